@@ -1,0 +1,6 @@
+namespace Unknot.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args) => 0;
+}

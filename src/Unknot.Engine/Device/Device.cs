@@ -1,0 +1,84 @@
+namespace Unknot.Engine;
+
+/// <summary>
+/// Facts about the machine and the window that game code may read, set by the frontend (or by a test):
+/// screen size and density, network reachability, the data folder; and requests game code makes of the
+/// platform (open an address, quit).
+/// </summary>
+public sealed class Device
+{
+    private readonly List<string> _openedUrls = new();
+
+    /// <summary>Window width in pixels.</summary>
+    public int ScreenWidth { get; set; } = 1080;
+
+    /// <summary>Window height in pixels.</summary>
+    public int ScreenHeight { get; set; } = 1920;
+
+    /// <summary>Pixels per inch of the display.</summary>
+    public float Dpi { get; set; } = 96f;
+
+    /// <summary>False when the network is switched off (the <c>--offline</c> option, or a test).</summary>
+    public bool InternetReachable { get; set; } = true;
+
+    /// <summary>The per-user folder for saves and preferences.</summary>
+    public string DataPath { get; set; } = DefaultDataPath();
+
+    /// <summary>Name of the platform the game reports ("Desktop", or what a test sets).</summary>
+    public string Platform { get; set; } = "Desktop";
+
+    /// <summary>True once game code asked to quit; the frontend closes the window.</summary>
+    public bool QuitRequested { get; internal set; }
+
+    /// <summary>Addresses game code asked to open, oldest first.</summary>
+    public IReadOnlyList<string> OpenedUrls => _openedUrls;
+
+    /// <summary>Set by the frontend to really open an address; without it the request is only recorded.</summary>
+    public Action<string>? UrlOpener { get; set; }
+
+    public float AspectRatio => ScreenHeight == 0 ? 1f : ScreenWidth / (float)ScreenHeight;
+
+    internal void OpenUrl(string url)
+    {
+        _openedUrls.Add(url);
+        UrlOpener?.Invoke(url);
+    }
+
+    internal void RequestQuit() => QuitRequested = true;
+
+    /// <summary>The platform's per-user data folder for this game.</summary>
+    public static string DefaultDataPath()
+    {
+        var baseDir = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrEmpty(baseDir))
+            baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(baseDir))
+            baseDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(baseDir, "Unknot");
+    }
+}
+
+/// <summary>The current world's screen.</summary>
+public static class Screen
+{
+    public static int Width => World.Current.Device.ScreenWidth;
+    public static int Height => World.Current.Device.ScreenHeight;
+    public static float Dpi => World.Current.Device.Dpi;
+}
+
+/// <summary>Whether the network can be reached.</summary>
+public enum NetworkReachability { NotReachable = 0, ReachableViaCarrierDataNetwork = 1, ReachableViaLocalAreaNetwork = 2 }
+
+/// <summary>The running application, as game code sees it.</summary>
+public static class Application
+{
+    public static bool IsPlaying => World.CurrentOrNull is not null;
+    public static string PersistentDataPath => World.Current.Device.DataPath;
+    public static string Platform => World.Current.Device.Platform;
+    public static string Version { get; set; } = "1.0.0";
+    public static NetworkReachability InternetReachability =>
+        World.Current.Device.InternetReachable ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+    public static void OpenURL(string url) => World.Current.Device.OpenUrl(url);
+    public static void Quit() => World.Current.Device.RequestQuit();
+    public static bool IsQuitting => World.Current.IsQuitting;
+}
