@@ -73,6 +73,15 @@ public sealed class World : IDisposable
     public UISystem UI { get; }
     public AudioSystem Audio { get; }
 
+    private Storage.PreferenceStore? _prefs;
+    private Storage.SaveFile? _saveFiles;
+
+    /// <summary>The preference store in the data folder; made on first use, so set <see cref="Device.DataPath"/> before.</summary>
+    public Storage.PreferenceStore Prefs => _prefs ??= new Storage.PreferenceStore(Path.Combine(Device.DataPath, "prefs.json"));
+
+    /// <summary>The save-file library over the data folder; made on first use.</summary>
+    public Storage.SaveFile SaveFiles => _saveFiles ??= new Storage.SaveFile(Device.DataPath);
+
     /// <summary>True while a Tick runs.</summary>
     public bool InFrame { get; private set; }
 
