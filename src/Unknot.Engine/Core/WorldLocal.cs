@@ -6,8 +6,9 @@ namespace Unknot.Engine;
 /// </summary>
 public sealed class WorldLocal<T> where T : class
 {
-    private static int _next;
-    private readonly int _id = Interlocked.Increment(ref _next) - 1;
+    // One counter for every T: a static of the generic class would be per closed type, and slots of a
+    // WorldLocal<string> and a WorldLocal<List<int>> would then share ids.
+    private readonly int _id = Interlocked.Increment(ref WorldLocalIds.Next) - 1;
 
     /// <summary>The value in the current world.</summary>
     public T? Value
@@ -18,4 +19,9 @@ public sealed class WorldLocal<T> where T : class
 
     public T? Get(World world) => world.GetLocal(_id) as T;
     public void Set(World world, T? value) => world.SetLocal(_id, value);
+}
+
+internal static class WorldLocalIds
+{
+    internal static int Next;
 }
