@@ -11,7 +11,10 @@ public sealed partial class DataManager
     public void LoadUserGameData()
     {
         var files = World.Current.SaveFiles;
-        _writer = new UserDataWriter(files, USER_GAME_DATA_SETTINGS, USER_GAME_DATA_KEY);
+        _writer = new UserDataWriter(files, USER_GAME_DATA_SETTINGS, USER_GAME_DATA_KEY)
+        {
+            OnWorkerThread = AppSettings.Current.saveOnWorkerThread,
+        };
         SaveLoadResult<UserGameData> result;
         using (UserGameData.ReadingScope()) result = files.TryLoad<UserGameData>(USER_GAME_DATA_KEY, USER_GAME_DATA_SETTINGS);
         switch (result.Status)
@@ -42,13 +45,14 @@ public sealed partial class DataManager
         }
     }
 
-    /// <summary>Hands a copy of the record to the writer; nothing while no record is loaded.</summary>
+    /// <summary>Writes the record (or hands a copy to the writer thread); nothing while no record is loaded.</summary>
     public void SaveUserGameData()
     {
         if (userGameData is null || _writer is null) return;
         _dirty = false;
         _savedFingerprint = userGameData.Fingerprint();
-        _writer.Queue(userGameData.Clone());
+        // The worker gets a copy: the game goes on changing the record while it writes.
+        _writer.Queue(_writer.OnWorkerThread ? userGameData.Clone() : userGameData);
     }
 
     /// <summary>Waits until every save handed over so far is on disk.</summary>

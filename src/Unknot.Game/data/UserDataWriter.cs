@@ -3,8 +3,9 @@ using Unknot.Engine.Storage;
 namespace Unknot.Game;
 
 /// <summary>
-/// Writes copies of the player's record on a worker thread, one after another, so a save never stalls a frame.
-/// Only the newest waiting copy is written: an older one would be overwritten at once anyway.
+/// Writes the player's record, on the caller's thread or, when <see cref="OnWorkerThread"/> is set, on a worker
+/// thread one copy after another so that a slow disk never stalls a frame. On the worker only the newest waiting
+/// copy is written: an older one would be overwritten at once anyway.
 /// </summary>
 public sealed class UserDataWriter
 {
@@ -24,7 +25,10 @@ public sealed class UserDataWriter
         _key = key;
     }
 
-    /// <summary>Called on the worker after each finished write, with the sequence number of the copy written.</summary>
+    /// <summary>Write on a worker thread instead of the caller's.</summary>
+    public bool OnWorkerThread { get; init; }
+
+    /// <summary>Called after each finished write, with the sequence number of the copy written.</summary>
     public Action<long>? Written { get; set; }
 
     /// <summary>Number of copies written so far.</summary>
@@ -33,6 +37,13 @@ public sealed class UserDataWriter
     /// <summary>Hands a copy to the writer; returns its sequence number.</summary>
     public long Queue(UserGameData snapshot)
     {
+        if (!OnWorkerThread)
+        {
+            long seq;
+            lock (_gate) seq = ++_queued;
+            Write(snapshot, seq);
+            return seq;
+        }
         lock (_gate)
         {
             _pending = snapshot;
@@ -89,23 +100,28 @@ public sealed class UserDataWriter
                     return;
                 }
             }
-            try
+            Write(next, seq);
+        }
+    }
+
+    private void Write(UserGameData record, long seq)
+    {
+        try
+        {
+            if (_files.TrySave(_key, record, _settings, out var error))
             {
-                if (_files.TrySave(_key, next, _settings, out var error))
-                {
-                    Interlocked.Increment(ref _written);
-                    Written?.Invoke(seq);
-                }
-                else
-                {
-                    lock (_gate) _error = new IOException(error);
-                }
+                Interlocked.Increment(ref _written);
+                Written?.Invoke(seq);
             }
-            catch (Exception e)
+            else
             {
-                // The worker has no world to log to; the main thread reports it at the end of its frame.
-                lock (_gate) _error = e;
+                lock (_gate) _error = new IOException(error);
             }
+        }
+        catch (Exception e)
+        {
+            // The worker has no world to log to; the main thread reports it at the end of its frame.
+            lock (_gate) _error = e;
         }
     }
 }
