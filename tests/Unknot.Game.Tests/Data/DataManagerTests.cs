@@ -165,11 +165,15 @@ public sealed class DataManagerTests
         Assert.Equal(40, w.World.SaveFiles.TryLoad<UserGameData>("data_game", dm.USER_GAME_DATA_SETTINGS).Value!.GameResources[ResourceType.Gold]);
     }
 
-    [Fact]
-    public void Every_change_is_saved_by_the_end_of_its_frame_even_a_direct_field_write()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_change_is_saved_by_the_end_of_its_frame_even_a_direct_field_write(bool onWorkerThread)
     {
         using var w = new TestWorld();
+        AppSettings.Current = new AppSettings { saveOnWorkerThread = onWorkerThread };
         var dm = GameBoot.StartData(w);
+        Assert.Equal(onWorkerThread, dm.Writer!.OnWorkerThread);
         UserGameData Saved()
         {
             dm.FlushSaves();
@@ -205,13 +209,13 @@ public sealed class DataManagerTests
         dm.Gold = 70;
         w.World.Step(1);
         dm.FlushSaves();
-        dm.Gold = 90; // the main file now holds 90, its backup 70
-        w.World.Step(1);
+        dm.Gold = 90;
+        w.World.Step(1); // the quit writes 90 once more, so the backup holds 90 too
         var path = w.World.SaveFiles.PathOf(dm.USER_GAME_DATA_SETTINGS);
 
         using var again = GameBoot.Relaunch(w, () => File.WriteAllBytes(path, [1, 2, 3, 4, 5]));
         var loaded = GameBoot.StartData(again);
-        Assert.Equal(70, loaded.Gold);
+        Assert.Equal(90, loaded.Gold);
         Assert.True(again.Log.Contains("could not be read", LogLevel.Error));
         Assert.Single(Directory.GetFiles(again.DataPath, "user_game_data.unreadable-*"));
         Assert.True(again.World.SaveFiles.TryLoad<UserGameData>("data_game", loaded.USER_GAME_DATA_SETTINGS) is { Ok: true, FromBackup: false });
