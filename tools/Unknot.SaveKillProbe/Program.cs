@@ -19,7 +19,7 @@ public static class Program
         }
         using var world = new World();
         world.Device.DataPath = args[0];
-        if (args.Length > 1 && args[1] == "worker") AppSettings.Current = new AppSettings { saveOnWorkerThread = true };
+        if (args.Length > 1 && args[1] == "worker") AppSettings.Current.saveOnWorkerThread = true;
         var dm = new GameObject("DataManager").AddComponent<DataManager>();
         world.Step(3);
         if (dm.UserGameData is null)

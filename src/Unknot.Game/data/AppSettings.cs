@@ -9,7 +9,7 @@ public sealed class AppSettings
     private static readonly WorldLocal<AppSettings> _current = new();
 
     /// <summary>AES password of the player's save file. Changing it makes every existing save unreadable.</summary>
-    public string savePassword = "qpw71mkd4z";
+    public string savePassword = "";
 
     /// <summary>
     /// Write the player's record on a worker thread. A save of a full record costs about 0.6 ms on a desktop disk,

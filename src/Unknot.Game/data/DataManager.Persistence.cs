@@ -11,6 +11,14 @@ public sealed partial class DataManager
     public void LoadUserGameData()
     {
         var files = World.Current.SaveFiles;
+        if (string.IsNullOrEmpty(USER_GAME_DATA_SETTINGS.Password))
+        {
+            // Without the password the file cannot be read, and writing over it would lose the player's progress:
+            // play on a first-launch record kept in memory only.
+            Debug.LogError($"No save password in {AppSettings.FileName}; the player's record is neither read nor written this run.");
+            userGameData = new UserGameData();
+            return;
+        }
         _writer = new UserDataWriter(files, USER_GAME_DATA_SETTINGS, USER_GAME_DATA_KEY)
         {
             OnWorkerThread = AppSettings.Current.saveOnWorkerThread,

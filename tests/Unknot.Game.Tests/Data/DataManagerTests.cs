@@ -171,7 +171,7 @@ public sealed class DataManagerTests
     public void Every_change_is_saved_by_the_end_of_its_frame_even_a_direct_field_write(bool onWorkerThread)
     {
         using var w = new TestWorld();
-        AppSettings.Current = new AppSettings { saveOnWorkerThread = onWorkerThread };
+        AppSettings.Current.saveOnWorkerThread = onWorkerThread;
         var dm = GameBoot.StartData(w);
         Assert.Equal(onWorkerThread, dm.Writer!.OnWorkerThread);
         UserGameData Saved()
@@ -241,6 +241,28 @@ public sealed class DataManagerTests
         Assert.True(again.Log.Contains("has no good copy", LogLevel.Error));
         Assert.NotEmpty(Directory.GetFiles(again.DataPath, "user_game_data.unreadable-*"));
         Assert.True(again.World.SaveFiles.TryLoad<UserGameData>("data_game", loaded.USER_GAME_DATA_SETTINGS).Ok);
+        again.DeleteData();
+    }
+
+    [Fact]
+    public void Without_the_password_setting_the_save_file_is_left_untouched()
+    {
+        var w = new TestWorld();
+        var dm = GameBoot.StartData(w);
+        dm.Gold = 55;
+        w.World.Step(1);
+        var path = w.World.SaveFiles.PathOf(dm.USER_GAME_DATA_SETTINGS);
+
+        using var again = GameBoot.Relaunch(w);
+        var before = File.ReadAllBytes(path);
+        AppSettings.Current.savePassword = "";
+        var blind = GameBoot.StartData(again);
+        Assert.Equal(0, blind.Gold);
+        blind.Gold = 1;
+        again.World.Step(2);
+        again.World.Quit();
+        Assert.True(again.Log.Contains("No save password", LogLevel.Error));
+        Assert.Equal(before, File.ReadAllBytes(path));
         again.DeleteData();
     }
 
