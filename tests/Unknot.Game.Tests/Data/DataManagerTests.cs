@@ -70,6 +70,17 @@ public sealed class DataManagerTests
     }
 
     [Fact]
+    public void A_change_made_just_before_quitting_is_saved_by_the_quit()
+    {
+        var w = new TestWorld();
+        var dm = GameBoot.StartData(w);
+        dm.SkipAds = 9; // no frame ends after this
+        using var again = GameBoot.Relaunch(w);
+        Assert.Equal(9, GameBoot.StartData(again).SkipAds);
+        again.DeleteData();
+    }
+
+    [Fact]
     public void Boosters_are_added_read_and_deducted_by_kind()
     {
         using var w = new TestWorld();
