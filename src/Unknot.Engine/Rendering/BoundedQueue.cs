@@ -1,4 +1,4 @@
-namespace Unknot.Engine.Rendering;
+namespace Unknot.Engine;
 
 /// <summary>
 /// A first-in first-out ring of commands for the frontend to drain. It never grows past its capacity: when nobody

@@ -34,7 +34,7 @@ public sealed class ParticleEmitter : Behaviour
     /// <summary>Emit again and again until stopped.</summary>
     public bool Loop { get; set; }
 
-    /// <summary>Play when the component is enabled.</summary>
+    /// <summary>Play when the component starts and each time it is enabled again.</summary>
     public bool PlayOnAwake { get; set; }
 
     /// <summary>True from Play until the last particle of the last burst has died (or until Stop, for a loop).</summary>
@@ -43,7 +43,13 @@ public sealed class ParticleEmitter : Behaviour
     protected internal override void OnEnable()
     {
         RenderRegistry.Of(GameObject.World).Add(this);
-        if (PlayOnAwake) Play();
+        // The first time, Start plays it: fields set right after AddComponent are in place by then.
+        if (PlayOnAwake && started) Play();
+    }
+
+    protected internal override void Start()
+    {
+        if (PlayOnAwake && !IsPlaying) Play();
     }
 
     protected internal override void OnDisable()
