@@ -1,0 +1,34 @@
+using Unknot.Engine;
+
+namespace Unknot.Game;
+
+/// <summary>
+/// The game's own analytics events. For now each call is written to the log and kept in
+/// <see cref="LoggedEvents"/>; sending them on to the analytics service comes with the services foundation.
+/// </summary>
+public static class GameAnalytics
+{
+    private static readonly WorldLocal<List<string>> _events = new();
+
+    /// <summary>The events logged in the current world, oldest first, as "name:value" texts.</summary>
+    public static IReadOnlyList<string> LoggedEvents => Events;
+
+    private static List<string> Events
+    {
+        get
+        {
+            var list = _events.Value;
+            if (list is null) { list = new List<string>(); _events.Value = list; }
+            return list;
+        }
+    }
+
+    /// <summary>The highest level reached, as the user property "level_max".</summary>
+    public static void LogLevelMax(int level)
+    {
+        if (World.CurrentOrNull is null) return;
+        var text = "level_max:" + level;
+        Events.Add(text);
+        Debug.Log("[GameAnalytics] " + text);
+    }
+}

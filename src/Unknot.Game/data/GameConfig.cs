@@ -1,0 +1,7 @@
+namespace Unknot.Game;
+
+public sealed class GameConfig
+{
+    public ExtraFeatureConfig extraFeatureConfig = new();
+    public int maxOfflineRemindMinute = 720;
+}

@@ -1,0 +1,8 @@
+namespace Unknot.Game;
+
+public sealed class ShopConfig
+{
+    public List<ItemShop> itemShops = new();
+
+    public int DataCount => itemShops.Count;
+}

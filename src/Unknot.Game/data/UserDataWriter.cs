@@ -1,0 +1,104 @@
+using Unknot.Engine.Storage;
+
+namespace Unknot.Game;
+
+/// <summary>
+/// Writes copies of the player's record on a worker thread, one after another, so a save never stalls a frame.
+/// Only the newest waiting copy is written: an older one would be overwritten at once anyway.
+/// </summary>
+public sealed class UserDataWriter
+{
+    private readonly SaveFile _files;
+    private readonly SaveFileSettings _settings;
+    private readonly string _key;
+    private readonly object _gate = new();
+    private UserGameData? _pending;
+    private Task? _worker;
+    private Exception? _error;
+    private long _queued, _written;
+
+    public UserDataWriter(SaveFile files, SaveFileSettings settings, string key)
+    {
+        _files = files;
+        _settings = settings;
+        _key = key;
+    }
+
+    /// <summary>Called on the worker after each finished write, with the sequence number of the copy written.</summary>
+    public Action<long>? Written { get; set; }
+
+    /// <summary>Number of copies written so far.</summary>
+    public long WrittenCount => Interlocked.Read(ref _written);
+
+    /// <summary>Hands a copy to the writer; returns its sequence number.</summary>
+    public long Queue(UserGameData snapshot)
+    {
+        lock (_gate)
+        {
+            _pending = snapshot;
+            var seq = ++_queued;
+            if (_worker is null) _worker = Task.Run(Drain);
+            return seq;
+        }
+    }
+
+    /// <summary>Writes on the caller's thread, after whatever the worker is doing; for quitting and focus loss.</summary>
+    public void WriteNow(UserGameData snapshot)
+    {
+        Queue(snapshot);
+        Flush();
+    }
+
+    /// <summary>Waits until every copy handed over so far is on disk.</summary>
+    public void Flush()
+    {
+        while (true)
+        {
+            Task? t;
+            lock (_gate) t = _worker;
+            if (t is null) return;
+            t.Wait();
+        }
+    }
+
+    /// <summary>The last write error, once; the main thread logs it.</summary>
+    public Exception? TakeError()
+    {
+        lock (_gate)
+        {
+            var e = _error;
+            _error = null;
+            return e;
+        }
+    }
+
+    private void Drain()
+    {
+        while (true)
+        {
+            UserGameData? next;
+            long seq;
+            lock (_gate)
+            {
+                next = _pending;
+                seq = _queued;
+                _pending = null;
+                if (next is null)
+                {
+                    _worker = null;
+                    return;
+                }
+            }
+            try
+            {
+                _files.Save(_key, next, _settings);
+                Interlocked.Increment(ref _written);
+                Written?.Invoke(seq);
+            }
+            catch (Exception e)
+            {
+                lock (_gate) _error = e;
+            }
+        }
+    }
+}

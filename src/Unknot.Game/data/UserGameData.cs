@@ -1,0 +1,149 @@
+using System.Text.Json.Serialization;
+
+namespace Unknot.Game;
+
+/// <summary>The player's record, saved whole under "data_game": currencies, boosters, skins and daily bookkeeping.</summary>
+public sealed class UserGameData
+{
+    [JsonInclude] private Dictionary<ResourceType, int> gameResources;
+    [JsonInclude] private bool isFirstInGame;
+    public int countFanBooster;
+    public int countFrezzeBooster;
+    public int countCutBooster;
+    public bool rated;
+    public int indexSkinRewardSelected;
+    public List<int> dayClaimedDailys;
+    public List<int> claimedGiftDailys;
+    public bool IsStarterPack;
+    [JsonInclude] private HashSet<SkinElementType> itemSKinUnlock;
+    [JsonInclude] private SkinElementType ropeUsing;
+    [JsonInclude] private SkinElementType pinUsing;
+    [JsonInclude] private SkinElementType backUsing;
+    public SkinElementType ropeUsingTutorial;
+    public SkinElementType pinUsingTutorial;
+    public SkinElementType backUsingTutorial;
+
+    /// <summary>A first-launch record.</summary>
+    public UserGameData()
+    {
+        gameResources = new Dictionary<ResourceType, int>();
+        dayClaimedDailys = new List<int>();
+        claimedGiftDailys = new List<int>();
+        itemSKinUnlock = new HashSet<SkinElementType>();
+        DefaultFirstInGame();
+    }
+
+    // The reader comes through here, so a record loaded from the file does not resend the first-launch analytics
+    // (which would reset the player's highest level on the dashboards at every start).
+    [JsonConstructor]
+    private UserGameData(bool isFirstInGame)
+    {
+        gameResources = new Dictionary<ResourceType, int>();
+        dayClaimedDailys = new List<int>();
+        claimedGiftDailys = new List<int>();
+        itemSKinUnlock = new HashSet<SkinElementType>();
+        this.isFirstInGame = isFirstInGame;
+        ropeUsing = SkinElementType.RopeNormal;
+        pinUsing = SkinElementType.PinNormal;
+        backUsing = SkinElementType.BackNormal;
+    }
+
+    public Dictionary<ResourceType, int> GameResources => gameResources;
+
+    public bool IsFirstInGame
+    {
+        get => isFirstInGame;
+        set => isFirstInGame = value;
+    }
+
+    public SkinElementType RopeUsing
+    {
+        get => ropeUsing;
+        set => ropeUsing = value;
+    }
+
+    public SkinElementType PinUsing
+    {
+        get => pinUsing;
+        set => pinUsing = value;
+    }
+
+    public SkinElementType BackUsing
+    {
+        get => backUsing;
+        set => backUsing = value;
+    }
+
+    public HashSet<SkinElementType> ItemSkinUnlock
+    {
+        get => itemSKinUnlock;
+        set => itemSKinUnlock = value;
+    }
+
+    public void DefaultFirstInGame()
+    {
+        if (isFirstInGame) return;
+        indexSkinRewardSelected = 0;
+        rated = false;
+        gameResources[ResourceType.RemoveAds] = 0;
+        gameResources[ResourceType.SkipAds] = 0;
+        gameResources[ResourceType.Gold] = 0;
+        countFanBooster = 0;
+        countFrezzeBooster = 0;
+        countCutBooster = 0;
+        backUsing = SkinElementType.BackNormal;
+        ropeUsing = SkinElementType.RopeNormal;
+        pinUsing = SkinElementType.PinNormal;
+        GameAnalytics.LogLevelMax(1);
+    }
+
+    /// <summary>Fills the parts an older or hand-edited file lacks, so no reader meets a missing list.</summary>
+    public void RepairMissingParts()
+    {
+        gameResources ??= new Dictionary<ResourceType, int>();
+        dayClaimedDailys ??= new List<int>();
+        claimedGiftDailys ??= new List<int>();
+        itemSKinUnlock ??= new HashSet<SkinElementType>();
+    }
+
+    /// <summary>A deep copy, handed to the writer so the game can go on changing the record meanwhile.</summary>
+    public UserGameData Clone()
+    {
+        var copy = (UserGameData)MemberwiseClone();
+        copy.gameResources = new Dictionary<ResourceType, int>(gameResources);
+        copy.dayClaimedDailys = new List<int>(dayClaimedDailys);
+        copy.claimedGiftDailys = new List<int>(claimedGiftDailys);
+        copy.itemSKinUnlock = new HashSet<SkinElementType>(itemSKinUnlock);
+        return copy;
+    }
+
+    /// <summary>A cheap summary of every field, compared each frame to notice changes made straight on the fields.</summary>
+    public int Fingerprint()
+    {
+        var h = new HashCode();
+        foreach (var pair in gameResources) { h.Add(pair.Key); h.Add(pair.Value); }
+        h.Add(isFirstInGame);
+        h.Add(countFanBooster);
+        h.Add(countFrezzeBooster);
+        h.Add(countCutBooster);
+        h.Add(rated);
+        h.Add(indexSkinRewardSelected);
+        h.Add(dayClaimedDailys.Count);
+        for (var i = 0; i < dayClaimedDailys.Count; i++) h.Add(dayClaimedDailys[i]);
+        h.Add(claimedGiftDailys.Count);
+        for (var i = 0; i < claimedGiftDailys.Count; i++) h.Add(claimedGiftDailys[i]);
+        h.Add(IsStarterPack);
+        // Order-free for the set: the same skins in another order are the same record.
+        var skins = 0;
+        foreach (var s in itemSKinUnlock) skins = unchecked(skins + ((int)s + 1) * -1640531535);
+        h.Add(itemSKinUnlock.Count);
+        h.Add(skins);
+        h.Add(ropeUsing);
+        h.Add(pinUsing);
+        h.Add(backUsing);
+        h.Add(ropeUsingTutorial);
+        h.Add(pinUsingTutorial);
+        h.Add(backUsingTutorial);
+        return h.ToHashCode();
+    }
+}
