@@ -121,7 +121,7 @@ public sealed class GameManager : Singleton<GameManager>
     private IEnumerator WinSequence()
     {
         endTime = Time.GameTime;
-        var skin = DataManager.Instance!.UserGameData.RopeUsing.ToString();
+        var skin = DataManager.Instance!.UserGameData!.RopeUsing.ToString();
         GameAnalytics.LogLevelEnd(levelPlaying, true, endTime - startTime, moveleft, "", skin);
         if (isEndGame) yield break;
         isEndGame = true;

@@ -14,7 +14,7 @@ public sealed class LevelController : GameBehaviour
 
     private GameObject? _currentLevel;
     public LevelDataGmSO? levelConfigSO;
-    public List<GameObject>? levelElements;
+    public List<string>? levelElements;
     public int indexLevelPlay;
     public int indexLevelUsingDataSO = 11;
     public int totalLevel = 50;
@@ -60,19 +60,21 @@ public sealed class LevelController : GameBehaviour
         yield return null;
         ClearCurrent();
         levelElements = (levelConfigSO ?? Cfg.levelConfig)?.GetLevelElementByKey(index);
-        if (levelElements is not { Count: > 0 } || levelElements[0] == null)
+        var path = levelElements is { Count: > 0 } ? levelElements[0] : null;
+        var template = path is null ? null : Resources.Load(path);
+        if (template == null)
         {
-            Debug.LogError($"Level {index} has no template in the level table");
+            Debug.LogError($"Level {index} has no template in the level table (path '{path}')");
             yield break;
         }
-        Place(levelElements[0], index);
+        Place(template!, index);
     }
 
     private void Place(GameObject template, int index)
     {
         _currentLevel = Instantiate(template);
         _currentLevel.Transform.Position = SpawnPosition;
-        GameAnalytics.LogLevelStart(index, dtM.UserGameData.RopeUsing.ToString());
+        GameAnalytics.LogLevelStart(index, dtM.UserGameData!.RopeUsing.ToString());
     }
 
     private void ClearCurrent()

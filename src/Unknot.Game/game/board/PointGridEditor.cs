@@ -71,7 +71,7 @@ public sealed class PointGridEditor : GameBehaviour
     {
         if (_collider != null) _collider!.Enabled = !isLockPointGrid;
         if (!noChangeSprite && _spriteRenderer != null)
-            _spriteRenderer!.Sprite = (isLockPointGrid ? lockSprite : noLockSprite) ?? _spriteRenderer.Sprite;
+            _spriteRenderer!.SpriteName = (isLockPointGrid ? lockSprite : noLockSprite) ?? _spriteRenderer.SpriteName;
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -58,7 +58,7 @@ public sealed class PointPin : GameBehaviour
     public void InitMeshPin()
     {
         if (pointRope != null && pointRope!.IsLockPointRope) return;
-        var skin = dtM.UserGameData.PinUsing;
+        var skin = dtM.UserGameData!.PinUsing;
         var mesh = GPm.GetMeshPin(skin);
         var sub = GetComponentInChildren<PointPinSub>(true);
         if (sub != null && sub!.GameObject != GameObject) Destroy(sub.GameObject);
@@ -82,7 +82,7 @@ public sealed class PointPin : GameBehaviour
         _curPin = null;
         pointPinSub = null;
         if (meshRenderer == null) return;
-        var skin = dtM.UserGameData.pinUsingTutorial;
+        var skin = dtM.UserGameData!.pinUsingTutorial;
         var mesh = GPm.GetMeshPin(skin);
         if (mesh != null)
         {

@@ -18,7 +18,7 @@ public sealed class TieTheCord : GameBehaviour
         if (ropeStart == null) return;
         ropeStart!.SetActive(true);
         tween?.Kill();
-        tween = ropeStart.Transform.TweenRotate(new System.Numerics.Vector3(360f, 0f, 0f), 0.5f, TurnMode.WorldAxisAdd)
+        tween = ropeStart.Transform.TweenRotate(new System.Numerics.Vector3(360f, 0f, 0f), 0.5f, TurnMode.AddWorld)
             .SetEase(Ease.Linear).SetLoops(-1, LoopStyle.Incremental);
     }
 

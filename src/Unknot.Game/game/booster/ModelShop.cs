@@ -14,7 +14,7 @@ public sealed class ModelShop : GameBehaviour
 
     protected override void Start()
     {
-        Transform.TweenRotate(new Vector3(0f, 360f, 0f), 13f, TurnMode.LocalBeyond360).SetEase(Ease.Linear).SetLoops(-1, LoopStyle.Restart);
+        Transform.TweenLocalRotate(new Vector3(0f, 360f, 0f), 13f, TurnMode.Beyond360).SetEase(Ease.Linear).SetLoops(-1, LoopStyle.Restart);
         OnClickBox(false);
         Events.Subscribe("update_plugin_rope_tutorial", UpdatePluginRope);
     }

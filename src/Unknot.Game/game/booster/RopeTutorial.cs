@@ -55,12 +55,10 @@ public sealed class RopeTutorial : GameBehaviour
     public void UpdateRope()
     {
         ScalePointRope();
-        var m = GPm.GetMaterialRope(dtM.UserGameData.ropeUsingTutorial);
+        var m = GPm.GetMaterialRope(dtM.UserGameData!.ropeUsingTutorial);
         if (m != null && skinnedMeshRenderer != null)
         {
-            skinnedMeshRenderer!.Materials.Clear();
-            skinnedMeshRenderer.Materials.Add(m.Clone());
-            skinnedMeshRenderer.Materials.Add(m.Clone());
+            skinnedMeshRenderer!.Materials = new[] { new Material(m!), new Material(m!) };
         }
         SetColorRope(ropeColor);
     }

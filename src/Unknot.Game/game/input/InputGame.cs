@@ -61,8 +61,6 @@ public sealed class InputGame : GameBehaviour
     {
         var cam = mainCamera ?? Camera.Main;
         if (cam == null) return;
-        // Touches on the interface never reach the board.
-        if (World.Current.UI.IsPointerOverUI) return;
         var first = raycastDetector.RayCast(cam!);
         if (first.Hit && first.Collider != null && first.Collider!.CompareTag("UI")) return;
         var hit = raycastDetector.RayCastCross(layerMaskPointRope);

@@ -1,13 +1,12 @@
 using Unknot.Engine;
 using Unknot.Engine.Tweening;
-using Unknot.Engine.UI;
 
 namespace Unknot.Game;
 
 /// <summary>A small press effect for interface elements: a quick squeeze and back.</summary>
-public sealed class TouchInputHandler : GameBehaviour, IPointerDownHandler
+public sealed class TouchInputHandler : GameBehaviour
 {
-    public void OnPointerDown(PointerEventData eventData)
+    public void OnPointerDown()
     {
         Tweens.Kill(Transform, false);
         Transform.TweenScale(0.95f, 0.2f).OnComplete(CompleteAnim);

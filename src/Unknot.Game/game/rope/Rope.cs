@@ -3,6 +3,7 @@ using System.Numerics;
 using Unknot.Engine;
 using Unknot.Engine.Rendering;
 using Unknot.Engine.Tweening;
+using Unknot.Game.Ropes;
 
 namespace Unknot.Game;
 
@@ -157,7 +158,7 @@ public sealed class Rope : GameBehaviour
     public bool IsRopeSleeping()
     {
         foreach (var b in _rigidbodies)
-            if (!b.IsSleeping()) return false;
+            if (!b.IsSleeping) return false;
         return true;
     }
 
@@ -245,6 +246,10 @@ public sealed class Rope : GameBehaviour
     {
         var editor = _tangleRopeBase?.LevelEditor;
         if (editor == null) return true;
+        Span<Vector3> mine = stackalloc Vector3[2];
+        if (!UnitWires(_tangleRopeBase!, mine, out var mineCount, out var myEnd)) return true;
+        var myStarts = (ReadOnlySpan<Vector3>)mine[..mineCount];
+        Span<Vector3> theirs = stackalloc Vector3[2];
         var others = editor!.otherObjects;
         for (var i = 0; i < others.Count; i++)
         {
@@ -253,26 +258,45 @@ public sealed class Rope : GameBehaviour
             if (r.pointEndRope != null && ReferenceEquals(r.pointEndRope, pointEndRope)) continue;
             if (r.intouch > 0 || r.IsRopeSleeping())
             {
-                if (CrossesShapeOf(r)) return false;
+                if (CrossesShapeOf(r, myStarts, myEnd)) return false;
             }
-            else if (WireIntersectionHelper.CheckIntersect(this, r, WireIntersectionHelper.Plane.XZ)) return false;
+            else if (r._tangleRopeBase != null && UnitWires(r._tangleRopeBase!, theirs, out var n, out var theirEnd)
+                     && WireIntersectionHelper.CheckIntersect(myStarts, myEnd, theirs[..n], theirEnd, WireIntersectionHelper.ProjectionPlane.XZ))
+                return false;
         }
         return true;
     }
 
-    private bool CrossesShapeOf(Rope r)
+    /// <summary>A unit's wires: the grid points of its start ends, and of its end. False when the end has no point.</summary>
+    private static bool UnitWires(TangleRopeBase unit, Span<Vector3> starts, out int count, out Vector3 end)
+    {
+        count = 0;
+        end = default;
+        var endGrid = unit.pointEnd?.PointGrid;
+        if (endGrid == null) return false;
+        end = endGrid!.Transform.Position;
+        foreach (var s in unit.pointRopeStarts)
+        {
+            if (count == starts.Length) break;
+            var g = s?.PointGrid;
+            if (g != null) starts[count++] = g!.Transform.Position;
+        }
+        return count > 0;
+    }
+
+    private static bool CrossesShapeOf(Rope r, ReadOnlySpan<Vector3> myStarts, Vector3 myEnd)
     {
         var pts = r._colliderPoints;
         if (pts.Count < 2) return false;
-        var start = r.pointStartRope?.PointGrid;
-        var end = r.pointEndRope?.PointGrid;
-        for (var i = 0; i + 1 < pts.Count; i++)
-        {
-            var a = i == 0 && start != null ? start!.Transform.Position : pts[i].Transform.Position;
-            var b = i + 1 == pts.Count - 1 && end != null ? end!.Transform.Position : pts[i + 1].Transform.Position;
-            if (WireIntersectionHelper.CheckIntersect(this, a, b, WireIntersectionHelper.Plane.XZ)) return true;
-        }
-        return false;
+        const int MaxPoints = 256;
+        Span<Vector3> shape = stackalloc Vector3[Math.Min(pts.Count, MaxPoints)];
+        var n = 0;
+        for (var i = 0; i < pts.Count && n < shape.Length; i++)
+            if (pts[i] != null) shape[n++] = pts[i].Transform.Position;
+        if (n < 2) return false;
+        var from = r.pointStartRope?.PointGrid is { } sg && sg != null ? sg.Transform.Position : shape[0];
+        var to = r.pointEndRope?.PointGrid is { } eg && eg != null ? eg.Transform.Position : shape[n - 1];
+        return WireIntersectionHelper.CheckIntersectShape(myStarts, myEnd, from, shape[..n], to, WireIntersectionHelper.ProjectionPlane.XZ);
     }
 
     public void StartCollapseAnimRope(bool wakeUp, bool isCut)
@@ -334,7 +358,7 @@ public sealed class Rope : GameBehaviour
 
     public void SetColor(int indexColor, Material material)
     {
-        var copy = material.Clone();
+        var copy = new Material(material);
         var colors = GPm.colorRope;
         if (indexColor >= 0 && indexColor < colors.Count && Color.TryParseHex(colors[indexColor], out var c)) copy.Color = c;
         ApplySlots(copy);
@@ -349,7 +373,7 @@ public sealed class Rope : GameBehaviour
     public void SetColor(int indexColor, List<Material> materials)
     {
         if (indexColor < 0 || indexColor >= materials.Count) return;
-        ApplySlots(materials[indexColor].Clone());
+        ApplySlots(new Material(materials[indexColor]));
     }
 
     public void SetRopeColor(int ropeColor, List<Material> materials)
@@ -363,9 +387,7 @@ public sealed class Rope : GameBehaviour
         _materials[0] = m;
         _materials[1] = m;
         if (skinnedMeshRenderer == null) return;
-        skinnedMeshRenderer!.Materials.Clear();
-        skinnedMeshRenderer.Materials.Add(m);
-        skinnedMeshRenderer.Materials.Add(m);
+        skinnedMeshRenderer!.Materials = new[] { m, m };
     }
 
     public void DisActiveColliderStartAndEnd(bool isActive)

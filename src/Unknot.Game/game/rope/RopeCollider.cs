@@ -33,7 +33,7 @@ public sealed class RopeCollider : GameBehaviour
             var body = seg.AddComponent<Rigidbody>();
             body.IsKinematic = true;
             var cap = seg.AddComponent<CapsuleCollider>();
-            cap.Direction = 2;
+            cap.Direction = CapsuleDirection.Z;
             cap.Height = step;
             cap.Radius = 0.1f;
         }
