@@ -1,23 +1,230 @@
+using System.Text.Json;
+
 namespace Unknot.Engine.Storage;
 
 /// <summary>
 /// A key-value store of integers, floats and texts in one file of the data folder. Setters change memory;
 /// <see cref="Save"/> writes the file atomically.
+/// <para>
+/// The file is read on first use. A key holds one value of one kind: setting an integer over a text replaces it,
+/// and reading a key as another kind than it holds gives the default. A damaged or truncated file falls back to
+/// its backup, then to an empty store; <see cref="Status"/> and <see cref="LastError"/> say what happened and an
+/// error line goes to the world's log. Meant for the engine's thread.
+/// </para>
 /// </summary>
 public sealed class PreferenceStore
 {
+    private enum Kind : byte { Int, Float, Text }
+
+    private readonly record struct Entry(Kind Kind, int Int, float Float, string? Text);
+
+    private sealed class FileModel
+    {
+        public Dictionary<string, int> ints = new();
+        public Dictionary<string, float> floats = new();
+        public Dictionary<string, string> strings = new();
+    }
+
+    private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+    private bool _loaded, _dirty, _mainIsGood;
+
     public PreferenceStore(string filePath) => FilePath = filePath;
 
     public string FilePath { get; }
 
-    public int GetInt(string key, int defaultValue = 0) => throw new NotImplementedException();
-    public void SetInt(string key, int value) => throw new NotImplementedException();
-    public float GetFloat(string key, float defaultValue = 0f) => throw new NotImplementedException();
-    public void SetFloat(string key, float value) => throw new NotImplementedException();
-    public string GetString(string key, string defaultValue = "") => throw new NotImplementedException();
-    public void SetString(string key, string value) => throw new NotImplementedException();
-    public bool HasKey(string key) => throw new NotImplementedException();
-    public void DeleteKey(string key) => throw new NotImplementedException();
-    public void DeleteAll() => throw new NotImplementedException();
-    public void Save() => throw new NotImplementedException();
+    /// <summary>How the content was obtained; <see cref="PreferenceLoadStatus.NotLoaded"/> until first use.</summary>
+    public PreferenceLoadStatus Status { get; private set; }
+
+    /// <summary>The last problem reading or writing the file, or null.</summary>
+    public string? LastError { get; private set; }
+
+    /// <summary>True when values changed since the last save.</summary>
+    public bool HasUnsavedChanges => _dirty;
+
+    /// <summary>Wraps the stream of each write; tests break writes with it.</summary>
+    internal Func<Stream, Stream>? WriteWrapper { get; set; }
+
+    /// <summary>Called at each step of each write; tests throw from it to cut a write.</summary>
+    internal Action<AtomicFile.Step>? WriteHook { get; set; }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        EnsureLoaded();
+        return _entries.TryGetValue(key, out var e) && e.Kind == Kind.Int ? e.Int : defaultValue;
+    }
+
+    public void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0f, null));
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        EnsureLoaded();
+        return _entries.TryGetValue(key, out var e) && e.Kind == Kind.Float ? e.Float : defaultValue;
+    }
+
+    public void SetFloat(string key, float value) => Set(key, new Entry(Kind.Float, 0, value, null));
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        EnsureLoaded();
+        return _entries.TryGetValue(key, out var e) && e.Kind == Kind.Text ? e.Text! : defaultValue;
+    }
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, new Entry(Kind.Text, 0, 0f, value));
+    }
+
+    public bool HasKey(string key)
+    {
+        EnsureLoaded();
+        return _entries.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        EnsureLoaded();
+        if (_entries.Remove(key)) _dirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        EnsureLoaded();
+        if (_entries.Count > 0) _dirty = true;
+        _entries.Clear();
+    }
+
+    /// <summary>Writes the store to its file (atomically, keeping the previous good file as the backup).</summary>
+    /// <remarks>Never throws for disk trouble: the failure goes to <see cref="LastError"/> and the log.</remarks>
+    public void Save()
+    {
+        if (!TrySave(out var error))
+            World.CurrentOrNull?.Log.Error($"Saving preferences to '{FilePath}' failed: {error}");
+    }
+
+    /// <summary>Writes the store to its file; false and the reason when the disk refused.</summary>
+    public bool TrySave(out string? error)
+    {
+        EnsureLoaded();
+        // Nothing changed since the last good write (or since a good file was read): the disk already agrees.
+        if (!_dirty && (_mainIsGood || Status == PreferenceLoadStatus.NoFile))
+        {
+            error = null;
+            return true;
+        }
+        var model = new FileModel();
+        foreach (var (key, e) in _entries)
+        {
+            switch (e.Kind)
+            {
+                case Kind.Int: model.ints[key] = e.Int; break;
+                case Kind.Float: model.floats[key] = e.Float; break;
+                default: model.strings[key] = e.Text!; break;
+            }
+        }
+        try
+        {
+            var bytes = SaveCodec.WrapPlain(JsonSerializer.SerializeToUtf8Bytes(model, Json.Options));
+            AtomicFile.Write(FilePath, bytes, keepOldAsBackup: _mainIsGood, WriteWrapper, WriteHook);
+            _mainIsGood = true;
+            _dirty = false;
+            error = LastError = null;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InjectedWriteFailure)
+        {
+            error = LastError = e.Message;
+            // The main file may now be gone (only the backup survived a cut between the renames): don't rotate it.
+            _mainIsGood = File.Exists(FilePath) && TryRead(FilePath, out _, out _);
+            return false;
+        }
+    }
+
+    /// <summary>Forgets what is in memory; the next use reads the file again.</summary>
+    public void Reload()
+    {
+        _entries.Clear();
+        _loaded = _dirty = false;
+        Status = PreferenceLoadStatus.NotLoaded;
+    }
+
+    private void Set(string key, Entry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        EnsureLoaded();
+        _entries[key] = entry;
+        _dirty = true;
+    }
+
+    private void EnsureLoaded()
+    {
+        if (_loaded) return;
+        _loaded = true;
+        LastError = null;
+        var backupPath = AtomicFile.BackupPath(FilePath);
+        if (TryRead(FilePath, out var model, out var mainError))
+        {
+            Fill(model!);
+            _mainIsGood = true;
+            Status = PreferenceLoadStatus.Loaded;
+            return;
+        }
+        _mainIsGood = false;
+        var mainMissing = mainError is null;
+        if (TryRead(backupPath, out model, out var backupError))
+        {
+            Fill(model!);
+            Status = PreferenceLoadStatus.FromBackup;
+            if (!mainMissing)
+            {
+                LastError = $"Preferences file '{FilePath}' is damaged ({mainError}); read its backup.";
+                World.CurrentOrNull?.Log.Error(LastError);
+            }
+            return;
+        }
+        if (mainMissing && backupError is null)
+        {
+            Status = PreferenceLoadStatus.NoFile;
+            return;
+        }
+        Status = PreferenceLoadStatus.Reset;
+        LastError = $"Preferences file '{FilePath}' and its backup cannot be read ({mainError ?? "missing"}; {backupError ?? "missing"}); starting with empty preferences.";
+        World.CurrentOrNull?.Log.Error(LastError);
+    }
+
+    private void Fill(FileModel model)
+    {
+        foreach (var (k, v) in model.ints) _entries[k] = new Entry(Kind.Int, v, 0f, null);
+        foreach (var (k, v) in model.floats) _entries[k] = new Entry(Kind.Float, 0, v, null);
+        foreach (var (k, v) in model.strings) _entries[k] = new Entry(Kind.Text, 0, 0f, v);
+    }
+
+    /// <summary>False with a null error when the file is missing, false with the reason when it is damaged.</summary>
+    private static bool TryRead(string path, out FileModel? model, out string? error)
+    {
+        model = null;
+        byte[]? bytes;
+        try { bytes = AtomicFile.ReadOrNull(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+            return false;
+        }
+        if (bytes is null) { error = null; return false; }
+        if (SaveCodec.UnwrapPlain(bytes, out var payload, out error) != SaveCodec.Outcome.Ok) return false;
+        try
+        {
+            model = JsonSerializer.Deserialize<FileModel>(payload, Json.Options);
+            if (model is null) { error = "The file holds null."; return false; }
+            model.ints ??= new();
+            model.floats ??= new();
+            model.strings ??= new();
+            return true;
+        }
+        catch (JsonException e)
+        {
+            error = "The preferences do not parse: " + e.Message;
+            return false;
+        }
+    }
 }

@@ -1,0 +1,79 @@
+namespace Unknot.Engine.Storage;
+
+/// <summary>
+/// Writes whole files so that a crash, a kill or a full disk at any moment leaves either the old content or the
+/// new one, never a mix. The bytes go to a temporary file in the same folder, are flushed to the disk, and the
+/// temporary file is renamed over the target. When asked, the old file is first renamed to the backup name, so the
+/// last good copy survives; in the short gap between the two renames the readers find the backup.
+/// </summary>
+internal static class AtomicFile
+{
+    /// <summary>Steps of a write that a fault-injection hook can break at.</summary>
+    internal enum Step { TempWritten, TempFlushed, MainMovedToBackup, Replaced }
+
+    /// <summary>Name of the backup next to <paramref name="path"/>.</summary>
+    internal static string BackupPath(string path) => path + ".bak";
+
+    /// <summary>Name of the temporary file next to <paramref name="path"/>.</summary>
+    internal static string TempPath(string path) => path + ".tmp";
+
+    /// <summary>
+    /// Replaces <paramref name="path"/> with <paramref name="data"/>. When <paramref name="keepOldAsBackup"/> is true
+    /// and the file exists, it becomes the backup; otherwise the backup is left as it is (a damaged main file must
+    /// never push out a good backup). <paramref name="wrap"/> and <paramref name="hook"/> let tests break the write.
+    /// </summary>
+    internal static void Write(string path, ReadOnlySpan<byte> data, bool keepOldAsBackup,
+        Func<Stream, Stream>? wrap = null, Action<Step>? hook = null)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var tmp = TempPath(path);
+        try
+        {
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+            {
+                var s = wrap is null ? fs : wrap(fs);
+                try
+                {
+                    s.Write(data);
+                    s.Flush();
+                    hook?.Invoke(Step.TempWritten);
+                    // Flush(true) asks the OS to put the bytes on the disk before the rename makes them the file.
+                    fs.Flush(flushToDisk: true);
+                }
+                finally
+                {
+                    if (!ReferenceEquals(s, fs)) s.Dispose();
+                }
+            }
+            hook?.Invoke(Step.TempFlushed);
+            if (keepOldAsBackup && File.Exists(path))
+            {
+                File.Move(path, BackupPath(path), overwrite: true);
+                hook?.Invoke(Step.MainMovedToBackup);
+            }
+            File.Move(tmp, path, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(tmp);
+            throw;
+        }
+        hook?.Invoke(Step.Replaced);
+    }
+
+    /// <summary>Reads the whole file, or null when it does not exist.</summary>
+    internal static byte[]? ReadOrNull(string path)
+    {
+        try { return File.ReadAllBytes(path); }
+        catch (FileNotFoundException) { return null; }
+        catch (DirectoryNotFoundException) { return null; }
+    }
+
+    internal static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}

@@ -1,0 +1,183 @@
+using Unknot.Engine.Storage;
+
+namespace Unknot.Engine.Tests.Storage;
+
+public class PreferenceStoreTests
+{
+    [Fact]
+    public void Values_round_trip_through_the_file_and_a_key_holds_one_kind()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.json");
+        var p = new PreferenceStore(path);
+        Assert.Equal(PreferenceLoadStatus.NotLoaded, p.Status);
+        Assert.Equal(1, p.GetInt("LevelGame", 1));
+        Assert.Equal(PreferenceLoadStatus.NoFile, p.Status);
+
+        p.SetInt("LevelGame", 23);
+        p.SetInt("Min", int.MinValue);
+        p.SetFloat("Volume", 0.1f);
+        p.SetFloat("Tiny", float.Epsilon);
+        p.SetString("LastClaimItem", "1/1/0001 12:00:00 AM");
+        p.SetString("Unicode", "ключ \"quoted\" \n 🎯");
+        p.SetString("Empty", "");
+        p.SetString("Kind", "text");
+        p.SetInt("Kind", 5);
+        p.SetInt("Gone", 1);
+        p.DeleteKey("Gone");
+        Assert.False(File.Exists(path));
+        Assert.True(p.HasUnsavedChanges);
+        p.Save();
+        Assert.False(p.HasUnsavedChanges);
+
+        var q = new PreferenceStore(path);
+        Assert.Equal(23, q.GetInt("LevelGame", 1));
+        Assert.Equal(PreferenceLoadStatus.Loaded, q.Status);
+        Assert.Equal(int.MinValue, q.GetInt("Min"));
+        Assert.Equal(0.1f, q.GetFloat("Volume"));
+        Assert.Equal(float.Epsilon, q.GetFloat("Tiny"));
+        Assert.Equal("1/1/0001 12:00:00 AM", q.GetString("LastClaimItem"));
+        Assert.Equal("ключ \"quoted\" \n 🎯", q.GetString("Unicode"));
+        Assert.True(q.HasKey("Empty"));
+        Assert.Equal("", q.GetString("Empty", "default"));
+        Assert.Equal(5, q.GetInt("Kind"));
+        Assert.Equal("fallback", q.GetString("Kind", "fallback"));
+        Assert.Equal(7f, q.GetFloat("LevelGame", 7f));
+        Assert.False(q.HasKey("Gone"));
+
+        // Saving without a change leaves the file alone, but a store read from its backup repairs the main file.
+        var stamp = File.GetLastWriteTimeUtc(path);
+        File.SetLastWriteTimeUtc(path, stamp.AddHours(-1));
+        q.Save();
+        Assert.Equal(stamp.AddHours(-1), File.GetLastWriteTimeUtc(path));
+
+        q.DeleteAll();
+        q.Save();
+        Assert.False(new PreferenceStore(path).HasKey("LevelGame"));
+    }
+
+    [Theory]
+    [InlineData("truncated")]
+    [InlineData("flipped")]
+    [InlineData("lastbyte")]
+    [InlineData("empty")]
+    [InlineData("garbage")]
+    public void A_damaged_file_falls_back_to_the_backup_then_to_empty(string damage)
+    {
+        using var dir = new TempFolder();
+        using var world = new World();
+        var path = dir.File("prefs.json");
+        var p = new PreferenceStore(path);
+        p.SetInt("LevelGame", 5);
+        p.Save();
+        p.SetInt("LevelGame", 6);
+        p.Save();
+
+        Damage.Apply(path, damage);
+        var fromBackup = new PreferenceStore(path);
+        Assert.Equal(5, fromBackup.GetInt("LevelGame", 1));
+        Assert.Equal(PreferenceLoadStatus.FromBackup, fromBackup.Status);
+        Assert.Contains("damaged", fromBackup.LastError);
+        Assert.True(world.Log.Contains("prefs.json", LogLevel.Error));
+
+        Damage.Apply(AtomicFile.BackupPath(path), damage);
+        var reset = new PreferenceStore(path);
+        Assert.Equal(1, reset.GetInt("LevelGame", 1));
+        Assert.Equal(PreferenceLoadStatus.Reset, reset.Status);
+        Assert.NotNull(reset.LastError);
+
+        // Saving over a wreck must not push the (damaged) main file into the backup slot; it just starts anew.
+        reset.SetInt("LevelGame", 9);
+        reset.Save();
+        Assert.Equal(9, new PreferenceStore(path).GetInt("LevelGame"));
+    }
+
+    [Fact]
+    public void A_damaged_main_file_does_not_replace_a_good_backup_on_the_next_save()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.json");
+        var p = new PreferenceStore(path);
+        p.SetInt("A", 1);
+        p.Save();
+        p.SetInt("A", 2);
+        p.Save();
+        Damage.Apply(path, "truncated");
+
+        var q = new PreferenceStore(path);
+        q.Save();
+        var repaired = new PreferenceStore(path);
+        Assert.Equal((1, PreferenceLoadStatus.Loaded), (repaired.GetInt("A"), repaired.Status));
+        q.SetInt("B", 3);
+        q.Save();
+        Damage.Apply(path, "truncated");
+        var r = new PreferenceStore(path);
+        Assert.Equal(1, r.GetInt("A"));
+        Assert.False(r.HasKey("B"));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(20)]
+    [InlineData(-1)]
+    public void A_save_cut_mid_write_keeps_the_old_content(int cutAfter)
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.json");
+        var p = new PreferenceStore(path);
+        p.SetInt("LevelGame", 4);
+        p.Save();
+        p.SetInt("LevelGame", 8);
+        var n = cutAfter < 0 ? (int)new FileInfo(path).Length + cutAfter : cutAfter;
+        p.WriteWrapper = s => new FailAfterStream(s, n);
+        Assert.False(p.TrySave(out var error));
+        Assert.Contains("Disk full", error);
+        Assert.Equal(4, new PreferenceStore(path).GetInt("LevelGame"));
+        Assert.True(p.HasUnsavedChanges);
+    }
+
+    [Theory]
+    [InlineData(AtomicFile.Step.TempWritten, 4)]
+    [InlineData(AtomicFile.Step.TempFlushed, 4)]
+    [InlineData(AtomicFile.Step.MainMovedToBackup, 4)]
+    [InlineData(AtomicFile.Step.Replaced, 8)]
+    internal void A_save_cut_between_steps_leaves_old_or_new_and_the_next_save_recovers(AtomicFile.Step at, int expected)
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.json");
+        var p = new PreferenceStore(path);
+        p.SetInt("LevelGame", 4);
+        p.Save();
+        p.SetInt("LevelGame", 8);
+        p.WriteHook = step => { if (step == at) throw new InjectedWriteFailure("cut"); };
+        Assert.False(p.TrySave(out _));
+        Assert.Equal(expected, new PreferenceStore(path).GetInt("LevelGame"));
+
+        p.WriteHook = null;
+        p.SetInt("LevelGame", 9);
+        p.Save();
+        Assert.Null(p.LastError);
+        Assert.Equal(9, new PreferenceStore(path).GetInt("LevelGame"));
+        Damage.Apply(path, "truncated");
+        Assert.Equal(expected, new PreferenceStore(path).GetInt("LevelGame"));
+    }
+
+    [Fact]
+    public void The_static_facade_reaches_the_current_worlds_store()
+    {
+        using var dir = new TempFolder();
+        using (var world = new World())
+        {
+            world.Device.DataPath = dir.Path;
+            PlayerPrefs.SetString("GameData", "{}");
+            PlayerPrefs.SetFloat("Volume", 0.5f);
+            Assert.True(PlayerPrefs.HasKey("GameData"));
+            PlayerPrefs.Save();
+        }
+        using var next = new World();
+        next.Device.DataPath = dir.Path;
+        Assert.Equal("{}", PlayerPrefs.GetString("GameData"));
+        Assert.Equal(0.5f, PlayerPrefs.GetFloat("Volume"));
+    }
+}

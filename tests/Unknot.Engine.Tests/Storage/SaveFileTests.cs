@@ -1,0 +1,241 @@
+using System.Text;
+using System.Text.Json.Serialization;
+using Unknot.Engine.Storage;
+
+namespace Unknot.Engine.Tests.Storage;
+
+public enum Coin { RemoveAds = 0, SkipAds = 1, Gold = 2 }
+public enum Skin { RopeNormal = 0, PinNormal = 20, BackNormal = 37 }
+
+/// <summary>Shaped like the game's record: private fields, enum-keyed map, enum set, lists.</summary>
+public sealed class Record
+{
+    [JsonInclude] private Dictionary<Coin, int> gameResources = new();
+    [JsonInclude] private bool isFirstInGame;
+    [JsonInclude] private HashSet<Skin> itemSkinUnlock = new();
+    public List<int> dayClaimed = new();
+    public Skin pinUsing = Skin.PinNormal;
+
+    public Dictionary<Coin, int> Resources => gameResources;
+    public HashSet<Skin> Skins => itemSkinUnlock;
+    public bool IsFirstInGame { get => isFirstInGame; set => isFirstInGame = value; }
+
+    public static Record Sample(int gold)
+    {
+        var r = new Record { IsFirstInGame = true, pinUsing = Skin.BackNormal };
+        r.gameResources[Coin.RemoveAds] = 0;
+        r.gameResources[Coin.SkipAds] = 3;
+        r.gameResources[Coin.Gold] = gold;
+        r.itemSkinUnlock.Add(Skin.PinNormal);
+        r.itemSkinUnlock.Add(Skin.BackNormal);
+        r.dayClaimed.AddRange([1, 2, 5]);
+        return r;
+    }
+}
+
+public class SaveFileTests
+{
+    private static SaveFileSettings Settings(bool encrypted) =>
+        new() { Path = "user_game_data", Password = encrypted ? "qpw71mkd4z" : null };
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Records_round_trip_with_private_fields_and_keep_other_keys(bool encrypted)
+    {
+        using var dir = new TempFolder();
+        var files = new SaveFile(dir.Path);
+        var s = Settings(encrypted);
+        files.Save("data_game", Record.Sample(120), s);
+        files.Save("other", "kept", s);
+        files.Save("data_game", Record.Sample(250), s);
+
+        var fresh = new SaveFile(dir.Path);
+        var r = fresh.TryLoad<Record>("data_game", s);
+        Assert.Equal(SaveLoadStatus.Ok, r.Status);
+        Assert.False(r.FromBackup);
+        Assert.Equal(250, r.Value!.Resources[Coin.Gold]);
+        Assert.Equal(3, r.Value.Resources[Coin.SkipAds]);
+        Assert.True(r.Value.IsFirstInGame);
+        Assert.Equal([Skin.PinNormal, Skin.BackNormal], r.Value.Skins.OrderBy(x => x));
+        Assert.Equal([1, 2, 5], r.Value.dayClaimed);
+        Assert.Equal(Skin.BackNormal, r.Value.pinUsing);
+        Assert.Equal("kept", fresh.TryLoad<string>("other", s).Value);
+        Assert.True(fresh.KeyExists("other", s));
+
+        var text = Encoding.UTF8.GetString(File.ReadAllBytes(dir.File("user_game_data")));
+        Assert.Equal(!encrypted, text.Contains("gameResources", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Missing_file_and_missing_key_are_told_apart()
+    {
+        using var dir = new TempFolder();
+        var files = new SaveFile(dir.Path);
+        var s = Settings(true);
+        Assert.False(files.FileExists(s));
+        Assert.Equal(SaveLoadStatus.MissingFile, files.TryLoad<Record>("data_game", s).Status);
+        Assert.False(files.KeyExists("data_game", s));
+
+        files.Save("a", 1, s);
+        Assert.True(files.FileExists(s));
+        var r = files.TryLoad<Record>("data_game", s);
+        Assert.Equal(SaveLoadStatus.MissingKey, r.Status);
+        Assert.Contains("data_game", r.Error);
+    }
+
+    [Fact]
+    public void Wrong_or_missing_password_is_decrypt_failed_never_garbage()
+    {
+        using var dir = new TempFolder();
+        new SaveFile(dir.Path).Save("data_game", Record.Sample(7), Settings(true));
+
+        var other = new SaveFile(dir.Path);
+        var wrong = other.TryLoad<Record>("data_game", new SaveFileSettings { Path = "user_game_data", Password = "qpw71mkd4Z" });
+        Assert.Equal(SaveLoadStatus.DecryptFailed, wrong.Status);
+        Assert.Null(wrong.Value);
+        Assert.Contains("password", wrong.Error);
+        Assert.False(other.KeyExists("data_game", new SaveFileSettings { Path = "user_game_data", Password = "nope" }));
+        Assert.Equal(SaveLoadStatus.DecryptFailed, other.TryLoad<Record>("data_game", Settings(false)).Status);
+    }
+
+    [Fact]
+    public void A_record_that_does_not_fit_the_type_is_corrupt()
+    {
+        using var dir = new TempFolder();
+        var files = new SaveFile(dir.Path);
+        files.Save("data_game", "just a text", Settings(false));
+        var r = files.TryLoad<Record>("data_game", Settings(false));
+        Assert.Equal(SaveLoadStatus.Corrupt, r.Status);
+        Assert.Contains(nameof(Record), r.Error);
+    }
+
+    [Fact]
+    public void An_unreadable_path_is_io_error()
+    {
+        using var dir = new TempFolder();
+        Directory.CreateDirectory(dir.File("user_game_data"));
+        var r = new SaveFile(dir.Path).TryLoad<Record>("data_game", Settings(true));
+        Assert.Equal(SaveLoadStatus.IoError, r.Status);
+        Assert.NotNull(r.Error);
+    }
+
+    [Theory]
+    [InlineData(true, "truncated")]
+    [InlineData(true, "flipped")]
+    [InlineData(true, "lastbyte")]
+    [InlineData(true, "empty")]
+    [InlineData(false, "truncated")]
+    [InlineData(false, "flipped")]
+    [InlineData(false, "lastbyte")]
+    [InlineData(false, "garbage")]
+    public void A_damaged_main_file_falls_back_to_the_last_good_copy(bool encrypted, string damage)
+    {
+        using var dir = new TempFolder();
+        var s = Settings(encrypted);
+        var files = new SaveFile(dir.Path);
+        files.Save("data_game", Record.Sample(1), s);
+        files.Save("data_game", Record.Sample(2), s);
+        Damage.Apply(dir.File("user_game_data"), damage);
+
+        using var world = new World();
+        var r = new SaveFile(dir.Path).TryLoad<Record>("data_game", s);
+        Assert.Equal(SaveLoadStatus.Ok, r.Status);
+        Assert.True(r.FromBackup);
+        Assert.Equal(1, r.Value!.Resources[Coin.Gold]);
+        Assert.True(world.Log.Contains("damaged", LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData(true, "truncated", SaveLoadStatus.DecryptFailed)]
+    [InlineData(true, "flipped", SaveLoadStatus.DecryptFailed)]
+    [InlineData(false, "truncated", SaveLoadStatus.Corrupt)]
+    [InlineData(false, "flipped", SaveLoadStatus.Corrupt)]
+    public void Damaged_main_and_backup_report_the_damage_and_the_next_save_keeps_the_wreck_aside(bool encrypted, string damage, SaveLoadStatus expected)
+    {
+        using var dir = new TempFolder();
+        var s = Settings(encrypted);
+        var files = new SaveFile(dir.Path);
+        files.Save("data_game", Record.Sample(1), s);
+        files.Save("data_game", Record.Sample(2), s);
+        Damage.Apply(dir.File("user_game_data"), damage);
+        Damage.Apply(dir.File("user_game_data.bak"), damage);
+        var wreck = File.ReadAllBytes(dir.File("user_game_data"));
+
+        using var world = new World();
+        var reader = new SaveFile(dir.Path);
+        Assert.Equal(expected, reader.TryLoad<Record>("data_game", s).Status);
+
+        reader.Save("data_game", Record.Sample(3), s);
+        Assert.Equal(3, reader.TryLoad<Record>("data_game", s).Value!.Resources[Coin.Gold]);
+        Assert.Equal(wreck, File.ReadAllBytes(dir.File("user_game_data.damaged")));
+        Assert.True(world.Log.Contains("could not be read", LogLevel.Error));
+    }
+
+    public static TheoryData<string> CutPoints()
+    {
+        var d = new TheoryData<string>();
+        // A negative count cuts that many bytes before the end of the new file.
+        foreach (var n in new[] { 0, 1, 37, 300, -1 }) d.Add("bytes:" + n);
+        foreach (var step in Enum.GetNames<AtomicFile.Step>()) d.Add("step:" + step);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(CutPoints))]
+    public void A_write_cut_at_any_point_leaves_the_old_or_the_new_content(string cut)
+    {
+        foreach (var encrypted in new[] { true, false })
+        {
+            using var dir = new TempFolder();
+            var s = Settings(encrypted);
+            var files = new SaveFile(dir.Path);
+            files.Save("data_game", Record.Sample(1), s);
+            files.Save("data_game", Record.Sample(2), s);
+            var doneWriting = false;
+            if (cut.StartsWith("bytes:", StringComparison.Ordinal))
+            {
+                var n = int.Parse(cut[6..]);
+                // Gold 2 and gold 3 serialise to the same length, so the current file's size is the new one's.
+                if (n < 0) n += (int)new FileInfo(dir.File("user_game_data")).Length;
+                files.WriteWrapper = st => new FailAfterStream(st, n);
+            }
+            else
+            {
+                var at = Enum.Parse<AtomicFile.Step>(cut[5..]);
+                doneWriting = at == AtomicFile.Step.Replaced;
+                files.WriteHook = step => { if (step == at) throw new InjectedWriteFailure("power cut at " + step); };
+            }
+
+            Assert.False(files.TrySave("data_game", Record.Sample(3), s, out var error));
+            Assert.NotNull(error);
+            Assert.Equal(error, files.LastError);
+
+            var r = new SaveFile(dir.Path).TryLoad<Record>("data_game", s);
+            Assert.Equal(SaveLoadStatus.Ok, r.Status);
+            Assert.Equal(doneWriting ? 3 : 2, r.Value!.Resources[Coin.Gold]);
+
+            // The library recovers: the next write goes through, and the one before it is still the backup.
+            files.WriteWrapper = null;
+            files.WriteHook = null;
+            files.Save("data_game", Record.Sample(4), s);
+            Assert.Null(files.LastError);
+            Damage.Apply(dir.File("user_game_data"), "truncated");
+            var back = new SaveFile(dir.Path).TryLoad<Record>("data_game", s);
+            Assert.True(back.FromBackup);
+            Assert.Equal(doneWriting ? 3 : 2, back.Value!.Resources[Coin.Gold]);
+        }
+    }
+
+    [Fact]
+    public void Save_through_a_world_logs_a_failed_write_instead_of_throwing()
+    {
+        using var dir = new TempFolder();
+        using var world = new World();
+        var files = new SaveFile(dir.Path) { WriteWrapper = st => new FailAfterStream(st, 10) };
+        files.Save("k", Record.Sample(1), Settings(true));
+        Assert.True(world.Log.Contains("Saving 'k'", LogLevel.Error));
+        Assert.False(File.Exists(dir.File("user_game_data")));
+        Assert.False(File.Exists(dir.File("user_game_data.tmp")));
+    }
+}
