@@ -184,6 +184,13 @@ public readonly struct Tween : IEquatable<Tween>
     /// </summary>
     public void Goto(float time, bool andPlay = false) => Live?.GotoNow(time, andPlay);
 
+    /// <summary>A wait for timed sequences: over once the tween has completed or died.</summary>
+    public CustomYieldInstruction WaitForCompletion()
+    {
+        var self = this;
+        return new WaitWhile(() => self.IsActive && !self.IsComplete);
+    }
+
     public bool Equals(Tween other) => ReferenceEquals(Core, other.Core) && Generation == other.Generation;
     public override bool Equals(object? obj) => obj is Tween t && Equals(t);
     public override int GetHashCode() => HashCode.Combine(Core, Generation);

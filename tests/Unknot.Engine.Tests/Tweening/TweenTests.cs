@@ -7,7 +7,17 @@ public class TweenTests
 {
     private const float Dt = 0.125f;
 
-    private sealed class Holder : Behaviour { }
+    private sealed class Holder : Behaviour
+    {
+        public List<string> Log = new();
+
+        public System.Collections.IEnumerator WaitFor(Tween tween)
+        {
+            Log.Add("waiting");
+            yield return tween.WaitForCompletion();
+            Log.Add($"done at {tween.IsActive}");
+        }
+    }
 
     private static Transform NewTransform(string name = "t") => new GameObject(name).Transform;
 
@@ -342,6 +352,20 @@ public class TweenTests
         Assert.All(values, v => Assert.Equal(1f, v));
         Assert.True(world.Log.Contains("pool grows", LogLevel.Warning));
         Assert.Equal(0, world.Tweens.Count);
+    }
+
+    [Fact]
+    public void TimedSequenceCanWaitForATween()
+    {
+        using var world = new World();
+        var holder = new GameObject("h").AddComponent<Holder>();
+        float x = 0;
+        var tween = Tweens.To(() => x, v => x = v, 1f, 0.5f);
+        holder.StartCoroutine(holder.WaitFor(tween));
+        world.Step(3, Dt);
+        Assert.Equal(new[] { "waiting" }, holder.Log);
+        world.Step(3, Dt);
+        Assert.Equal(new[] { "waiting", "done at False" }, holder.Log);
     }
 
     [Fact]
