@@ -217,7 +217,7 @@ public sealed class TweenManager
             var c = _active[i];
             if (!c.Alive || c.Parent is not null) continue;
             if (m.Matches(c)) Act(c, ref m);
-            else if (c is SequenceCore s && action is 0 or 1) s.ForEachChild(ref m, static (TweenCore child, ref Matcher mm) => { if (mm.Matches(child)) Act(child, ref mm); });
+            else if (c is SequenceCore s && action is 0 or 1 or 5) s.ForEachChild(ref m, static (TweenCore child, ref Matcher mm) => { if (mm.Matches(child)) Act(child, ref mm); });
         }
         return m.Hits;
     }
@@ -250,7 +250,7 @@ public sealed class TweenManager
     /// <summary>Resumes the paused tweens of <paramref name="target"/>.</summary>
     public int Play(object target) => ForMatching(target, null, 4);
 
-    /// <summary>True while some live tween (not inside a sequence) has <paramref name="target"/> as its target.</summary>
+    /// <summary>True while some live tween (also inside a sequence) has <paramref name="target"/> as its target.</summary>
     public bool IsTweening(object target) => ForMatching(target, null, 5) > 0;
 
     /// <summary>Kills every tween and sequence; returns how many.</summary>
