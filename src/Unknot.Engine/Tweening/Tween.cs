@@ -13,7 +13,12 @@ namespace Unknot.Engine.Tweening;
 /// </para>
 /// <para>
 /// A tween put into a sequence is played by that sequence: its own Kill silences it, but Pause, Play, Restart,
-/// Goto and Complete are left to the sequence and do nothing on it.
+/// Goto and Complete are left to the sequence and do nothing on it, and it runs on the sequence's clock (game or
+/// real time is the sequence's choice).
+/// </para>
+/// <para>
+/// SetDelay, SetLoops and SetRelative shape how a tween starts and count only before it has started; set a
+/// tween up fully before adding it to a sequence.
 /// </para>
 /// </summary>
 public readonly struct Tween : IEquatable<Tween>
