@@ -18,6 +18,7 @@ public sealed class TweenManager
     private readonly Stack<SequenceCore> _sequencePool = new();
     private int _tweenCapacity = 200, _sequenceCapacity = 50;
     private int _tweensMade, _sequencesMade;
+    // Set when something left the list's working set (killed, or moved into a sequence).
     private bool _updating, _deadPending;
 
     internal TweenManager(World world) => _world = world;
@@ -74,7 +75,7 @@ public sealed class TweenManager
             }
         }
         finally { _updating = false; }
-        Compact();
+        if (_deadPending) Compact();
     }
 
     private void Compact()
@@ -153,8 +154,8 @@ public sealed class TweenManager
 
     /// <summary>
     /// Kills a tween (after completing it when asked). Its handles go dead at once; its object returns to the
-    /// pool after the next update pass. Killing a sequence kills what is inside it; killing a tween inside a
-    /// sequence silences it while the sequence plays on.
+    /// pool after the next update pass. Killing a sequence kills what is inside it (without their OnKill);
+    /// killing a tween inside a sequence silences it while the sequence plays on.
     /// </summary>
     internal void KillCore(TweenCore c, bool complete)
     {
@@ -189,6 +190,9 @@ public sealed class TweenManager
             catch (Exception e) { Report(e); }
         }
     }
+
+    /// <summary>A tween moved into a sequence; the list drops it at the next clean-up.</summary>
+    internal void Nested() => _deadPending = true;
 
     internal void Report(Exception e) => _world.Log.Exception(e);
 
