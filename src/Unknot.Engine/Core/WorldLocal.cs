@@ -6,8 +6,7 @@ namespace Unknot.Engine;
 /// </summary>
 public sealed class WorldLocal<T> where T : class
 {
-    private static int _next;
-    private readonly int _id = Interlocked.Increment(ref _next) - 1;
+    private readonly int _id = WorldLocalIds.Next();
 
     /// <summary>The value in the current world.</summary>
     public T? Value
@@ -18,4 +17,12 @@ public sealed class WorldLocal<T> where T : class
 
     public T? Get(World world) => world.GetLocal(_id) as T;
     public void Set(World world, T? value) => world.SetLocal(_id, value);
+}
+
+/// <summary>Hands out slot numbers for every kind of <see cref="WorldLocal{T}"/>: one counter for all, so slots never collide.</summary>
+internal static class WorldLocalIds
+{
+    private static int _next;
+
+    public static int Next() => Interlocked.Increment(ref _next) - 1;
 }

@@ -61,6 +61,7 @@ internal sealed class SequenceCore : TweenCore
         }
         child.Parent = this;
         child.Playing = true;
+        Manager.Nested();
         at = MathF.Max(0f, at);
         AddSorted(new Item { Child = child, At = at });
         _lastAt = at;

@@ -13,7 +13,12 @@ namespace Unknot.Engine.Tweening;
 /// </para>
 /// <para>
 /// A tween put into a sequence is played by that sequence: its own Kill silences it, but Pause, Play, Restart,
-/// Goto and Complete are left to the sequence and do nothing on it.
+/// Goto and Complete are left to the sequence and do nothing on it, and it runs on the sequence's clock (game or
+/// real time is the sequence's choice).
+/// </para>
+/// <para>
+/// SetDelay, SetLoops and SetRelative shape how a tween starts and count only before it has started; set a
+/// tween up fully before adding it to a sequence.
 /// </para>
 /// </summary>
 public readonly struct Tween : IEquatable<Tween>
@@ -183,6 +188,13 @@ public readonly struct Tween : IEquatable<Tween>
     /// unless <paramref name="andPlay"/>. Moving forward calls the callbacks on the way; reaching the end completes it.
     /// </summary>
     public void Goto(float time, bool andPlay = false) => Live?.GotoNow(time, andPlay);
+
+    /// <summary>A wait for timed sequences: over once the tween has completed or died.</summary>
+    public CustomYieldInstruction WaitForCompletion()
+    {
+        var self = this;
+        return new WaitWhile(() => self.IsActive && !self.IsComplete);
+    }
 
     public bool Equals(Tween other) => ReferenceEquals(Core, other.Core) && Generation == other.Generation;
     public override bool Equals(object? obj) => obj is Tween t && Equals(t);

@@ -112,8 +112,9 @@ internal abstract class TweenCore
     /// <summary>One frame of a tween that is not inside a sequence.</summary>
     internal void RootUpdate(float dt)
     {
-        if (!Playing || Completed) return;
+        // Checked even while paused or finished, so a kept handle of a destroyed object goes dead too.
         if (SubjectGone()) { Manager.KillCore(this, false); return; }
+        if (!Playing || Completed) return;
         if (!DelayDone)
         {
             DelayElapsed += dt;

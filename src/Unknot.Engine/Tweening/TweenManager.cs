@@ -18,6 +18,7 @@ public sealed class TweenManager
     private readonly Stack<SequenceCore> _sequencePool = new();
     private int _tweenCapacity = 200, _sequenceCapacity = 50;
     private int _tweensMade, _sequencesMade;
+    // Set when something left the list's working set (killed, or moved into a sequence).
     private bool _updating, _deadPending;
 
     internal TweenManager(World world) => _world = world;
@@ -74,7 +75,7 @@ public sealed class TweenManager
             }
         }
         finally { _updating = false; }
-        Compact();
+        if (_deadPending) Compact();
     }
 
     private void Compact()
@@ -153,8 +154,8 @@ public sealed class TweenManager
 
     /// <summary>
     /// Kills a tween (after completing it when asked). Its handles go dead at once; its object returns to the
-    /// pool after the next update pass. Killing a sequence kills what is inside it; killing a tween inside a
-    /// sequence silences it while the sequence plays on.
+    /// pool after the next update pass. Killing a sequence kills what is inside it (without their OnKill);
+    /// killing a tween inside a sequence silences it while the sequence plays on.
     /// </summary>
     internal void KillCore(TweenCore c, bool complete)
     {
@@ -190,6 +191,9 @@ public sealed class TweenManager
         }
     }
 
+    /// <summary>A tween moved into a sequence; the list drops it at the next clean-up.</summary>
+    internal void Nested() => _deadPending = true;
+
     internal void Report(Exception e) => _world.Log.Exception(e);
 
     internal void Warn(string message) => _world.Log.Warning(message);
@@ -217,7 +221,7 @@ public sealed class TweenManager
             var c = _active[i];
             if (!c.Alive || c.Parent is not null) continue;
             if (m.Matches(c)) Act(c, ref m);
-            else if (c is SequenceCore s && action is 0 or 1) s.ForEachChild(ref m, static (TweenCore child, ref Matcher mm) => { if (mm.Matches(child)) Act(child, ref mm); });
+            else if (c is SequenceCore s && action is 0 or 1 or 5) s.ForEachChild(ref m, static (TweenCore child, ref Matcher mm) => { if (mm.Matches(child)) Act(child, ref mm); });
         }
         return m.Hits;
     }
@@ -250,7 +254,7 @@ public sealed class TweenManager
     /// <summary>Resumes the paused tweens of <paramref name="target"/>.</summary>
     public int Play(object target) => ForMatching(target, null, 4);
 
-    /// <summary>True while some live tween (not inside a sequence) has <paramref name="target"/> as its target.</summary>
+    /// <summary>True while some live tween (also inside a sequence) has <paramref name="target"/> as its target.</summary>
     public bool IsTweening(object target) => ForMatching(target, null, 5) > 0;
 
     /// <summary>Kills every tween and sequence; returns how many.</summary>

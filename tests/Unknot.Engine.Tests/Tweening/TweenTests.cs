@@ -7,7 +7,17 @@ public class TweenTests
 {
     private const float Dt = 0.125f;
 
-    private sealed class Holder : Behaviour { }
+    private sealed class Holder : Behaviour
+    {
+        public List<string> Log = new();
+
+        public System.Collections.IEnumerator WaitFor(Tween tween)
+        {
+            Log.Add("waiting");
+            yield return tween.WaitForCompletion();
+            Log.Add($"done at {tween.IsActive}");
+        }
+    }
 
     private static Transform NewTransform(string name = "t") => new GameObject(name).Transform;
 
@@ -177,6 +187,8 @@ public class TweenTests
         var t = NewTransform();
         var completed = false;
         var tween = t.TweenMove(Vector3.One, 1f).OnComplete(() => completed = true);
+        var paused = t.TweenScale(2f, 1f);
+        paused.Pause();
         var holder = new GameObject("holder").AddComponent<Holder>();
         float n = 0f;
         var counter = Tweens.To(() => n, v => n = v, 10f, 1f).SetTarget(holder);
@@ -185,6 +197,7 @@ public class TweenTests
         EngineObject.Destroy(holder);
         world.Step(20, Dt);
         Assert.False(tween.IsActive);
+        Assert.False(paused.IsActive);
         Assert.False(counter.IsActive);
         Assert.False(completed);
         Assert.Equal(0, world.Log.ErrorCount);
@@ -202,6 +215,8 @@ public class TweenTests
         var fresh = Tweens.To(() => b, v => b = v, 1f, 1f).SetEase(Ease.Linear);
         Assert.Same(old.Core, fresh.Core);
 
+        default(Tween).Kill(complete: true);
+        Assert.False(default(Tween).IsActive);
         old.Kill();
         old.Complete();
         old.Pause();
@@ -342,6 +357,65 @@ public class TweenTests
         Assert.All(values, v => Assert.Equal(1f, v));
         Assert.True(world.Log.Contains("pool grows", LogLevel.Warning));
         Assert.Equal(0, world.Tweens.Count);
+    }
+
+    [Fact]
+    public void CallbacksMayChainRestartOrKillTweens()
+    {
+        using var world = new World();
+        var t = NewTransform();
+        // The pin's finish: grow, then shrink, then sink; each step starts the next from its callback.
+        t.TweenScale(9.5f, 0.25f).SetEase(Ease.Linear)
+            .OnComplete(() => t.TweenScale(6f, 0.25f).SetEase(Ease.Linear)
+                .OnComplete(() => t.TweenMoveY(-30f, 0.5f)));
+        world.Step(2, Dt);
+        Assert.Equal(new Vector3(9.5f), t.LocalScale);
+        world.Step(3, Dt);
+        Assert.Equal(new Vector3(6f), t.LocalScale);
+        world.Step(4, Dt);
+        Assert.Equal(-30f, t.Position.Y);
+
+        float x = 0;
+        var rounds = 0;
+        Tween again = default;
+        again = Tweens.To(() => x, v => x = v, 1f, 0.25f).OnComplete(() => { if (++rounds < 3) again.Restart(); });
+        float y = 0;
+        Tween selfKill = default;
+        selfKill = Tweens.To(() => y, v => y = v, 1f, 1f).SetEase(Ease.Linear).OnUpdate(() => { if (y >= 0.25f) selfKill.Kill(); });
+        world.Step(12, Dt);
+        Assert.Equal(3, rounds);
+        Assert.False(again.IsActive);
+        Assert.Equal(0.25f, y, 5);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    public void ZeroOrBadDurationFinishesOnTheFirstFrame(float duration)
+    {
+        using var world = new World();
+        float x = 0;
+        var done = 0;
+        Tweens.To(() => x, v => x = v, 3f, duration).SetLoops(-1).OnComplete(() => done++);
+        world.Step(1, Dt);
+        Assert.Equal(3f, x);
+        Assert.Equal(1, done);
+        Assert.Equal(0, world.Tweens.Count);
+    }
+
+    [Fact]
+    public void TimedSequenceCanWaitForATween()
+    {
+        using var world = new World();
+        var holder = new GameObject("h").AddComponent<Holder>();
+        float x = 0;
+        var tween = Tweens.To(() => x, v => x = v, 1f, 0.5f);
+        holder.StartCoroutine(holder.WaitFor(tween));
+        world.Step(3, Dt);
+        Assert.Equal(new[] { "waiting" }, holder.Log);
+        world.Step(3, Dt);
+        Assert.Equal(new[] { "waiting", "done at False" }, holder.Log);
     }
 
     [Fact]
