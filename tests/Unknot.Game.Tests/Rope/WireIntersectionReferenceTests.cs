@@ -227,4 +227,36 @@ public class WireIntersectionReferenceTests(ITestOutputHelper output)
             Assert.True(ReferenceMeets(li, s));
         }
     }
+
+    [Fact]
+    public void ManySegmentsAtOnceGiveTheSameAnswersAsOneByOne()
+    {
+        // The shape check tests a wire against several segments per step. Each pair goes into one slot among
+        // far-away segments that meet nothing, either in a full step or in the one-by-one remainder, and must
+        // get exactly the answer of the one-pair test, including where rounding and the tolerance decide.
+        int width = System.Numerics.Vector<float>.Count, slots = width + 3;
+        var ax = new float[slots]; var ay = new float[slots]; var bx = new float[slots]; var by = new float[slots];
+        float tolerance = MathF.BitIncrement((float)CollinearTolerance);
+        var gaps = new[] { 0f, MathF.BitDecrement(tolerance), tolerance, -MathF.BitDecrement(tolerance), -tolerance, 5e-10f, 2e-9f }
+            .Select(h => new Pair(new(0, 0), new(1, 0), new(0.5f, h), new(0.5f, 1)));
+        var pairs = gaps
+            .Concat(Degenerate(seed: 11, perFamily: 4_000, place: (i, j) => new Vector2(i * 0.3f + 0.1f, j * 0.3f - 0.7f)))
+            .Concat(Degenerate(seed: 12, perFamily: 4_000, place: (i, j) => new Vector2(i * 0.75f, j * 0.75f)))
+            .Concat(Uniform(seed: 13, count: 20_000, extent: 1e-4f))
+            .Concat(Uniform(seed: 14, count: 20_000, extent: 10f));
+        int n = 0, meeting = 0;
+        foreach (var s in pairs)
+        {
+            for (int k = 0; k < slots; k++)
+            {
+                ax[k] = 1e4f + k; ay[k] = 1e4f; bx[k] = 1e4f + k; by[k] = 1e4f + 1;
+            }
+            int slot = n++ % slots;
+            (ax[slot], ay[slot], bx[slot], by[slot]) = (s.P2.X, s.P2.Y, s.Q2.X, s.Q2.Y);
+            bool one = DoIntersect(s.P1, s.Q1, s.P2, s.Q2);
+            if (one) meeting++;
+            Assert.True(one == MeetsAny(s.P1, s.Q1, ax, ay, bx, by), $"slot {slot}: {s.P1}-{s.Q1} vs {s.P2}-{s.Q2}");
+        }
+        Assert.InRange(meeting, n / 10, n * 9 / 10);
+    }
 }
