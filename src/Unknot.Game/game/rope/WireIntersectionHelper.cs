@@ -144,22 +144,114 @@ public static class WireIntersectionHelper
     public static bool CheckIntersectShape(ReadOnlySpan<Vector3> starts1, Vector3 end1,
         Vector3 shapeStart, ReadOnlySpan<Vector3> contactPoints, Vector3 shapeEnd, ProjectionPlane projectionPlane)
     {
-        int last = contactPoints.Length - 1;
-        if (last < 1 || starts1.IsEmpty) return false;
+        int n = contactPoints.Length;
+        if (n < 2 || starts1.IsEmpty) return false;
 
-        Vector2 wireEnd = ProjectToPlane(end1, projectionPlane);
-        Vector2 from = ProjectToPlane(shapeStart, projectionPlane);
-        for (int i = 0; i < last; i++)
+        // The shape's corners, projected once, with the grid points in place of the first and last contact
+        // point. Segment k runs from corner k to corner k + 1, so the starts and ends are the same list
+        // shifted by one.
+        float[]? rented = null;
+        Span<float> corners = n <= MaxStackPositions ? stackalloc float[2 * n] : (rented = ArrayPool<float>.Shared.Rent(2 * n));
+        try
         {
-            Vector2 to = ProjectToPlane(i + 1 == last ? shapeEnd : contactPoints[i + 1], projectionPlane);
+            Span<float> xs = corners[..n], ys = corners.Slice(n, n);
+            Put(xs, ys, 0, ProjectToPlane(shapeStart, projectionPlane));
+            for (int i = 1; i < n - 1; i++) Put(xs, ys, i, ProjectToPlane(contactPoints[i], projectionPlane));
+            Put(xs, ys, n - 1, ProjectToPlane(shapeEnd, projectionPlane));
+
+            Vector2 wireEnd = ProjectToPlane(end1, projectionPlane);
             for (int w = 0; w < starts1.Length; w++)
             {
-                if (DoIntersect(ProjectToPlane(starts1[w], projectionPlane), wireEnd, from, to)) return true;
+                if (MeetsAny(ProjectToPlane(starts1[w], projectionPlane), wireEnd, xs[..^1], ys[..^1], xs[1..], ys[1..])) return true;
             }
-            from = to;
+            return false;
+        }
+        finally
+        {
+            if (rented is not null) ArrayPool<float>.Shared.Return(rented);
+        }
+    }
+
+    private static void Put(Span<float> xs, Span<float> ys, int i, Vector2 p)
+    {
+        xs[i] = p.X;
+        ys[i] = p.Y;
+    }
+
+    // The smallest float whose widened value is not below the tolerance: comparing a float magnitude with it
+    // is the same as widening the magnitude and comparing with the tolerance, because widening keeps order.
+    private static float SingleTolerance
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => MathF.BitIncrement((float)CollinearTolerance);
+    }
+
+    /// <summary>
+    /// True when wire p1–q1 meets any segment (ax[k], ay[k])–(bx[k], by[k]): the same answer as
+    /// <see cref="DoIntersect"/> for each segment in turn, computed several segments at a time. Each lane
+    /// evaluates the orientation values with the same single-precision operations in the same order.
+    /// </summary>
+    internal static bool MeetsAny(Vector2 p1, Vector2 q1,
+        ReadOnlySpan<float> ax, ReadOnlySpan<float> ay, ReadOnlySpan<float> bx, ReadOnlySpan<float> by)
+    {
+        int n = ax.Length, k = 0;
+        if (Vector.IsHardwareAccelerated && n >= Vector<float>.Count)
+        {
+            var p1x = new Vector<float>(p1.X);
+            var p1y = new Vector<float>(p1.Y);
+            var q1x = new Vector<float>(q1.X);
+            var q1y = new Vector<float>(q1.Y);
+            var d1x = q1x - p1x;
+            var d1y = q1y - p1y;
+            var tolerance = new Vector<float>(SingleTolerance);
+            for (; k <= n - Vector<float>.Count; k += Vector<float>.Count)
+            {
+                var p2x = new Vector<float>(ax[k..]);
+                var p2y = new Vector<float>(ay[k..]);
+                var q2x = new Vector<float>(bx[k..]);
+                var q2y = new Vector<float>(by[k..]);
+                var d2x = q2x - p2x;
+                var d2y = q2y - p2y;
+
+                // Orientation(p1, q1, p2), (p1, q1, q2), (p2, q2, p1), (p2, q2, q1).
+                var v1 = d1y * (p2x - q1x) - d1x * (p2y - q1y);
+                var v2 = d1y * (q2x - q1x) - d1x * (q2y - q1y);
+                var v3 = d2y * (p1x - q2x) - d2x * (p1y - q2y);
+                var v4 = d2y * (q1x - q2x) - d2x * (q1y - q2y);
+
+                var c1 = Vector.LessThan(Vector.Abs(v1), tolerance);
+                var c2 = Vector.LessThan(Vector.Abs(v2), tolerance);
+                var c3 = Vector.LessThan(Vector.Abs(v3), tolerance);
+                var c4 = Vector.LessThan(Vector.Abs(v4), tolerance);
+                var s1 = Vector.AndNot(Vector.GreaterThan(v1, Vector<float>.Zero), c1);
+                var s2 = Vector.AndNot(Vector.GreaterThan(v2, Vector<float>.Zero), c2);
+                var s3 = Vector.AndNot(Vector.GreaterThan(v3, Vector<float>.Zero), c3);
+                var s4 = Vector.AndNot(Vector.GreaterThan(v4, Vector<float>.Zero), c4);
+
+                // Two orientations differ when their collinear flags or their clockwise flags differ.
+                var meet = ((c1 ^ c2) | (s1 ^ s2)) & ((c3 ^ c4) | (s3 ^ s4));
+                meet |= c1 & InBox(p1x, p1y, p2x, p2y, q1x, q1y);
+                meet |= c2 & InBox(p1x, p1y, q2x, q2y, q1x, q1y);
+                meet |= c3 & InBox(p2x, p2y, p1x, p1y, q2x, q2y);
+                meet |= c4 & InBox(p2x, p2y, q1x, q1y, q2x, q2y);
+                if (meet != Vector<int>.Zero) return true;
+            }
+        }
+        for (; k < n; k++)
+        {
+            if (DoIntersect(p1, q1, new Vector2(ax[k], ay[k]), new Vector2(bx[k], by[k]))) return true;
         }
         return false;
     }
+
+    // OnSegment lane by lane. It is only read where the lane is collinear, and a collinear value implies
+    // finite coordinates, for which "at most the larger" is "at most one of the two".
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector<int> InBox(Vector<float> px, Vector<float> py, Vector<float> qx, Vector<float> qy, Vector<float> rx, Vector<float> ry) =>
+        (Vector.LessThanOrEqual(qx, px) | Vector.LessThanOrEqual(qx, rx)) &
+        (Vector.GreaterThanOrEqual(qx, px) | Vector.GreaterThanOrEqual(qx, rx)) &
+        (Vector.LessThanOrEqual(qy, py) | Vector.LessThanOrEqual(qy, ry)) &
+        (Vector.GreaterThanOrEqual(qy, py) | Vector.GreaterThanOrEqual(qy, ry));
 
     /// <summary>
     /// Scene form of the unit-against-segment test: the wires run from each start grid point to the end grid
