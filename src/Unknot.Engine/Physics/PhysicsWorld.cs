@@ -180,7 +180,7 @@ public sealed class PhysicsWorld
         else _ignored.Remove(IdKey(a, b));
     }
 
-    internal bool GetIgnoreCollision(Collider a, Collider b) => _ignored.Contains(IdKey(a, b));
+    internal bool GetIgnoreCollision(Collider a, Collider b) => _ignored.Count > 0 && _ignored.Contains(IdKey(a, b));
 
     internal void IgnoreLayerCollision(int l1, int l2, bool ignore)
     {
