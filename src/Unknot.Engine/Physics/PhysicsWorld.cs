@@ -180,7 +180,7 @@ public sealed class PhysicsWorld
         else _ignored.Remove(IdKey(a, b));
     }
 
-    internal bool GetIgnoreCollision(Collider a, Collider b) => _ignored.Contains(IdKey(a, b));
+    internal bool GetIgnoreCollision(Collider a, Collider b) => _ignored.Count > 0 && _ignored.Contains(IdKey(a, b));
 
     internal void IgnoreLayerCollision(int l1, int l2, bool ignore)
     {
@@ -352,11 +352,11 @@ public sealed class PhysicsWorld
     {
         var ra = a.body;
         var rb = b.body;
-        var freeA = ra is not null && ra.IsFree;
-        var freeB = rb is not null && rb.IsFree;
         // An awake mover wakes a sleeping body it runs into.
         if (ra is { sleeping: true, IsKinematic: false } && rb is not null && !rb.sleeping && (rb.velocity != Vector3.Zero || rb.IsKinematic)) ra.WakeUp();
         if (rb is { sleeping: true, IsKinematic: false } && ra is not null && !ra.sleeping && (ra.velocity != Vector3.Zero || ra.IsKinematic)) rb.WakeUp();
+        var freeA = ra is not null && ra.IsFree;
+        var freeB = rb is not null && rb.IsFree;
         if (!freeA && !freeB) return;
         var wa = freeA ? 1f / ra!.Mass : 0f;
         var wb = freeB ? 1f / rb!.Mass : 0f;

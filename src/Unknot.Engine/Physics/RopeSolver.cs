@@ -15,6 +15,9 @@ internal sealed class RopeSolver
     private long[] _pairs = new long[1024];
     private int _pairCount;
 
+    /// <summary>Fastest a rope point may move, in units per second.</summary>
+    public const float MaxPointSpeed = 80f;
+
     /// <summary>Side of a crossing-grid cell.</summary>
     public float CellSize { get; set; } = 1f;
 
@@ -34,7 +37,7 @@ internal sealed class RopeSolver
         }
         if (!anyAwake) return;
 
-        FindCrossings(dt);
+        FindCrossings(world, dt);
         var g = world.Gravity;
         var pull = new Vector3(g.X, -MathF.Abs(g.Y), g.Z);
         var substeps = Math.Max(1, world.RopeSubsteps);
@@ -53,6 +56,7 @@ internal sealed class RopeSolver
                     var r = _ropes[i];
                     if (!r.awake || k >= r.Iterations) continue;
                     SolveLengths(r, (k & 1) == 1);
+                    SolveTethers(r);
                     SolveBends(r, h);
                 }
                 SolveCrossings();
@@ -82,7 +86,7 @@ internal sealed class RopeSolver
         }
     }
 
-    private static void SolveLengths(RopeChain r, bool backwards)
+    internal static void SolveLengths(RopeChain r, bool backwards)
     {
         var links = r.count - 1;
         for (var n = 0; n < links; n++)
@@ -99,6 +103,33 @@ internal sealed class RopeSolver
             r.pos[i] += corr * wa;
             r.pos[i + 1] -= corr * wb;
         }
+    }
+
+    /// <summary>
+    /// No point may be farther from either end than the rope between them is long. A few link passes alone let a long
+    /// rope stretch under a strong pull (the fan's gravity); these tethers stop that at the cost of two checks a point.
+    /// </summary>
+    internal static void SolveTethers(RopeChain r)
+    {
+        var last = r.count - 1;
+        var a = r.pos[0];
+        var b = r.pos[last];
+        for (var i = 1; i < last; i++)
+        {
+            if (r.invMass[i] == 0f) continue;
+            var p = r.pos[i];
+            p = Tether(p, a, i * r.rest);
+            p = Tether(p, b, (last - i) * r.rest);
+            r.pos[i] = p;
+        }
+    }
+
+    private static Vector3 Tether(Vector3 p, Vector3 anchor, float max)
+    {
+        var d = p - anchor;
+        var lenSq = d.LengthSquared();
+        if (lenSq <= max * max) return p;
+        return anchor + d * (max / MathF.Sqrt(lenSq));
     }
 
     /// <summary>Soft constraint on the distance between points i and i + 2, with damping and a force cap.</summary>
@@ -133,7 +164,7 @@ internal sealed class RopeSolver
         }
     }
 
-    private static void SolveBoard(RopeChain r)
+    internal static void SolveBoard(RopeChain r)
     {
         var floor = r.BoardHeight + r.Radius;
         var last = r.count - 1;
@@ -163,13 +194,16 @@ internal sealed class RopeSolver
                 if (v.Y < 0f) v.Y = 0f;
             }
             r.onBoard[i] = false;
+            // A point never outruns what any drag could ask of it; this keeps a bad frame from becoming an explosion.
+            var speedSq = v.LengthSquared();
+            if (speedSq > MaxPointSpeed * MaxPointSpeed) v *= MaxPointSpeed / MathF.Sqrt(speedSq);
             r.vel[i] = v;
         }
     }
 
     // ---- crossings -----------------------------------------------------------------------------------------
 
-    private void FindCrossings(float dt)
+    private void FindCrossings(PhysicsWorld world, float dt)
     {
         _pairCount = 0;
         if (_ropeCount < 2) return;
@@ -213,6 +247,8 @@ internal sealed class RopeSolver
                     var rb = ib >> 20;
                     if (ra == rb) continue;
                     if (!_ropes[ra].awake && !_ropes[rb].awake) continue;
+                    // Links the game told to ignore each other (the two halves of a fork) pass freely.
+                    if (world.GetIgnoreCollision(_ropes[ra].LinkCollider(ia & 0xfffff), _ropes[rb].LinkCollider(ib & 0xfffff))) continue;
                     if (_pairCount == _pairs.Length) Array.Resize(ref _pairs, _pairCount * 2);
                     _pairs[_pairCount++] = ia < ib ? ((long)ia << 32) | (uint)ib : ((long)ib << 32) | (uint)ia;
                 }
@@ -273,10 +309,13 @@ internal sealed class RopeSolver
             var sum = wu0 * (1f - us) + wu1 * us + wd0 * (1f - ds) + wd1 * ds;
             if (sum <= 1e-9f) continue;
             var lambda = (need - gap) / sum;
-            up.pos[ui].Y += wu0 * lambda;
-            up.pos[ui + 1].Y += wu1 * lambda;
-            down.pos[di].Y -= wd0 * lambda;
-            down.pos[di + 1].Y -= wd1 * lambda;
+            // The start of the sub-step moves along, so a crossing lifts the rope without flinging it upwards.
+            up.pos[ui].Y += wu0 * lambda; up.prev[ui].Y += wu0 * lambda;
+            up.pos[ui + 1].Y += wu1 * lambda; up.prev[ui + 1].Y += wu1 * lambda;
+            down.pos[di].Y -= wd0 * lambda; down.prev[di].Y -= wd0 * lambda;
+            down.pos[di + 1].Y -= wd1 * lambda; down.prev[di + 1].Y -= wd1 * lambda;
+            // A rope lying on another rubs on it as it would on the board.
+            up.onBoard[ui] = up.onBoard[ui + 1] = true;
         }
     }
 
