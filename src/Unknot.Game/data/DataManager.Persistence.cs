@@ -12,7 +12,8 @@ public sealed partial class DataManager
     {
         var files = World.Current.SaveFiles;
         _writer = new UserDataWriter(files, USER_GAME_DATA_SETTINGS, USER_GAME_DATA_KEY);
-        var result = files.TryLoad<UserGameData>(USER_GAME_DATA_KEY, USER_GAME_DATA_SETTINGS);
+        SaveLoadResult<UserGameData> result;
+        using (UserGameData.ReadingScope()) result = files.TryLoad<UserGameData>(USER_GAME_DATA_KEY, USER_GAME_DATA_SETTINGS);
         switch (result.Status)
         {
             case SaveLoadStatus.Ok when result.Value is not null:

@@ -91,12 +91,19 @@ public sealed class UserDataWriter
             }
             try
             {
-                _files.Save(_key, next, _settings);
-                Interlocked.Increment(ref _written);
-                Written?.Invoke(seq);
+                if (_files.TrySave(_key, next, _settings, out var error))
+                {
+                    Interlocked.Increment(ref _written);
+                    Written?.Invoke(seq);
+                }
+                else
+                {
+                    lock (_gate) _error = new IOException(error);
+                }
             }
             catch (Exception e)
             {
+                // The worker has no world to log to; the main thread reports it at the end of its frame.
                 lock (_gate) _error = e;
             }
         }

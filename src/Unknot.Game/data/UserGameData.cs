@@ -33,47 +33,54 @@ public sealed class UserGameData
         DefaultFirstInGame();
     }
 
-    // The reader comes through here, so a record loaded from the file does not resend the first-launch analytics
-    // (which would reset the player's highest level on the dashboards at every start).
-    [JsonConstructor]
-    private UserGameData(bool isFirstInGame)
+    // Set while the data manager reads the record from its file: the reader makes the record through the
+    // constructor too, and resending the first-launch event then would reset the player's highest level on the
+    // dashboards at every start.
+    [ThreadStatic] private static bool _reading;
+
+    internal static IDisposable ReadingScope()
     {
-        gameResources = new Dictionary<ResourceType, int>();
-        dayClaimedDailys = new List<int>();
-        claimedGiftDailys = new List<int>();
-        itemSKinUnlock = new HashSet<SkinElementType>();
-        this.isFirstInGame = isFirstInGame;
-        ropeUsing = SkinElementType.RopeNormal;
-        pinUsing = SkinElementType.PinNormal;
-        backUsing = SkinElementType.BackNormal;
+        _reading = true;
+        return new EndReading();
     }
 
+    private sealed class EndReading : IDisposable
+    {
+        public void Dispose() => _reading = false;
+    }
+
+    [JsonIgnore]
     public Dictionary<ResourceType, int> GameResources => gameResources;
 
+    [JsonIgnore]
     public bool IsFirstInGame
     {
         get => isFirstInGame;
         set => isFirstInGame = value;
     }
 
+    [JsonIgnore]
     public SkinElementType RopeUsing
     {
         get => ropeUsing;
         set => ropeUsing = value;
     }
 
+    [JsonIgnore]
     public SkinElementType PinUsing
     {
         get => pinUsing;
         set => pinUsing = value;
     }
 
+    [JsonIgnore]
     public SkinElementType BackUsing
     {
         get => backUsing;
         set => backUsing = value;
     }
 
+    [JsonIgnore]
     public HashSet<SkinElementType> ItemSkinUnlock
     {
         get => itemSKinUnlock;
@@ -94,7 +101,7 @@ public sealed class UserGameData
         backUsing = SkinElementType.BackNormal;
         ropeUsing = SkinElementType.RopeNormal;
         pinUsing = SkinElementType.PinNormal;
-        GameAnalytics.LogLevelMax(1);
+        if (!_reading) GameAnalytics.LogLevelMax(1);
     }
 
     /// <summary>Fills the parts an older or hand-edited file lacks, so no reader meets a missing list.</summary>
