@@ -18,6 +18,7 @@ public static class GameScenes
         world.Scenes.Register((int)SceneIndex.Splash, "Splash", BuildSplash);
         world.Scenes.Register((int)SceneIndex.Gameplay, "Gameplay", BuildGameplay);
         RegisterShippedLevels(world);
+        PinModels.Register(world);
     }
 
     /// <summary>Numbers of the levels registered from files, in order.</summary>
