@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Unknot.Engine;
 
 namespace Unknot.Game.Ropes;
@@ -194,7 +195,7 @@ public static class WireIntersectionHelper
     internal static bool MeetsAny(Vector2 p1, Vector2 q1,
         ReadOnlySpan<float> ax, ReadOnlySpan<float> ay, ReadOnlySpan<float> bx, ReadOnlySpan<float> by)
     {
-        int n = ax.Length, k = 0;
+        int n = ax.Length;
         if (Vector.IsHardwareAccelerated && n >= Vector<float>.Count)
         {
             var p1x = new Vector<float>(p1.X);
@@ -204,8 +205,12 @@ public static class WireIntersectionHelper
             var d1x = q1x - p1x;
             var d1y = q1y - p1y;
             var tolerance = new Vector<float>(SingleTolerance);
-            for (; k <= n - Vector<float>.Count; k += Vector<float>.Count)
+            // The last step is moved back to end at the last segment: testing a few segments twice does not
+            // change whether any of them meets the wire, and it leaves nothing for a one-by-one remainder.
+            int last = n - Vector<float>.Count;
+            for (int k = 0; ; k += Vector<float>.Count)
             {
+                if (k > last) k = last;
                 var p2x = new Vector<float>(ax[k..]);
                 var p2y = new Vector<float>(ay[k..]);
                 var q2x = new Vector<float>(bx[k..]);
@@ -235,9 +240,10 @@ public static class WireIntersectionHelper
                 meet |= c3 & InBox(p2x, p2y, p1x, p1y, q2x, q2y);
                 meet |= c4 & InBox(p2x, p2y, q1x, q1y, q2x, q2y);
                 if (meet != Vector<int>.Zero) return true;
+                if (k == last) return false;
             }
         }
-        for (; k < n; k++)
+        for (int k = 0; k < n; k++)
         {
             if (DoIntersect(p1, q1, new Vector2(ax[k], ay[k]), new Vector2(bx[k], by[k]))) return true;
         }
@@ -269,7 +275,7 @@ public static class WireIntersectionHelper
         try
         {
             s1 = s1[..ReadPositions(starts1, s1)];
-            return CheckIntersect(s1, end1!.Transform.Position, startWire2, endWire2, projectionPlane);
+            return CheckIntersect(s1, PositionOf(end1!), startWire2, endWire2, projectionPlane);
         }
         finally
         {
@@ -297,7 +303,7 @@ public static class WireIntersectionHelper
         {
             s1 = s1[..ReadPositions(starts1, s1)];
             s2 = s2[..ReadPositions(starts2, s2)];
-            return CheckIntersect(s1, end1!.Transform.Position, s2, end2!.Transform.Position, projectionPlane);
+            return CheckIntersect(s1, PositionOf(end1!), s2, PositionOf(end2!), projectionPlane);
         }
         finally
         {
@@ -328,9 +334,9 @@ public static class WireIntersectionHelper
             s1 = s1[..ReadPositions(starts1, s1)];
             points = points[..ReadPositions(contactPoints, points)];
             if (points.Length < 2) return false;
-            Vector3 from = EngineObject.IsAlive(shapeStart) ? shapeStart!.Transform.Position : points[0];
-            Vector3 to = EngineObject.IsAlive(shapeEnd) ? shapeEnd!.Transform.Position : points[^1];
-            return CheckIntersectShape(s1, end1!.Transform.Position, from, points, to, projectionPlane);
+            Vector3 from = EngineObject.IsAlive(shapeStart) ? PositionOf(shapeStart!) : points[0];
+            Vector3 to = EngineObject.IsAlive(shapeEnd) ? PositionOf(shapeEnd!) : points[^1];
+            return CheckIntersectShape(s1, PositionOf(end1!), from, points, to, projectionPlane);
         }
         finally
         {
@@ -343,14 +349,25 @@ public static class WireIntersectionHelper
     private static int ReadPositions<T>(IReadOnlyList<T?> objects, Span<Vector3> into) where T : Component
     {
         int n = 0;
+        if (objects is List<T?> list)
+        {
+            // The usual case: a component's own list, read without going through the interface per item.
+            foreach (T? o in CollectionsMarshal.AsSpan(list))
+            {
+                if (EngineObject.IsAlive(o)) into[n++] = PositionOf(o!);
+            }
+            return n;
+        }
         for (int i = 0; i < objects.Count; i++)
         {
             T? o = objects[i];
-            if (!EngineObject.IsAlive(o)) continue;
-            into[n++] = o!.Transform.Position;
+            if (EngineObject.IsAlive(o)) into[n++] = PositionOf(o!);
         }
         return n;
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector3 PositionOf(Component c) => c is Transform t ? t.Position : c.Transform.Position;
 
     private static void Return(Vector3[]? rented)
     {
