@@ -156,8 +156,8 @@ public static class WireIntersectionHelper
         try
         {
             Span<float> xs = corners[..n], ys = corners.Slice(n, n);
+            ProjectInto(contactPoints, projectionPlane, xs, ys);
             Put(xs, ys, 0, ProjectToPlane(shapeStart, projectionPlane));
-            for (int i = 1; i < n - 1; i++) Put(xs, ys, i, ProjectToPlane(contactPoints[i], projectionPlane));
             Put(xs, ys, n - 1, ProjectToPlane(shapeEnd, projectionPlane));
 
             Vector2 wireEnd = ProjectToPlane(end1, projectionPlane);
@@ -170,6 +170,23 @@ public static class WireIntersectionHelper
         finally
         {
             if (rented is not null) ArrayPool<float>.Shared.Return(rented);
+        }
+    }
+
+    // ProjectToPlane for a whole list, choosing the plane once.
+    private static void ProjectInto(ReadOnlySpan<Vector3> points, ProjectionPlane plane, Span<float> xs, Span<float> ys)
+    {
+        switch (plane)
+        {
+            case ProjectionPlane.XZ:
+                for (int i = 0; i < points.Length; i++) { xs[i] = points[i].X; ys[i] = points[i].Z; }
+                break;
+            case ProjectionPlane.YZ:
+                for (int i = 0; i < points.Length; i++) { xs[i] = points[i].Y; ys[i] = points[i].Z; }
+                break;
+            default:
+                for (int i = 0; i < points.Length; i++) { xs[i] = points[i].X; ys[i] = points[i].Y; }
+                break;
         }
     }
 
@@ -235,11 +252,15 @@ public static class WireIntersectionHelper
 
                 // Two orientations differ when their collinear flags or their clockwise flags differ.
                 var meet = ((c1 ^ c2) | (s1 ^ s2)) & ((c3 ^ c4) | (s3 ^ s4));
-                meet |= c1 & InBox(p1x, p1y, p2x, p2y, q1x, q1y);
-                meet |= c2 & InBox(p1x, p1y, q2x, q2y, q1x, q1y);
-                meet |= c3 & InBox(p2x, p2y, p1x, p1y, q2x, q2y);
-                meet |= c4 & InBox(p2x, p2y, q1x, q1y, q2x, q2y);
                 if (meet != Vector<int>.Zero) return true;
+
+                // Touching needs a collinear lane, which segments lying apart almost never have.
+                if ((c1 | c2 | c3 | c4) != Vector<int>.Zero)
+                {
+                    meet = (c1 & InBox(p1x, p1y, p2x, p2y, q1x, q1y)) | (c2 & InBox(p1x, p1y, q2x, q2y, q1x, q1y))
+                        | (c3 & InBox(p2x, p2y, p1x, p1y, q2x, q2y)) | (c4 & InBox(p2x, p2y, q1x, q1y, q2x, q2y));
+                    if (meet != Vector<int>.Zero) return true;
+                }
                 if (k == last) return false;
             }
         }
