@@ -232,10 +232,10 @@ public class WireIntersectionReferenceTests(ITestOutputHelper output)
     public void ManySegmentsAtOnceGiveTheSameAnswersAsOneByOne()
     {
         // The shape check tests a wire against several segments per step. Each pair goes into one slot among
-        // far-away segments that meet nothing, either in a full step or in the one-by-one remainder, and must
-        // get exactly the answer of the one-pair test, including where rounding and the tolerance decide.
-        int width = System.Numerics.Vector<float>.Count, slots = width + 3;
-        var ax = new float[slots]; var ay = new float[slots]; var bx = new float[slots]; var by = new float[slots];
+        // far-away segments that meet nothing, in a list long enough for steps (the last one overlapping the
+        // one before) or too short for one, and must get exactly the answer of the one-pair test, including
+        // where rounding and the tolerance decide.
+        int width = System.Numerics.Vector<float>.Count;
         float tolerance = MathF.BitIncrement((float)CollinearTolerance);
         var gaps = new[] { 0f, MathF.BitDecrement(tolerance), tolerance, -MathF.BitDecrement(tolerance), -tolerance, 5e-10f, 2e-9f }
             .Select(h => new Pair(new(0, 0), new(1, 0), new(0.5f, h), new(0.5f, 1)));
@@ -247,11 +247,13 @@ public class WireIntersectionReferenceTests(ITestOutputHelper output)
         int n = 0, meeting = 0;
         foreach (var s in pairs)
         {
+            int slots = (n & 1) == 0 ? width + 3 : width - 1;
+            var ax = new float[slots]; var ay = new float[slots]; var bx = new float[slots]; var by = new float[slots];
             for (int k = 0; k < slots; k++)
             {
                 ax[k] = 1e4f + k; ay[k] = 1e4f; bx[k] = 1e4f + k; by[k] = 1e4f + 1;
             }
-            int slot = n++ % slots;
+            int slot = (n++ / 2) % slots;
             (ax[slot], ay[slot], bx[slot], by[slot]) = (s.P2.X, s.P2.Y, s.Q2.X, s.Q2.Y);
             bool one = DoIntersect(s.P1, s.Q1, s.P2, s.Q2);
             if (one) meeting++;

@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Unknot.Engine;
 
 namespace Unknot.Game.Ropes;
@@ -155,8 +156,8 @@ public static class WireIntersectionHelper
         try
         {
             Span<float> xs = corners[..n], ys = corners.Slice(n, n);
+            ProjectInto(contactPoints, projectionPlane, xs, ys);
             Put(xs, ys, 0, ProjectToPlane(shapeStart, projectionPlane));
-            for (int i = 1; i < n - 1; i++) Put(xs, ys, i, ProjectToPlane(contactPoints[i], projectionPlane));
             Put(xs, ys, n - 1, ProjectToPlane(shapeEnd, projectionPlane));
 
             Vector2 wireEnd = ProjectToPlane(end1, projectionPlane);
@@ -169,6 +170,23 @@ public static class WireIntersectionHelper
         finally
         {
             if (rented is not null) ArrayPool<float>.Shared.Return(rented);
+        }
+    }
+
+    // ProjectToPlane for a whole list, choosing the plane once.
+    private static void ProjectInto(ReadOnlySpan<Vector3> points, ProjectionPlane plane, Span<float> xs, Span<float> ys)
+    {
+        switch (plane)
+        {
+            case ProjectionPlane.XZ:
+                for (int i = 0; i < points.Length; i++) { xs[i] = points[i].X; ys[i] = points[i].Z; }
+                break;
+            case ProjectionPlane.YZ:
+                for (int i = 0; i < points.Length; i++) { xs[i] = points[i].Y; ys[i] = points[i].Z; }
+                break;
+            default:
+                for (int i = 0; i < points.Length; i++) { xs[i] = points[i].X; ys[i] = points[i].Y; }
+                break;
         }
     }
 
@@ -194,7 +212,7 @@ public static class WireIntersectionHelper
     internal static bool MeetsAny(Vector2 p1, Vector2 q1,
         ReadOnlySpan<float> ax, ReadOnlySpan<float> ay, ReadOnlySpan<float> bx, ReadOnlySpan<float> by)
     {
-        int n = ax.Length, k = 0;
+        int n = ax.Length;
         if (Vector.IsHardwareAccelerated && n >= Vector<float>.Count)
         {
             var p1x = new Vector<float>(p1.X);
@@ -204,8 +222,12 @@ public static class WireIntersectionHelper
             var d1x = q1x - p1x;
             var d1y = q1y - p1y;
             var tolerance = new Vector<float>(SingleTolerance);
-            for (; k <= n - Vector<float>.Count; k += Vector<float>.Count)
+            // The last step is moved back to end at the last segment: testing a few segments twice does not
+            // change whether any of them meets the wire, and it leaves nothing for a one-by-one remainder.
+            int last = n - Vector<float>.Count;
+            for (int k = 0; ; k += Vector<float>.Count)
             {
+                if (k > last) k = last;
                 var p2x = new Vector<float>(ax[k..]);
                 var p2y = new Vector<float>(ay[k..]);
                 var q2x = new Vector<float>(bx[k..]);
@@ -230,14 +252,19 @@ public static class WireIntersectionHelper
 
                 // Two orientations differ when their collinear flags or their clockwise flags differ.
                 var meet = ((c1 ^ c2) | (s1 ^ s2)) & ((c3 ^ c4) | (s3 ^ s4));
-                meet |= c1 & InBox(p1x, p1y, p2x, p2y, q1x, q1y);
-                meet |= c2 & InBox(p1x, p1y, q2x, q2y, q1x, q1y);
-                meet |= c3 & InBox(p2x, p2y, p1x, p1y, q2x, q2y);
-                meet |= c4 & InBox(p2x, p2y, q1x, q1y, q2x, q2y);
                 if (meet != Vector<int>.Zero) return true;
+
+                // Touching needs a collinear lane, which segments lying apart almost never have.
+                if ((c1 | c2 | c3 | c4) != Vector<int>.Zero)
+                {
+                    meet = (c1 & InBox(p1x, p1y, p2x, p2y, q1x, q1y)) | (c2 & InBox(p1x, p1y, q2x, q2y, q1x, q1y))
+                        | (c3 & InBox(p2x, p2y, p1x, p1y, q2x, q2y)) | (c4 & InBox(p2x, p2y, q1x, q1y, q2x, q2y));
+                    if (meet != Vector<int>.Zero) return true;
+                }
+                if (k == last) return false;
             }
         }
-        for (; k < n; k++)
+        for (int k = 0; k < n; k++)
         {
             if (DoIntersect(p1, q1, new Vector2(ax[k], ay[k]), new Vector2(bx[k], by[k]))) return true;
         }
@@ -269,7 +296,7 @@ public static class WireIntersectionHelper
         try
         {
             s1 = s1[..ReadPositions(starts1, s1)];
-            return CheckIntersect(s1, end1!.Transform.Position, startWire2, endWire2, projectionPlane);
+            return CheckIntersect(s1, PositionOf(end1!), startWire2, endWire2, projectionPlane);
         }
         finally
         {
@@ -297,7 +324,7 @@ public static class WireIntersectionHelper
         {
             s1 = s1[..ReadPositions(starts1, s1)];
             s2 = s2[..ReadPositions(starts2, s2)];
-            return CheckIntersect(s1, end1!.Transform.Position, s2, end2!.Transform.Position, projectionPlane);
+            return CheckIntersect(s1, PositionOf(end1!), s2, PositionOf(end2!), projectionPlane);
         }
         finally
         {
@@ -328,9 +355,9 @@ public static class WireIntersectionHelper
             s1 = s1[..ReadPositions(starts1, s1)];
             points = points[..ReadPositions(contactPoints, points)];
             if (points.Length < 2) return false;
-            Vector3 from = EngineObject.IsAlive(shapeStart) ? shapeStart!.Transform.Position : points[0];
-            Vector3 to = EngineObject.IsAlive(shapeEnd) ? shapeEnd!.Transform.Position : points[^1];
-            return CheckIntersectShape(s1, end1!.Transform.Position, from, points, to, projectionPlane);
+            Vector3 from = EngineObject.IsAlive(shapeStart) ? PositionOf(shapeStart!) : points[0];
+            Vector3 to = EngineObject.IsAlive(shapeEnd) ? PositionOf(shapeEnd!) : points[^1];
+            return CheckIntersectShape(s1, PositionOf(end1!), from, points, to, projectionPlane);
         }
         finally
         {
@@ -343,14 +370,25 @@ public static class WireIntersectionHelper
     private static int ReadPositions<T>(IReadOnlyList<T?> objects, Span<Vector3> into) where T : Component
     {
         int n = 0;
+        if (objects is List<T?> list)
+        {
+            // The usual case: a component's own list, read without going through the interface per item.
+            foreach (T? o in CollectionsMarshal.AsSpan(list))
+            {
+                if (EngineObject.IsAlive(o)) into[n++] = PositionOf(o!);
+            }
+            return n;
+        }
         for (int i = 0; i < objects.Count; i++)
         {
             T? o = objects[i];
-            if (!EngineObject.IsAlive(o)) continue;
-            into[n++] = o!.Transform.Position;
+            if (EngineObject.IsAlive(o)) into[n++] = PositionOf(o!);
         }
         return n;
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector3 PositionOf(Component c) => c is Transform t ? t.Position : c.Transform.Position;
 
     private static void Return(Vector3[]? rented)
     {
