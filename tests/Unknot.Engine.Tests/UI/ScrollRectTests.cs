@@ -123,4 +123,17 @@ public class ScrollRectTests
         v.Ui.World.Step(120);
         Assert.Equal(0f, v.Content.AnchoredPosition.Y, 1);
     }
+
+    [Fact]
+    public void MouseWheelOverTheViewScrollsItDownTheContent()
+    {
+        using var v = new ScrollView(ScrollMovementType.Clamped, inertia: false);
+        v.Ui.World.Input.PushPointer(v.Row(1), false); // hovering, not pressed
+        v.Ui.World.Input.PushScroll(-2f);              // towards the user: further down the list
+        v.Ui.World.Tick(1f / 60f);
+        Assert.Equal(2 * v.Scroll.ScrollSensitivity, v.Content.AnchoredPosition.Y, 2);
+        v.Ui.World.Input.PushScroll(5f);
+        v.Ui.World.Tick(1f / 60f);
+        Assert.Equal(0f, v.Content.AnchoredPosition.Y, 2); // clamped at the top
+    }
 }
