@@ -78,7 +78,11 @@ public sealed class Canvas : Behaviour
 
     protected internal override void Awake() => _ = RectTransform;
 
-    protected internal override void OnEnable() => GameObject.World.UI.Add(this);
+    protected internal override void OnEnable()
+    {
+        GameObject.World.UI.Add(this);
+        if (IsRootCanvas) RectTransform.EnsureLaidOut();
+    }
     protected internal override void OnDisable() => GameObject.World.UI.Remove(this);
 
     protected internal override void OnDestroy()

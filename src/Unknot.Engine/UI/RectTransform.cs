@@ -120,6 +120,7 @@ public sealed class RectTransform : Transform
     public void GetWorldCorners(Span<Vector3> corners)
     {
         if (corners.Length < 4) throw new ArgumentException("Room for four corners is needed.", nameof(corners));
+        EnsureLaidOut();
         var r = Rect;
         var m = LocalToWorldMatrix;
         corners[0] = Vector3.Transform(new Vector3(r.XMin, r.YMin, 0), m);
@@ -154,6 +155,7 @@ public sealed class RectTransform : Transform
     /// <summary>A screen pixel in this rectangle's own space (canvas units, pivot at the origin).</summary>
     public Vector2 ScreenToLocalPoint(Vector2 screenPoint)
     {
+        EnsureLaidOut();
         Matrix4x4.Invert(LocalToWorldMatrix, out var inv);
         var p = Vector3.Transform(new Vector3(screenPoint, 0f), inv);
         return new Vector2(p.X, p.Y);
@@ -174,6 +176,16 @@ public sealed class RectTransform : Transform
     }
 
     // ---- layout ----------------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Lays out this element and those above it for the current window now, so a position read before the
+    /// interface pass (the first frame, or just after a resize) is already right.
+    /// </summary>
+    public void EnsureLaidOut()
+    {
+        if (_parent is RectTransform p) p.EnsureLaidOut();
+        Apply();
+    }
 
     private Rect ParentRect() => _parent is RectTransform p ? p.Rect : default;
 

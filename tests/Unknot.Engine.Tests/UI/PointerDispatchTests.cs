@@ -195,4 +195,23 @@ public class PointerDispatchTests
         ui.Tap(ui.Screen(Vector2.Zero));
         Assert.Equal(new[] { "b", "again" }, clicks);
     }
+
+    [Fact]
+    public void CancelledPressDoesNotClickAndOtherFingersAreIgnored()
+    {
+        using var ui = new UiFixture();
+        var clicks = new List<string>();
+        var b = ui.Button("b", ui.Canvas("c").Transform, Vector2.Zero, Size, clicks);
+        ui.World.Input.PushPointer(ui.Screen(Vector2.Zero), true);
+        ui.World.Tick(1f / 60f);
+        ui.World.Input.PushCancel();
+        ui.World.Tick(1f / 60f);
+        Assert.False(b.IsPressed);
+
+        ui.World.Input.PushTouch(1, ui.Screen(Vector2.Zero), true);
+        ui.World.Tick(1f / 60f);
+        ui.World.Input.PushTouch(1, ui.Screen(Vector2.Zero), false);
+        ui.World.Step(2);
+        Assert.Empty(clicks);
+    }
 }
