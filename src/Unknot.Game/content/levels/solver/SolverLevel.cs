@@ -1,4 +1,5 @@
 using System.Numerics;
+using Unknot.Game.Ropes;
 
 namespace Unknot.Game.Content.Levels.Solver;
 
@@ -114,7 +115,8 @@ public sealed class SolverLevel
         EndPartner = endPartner.ToArray();
         EndIsForkShared = endShared.ToArray();
 
-        // Every wire runs between two grid points, so the crossing of any two wires can be looked up once per level.
+        // Every wire runs between two grid points, so the board's own crossing test is asked once per pair of wires
+        // and the answers kept for the search.
         _segment = new int[CellCount * CellCount];
         var ends = new List<(int A, int B)>();
         for (var a = 0; a < CellCount; a++)
@@ -131,7 +133,7 @@ public sealed class SolverLevel
         for (var i = 0; i < count; i++)
             for (var j = i; j < count; j++)
             {
-                if (!WireCrossing.Cross(CellPosition[ends[i].A], CellPosition[ends[i].B], CellPosition[ends[j].A], CellPosition[ends[j].B])) continue;
+                if (!WireIntersectionHelper.CheckIntersect(CellPosition[ends[i].A], CellPosition[ends[i].B], CellPosition[ends[j].A], CellPosition[ends[j].B])) continue;
                 _segmentCrosses[i * _segmentWords + (j >> 6)] |= 1UL << (j & 63);
                 _segmentCrosses[j * _segmentWords + (i >> 6)] |= 1UL << (i & 63);
             }
@@ -248,7 +250,7 @@ public sealed class SolverLevel
         if (Inside(a) || Inside(b)) return true;
         var c00 = new Vector3(min.X, 0, min.Z); var c10 = new Vector3(max.X, 0, min.Z);
         var c11 = new Vector3(max.X, 0, max.Z); var c01 = new Vector3(min.X, 0, max.Z);
-        return WireCrossing.Cross(a, b, c00, c10) || WireCrossing.Cross(a, b, c10, c11)
-            || WireCrossing.Cross(a, b, c11, c01) || WireCrossing.Cross(a, b, c01, c00);
+        return WireIntersectionHelper.CheckIntersect(a, b, c00, c10) || WireIntersectionHelper.CheckIntersect(a, b, c10, c11)
+            || WireIntersectionHelper.CheckIntersect(a, b, c11, c01) || WireIntersectionHelper.CheckIntersect(a, b, c01, c00);
     }
 }
