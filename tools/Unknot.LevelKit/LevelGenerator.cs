@@ -23,6 +23,7 @@ public static class LevelGenerator
             SolverLevel level;
             try { level = SolverLevel.Build(LevelFileReader.Parse(LevelFileWriter.Write(file), $"candidate {spec.Seed + i}"), "candidate"); }
             catch (LevelFormatException) { return; }
+            if (!EveryTrapCounts(level, file)) return;
             var result = LevelSolver.Solve(level, new SolverOptions { MaxDepth = spec.MaxOptimum, NodeBudget = CandidateBudget, FallbackBudget = 0 });
             if (!result.Solved || !result.Proven || result.Length < spec.MinOptimum || result.Length > spec.MaxOptimum) return;
             found[i] = (file, result, result.Length * 1000 + CrossingCount(level));
@@ -45,6 +46,25 @@ public static class LevelGenerator
             var m = proof.Moves[0];
             file.Tutorial = new LevelTutorial { From = new[] { m.FromX, m.FromY }, To = new[] { m.ToX, m.ToY } };
         }
+    }
+
+    // A trap no rope lies across at the start is only decoration; each one must hold some rope.
+    private static bool EveryTrapCounts(SolverLevel level, LevelFile file)
+    {
+        if (file.Traps is not { Count: > 0 } traps) return true;
+        var cells = level.StartCells();
+        foreach (var trap in traps)
+        {
+            var alone = SolverLevel.Build(new LevelFile
+            {
+                Rows = file.Rows, Columns = file.Columns, TileSize = file.TileSize, Points = file.Points, Locks = file.Locks,
+                Ropes = file.Ropes, Traps = new List<LevelTrap> { trap },
+            }, "trap");
+            var held = false;
+            for (var u = 0; u < alone.UnitCount && !held; u++) held = alone.UnitTrapped(u, cells);
+            if (!held) return false;
+        }
+        return true;
     }
 
     private static int CrossingCount(SolverLevel level)
