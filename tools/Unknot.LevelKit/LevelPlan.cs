@@ -42,7 +42,7 @@ public static class LevelPlan
         S(12, 5, 7, 3.0f, 6, 3, 4, 1200, lockedEnds: 2),
         S(13, 5, 7, 3.0f, 6, 4, 4, 1300, lockedCells: 2),
         // Forks: one rope with two start pins sharing an end.
-        S(14, 5, 5, 3.0f, 3, 1, 2, 1400, forks: 1),
+        S(14, 5, 6, 3.0f, 3, 1, 2, 1400, forks: 1),
         S(15, 5, 7, 3.0f, 6, 3, 4, 1500, forks: 1),
         S(16, 4, 7, 3.0f, 6, 4, 4, 1600, lockedEnds: 2, lockedCells: 2),
         S(17, 5, 7, 3.0f, 7, 4, 5, 1700, sym: LayoutSymmetry.HalfTurn),

@@ -190,7 +190,7 @@ public sealed class SolverLevel
     }
 
     /// <summary>Whether a unit's wires touch a trap: the rope stays in contact and cannot leave.</summary>
-    internal bool UnitTrapped(int u, ReadOnlySpan<byte> cells)
+    public bool UnitTrapped(int u, ReadOnlySpan<byte> cells)
     {
         var e = cells[UnitEnd[u]];
         foreach (var s in UnitStarts[u])
