@@ -11,8 +11,8 @@ public static class KitCommands
         usage: Unknot.LevelKit <command>
           solve FILE [--budget N]                 shortest winning moves of a level, and whether proven
           validate DIR [--budget N] [--jobs N]    every level parses, builds and is solvable within its limit
-          generate --level N [--seed S] [--out FILE]
-                                                  a level of the shipped curve's difficulty N, proven
+          generate --difficulty N [--seed S] [--out FILE]
+                                                  a new level as hard as level N of the curve, proven
           generate --plan DIR [--from A] [--to B] the shipped levels A..B from the plan, into DIR
           pack LEVELDIR OUTDIR                    the three level bundles from levels 11 to 50
         """;
@@ -113,8 +113,8 @@ public static class KitCommands
             }
             return failed == 0 ? 0 : 1;
         }
-        var number = Int(args, "--level", 0);
-        if (number < 1 || number > LevelPlan.Levels.Count) { error.WriteLine($"--level must be 1 to {LevelPlan.Levels.Count}"); return 2; }
+        var number = Int(args, "--difficulty", 0);
+        if (number < 1 || number > LevelPlan.Levels.Count) { error.WriteLine($"--difficulty must be 1 to {LevelPlan.Levels.Count}"); return 2; }
         var baseSpec = LevelPlan.Levels[number - 1];
         var spec2 = baseSpec with { Seed = Int(args, "--seed", baseSpec.Seed) };
         var outPath = Text(args, "--out") ?? $"Level{number}.json";
