@@ -63,6 +63,11 @@ public class SaveBench
     public byte[] KeyDerivation() =>
         Rfc2898DeriveBytes.Pbkdf2("qpw71mkd4z", new byte[16], SaveCodec.Iterations, HashAlgorithmName.SHA256, 64);
 
+    /// <summary>A setter followed by a save, as the game's setters do.</summary>
     [Benchmark]
-    public void PreferenceSave() => _prefs.Save();
+    public void PreferenceSave()
+    {
+        _prefs.SetInt("DayInGame", 5);
+        _prefs.Save();
+    }
 }

@@ -117,9 +117,10 @@ public sealed class TemplateRegistry
     private void ActivatePending()
     {
         // Awake and enable only now, in creation order, so that every field the factory set is in place.
-        var batch = _pendingActivation.ToArray();
+        // Building can nest (a template copying another); a batch of its own keeps the outer list intact.
+        var batch = new List<GameObject>(_pendingActivation);
         _pendingActivation.Clear();
-        _world.ActivateDeferred(new List<GameObject>(batch));
+        _world.ActivateDeferred(batch);
     }
 }
 

@@ -247,26 +247,54 @@ public sealed class World : IDisposable
     /// <summary>Re-checks every behaviour under <paramref name="root"/> after its activity changed.</summary>
     internal void RefreshSubtree(GameObject root)
     {
-        var list = new List<GameObject>();
+        // Notifications may switch other objects on or off, so each call takes its own pooled lists.
+        var list = RentObjects();
+        var comps = RentComponents();
         CollectSubtree(root, list);
         var nowActive = root.ActiveInHierarchy;
         foreach (var go in list)
         {
             if (!nowActive) Coroutines.StopAllOn(go);
-            foreach (var c in go.components.ToArray())
+            comps.Clear();
+            comps.AddRange(go.components);
+            foreach (var c in comps)
                 if (c is Behaviour b) RefreshBehaviour(b);
         }
+        Return(list);
+        Return(comps);
     }
 
     internal void ActivateDeferred(List<GameObject> objects)
     {
         foreach (var go in objects) go.pendingActivation = false;
+        var comps = RentComponents();
         foreach (var go in objects)
         {
             if (go.IsDestroyed) continue;
-            foreach (var c in go.components.ToArray())
+            comps.Clear();
+            comps.AddRange(go.components);
+            foreach (var c in comps)
                 if (c is Behaviour b) RefreshBehaviour(b);
         }
+        Return(comps);
+    }
+
+    private readonly Stack<List<GameObject>> _objectLists = new();
+    private readonly Stack<List<Component>> _componentLists = new();
+
+    private List<GameObject> RentObjects() => _objectLists.Count > 0 ? _objectLists.Pop() : new List<GameObject>();
+    private List<Component> RentComponents() => _componentLists.Count > 0 ? _componentLists.Pop() : new List<Component>();
+
+    private void Return(List<GameObject> list)
+    {
+        list.Clear();
+        _objectLists.Push(list);
+    }
+
+    private void Return(List<Component> list)
+    {
+        list.Clear();
+        _componentLists.Push(list);
     }
 
     private static void CollectSubtree(GameObject go, List<GameObject> into)
@@ -411,24 +439,33 @@ public sealed class World : IDisposable
 
     private void DestroyGameObject(GameObject root)
     {
-        var list = new List<GameObject>();
+        var list = RentObjects();
+        var comps = RentComponents();
         CollectSubtree(root, list);
         foreach (var go in list)
-            foreach (var c in go.components.ToArray())
+        {
+            comps.Clear();
+            comps.AddRange(go.components);
+            foreach (var c in comps)
                 if (c is Behaviour { running: true } b)
                 {
                     b.running = false;
                     RemoveFrom(b);
                     Call(b, static x => x.OnDisable());
                 }
+        }
         foreach (var go in list) Coroutines.StopAllOn(go);
         foreach (var go in list)
-            foreach (var c in go.components.ToArray())
+        {
+            comps.Clear();
+            comps.AddRange(go.components);
+            foreach (var c in comps)
                 if (c is Behaviour { awoken: true, destroyNotified: false } b)
                 {
                     b.destroyNotified = true;
                     Call(b, static x => x.OnDestroy());
                 }
+        }
         root.Transform._parent?._children.Remove(root.Transform);
         root.Transform._parent = null;
         foreach (var go in list)
@@ -436,6 +473,8 @@ public sealed class World : IDisposable
             foreach (var c in go.components) c.IsDestroyed = true;
             go.IsDestroyed = true;
         }
+        Return(list);
+        Return(comps);
         _objectsDirty = _componentsDirty = true;
         if (_phaseDepth == 0 && !InFrame) Compact();
     }

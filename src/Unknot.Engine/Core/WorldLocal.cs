@@ -6,9 +6,7 @@ namespace Unknot.Engine;
 /// </summary>
 public sealed class WorldLocal<T> where T : class
 {
-    // One counter for every T: a static of the generic class would be per closed type, and slots of a
-    // WorldLocal<string> and a WorldLocal<List<int>> would then share ids.
-    private readonly int _id = Interlocked.Increment(ref WorldLocalIds.Next) - 1;
+    private readonly int _id = WorldLocalIds.Next();
 
     /// <summary>The value in the current world.</summary>
     public T? Value
@@ -21,7 +19,10 @@ public sealed class WorldLocal<T> where T : class
     public void Set(World world, T? value) => world.SetLocal(_id, value);
 }
 
+/// <summary>Hands out slot numbers for every kind of <see cref="WorldLocal{T}"/>: one counter for all, so slots never collide.</summary>
 internal static class WorldLocalIds
 {
-    internal static int Next;
+    private static int _next;
+
+    public static int Next() => Interlocked.Increment(ref _next) - 1;
 }

@@ -106,6 +106,12 @@ public sealed class PreferenceStore
     public bool TrySave(out string? error)
     {
         EnsureLoaded();
+        // Nothing changed since the last good write (or since a good file was read): the disk already agrees.
+        if (!_dirty && (_mainIsGood || Status == PreferenceLoadStatus.NoFile))
+        {
+            error = null;
+            return true;
+        }
         var model = new FileModel();
         foreach (var (key, e) in _entries)
         {

@@ -27,6 +27,9 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
         }
     }
 
+    /// <summary>The instance if one exists now; never makes one and never logs (for "while it still exists" checks).</summary>
+    public static T? InstanceOrNull => World.CurrentOrNull is null ? null : _state.Value?.instance is { } i && i != null ? i : null;
+
     /// <summary>True once the quit step ran for this type in the current world.</summary>
     public static bool ApplicationIsQuitting => Slot.applicationIsQuitting;
 

@@ -45,6 +45,12 @@ public class PreferenceStoreTests
         Assert.Equal(7f, q.GetFloat("LevelGame", 7f));
         Assert.False(q.HasKey("Gone"));
 
+        // Saving without a change leaves the file alone, but a store read from its backup repairs the main file.
+        var stamp = File.GetLastWriteTimeUtc(path);
+        File.SetLastWriteTimeUtc(path, stamp.AddHours(-1));
+        q.Save();
+        Assert.Equal(stamp.AddHours(-1), File.GetLastWriteTimeUtc(path));
+
         q.DeleteAll();
         q.Save();
         Assert.False(new PreferenceStore(path).HasKey("LevelGame"));
@@ -99,6 +105,9 @@ public class PreferenceStoreTests
         Damage.Apply(path, "truncated");
 
         var q = new PreferenceStore(path);
+        q.Save();
+        var repaired = new PreferenceStore(path);
+        Assert.Equal((1, PreferenceLoadStatus.Loaded), (repaired.GetInt("A"), repaired.Status));
         q.SetInt("B", 3);
         q.Save();
         Damage.Apply(path, "truncated");

@@ -23,6 +23,24 @@ public static class GameAnalytics
         }
     }
 
+    /// <summary>A level started.</summary>
+    public static void LogLevelStart(int level, string skin) => Record("level_start:" + level + ":" + skin);
+
+    /// <summary>A level ended (won or not).</summary>
+    public static void LogLevelEnd(int level, bool pass, float timeSpent, int moveLeft, string mode, string skin) =>
+        Record("level_end:" + level + ":" + (pass ? "pass" : "fail") + ":" + moveLeft + ":" + skin);
+
+    /// <summary>A level was lost.</summary>
+    public static void LogLevelFailed(int level, string method, int numberKnotRemain, string mode, string skin) =>
+        Record("level_failed:" + level + ":" + method + ":" + numberKnotRemain + ":" + skin);
+
+    private static void Record(string text)
+    {
+        if (World.CurrentOrNull is null) return;
+        Events.Add(text);
+        Debug.Log("[GameAnalytics] " + text);
+    }
+
     /// <summary>The highest level reached, as the user property "level_max".</summary>
     public static void LogLevelMax(int level)
     {

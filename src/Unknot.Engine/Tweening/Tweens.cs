@@ -1,0 +1,48 @@
+using System.Numerics;
+
+namespace Unknot.Engine.Tweening;
+
+/// <summary>
+/// The tween library of the current world, for game code: <c>Tweens.To(() => shown, v => shown = v, total, 1f)</c>,
+/// <c>Tweens.Sequence()</c>, <c>Tweens.Kill(this)</c>. Transform tweens are extension methods on
+/// <see cref="Transform"/> (<see cref="TransformTweenExtensions"/>). Everything resolves through
+/// <see cref="World.Current"/>.
+/// </summary>
+public static class Tweens
+{
+    private static TweenManager M => World.Current.Tweens;
+
+    /// <summary>Makes room for this many tweens and sequences up front (the game asks for 500 and 250).</summary>
+    public static void SetCapacity(int tweens, int sequences) => M.SetCapacity(tweens, sequences);
+
+    public static Tween To(Func<float> getter, Action<float> setter, float end, float duration) => M.To(getter, setter, end, duration);
+    public static Tween To(Func<int> getter, Action<int> setter, int end, float duration) => M.To(getter, setter, end, duration);
+    public static Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) => M.To(getter, setter, end, duration);
+    public static Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) => M.To(getter, setter, end, duration);
+    public static Tween To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion end, float duration) => M.To(getter, setter, end, duration);
+    public static Tween To(Func<Color> getter, Action<Color> setter, Color end, float duration) => M.To(getter, setter, end, duration);
+
+    /// <summary>Tweens only the alpha of a colour.</summary>
+    public static Tween ToAlpha(Func<Color> getter, Action<Color> setter, float endAlpha, float duration) => M.ToAlpha(getter, setter, endAlpha, duration);
+
+    /// <summary>Tweens a number between two values, handing each to <paramref name="onValue"/>.</summary>
+    public static Tween Between(float from, float to, float duration, Action<float> onValue) => M.Between(from, to, duration, onValue);
+
+    /// <summary>Calls <paramref name="callback"/> after <paramref name="seconds"/> of game time (see <see cref="Tween.SetUnscaledTime"/>).</summary>
+    public static Tween After(float seconds, Action callback) => M.After(seconds, callback);
+
+    public static TweenSequence Sequence() => M.Sequence();
+
+    /// <summary>Kills every tween whose target is <paramref name="target"/>; returns how many.</summary>
+    public static int Kill(object target, bool complete = false) => M.Kill(target, complete);
+
+    public static int KillById(object id, bool complete = false) => M.KillById(id, complete);
+
+    /// <summary>Kills every tween of the world (the game does so when its manager goes away).</summary>
+    public static int KillAll(bool complete = false) => M.KillAll(complete);
+
+    public static int Complete(object target) => M.Complete(target);
+    public static int Pause(object target) => M.Pause(target);
+    public static int Play(object target) => M.Play(target);
+    public static bool IsTweening(object target) => M.IsTweening(target);
+}

@@ -1,0 +1,62 @@
+using Unknot.Engine;
+using Unknot.Engine.Rendering;
+
+namespace Unknot.Game.Content;
+
+/// <summary>
+/// The looks of the board as data: the rope colour palette, the material of every rope and background skin, the
+/// pin meshes, and the locked pin. Read from content/config/board_looks.json into the play hub's tables.
+/// </summary>
+public sealed class BoardLooks
+{
+    public sealed class Look
+    {
+        public string color { get; set; } = "#FFFFFF";
+        public string? secondColor { get; set; }
+        public string? texture { get; set; }
+
+        public Material ToMaterial(string name)
+        {
+            var m = new Material(name);
+            if (Color.TryParseHex(color, out var c)) m.Color = c;
+            if (secondColor is not null && Color.TryParseHex(secondColor, out var s)) m.SecondColor = s;
+            m.TextureName = texture;
+            return m;
+        }
+    }
+
+    public List<string> colorRope { get; set; } = new();
+    public Dictionary<string, Look> ropeSkins { get; set; } = new();
+    public Dictionary<string, Look> backgrounds { get; set; } = new();
+    public Dictionary<string, string> pinMeshes { get; set; } = new();
+    public List<string> pinModels { get; set; } = new();
+    public Look lockedPin { get; set; } = new();
+    public string lockedPinMesh { get; set; } = "Pin_Lock";
+    public string fxPointRope { get; set; } = "pin_land";
+
+    public static BoardLooks Load() => ContentLoader.Load<BoardLooks>("config/board_looks.json");
+
+    /// <summary>Fills the play hub's skin tables, pin materials (one per rope colour) and landing effects.</summary>
+    public void ApplyTo(GamePlayManager gpm)
+    {
+        gpm.colorRope = new List<string>(colorRope);
+        gpm.ropesDictionary.Clear();
+        foreach (var (name, look) in ropeSkins)
+            if (Enum.TryParse<SkinElementType>(name, out var t)) gpm.ropesDictionary[t] = look.ToMaterial("Rope_" + name);
+        gpm.backsDictionary.Clear();
+        foreach (var (name, look) in backgrounds)
+            if (Enum.TryParse<SkinElementType>(name, out var t)) gpm.backsDictionary[t] = look.ToMaterial("Back_" + name);
+        gpm.pinsDictionary.Clear();
+        foreach (var (name, mesh) in pinMeshes)
+            if (Enum.TryParse<SkinElementType>(name, out var t)) gpm.pinsDictionary[t] = mesh;
+        gpm._ropePluginMaterials.Clear();
+        for (var i = 0; i < colorRope.Count; i++)
+        {
+            var m = new Material("Pin_" + i);
+            if (Color.TryParseHex(colorRope[i], out var c)) m.Color = c;
+            gpm._ropePluginMaterials.Add(m);
+        }
+        gpm.ropePluginLock = lockedPin.ToMaterial("Pin_Locked");
+        gpm.meshPluginLock = lockedPinMesh;
+    }
+}

@@ -1,0 +1,235 @@
+using System.Numerics;
+using Unknot.Engine;
+using Unknot.Engine.Rendering;
+
+namespace Unknot.Game.Content.Levels;
+
+/// <summary>
+/// Turns a level file into the level's object tree: the root with its Level and LevelEditor, the "BG" background,
+/// the grid parent with its points, one object per rope unit with its ends and bodies, the traps and the tutorial
+/// hand. Registered as the template "Levels/Level{N}", so the level loader copies it like any other template.
+/// </summary>
+public static class LevelBuilder
+{
+    /// <summary>Physics layers and tags the puzzle components compare against.</summary>
+    public const int LayerPin = 6, LayerLockedPin = 8, LayerRope = 9, LayerGrid = 11;
+
+    public const string TagPin = "pin", TagDrop = "drop", TagPinDrop = "pindrop", TagRope = "otherrope", TagTrap = "trap";
+
+    /// <summary>Height of a pin end above the board, and the rope's thickness.</summary>
+    public const float PinHeight = 0f, RopeRadius = 0.18f, LinkSpacing = 0.5f;
+
+    /// <summary>How much longer than the straight distance between its pins a rope is laid: a little slack.</summary>
+    public const float RopeSlack = 1.08f;
+
+    /// <summary>The template path of level <paramref name="n"/>.</summary>
+    public static string PathOf(int n) => "Levels/Level" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Registers a level file as the template of its number (or of <paramref name="number"/> when given).</summary>
+    public static void Register(TemplateRegistry registry, LevelFile file, int number) =>
+        registry.Register(PathOf(number), () => Build(file, number));
+
+    /// <summary>World position of a cell relative to the level's origin.</summary>
+    public static Vector3 CellPosition(LevelFile f, int column, int row) =>
+        new((column - (f.Columns - 1) * 0.5f) * f.TileSize, PinHeight, (row - (f.Rows - 1) * 0.5f) * f.TileSize);
+
+    public static GameObject Build(LevelFile f, int number)
+    {
+        var root = new GameObject("Level" + number);
+        var editor = root.AddComponent<LevelEditor>();
+        var level = root.AddComponent<Level>();
+        level.numbersOfMove = f.Moves;
+        editor.rows = f.Rows;
+        editor.columns = f.Columns;
+        editor.tileSize = f.TileSize;
+
+        BuildBackground(root);
+        var grid = BuildGrid(root, f);
+        editor.pointGridSpawn = grid.Transform;
+
+        for (var i = 0; i < f.Ropes.Count; i++) BuildUnit(root, f, f.Ropes[i], i);
+        if (f.Traps is not null)
+            for (var i = 0; i < f.Traps.Count; i++) BuildTrap(root, f, f.Traps[i], i);
+        if (f.Tutorial is { } tut) BuildTutorial(root, editor, f, tut);
+        return root;
+    }
+
+    private static void BuildBackground(GameObject root)
+    {
+        var bg = new GameObject("BG");
+        bg.Transform.SetParent(root.Transform, false);
+        bg.Transform.LocalPosition = new Vector3(0f, -0.05f, 0f);
+        var box = bg.AddComponent<BoxCollider>();
+        box.Size = new Vector3(10f, 0.1f, 10f);
+        var mr = bg.AddComponent<MeshRenderer>();
+        mr.MeshName = MeshNames.Plane;
+        mr.CastShadows = false;
+        bg.AddComponent<BGGame>();
+    }
+
+    private static GameObject BuildGrid(GameObject root, LevelFile f)
+    {
+        var grid = new GameObject("PointGrid");
+        grid.Transform.SetParent(root.Transform, false);
+        grid.AddComponent<PointGridBase>();
+        var cells = LevelFileReader.CellsOf(f);
+        // Row-major, row 0 first: the order the drop search walks the points.
+        cells.Sort((a, b) => a.Y != b.Y ? a.Y.CompareTo(b.Y) : a.X.CompareTo(b.X));
+        foreach (var c in cells)
+        {
+            var p = new GameObject($"Point {c.X},{c.Y}") { Tag = TagDrop, Layer = LayerGrid };
+            p.Transform.SetParent(grid.Transform, false);
+            p.Transform.LocalPosition = CellPosition(f, c.X, c.Y);
+            var trigger = p.AddComponent<SphereCollider>();
+            trigger.IsTrigger = true;
+            trigger.Radius = 0.45f * f.TileSize;
+            var sprite = p.AddComponent<SpriteRenderer>();
+            sprite.SpriteName = c.Sprite ?? (c.Lock ? "grid_lock" : "grid_point");
+            sprite.Size = new Vector2(0.9f, 0.9f);
+            sprite.SortingOrder = 0;
+            var point = p.AddComponent<PointGridEditor>();
+            point.isLockPointGrid = c.Lock;
+            point.noChangeSprite = c.NoChangeSprite;
+            point.lockSprite = "grid_lock";
+            point.noLockSprite = "grid_point";
+            point.xMatrix = c.X;
+            point.yMatrix = c.Y;
+            point.outLineDown = FlatSprite(p.Transform, "OutLineDown", "grid_outline_down", 1.5f, 1, false);
+            point.outLineUp = FlatSprite(p.Transform, "OutLineUp", "grid_outline_up", 1.5f, 1, false);
+        }
+        return grid;
+    }
+
+    /// <summary>A sprite lying on the board, facing the camera above it.</summary>
+    private static GameObject FlatSprite(Transform parent, string name, string sprite, float size, int order, bool active)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, false);
+        go.Transform.LocalPosition = new Vector3(0f, 0.01f * (order + 1), 0f);
+        go.Transform.LocalRotation = Quat.Euler(90f, 0f, 0f);
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.SpriteName = sprite;
+        sr.Size = new Vector2(size, size);
+        sr.SortingOrder = order;
+        go.SetActive(active);
+        return go;
+    }
+
+    private static void BuildUnit(GameObject root, LevelFile f, LevelRope spec, int index)
+    {
+        var unitGo = new GameObject($"Rope {index + 1}");
+        unitGo.Transform.SetParent(root.Transform, false);
+        var unit = unitGo.AddComponent<TangleRopeBase>();
+        unit.ropeColor = spec.Color;
+
+        var end = BuildEnd(unitGo.Transform, f, spec.End, "PointEnd");
+        unit.pointEnd = end;
+        for (var s = 0; s < spec.Starts.Count; s++)
+        {
+            var start = BuildEnd(unitGo.Transform, f, spec.Starts[s], s == 0 ? "PointStart" : "PointStart" + (s + 1));
+            unit.pointRopeStarts.Add(start);
+        }
+        for (var s = 0; s < unit.pointRopeStarts.Count; s++)
+        {
+            var start = unit.pointRopeStarts[s];
+            var body = BuildBody(unitGo.Transform, start, end, s == 0 ? "Rope" : "Rope" + (s + 1));
+            unit.ropes.Add(body);
+            start.rope.Add(body);
+            end.rope.Add(body);
+            start._pointRope = end;
+        }
+        end._pointRope = unit.pointRopeStarts[Math.Clamp(spec.EndPartner, 0, unit.pointRopeStarts.Count - 1)];
+    }
+
+    private static PointRope BuildEnd(Transform parent, LevelFile f, LevelEnd spec, string name)
+    {
+        var go = new GameObject(name) { Tag = TagPin, Layer = spec.Lock ? LayerLockedPin : LayerPin };
+        go.Transform.SetParent(parent, false);
+        go.Transform.LocalPosition = CellPosition(f, spec.X, spec.Y);
+        var body = go.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var pick = go.AddComponent<BoxCollider>();
+        pick.IsTrigger = true;
+        pick.Size = new Vector3(1.2f, 2.4f, 1.2f);
+        var plug = go.AddComponent<SphereCollider>();
+        plug.IsTrigger = true;
+        plug.Radius = 0.3f;
+
+        var head = new GameObject("Plugin") { Tag = TagPin };
+        head.Transform.SetParent(go.Transform, false);
+        var headMesh = head.AddComponent<MeshRenderer>();
+        headMesh.MeshName = "PinNormal";
+        var headCollider = head.AddComponent<SphereCollider>();
+        headCollider.IsTrigger = true;
+        headCollider.Radius = 0.35f;
+        head.AddComponent<PointPin>();
+
+        var plugGo = new GameObject("PluginCollider") { Tag = TagPinDrop };
+        plugGo.Transform.SetParent(go.Transform, false);
+        var capsule = plugGo.AddComponent<CapsuleCollider>();
+        capsule.IsTrigger = true;
+        plugGo.AddComponent<PluginRopeCollider>();
+
+        var bottom = FlatSprite(go.Transform, "Bottom", "pin_marker", 1.1f, 2, true);
+        var end = go.AddComponent<PointRope>();
+        end.pointPlugin = head.Transform;
+        end.bottom = bottom.GetComponent<SpriteRenderer>();
+        end._isLockPointRope = spec.Lock;
+        return end;
+    }
+
+    private static Rope BuildBody(Transform parent, PointRope start, PointRope end, string name)
+    {
+        var go = new GameObject(name) { Tag = TagRope, Layer = LayerRope };
+        go.Transform.SetParent(parent, false);
+        var own = go.AddComponent<Rigidbody>();
+        own.IsKinematic = true;
+        own.UseGravity = false;
+        var chain = go.AddComponent<RopeChain>();
+        chain.StartPoint = start.Transform;
+        chain.EndPoint = end.Transform;
+        chain.Radius = RopeRadius;
+        chain.LinkSpacing = LinkSpacing;
+        chain.Length = Vector3.Distance(start.Transform.LocalPosition, end.Transform.LocalPosition) * RopeSlack;
+        chain.LinkTag = TagRope;
+        chain.LinkLayer = LayerRope;
+        chain.LinkSetup = static (link, _) =>
+        {
+            link.AddComponent<CheckCollision>();
+            link.AddComponent<RopeLinkSetup>();
+        };
+        var mr = go.AddComponent<MeshRenderer>();
+        mr.MeshName = MeshNames.Rope;
+        mr.CastShadows = false;
+        return go.AddComponent<Rope>();
+    }
+
+    private static void BuildTrap(GameObject root, LevelFile f, LevelTrap spec, int index)
+    {
+        var go = new GameObject($"Trap {index + 1}") { Tag = TagTrap };
+        go.Transform.SetParent(root.Transform, false);
+        var centre = new Vector3((spec.At[0] - (f.Columns - 1) * 0.5f) * f.TileSize, 0.3f, (spec.At[1] - (f.Rows - 1) * 0.5f) * f.TileSize);
+        go.Transform.LocalPosition = centre;
+        var body = go.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = new Vector3(spec.Size[0] * f.TileSize, 0.8f, spec.Size[1] * f.TileSize);
+        var mr = go.AddComponent<MeshRenderer>();
+        mr.MeshName = "Trap";
+        go.Transform.LocalScale = Vector3.One;
+        go.AddComponent<ObjTrap>();
+    }
+
+    private static void BuildTutorial(GameObject root, LevelEditor editor, LevelFile f, LevelTutorial tut)
+    {
+        var target = new GameObject("PointEndTutorial");
+        target.Transform.SetParent(root.Transform, false);
+        target.Transform.LocalPosition = CellPosition(f, tut.To[0], tut.To[1]) + new Vector3(0f, 3f, 0f);
+        var hand = FlatSprite(root.Transform, "HandTutorial", "tutorial_hand", 2.5f, 5, true);
+        hand.Transform.LocalPosition = CellPosition(f, tut.From[0], tut.From[1]) + new Vector3(0f, 3f, 0f);
+        editor.handTutorial = hand;
+        editor.pointEnd = target.Transform;
+    }
+}

@@ -1,0 +1,86 @@
+using System.Collections;
+using System.Numerics;
+using Unknot.Engine;
+using Unknot.Engine.Tweening;
+
+namespace Unknot.Game;
+
+/// <summary>The level on the board: its move limit, its rope count and clear counter, and the fan flip.</summary>
+public sealed class Level : GameBehaviour
+{
+    public float numbersOfMove;
+    public LevelEditor levelEditor = null!;
+    public int totalRope;
+    public BGGame? bgGame;
+    public int countRope;
+    public Action? OnConnectPin;
+    public float posXPhysicsDefault = 90f;
+    public float posYMaxPhysicsDefault = 90f;
+    public float posYBg = -5f;
+    public float physicsY = 20f;
+
+    protected override void Awake()
+    {
+        levelEditor = GetComponent<LevelEditor>()!;
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            var child = Transform.GetChild(i);
+            if (child.GameObject.Name != "BG") continue;
+            bgGame = child.GetComponent<BGGame>();
+            break;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        ChangePosYCam();
+        CheckLevelUsingMoveOrTime();
+        GPm.OnReloadTimeLevel?.Invoke();
+    }
+
+    protected override void Start()
+    {
+        Gm.moveleft = 0;
+        OnConnectPin += OnConnectPinHandler;
+        totalRope += FindObjectsOfType<TangleRopeBase>().Count;
+        GPm.OnStartFanBooster += FanBG;
+        GPm.countKnot = totalRope;
+    }
+
+    protected override void OnDestroy()
+    {
+        OnConnectPin -= OnConnectPinHandler;
+        var gpm = GamePlayManager.InstanceOrNull;
+        if (gpm != null) gpm!.OnStartFanBooster -= FanBG;
+    }
+
+    public void ChangePosYCam()
+    {
+        var cam = CameraController.instance;
+        if (cam != null) cam!.AdjustCameraPosition(levelEditor.rows, levelEditor.columns, levelEditor.tileSize);
+    }
+
+    public void CheckLevelUsingMoveOrTime()
+    {
+        GPm.countNumberMove = numbersOfMove;
+        GPm.isUsingNumberMove = numbersOfMove != 0f;
+    }
+
+    /// <summary>A rope unit started to leave: count it, and the last one wins the level.</summary>
+    public void OnConnectPinHandler()
+    {
+        countRope++;
+        GPm.countKnotActive = countRope;
+        if (countRope >= totalRope && !Gm.isEndGame) Gm.OnWinGame(2.5f);
+    }
+
+    /// <summary>The fan turns the board over: the level, its background and its grid each turn 180° about z.</summary>
+    public void FanBG()
+    {
+        // Filled by the booster work.
+    }
+
+    public void Completefan()
+    {
+    }
+}

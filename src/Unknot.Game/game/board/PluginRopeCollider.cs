@@ -1,0 +1,60 @@
+using System.Numerics;
+using Unknot.Engine;
+
+namespace Unknot.Game;
+
+/// <summary>The plug's trigger: at level start it ties its rope end to the grid point it stands in, once.</summary>
+public sealed class PluginRopeCollider : GameBehaviour
+{
+    public CapsuleCollider? collider;
+    public PointRope? pointRope;
+    public bool isInGame = true;
+    private PointGridEditor? _pointGridEditor;
+    public bool isInitPos;
+    private Coroutine? _delayed;
+
+    protected override void Awake()
+    {
+        collider = GetComponent<CapsuleCollider>();
+        if (collider != null)
+        {
+            collider!.Height = 2.8f;
+            collider.Center = new Vector3(0f, -1.4f, 0f);
+            collider.Radius = 0.1f;
+        }
+        pointRope = GetComponentInParent<PointRope>();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!isInGame || !other.CompareTag("drop")) return;
+        var point = other.GetComponent<PointGridEditor>();
+        if (point == null || pointRope == null) return;
+        if (_pointGridEditor != null) _pointGridEditor!.isHasPin = false;
+        pointRope!.PointGrid = point;
+        point!.isHasPin = true;
+        point.ActiveOrDisActiveOutLineDown(false);
+        isInGame = false;
+        ActiveCollider(false);
+        _pointGridEditor = point;
+    }
+
+    public void ResetPlugin()
+    {
+        ActiveCollider(false);
+        if (_delayed != null) StopCoroutine(_delayed);
+        _delayed = Invoke(DelayActiveCollider, 2f);
+    }
+
+    public void DelayActiveCollider()
+    {
+        _delayed = null;
+        ActiveCollider(true);
+        isInGame = true;
+    }
+
+    public void ActiveCollider(bool active)
+    {
+        if (collider != null) collider!.Enabled = active;
+    }
+}

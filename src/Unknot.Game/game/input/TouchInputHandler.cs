@@ -1,0 +1,16 @@
+using Unknot.Engine;
+using Unknot.Engine.Tweening;
+
+namespace Unknot.Game;
+
+/// <summary>A small press effect for interface elements: a quick squeeze and back.</summary>
+public sealed class TouchInputHandler : GameBehaviour
+{
+    public void OnPointerDown()
+    {
+        Tweens.Kill(Transform, false);
+        Transform.TweenScale(0.95f, 0.2f).OnComplete(CompleteAnim);
+    }
+
+    public void CompleteAnim() => Transform.TweenScale(1f, 0.2f);
+}

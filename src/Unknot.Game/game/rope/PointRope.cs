@@ -1,0 +1,198 @@
+using System.Collections;
+using System.Numerics;
+using Unknot.Engine;
+using Unknot.Engine.Rendering;
+using Unknot.Engine.Tweening;
+
+namespace Unknot.Game;
+
+/// <summary>
+/// A rope end: the pin the player lifts and drops. It knows its grid point, colours its pin, and reacts to the
+/// cut tool and the fan.
+/// </summary>
+public sealed class PointRope : GameBehaviour
+{
+    public BoxCollider? collider;
+    private PointGridEditor? _pointGrid;
+    private RouteRope? _routeRope;
+    private Collider? _collider;
+    public bool _isLockPointRope;
+    public SpriteRenderer? bottom;
+    public Rigidbody? rigidbody;
+    private PluginRopeCollider? _pluginRopeCollider;
+    public bool isLimitRope;
+    public List<Rope> rope = new();
+    public int layerDrop = 6;
+    public int layerNoDrop = 8;
+    public Transform? pointPlugin;
+    private Collider? _colliderPointRope;
+    public PointRope? _pointRope;
+    public GameObject? rootNode;
+    private Quaternion _initRotPlugin = Quaternion.Identity;
+    private MeshRenderer? _meshRenderer;
+
+    public BoxCollider? ColliderPin => collider;
+    public PointGridEditor? PointGrid { get => _pointGrid; set => _pointGrid = value; }
+    public RouteRope? RouteRope { get => _routeRope; set => _routeRope = value; }
+    public Collider? ColliderPlugin => _collider;
+    public bool IsLockPointRope { get => _isLockPointRope; set => _isLockPointRope = value; }
+    public SpriteRenderer? BottomPoint => bottom;
+    public List<Rope> Rope => rope;
+    public PointRope? PluginRope => _pointRope;
+
+    protected override void Awake()
+    {
+        collider = GetComponent<BoxCollider>();
+        if (collider != null) collider!.Center = Vector3.Zero;
+        rigidbody = GetComponent<Rigidbody>();
+        _meshRenderer = GetComponentInChildren<MeshRenderer>(true);
+        foreach (var c in GetComponents<Collider>())
+            if (!ReferenceEquals(c, collider)) { _collider = c; break; }
+        _pluginRopeCollider = GetComponentInChildren<PluginRopeCollider>(true);
+        if (bottom != null) bottom!.Color = bottom.Color.WithAlpha(0f);
+        if (pointPlugin != null)
+        {
+            _colliderPointRope = pointPlugin!.GetComponent<Collider>();
+            if (_colliderPointRope != null) _colliderPointRope!.Enabled = false;
+            pointPlugin.LocalPosition = Vector3.Zero;
+        }
+        rootNode ??= pointPlugin?.GameObject;
+    }
+
+    protected override void Start()
+    {
+        if (bottom != null)
+        {
+            var p = bottom!.Transform.LocalPosition;
+            bottom.Transform.LocalPosition = new Vector3(p.X, 0.01f, p.Z);
+        }
+        CheckDragPoint();
+        GPm.OnStartFanBooster += StartFan;
+        if (pointPlugin != null)
+        {
+            pointPlugin!.LocalPosition = new Vector3(0f, 0.17f, 0f);
+            _initRotPlugin = pointPlugin.LocalRotation;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        var gpm = GamePlayManager.InstanceOrNull;
+        if (gpm != null) gpm!.OnStartFanBooster -= StartFan;
+    }
+
+    public void CheckDragPoint()
+    {
+        if (GPm.isSaveLevelEditor) return;
+        GameObject.Layer = _isLockPointRope ? layerNoDrop : layerDrop;
+        if (_isLockPointRope && GPm.ropePluginLock != null && _meshRenderer != null) _meshRenderer!.Material = GPm.ropePluginLock;
+    }
+
+    public void SetColorPoint(int ropeColor, List<Material> materials)
+    {
+        if (ropeColor < 0 || ropeColor >= materials.Count) return;
+        var m = materials[ropeColor];
+        if (_meshRenderer != null && !(_isLockPointRope && GPm.ropePluginLock != null)) _meshRenderer!.Material = m;
+        if (bottom != null) bottom!.Color = m.Color.WithAlpha(bottom.Color.a);
+    }
+
+    /// <summary>The lift: the pin rises and its grid point shows the raised outline.</summary>
+    public void MoveUp()
+    {
+        DisColliderRope(true);
+        VibrateUtil.Vibrate();
+        _pluginRopeCollider?.ActiveCollider(true);
+        if (_routeRope != null) _routeRope!.PointRope = this;
+        if (Transform.LocalPosition.Y <= 7f)
+        {
+            if (rigidbody != null) rigidbody!.Velocity = new Vector3(0f, 1f, 0f);
+            if (pointPlugin != null && pointPlugin.Parent != null)
+                pointPlugin!.Position = pointPlugin.Parent!.Position + 3f * pointPlugin.Parent.Up;
+        }
+        else if (rigidbody != null) rigidbody!.Velocity = Vector3.Zero;
+        _pointGrid?.ActiveOrDisActiveOutLineUp(true);
+    }
+
+    public void DisColliderRope(bool isActive)
+    {
+        foreach (var r in rope)
+            if (r != null) r.DisActiveColliderStartAndEnd(isActive);
+    }
+
+    /// <summary>The drop: the pin lands at once and every rope schedules its collapse check.</summary>
+    public void MoveDownTween(Vector3 position)
+    {
+        VibrateUtil.Vibrate();
+        Transform.Position = position;
+        isLimitRope = false;
+        GPm.isMoveDownComplete = true;
+        GPm.OnActive?.Invoke();
+        if (pointPlugin != null)
+        {
+            pointPlugin!.LocalPosition = new Vector3(0f, 0.17f, 0f);
+            pointPlugin.LocalRotation = _initRotPlugin;
+        }
+    }
+
+    public void DisActiveCollider()
+    {
+        if (collider == null) return;
+        collider!.Enabled = false;
+        _pluginRopeCollider?.ActiveCollider(false);
+    }
+
+    public void ChangeColliderPointRope(bool isActive)
+    {
+        if (collider != null) collider!.Enabled = isActive;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag("Cut")) ActiveCollapseRope();
+    }
+
+    /// <summary>The cut or the hammer reached this end: its head hides and every rope it holds leaves.</summary>
+    public void ActiveCollapseRope()
+    {
+        if (pointPlugin != null) pointPlugin!.GameObject.SetActive(false);
+        if (GameObject.ActiveInHierarchy) StartCoroutine(CollapseAtEndOfFrame());
+    }
+
+    private IEnumerator CollapseAtEndOfFrame()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        foreach (var r in rope)
+            if (r != null) r.StartCollapseAnimRope(false, true);
+    }
+
+    public void DisActiveOutLinePointGrid()
+    {
+        if (_pointGrid == null) return;
+        _pointGrid!.DisActiveOutLinePointGrid();
+        _pointGrid.isHasPin = false;
+    }
+
+    /// <summary>The fan flip: the pin turns over with the board and re-ties to the nearest free point.</summary>
+    public void StartFan()
+    {
+        // Filled by the booster work.
+    }
+
+    public void ActiveCOllider() => MoveToClosestPoint(this);
+
+    public void MoveToClosestPoint(PointRope end)
+    {
+        PointGridEditor? nearest = null;
+        var best = float.MaxValue;
+        var pos = end.Transform.Position;
+        foreach (var p in GPm.matrixPoints)
+        {
+            if (p == null) continue;
+            var d = Vector3.Distance(pos, p.Transform.Position);
+            if (d < best) { best = d; nearest = p; }
+        }
+        if (nearest == null || nearest!.isHasPin) return;
+        nearest.isHasPin = true;
+        end.PointGrid = nearest;
+    }
+}

@@ -1,0 +1,412 @@
+using System.Collections;
+using System.Numerics;
+using Unknot.Engine;
+using Unknot.Engine.Rendering;
+using Unknot.Engine.Tweening;
+using Unknot.Game.Ropes;
+
+namespace Unknot.Game;
+
+/// <summary>
+/// The physical rope between two rope ends. It sleeps and wakes, counts its contacts with other ropes, and decides
+/// when it no longer crosses any other rope and may leave the board.
+/// </summary>
+public sealed class Rope : GameBehaviour
+{
+    /// <summary>Physics layer of rope objects.</summary>
+    public int _layerRope = 9;
+
+    private RopeChain? _ropeSimulation;
+    public int _ropeColor;
+    public int intouch;
+    private TangleRopeBase? _tangleRopeBase;
+    public List<CheckCollision> _colliderPoints = new();
+    private readonly List<Rigidbody> _rigidbodies = new();
+    private Rigidbody? _rigidbody;
+    public int pointCount;
+    public bool isDuplicateRope;
+    public MeshRenderer? skinnedMeshRenderer;
+    public bool isStartAnimRope;
+    private readonly Material?[] _materials = new Material?[2];
+    public bool isLevelTutorial;
+    public bool activeRope;
+    public PointRope? pointStartRope;
+    public PointRope? pointEndRope;
+    public bool usingBooster;
+    private Coroutine? _sleep;
+    private Coroutine? _check;
+    private Coroutine? _delayWakeUp;
+    public bool isColorChanging;
+    public Color darkRed = new(0.8f, 0f, 0f, 1f);
+
+    public RopeChain? RopeSimulation => _ropeSimulation;
+    public TangleRopeBase? TangleRope => _tangleRopeBase;
+    public List<CheckCollision> ColliderPoints => _colliderPoints;
+    public bool IsDuplicateRope => isDuplicateRope;
+
+    protected override void Awake()
+    {
+        _rigidbody = GetComponent<Rigidbody>();
+        if (_rigidbody != null) _rigidbody!.Constraints |= RigidbodyConstraints.FreezePositionY;
+        _ropeSimulation = GetComponent<RopeChain>();
+        _tangleRopeBase = GetComponentInParent<TangleRopeBase>();
+        skinnedMeshRenderer = GetComponent<MeshRenderer>();
+        if (skinnedMeshRenderer != null) skinnedMeshRenderer!.CastShadows = false;
+        isDuplicateRope = _tangleRopeBase != null && _tangleRopeBase!.ropes.Count > 1;
+        pointCount = _colliderPoints.Count;
+        CollectBodies();
+    }
+
+    private void CollectBodies()
+    {
+        _rigidbodies.Clear();
+        foreach (var b in GetComponentsInChildren<Rigidbody>(true))
+            if (!ReferenceEquals(b, _rigidbody)) _rigidbodies.Add(b);
+    }
+
+    protected override void Start()
+    {
+        var input = UserInput.Instance;
+        if (input != null)
+        {
+            input!.OnMouseUp += OnMouseUpHandler;
+            input.OnMouseDown += OnMouseDownHandler;
+        }
+        GameObject.Layer = _layerRope;
+        if (_ropeSimulation != null)
+        {
+            _ropeSimulation!.Spring = 1f;
+            _ropeSimulation.Damper = 1000f;
+            _ropeSimulation.MaxForce = 2147483648f;
+            var mesh = Cfg.meshRope;
+            if (skinnedMeshRenderer != null && !string.IsNullOrEmpty(mesh)) skinnedMeshRenderer!.MeshName = mesh!;
+        }
+        Physics.Gravity = new Vector3(0f, 5f, 0f);
+        StartCoroutine(SelfCollisionSetup());
+        if (!isDuplicateRope) _sleep = StartCoroutine(SleepSequence());
+        GPm.OnStartBooster += OnStartFanBooster;
+        GPm.OnActive += OnCollapseRope;
+    }
+
+    private IEnumerator SelfCollisionSetup()
+    {
+        if (_colliderPoints.Count == 0)
+        {
+            foreach (var c in GetComponentsInChildren<CheckCollision>(true)) _colliderPoints.Add(c);
+            pointCount = _colliderPoints.Count;
+            CollectBodies();
+        }
+        yield return null;
+        for (var i = 0; i < _colliderPoints.Count; i++)
+            for (var j = i + 1; j < _colliderPoints.Count; j++)
+            {
+                var a = _colliderPoints[i].collider ?? _colliderPoints[i].GetComponent<Collider>();
+                var b = _colliderPoints[j].collider ?? _colliderPoints[j].GetComponent<Collider>();
+                if (a != null && b != null) Physics.IgnoreCollision(a!, b!, true);
+            }
+    }
+
+    protected override void OnDisable()
+    {
+        if (_delayWakeUp != null) StopCoroutine(_delayWakeUp);
+        _delayWakeUp = null;
+        usingBooster = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        var input = UserInput.Instance;
+        if (input != null)
+        {
+            input!.OnMouseUp -= OnMouseUpHandler;
+            input.OnMouseDown -= OnMouseDownHandler;
+        }
+        var gpm = GamePlayManager.InstanceOrNull;
+        if (gpm != null)
+        {
+            gpm!.OnStartBooster -= OnStartFanBooster;
+            gpm.OnActive -= OnCollapseRope;
+        }
+        _colliderPoints.Clear();
+        _rigidbodies.Clear();
+    }
+
+    protected override void LateUpdate()
+    {
+        // While a booster runs, keep the rope awake and keep pushing its collapse check back.
+        if (!usingBooster) return;
+        WakeUp();
+        ActiveAnimRope(0.05f);
+    }
+
+    // ---- sleep and wake ------------------------------------------------------------------------------------
+
+    public void WakeUp()
+    {
+        foreach (var b in _rigidbodies)
+        {
+            b.IsKinematic = false;
+            b.WakeUp();
+        }
+    }
+
+    public void SetKinematicRope(bool kinematic)
+    {
+        foreach (var b in _rigidbodies) b.IsKinematic = kinematic;
+    }
+
+    public bool IsRopeSleeping()
+    {
+        foreach (var b in _rigidbodies)
+            if (!b.IsSleeping) return false;
+        return true;
+    }
+
+    private IEnumerator SleepSequence()
+    {
+        yield return new WaitForSecondsRealtime(2f);
+        _sleep = null;
+        if (GPm.isUsingCut || GPm.isUsingFan || isLevelTutorial) yield break;
+        foreach (var b in _rigidbodies)
+        {
+            b.IsKinematic = true;
+            b.Sleep();
+        }
+    }
+
+    public void OnMouseDownHandler()
+    {
+        if (_sleep != null) StopCoroutine(_sleep);
+        _sleep = null;
+        if (!activeRope && isDuplicateRope) WakeUp();
+    }
+
+    public void OnMouseUpHandler()
+    {
+        if (_sleep != null) StopCoroutine(_sleep);
+        _sleep = null;
+        if (!activeRope && GameObject.ActiveInHierarchy) _sleep = StartCoroutine(SleepSequence());
+    }
+
+    // ---- contacts ------------------------------------------------------------------------------------------
+
+    public void stillincontact() => intouch++;
+
+    public void onincontact()
+    {
+        intouch--;
+        if (intouch == 0) ActiveAnimRope(0.5f);
+    }
+
+    // ---- collapse ------------------------------------------------------------------------------------------
+
+    public void OnCollapseRope() => ActiveAnimRope(0.05f);
+
+    public void ActiveAnimRope(float time)
+    {
+        if (_check != null) StopCoroutine(_check);
+        _check = null;
+        if (GameObject.ActiveInHierarchy) _check = StartCoroutine(CheckSequence(time));
+    }
+
+    private IEnumerator CheckSequence(float time)
+    {
+        yield return new WaitForSeconds(time);
+        CheckCollapse();
+        yield return new WaitForSeconds(0.5f);
+        CheckCollapse();
+        _check = null;
+    }
+
+    public void OnStartFanBooster()
+    {
+        usingBooster = true;
+        OnMouseDownHandler();
+        if (_delayWakeUp != null) StopCoroutine(_delayWakeUp);
+        _delayWakeUp = GameObject.ActiveInHierarchy ? Invoke(DelayWakeUp, 2f) : null;
+    }
+
+    public void DelayWakeUp()
+    {
+        _delayWakeUp = null;
+        usingBooster = false;
+    }
+
+    public void CheckCollapse()
+    {
+        if (!GameObject.ActiveInHierarchy) return;
+        if (GPm.isMoveDownComplete && intouch <= 0 && CanCollapseRope()) StartCollapseAnimRope(false, false);
+    }
+
+    /// <summary>
+    /// True when, seen from above, the straight lines of this rope's unit cross no other rope on the board. Other ropes
+    /// at rest or in contact are taken by their real shape; ropes moving freely by their straight lines.
+    /// </summary>
+    public bool CanCollapseRope()
+    {
+        var editor = _tangleRopeBase?.LevelEditor;
+        if (editor == null) return true;
+        Span<Vector3> mine = stackalloc Vector3[2];
+        if (!UnitWires(_tangleRopeBase!, mine, out var mineCount, out var myEnd)) return true;
+        var myStarts = (ReadOnlySpan<Vector3>)mine[..mineCount];
+        Span<Vector3> theirs = stackalloc Vector3[2];
+        var others = editor!.otherObjects;
+        for (var i = 0; i < others.Count; i++)
+        {
+            var r = others[i];
+            if (r == null || ReferenceEquals(r, this)) continue;
+            if (r.pointEndRope != null && ReferenceEquals(r.pointEndRope, pointEndRope)) continue;
+            if (r.intouch > 0 || r.IsRopeSleeping())
+            {
+                if (CrossesShapeOf(r, myStarts, myEnd)) return false;
+            }
+            else if (r._tangleRopeBase != null && UnitWires(r._tangleRopeBase!, theirs, out var n, out var theirEnd)
+                     && WireIntersectionHelper.CheckIntersect(myStarts, myEnd, theirs[..n], theirEnd, WireIntersectionHelper.ProjectionPlane.XZ))
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>A unit's wires: the grid points of its start ends, and of its end. False when the end has no point.</summary>
+    private static bool UnitWires(TangleRopeBase unit, Span<Vector3> starts, out int count, out Vector3 end)
+    {
+        count = 0;
+        end = default;
+        var endGrid = unit.pointEnd?.PointGrid;
+        if (endGrid == null) return false;
+        end = endGrid!.Transform.Position;
+        foreach (var s in unit.pointRopeStarts)
+        {
+            if (count == starts.Length) break;
+            var g = s?.PointGrid;
+            if (g != null) starts[count++] = g!.Transform.Position;
+        }
+        return count > 0;
+    }
+
+    private static bool CrossesShapeOf(Rope r, ReadOnlySpan<Vector3> myStarts, Vector3 myEnd)
+    {
+        var pts = r._colliderPoints;
+        if (pts.Count < 2) return false;
+        const int MaxPoints = 256;
+        Span<Vector3> shape = stackalloc Vector3[Math.Min(pts.Count, MaxPoints)];
+        var n = 0;
+        for (var i = 0; i < pts.Count && n < shape.Length; i++)
+            if (pts[i] != null) shape[n++] = pts[i].Transform.Position;
+        if (n < 2) return false;
+        var from = r.pointStartRope?.PointGrid is { } sg && sg != null ? sg.Transform.Position : shape[0];
+        var to = r.pointEndRope?.PointGrid is { } eg && eg != null ? eg.Transform.Position : shape[n - 1];
+        return WireIntersectionHelper.CheckIntersectShape(myStarts, myEnd, from, shape[..n], to, WireIntersectionHelper.ProjectionPlane.XZ);
+    }
+
+    public void StartCollapseAnimRope(bool wakeUp, bool isCut)
+    {
+        if (IsRopeSleeping() || activeRope || Gm.isEndGame) return;
+        if (isDuplicateRope && !isCut && _tangleRopeBase != null)
+            foreach (var body in _tangleRopeBase!.ropes)
+                if (body != null && body.intouch != 0) return;
+        isStartAnimRope = true;
+        activeRope = true;
+        _tangleRopeBase?.ActiveAnimRope(null, this, isDuplicateRope);
+    }
+
+    public void CutRope()
+    {
+        var unit = _tangleRopeBase;
+        if (unit == null || unit!.isCut) return;
+        unit.isCut = true;
+        var first = unit.pointRopeStarts.Count > 0 ? unit.pointRopeStarts[0] : null;
+        if (first?.pointPlugin != null) first!.pointPlugin!.GameObject.SetActive(false);
+        StartCollapseAnimRope(false, true);
+    }
+
+    // ---- lengths -------------------------------------------------------------------------------------------
+
+    public float CalculateMaxRope()
+    {
+        var total = 0f;
+        for (var i = 0; i + 1 < pointCount && i + 1 < _colliderPoints.Count; i++)
+            total += Vector3.Distance(_colliderPoints[i].Transform.Position, _colliderPoints[i + 1].Transform.Position);
+        return total;
+    }
+
+    public float CalculateTotalLength()
+    {
+        if (_colliderPoints.Count < 2)
+        {
+            Debug.LogWarning("Not enough points to calculate length.");
+            return 0f;
+        }
+        return Vector3.Distance(_colliderPoints[0].Transform.Position, _colliderPoints[^1].Transform.Position);
+    }
+
+    // ---- colour --------------------------------------------------------------------------------------------
+
+    public void ChangeColorRope()
+    {
+        if (isColorChanging || _materials[0] == null) return;
+        isColorChanging = true;
+        var m = _materials[0]!;
+        var b = m.GetColor("_BaseColor");
+        var mid = new Color(b.r + (darkRed.r - b.r) * 0.5f, b.g + (darkRed.g - b.g) * 0.5f, b.b + (darkRed.b - b.b) * 0.5f, b.a + (darkRed.a - b.a) * 0.5f);
+        Tweens.Sequence()
+            .Append(Tweens.To(() => m.GetColor("_BaseColor"), c => m.SetColor("_BaseColor", c), mid, 0.4f))
+            .AppendInterval(0.2f)
+            .Append(Tweens.To(() => m.GetColor("_BaseColor"), c => m.SetColor("_BaseColor", c), b, 0.4f))
+            .OnComplete(() => isColorChanging = false);
+    }
+
+    public void SetColor(int indexColor, Material material)
+    {
+        var copy = new Material(material);
+        var colors = GPm.colorRope;
+        if (indexColor >= 0 && indexColor < colors.Count && Color.TryParseHex(colors[indexColor], out var c)) copy.Color = c;
+        ApplySlots(copy);
+    }
+
+    public void SetRopeColor(int ropeColor, Material material)
+    {
+        _ropeColor = ropeColor;
+        SetColor(ropeColor, material);
+    }
+
+    public void SetColor(int indexColor, List<Material> materials)
+    {
+        if (indexColor < 0 || indexColor >= materials.Count) return;
+        ApplySlots(new Material(materials[indexColor]));
+    }
+
+    public void SetRopeColor(int ropeColor, List<Material> materials)
+    {
+        _ropeColor = ropeColor;
+        SetColor(ropeColor, materials);
+    }
+
+    private void ApplySlots(Material m)
+    {
+        _materials[0] = m;
+        _materials[1] = m;
+        if (skinnedMeshRenderer == null) return;
+        skinnedMeshRenderer!.Materials = new[] { m, m };
+    }
+
+    public void DisActiveColliderStartAndEnd(bool isActive)
+    {
+        if (_colliderPoints.Count == 0) return;
+        var first = _colliderPoints[0].collider ?? _colliderPoints[0].GetComponent<Collider>();
+        var last = _colliderPoints[^1].collider ?? _colliderPoints[^1].GetComponent<Collider>();
+        if (first != null) first!.IsTrigger = isActive;
+        if (last != null) last!.IsTrigger = isActive;
+    }
+
+    public List<CheckCollision> GetAllColliderPointRope()
+    {
+        _colliderPoints.Clear();
+        foreach (var c in GetComponentsInChildren<CheckCollision>(true)) _colliderPoints.Add(c);
+        pointCount = _colliderPoints.Count;
+        return _colliderPoints;
+    }
+
+    /// <summary>Asks the simulation to rebuild the chain between the two ends.</summary>
+    public void ResetPointRope() => _ropeSimulation?.Rebuild();
+}

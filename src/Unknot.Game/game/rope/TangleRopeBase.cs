@@ -1,0 +1,283 @@
+using System.Collections;
+using System.Numerics;
+using Unknot.Engine;
+using Unknot.Engine.Rendering;
+using Unknot.Engine.Tweening;
+
+namespace Unknot.Game;
+
+/// <summary>
+/// One rope unit: one body between a start end and an end, or a fork of two bodies sharing the end. It colours
+/// its ropes and pins, faces the pin heads toward each other, and plays the exit when a body may leave.
+/// </summary>
+public sealed class TangleRopeBase : GameBehaviour
+{
+    public PointRope? pointEnd;
+    public List<Rope> ropes = new();
+    public float arcHeight = 3f;
+    private LevelEditor? _levelEditor;
+    public List<PointRope> pointRopeStarts = new();
+    public int ropeColor;
+    private RouteRope? _routeRope;
+    public PointRope? pointRopeMove;
+    public PointRope? pointRopeMoveEnd;
+    public bool isDuplicateRope;
+    private Level? _level;
+    public bool isCut;
+    public bool Ignore;
+    private Coroutine? _arcMove;
+    public bool isActiveRope;
+    private bool _firstFrameDone;
+
+    public List<PointRope> PointRopeStarts => pointRopeStarts;
+    public PointRope? PointEnd => pointEnd;
+    public List<Rope> Ropes => ropes;
+    public int RopeColor { get => ropeColor; set => ropeColor = value; }
+    public LevelEditor? LevelEditor => _levelEditor;
+
+    protected override void Awake()
+    {
+        _levelEditor = GetComponentInParent<LevelEditor>();
+        _level = GetComponentInParent<Level>();
+        InitRouteRope();
+        CheckPointRopeLock();
+    }
+
+    protected override void OnEnable()
+    {
+        ChangeRotXPointRope();
+        Events.Subscribe("update_rope", UpdateMatRope);
+    }
+
+    protected override void OnDisable() => Events.Unsubscribe("update_rope", UpdateMatRope);
+
+    protected override void Start()
+    {
+        InitMaterialRopeAndPin();
+        SetPointEndAndPointStartRope();
+    }
+
+    protected override void Update()
+    {
+        if (_firstFrameDone) return;
+        _firstFrameDone = true;
+        IgnoreCollisionsBetweenChildObjectsDuplicate();
+    }
+
+    protected override void OnDestroy()
+    {
+        ropes.Clear();
+        pointRopeStarts.Clear();
+    }
+
+    public void InitRouteRope()
+    {
+        _routeRope = GameObject.Find("RouteRope")?.GetComponent<RouteRope>();
+        foreach (var s in pointRopeStarts) if (s != null) s.RouteRope = _routeRope;
+        if (pointEnd != null) pointEnd!.RouteRope = _routeRope;
+    }
+
+    /// <summary>One end of a unit always stays movable.</summary>
+    public void CheckPointRopeLock()
+    {
+        if (pointEnd != null && pointRopeStarts.Count > 0 && pointEnd!.IsLockPointRope && pointRopeStarts[0].IsLockPointRope)
+            pointRopeStarts[0].IsLockPointRope = false;
+    }
+
+    public void SetPointEndAndPointStartRope()
+    {
+        if (ropes.Count > 0 && pointRopeStarts.Count > 0)
+        {
+            ropes[0].pointStartRope = pointRopeStarts[0];
+            ropes[0].pointEndRope = pointEnd;
+        }
+        if (ropes.Count > 1 && pointRopeStarts.Count > 1)
+        {
+            ropes[1].pointStartRope = pointRopeStarts[1];
+            ropes[1].pointEndRope = pointEnd;
+        }
+    }
+
+    /// <summary>Turns the pin heads of each start end and the end so that they face each other on the board.</summary>
+    public void ChangeRotXPointRope()
+    {
+        if (pointEnd?.pointPlugin == null) return;
+        for (var i = pointRopeStarts.Count > 1 ? 1 : 0; i >= 0; i--)
+        {
+            if (i >= pointRopeStarts.Count || pointRopeStarts[i].pointPlugin == null) continue;
+            var start = pointRopeStarts[i];
+            var a = start.Transform.LocalPosition.Z;
+            var b = pointEnd!.Transform.LocalPosition.Z;
+            Vector3 startTurn, endTurn;
+            if (a > b) { startTurn = new(90, 0, 0); endTurn = new(-90, 0, 0); }
+            else if (Mathf.Approximately(a, b))
+            {
+                if (start.Transform.LocalPosition.X < pointEnd.Transform.LocalPosition.X) { startTurn = new(0, 0, 90); endTurn = new(0, 0, -90); }
+                else { startTurn = new(0, 0, -90); endTurn = new(0, 0, 90); }
+            }
+            else { startTurn = new(-90, 0, 0); endTurn = new(90, 0, 0); }
+            start.pointPlugin!.Rotate(startTurn);
+            pointEnd.pointPlugin!.Rotate(endTurn);
+        }
+    }
+
+    public void InitMaterialRopeAndPin()
+    {
+        var ropeMaterial = GPm.GetMaterialRope(dtM.UserGameData!.RopeUsing);
+        var pinMaterials = GPm.RopePluginMaterials;
+        foreach (var r in ropes)
+        {
+            if (r == null) continue;
+            r._ropeColor = ropeColor;
+            if (ropeMaterial != null) r.SetColor(ropeColor, ropeMaterial);
+        }
+        foreach (var s in pointRopeStarts) s?.SetColorPoint(ropeColor, pinMaterials);
+        pointEnd?.SetColorPoint(ropeColor, pinMaterials);
+    }
+
+    /// <summary>The rope skin changed: bodies take the new material, pins keep theirs.</summary>
+    public void UpdateMatRope()
+    {
+        var ropeMaterial = GPm.GetMaterialRope(dtM.UserGameData!.RopeUsing);
+        if (ropeMaterial == null) return;
+        foreach (var r in ropes)
+        {
+            if (r == null) continue;
+            r._ropeColor = ropeColor;
+            r.SetColor(ropeColor, ropeMaterial);
+        }
+    }
+
+    public void ActiveColliderPointRope()
+    {
+        foreach (var s in pointRopeStarts) s?.ChangeColliderPointRope(true);
+        pointEnd?.ChangeColliderPointRope(true);
+    }
+
+    public void IgnoreCollisionsBetweenChildObjectsDuplicate()
+    {
+        Ignore = true;
+        if (ropes.Count < 2) return;
+        foreach (var a in ropes[0].ColliderPoints)
+            foreach (var b in ropes[1].ColliderPoints)
+            {
+                var ca = a.collider ?? a.GetComponent<Collider>();
+                var cb = b.collider ?? b.GetComponent<Collider>();
+                if (ca != null && cb != null) Physics.IgnoreCollision(ca!, cb!, true);
+            }
+    }
+
+    /// <summary>Starts the exit of the unit; it runs at most once and counts the unit as cleared at once.</summary>
+    public void ActiveAnimRope(PointRope? targetPosition, Rope rope, bool isDuplicateRope)
+    {
+        if (isActiveRope) return;
+        isActiveRope = true;
+        _level?.OnConnectPin?.Invoke();
+        this.isDuplicateRope = isDuplicateRope;
+        if (GPm.isSaveLevelEditor) return;
+        _levelEditor?.otherObjects.Remove(rope);
+        if (pointEnd == null || pointRopeStarts.Count == 0) return;
+        if (pointRopeStarts.Count == 1)
+        {
+            var start = pointRopeStarts[0];
+            if (start.IsLockPointRope) { pointRopeMove = pointEnd; pointRopeMoveEnd = start; }
+            else { pointRopeMove = start; pointRopeMoveEnd = pointEnd; }
+            pointRopeMoveEnd!.DisActiveCollider();
+            _arcMove = StartCoroutine(MoveInSmoothArc(arcHeight, pointRopeMove!, pointRopeMoveEnd));
+            return;
+        }
+        pointRopeMoveEnd = pointEnd;
+        pointEnd!.DisActiveCollider();
+        foreach (var s in pointRopeStarts)
+        {
+            pointRopeMove = s;
+            _arcMove = StartCoroutine(MoveInSmoothArc(arcHeight, s, pointEnd));
+        }
+    }
+
+    private IEnumerator MoveInSmoothArc(float height, PointRope flying, PointRope receiving)
+    {
+        flying.DisActiveOutLinePointGrid();
+        var s = flying.Transform.Position;
+        yield return null;
+        var e = receiving.Transform.Position;
+        var w1 = s + (e - s) * 0.33f + new Vector3(0f, height, 0f);
+        var w2 = s + (e - s) * 0.66f + new Vector3(0f, height, 0f);
+        var w3 = receiving.Transform.Position;
+        yield return null;
+        RotatePoint(s, receiving, flying);
+        var path = new[] { s, w1, w2, w3 };
+        Tweens.Sequence()
+            .Append(flying.Transform.TweenPath(path, 0.35f, PathShape.CatmullRom, 10).SetEase(Ease.InOutQuad))
+            .OnComplete(() => CompleteMoveTween(s, receiving, flying))
+            .Play();
+    }
+
+    public void RotatePoint(Vector3 startPosition, PointRope endPosition, PointRope targetPosition)
+    {
+        var look = Quat.ToEuler(Quat.LookRotation(endPosition.Transform.Position - startPosition));
+        var target = new Vector3(MathF.Min(look.X, 90f) + 180f, look.Y, 0f);
+        targetPosition.Transform.TweenRotate(target, 0.2f, TurnMode.Beyond360).SetEase(Ease.InOutQuad);
+    }
+
+    public void CompleteMoveTween(Vector3 startPosition, PointRope endPosition, PointRope targetPosition)
+    {
+        AudioAssistant.PlaySoundRandom(TypeSound.Merge);
+        if (pointEnd?.pointPlugin != null)
+            pointEnd!.pointPlugin!.TweenMoveY(-10f, 5f).OnComplete(MovePointPluginEndComplete);
+        foreach (var r in ropes)
+        {
+            if (r == null) continue;
+            var body = r;
+            body.Transform.TweenMoveY(-50f, 5f).OnComplete(() => DisableRope(body));
+        }
+        if (endPosition.BottomPoint != null) PlayFXPointRope(ropeColor, endPosition.BottomPoint!.Transform);
+        if (!isDuplicateRope) targetPosition.GameObject.SetActive(false);
+        else if (!endPosition.GameObject.ActiveInHierarchy) return;
+        var t = endPosition.Transform;
+        Tweens.Kill(t, false);
+        t.TweenScale(9.5f, 0.25f).SetEase(Ease.Linear).OnComplete(DisActivePointAndRope);
+    }
+
+    public void MovePointPluginEndComplete()
+    {
+        for (var i = 0; i < pointRopeStarts.Count && i < 2; i++)
+            if (pointRopeStarts[i] != null && pointRopeStarts[i].pointPlugin != null)
+                pointRopeStarts[i].pointPlugin!.TweenMoveY(-10f, 5f);
+    }
+
+    public void DisableRope(Rope rope)
+    {
+        if (rope != null) rope.GameObject.SetActive(false);
+    }
+
+    public void PlayFXPointRope(int index, Transform parent)
+    {
+        var fx = GPm._fxPointRope;
+        if (index < 0 || index >= fx.Count || fx[index] == null) return;
+        Instantiate(fx[index], parent);
+    }
+
+    public void DisActivePointAndRope()
+    {
+        if (pointRopeMoveEnd == null) return;
+        pointRopeMoveEnd!.Transform.TweenScale(6f, 0.25f).SetEase(Ease.Linear).OnComplete(DisActivePointAndRopeContinue);
+    }
+
+    public void DisActivePointAndRopeContinue()
+    {
+        foreach (var s in pointRopeStarts) if (s != null) s.GameObject.SetActive(false);
+        pointRopeMoveEnd?.DisActiveOutLinePointGrid();
+        pointEnd?.DisActiveOutLinePointGrid();
+        if (pointEnd != null) pointEnd!.Transform.TweenMoveY(-30f, 0.5f).OnComplete(COmpleteMovePointEnd);
+        else COmpleteMovePointEnd();
+    }
+
+    public void COmpleteMovePointEnd()
+    {
+        if (pointRopeMoveEnd != null) pointRopeMoveEnd!.GameObject.SetActive(false);
+        if (_arcMove != null) StopCoroutine(_arcMove);
+        _arcMove = null;
+        Destroy(GameObject);
+    }
+}
