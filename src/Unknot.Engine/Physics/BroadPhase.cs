@@ -1,7 +1,8 @@
 namespace Unknot.Engine;
 
 /// <summary>
-/// Finds the collider pairs whose bounds overlap. Each collider is entered in every grid cell its bounds cover, as one
+/// Finds the collider pairs whose bounds overlap. The grid lies over the board (x and z; heights are compared only in the
+/// bounds test, since everything in play stands on one board). Each collider is entered in every cell its bounds cover, as one
 /// number (cell hash in the high half, slot in the low half); sorting those numbers brings each cell's colliders
 /// together, and sorting the pairs found removes the ones met in more than one cell. Everything lives in arrays that
 /// only grow, so a step allocates nothing, and the order never depends on hashing.
@@ -28,11 +29,10 @@ internal sealed class BroadPhase
             var c = colliders[i];
             if (c is null) continue;
             var s = c.shape;
-            if (c.body is { CollisionDetectionMode: CollisionDetectionMode.Continuous }) Sweep(ref s, c.lastCenter);
+            if (c.Sweeps) Sweep(ref s, c.lastCenter);
             var x0 = Cell(s.Min.X, inv); var x1 = Cell(s.Max.X, inv);
-            var y0 = Cell(s.Min.Y, inv); var y1 = Cell(s.Max.Y, inv);
             var z0 = Cell(s.Min.Z, inv); var z1 = Cell(s.Max.Z, inv);
-            var cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
+            var cells = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
             if (cells > MaxCellsPerCollider)
             {
                 // A board-sized collider would fill the grid: test it against everyone instead.
@@ -42,12 +42,11 @@ internal sealed class BroadPhase
             }
             if (n + cells > _entries.Length) Array.Resize(ref _entries, Math.Max(_entries.Length * 2, n + (int)cells));
             for (var x = x0; x <= x1; x++)
-                for (var y = y0; y <= y1; y++)
-                    for (var z = z0; z <= z1; z++)
-                    {
-                        var h = (uint)(x * 73856093 ^ y * 19349663 ^ z * 83492791);
-                        _entries[n++] = ((long)h << 32) | (uint)i;
-                    }
+                for (var z = z0; z <= z1; z++)
+                {
+                    var h = (uint)(x * 73856093 ^ z * 83492791);
+                    _entries[n++] = ((long)h << 32) | (uint)i;
+                }
         }
         Array.Sort(_entries, 0, n);
 
@@ -111,6 +110,8 @@ internal sealed class BroadPhase
     {
         var a = colliders[ia]!;
         var b = colliders[ib]!;
+        if (a.body is null && b.body is null) return;
+        if (a.group != 0 && a.group == b.group) return;
         var margin = MathF.Max(a.ContactOffset, b.ContactOffset);
         if (!a.shape.BoundsOverlap(b.shape, margin) && !SweptOverlap(a, b, margin)) return;
         if (!world.MayTouch(a, b)) return;
@@ -123,8 +124,8 @@ internal sealed class BroadPhase
     /// <summary>A continuous body also meets what lies along the way it came this step.</summary>
     private static bool SweptOverlap(Collider a, Collider b, float margin)
     {
-        var sa = a.body is { CollisionDetectionMode: CollisionDetectionMode.Continuous };
-        var sb = b.body is { CollisionDetectionMode: CollisionDetectionMode.Continuous };
+        var sa = a.Sweeps;
+        var sb = b.Sweeps;
         if (!sa && !sb) return false;
         var ea = a.shape;
         var eb = b.shape;

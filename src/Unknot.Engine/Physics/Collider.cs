@@ -62,6 +62,10 @@ public abstract class Collider : Behaviour
 
     internal abstract void BuildShape(Transform t);
 
+    /// <summary>Tested along the way it came each step. Rope links are not: the rope's sub-steps already keep them from
+    /// jumping through anything, and sweeping hundreds of links would cost more than the whole rope.</summary>
+    internal bool Sweeps => !shapeByRope && body is { CollisionDetectionMode: CollisionDetectionMode.Continuous };
+
     /// <summary>The largest of the absolute scale components, for radii.</summary>
     internal static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
 }

@@ -5,21 +5,24 @@ namespace Unknot.Engine;
 /// <summary>
 /// Steps every rope of a world together, so that crossings between ropes are solved inside the same constraint passes.
 /// Crossing candidates (segment pairs of different ropes whose footprints on the board come near) are found once per
-/// step on a grid over x and z, sorted, and reused by every sub-step.
+/// step and reused by every sub-step.
 /// </summary>
 internal sealed class RopeSolver
 {
     private RopeChain[] _ropes = new RopeChain[16];
     private int _ropeCount;
-    private long[] _entries = new long[2048];
     private long[] _pairs = new long[1024];
     private int _pairCount;
+    private Vector4[] _boxes = new Vector4[512];   // footprint of each segment: min x, min z, max x, max z
+    private int[] _firstBox = new int[16];
+    private Vector4[] _chunks = new Vector4[128];
+    private int[] _firstChunk = new int[16];
+    private Vector4[] _ropeBox = new Vector4[16];
+    private float[] _reach = new float[512];
 
     /// <summary>Fastest a rope point may move, in units per second.</summary>
     public const float MaxPointSpeed = 80f;
 
-    /// <summary>Side of a crossing-grid cell.</summary>
-    public float CellSize { get; set; } = 1f;
 
     public void Step(PhysicsWorld world, List<RopeChain> ropes, float dt)
     {
@@ -31,7 +34,13 @@ internal sealed class RopeSolver
             if (!r.IsBuilt) continue;
             r.awake = r.Prepare();
             anyAwake |= r.awake;
-            if (_ropeCount == _ropes.Length) Array.Resize(ref _ropes, _ropeCount * 2);
+            if (_ropeCount == _ropes.Length)
+            {
+                Array.Resize(ref _ropes, _ropeCount * 2);
+                Array.Resize(ref _firstBox, _ropeCount * 2);
+                Array.Resize(ref _firstChunk, _ropeCount * 2);
+                Array.Resize(ref _ropeBox, _ropeCount * 2);
+            }
             r.order = _ropeCount;
             _ropes[_ropeCount++] = r;
         }
@@ -55,14 +64,19 @@ internal sealed class RopeSolver
                 {
                     var r = _ropes[i];
                     if (!r.awake || k >= r.Iterations) continue;
-                    SolveLengths(r, (k & 1) == 1);
+                    // Both ways round: a pull at either end reaches the far end within one pass.
+                    SolveLengths(r, false);
+                    SolveLengths(r, true);
                     SolveTethers(r);
                     SolveBends(r, h);
                 }
-                SolveCrossings();
                 for (var i = 0; i < _ropeCount; i++)
                     if (_ropes[i].awake) SolveBoard(_ropes[i]);
             }
+            // Crossings last in the sub-step: the links have had their say, and what ends up lifted stays lifted.
+            SolveCrossings();
+            for (var i = 0; i < _ropeCount; i++)
+                if (_ropes[i].awake) SolveBoard(_ropes[i]);
             for (var i = 0; i < _ropeCount; i++)
                 if (_ropes[i].awake) Finish(_ropes[i], h);
         }
@@ -203,64 +217,118 @@ internal sealed class RopeSolver
 
     // ---- crossings -----------------------------------------------------------------------------------------
 
+    /// <summary>
+    /// Crossing candidates in three tiers: ropes whose footprints overlap, then runs of <see cref="ChunkSize"/>
+    /// segments whose footprints overlap, then segment pairs. A board holds a dozen ropes, so plain loops over these
+    /// small sets beat any hashing, and their fixed order keeps the result the same run after run.
+    /// </summary>
     private void FindCrossings(PhysicsWorld world, float dt)
     {
         _pairCount = 0;
         if (_ropeCount < 2) return;
-        var inv = 1f / CellSize;
+        var boxCount = 0;
+        var chunkCount = 0;
+        for (var ri = 0; ri < _ropeCount; ri++)
+        {
+            var segs = _ropes[ri].count - 1;
+            boxCount += segs;
+            chunkCount += (segs + ChunkSize - 1) / ChunkSize;
+        }
+        if (_boxes.Length < boxCount)
+        {
+            _boxes = new Vector4[Math.Max(boxCount, _boxes.Length * 2)];
+            _reach = new float[_boxes.Length];
+        }
+        if (_chunks.Length < chunkCount) _chunks = new Vector4[Math.Max(chunkCount, _chunks.Length * 2)];
         var n = 0;
+        var c = 0;
         for (var ri = 0; ri < _ropeCount; ri++)
         {
             var r = _ropes[ri];
-            // Points can travel during the step: widen by what the ends move plus a little.
-            var reach = r.Radius * 2f + MathF.Max((r.pinStartNow - r.pinStartPrev).Length(), (r.pinEndNow - r.pinEndPrev).Length()) + 0.05f
-                        + MaxSpeed(r) * dt;
-            for (var i = 0; i + 1 < r.count; i++)
+            _firstBox[ri] = n;
+            _firstChunk[ri] = c;
+            // A segment's footprint, widened by the rope's thickness and by how far its ends may travel this step.
+            var pinMove = MathF.Max((r.pinStartNow - r.pinStartPrev).Length(), (r.pinEndNow - r.pinEndPrev).Length());
+            var ropeBox = Empty;
+            var chunkBox = Empty;
+            var segs = r.count - 1;
+            for (var i = 0; i < segs; i++)
             {
                 var a = r.pos[i];
                 var b = r.pos[i + 1];
-                var x0 = Cell(MathF.Min(a.X, b.X) - reach, inv);
-                var x1 = Cell(MathF.Max(a.X, b.X) + reach, inv);
-                var z0 = Cell(MathF.Min(a.Z, b.Z) - reach, inv);
-                var z1 = Cell(MathF.Max(a.Z, b.Z) + reach, inv);
-                var need = (x1 - x0 + 1) * (z1 - z0 + 1);
-                if (n + need > _entries.Length) Array.Resize(ref _entries, Math.Max(_entries.Length * 2, n + need));
-                var id = (ri << 20) | i;
-                for (var x = x0; x <= x1; x++)
-                    for (var z = z0; z <= z1; z++)
-                        _entries[n++] = ((long)(uint)(x * 73856093 ^ z * 19349663) << 32) | (uint)id;
-            }
-        }
-        Array.Sort(_entries, 0, n);
-        for (var start = 0; start < n;)
-        {
-            var hash = _entries[start] >> 32;
-            var stop = start + 1;
-            while (stop < n && _entries[stop] >> 32 == hash) stop++;
-            for (var p = start; p < stop; p++)
-            {
-                var ia = (int)(_entries[p] & 0xffffffff);
-                for (var q = p + 1; q < stop; q++)
+                var travel = MathF.Sqrt(MathF.Max(r.vel[i].LengthSquared(), r.vel[i + 1].LengthSquared())) * dt;
+                var nearEnd = i < 2 || i + 3 > r.count;
+                var reach = r.Radius + 0.02f + travel * 1.5f + (nearEnd ? pinMove : 0f);
+                var box = new Vector4(MathF.Min(a.X, b.X) - reach, MathF.Min(a.Z, b.Z) - reach, MathF.Max(a.X, b.X) + reach, MathF.Max(a.Z, b.Z) + reach);
+                _reach[n] = reach;
+                _boxes[n++] = box;
+                chunkBox = Union(chunkBox, box);
+                if ((i + 1) % ChunkSize == 0 || i == segs - 1)
                 {
-                    var ib = (int)(_entries[q] & 0xffffffff);
-                    var ra = ia >> 20;
-                    var rb = ib >> 20;
-                    if (ra == rb) continue;
-                    if (!_ropes[ra].awake && !_ropes[rb].awake) continue;
-                    // Links the game told to ignore each other (the two halves of a fork) pass freely.
-                    if (world.GetIgnoreCollision(_ropes[ra].LinkCollider(ia & 0xfffff), _ropes[rb].LinkCollider(ib & 0xfffff))) continue;
-                    if (_pairCount == _pairs.Length) Array.Resize(ref _pairs, _pairCount * 2);
-                    _pairs[_pairCount++] = ia < ib ? ((long)ia << 32) | (uint)ib : ((long)ib << 32) | (uint)ia;
+                    _chunks[c++] = chunkBox;
+                    ropeBox = Union(ropeBox, chunkBox);
+                    chunkBox = Empty;
                 }
             }
-            start = stop;
+            _ropeBox[ri] = ropeBox;
         }
-        Array.Sort(_pairs, 0, _pairCount);
-        var w = 0;
-        for (var r = 0; r < _pairCount; r++)
-            if (w == 0 || _pairs[w - 1] != _pairs[r]) _pairs[w++] = _pairs[r];
-        _pairCount = w;
+        for (var ra = 0; ra < _ropeCount; ra++)
+        {
+            var ropeA = _ropes[ra];
+            var chunksA = (ropeA.count - 2) / ChunkSize + 1;
+            for (var rb = ra + 1; rb < _ropeCount; rb++)
+            {
+                var ropeB = _ropes[rb];
+                if (!ropeA.awake && !ropeB.awake) continue;
+                if (!Overlap(_ropeBox[ra], _ropeBox[rb])) continue;
+                var chunksB = (ropeB.count - 2) / ChunkSize + 1;
+                for (var ca = 0; ca < chunksA; ca++)
+                {
+                    var boxA = _chunks[_firstChunk[ra] + ca];
+                    if (!Overlap(boxA, _ropeBox[rb])) continue;
+                    for (var cb = 0; cb < chunksB; cb++)
+                    {
+                        if (!Overlap(boxA, _chunks[_firstChunk[rb] + cb])) continue;
+                        var endA = Math.Min(ropeA.count - 1, (ca + 1) * ChunkSize);
+                        var endB = Math.Min(ropeB.count - 1, (cb + 1) * ChunkSize);
+                        for (var i = ca * ChunkSize; i < endA; i++)
+                        {
+                            var sa = _boxes[_firstBox[ra] + i];
+                            for (var j = cb * ChunkSize; j < endB; j++)
+                            {
+                                if (!Overlap(sa, _boxes[_firstBox[rb] + j])) continue;
+                                // Boxes of slanted segments overlap far more often than the segments come near.
+                                var reach = _reach[_firstBox[ra] + i] + _reach[_firstBox[rb] + j];
+                                if (FlatDistanceSq(ropeA.pos[i], ropeA.pos[i + 1], ropeB.pos[j], ropeB.pos[j + 1]) > reach * reach) continue;
+                                // Links the game told to ignore each other (the two halves of a fork) pass freely.
+                                if (world.GetIgnoreCollision(ropeA.LinkCollider(i), ropeB.LinkCollider(j))) continue;
+                                if (_pairCount == _pairs.Length) Array.Resize(ref _pairs, _pairCount * 2);
+                                _pairs[_pairCount++] = ((long)((ra << 20) | i) << 32) | (uint)((rb << 20) | j);
+                            }
+                        }
+                    }
+                }
+            }
+        }
     }
+
+    private static float FlatDistanceSq(Vector3 a0, Vector3 a1, Vector3 b0, Vector3 b1)
+    {
+        Narrowphase.SegmentParams(new Vector3(a0.X, 0, a0.Z), new Vector3(a1.X, 0, a1.Z), new Vector3(b0.X, 0, b0.Z), new Vector3(b1.X, 0, b1.Z), out var s, out var t);
+        var pa = Vector3.Lerp(a0, a1, s);
+        var pb = Vector3.Lerp(b0, b1, t);
+        var dx = pa.X - pb.X;
+        var dz = pa.Z - pb.Z;
+        return dx * dx + dz * dz;
+    }
+
+    private const int ChunkSize = 4;
+    private static readonly Vector4 Empty = new(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+
+    private static Vector4 Union(Vector4 a, Vector4 b) =>
+        new(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.Z, b.Z), MathF.Max(a.W, b.W));
+
+    private static bool Overlap(Vector4 a, Vector4 b) => a.X <= b.Z && b.X <= a.Z && a.Y <= b.W && b.Y <= a.W;
 
     private static float MaxSpeed(RopeChain r)
     {
@@ -319,5 +387,4 @@ internal sealed class RopeSolver
         }
     }
 
-    private static int Cell(float v, float inv) => (int)MathF.Floor(Math.Clamp(v * inv, -1e6f, 1e6f));
 }
