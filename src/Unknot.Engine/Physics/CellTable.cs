@@ -14,6 +14,7 @@ internal sealed class CellTable
     private int[] _item = new int[1024];
     private int[] _cellX = new int[1024];
     private int[] _cellZ = new int[1024];
+    private int[] _group = new int[1024];
     private int[] _used = new int[Buckets];
     private int _usedCount;
     private int _count;
@@ -29,7 +30,8 @@ internal sealed class CellTable
         _count = 0;
     }
 
-    public void Add(int x, int z, int item)
+    /// <summary>Files <paramref name="item"/> under cell (x, z); items of one non-zero <paramref name="group"/> never pair.</summary>
+    public void Add(int x, int z, int item, int group = 0)
     {
         if (_count == _next.Length)
         {
@@ -38,6 +40,7 @@ internal sealed class CellTable
             Array.Resize(ref _item, n);
             Array.Resize(ref _cellX, n);
             Array.Resize(ref _cellZ, n);
+            Array.Resize(ref _group, n);
         }
         var b = (int)((uint)(x * 73856093 ^ z * 19349663) & (Buckets - 1));
         if (_head[b] < 0) _used[_usedCount++] = b;
@@ -46,6 +49,7 @@ internal sealed class CellTable
         _item[_count] = item;
         _cellX[_count] = x;
         _cellZ[_count] = z;
+        _group[_count] = group;
         if (_head[b] < 0) _head[b] = _count;
         else _next[_tail[b]] = _count;
         _tail[b] = _count;
@@ -65,6 +69,9 @@ internal sealed class CellTable
     public int CellX(int entry) => _cellX[entry];
 
     public int CellZ(int entry) => _cellZ[entry];
+
+    /// <summary>True when the two entries share a non-zero group.</summary>
+    public bool SameGroup(int a, int b) => _group[a] != 0 && _group[a] == _group[b];
 
     public static int Cell(float v, float inv) => (int)MathF.Floor(Math.Clamp(v * inv, -1e6f, 1e6f));
 }
