@@ -56,9 +56,6 @@ internal sealed class CellTable
         _count++;
     }
 
-    /// <summary>First entry of the bucket that holds cell (x, z), or -1; entries of other cells may share it.</summary>
-    public int Find(int x, int z) => _head[(int)((uint)(x * 73856093 ^ z * 19349663) & (Buckets - 1))];
-
     /// <summary>First entry of the <paramref name="index"/>-th used bucket; walk on with <see cref="Next"/>.</summary>
     public int First(int index) => _head[_used[index]];
 

@@ -31,7 +31,14 @@ public abstract class Collider : Behaviour
     public float ContactOffset { get; set; } = Physics.DefaultContactOffset;
 
     /// <summary>The body this collider moves with, or null for a static collider.</summary>
-    public Rigidbody? AttachedRigidbody => body;
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            if (slot >= 0) GameObject.World.Physics.EnsureBodies();
+            return body;
+        }
+    }
 
     /// <summary>Lower corner of the world bounds as of the last physics step or query.</summary>
     public Vector3 BoundsMin => shape.Min;

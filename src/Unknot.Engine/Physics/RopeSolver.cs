@@ -314,12 +314,32 @@ internal sealed class RopeSolver
 
     private static float FlatDistanceSq(Vector3 a0, Vector3 a1, Vector3 b0, Vector3 b1)
     {
-        Narrowphase.SegmentParams(new Vector3(a0.X, 0, a0.Z), new Vector3(a1.X, 0, a1.Z), new Vector3(b0.X, 0, b0.Z), new Vector3(b1.X, 0, b1.Z), out var s, out var t);
-        var pa = Vector3.Lerp(a0, a1, s);
-        var pb = Vector3.Lerp(b0, b1, t);
-        var dx = pa.X - pb.X;
-        var dz = pa.Z - pb.Z;
+        FlatParams(a0, a1, b0, b1, out var s, out var t);
+        var dx = a0.X + (a1.X - a0.X) * s - b0.X - (b1.X - b0.X) * t;
+        var dz = a0.Z + (a1.Z - a0.Z) * s - b0.Z - (b1.Z - b0.Z) * t;
         return dx * dx + dz * dz;
+    }
+
+    /// <summary>Closest points of two segments seen from above (x and z only), as fractions along each.</summary>
+    private static void FlatParams(Vector3 p1, Vector3 q1, Vector3 p2, Vector3 q2, out float s, out float t)
+    {
+        float d1x = q1.X - p1.X, d1z = q1.Z - p1.Z;
+        float d2x = q2.X - p2.X, d2z = q2.Z - p2.Z;
+        float rx = p1.X - p2.X, rz = p1.Z - p2.Z;
+        var a = d1x * d1x + d1z * d1z;
+        var e = d2x * d2x + d2z * d2z;
+        var f = d2x * rx + d2z * rz;
+        const float eps = 1e-10f;
+        if (a <= eps && e <= eps) { s = t = 0f; return; }
+        if (a <= eps) { s = 0f; t = Math.Clamp(f / e, 0f, 1f); return; }
+        var c = d1x * rx + d1z * rz;
+        if (e <= eps) { t = 0f; s = Math.Clamp(-c / a, 0f, 1f); return; }
+        var b = d1x * d2x + d1z * d2z;
+        var denom = a * e - b * b;
+        s = denom > eps ? Math.Clamp((b * f - c * e) / denom, 0f, 1f) : 0f;
+        t = (b * s + f) / e;
+        if (t < 0f) { t = 0f; s = Math.Clamp(-c / a, 0f, 1f); }
+        else if (t > 1f) { t = 1f; s = Math.Clamp((b - c) / a, 0f, 1f); }
     }
 
     private const int ChunkSize = 4;
@@ -329,13 +349,6 @@ internal sealed class RopeSolver
         new(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.Z, b.Z), MathF.Max(a.W, b.W));
 
     private static bool Overlap(Vector4 a, Vector4 b) => a.X <= b.Z && b.X <= a.Z && a.Y <= b.W && b.Y <= a.W;
-
-    private static float MaxSpeed(RopeChain r)
-    {
-        var max = 0f;
-        for (var i = 0; i < r.count; i++) max = MathF.Max(max, r.vel[i].LengthSquared());
-        return MathF.Sqrt(max);
-    }
 
     /// <summary>
     /// Where two ropes come closer than their radii, the upper one is lifted (and the lower one, unless it already
@@ -355,7 +368,7 @@ internal sealed class RopeSolver
             var j = ib & 0xfffff;
             var a0 = ra.pos[i]; var a1 = ra.pos[i + 1];
             var b0 = rb.pos[j]; var b1 = rb.pos[j + 1];
-            Narrowphase.SegmentParams(new Vector3(a0.X, 0, a0.Z), new Vector3(a1.X, 0, a1.Z), new Vector3(b0.X, 0, b0.Z), new Vector3(b1.X, 0, b1.Z), out var s, out var t);
+            FlatParams(a0, a1, b0, b1, out var s, out var t);
             var pa = Vector3.Lerp(a0, a1, s);
             var pb = Vector3.Lerp(b0, b1, t);
             var dx = pa.X - pb.X;
