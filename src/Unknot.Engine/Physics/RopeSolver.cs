@@ -67,11 +67,16 @@ internal sealed class RopeSolver
                     // Both ways round: a pull at either end reaches the far end within one pass.
                     SolveLengths(r, false);
                     SolveLengths(r, true);
-                    SolveTethers(r);
-                    SolveBends(r, h);
+                    SolveBoard(r);
                 }
-                for (var i = 0; i < _ropeCount; i++)
-                    if (_ropes[i].awake) SolveBoard(_ropes[i]);
+            }
+            // Bending is soft and the tethers only catch overstretch: once a sub-step is enough for both.
+            for (var i = 0; i < _ropeCount; i++)
+            {
+                var r = _ropes[i];
+                if (!r.awake) continue;
+                SolveBends(r, h);
+                SolveTethers(r);
             }
             // Crossings last in the sub-step: the links have had their say, and what ends up lifted stays lifted.
             SolveCrossings();
