@@ -9,6 +9,7 @@ namespace Unknot.Engine;
 /// </summary>
 internal sealed class RopeSolver
 {
+    private Vector3 _lastGravity;
     private RopeChain[] _ropes = new RopeChain[16];
     private int _ropeCount;
     private long[] _pairs = new long[1024];
@@ -28,10 +29,13 @@ internal sealed class RopeSolver
     {
         _ropeCount = 0;
         var anyAwake = false;
+        var gravityChanged = world.Gravity != _lastGravity;
+        _lastGravity = world.Gravity;
         for (var i = 0; i < ropes.Count; i++)
         {
             var r = ropes[i];
             if (!r.IsBuilt) continue;
+            if (gravityChanged) r.Stir();
             r.awake = r.Prepare();
             anyAwake |= r.awake;
             if (_ropeCount == _ropes.Length)
@@ -86,7 +90,26 @@ internal sealed class RopeSolver
                 if (_ropes[i].awake) Finish(_ropes[i], h);
         }
         for (var i = 0; i < _ropeCount; i++)
-            if (_ropes[i].awake) _ropes[i].Publish();
+        {
+            var r = _ropes[i];
+            if (!r.awake) continue;
+            r.Publish();
+            NoteStillness(r);
+        }
+    }
+
+    /// <summary>Steps a rope needs to lie still before it rests, and the speed below which a point counts as still.</summary>
+    internal const int StepsToRest = 25;
+    internal const float StillSpeed = 0.02f;
+
+    private static void NoteStillness(RopeChain r)
+    {
+        var fastest = 0f;
+        for (var i = 1; i + 1 < r.count; i++) fastest = MathF.Max(fastest, r.vel[i].LengthSquared());
+        if (r.pinsMoved || fastest > StillSpeed * StillSpeed) { r.stillSteps = 0; return; }
+        if (++r.stillSteps < StepsToRest) return;
+        r.resting = true;
+        for (var i = 0; i < r.count; i++) r.vel[i] = Vector3.Zero;
     }
 
     private static void Predict(RopeChain r, Vector3 pull, float h, float f)
@@ -386,12 +409,16 @@ internal sealed class RopeSolver
             var (up, ui, us, down, di, ds) = aOnTop ? (ra, i, s, rb, j, t) : (rb, j, t, ra, i, s);
             var gap = (aOnTop ? pa.Y - pb.Y : pb.Y - pa.Y);
             if (gap >= need) continue;
-            var wu0 = up.invMass[ui] * (1f - us);
-            var wu1 = up.invMass[ui + 1] * us;
+            // A rope that is not simulated this step does not give; one that merely rests is stirred for the next.
+            if (!up.awake && up.resting) up.wakeRequested = true;
+            var wu0 = up.awake ? up.invMass[ui] * (1f - us) : 0f;
+            var wu1 = up.awake ? up.invMass[ui + 1] * us : 0f;
             var lowFloor = down.BoardHeight + down.Radius + 1e-3f;
             var lowY = Vector3.Lerp(down.pos[di], down.pos[di + 1], ds).Y;
-            var wd0 = lowY > lowFloor ? down.invMass[di] * (1f - ds) : 0f;
-            var wd1 = lowY > lowFloor ? down.invMass[di + 1] * ds : 0f;
+            var lowGives = lowY > lowFloor;
+            if (lowGives && !down.awake && down.resting) down.wakeRequested = true;
+            var wd0 = lowGives && down.awake ? down.invMass[di] * (1f - ds) : 0f;
+            var wd1 = lowGives && down.awake ? down.invMass[di + 1] * ds : 0f;
             var sum = wu0 * (1f - us) + wu1 * us + wd0 * (1f - ds) + wd1 * ds;
             if (sum <= 1e-9f) continue;
             var lambda = (need - gap) / sum;
