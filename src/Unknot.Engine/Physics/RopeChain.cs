@@ -356,6 +356,7 @@ public sealed class RopeChain : Behaviour
             var b = pos[i + 1];
             var col = _colliders[i];
             col.shape.SetCore(ShapeKind.Capsule, a, b, _radius);
+            col.moved = true;
             var body = _bodies[i];
             body.velocity = (vel[i] + vel[i + 1]) * 0.5f;
             var link = col.Transform;
