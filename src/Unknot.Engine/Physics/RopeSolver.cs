@@ -102,6 +102,9 @@ internal sealed class RopeSolver
     internal const int StepsToRest = 25;
     internal const float StillSpeed = 0.02f;
 
+    /// <summary>A point lying on the board or on another rope slower than this sticks where it is (units per second).</summary>
+    internal const float StickSpeed = 0.05f;
+
     private static void NoteStillness(RopeChain r)
     {
         var fastest = 0f;
@@ -231,6 +234,13 @@ internal sealed class RopeSolver
             var v = (r.pos[i] - r.prev[i]) * inv;
             if (i != 0 && i != last && r.onBoard[i])
             {
+                if (v.X * v.X + v.Z * v.Z < StickSpeed * StickSpeed)
+                {
+                    // Too slow to overcome the grip of what it lies on: the point stays put.
+                    r.pos[i].X = r.prev[i].X;
+                    r.pos[i].Z = r.prev[i].Z;
+                    v.X = v.Z = 0f;
+                }
                 v.X *= friction;
                 v.Z *= friction;
                 if (v.Y < 0f) v.Y = 0f;
