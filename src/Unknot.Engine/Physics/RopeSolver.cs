@@ -219,6 +219,8 @@ internal sealed class RopeSolver
             if (r.pos[i].Y <= floor + 1e-4f)
             {
                 r.pos[i].Y = floor;
+                // The board stops a point; it never throws it back up.
+                if (r.prev[i].Y < floor) r.prev[i].Y = floor;
                 r.onBoard[i] = true;
             }
         }
