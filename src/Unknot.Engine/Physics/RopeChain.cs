@@ -23,7 +23,7 @@ namespace Unknot.Engine;
 /// rope onto the board, because the rope lies on the board's face whatever way the level is turned.
 /// Sleep: the rope stands still while every link's body sleeps; waking any link wakes them all, and so does moving an
 /// end object. A link's kinematic flag is kept for the game to read and does not pin the link. Apart from sleep, a rope
-/// that has settled (every point slower than a walking ant for half a second, ends still) stops being simulated
+/// that has settled (every point slower than 0.1 units a second for half a second, ends still) stops being simulated
 /// until an end moves, another rope presses on it, gravity or the board changes, or it is woken; the game sees no
 /// difference except in the time a step takes.
 /// </para>
@@ -40,6 +40,7 @@ public sealed class RopeChain : Behaviour
     internal float[] drag = Array.Empty<float>();
     internal float[] bendLambda = Array.Empty<float>();
     internal bool[] onBoard = Array.Empty<bool>();
+    internal bool[] supported = Array.Empty<bool>();  // rested on another rope in the last sub-step
     internal int count;           // points, ends included
     internal float rest;          // link length
     internal Vector3 pinStartPrev, pinEndPrev, pinStartNow, pinEndNow;
@@ -181,6 +182,7 @@ public sealed class RopeChain : Behaviour
         drag = new float[count];
         bendLambda = new float[count];
         onBoard = new bool[count];
+        supported = new bool[count];
         LayOut(a, b, length);
         Relax();
         Stir();

@@ -100,10 +100,13 @@ internal sealed class RopeSolver
 
     /// <summary>Steps a rope needs to lie still before it rests, and the speed below which a point counts as still.</summary>
     internal const int StepsToRest = 25;
-    internal const float StillSpeed = 0.02f;
+    internal const float StillSpeed = 0.1f;
 
     /// <summary>A point lying on the board or on another rope slower than this sticks where it is (units per second).</summary>
     internal const float StickSpeed = 0.05f;
+
+    /// <summary>How far another rope must press into a resting one before the resting one moves again.</summary>
+    internal const float StirDepth = 0.01f;
 
     private static void NoteStillness(RopeChain r)
     {
@@ -125,7 +128,16 @@ internal sealed class RopeSolver
             if (i == 0) { r.pos[i] = Vector3.Lerp(r.pinStartPrev, r.pinStartNow, f); continue; }
             if (i == last) { r.pos[i] = Vector3.Lerp(r.pinEndPrev, r.pinEndNow, f); continue; }
             if (r.invMass[i] == 0f) { r.vel[i] = Vector3.Zero; continue; }
-            var v = (r.vel[i] + pull * h) / (1f + r.drag[i] * h);
+            var v = r.vel[i];
+            if (r.supported[i])
+            {
+                // Lying on another rope: that rope carries its weight, as the board would.
+                r.supported[i] = false;
+                v += new Vector3(pull.X, 0f, pull.Z) * h;
+                if (v.Y < 0f) v.Y = 0f;
+            }
+            else v += pull * h;
+            v /= 1f + r.drag[i] * h;
             r.vel[i] = v;
             r.pos[i] += v * h;
         }
@@ -183,7 +195,9 @@ internal sealed class RopeSolver
         if (r.Spring <= 0f && r.Damper <= 0f) return;
         var compliance = r.Spring > 0f ? 1f / r.Spring : 1e9f;
         var alpha = compliance / (h * h);
-        var gamma = compliance * r.Damper / h;
+        // Damping removes at most half the bending speed in a sub-step: stronger, it fights the links and sets the rope
+        // trembling instead of calming it.
+        var gamma = MathF.Min(compliance * r.Damper / h, 1f);
         var cap = float.IsPositiveInfinity(r.MaxForce) ? float.PositiveInfinity : r.MaxForce * h * h;
         var target = 2f * r.rest;
         for (var i = 0; i + 2 < r.count; i++)
@@ -422,13 +436,14 @@ internal sealed class RopeSolver
             var gap = (aOnTop ? pa.Y - pb.Y : pb.Y - pa.Y);
             if (gap >= need) continue;
             // A rope that is not simulated this step does not give; one that merely rests is stirred for the next.
-            if (!up.awake && up.resting) up.wakeRequested = true;
+            var deepEnough = need - gap > StirDepth;
+            if (!up.awake && up.resting && deepEnough) up.wakeRequested = true;
             var wu0 = up.awake ? up.invMass[ui] * (1f - us) : 0f;
             var wu1 = up.awake ? up.invMass[ui + 1] * us : 0f;
             var lowFloor = down.BoardHeight + down.Radius + 1e-3f;
             var lowY = Vector3.Lerp(down.pos[di], down.pos[di + 1], ds).Y;
             var lowGives = lowY > lowFloor;
-            if (lowGives && !down.awake && down.resting) down.wakeRequested = true;
+            if (lowGives && !down.awake && down.resting && deepEnough) down.wakeRequested = true;
             var wd0 = lowGives && down.awake ? down.invMass[di] * (1f - ds) : 0f;
             var wd1 = lowGives && down.awake ? down.invMass[di + 1] * ds : 0f;
             var sum = wu0 * (1f - us) + wu1 * us + wd0 * (1f - ds) + wd1 * ds;
@@ -441,6 +456,7 @@ internal sealed class RopeSolver
             down.pos[di + 1].Y -= wd1 * lambda; down.prev[di + 1].Y -= wd1 * lambda;
             // A rope lying on another rubs on it as it would on the board.
             up.onBoard[ui] = up.onBoard[ui + 1] = true;
+            up.supported[ui] = up.supported[ui + 1] = true;
         }
     }
 
