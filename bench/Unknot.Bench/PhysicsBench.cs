@@ -12,6 +12,7 @@ namespace Unknot.Bench;
 /// </summary>
 [SimpleJob(warmupCount: 2, iterationCount: 5)]
 [MemoryDiagnoser]
+[MedianColumn]
 public class PhysicsBench
 {
     private World _world = null!;
