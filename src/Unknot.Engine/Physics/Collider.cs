@@ -18,20 +18,33 @@ public abstract class Collider : Behaviour
     internal bool shapeByRope;   // the rope simulation writes the shape; the transform is not read
     internal int poseVersion = -1;
     internal Vector3 lastCenter;   // where the shape was at the end of the last step
+    internal bool moved;           // shape or kind changed since the last step
     private bool _isTrigger;
 
     /// <summary>A trigger reports enter and exit but pushes nothing.</summary>
     public bool IsTrigger
     {
         get => _isTrigger;
-        set => _isTrigger = value;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            moved = true;
+        }
     }
 
     /// <summary>Shapes closer than this (the larger of the two offsets) already count as touching, so a rope lying on another keeps its contact.</summary>
     public float ContactOffset { get; set; } = Physics.DefaultContactOffset;
 
     /// <summary>The body this collider moves with, or null for a static collider.</summary>
-    public Rigidbody? AttachedRigidbody => body;
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            if (slot >= 0) GameObject.World.Physics.EnsureBodies();
+            return body;
+        }
+    }
 
     /// <summary>Lower corner of the world bounds as of the last physics step or query.</summary>
     public Vector3 BoundsMin => shape.Min;
@@ -51,6 +64,7 @@ public abstract class Collider : Behaviour
         var v = t.Version;
         if (v == poseVersion && shapeValid) return;
         BuildShape(t);
+        moved = true;
         poseVersion = v;
         shapeValid = true;
     }
@@ -61,6 +75,10 @@ public abstract class Collider : Behaviour
     protected void ShapeChanged() => shapeValid = false;
 
     internal abstract void BuildShape(Transform t);
+
+    /// <summary>Tested along the way it came each step. Rope links are not: the rope's sub-steps already keep them from
+    /// jumping through anything, and sweeping hundreds of links would cost more than the whole rope.</summary>
+    internal bool Sweeps => !shapeByRope && body is { CollisionDetectionMode: CollisionDetectionMode.Continuous };
 
     /// <summary>The largest of the absolute scale components, for radii.</summary>
     internal static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));

@@ -56,7 +56,7 @@ public sealed class PhysicsWorld
     public float SleepTime { get; set; } = 0.5f;
 
     /// <summary>Sub-steps per step for the ropes: more follow a fast pin more closely.</summary>
-    public int RopeSubsteps { get; set; } = 4;
+    public int RopeSubsteps { get; set; } = 2;
 
     /// <summary>Side of a broad-phase grid cell.</summary>
     public float CellSize
@@ -85,6 +85,7 @@ public sealed class PhysicsWorld
         if (slot == _colliderEnd) _colliderEnd++;
         c.slot = slot;
         c.shapeValid = false;
+        c.moved = true;
         c.body = FindBody(c);
         if (!c.shapeByRope) c.RefreshShape();
         c.lastCenter = c.shape.Center;
@@ -178,6 +179,8 @@ public sealed class PhysicsWorld
         ArgumentNullException.ThrowIfNull(b);
         if (ignore) _ignored.Add(IdKey(a, b));
         else _ignored.Remove(IdKey(a, b));
+        // Look at the pair afresh next step, even if neither side moves.
+        a.moved = b.moved = true;
     }
 
     internal bool GetIgnoreCollision(Collider a, Collider b) => _ignored.Count > 0 && _ignored.Contains(IdKey(a, b));
@@ -185,6 +188,8 @@ public sealed class PhysicsWorld
     internal void IgnoreLayerCollision(int l1, int l2, bool ignore)
     {
         if ((uint)l1 > 31 || (uint)l2 > 31) throw new ArgumentOutOfRangeException(nameof(l1), "A layer is 0 to 31.");
+        for (var i = 0; i < _colliderEnd; i++)
+            if (_colliders[i] is { } c) c.moved = true;
         if (ignore)
         {
             _layerMask[l1] &= ~(1u << l2);
@@ -228,7 +233,11 @@ public sealed class PhysicsWorld
         DiffAndSwap();
         UpdateSleep(dt);
         for (var i = 0; i < _colliderEnd; i++)
-            if (_colliders[i] is { } c) c.lastCenter = c.shape.Center;
+            if (_colliders[i] is { } c)
+            {
+                c.lastCenter = c.shape.Center;
+                c.moved = false;
+            }
         Dispatch();
     }
 
@@ -292,8 +301,8 @@ public sealed class PhysicsWorld
     internal static float MinExtent(in WorldShape s) =>
         s.Kind == ShapeKind.Box ? MathF.Max(1e-3f, MathF.Min(s.Half.X, MathF.Min(s.Half.Y, s.Half.Z))) : MathF.Max(1e-3f, s.Radius);
 
-    /// <summary>Asleep or static, and not moved by code since the last step.</summary>
-    private static bool IsResting(Collider c) => (c.body is null || c.body.sleeping) && c.shape.Center == c.lastCenter;
+    /// <summary>Not moved since the last step and not free to move by itself (static, asleep, kinematic or a resting rope's link).</summary>
+    private static bool IsResting(Collider c) => !c.moved && (c.body is null || !c.body.IsFree);
 
     private void FindContacts(int count, long[] cand, float dt)
     {
@@ -304,7 +313,7 @@ public sealed class PhysicsWorld
             var a = _colliders[(int)(key >> 32)]!;
             var b = _colliders[(int)(key & 0xffffffff)]!;
             var trigger = a.IsTrigger || b.IsTrigger;
-            // Two resting sides cannot have changed: keep what they were.
+            // Two sides that neither moved nor can move by themselves cannot have changed: keep what they were.
             if (IsResting(a) && IsResting(b))
             {
                 var at = Array.BinarySearch(_pairs, 0, _pairCount, key);
@@ -323,8 +332,8 @@ public sealed class PhysicsWorld
     {
         if (Narrowphase.Overlap(a.shape, b.shape, offset, out normal, out depth, out point)) return true;
         // A fast continuous body is also tested at the poses it passed through during the step.
-        var sweepA = a.body is { CollisionDetectionMode: CollisionDetectionMode.Continuous };
-        var sweepB = b.body is { CollisionDetectionMode: CollisionDetectionMode.Continuous };
+        var sweepA = a.Sweeps;
+        var sweepB = b.Sweeps;
         if (!sweepA && !sweepB) return false;
         var da = sweepA ? a.shape.Center - a.lastCenter : Vector3.Zero;
         var db = sweepB ? b.shape.Center - b.lastCenter : Vector3.Zero;
@@ -378,19 +387,20 @@ public sealed class PhysicsWorld
 
     private void Record(long key, bool trigger, Vector3 normal, Vector3 point)
     {
-        if (_newCount == _newPairs.Length)
-        {
-            var n = _newCount * 2;
-            Array.Resize(ref _newPairs, n);
-            Array.Resize(ref _newTrigger, n);
-            Array.Resize(ref _contactNormal, n);
-            Array.Resize(ref _contactPoint, n);
-        }
+        Grow(ref _newPairs, _newCount);
+        Grow(ref _newTrigger, _newCount);
+        Grow(ref _contactNormal, _newCount);
+        Grow(ref _contactPoint, _newCount);
         _newPairs[_newCount] = key;
         _newTrigger[_newCount] = trigger;
         _contactNormal[_newCount] = normal;
         _contactPoint[_newCount] = point;
         _newCount++;
+    }
+
+    private static void Grow<T>(ref T[] array, int index)
+    {
+        if (index >= array.Length) Array.Resize(ref array, Math.Max(array.Length * 2, index + 1));
     }
 
     /// <summary>Compares the new touching pairs with the old ones (both sorted) and queues exits, then enters.</summary>
