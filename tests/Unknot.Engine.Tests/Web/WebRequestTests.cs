@@ -183,8 +183,8 @@ public class WebRequestTests
         f.Url = server.Url("/hello");
         world.Tick(1f / 60f);
         f.StartCoroutine(f.Fetch());
-        world.Tick(1f / 60f);
 
+        // No frame runs while the request is in flight, so nothing can hand the answer over early.
         await f.Op!.Task;
         // The answer is in, but the game learns of it only inside the next frame.
         Assert.False(f.Op.IsDone);
