@@ -1,0 +1,39 @@
+using Unknot.Game.Content.Levels;
+using Unknot.Game.Content.Levels.Solver;
+
+namespace Unknot.LevelKit.Tests;
+
+public class GeneratorTests
+{
+    [Theory]
+    [InlineData(9, 123)]    // locked pins
+    [InlineData(15, 77)]    // a fork
+    [InlineData(23, 5)]     // a trap
+    public void MakesAProvenMirroredLevelWhoseLimitIsOptimumPlusSlack(int difficulty, int seed)
+    {
+        var spec = LevelPlan.Levels[difficulty - 1] with { Seed = seed, Candidates = 12 };
+        var made = LevelGenerator.Generate(spec);
+        Assert.NotNull(made);
+        var (file, proof) = made.Value;
+
+        using var dir = new TempDir();
+        var path = dir.Write("Level.json", LevelFileWriter.Write(file));
+        var check = LevelValidator.ValidateFile(path, SolverOptions.Default);
+        Assert.True(check.Ok, check.Fault);
+        Assert.Equal(proof.Length + spec.Slack, file.Moves);
+        Assert.InRange(proof.Length, spec.MinOptimum, spec.MaxOptimum);
+        Assert.Equal(spec.Ropes, file.Ropes.Count);
+
+        // Every pin has its mirror image on the board, locked alike.
+        var pins = file.Ropes.SelectMany(r => r.Starts.Append(r.End)).ToDictionary(e => (e.X, e.Y), e => e.Lock);
+        foreach (var ((x, y), locked) in pins)
+            Assert.True(pins.TryGetValue((file.Columns - 1 - x, y), out var other) && other == locked, $"({x}, {y}) has no mirror image");
+    }
+
+    [Fact]
+    public void TheSameSpecMakesTheSameLevel()
+    {
+        var spec = LevelPlan.Levels[11] with { Candidates = 8 };
+        Assert.Equal(LevelFileWriter.Write(LevelGenerator.Generate(spec)!.Value.File), LevelFileWriter.Write(LevelGenerator.Generate(spec)!.Value.File));
+    }
+}

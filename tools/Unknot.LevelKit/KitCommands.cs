@@ -1,0 +1,143 @@
+using System.Diagnostics;
+using Unknot.Game.Content.Levels;
+using Unknot.Game.Content.Levels.Solver;
+
+namespace Unknot.LevelKit;
+
+/// <summary>The level kit's commands; each returns the process exit code (0 success, 1 a failed check, 2 bad usage).</summary>
+public static class KitCommands
+{
+    public const string Usage = """
+        usage: Unknot.LevelKit <command>
+          solve FILE [--budget N]                 shortest winning moves of a level, and whether proven
+          validate DIR [--budget N] [--jobs N]    every level parses, builds and is solvable within its limit
+          generate --difficulty N [--seed S] [--out FILE]
+                                                  a new level as hard as level N of the curve, proven
+          generate --plan DIR [--from A] [--to B] the shipped levels A..B from the plan, into DIR
+          pack LEVELDIR OUTDIR                    the three level bundles from levels 11 to 50
+        """;
+
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        if (args.Length == 0) { error.WriteLine(Usage); return 2; }
+        try
+        {
+            return args[0] switch
+            {
+                "solve" when args.Length >= 2 => Solve(args[1], Options(args), output),
+                "validate" when args.Length >= 2 => Validate(args[1], Options(args), Int(args, "--jobs", Environment.ProcessorCount), output, error),
+                "generate" => Generate(args, output, error),
+                "pack" when args.Length >= 3 => Pack(args[1], args[2], output),
+                _ => BadUsage(error),
+            };
+        }
+        catch (LevelFormatException e) { error.WriteLine(e.Message); return 1; }
+        catch (FormatException e) { error.WriteLine(e.Message); error.WriteLine(Usage); return 2; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { error.WriteLine(e.Message); return 1; }
+    }
+
+    private static int BadUsage(TextWriter error) { error.WriteLine(Usage); return 2; }
+
+    private static SolverOptions Options(string[] args)
+    {
+        var budget = Int(args, "--budget", (int)SolverOptions.Default.NodeBudget);
+        return new SolverOptions { NodeBudget = budget, FallbackBudget = SolverOptions.Default.FallbackBudget };
+    }
+
+    private static int Int(string[] args, string name, int fallback)
+    {
+        var i = Array.IndexOf(args, name);
+        if (i < 0) return fallback;
+        if (i + 1 >= args.Length || !int.TryParse(args[i + 1], out var v)) throw new FormatException($"{name} needs a whole number");
+        return v;
+    }
+
+    private static string? Text(string[] args, string name)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+
+    private static int Solve(string path, SolverOptions options, TextWriter output)
+    {
+        var clock = Stopwatch.StartNew();
+        var level = SolverLevel.Load(path);
+        var result = LevelSolver.Solve(level, options);
+        if (!result.Solved)
+        {
+            output.WriteLine($"{Path.GetFileName(path)}: {result.Status}: {result.Detail}");
+            return 1;
+        }
+        for (var i = 0; i < result.Moves.Count; i++) output.WriteLine($"{i + 1,3}. {result.Moves[i]}");
+        var proof = result.Proven ? "proven optimal" : $"not proven; at least {result.LowerBound}";
+        output.WriteLine($"{result.Length} moves ({proof}); {result.Expanded} positions, {clock.Elapsed.TotalSeconds:0.00} s");
+        return 0;
+    }
+
+    private static int Validate(string dir, SolverOptions options, int jobs, TextWriter output, TextWriter error)
+    {
+        var clock = Stopwatch.StartNew();
+        var checks = LevelValidator.ValidateDirectory(dir, options, jobs);
+        output.WriteLine($"{"level",-14} {"ropes",5} {"optimum",8} {"limit",5} {"time",8}");
+        foreach (var c in checks)
+        {
+            var optimum = c.Result is { Solved: true } r ? (r.Proven ? r.Length.ToString() : r.Length + "?") : "-";
+            output.WriteLine($"{c.File,-14} {c.Ropes,5} {optimum,8} {c.Limit,5} {c.Time.TotalSeconds,7:0.00}s");
+        }
+        var failed = checks.Where(c => !c.Ok).ToList();
+        output.WriteLine($"total {clock.Elapsed.TotalSeconds:0.00} s; optimum with ? is the best found, not proven");
+        if (checks.Length == 0) { error.WriteLine($"no level files in {dir}"); return 1; }
+        if (failed.Count > 0)
+        {
+            foreach (var c in failed) error.WriteLine(c.Fault);
+            error.WriteLine($"{failed.Count} of {checks.Length} levels fail: {string.Join(", ", failed.Select(c => c.File))}");
+            return 1;
+        }
+        output.WriteLine($"{checks.Length} levels solvable within their move limits");
+        return 0;
+    }
+
+    private static int Generate(string[] args, TextWriter output, TextWriter error)
+    {
+        var plan = Text(args, "--plan");
+        if (plan is not null)
+        {
+            Directory.CreateDirectory(plan);
+            var from = Int(args, "--from", 1);
+            var to = Int(args, "--to", LevelPlan.Levels.Count);
+            var failed = 0;
+            foreach (var spec in LevelPlan.Levels)
+            {
+                if (spec.Level < from || spec.Level > to) continue;
+                if (!WriteGenerated(spec, Path.Combine(plan, $"Level{spec.Level}.json"), output, error)) failed++;
+            }
+            return failed == 0 ? 0 : 1;
+        }
+        var number = Int(args, "--difficulty", 0);
+        if (number < 1 || number > LevelPlan.Levels.Count) { error.WriteLine($"--difficulty must be 1 to {LevelPlan.Levels.Count}"); return 2; }
+        var baseSpec = LevelPlan.Levels[number - 1];
+        var spec2 = baseSpec with { Seed = Int(args, "--seed", baseSpec.Seed) };
+        var outPath = Text(args, "--out") ?? $"Level{number}.json";
+        return WriteGenerated(spec2, outPath, output, error) ? 0 : 1;
+    }
+
+    private static bool WriteGenerated(LevelSpec spec, string path, TextWriter output, TextWriter error)
+    {
+        var clock = Stopwatch.StartNew();
+        var made = LevelGenerator.Generate(spec);
+        if (made is not { } m)
+        {
+            error.WriteLine($"level {spec.Level}: no layout from seeds {spec.Seed}..{spec.Seed + spec.Candidates - 1} has a proven optimum of {spec.MinOptimum} to {spec.MaxOptimum}");
+            return false;
+        }
+        File.WriteAllText(path, LevelFileWriter.Write(m.File));
+        output.WriteLine($"{Path.GetFileName(path)}: {spec.Ropes} ropes, optimum {m.Proof.Length}, limit {m.File.Moves} ({clock.Elapsed.TotalSeconds:0.0} s)");
+        return true;
+    }
+
+    private static int Pack(string levelDir, string outDir, TextWriter output)
+    {
+        foreach (var path in BundlePacker.Pack(levelDir, outDir)) output.WriteLine($"{path}: {new FileInfo(path).Length} bytes");
+        return 0;
+    }
+}

@@ -1,0 +1,30 @@
+namespace Unknot.LevelKit;
+
+/// <summary>What the generator is asked to make: board, rope count, features and the room the move limit gives.</summary>
+public sealed record LevelSpec
+{
+    public int Level { get; init; }
+    public int Columns { get; init; }
+    public int Rows { get; init; }
+    public float TileSize { get; init; }
+    public int Ropes { get; init; }
+    public int Forks { get; init; }
+    public int LockedEnds { get; init; }
+    public int LockedCells { get; init; }
+    public int Traps { get; init; }
+
+    /// <summary>The optimum the level should need, as a range; the generator picks the hardest layout within it.</summary>
+    public int MinOptimum { get; init; } = 1;
+    public int MaxOptimum { get; init; } = 99;
+
+    /// <summary>Moves the limit gives beyond the optimum.</summary>
+    public int Slack { get; init; }
+
+    public LayoutSymmetry Symmetry { get; init; } = LayoutSymmetry.Mirror;
+
+    /// <summary>First seed tried; the generator walks seeds from here, so a level is made again exactly from its spec.</summary>
+    public int Seed { get; init; }
+
+    /// <summary>Layouts tried before the best one is taken.</summary>
+    public int Candidates { get; init; } = 60;
+}
