@@ -383,8 +383,8 @@ public sealed class PhysicsWorld
             var n = _newCount * 2;
             Array.Resize(ref _newPairs, n);
             Array.Resize(ref _newTrigger, n);
-            Array.Resize(ref _contactNormal, n);
-            Array.Resize(ref _contactPoint, n);
+            // The pair arrays swap every step but the contact arrays do not: never let them shrink below the other pair array.
+            if (_contactNormal.Length < n) { Array.Resize(ref _contactNormal, n); Array.Resize(ref _contactPoint, n); }
         }
         _newPairs[_newCount] = key;
         _newTrigger[_newCount] = trigger;
