@@ -21,7 +21,7 @@ public class PackTests
         Assert.Equal(new[] { "leveldata11to30", "leveldata31to40", "leveldata41to50" }, written.Select(Path.GetFileName));
         foreach (var (name, first, last) in new[] { ("leveldata11to30", 11, 30), ("leveldata31to40", 31, 40), ("leveldata41to50", 41, 50) })
         {
-            using var stream = File.OpenRead(Path.Combine(output.Path, name));
+            using var stream = File.OpenRead(Path.Combine(output.Path, LevelBundle.ServerFolder, name));
             var bundle = LevelBundle.Read(stream, name);
             Assert.Equal(name, bundle.BundleName);
             Assert.Equal(new[] { $"LevelConfigSO{first}To{last}" }, bundle.AssetNames);
@@ -40,7 +40,7 @@ public class PackTests
         BundlePacker.Pack(levels.Path, a.Path);
         BundlePacker.Pack(levels.Path, b.Path);
         foreach (var (name, _, _) in LevelBundle.Shipped)
-            Assert.Equal(File.ReadAllBytes(Path.Combine(a.Path, name)), File.ReadAllBytes(Path.Combine(b.Path, name)));
+            Assert.Equal(File.ReadAllBytes(Path.Combine(a.Path, LevelBundle.ServerFolder, name)), File.ReadAllBytes(Path.Combine(b.Path, LevelBundle.ServerFolder, name)));
     }
 
     [Fact]

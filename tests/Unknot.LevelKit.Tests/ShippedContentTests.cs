@@ -79,7 +79,7 @@ public class ShippedContentTests
         using var fresh = new TempDir();
         BundlePacker.Pack(LevelDir, fresh.Path);
         foreach (var (name, _, _) in LevelBundle.Shipped)
-            Assert.True(File.ReadAllBytes(Path.Combine(fresh.Path, name)).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(Root, "content", "bundles", name))),
-                $"content/bundles/{name} is out of date; run the level kit's pack");
+            Assert.True(File.ReadAllBytes(Path.Combine(fresh.Path, LevelBundle.ServerFolder, name)).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(Root, "content", "bundles", LevelBundle.ServerFolder, name))),
+                $"content/bundles/{LevelBundle.ServerFolder}/{name} is out of date; run the level kit's pack");
     }
 }

@@ -5,10 +5,14 @@ namespace Unknot.LevelKit;
 /// <summary>Builds the level bundles from the level files of levels 11 to 50.</summary>
 public static class BundlePacker
 {
-    /// <summary>Writes every shipped bundle into <paramref name="outDir"/>, each file named exactly as its bundle; returns their paths.</summary>
+    /// <summary>
+    /// Writes every shipped bundle below <paramref name="outDir"/> as the content server lays them out (in
+    /// <see cref="LevelBundle.ServerFolder"/>, each file named exactly as its bundle); returns their paths.
+    /// </summary>
     public static List<string> Pack(string levelDir, string outDir)
     {
-        Directory.CreateDirectory(outDir);
+        var folder = Path.Combine(outDir, LevelBundle.ServerFolder);
+        Directory.CreateDirectory(folder);
         var written = new List<string>();
         foreach (var (name, first, last) in LevelBundle.Shipped)
         {
@@ -21,7 +25,7 @@ public static class BundlePacker
                 if (file.Level != n) throw new LevelFormatException($"Level{n}.json", $"says it is level {file.Level}");
                 texts.Add(File.ReadAllText(path));
             }
-            var target = Path.Combine(outDir, name);
+            var target = Path.Combine(folder, name);
             using (var stream = File.Create(target)) LevelBundle.Write(stream, name, first, texts);
             written.Add(target);
         }

@@ -34,8 +34,8 @@ public static class LevelPlan
         S(5, 4, 5, 3.2f, 4, 2, 3, 500),
         S(6, 4, 5, 3.2f, 4, 2, 3, 600, sym: LayoutSymmetry.HalfTurn),
         S(7, 4, 6, 3.2f, 4, 3, 3, 700),
-        // Locks: a pin that cannot be lifted, first on a small board.
-        S(8, 3, 5, 3.5f, 3, 1, 2, 800, lockedEnds: 2),
+        // Locks: a pin that cannot be lifted and points that take no pin, first on a small board.
+        S(8, 3, 5, 3.5f, 3, 1, 2, 800, lockedEnds: 2, lockedCells: 2),
         S(9, 4, 6, 3.2f, 5, 3, 3, 900, lockedEnds: 2),
         S(10, 5, 6, 3.0f, 5, 3, 4, 1000, lockedCells: 2),
         S(11, 5, 6, 3.0f, 5, 3, 4, 1100, sym: LayoutSymmetry.HalfTurn),

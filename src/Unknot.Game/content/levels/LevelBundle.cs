@@ -31,6 +31,12 @@ public static class LevelBundle
         ("leveldata41to50", 41, 50),
     };
 
+    /// <summary>
+    /// Where the content server keeps the bundles, below its base address. The shipped bundles sit under the same
+    /// path in content/bundles, so that folder serves as a file location with the same requests.
+    /// </summary>
+    public const string ServerFolder = "game-assets/55/AssetBundle/Android";
+
     /// <summary>Name of the level list asset of the bundle covering levels first to last.</summary>
     public static string AssetName(int first, int last) => $"LevelConfigSO{first}To{last}";
 
