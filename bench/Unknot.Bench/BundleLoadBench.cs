@@ -20,7 +20,7 @@ public class BundleLoadBench
     [GlobalSetup]
     public void Setup()
     {
-        _path = Path.Combine(AppContext.BaseDirectory, "content", "bundles", "leveldata11to30");
+        _path = Path.Combine(AppContext.BaseDirectory, "content", "bundles", Unknot.Game.Content.Levels.LevelBundle.ServerFolder, "leveldata11to30");
         _world = new World();
         _world.Device.DataPath = Path.Combine(Path.GetTempPath(), "unknot-bench-" + Guid.NewGuid().ToString("N"));
         _data = new GameObject("DataManager").AddComponent<DataManager>();

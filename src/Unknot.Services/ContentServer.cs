@@ -8,7 +8,8 @@ namespace Unknot.Services;
 
 /// <summary>
 /// The game's content server: serves the level bundles at "/game-assets/55/AssetBundle/{Android|iOS}/{bundleName}"
-/// from a folder, on 127.0.0.1 only, and logs every request.
+/// from a folder laid out the same way (the repository's content/bundles is), on 127.0.0.1 only, and logs every
+/// request. Our bundles are the same for both platforms, so an iOS request falls back to the Android file.
 /// </summary>
 public static class ContentServer
 {
@@ -33,8 +34,8 @@ public static class ContentServer
 
         var app = builder.Build();
         app.Use(LogRequests);
-        app.MapGet(AndroidPath + "{bundleName}", ServeBundle);
-        app.MapGet(IosPath + "{bundleName}", ServeBundle);
+        app.MapGet(AndroidPath + "{bundleName}", (string bundleName, IOptions<ContentServerOptions> o) => ServeBundle(o.Value, bundleName, AndroidPath));
+        app.MapGet(IosPath + "{bundleName}", (string bundleName, IOptions<ContentServerOptions> o) => ServeBundle(o.Value, bundleName, IosPath, AndroidPath));
         app.Logger.LogInformation("Serving level bundles from {Folder}", options.BundleFolder);
         return app;
     }
@@ -46,13 +47,16 @@ public static class ContentServer
         return addresses?.FirstOrDefault()?.TrimEnd('/') ?? throw new InvalidOperationException("The server is not listening yet.");
     }
 
-    private static IResult ServeBundle(string bundleName, IOptions<ContentServerOptions> options)
+    private static IResult ServeBundle(ContentServerOptions options, string bundleName, params string[] paths)
     {
         // A bundle name is a plain file name; anything else is not ours to hand out.
         if (!IsBundleName(bundleName)) return Results.NotFound();
-        var path = Path.Combine(options.Value.BundleFolder, bundleName);
-        if (!File.Exists(path)) return Results.NotFound();
-        return Results.File(path, "application/octet-stream", enableRangeProcessing: false);
+        foreach (var requestPath in paths)
+        {
+            var file = Path.Combine(options.BundleFolder, requestPath.Trim('/'), bundleName);
+            if (File.Exists(file)) return Results.File(file, "application/octet-stream", enableRangeProcessing: false);
+        }
+        return Results.NotFound();
     }
 
     internal static bool IsBundleName(string name)

@@ -16,9 +16,9 @@ public sealed class AppSettings
     public string savePassword = "qpw71mkd4z";
 
     /// <summary>
-    /// Where the level bundles come from. An <c>http</c> or <c>https</c> address is the content server's base
-    /// (scheme, host, port); the bundle path is added to it. A <c>file</c> address names a folder that holds the
-    /// bundles themselves, as the packer writes them: "file:bundles" is relative to the content folder,
+    /// Where the level bundles come from: the base address that the bundle path and name are added to. An
+    /// <c>http</c> or <c>https</c> address is the content server; a <c>file</c> address is a folder laid out as the
+    /// server's (the packer writes content/bundles that way). "file:bundles" is relative to the content folder,
     /// "file:///srv/bundles" is absolute. Empty means the default.
     /// </summary>
     public string contentServerBaseUrl = DefaultContentServerBaseUrl;

@@ -9,7 +9,11 @@ namespace Unknot.Game.Tests.Bundles;
 /// </summary>
 internal sealed class BundleBoot : IDisposable
 {
-    public static string ShippedBundles => Path.Combine(ContentLoader.DefaultRoot, "bundles");
+    /// <summary>The shipped bundle folder, laid out as the content server's.</summary>
+    public static string ShippedRoot => Path.Combine(ContentLoader.DefaultRoot, "bundles");
+
+    /// <summary>Where the shipped bundle files themselves are.</summary>
+    public static string ShippedBundles => Path.Combine(ShippedRoot, "game-assets", "55", "AssetBundle", "Android");
 
     public World World { get; }
     public string DataPath { get; }

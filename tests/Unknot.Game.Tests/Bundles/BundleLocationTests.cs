@@ -3,10 +3,10 @@ namespace Unknot.Game.Tests.Bundles;
 public sealed class BundleLocationTests
 {
     [Theory]
-    [InlineData("file:bundles", "file:///game/content/bundles/leveldata31to40", false)]
-    [InlineData("", "file:///game/content/bundles/leveldata31to40", false)]
-    [InlineData("file:../my%20bundles/", "file:///game/my%20bundles/leveldata31to40", false)]
-    [InlineData("file:///srv/bundles", "file:///srv/bundles/leveldata31to40", false)]
+    [InlineData("file:bundles", "file:///game/content/bundles/game-assets/55/AssetBundle/Android/leveldata31to40", false)]
+    [InlineData("", "file:///game/content/bundles/game-assets/55/AssetBundle/Android/leveldata31to40", false)]
+    [InlineData("file:../my%20bundles/", "file:///game/my%20bundles/game-assets/55/AssetBundle/Android/leveldata31to40", false)]
+    [InlineData("file:///srv/bundles", "file:///srv/bundles/game-assets/55/AssetBundle/Android/leveldata31to40", false)]
     [InlineData("http://127.0.0.1:5055/", "http://127.0.0.1:5055/game-assets/55/AssetBundle/Android/leveldata31to40", true)]
     [InlineData("https://content.example.test", "https://content.example.test/game-assets/55/AssetBundle/Android/leveldata31to40", true)]
     public void The_content_base_setting_gives_the_bundle_address(string setting, string expected, bool network)

@@ -24,7 +24,7 @@ public sealed class ContentServerTests
             var app = ContentServer.Build(Array.Empty<string>(), o =>
             {
                 o.Port = 0;
-                o.BundleFolder = BundleBoot.ShippedBundles;
+                o.BundleFolder = BundleBoot.ShippedRoot;
             });
             await app.StartAsync();
             return new RunningServer(app);

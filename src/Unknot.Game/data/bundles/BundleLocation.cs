@@ -11,14 +11,9 @@ public static class BundleLocation
 
     /// <summary>
     /// The address of <paramref name="bundleName"/> under a resolved base (<see cref="AppSettings.ContentBaseAddress"/>):
-    /// a server gets the bundle path, a folder on disk holds the bundles directly.
+    /// the base, the bundle path, the name. A folder on disk is laid out as the server's, so both take the same path.
     /// </summary>
-    public static string UrlOf(string baseAddress, string bundleName)
-    {
-        if (Uri.TryCreate(baseAddress, UriKind.Absolute, out var uri) && uri.IsFile)
-            return new Uri(Path.Combine(uri.LocalPath, bundleName)).AbsoluteUri;
-        return baseAddress.TrimEnd('/') + AndroidPath + bundleName;
-    }
+    public static string UrlOf(string baseAddress, string bundleName) => baseAddress.TrimEnd('/') + AndroidPath + bundleName;
 
     /// <summary>
     /// True when fetching <paramref name="url"/> needs the network. A file address reads the disk, so it works
