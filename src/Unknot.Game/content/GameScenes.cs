@@ -33,7 +33,7 @@ public static class GameScenes
         foreach (var file in Directory.GetFiles(dir, "Level*.json"))
         {
             var name = Path.GetFileNameWithoutExtension(file);
-            if (!int.TryParse(name.AsSpan(5), out var n)) continue;
+            if (!int.TryParse(name.AsSpan(5), out var n) || n > 10) continue; // from 11 on the levels come in bundles
             try
             {
                 var level = LevelFileReader.ReadFile(file);

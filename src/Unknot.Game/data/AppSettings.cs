@@ -6,6 +6,10 @@ namespace Unknot.Game;
 public sealed class AppSettings
 {
     public const string FileName = "settings.json";
+
+    /// <summary>The bundles packed with the game, beside the other content: a fresh install needs no server.</summary>
+    public const string DefaultContentServerBaseUrl = "file:bundles";
+
     private static readonly WorldLocal<AppSettings> _current = new();
 
     /// <summary>AES password of the player's save file. Changing it makes every existing save unreadable.</summary>
@@ -17,8 +21,32 @@ public sealed class AppSettings
     /// </summary>
     public bool saveOnWorkerThread;
 
-    /// <summary>Base address of the content server that serves the level bundles.</summary>
-    public string contentServerBaseUrl = "";
+    /// <summary>
+    /// Where the level bundles come from: the base address that the bundle path and name are added to. An
+    /// <c>http</c> or <c>https</c> address is the content server; a <c>file</c> address is a folder laid out as the
+    /// server's (the packer writes content/bundles that way). "file:bundles" is relative to the content folder,
+    /// "file:///srv/bundles" is absolute. Empty means the default.
+    /// </summary>
+    public string contentServerBaseUrl = DefaultContentServerBaseUrl;
+
+    /// <summary>
+    /// <see cref="contentServerBaseUrl"/> made absolute: a relative file folder is resolved against the content
+    /// folder, and a server address loses its trailing slash.
+    /// </summary>
+    public string ContentBaseAddress => ResolveContentBase(contentServerBaseUrl, ContentLoader.Root);
+
+    /// <summary>Resolves a content base setting against <paramref name="contentRoot"/> (see <see cref="contentServerBaseUrl"/>).</summary>
+    public static string ResolveContentBase(string? setting, string contentRoot)
+    {
+        var s = string.IsNullOrWhiteSpace(setting) ? DefaultContentServerBaseUrl : setting.Trim();
+        if (!s.StartsWith("file:", StringComparison.OrdinalIgnoreCase)) return s.TrimEnd('/');
+        string folder;
+        if (s.Length > 5 && s[5] == '/' && Uri.TryCreate(s, UriKind.Absolute, out var uri) && uri.IsFile)
+            folder = uri.LocalPath;
+        else
+            folder = Path.Combine(contentRoot, Uri.UnescapeDataString(s[5..]));
+        return new Uri(Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder))).AbsoluteUri;
+    }
 
     /// <summary>The settings of the current world, read once.</summary>
     public static AppSettings Current

@@ -1,0 +1,5 @@
+using Unknot.Services;
+
+// dotnet run --project src/Unknot.Services [-- --Port=5055 --BundleFolder=content/bundles]
+var app = ContentServer.Build(args);
+app.Run();
