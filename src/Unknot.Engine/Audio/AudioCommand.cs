@@ -1,0 +1,29 @@
+namespace Unknot.Engine.Audio;
+
+/// <summary>
+/// One thing a source asked of the speakers this frame. Volume, pitch, loop and mute are read live from
+/// <see cref="Source"/> while it plays; the command carries what it needs at the moment it was given.
+/// </summary>
+public readonly struct AudioCommand
+{
+    public AudioCommand(AudioCommandKind kind, AudioSource source, AudioClip? clip, float volumeScale, float time)
+    {
+        Kind = kind;
+        Source = source;
+        Clip = clip;
+        VolumeScale = volumeScale;
+        Time = time;
+    }
+
+    public AudioCommandKind Kind { get; }
+    public AudioSource Source { get; }
+
+    /// <summary>The clip to play (Play, PlayOneShot); null for the others.</summary>
+    public AudioClip? Clip { get; }
+
+    /// <summary>For a one-shot, the scale on the source's volume; 1 otherwise.</summary>
+    public float VolumeScale { get; }
+
+    /// <summary>For Play, the position in the clip to start at, seconds.</summary>
+    public float Time { get; }
+}

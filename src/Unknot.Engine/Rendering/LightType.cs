@@ -1,0 +1,3 @@
+namespace Unknot.Engine.Rendering;
+
+public enum LightType { Directional = 0, Point = 1, Spot = 2 }
