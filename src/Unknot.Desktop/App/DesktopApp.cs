@@ -38,12 +38,15 @@ internal sealed class DesktopApp : IDisposable
     private SceneRenderer? _renderer;
     private NaiveRenderer? _naive;
     private AudioOut? _audio;
+    private AudioBridge? _audioBridge;
+    private EngineSceneCollector? _collector;
     private IFrameSource? _source;
     private AppStateTracker? _state;
     private Camera3D _camera;
     private bool _windowOpen;
     private bool _backPressed;
     private long _lastUpdateTicks;
+    private bool _escapeHeld;
 
     public DesktopApp(DesktopOptions options, string dataDir)
     {
@@ -66,7 +69,10 @@ internal sealed class DesktopApp : IDisposable
         OpenWindow();
         LoadResources();
         _state = new AppStateTracker(_world);
-        _source = new DemoScene(_world, _meshes!, _options.Level ?? 1);
+        _source = new DemoScene(_world, _meshes!, _options.Level ?? 1)
+        {
+            WorldToWindow = p => Raylib.GetWorldToScreen(RenderSpace.FromEngine(p), SceneRenderer.ToRaylib(_list.Camera, Vector3.Zero)),
+        };
         if (_options.Level is { } level) _world.Log.Info($"Level {level} requested; the demo board stands in until the play screen exists.");
         if (_options.Offline) _world.Log.Info("Offline: the network counts as unreachable.");
         _audio!.PlayMusic("demo_music", 0.5f);
@@ -116,6 +122,8 @@ internal sealed class DesktopApp : IDisposable
         _renderer = new SceneRenderer(_meshes, _textures, _shader, _patternShader, _painter);
         var recipes = RecipeBook.LoadFolder(Path.Combine(AppContext.BaseDirectory, "content", "audio"), _world.Log.Warning);
         _audio = new AudioOut(recipes, !_options.NoAudio, _world.Log.Info);
+        _audioBridge = new AudioBridge(_world, _audio, recipes);
+        _collector = new EngineSceneCollector(_world, _meshes, _world.Log.Warning);
     }
 
     private int RunInteractive()
@@ -159,7 +167,17 @@ internal sealed class DesktopApp : IDisposable
             pointer = Raylib.GetMousePosition();
         }
         _touch.Update(down, pointer);
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || _backPressed) _source!.Back();
+        var height0 = Raylib.GetScreenHeight();
+        // The engine counts pixels from the bottom-left corner; the window from the top-left.
+        _world.Input.PushPointer(new Vector2(pointer.X, height0 - pointer.Y), down);
+        var back = Raylib.IsKeyPressed(KeyboardKey.Escape) || _backPressed;
+        if (back)
+        {
+            _source!.Back();
+            _world.Input.PushKey(KeyCode.Escape, true);
+        }
+        else if (_escapeHeld) _world.Input.PushKey(KeyCode.Escape, false);
+        _escapeHeld = back;
         _backPressed = false;
         _camera = SceneRenderer.ToRaylib(_list.Camera, Vector3.Zero);
         _source!.Input(_touch.Touch, _touch.HorizontalAxis, _screenRay);
@@ -172,6 +190,8 @@ internal sealed class DesktopApp : IDisposable
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         _source.Fill(_list, width, height);
+        _collector!.Collect(_list);
+        _audioBridge!.Update();
         _lastUpdateTicks = Stopwatch.GetTimestamp() - updateStart;
         var sounds = CollectionsMarshal.AsSpan(_list.Sounds);
         for (var i = 0; i < sounds.Length; i++) _audio!.Play(sounds[i]);

@@ -17,7 +17,7 @@ internal sealed class DemoRope
         From = from;
         To = to;
         Radius = radius;
-        _restLength = MathF.Max(Vector3.Distance(a, b) * 1.15f, 1f) / Segments;
+        _restLength = MathF.Max(Vector3.Distance(a, b) * 1.03f, 1f) / Segments;
         for (var i = 0; i <= Segments; i++)
         {
             var t = i / (float)Segments;

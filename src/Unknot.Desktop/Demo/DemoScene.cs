@@ -52,6 +52,11 @@ internal sealed class DemoScene : IFrameSource
 
     public DemoBoard Board => _board;
 
+    /// <summary>Projects a board point to window pixels; set by the window so the first frame can log where pins are.</summary>
+    public Func<Vector3, Vector2>? WorldToWindow { get; set; }
+
+    private bool _loggedPins;
+
     // Buttons in reference units: three boosters along the bottom, then retry.
     private static (float X, float Y, float W, float H) ButtonRect(int i) =>
         i < 3 ? (90f + i * 320f, 1600f, 260f, 220f) : (880f, 230f, 150f, 110f);
@@ -113,7 +118,7 @@ internal sealed class DemoScene : IFrameSource
     {
         _time += _world.Time.UnscaledDeltaTime;
         var board = _board;
-        list.Camera = CameraView.LookingAt(new Vector3(0f, 19.5f, -6.2f), new Vector3(0f, 0f, -0.2f), 40f, new Color(0.55f, 0.72f, 0.93f));
+        list.Camera = CameraView.LookingAt(new Vector3(0f, 24f, -5.5f), new Vector3(0f, 0f, -0.9f), 44f, new Color(0.55f, 0.72f, 0.93f));
         list.Camera.Up = Vector3.UnitZ;
 
         // Background and board.
@@ -157,6 +162,18 @@ internal sealed class DemoScene : IFrameSource
         _pendingSounds.Clear();
 
         FillInterface(list);
+        if (!_loggedPins && WorldToWindow is not null && _time > 0f)
+        {
+            // Window tests read these to aim a scripted drag at a pin.
+            _loggedPins = true;
+            for (var p = 0; p < 4; p++)
+            {
+                var at = WorldToWindow(board.PinPosition[p]);
+                _world.Log.Info($"Board: pin {p} at window {at.X:0},{at.Y:0} cell {board.PinCell[p] % DemoBoard.GridSize},{board.PinCell[p] / DemoBoard.GridSize}");
+            }
+            var centre = WorldToWindow(Vector3.Zero);
+            _world.Log.Info($"Board: centre at window {centre.X:0},{centre.Y:0}");
+        }
     }
 
     private void FillInterface(RenderList list)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Unknot.Engine;
 
 namespace Unknot.Desktop.Input;
 

@@ -16,10 +16,17 @@ internal static class Synth
         return l.Start + body + l.Release;
     }
 
-    public static short[] Render(SoundRecipe recipe, int sampleRate = SampleRate)
+    /// <summary>Seconds the whole recipe lasts.</summary>
+    public static float LayerLengthOf(SoundRecipe recipe)
     {
         var seconds = 0f;
         foreach (var l in recipe.Layers) seconds = MathF.Max(seconds, LayerLength(l));
+        return seconds;
+    }
+
+    public static short[] Render(SoundRecipe recipe, int sampleRate = SampleRate)
+    {
+        var seconds = LayerLengthOf(recipe);
         var mix = new float[Math.Max(1, (int)MathF.Ceiling(seconds * sampleRate))];
         var seed = 1;
         foreach (var l in recipe.Layers) AddLayer(mix, l, sampleRate, seed++);
