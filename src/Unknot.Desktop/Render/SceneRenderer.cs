@@ -41,7 +41,6 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     public UiPainter Painter { get; }
-    private static readonly string Skip = Environment.GetEnvironmentVariable("UNKNOT_SKIP") ?? "";
 
     public ParticleField Particles { get; } = new();
 
@@ -80,12 +79,12 @@ internal sealed class SceneRenderer : IDisposable
         for (var p = 0; p < _patterns; p++) _ropes[p]?.End();
 
         Raylib.BeginMode3D(camera);
-        if (!Skip.Contains("meshes")) for (var p = 0; p < _patterns; p++) if (!Skip.Contains("p" + p)) _batches[p].Draw(_materials[p]);
-        if (!Skip.Contains("ropes")) for (var p = 0; p < _patterns; p++) _ropes[p]?.Draw(_materials[p]);
-        if (!Skip.Contains("sprites")) DrawSprites(list, camera);
+        for (var p = 0; p < _patterns; p++) _batches[p].Draw(_materials[p]);
+        for (var p = 0; p < _patterns; p++) _ropes[p]?.Draw(_materials[p]);
+        DrawSprites(list, camera);
         Raylib.EndMode3D();
 
-        if (!Skip.Contains("ui")) Painter.Paint(list.Ui, UiScale.For(width, height));
+        Painter.Paint(list.Ui, UiScale.For(width, height));
     }
 
     public static Camera3D ToRaylib(in CameraView view, Vector3 shake) => new()

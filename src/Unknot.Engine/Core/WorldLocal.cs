@@ -6,8 +6,9 @@ namespace Unknot.Engine;
 /// </summary>
 public sealed class WorldLocal<T> where T : class
 {
-    private static int _next;
-    private readonly int _id = Interlocked.Increment(ref _next) - 1;
+    // The counter lives outside the generic type: a static here would be one per T, and slots of different
+    // types would share ids and overwrite each other.
+    private readonly int _id = WorldLocalIds.Next();
 
     /// <summary>The value in the current world.</summary>
     public T? Value
@@ -18,4 +19,11 @@ public sealed class WorldLocal<T> where T : class
 
     public T? Get(World world) => world.GetLocal(_id) as T;
     public void Set(World world, T? value) => world.SetLocal(_id, value);
+}
+
+internal static class WorldLocalIds
+{
+    private static int _next;
+
+    public static int Next() => Interlocked.Increment(ref _next) - 1;
 }
