@@ -118,23 +118,23 @@ internal sealed class DemoScene : IFrameSource
     {
         _time += _world.Time.UnscaledDeltaTime;
         var board = _board;
-        list.Camera = CameraView.LookingAt(new Vector3(0f, 24f, -5.5f), new Vector3(0f, 0f, -0.9f), 44f, new Color(0.55f, 0.72f, 0.93f));
+        list.Camera = CameraView.LookingAt(new Vector3(0f, 24f, -4.2f), new Vector3(0f, 0f, 0.4f), 44f, new Color(0.55f, 0.72f, 0.93f));
         list.Camera.Up = Vector3.UnitZ;
 
         // Background and board.
         list.Meshes.Add(new MeshDraw { Mesh = _plane, World = Matrix4x4.CreateScale(60f, 1f, 60f) * Matrix4x4.CreateTranslation(0f, -0.05f, 0f),
             Look = new SurfaceLook(new Color(0.56f, 0.74f, 0.95f), new Color(0.66f, 0.58f, 0.92f), Pattern.Gradient, 1f) });
         list.Meshes.Add(new MeshDraw { Mesh = _plane, World = Matrix4x4.CreateScale(10.6f, 1f, 10.6f),
-            Look = new SurfaceLook(new Color(0.96f, 0.95f, 0.99f), new Color(0.9f, 0.9f, 0.97f), Pattern.Checks, 5.3f) });
+            Look = new SurfaceLook(new Color(0.93f, 0.93f, 0.99f), new Color(0.86f, 0.87f, 0.96f), Pattern.Checks, 5.3f) });
         for (var c = 0; c < DemoBoard.GridSize * DemoBoard.GridSize; c++)
             list.Meshes.Add(new MeshDraw { Mesh = _disc, World = Matrix4x4.CreateScale(0.42f, 1f, 0.42f) * Matrix4x4.CreateTranslation(DemoBoard.CellCentre(c) + new Vector3(0f, 0.01f, 0f)),
-                Look = SurfaceLook.Solid(new Color(0.72f, 0.74f, 0.86f)) });
+                Look = SurfaceLook.Solid(new Color(0.62f, 0.66f, 0.84f)) });
 
         for (var p = 0; p < DemoBoard.PinCount; p++)
         {
             var look = RopeLooks[(p / 2) % RopeLooks.Length];
             list.Meshes.Add(new MeshDraw { Mesh = _pin, World = Matrix4x4.CreateScale(0.75f) * Matrix4x4.CreateTranslation(board.PinPosition[p]),
-                Look = SurfaceLook.Solid(Lighter(look.A)) });
+                Look = SurfaceLook.Solid(new Color(0.85f, 0.86f, 0.92f)), Look2 = SurfaceLook.Solid(Lighter(look.A)) });
         }
         for (var r = 0; r < board.Ropes.Count; r++)
             list.AddRope(board.Ropes[r].Points, board.Ropes[r].Radius, RopeLooks[r % RopeLooks.Length]);
@@ -146,8 +146,11 @@ internal sealed class DemoScene : IFrameSource
         {
             // The tutorial hand bobs over the first pin until the player moves something.
             var bob = 0.15f * MathF.Sin(_time * 5f);
-            list.Sprites.Add(new SpriteDraw { Shape = SpriteShape.Hand, Color = Color.White,
-                World = Matrix4x4.CreateScale(1.3f) * Matrix4x4.CreateTranslation(board.PinPosition[0] + new Vector3(0.45f, 1.6f + bob, -0.7f)) });
+            var at = board.PinPosition[0] + new Vector3(0.45f, 1.6f + bob, -0.7f);
+            list.Sprites.Add(new SpriteDraw { Shape = SpriteShape.Hand, Color = new Color(0.1f, 0.1f, 0.25f, 0.3f),
+                World = Matrix4x4.CreateScale(1.3f) * Matrix4x4.CreateTranslation(at with { Y = 0.05f } + new Vector3(0.25f, 0f, -0.25f)) });
+            list.Sprites.Add(new SpriteDraw { Shape = SpriteShape.Hand, Color = new Color(1f, 0.82f, 0.68f),
+                World = Matrix4x4.CreateScale(1.3f) * Matrix4x4.CreateTranslation(at) });
         }
         if (board.LandedPin >= 0)
         {

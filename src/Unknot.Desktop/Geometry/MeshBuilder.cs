@@ -108,7 +108,7 @@ internal static class MeshBuilder
 
     /// <summary>
     /// A board pin: a flat foot on the board, a slim stem and a round head on top, standing on y = 0 and about
-    /// 1.4 high. The head is kept low-poly: seen from above at phone size more rings buy nothing but triangles.
+    /// 1.4 high. The head is material slot 1, so a pin skin can colour it apart from the stem. The head is kept low-poly: seen from above at phone size more rings buy nothing but triangles.
     /// </summary>
     public static MeshData Pin(int segments = 12)
     {
@@ -116,6 +116,7 @@ internal static class MeshBuilder
         AddTube(m, 0f, 0.08f, 0.32f, 0.3f, segments);
         AddDisc(m, 0.08f, 0.3f, segments, Vector3.UnitY);
         AddTube(m, 0.08f, 1.05f, 0.1f, 0.1f, segments);
+        m.CurrentSlot = 1;
         AddSphere(m, new Vector3(0f, 1.1f, 0f), 0.3f, 6, segments);
         return m;
     }

@@ -12,6 +12,11 @@ internal sealed class MeshData
     public readonly List<Vector3> Normals = new();
     public readonly List<Vector2> Uvs = new();
     public readonly List<ushort> Indices = new();
+    /// <summary>Which material slot colours each vertex: 0 for the main surface, 1 for the model's second part.</summary>
+    public readonly List<byte> Slots = new();
+
+    /// <summary>The slot that vertices added from now on belong to.</summary>
+    public byte CurrentSlot { get; set; }
 
     public MeshData(string name) => Name = name;
 
@@ -25,6 +30,7 @@ internal sealed class MeshData
         Positions.Add(position);
         Normals.Add(normal);
         Uvs.Add(uv);
+        Slots.Add(CurrentSlot);
         return Positions.Count - 1;
     }
 
@@ -52,8 +58,11 @@ internal sealed class MeshData
     {
         var offset = Positions.Count;
         for (var i = 0; i < other.VertexCount; i++)
+        {
+            CurrentSlot = other.Slots[i];
             AddVertex(Vector3.Transform(other.Positions[i], transform),
                 Vector3.Normalize(Vector3.TransformNormal(other.Normals[i], transform)), other.Uvs[i]);
+        }
         foreach (var index in other.Indices) Indices.Add((ushort)(index + offset));
     }
 

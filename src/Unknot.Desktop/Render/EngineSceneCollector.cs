@@ -58,7 +58,9 @@ internal sealed class EngineSceneCollector
                 if (_unknownMeshes.Add(renderer.MeshName)) _warn($"No mesh called '{renderer.MeshName}'; '{renderer.Name}' is not drawn.");
                 continue;
             }
-            list.Meshes.Add(new MeshDraw { Mesh = id, World = renderer.Transform.LocalToWorldMatrix, Look = look });
+            var materials = renderer.Materials;
+            list.Meshes.Add(new MeshDraw { Mesh = id, World = renderer.Transform.LocalToWorldMatrix, Look = look,
+                Look2 = materials.Length > 1 ? LookOf(materials[1]) : null });
         }
 
         foreach (var sprite in registry.SpriteRenderers)

@@ -35,10 +35,10 @@ internal sealed class LitShader : IDisposable
             vec3 l = -lightDir;
             vec3 v = normalize(viewPos - position);
             float diffuse = max(dot(n, l), 0.0);
-            vec3 ambient = mix(vec3(0.42, 0.40, 0.45), vec3(0.62, 0.64, 0.70), 0.5 + 0.5 * n.y);
+            vec3 ambient = mix(vec3(0.40, 0.38, 0.44), vec3(0.56, 0.57, 0.62), 0.5 + 0.5 * n.y);
             float highlight = pow(max(dot(n, normalize(l + v)), 0.0), 24.0) * 0.25;
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.12;
-            fragLight = ambient + 0.55 * diffuse;
+            fragLight = ambient + 0.48 * diffuse;
             fragGlow = vec3(highlight + rim);
             fragTexCoord = vertexTexCoord;
             fragColorA = vertexColor;

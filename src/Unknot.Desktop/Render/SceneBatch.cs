@@ -18,6 +18,7 @@ internal sealed class SceneBatch : IDisposable
         public int Mesh, Chunk, FirstVertex, FirstIndex;
         public Matrix4x4 World;
         public SurfaceLook Look;
+        public SurfaceLook? Look2;
     }
 
     private readonly MeshLibrary _library;
@@ -41,9 +42,10 @@ internal sealed class SceneBatch : IDisposable
         if (i < _slotCount && _slots[i].Mesh == draw.Mesh)
         {
             ref var kept = ref _slots[i];
-            if (kept.World == draw.World && kept.Look == draw.Look) return;
+            if (kept.World == draw.World && kept.Look == draw.Look && kept.Look2 == draw.Look2) return;
             kept.World = draw.World;
             kept.Look = draw.Look;
+            kept.Look2 = draw.Look2;
             Bake(ref kept);
             return;
         }
@@ -54,6 +56,7 @@ internal sealed class SceneBatch : IDisposable
         slot.Mesh = draw.Mesh;
         slot.World = draw.World;
         slot.Look = draw.Look;
+        slot.Look2 = draw.Look2;
         Place(ref slot);
         Bake(ref slot);
     }
@@ -131,8 +134,12 @@ internal sealed class SceneBatch : IDisposable
         var uvs = gpu.Uvs;
         var colors = gpu.Colors;
         var colorsB = gpu.ColorsB;
+        var look2 = slot.Look2 ?? slot.Look;
         var a = slot.Look.PackedA;
         var b = slot.Look.VectorB;
+        var a2 = look2.PackedA;
+        var b2 = look2.VectorB;
+        var slots = mesh.Slots;
         var tiling = slot.Look.Tiling;
         var v0 = slot.FirstVertex;
         for (var k = 0; k < mesh.VertexCount; k++)
@@ -141,8 +148,9 @@ internal sealed class SceneBatch : IDisposable
             var n = Vector3.TransformNormal(mesh.Normals[k], normalMatrix);
             normals[v0 + k] = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
             uvs[v0 + k] = mesh.Uvs[k] * tiling;
-            colors[v0 + k] = a;
-            colorsB[v0 + k] = b;
+            var second = slots[k] == 1;
+            colors[v0 + k] = second ? a2 : a;
+            colorsB[v0 + k] = second ? b2 : b;
         }
         gpu.MarkVertices(v0, mesh.VertexCount);
     }
