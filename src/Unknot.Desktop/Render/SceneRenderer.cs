@@ -21,6 +21,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly RopeBatch?[] _ropes;
     private static readonly SpriteShape[] Shapes = Enum.GetValues<SpriteShape>();
     private Vector3[] _ropeScratch = new Vector3[256];
+    private readonly int[] _firstUse = new int[Enum.GetValues<Pattern>().Length];
+    private readonly int[] _drawOrder = new int[Enum.GetValues<Pattern>().Length];
     private readonly int _patterns = Enum.GetValues<Pattern>().Length;
 
     public SceneRenderer(MeshLibrary library, TextureSet textures, LitShader plainShader, LitShader patternShader, UiPainter painter)
@@ -53,11 +55,25 @@ internal sealed class SceneRenderer : IDisposable
         _plainShader.SetViewPosition(camera.Position);
         _patternShader.SetViewPosition(camera.Position);
 
-        for (var p = 0; p < _patterns; p++) _batches[p].Begin();
+        for (var p = 0; p < _patterns; p++)
+        {
+            _batches[p].Begin();
+            _firstUse[p] = int.MaxValue;
+        }
         var meshes = CollectionsMarshal.AsSpan(list.Meshes);
         for (var i = 0; i < meshes.Length; i++)
-            _batches[(int)meshes[i].Look.Pattern].Add(meshes[i]);
+        {
+            var p = (int)meshes[i].Look.Pattern;
+            if (_firstUse[p] == int.MaxValue) _firstUse[p] = i;
+            _batches[p].Add(meshes[i]);
+        }
         for (var p = 0; p < _patterns; p++) _batches[p].End();
+        // Scenes list what lies underneath first (the background, then the board, then what stands on it).
+        // Drawing the batches the other way round lets the depth test throw away hidden background pixels
+        // before they are shaded, which is most of the fill a software renderer would otherwise pay twice.
+        for (var p = 0; p < _patterns; p++) _drawOrder[p] = p;
+        Array.Sort(_firstUse, _drawOrder);
+        Array.Reverse(_drawOrder);
 
         for (var p = 0; p < _patterns; p++) _ropes[p]?.Begin();
         var points = CollectionsMarshal.AsSpan(list.RopePoints);
@@ -79,8 +95,12 @@ internal sealed class SceneRenderer : IDisposable
         for (var p = 0; p < _patterns; p++) _ropes[p]?.End();
 
         Raylib.BeginMode3D(camera);
-        for (var p = 0; p < _patterns; p++) _batches[p].Draw(_materials[p]);
         for (var p = 0; p < _patterns; p++) _ropes[p]?.Draw(_materials[p]);
+        for (var k = 0; k < _patterns; k++)
+        {
+            var p = _drawOrder[k];
+            _batches[p].Draw(_materials[p]);
+        }
         DrawSprites(list, camera);
         Raylib.EndMode3D();
 

@@ -6,10 +6,11 @@ using RColor = Raylib_cs.Color;
 namespace Unknot.Desktop.Ui;
 
 /// <summary>
-/// Paints the interface commands of a frame. Canvases go in layer order; inside a canvas, between clips, all
-/// shapes go first and all text after them, because every switch between the shape and font textures flushes
-/// raylib's batch and the software renderer pays for each flush. Text over a shape of its own canvas is what
-/// a layout wants anyway; a popup that must cover text lives on a higher canvas.
+/// Paints the interface commands of a frame, canvases in layer order. Every switch of texture flushes raylib's
+/// batch, and a software renderer pays for each flush; so shapes are drawn with the white corner that raylib
+/// leaves in every font atlas, and panels and text then share one texture and go in their own order. Without
+/// a TTF font (raylib's built-in font has no such corner), a canvas draws all its shapes first and all its
+/// text after them, between clips: text over its own canvas's panels is what a layout wants anyway.
 /// </summary>
 internal sealed class UiPainter : IDisposable
 {
@@ -34,6 +35,9 @@ internal sealed class UiPainter : IDisposable
         if (_ownsFont)
         {
             Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
+            // The atlas's bottom-right 3 x 3 pixels are white; sampling the middle one keeps bilinear filtering off the glyphs.
+            Raylib.SetShapesTexture(Font.Texture, new Rectangle(Font.Texture.Width - 2, Font.Texture.Height - 2, 1, 1));
+            SharedTexture = true;
             log($"Interface font: {fontPath}");
         }
         else
@@ -44,6 +48,9 @@ internal sealed class UiPainter : IDisposable
     }
 
     public Font Font { get; }
+
+    /// <summary>True when shapes and text share the font's texture, so commands can go strictly in order.</summary>
+    public bool SharedTexture { get; }
 
     public void Paint(List<UiDraw> draws, UiScale scale)
     {
@@ -68,8 +75,17 @@ internal sealed class UiPainter : IDisposable
             var layer = draws[_order[start]].Layer;
             var end = start;
             while (end < _order.Count && draws[_order[end]].Layer == layer && !IsClip(draws[_order[end]].Kind)) end++;
-            for (var k = start; k < end; k++) PaintShape(draws[_order[k]], scale);
-            for (var k = start; k < end; k++) PaintText(draws[_order[k]], scale);
+            if (SharedTexture)
+                for (var k = start; k < end; k++)
+                {
+                    PaintShape(draws[_order[k]], scale);
+                    PaintText(draws[_order[k]], scale);
+                }
+            else
+            {
+                for (var k = start; k < end; k++) PaintShape(draws[_order[k]], scale);
+                for (var k = start; k < end; k++) PaintText(draws[_order[k]], scale);
+            }
             if (end < _order.Count && IsClip(draws[_order[end]].Kind))
             {
                 var clip = draws[_order[end]];
@@ -148,6 +164,7 @@ internal sealed class UiPainter : IDisposable
 
     public void Dispose()
     {
+        if (SharedTexture) Raylib.SetShapesTexture(new Texture2D(), new Rectangle());
         if (_ownsFont) Raylib.UnloadFont(Font);
     }
 }
