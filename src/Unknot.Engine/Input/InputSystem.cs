@@ -114,6 +114,9 @@ public sealed class InputSystem
         _ => throw new ArgumentException($"There is no input axis named '{axisName}'.", nameof(axisName)),
     };
 
+    /// <summary>Mouse wheel notches this frame.</summary>
+    internal float ScrollThisFrame => _scroll;
+
     /// <summary>Pointer motion this frame in pixels.</summary>
     public Vector2 PointerDelta => _pointerDelta;
 

@@ -120,4 +120,38 @@ public sealed class Camera : Behaviour
 
     /// <summary>World point to 0..1 across the window, z the distance in front.</summary>
     public Vector3 WorldToViewportPoint(Vector3 position) => ScreenToViewportPoint(WorldToScreenPoint(position));
+
+    /// <summary>World to camera space: x right, y up, z the distance in front (row vectors: <c>v * M</c>).</summary>
+    public Matrix4x4 ViewMatrix
+    {
+        get
+        {
+            var t = Transform;
+            return Matrix4x4.CreateTranslation(-t.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(t.Rotation));
+        }
+    }
+
+    /// <summary>
+    /// Camera space to clip space (row vectors), depth -1 at the near plane and 1 at the far plane; dividing by w
+    /// gives -1..1 across the window with y up, the same mapping as <see cref="WorldToScreenPoint"/>.
+    /// </summary>
+    public Matrix4x4 ProjectionMatrix
+    {
+        get
+        {
+            float n = NearClipPlane, f = FarClipPlane, depth = MathF.Max(1e-6f, f - n);
+            var half = HalfExtent();
+            if (Orthographic)
+                return new Matrix4x4(
+                    1f / half.X, 0, 0, 0,
+                    0, 1f / half.Y, 0, 0,
+                    0, 0, 2f / depth, 0,
+                    0, 0, -(f + n) / depth, 1);
+            return new Matrix4x4(
+                1f / half.X, 0, 0, 0,
+                0, 1f / half.Y, 0, 0,
+                0, 0, (f + n) / depth, 1,
+                0, 0, -2f * f * n / depth, 0);
+        }
+    }
 }

@@ -39,6 +39,13 @@ public class CameraTests
             var along = Vector3.Dot(p - ray.Origin, ray.Direction);
             Assert.True(along > 0);
             Assert.True(Vector3.Distance(ray.GetPoint(along), p) < 1e-3f);
+
+            // The matrices the frontend draws with put the point on the same pixel.
+            var clip = Vector4.Transform(new Vector4(p, 1f), cam.ViewMatrix * cam.ProjectionMatrix);
+            var ndc = new Vector2(clip.X, clip.Y) / clip.W;
+            var pixel = (ndc + Vector2.One) * 0.5f * new Vector2(w, h);
+            Assert.True(Vector2.Distance(pixel, new Vector2(s.X, s.Y)) < 0.05f, $"{pixel} vs {s}");
+            Assert.InRange(clip.Z / clip.W, -1f, 1f);
         }
     }
 

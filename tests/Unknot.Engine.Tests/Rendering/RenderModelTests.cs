@@ -48,6 +48,29 @@ public class RenderModelTests
     }
 
     [Fact]
+    public void OwnMaterialIsCopiedOnceSoASharedSkinIsNotChanged()
+    {
+        using var world = new World();
+        var skin = new Material("rope skin") { Color = Color.Blue };
+        var a = new GameObject("a").AddComponent<MeshRenderer>();
+        var b = new GameObject("b").AddComponent<MeshRenderer>();
+        a.SharedMaterials = new[] { skin, new Material("outline") };
+        b.Material = skin;
+
+        a.Material.SetColor("_BaseColor", Color.Red); // the warning flash of one rope
+        Assert.Equal(Color.Blue, skin.Color);
+        Assert.Equal(Color.Blue, b.SharedMaterial.Color);
+        Assert.Equal(Color.Red, a.SharedMaterial.Color);
+        Assert.Same(a.Material, a.Material);
+        Assert.Same(a.SharedMaterials[1], a.SharedMaterials[1]);
+        Assert.NotSame(skin, a.Materials[0]);
+
+        skin.Color = Color.Green; // a change of the skin itself reaches those that share it
+        Assert.Equal(Color.Green, b.SharedMaterial.Color);
+        Assert.Throws<ArgumentException>(() => a.SharedMaterials = new Material[0]);
+    }
+
+    [Fact]
     public void ParticlePlayIsRecordedAndEndsAfterItsLife()
     {
         using var world = new World();

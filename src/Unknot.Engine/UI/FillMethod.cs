@@ -1,0 +1,5 @@
+namespace Unknot.Engine.UI;
+
+/// <summary>How a filled image grows. Origins: Horizontal 0 left, 1 right; Vertical 0 bottom, 1 top;
+/// radial methods 0 bottom, 1 right, 2 top, 3 left (Radial90: 0 bottom-left, 1 top-left, 2 top-right, 3 bottom-right).</summary>
+public enum FillMethod { Horizontal = 0, Vertical = 1, Radial90 = 2, Radial180 = 3, Radial360 = 4 }

@@ -1,0 +1,7 @@
+namespace Unknot.Engine.UI;
+
+/// <summary>The pointer went down on this element (or on a child that does not handle it).</summary>
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}
