@@ -1,38 +1,43 @@
 namespace Unknot.Engine;
 
 /// <summary>
-/// Finds the collider pairs whose bounds overlap. Each collider is entered in every grid cell its bounds cover, as one
-/// number (cell hash in the high half, slot in the low half); sorting those numbers brings each cell's colliders
-/// together, and sorting the pairs found removes the ones met in more than one cell. Everything lives in arrays that
-/// only grow, so a step allocates nothing, and the order never depends on hashing.
+/// Finds the collider pairs whose bounds overlap. The grid lies over the board (x and z; heights are compared only in the
+/// bounds test, since everything in play stands on one board). Each collider is entered in every cell its bounds cover;
+/// a pair is taken only in the cell where the overlap of its two bounds begins, so it is found once. Everything lives
+/// in arrays that only grow, so a step allocates nothing, and the found pairs are sorted, so nothing depends on hashing.
 /// </summary>
 internal sealed class BroadPhase
 {
     private const int MaxCellsPerCollider = 64;
-    private long[] _entries = new long[1024];
+    private readonly CellTable _cells = new();
+    private WorldShape[] _bounds = new WorldShape[256];
     private long[] _pairs = new long[1024];
     private int[] _large = new int[16];
 
-    public float CellSize { get; set; } = 1f;
+    public float CellSize { get; set; } = 0.5f;
 
     /// <summary>The pairs found by the last call, sorted (low slot &lt;&lt; 32 | high slot).</summary>
     public long[] Candidates => _pairs;
 
     public int FindPairs(PhysicsWorld world, Collider?[] colliders, int end)
     {
-        var n = 0;
         var largeCount = 0;
         var inv = 1f / CellSize;
+        _cells.Clear();
+        if (_bounds.Length < end) _bounds = new WorldShape[Math.Max(end, _bounds.Length * 2)];
         for (var i = 0; i < end; i++)
         {
             var c = colliders[i];
             if (c is null) continue;
             var s = c.shape;
-            if (c.body is { CollisionDetectionMode: CollisionDetectionMode.Continuous }) Sweep(ref s, c.lastCenter);
-            var x0 = Cell(s.Min.X, inv); var x1 = Cell(s.Max.X, inv);
-            var y0 = Cell(s.Min.Y, inv); var y1 = Cell(s.Max.Y, inv);
-            var z0 = Cell(s.Min.Z, inv); var z1 = Cell(s.Max.Z, inv);
-            var cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
+            if (c.Sweeps) Sweep(ref s, c.lastCenter);
+            // Grown by the contact offset, so that shapes that count as touching share a cell.
+            s.Min -= new System.Numerics.Vector3(c.ContactOffset);
+            s.Max += new System.Numerics.Vector3(c.ContactOffset);
+            _bounds[i] = s;
+            var x0 = CellTable.Cell(s.Min.X, inv); var x1 = CellTable.Cell(s.Max.X, inv);
+            var z0 = CellTable.Cell(s.Min.Z, inv); var z1 = CellTable.Cell(s.Max.Z, inv);
+            var cells = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
             if (cells > MaxCellsPerCollider)
             {
                 // A board-sized collider would fill the grid: test it against everyone instead.
@@ -40,34 +45,30 @@ internal sealed class BroadPhase
                 _large[largeCount++] = i;
                 continue;
             }
-            if (n + cells > _entries.Length) Array.Resize(ref _entries, Math.Max(_entries.Length * 2, n + (int)cells));
             for (var x = x0; x <= x1; x++)
-                for (var y = y0; y <= y1; y++)
-                    for (var z = z0; z <= z1; z++)
-                    {
-                        var h = (uint)(x * 73856093 ^ y * 19349663 ^ z * 83492791);
-                        _entries[n++] = ((long)h << 32) | (uint)i;
-                    }
+                for (var z = z0; z <= z1; z++)
+                    _cells.Add(x, z, i, c.group);
         }
-        Array.Sort(_entries, 0, n);
 
         var pairCount = 0;
-        for (var start = 0; start < n;)
+        for (var u = 0; u < _cells.UsedBuckets; u++)
         {
-            var hash = _entries[start] >> 32;
-            var stop = start + 1;
-            while (stop < n && _entries[stop] >> 32 == hash) stop++;
-            for (var a = start; a < stop; a++)
+            for (var p = _cells.First(u); p >= 0; p = _cells.Next(p))
             {
-                var ia = (int)(_entries[a] & 0xffffffff);
-                for (var b = a + 1; b < stop; b++)
+                var ia = _cells.Item(p);
+                var cx = _cells.CellX(p);
+                var cz = _cells.CellZ(p);
+                for (var q = _cells.Next(p); q >= 0; q = _cells.Next(q))
                 {
-                    var ib = (int)(_entries[b] & 0xffffffff);
-                    if (ia == ib) continue;
+                    if (_cells.SameGroup(p, q) || _cells.CellX(q) != cx || _cells.CellZ(q) != cz) continue;
+                    var ib = _cells.Item(q);
+                    // Each pair once: in the cell holding the corner where the two bounds begin to overlap.
+                    ref readonly var ba = ref _bounds[ia];
+                    ref readonly var bb = ref _bounds[ib];
+                    if (CellTable.Cell(MathF.Max(ba.Min.X, bb.Min.X), inv) != cx || CellTable.Cell(MathF.Max(ba.Min.Z, bb.Min.Z), inv) != cz) continue;
                     TryAdd(world, colliders, ia, ib, ref pairCount);
                 }
             }
-            start = stop;
         }
         for (var l = 0; l < largeCount; l++)
         {
@@ -80,11 +81,9 @@ internal sealed class BroadPhase
                 TryAdd(world, colliders, il, j, ref pairCount);
             }
         }
+        // The contact pass wants pairs in key order; a pair is only ever found once, so sorting is all it takes.
         Array.Sort(_pairs, 0, pairCount);
-        var w = 0;
-        for (var r = 0; r < pairCount; r++)
-            if (w == 0 || _pairs[w - 1] != _pairs[r]) _pairs[w++] = _pairs[r];
-        return w;
+        return pairCount;
     }
 
     private bool IsLarge(int slot, int count)
@@ -111,6 +110,8 @@ internal sealed class BroadPhase
     {
         var a = colliders[ia]!;
         var b = colliders[ib]!;
+        if (a.body is null && b.body is null) return;
+        if (a.group != 0 && a.group == b.group) return;
         var margin = MathF.Max(a.ContactOffset, b.ContactOffset);
         if (!a.shape.BoundsOverlap(b.shape, margin) && !SweptOverlap(a, b, margin)) return;
         if (!world.MayTouch(a, b)) return;
@@ -123,8 +124,8 @@ internal sealed class BroadPhase
     /// <summary>A continuous body also meets what lies along the way it came this step.</summary>
     private static bool SweptOverlap(Collider a, Collider b, float margin)
     {
-        var sa = a.body is { CollisionDetectionMode: CollisionDetectionMode.Continuous };
-        var sb = b.body is { CollisionDetectionMode: CollisionDetectionMode.Continuous };
+        var sa = a.Sweeps;
+        var sb = b.Sweeps;
         if (!sa && !sb) return false;
         var ea = a.shape;
         var eb = b.shape;
@@ -140,5 +141,4 @@ internal sealed class BroadPhase
         s.Max = System.Numerics.Vector3.Max(s.Max, s.Max + back);
     }
 
-    private static int Cell(float v, float inv) => (int)MathF.Floor(Math.Clamp(v * inv, -1e6f, 1e6f));
 }

@@ -31,7 +31,14 @@ public abstract class Collider : Behaviour
     public float ContactOffset { get; set; } = Physics.DefaultContactOffset;
 
     /// <summary>The body this collider moves with, or null for a static collider.</summary>
-    public Rigidbody? AttachedRigidbody => body;
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            if (slot >= 0) GameObject.World.Physics.EnsureBodies();
+            return body;
+        }
+    }
 
     /// <summary>Lower corner of the world bounds as of the last physics step or query.</summary>
     public Vector3 BoundsMin => shape.Min;
@@ -61,6 +68,10 @@ public abstract class Collider : Behaviour
     protected void ShapeChanged() => shapeValid = false;
 
     internal abstract void BuildShape(Transform t);
+
+    /// <summary>Tested along the way it came each step. Rope links are not: the rope's sub-steps already keep them from
+    /// jumping through anything, and sweeping hundreds of links would cost more than the whole rope.</summary>
+    internal bool Sweeps => !shapeByRope && body is { CollisionDetectionMode: CollisionDetectionMode.Continuous };
 
     /// <summary>The largest of the absolute scale components, for radii.</summary>
     internal static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));

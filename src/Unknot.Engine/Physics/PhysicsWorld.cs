@@ -56,7 +56,7 @@ public sealed class PhysicsWorld
     public float SleepTime { get; set; } = 0.5f;
 
     /// <summary>Sub-steps per step for the ropes: more follow a fast pin more closely.</summary>
-    public int RopeSubsteps { get; set; } = 4;
+    public int RopeSubsteps { get; set; } = 2;
 
     /// <summary>Side of a broad-phase grid cell.</summary>
     public float CellSize
@@ -180,7 +180,7 @@ public sealed class PhysicsWorld
         else _ignored.Remove(IdKey(a, b));
     }
 
-    internal bool GetIgnoreCollision(Collider a, Collider b) => _ignored.Contains(IdKey(a, b));
+    internal bool GetIgnoreCollision(Collider a, Collider b) => _ignored.Count > 0 && _ignored.Contains(IdKey(a, b));
 
     internal void IgnoreLayerCollision(int l1, int l2, bool ignore)
     {
@@ -323,8 +323,8 @@ public sealed class PhysicsWorld
     {
         if (Narrowphase.Overlap(a.shape, b.shape, offset, out normal, out depth, out point)) return true;
         // A fast continuous body is also tested at the poses it passed through during the step.
-        var sweepA = a.body is { CollisionDetectionMode: CollisionDetectionMode.Continuous };
-        var sweepB = b.body is { CollisionDetectionMode: CollisionDetectionMode.Continuous };
+        var sweepA = a.Sweeps;
+        var sweepB = b.Sweeps;
         if (!sweepA && !sweepB) return false;
         var da = sweepA ? a.shape.Center - a.lastCenter : Vector3.Zero;
         var db = sweepB ? b.shape.Center - b.lastCenter : Vector3.Zero;
@@ -378,19 +378,20 @@ public sealed class PhysicsWorld
 
     private void Record(long key, bool trigger, Vector3 normal, Vector3 point)
     {
-        if (_newCount == _newPairs.Length)
-        {
-            var n = _newCount * 2;
-            Array.Resize(ref _newPairs, n);
-            Array.Resize(ref _newTrigger, n);
-            Array.Resize(ref _contactNormal, n);
-            Array.Resize(ref _contactPoint, n);
-        }
+        Grow(ref _newPairs, _newCount);
+        Grow(ref _newTrigger, _newCount);
+        Grow(ref _contactNormal, _newCount);
+        Grow(ref _contactPoint, _newCount);
         _newPairs[_newCount] = key;
         _newTrigger[_newCount] = trigger;
         _contactNormal[_newCount] = normal;
         _contactPoint[_newCount] = point;
         _newCount++;
+    }
+
+    private static void Grow<T>(ref T[] array, int index)
+    {
+        if (index >= array.Length) Array.Resize(ref array, Math.Max(array.Length * 2, index + 1));
     }
 
     /// <summary>Compares the new touching pairs with the old ones (both sorted) and queues exits, then enters.</summary>

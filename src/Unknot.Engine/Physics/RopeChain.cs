@@ -105,6 +105,8 @@ public sealed class RopeChain : Behaviour
 
     public IReadOnlyList<CapsuleCollider> LinkColliders => _colliders;
 
+    internal Collider LinkCollider(int i) => _colliders[i];
+
     /// <summary>World positions of the points from start to end, ends included; one more than there are links.</summary>
     public ReadOnlySpan<Vector3> Points => pos.AsSpan(0, count);
 
@@ -168,6 +170,7 @@ public sealed class RopeChain : Behaviour
         bendLambda = new float[count];
         onBoard = new bool[count];
         LayOut(a, b, length);
+        Relax();
         pinStartPrev = pinStartNow = a;
         pinEndPrev = pinEndNow = b;
 
@@ -221,9 +224,29 @@ public sealed class RopeChain : Behaviour
         for (var i = 0; i < count; i++)
         {
             var p = BowPoint(a, b, side, amp, i);
-            if (i > 0 && i < count - 1 && p.Y < floor) p.Y = floor;
+            if (i == 0) p = a;
+            else if (i == count - 1) p = b;
+            else if (p.Y < floor) p.Y = floor;
             pos[i] = prev[i] = p;
             vel[i] = Vector3.Zero;
+        }
+    }
+
+    /// <summary>Evens out the laid-out links before the first step, so the rope does not start with a jolt.</summary>
+    private void Relax()
+    {
+        for (var i = 0; i < count; i++) invMass[i] = i == 0 || i == count - 1 ? 0f : 1f;
+        for (var k = 0; k < 100; k++)
+        {
+            RopeSolver.SolveLengths(this, (k & 1) == 1);
+            RopeSolver.SolveTethers(this);
+            RopeSolver.SolveBoard(this);
+        }
+        for (var i = 0; i < count; i++)
+        {
+            prev[i] = pos[i];
+            vel[i] = Vector3.Zero;
+            onBoard[i] = false;
         }
     }
 

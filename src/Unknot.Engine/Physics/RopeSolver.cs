@@ -5,18 +5,24 @@ namespace Unknot.Engine;
 /// <summary>
 /// Steps every rope of a world together, so that crossings between ropes are solved inside the same constraint passes.
 /// Crossing candidates (segment pairs of different ropes whose footprints on the board come near) are found once per
-/// step on a grid over x and z, sorted, and reused by every sub-step.
+/// step and reused by every sub-step.
 /// </summary>
 internal sealed class RopeSolver
 {
     private RopeChain[] _ropes = new RopeChain[16];
     private int _ropeCount;
-    private long[] _entries = new long[2048];
     private long[] _pairs = new long[1024];
     private int _pairCount;
+    private Vector4[] _boxes = new Vector4[512];   // footprint of each segment: min x, min z, max x, max z
+    private int[] _firstBox = new int[16];
+    private Vector4[] _chunks = new Vector4[128];
+    private int[] _firstChunk = new int[16];
+    private Vector4[] _ropeBox = new Vector4[16];
+    private float[] _reach = new float[512];
 
-    /// <summary>Side of a crossing-grid cell.</summary>
-    public float CellSize { get; set; } = 1f;
+    /// <summary>Fastest a rope point may move, in units per second.</summary>
+    public const float MaxPointSpeed = 80f;
+
 
     public void Step(PhysicsWorld world, List<RopeChain> ropes, float dt)
     {
@@ -28,13 +34,19 @@ internal sealed class RopeSolver
             if (!r.IsBuilt) continue;
             r.awake = r.Prepare();
             anyAwake |= r.awake;
-            if (_ropeCount == _ropes.Length) Array.Resize(ref _ropes, _ropeCount * 2);
+            if (_ropeCount == _ropes.Length)
+            {
+                Array.Resize(ref _ropes, _ropeCount * 2);
+                Array.Resize(ref _firstBox, _ropeCount * 2);
+                Array.Resize(ref _firstChunk, _ropeCount * 2);
+                Array.Resize(ref _ropeBox, _ropeCount * 2);
+            }
             r.order = _ropeCount;
             _ropes[_ropeCount++] = r;
         }
         if (!anyAwake) return;
 
-        FindCrossings(dt);
+        FindCrossings(world, dt);
         var g = world.Gravity;
         var pull = new Vector3(g.X, -MathF.Abs(g.Y), g.Z);
         var substeps = Math.Max(1, world.RopeSubsteps);
@@ -52,13 +64,24 @@ internal sealed class RopeSolver
                 {
                     var r = _ropes[i];
                     if (!r.awake || k >= r.Iterations) continue;
-                    SolveLengths(r, (k & 1) == 1);
-                    SolveBends(r, h);
+                    // Both ways round: a pull at either end reaches the far end within one pass.
+                    SolveLengths(r, false);
+                    SolveLengths(r, true);
+                    SolveBoard(r);
                 }
-                SolveCrossings();
-                for (var i = 0; i < _ropeCount; i++)
-                    if (_ropes[i].awake) SolveBoard(_ropes[i]);
             }
+            // Bending is soft and the tethers only catch overstretch: once a sub-step is enough for both.
+            for (var i = 0; i < _ropeCount; i++)
+            {
+                var r = _ropes[i];
+                if (!r.awake) continue;
+                SolveBends(r, h);
+                SolveTethers(r);
+            }
+            // Crossings last in the sub-step: the links have had their say, and what ends up lifted stays lifted.
+            SolveCrossings();
+            for (var i = 0; i < _ropeCount; i++)
+                if (_ropes[i].awake) SolveBoard(_ropes[i]);
             for (var i = 0; i < _ropeCount; i++)
                 if (_ropes[i].awake) Finish(_ropes[i], h);
         }
@@ -82,7 +105,7 @@ internal sealed class RopeSolver
         }
     }
 
-    private static void SolveLengths(RopeChain r, bool backwards)
+    internal static void SolveLengths(RopeChain r, bool backwards)
     {
         var links = r.count - 1;
         for (var n = 0; n < links; n++)
@@ -99,6 +122,33 @@ internal sealed class RopeSolver
             r.pos[i] += corr * wa;
             r.pos[i + 1] -= corr * wb;
         }
+    }
+
+    /// <summary>
+    /// No point may be farther from either end than the rope between them is long. A few link passes alone let a long
+    /// rope stretch under a strong pull (the fan's gravity); these tethers stop that at the cost of two checks a point.
+    /// </summary>
+    internal static void SolveTethers(RopeChain r)
+    {
+        var last = r.count - 1;
+        var a = r.pos[0];
+        var b = r.pos[last];
+        for (var i = 1; i < last; i++)
+        {
+            if (r.invMass[i] == 0f) continue;
+            var p = r.pos[i];
+            p = Tether(p, a, i * r.rest);
+            p = Tether(p, b, (last - i) * r.rest);
+            r.pos[i] = p;
+        }
+    }
+
+    private static Vector3 Tether(Vector3 p, Vector3 anchor, float max)
+    {
+        var d = p - anchor;
+        var lenSq = d.LengthSquared();
+        if (lenSq <= max * max) return p;
+        return anchor + d * (max / MathF.Sqrt(lenSq));
     }
 
     /// <summary>Soft constraint on the distance between points i and i + 2, with damping and a force cap.</summary>
@@ -133,7 +183,7 @@ internal sealed class RopeSolver
         }
     }
 
-    private static void SolveBoard(RopeChain r)
+    internal static void SolveBoard(RopeChain r)
     {
         var floor = r.BoardHeight + r.Radius;
         var last = r.count - 1;
@@ -163,75 +213,147 @@ internal sealed class RopeSolver
                 if (v.Y < 0f) v.Y = 0f;
             }
             r.onBoard[i] = false;
+            // A point never outruns what any drag could ask of it; this keeps a bad frame from becoming an explosion.
+            var speedSq = v.LengthSquared();
+            if (speedSq > MaxPointSpeed * MaxPointSpeed) v *= MaxPointSpeed / MathF.Sqrt(speedSq);
             r.vel[i] = v;
         }
     }
 
     // ---- crossings -----------------------------------------------------------------------------------------
 
-    private void FindCrossings(float dt)
+    /// <summary>
+    /// Crossing candidates in three tiers: ropes whose footprints overlap, then runs of <see cref="ChunkSize"/>
+    /// segments whose footprints overlap, then segment pairs. A board holds a dozen ropes, so plain loops over these
+    /// small sets beat any hashing, and their fixed order keeps the result the same run after run.
+    /// </summary>
+    private void FindCrossings(PhysicsWorld world, float dt)
     {
         _pairCount = 0;
         if (_ropeCount < 2) return;
-        var inv = 1f / CellSize;
+        var boxCount = 0;
+        var chunkCount = 0;
+        for (var ri = 0; ri < _ropeCount; ri++)
+        {
+            var segs = _ropes[ri].count - 1;
+            boxCount += segs;
+            chunkCount += (segs + ChunkSize - 1) / ChunkSize;
+        }
+        if (_boxes.Length < boxCount)
+        {
+            _boxes = new Vector4[Math.Max(boxCount, _boxes.Length * 2)];
+            _reach = new float[_boxes.Length];
+        }
+        if (_chunks.Length < chunkCount) _chunks = new Vector4[Math.Max(chunkCount, _chunks.Length * 2)];
         var n = 0;
+        var c = 0;
         for (var ri = 0; ri < _ropeCount; ri++)
         {
             var r = _ropes[ri];
-            // Points can travel during the step: widen by what the ends move plus a little.
-            var reach = r.Radius * 2f + MathF.Max((r.pinStartNow - r.pinStartPrev).Length(), (r.pinEndNow - r.pinEndPrev).Length()) + 0.05f
-                        + MaxSpeed(r) * dt;
-            for (var i = 0; i + 1 < r.count; i++)
+            _firstBox[ri] = n;
+            _firstChunk[ri] = c;
+            // A segment's footprint, widened by the rope's thickness and by how far its ends may travel this step.
+            var pinMove = MathF.Max((r.pinStartNow - r.pinStartPrev).Length(), (r.pinEndNow - r.pinEndPrev).Length());
+            var ropeBox = Empty;
+            var chunkBox = Empty;
+            var segs = r.count - 1;
+            for (var i = 0; i < segs; i++)
             {
                 var a = r.pos[i];
                 var b = r.pos[i + 1];
-                var x0 = Cell(MathF.Min(a.X, b.X) - reach, inv);
-                var x1 = Cell(MathF.Max(a.X, b.X) + reach, inv);
-                var z0 = Cell(MathF.Min(a.Z, b.Z) - reach, inv);
-                var z1 = Cell(MathF.Max(a.Z, b.Z) + reach, inv);
-                var need = (x1 - x0 + 1) * (z1 - z0 + 1);
-                if (n + need > _entries.Length) Array.Resize(ref _entries, Math.Max(_entries.Length * 2, n + need));
-                var id = (ri << 20) | i;
-                for (var x = x0; x <= x1; x++)
-                    for (var z = z0; z <= z1; z++)
-                        _entries[n++] = ((long)(uint)(x * 73856093 ^ z * 19349663) << 32) | (uint)id;
-            }
-        }
-        Array.Sort(_entries, 0, n);
-        for (var start = 0; start < n;)
-        {
-            var hash = _entries[start] >> 32;
-            var stop = start + 1;
-            while (stop < n && _entries[stop] >> 32 == hash) stop++;
-            for (var p = start; p < stop; p++)
-            {
-                var ia = (int)(_entries[p] & 0xffffffff);
-                for (var q = p + 1; q < stop; q++)
+                var travel = MathF.Sqrt(MathF.Max(r.vel[i].LengthSquared(), r.vel[i + 1].LengthSquared())) * dt;
+                var nearEnd = i < 2 || i + 3 > r.count;
+                var reach = r.Radius + 0.02f + travel * 1.5f + (nearEnd ? pinMove : 0f);
+                var box = new Vector4(MathF.Min(a.X, b.X) - reach, MathF.Min(a.Z, b.Z) - reach, MathF.Max(a.X, b.X) + reach, MathF.Max(a.Z, b.Z) + reach);
+                _reach[n] = reach;
+                _boxes[n++] = box;
+                chunkBox = Union(chunkBox, box);
+                if ((i + 1) % ChunkSize == 0 || i == segs - 1)
                 {
-                    var ib = (int)(_entries[q] & 0xffffffff);
-                    var ra = ia >> 20;
-                    var rb = ib >> 20;
-                    if (ra == rb) continue;
-                    if (!_ropes[ra].awake && !_ropes[rb].awake) continue;
-                    if (_pairCount == _pairs.Length) Array.Resize(ref _pairs, _pairCount * 2);
-                    _pairs[_pairCount++] = ia < ib ? ((long)ia << 32) | (uint)ib : ((long)ib << 32) | (uint)ia;
+                    _chunks[c++] = chunkBox;
+                    ropeBox = Union(ropeBox, chunkBox);
+                    chunkBox = Empty;
                 }
             }
-            start = stop;
+            _ropeBox[ri] = ropeBox;
         }
-        Array.Sort(_pairs, 0, _pairCount);
-        var w = 0;
-        for (var r = 0; r < _pairCount; r++)
-            if (w == 0 || _pairs[w - 1] != _pairs[r]) _pairs[w++] = _pairs[r];
-        _pairCount = w;
+        for (var ra = 0; ra < _ropeCount; ra++)
+        {
+            var ropeA = _ropes[ra];
+            var chunksA = (ropeA.count - 2) / ChunkSize + 1;
+            for (var rb = ra + 1; rb < _ropeCount; rb++)
+            {
+                var ropeB = _ropes[rb];
+                if (!ropeA.awake && !ropeB.awake) continue;
+                if (!Overlap(_ropeBox[ra], _ropeBox[rb])) continue;
+                var chunksB = (ropeB.count - 2) / ChunkSize + 1;
+                for (var ca = 0; ca < chunksA; ca++)
+                {
+                    var boxA = _chunks[_firstChunk[ra] + ca];
+                    if (!Overlap(boxA, _ropeBox[rb])) continue;
+                    for (var cb = 0; cb < chunksB; cb++)
+                    {
+                        if (!Overlap(boxA, _chunks[_firstChunk[rb] + cb])) continue;
+                        var endA = Math.Min(ropeA.count - 1, (ca + 1) * ChunkSize);
+                        var endB = Math.Min(ropeB.count - 1, (cb + 1) * ChunkSize);
+                        for (var i = ca * ChunkSize; i < endA; i++)
+                        {
+                            var sa = _boxes[_firstBox[ra] + i];
+                            for (var j = cb * ChunkSize; j < endB; j++)
+                            {
+                                if (!Overlap(sa, _boxes[_firstBox[rb] + j])) continue;
+                                // Boxes of slanted segments overlap far more often than the segments come near.
+                                var reach = _reach[_firstBox[ra] + i] + _reach[_firstBox[rb] + j];
+                                if (FlatDistanceSq(ropeA.pos[i], ropeA.pos[i + 1], ropeB.pos[j], ropeB.pos[j + 1]) > reach * reach) continue;
+                                // Links the game told to ignore each other (the two halves of a fork) pass freely.
+                                if (world.GetIgnoreCollision(ropeA.LinkCollider(i), ropeB.LinkCollider(j))) continue;
+                                if (_pairCount == _pairs.Length) Array.Resize(ref _pairs, _pairCount * 2);
+                                _pairs[_pairCount++] = ((long)((ra << 20) | i) << 32) | (uint)((rb << 20) | j);
+                            }
+                        }
+                    }
+                }
+            }
+        }
     }
 
-    private static float MaxSpeed(RopeChain r)
+    private static float FlatDistanceSq(Vector3 a0, Vector3 a1, Vector3 b0, Vector3 b1)
     {
-        var max = 0f;
-        for (var i = 0; i < r.count; i++) max = MathF.Max(max, r.vel[i].LengthSquared());
-        return MathF.Sqrt(max);
+        FlatParams(a0, a1, b0, b1, out var s, out var t);
+        var dx = a0.X + (a1.X - a0.X) * s - b0.X - (b1.X - b0.X) * t;
+        var dz = a0.Z + (a1.Z - a0.Z) * s - b0.Z - (b1.Z - b0.Z) * t;
+        return dx * dx + dz * dz;
     }
+
+    /// <summary>Closest points of two segments seen from above (x and z only), as fractions along each.</summary>
+    private static void FlatParams(Vector3 p1, Vector3 q1, Vector3 p2, Vector3 q2, out float s, out float t)
+    {
+        float d1x = q1.X - p1.X, d1z = q1.Z - p1.Z;
+        float d2x = q2.X - p2.X, d2z = q2.Z - p2.Z;
+        float rx = p1.X - p2.X, rz = p1.Z - p2.Z;
+        var a = d1x * d1x + d1z * d1z;
+        var e = d2x * d2x + d2z * d2z;
+        var f = d2x * rx + d2z * rz;
+        const float eps = 1e-10f;
+        if (a <= eps && e <= eps) { s = t = 0f; return; }
+        if (a <= eps) { s = 0f; t = Math.Clamp(f / e, 0f, 1f); return; }
+        var c = d1x * rx + d1z * rz;
+        if (e <= eps) { t = 0f; s = Math.Clamp(-c / a, 0f, 1f); return; }
+        var b = d1x * d2x + d1z * d2z;
+        var denom = a * e - b * b;
+        s = denom > eps ? Math.Clamp((b * f - c * e) / denom, 0f, 1f) : 0f;
+        t = (b * s + f) / e;
+        if (t < 0f) { t = 0f; s = Math.Clamp(-c / a, 0f, 1f); }
+        else if (t > 1f) { t = 1f; s = Math.Clamp((b - c) / a, 0f, 1f); }
+    }
+
+    private const int ChunkSize = 4;
+    private static readonly Vector4 Empty = new(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+
+    private static Vector4 Union(Vector4 a, Vector4 b) =>
+        new(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.Z, b.Z), MathF.Max(a.W, b.W));
+
+    private static bool Overlap(Vector4 a, Vector4 b) => a.X <= b.Z && b.X <= a.Z && a.Y <= b.W && b.Y <= a.W;
 
     /// <summary>
     /// Where two ropes come closer than their radii, the upper one is lifted (and the lower one, unless it already
@@ -251,7 +373,7 @@ internal sealed class RopeSolver
             var j = ib & 0xfffff;
             var a0 = ra.pos[i]; var a1 = ra.pos[i + 1];
             var b0 = rb.pos[j]; var b1 = rb.pos[j + 1];
-            Narrowphase.SegmentParams(new Vector3(a0.X, 0, a0.Z), new Vector3(a1.X, 0, a1.Z), new Vector3(b0.X, 0, b0.Z), new Vector3(b1.X, 0, b1.Z), out var s, out var t);
+            FlatParams(a0, a1, b0, b1, out var s, out var t);
             var pa = Vector3.Lerp(a0, a1, s);
             var pb = Vector3.Lerp(b0, b1, t);
             var dx = pa.X - pb.X;
@@ -273,12 +395,14 @@ internal sealed class RopeSolver
             var sum = wu0 * (1f - us) + wu1 * us + wd0 * (1f - ds) + wd1 * ds;
             if (sum <= 1e-9f) continue;
             var lambda = (need - gap) / sum;
-            up.pos[ui].Y += wu0 * lambda;
-            up.pos[ui + 1].Y += wu1 * lambda;
-            down.pos[di].Y -= wd0 * lambda;
-            down.pos[di + 1].Y -= wd1 * lambda;
+            // The start of the sub-step moves along, so a crossing lifts the rope without flinging it upwards.
+            up.pos[ui].Y += wu0 * lambda; up.prev[ui].Y += wu0 * lambda;
+            up.pos[ui + 1].Y += wu1 * lambda; up.prev[ui + 1].Y += wu1 * lambda;
+            down.pos[di].Y -= wd0 * lambda; down.prev[di].Y -= wd0 * lambda;
+            down.pos[di + 1].Y -= wd1 * lambda; down.prev[di + 1].Y -= wd1 * lambda;
+            // A rope lying on another rubs on it as it would on the board.
+            up.onBoard[ui] = up.onBoard[ui + 1] = true;
         }
     }
 
-    private static int Cell(float v, float inv) => (int)MathF.Floor(Math.Clamp(v * inv, -1e6f, 1e6f));
 }
