@@ -76,6 +76,55 @@ public class EngineSceneCollectorTests
     }
 
     [Fact]
+    public void Interface_items_become_panels_pictures_labels_and_clips_in_reference_units()
+    {
+        using var world = new World();
+        world.Device.ScreenWidth = 540;   // half the reference size: every reference unit is half a pixel
+        world.Device.ScreenHeight = 960;
+        var canvasObject = new GameObject(world, "canvas");
+        canvasObject.AddComponent<Unknot.Engine.UI.Canvas>();
+        canvasObject.AddComponent<Unknot.Engine.UI.CanvasScaler>();
+        Unknot.Engine.UI.RectTransform Element(string name, Transform parent, Vector2 at, Vector2 size)
+        {
+            var go = new GameObject(world, name);
+            var rt = go.AddComponent<Unknot.Engine.UI.RectTransform>();
+            rt.SetParent(parent, false);
+            rt.SizeDelta = size;
+            rt.AnchoredPosition = at;
+            return rt;
+        }
+        var bar = Element("bar", canvasObject.Transform, new Vector2(0, 0), new Vector2(400, 100)).GameObject.AddComponent<Unknot.Engine.UI.Image>();
+        bar.Type = Unknot.Engine.UI.ImageType.Filled;
+        bar.FillMethod = Unknot.Engine.UI.FillMethod.Horizontal;
+        bar.FillAmount = 0.25f;
+        bar.Color = Color.Green;
+        var viewport = Element("viewport", canvasObject.Transform, new Vector2(0, -400), new Vector2(300, 300));
+        viewport.GameObject.AddComponent<Unknot.Engine.UI.RectMask2D>();
+        var coin = Element("coin", viewport, Vector2.Zero, new Vector2(80, 80)).GameObject.AddComponent<Unknot.Engine.UI.Image>();
+        coin.SpriteName = "circle";
+        var label = Element("label", canvasObject.Transform, new Vector2(0, 400), new Vector2(600, 100)).GameObject.AddComponent<Unknot.Engine.UI.Text>();
+        label.Value = "Level 3";
+        label.FontSize = 60;
+        label.Alignment = Unknot.Engine.UI.TextAnchor.MiddleLeft;
+        world.Step(1);
+
+        var list = new RenderList();
+        new EngineSceneCollector(world, new MeshLibrary(), _ => { }).Collect(list);
+        var ui = list.Ui;
+        var panel = Assert.Single(ui, d => d.Kind == Ui.UiDrawKind.Panel);
+        Assert.Equal((340f, 910f, 400f, 100f, 0.25f), (panel.X, panel.Y, panel.Width, panel.Height, panel.Fill));
+        var picture = Assert.Single(ui, d => d.Kind == Ui.UiDrawKind.Image);
+        Assert.Equal(SpriteShape.Circle, picture.Image);
+        var text = Assert.Single(ui, d => d.Kind == Ui.UiDrawKind.Text);
+        Assert.Equal(("Level 3", 60f, Ui.TextAlign.Left, 510f), (text.Text, text.FontSize, text.Align, text.Y));
+        // The masked coin sits inside one clip run.
+        var begin = ui.FindIndex(d => d.Kind == Ui.UiDrawKind.ClipBegin);
+        var end = ui.FindIndex(d => d.Kind == Ui.UiDrawKind.ClipEnd);
+        Assert.True(begin >= 0 && begin < ui.IndexOf(picture) && ui.IndexOf(picture) < end);
+        Assert.Equal((390f, 1210f, 300f, 300f), (ui[begin].X, ui[begin].Y, ui[begin].Width, ui[begin].Height));
+    }
+
+    [Fact]
     public void Without_a_main_camera_nothing_is_looked_through()
     {
         using var world = new World();

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Unknot.Engine;
 using Unknot.Engine.Rendering;
+using Unknot.Engine.UI;
+using Unknot.Desktop.Ui;
 
 namespace Unknot.Desktop.Render;
 
@@ -78,8 +80,72 @@ internal sealed class EngineSceneCollector
             if (e.Kind is ParticleEventKind.Play or ParticleEventKind.Emit)
                 list.Bursts.Add((BurstOf(e.Emitter.Kind), e.Position));
         }
+        CollectInterface(list);
         return hasCamera;
     }
+
+    /// <summary>Interface layers come after the demo's own and keep the engine's back-to-front order.</summary>
+    public const int InterfaceLayer = 1000;
+
+    /// <summary>
+    /// The interface model's draw list, turned from screen pixels (y up) into reference units for the painter.
+    /// Images without a sprite are plain rectangles, sliced ones rounded panels, the generated shapes pictures;
+    /// a horizontal fill cuts the width; a pressed control darkens. Clips become scissor runs.
+    /// </summary>
+    private void CollectInterface(RenderList list)
+    {
+        _world.UI.Refresh();
+        var items = _world.UI.DrawList;
+        if (items.Length == 0) return;
+        var height = _world.Device.ScreenHeight;
+        var scale = UiScale.For(_world.Device.ScreenWidth, height);
+        var clipped = false;
+        Unknot.Engine.UI.Rect clip = default;
+        foreach (ref readonly var item in items)
+        {
+            if (item.IsClipped != clipped || (clipped && !item.ClipRect.Equals(clip)))
+            {
+                if (clipped) list.Ui.Add(new UiDraw { Kind = UiDrawKind.ClipEnd, Layer = InterfaceLayer });
+                clipped = item.IsClipped;
+                clip = item.ClipRect;
+                if (clipped)
+                {
+                    var c0 = scale.ToReference(new Vector2(clip.XMin, height - clip.YMax));
+                    list.Ui.Add(new UiDraw { Kind = UiDrawKind.ClipBegin, Layer = InterfaceLayer, X = c0.X, Y = c0.Y,
+                        Width = clip.Width / scale.Scale, Height = clip.Height / scale.Scale });
+                }
+            }
+            var topLeft = scale.ToReference(new Vector2(item.Center.X - item.Size.X * 0.5f, height - item.Center.Y - item.Size.Y * 0.5f));
+            var w = item.Size.X / scale.Scale;
+            var h = item.Size.Y / scale.Scale;
+            var color = item.Color;
+            if (item.Control is { IsPressed: true }) color = new Color(color.r * 0.85f, color.g * 0.85f, color.b * 0.85f, color.a);
+            else if (item.Control is { } control && !control.IsInteractable()) color = new Color(color.r * 0.7f, color.g * 0.7f, color.b * 0.7f, color.a * 0.8f);
+            var unit = item.Scale / scale.Scale; // reference units per canvas unit
+            switch (item.Graphic)
+            {
+                case Unknot.Engine.UI.Image image:
+                    if (IsPicture(image.SpriteName))
+                        list.Ui.Add(UiDraw.Picture(InterfaceLayer, topLeft.X, topLeft.Y, w, h, ShapeOf(image.SpriteName), color));
+                    else
+                    {
+                        var rounded = image.Type == ImageType.Sliced || image.SpriteName is "rounded" or "panel";
+                        var fill = image.Type == ImageType.Filled && image.FillMethod == FillMethod.Horizontal ? image.FillAmount : 1f;
+                        list.Ui.Add(UiDraw.Panel(InterfaceLayer, topLeft.X, topLeft.Y, w, h, color, rounded ? 28f * unit : 0f,
+                            image.SpriteName == "panel" ? 12f * unit : 0f, fill));
+                    }
+                    break;
+                case Text text when !string.IsNullOrEmpty(text.Value):
+                    var column = (int)text.Alignment % 3;
+                    list.Ui.Add(UiDraw.Label(InterfaceLayer, topLeft.X, topLeft.Y, w, h, text.Value, text.FontSize * unit, color,
+                        column == 0 ? TextAlign.Left : column == 2 ? TextAlign.Right : TextAlign.Center));
+                    break;
+            }
+        }
+        if (clipped) list.Ui.Add(new UiDraw { Kind = UiDrawKind.ClipEnd, Layer = InterfaceLayer });
+    }
+
+    private static bool IsPicture(string? spriteName) => spriteName is "circle" or "ring" or "outline" or "square" or "hand" or "star";
 
     public static SurfaceLook LookOf(Unknot.Engine.Rendering.Material m) =>
         new(m.Color, m.SecondColor, PatternOf(m.TextureName), m.HasProperty("_Tiling") ? m.GetFloat("_Tiling") : 1f);
