@@ -25,22 +25,36 @@ public static class Program
         {
             if (e.ExceptionObject is Exception ex) ReportCrash(dataDir, ex);
         };
+        DesktopApp? app = null;
         try
         {
-            using var app = new DesktopApp(options, dataDir);
+            app = new DesktopApp(options, dataDir);
             return app.Run();
+        }
+        catch (OptionException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
         }
         catch (Exception e)
         {
-            ReportCrash(dataDir, e);
+            var path = ReportCrash(dataDir, e);
+            var unattended = options.ExitAfter is not null || options.BenchFrames is not null || options.Script is not null;
+            if (!unattended) CrashScreen.Show(path);
             return 1;
+        }
+        finally
+        {
+            try { app?.Dispose(); }
+            catch (Exception e) { Console.Error.WriteLine($"Shutting down failed too: {e.Message}"); }
         }
     }
 
-    private static void ReportCrash(string dataDir, Exception e)
+    private static string ReportCrash(string dataDir, Exception e)
     {
         var path = CrashLog.Write(dataDir, e, DateTime.UtcNow);
         Console.Error.WriteLine($"Unknot stopped because of an error: {e.Message}");
         Console.Error.WriteLine($"The details are in {path}");
+        return path;
     }
 }

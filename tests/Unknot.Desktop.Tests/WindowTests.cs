@@ -93,6 +93,12 @@ public sealed partial class WindowTests : IClassFixture<WindowFixture>
         Assert.Equal(2, run.ExitCode);
         Assert.Contains("--level takes a positive whole number", run.Errors);
         Assert.False(File.Exists(Path.Combine(run.DataDir, "crash.log")));
+
+        var script = Path.Combine(_x.NewFolder("badscript"), "bad.txt");
+        File.WriteAllText(script, "0.5 down 10\n");
+        var bad = _x.Start("badscript", ["--script", script, "--exit-after", "1"]);
+        Assert.Equal(2, bad.ExitCode);
+        Assert.Contains("bad.txt:1: 'down' takes two pixel coordinates", bad.Errors);
     }
 
     private static void AssertNotBlank(PngImage image)

@@ -65,7 +65,14 @@ internal sealed class DesktopApp : IDisposable
     public int Run()
     {
         Directory.CreateDirectory(_world.Device.DataPath);
-        if (_options.Script is { } scriptPath) _script = InputScript.Parse(File.ReadAllText(scriptPath), scriptPath);
+        if (_options.Script is { } scriptPath)
+        {
+            try { _script = InputScript.Parse(File.ReadAllText(scriptPath), scriptPath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            {
+                throw new OptionException($"--script: {e.Message}");
+            }
+        }
         OpenWindow();
         LoadResources();
         _state = new AppStateTracker(_world);
