@@ -5,12 +5,14 @@ using Unknot.Engine;
 namespace Unknot.Bench;
 
 /// <summary>
-/// One physics step of a busy board: 12 crossing ropes of 40 links, 24 pins with colliders, one pin being dragged and
-/// a trigger blade sweeping across, every link carrying a contact counter as the game's links do. The grid broad
-/// phase is measured against the all-pairs one.
+/// One physics step of a busy board: 12 crossing ropes of 40 links lying on the board's collider, 24 pins with box
+/// colliders and plug triggers, a trigger blade sweeping across, and (when dragging) one pin dragged round at 35 units
+/// a second; every link carries a contact counter as the game's links do. The grid broad phase is measured against
+/// the all-pairs one.
 /// </summary>
 [SimpleJob(warmupCount: 2, iterationCount: 5)]
 [MemoryDiagnoser]
+[MedianColumn]
 public class PhysicsBench
 {
     private World _world = null!;
@@ -21,8 +23,9 @@ public class PhysicsBench
     [Params(false, true)]
     public bool NaiveBroadPhase { get; set; }
 
-    [Params(false, true)]
-    public bool WithBoardCollider { get; set; }
+    /// <summary>With a pin dragged round at 35 units a second, or with only the blade moving (ropes come to rest).</summary>
+    [Params(true, false)]
+    public bool Dragging { get; set; }
 
     private sealed class ContactCounter : Behaviour
     {
@@ -38,12 +41,10 @@ public class PhysicsBench
         _world = new World();
         _world.Physics.Gravity = new Vector3(0, 5, 0);
         _world.Physics.UseNaiveBroadPhase = NaiveBroadPhase;
-        if (WithBoardCollider)
-        {
-            var board = new GameObject("BG");
-            board.Transform.Position = new Vector3(0, -0.5f, 0);
-            board.AddComponent<BoxCollider>().Size = new Vector3(14, 1, 14);
-        }
+        // The board's own collider, which every link lies on.
+        var board = new GameObject("BG");
+        board.Transform.Position = new Vector3(0, -0.5f, 0);
+        board.AddComponent<BoxCollider>().Size = new Vector3(14, 1, 14);
         // Ends on two rows, joined in a shuffled order so that most ropes cross several others.
         int[] order = { 7, 2, 10, 0, 5, 11, 3, 8, 1, 9, 4, 6 };
         for (var i = 0; i < 12; i++)
@@ -108,7 +109,7 @@ public class PhysicsBench
         _t += 0.02f;
         // The blade sweeps the board at 10 units a second; one pin is dragged round at 35.
         _blade.Position = new Vector3(-7f + (_t * 10f) % 14f, 0.1f, 0f);
-        _dragged.Position = new Vector3(-1.5f + 2f * MathF.Cos(_t * 17.5f), 0.3f, 4.5f - 2f + 2f * MathF.Sin(_t * 17.5f));
+        if (Dragging) _dragged.Position = new Vector3(-1.5f + 2f * MathF.Cos(_t * 17.5f), 0.3f, 4.5f - 2f + 2f * MathF.Sin(_t * 17.5f));
         _world.Physics.Step(0.02f);
     }
 }

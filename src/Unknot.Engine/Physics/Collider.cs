@@ -18,13 +18,19 @@ public abstract class Collider : Behaviour
     internal bool shapeByRope;   // the rope simulation writes the shape; the transform is not read
     internal int poseVersion = -1;
     internal Vector3 lastCenter;   // where the shape was at the end of the last step
+    internal bool moved;           // shape or kind changed since the last step
     private bool _isTrigger;
 
     /// <summary>A trigger reports enter and exit but pushes nothing.</summary>
     public bool IsTrigger
     {
         get => _isTrigger;
-        set => _isTrigger = value;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            moved = true;
+        }
     }
 
     /// <summary>Shapes closer than this (the larger of the two offsets) already count as touching, so a rope lying on another keeps its contact.</summary>
@@ -58,6 +64,7 @@ public abstract class Collider : Behaviour
         var v = t.Version;
         if (v == poseVersion && shapeValid) return;
         BuildShape(t);
+        moved = true;
         poseVersion = v;
         shapeValid = true;
     }

@@ -85,6 +85,7 @@ public sealed class PhysicsWorld
         if (slot == _colliderEnd) _colliderEnd++;
         c.slot = slot;
         c.shapeValid = false;
+        c.moved = true;
         c.body = FindBody(c);
         if (!c.shapeByRope) c.RefreshShape();
         c.lastCenter = c.shape.Center;
@@ -178,6 +179,8 @@ public sealed class PhysicsWorld
         ArgumentNullException.ThrowIfNull(b);
         if (ignore) _ignored.Add(IdKey(a, b));
         else _ignored.Remove(IdKey(a, b));
+        // Look at the pair afresh next step, even if neither side moves.
+        a.moved = b.moved = true;
     }
 
     internal bool GetIgnoreCollision(Collider a, Collider b) => _ignored.Count > 0 && _ignored.Contains(IdKey(a, b));
@@ -185,6 +188,8 @@ public sealed class PhysicsWorld
     internal void IgnoreLayerCollision(int l1, int l2, bool ignore)
     {
         if ((uint)l1 > 31 || (uint)l2 > 31) throw new ArgumentOutOfRangeException(nameof(l1), "A layer is 0 to 31.");
+        for (var i = 0; i < _colliderEnd; i++)
+            if (_colliders[i] is { } c) c.moved = true;
         if (ignore)
         {
             _layerMask[l1] &= ~(1u << l2);
@@ -228,7 +233,11 @@ public sealed class PhysicsWorld
         DiffAndSwap();
         UpdateSleep(dt);
         for (var i = 0; i < _colliderEnd; i++)
-            if (_colliders[i] is { } c) c.lastCenter = c.shape.Center;
+            if (_colliders[i] is { } c)
+            {
+                c.lastCenter = c.shape.Center;
+                c.moved = false;
+            }
         Dispatch();
     }
 
@@ -292,8 +301,8 @@ public sealed class PhysicsWorld
     internal static float MinExtent(in WorldShape s) =>
         s.Kind == ShapeKind.Box ? MathF.Max(1e-3f, MathF.Min(s.Half.X, MathF.Min(s.Half.Y, s.Half.Z))) : MathF.Max(1e-3f, s.Radius);
 
-    /// <summary>Asleep or static, and not moved by code since the last step.</summary>
-    private static bool IsResting(Collider c) => (c.body is null || c.body.sleeping) && c.shape.Center == c.lastCenter;
+    /// <summary>Not moved since the last step and not free to move by itself (static, asleep, kinematic or a resting rope's link).</summary>
+    private static bool IsResting(Collider c) => !c.moved && (c.body is null || !c.body.IsFree);
 
     private void FindContacts(int count, long[] cand, float dt)
     {
@@ -304,7 +313,7 @@ public sealed class PhysicsWorld
             var a = _colliders[(int)(key >> 32)]!;
             var b = _colliders[(int)(key & 0xffffffff)]!;
             var trigger = a.IsTrigger || b.IsTrigger;
-            // Two resting sides cannot have changed: keep what they were.
+            // Two sides that neither moved nor can move by themselves cannot have changed: keep what they were.
             if (IsResting(a) && IsResting(b))
             {
                 var at = Array.BinarySearch(_pairs, 0, _pairCount, key);

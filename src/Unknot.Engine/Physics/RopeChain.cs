@@ -22,7 +22,10 @@ namespace Unknot.Engine;
 /// Gravity: its horizontal part pulls the rope along the board; its vertical part, whichever its sign, presses the
 /// rope onto the board, because the rope lies on the board's face whatever way the level is turned.
 /// Sleep: the rope stands still while every link's body sleeps; waking any link wakes them all, and so does moving an
-/// end object. A link's kinematic flag is kept for the game to read and does not pin the link.
+/// end object. A link's kinematic flag is kept for the game to read and does not pin the link. Apart from sleep, a rope
+/// that has settled (every point slower than 0.1 units a second for half a second, ends still) stops being simulated
+/// until an end moves, another rope presses on it, gravity or the board changes, or it is woken; the game sees no
+/// difference except in the time a step takes.
 /// </para>
 /// </summary>
 public sealed class RopeChain : Behaviour
@@ -37,10 +40,16 @@ public sealed class RopeChain : Behaviour
     internal float[] drag = Array.Empty<float>();
     internal float[] bendLambda = Array.Empty<float>();
     internal bool[] onBoard = Array.Empty<bool>();
+    internal bool[] supported = Array.Empty<bool>();  // rested on another rope in the last sub-step
     internal int count;           // points, ends included
     internal float rest;          // link length
     internal Vector3 pinStartPrev, pinEndPrev, pinStartNow, pinEndNow;
-    internal bool awake;
+    internal bool awake;          // simulated this step
+    internal bool resting;        // settled: not simulated until something moves it (not sleep: the game never sees it)
+    internal bool wakeRequested;
+    internal bool pinsMoved;
+    internal int stillSteps;
+    private float _boardHeight;
     internal int order;           // place among the world's ropes this step; breaks ties when ropes cross level
     private bool _waking;
     private float _radius = 0.1f;
@@ -66,7 +75,11 @@ public sealed class RopeChain : Behaviour
 
     /// <summary>World height of the board's face. Points never go below it by more than nothing: a point's centre
     /// stays at least <see cref="Radius"/> above it.</summary>
-    public float BoardHeight { get; set; }
+    public float BoardHeight
+    {
+        get => _boardHeight;
+        set { _boardHeight = value; resting = false; }
+    }
 
     /// <summary>Bend stiffness (see the class notes).</summary>
     public float Spring { get; set; } = 1f;
@@ -169,8 +182,10 @@ public sealed class RopeChain : Behaviour
         drag = new float[count];
         bendLambda = new float[count];
         onBoard = new bool[count];
+        supported = new bool[count];
         LayOut(a, b, length);
         Relax();
+        Stir();
         pinStartPrev = pinStartNow = a;
         pinEndPrev = pinEndNow = b;
 
@@ -269,9 +284,17 @@ public sealed class RopeChain : Behaviour
         return sum;
     }
 
+    /// <summary>Ends a settled rope's rest, so it is simulated again from the next step.</summary>
+    internal void Stir()
+    {
+        resting = false;
+        stillSteps = 0;
+    }
+
     /// <summary>Wakes every link.</summary>
     public void WakeUp()
     {
+        Stir();
         for (var i = 0; i < _bodies.Count; i++)
             if (_bodies[i]) _bodies[i].WakeUp();
     }
@@ -302,8 +325,11 @@ public sealed class RopeChain : Behaviour
         if (StartPoint) pinStartNow = StartPoint!.Position;
         if (EndPoint) pinEndNow = EndPoint!.Position;
         var moved = (pinStartNow - pinStartPrev).LengthSquared() > 1e-10f || (pinEndNow - pinEndPrev).LengthSquared() > 1e-10f;
+        pinsMoved = moved;
         if (moved && IsSleeping) WakeUp();
-        awake = !IsSleeping;
+        if (moved || wakeRequested) Stir();
+        wakeRequested = false;
+        awake = !IsSleeping && !resting;
         if (!awake) return false;
         var last = count - 1;
         for (var i = 0; i < count; i++)
@@ -332,6 +358,7 @@ public sealed class RopeChain : Behaviour
             var b = pos[i + 1];
             var col = _colliders[i];
             col.shape.SetCore(ShapeKind.Capsule, a, b, _radius);
+            col.moved = true;
             var body = _bodies[i];
             body.velocity = (vel[i] + vel[i + 1]) * 0.5f;
             var link = col.Transform;

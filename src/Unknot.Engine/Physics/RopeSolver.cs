@@ -9,6 +9,7 @@ namespace Unknot.Engine;
 /// </summary>
 internal sealed class RopeSolver
 {
+    private Vector3 _lastGravity;
     private RopeChain[] _ropes = new RopeChain[16];
     private int _ropeCount;
     private long[] _pairs = new long[1024];
@@ -28,10 +29,13 @@ internal sealed class RopeSolver
     {
         _ropeCount = 0;
         var anyAwake = false;
+        var gravityChanged = world.Gravity != _lastGravity;
+        _lastGravity = world.Gravity;
         for (var i = 0; i < ropes.Count; i++)
         {
             var r = ropes[i];
             if (!r.IsBuilt) continue;
+            if (gravityChanged) r.Stir();
             r.awake = r.Prepare();
             anyAwake |= r.awake;
             if (_ropeCount == _ropes.Length)
@@ -86,7 +90,32 @@ internal sealed class RopeSolver
                 if (_ropes[i].awake) Finish(_ropes[i], h);
         }
         for (var i = 0; i < _ropeCount; i++)
-            if (_ropes[i].awake) _ropes[i].Publish();
+        {
+            var r = _ropes[i];
+            if (!r.awake) continue;
+            r.Publish();
+            NoteStillness(r);
+        }
+    }
+
+    /// <summary>Steps a rope needs to lie still before it rests, and the speed below which a point counts as still.</summary>
+    internal const int StepsToRest = 25;
+    internal const float StillSpeed = 0.1f;
+
+    /// <summary>A point lying on the board or on another rope slower than this sticks where it is (units per second).</summary>
+    internal const float StickSpeed = 0.05f;
+
+    /// <summary>How far another rope must press into a resting one before the resting one moves again.</summary>
+    internal const float StirDepth = 0.01f;
+
+    private static void NoteStillness(RopeChain r)
+    {
+        var fastest = 0f;
+        for (var i = 1; i + 1 < r.count; i++) fastest = MathF.Max(fastest, r.vel[i].LengthSquared());
+        if (r.pinsMoved || fastest > StillSpeed * StillSpeed) { r.stillSteps = 0; return; }
+        if (++r.stillSteps < StepsToRest) return;
+        r.resting = true;
+        for (var i = 0; i < r.count; i++) r.vel[i] = Vector3.Zero;
     }
 
     private static void Predict(RopeChain r, Vector3 pull, float h, float f)
@@ -99,7 +128,16 @@ internal sealed class RopeSolver
             if (i == 0) { r.pos[i] = Vector3.Lerp(r.pinStartPrev, r.pinStartNow, f); continue; }
             if (i == last) { r.pos[i] = Vector3.Lerp(r.pinEndPrev, r.pinEndNow, f); continue; }
             if (r.invMass[i] == 0f) { r.vel[i] = Vector3.Zero; continue; }
-            var v = (r.vel[i] + pull * h) / (1f + r.drag[i] * h);
+            var v = r.vel[i];
+            if (r.supported[i])
+            {
+                // Lying on another rope: that rope carries its weight, as the board would.
+                r.supported[i] = false;
+                v += new Vector3(pull.X, 0f, pull.Z) * h;
+                if (v.Y < 0f) v.Y = 0f;
+            }
+            else v += pull * h;
+            v /= 1f + r.drag[i] * h;
             r.vel[i] = v;
             r.pos[i] += v * h;
         }
@@ -157,7 +195,9 @@ internal sealed class RopeSolver
         if (r.Spring <= 0f && r.Damper <= 0f) return;
         var compliance = r.Spring > 0f ? 1f / r.Spring : 1e9f;
         var alpha = compliance / (h * h);
-        var gamma = compliance * r.Damper / h;
+        // Damping removes at most half the bending speed in a sub-step: stronger, it fights the links and sets the rope
+        // trembling instead of calming it.
+        var gamma = MathF.Min(compliance * r.Damper / h, 1f);
         var cap = float.IsPositiveInfinity(r.MaxForce) ? float.PositiveInfinity : r.MaxForce * h * h;
         var target = 2f * r.rest;
         for (var i = 0; i + 2 < r.count; i++)
@@ -193,6 +233,8 @@ internal sealed class RopeSolver
             if (r.pos[i].Y <= floor + 1e-4f)
             {
                 r.pos[i].Y = floor;
+                // The board stops a point; it never throws it back up.
+                if (r.prev[i].Y < floor) r.prev[i].Y = floor;
                 r.onBoard[i] = true;
             }
         }
@@ -208,6 +250,13 @@ internal sealed class RopeSolver
             var v = (r.pos[i] - r.prev[i]) * inv;
             if (i != 0 && i != last && r.onBoard[i])
             {
+                if (v.X * v.X + v.Z * v.Z < StickSpeed * StickSpeed)
+                {
+                    // Too slow to overcome the grip of what it lies on: the point stays put.
+                    r.pos[i].X = r.prev[i].X;
+                    r.pos[i].Z = r.prev[i].Z;
+                    v.X = v.Z = 0f;
+                }
                 v.X *= friction;
                 v.Z *= friction;
                 if (v.Y < 0f) v.Y = 0f;
@@ -386,12 +435,17 @@ internal sealed class RopeSolver
             var (up, ui, us, down, di, ds) = aOnTop ? (ra, i, s, rb, j, t) : (rb, j, t, ra, i, s);
             var gap = (aOnTop ? pa.Y - pb.Y : pb.Y - pa.Y);
             if (gap >= need) continue;
-            var wu0 = up.invMass[ui] * (1f - us);
-            var wu1 = up.invMass[ui + 1] * us;
+            // A rope that is not simulated this step does not give; one that merely rests is stirred for the next.
+            var deepEnough = need - gap > StirDepth;
+            if (!up.awake && up.resting && deepEnough) up.wakeRequested = true;
+            var wu0 = up.awake ? up.invMass[ui] * (1f - us) : 0f;
+            var wu1 = up.awake ? up.invMass[ui + 1] * us : 0f;
             var lowFloor = down.BoardHeight + down.Radius + 1e-3f;
             var lowY = Vector3.Lerp(down.pos[di], down.pos[di + 1], ds).Y;
-            var wd0 = lowY > lowFloor ? down.invMass[di] * (1f - ds) : 0f;
-            var wd1 = lowY > lowFloor ? down.invMass[di + 1] * ds : 0f;
+            var lowGives = lowY > lowFloor;
+            if (lowGives && !down.awake && down.resting && deepEnough) down.wakeRequested = true;
+            var wd0 = lowGives && down.awake ? down.invMass[di] * (1f - ds) : 0f;
+            var wd1 = lowGives && down.awake ? down.invMass[di + 1] * ds : 0f;
             var sum = wu0 * (1f - us) + wu1 * us + wd0 * (1f - ds) + wd1 * ds;
             if (sum <= 1e-9f) continue;
             var lambda = (need - gap) / sum;
@@ -402,6 +456,7 @@ internal sealed class RopeSolver
             down.pos[di + 1].Y -= wd1 * lambda; down.prev[di + 1].Y -= wd1 * lambda;
             // A rope lying on another rubs on it as it would on the board.
             up.onBoard[ui] = up.onBoard[ui + 1] = true;
+            up.supported[ui] = up.supported[ui + 1] = true;
         }
     }
 

@@ -250,6 +250,31 @@ public class RopeChainTests
     }
 
     [Fact]
+    public void SettledRopeStopsCostingUntilAnotherRopeIsDraggedUnderIt()
+    {
+        using var world = new World();
+        var (still, _, _) = Rope("Still", new Vector3(-3, 0, 0), new Vector3(3, 0, 0), 6.3f);
+        var (mover, moverStart, moverEnd) = Rope("Mover", new Vector3(-1, 0, -3), new Vector3(-1, 0, -1), 2.2f);
+        world.Steps(120);
+        var version = still.Version;
+        world.Steps(10);
+        Assert.Equal(version, still.Version);
+        Assert.False(still.IsSleeping); // resting is not sleep: the game still sees an awake rope
+
+        // Carry the other rope's far end across, so that it slides under (or over) the settled one.
+        for (var i = 0; i < 40; i++)
+        {
+            moverEnd.Transform.Position += new Vector3(0, 0, 0.1f);
+            world.Steps(1);
+        }
+        world.Steps(30);
+        Assert.NotEqual(version, still.Version);
+        Assert.True(MathF.Max(MaxY(still), MaxY(mover)) > Floor + 0.15f);
+        AssertSane(still, 1.05f);
+        _ = moverStart;
+    }
+
+    [Fact]
     public void SameInputsGiveTheSameRope()
     {
         static Vector3[] Run()
