@@ -44,13 +44,16 @@ public sealed partial class WindowTests : IClassFixture<WindowFixture>
         var ty = py;
         var script = Path.Combine(_x.NewFolder("script"), "drag.txt");
         File.WriteAllText(script, string.Create(CultureInfo.InvariantCulture,
-            $"0.5 down {px:0} {py:0}\n0.7 move {px:0} {py:0}\n1.3 move {tx:0} {ty:0}\n1.5 up {tx:0} {ty:0}\n1.7 key escape\n"));
-        var run = _x.Start("drag", ["--size", "720x1280", "--script", script, "--exit-after", "2", "--no-audio"]);
+            $"0.5 down {px:0} {py:0}\n0.7 move {px:0} {py:0}\n1.3 move {tx:0} {ty:0}\n1.5 up {tx:0} {ty:0}\n1.7 key escape\n") +
+            // The retry button is the engine's own interface: 955,285 on the 1080 x 1920 reference canvas.
+            "1.9 down 637 190\n2.1 up 637 190\n");
+        var run = _x.Start("drag", ["--size", "720x1280", "--script", script, "--exit-after", "2.5", "--no-audio"]);
         Assert.True(run.ExitCode == 0, Describe(run));
         var moved = MovedLine().Match(run.Output);
         Assert.True(moved.Success, Describe(run));
         Assert.NotEqual(moved.Groups[1].Value, moved.Groups[2].Value);
         Assert.Contains("Back pressed", run.Output);
+        Assert.Contains("Retry pressed", run.Output);
     }
 
     [Fact]

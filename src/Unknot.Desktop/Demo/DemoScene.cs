@@ -48,6 +48,37 @@ internal sealed class DemoScene : IFrameSource
         _plane = meshes.Find("Plane");
         var go = new GameObject(world, "DemoBoard");
         _board = go.AddComponent<DemoBoard>();
+        BuildEngineInterface();
+    }
+
+    /// <summary>
+    /// The retry button is made of the engine's own interface objects, so the demo also shows the interface
+    /// model's path: layout, pointer dispatch, the pressed look and the click.
+    /// </summary>
+    private void BuildEngineInterface()
+    {
+        var canvasObject = new GameObject(_world, "DemoCanvas");
+        canvasObject.AddComponent<Unknot.Engine.UI.Canvas>();
+        canvasObject.AddComponent<Unknot.Engine.UI.CanvasScaler>();
+        var buttonObject = new GameObject(_world, "RetryButton");
+        var rt = buttonObject.AddComponent<Unknot.Engine.UI.RectTransform>();
+        rt.SetParent(canvasObject.Transform, false);
+        rt.SizeDelta = new Vector2(150f, 110f);
+        rt.AnchoredPosition = new Vector2(415f, 675f);
+        var image = buttonObject.AddComponent<Unknot.Engine.UI.Image>();
+        image.Type = Unknot.Engine.UI.ImageType.Sliced;
+        image.SpriteName = "panel";
+        image.Color = new Color(0.95f, 0.38f, 0.42f);
+        var button = buttonObject.AddComponent<Unknot.Engine.UI.Button>();
+        button.OnClick.AddListener(() => _world.Log.Info("Retry pressed"));
+        var labelObject = new GameObject(_world, "Label");
+        var lrt = labelObject.AddComponent<Unknot.Engine.UI.RectTransform>();
+        lrt.SetParent(rt, false);
+        lrt.SizeDelta = new Vector2(150f, 110f);
+        var label = labelObject.AddComponent<Unknot.Engine.UI.Text>();
+        label.Value = "Retry";
+        label.FontSize = 40;
+        label.Color = Color.White;
     }
 
     public DemoBoard Board => _board;
@@ -57,9 +88,8 @@ internal sealed class DemoScene : IFrameSource
 
     private bool _loggedPins;
 
-    // Buttons in reference units: three boosters along the bottom, then retry.
-    private static (float X, float Y, float W, float H) ButtonRect(int i) =>
-        i < 3 ? (90f + i * 320f, 1600f, 260f, 220f) : (880f, 230f, 150f, 110f);
+    // The three booster buttons along the bottom, in reference units.
+    private static (float X, float Y, float W, float H) ButtonRect(int i) => (90f + i * 320f, 1600f, 260f, 220f);
 
     public void Input(TouchSample? touch, float horizontalAxis, Func<Vector2, Ray> screenRay)
     {
@@ -95,7 +125,7 @@ internal sealed class DemoScene : IFrameSource
 
     private static int HitButton(Vector2 p)
     {
-        for (var i = 0; i < 4; i++)
+        for (var i = 0; i < 3; i++)
         {
             var (x, y, w, h) = ButtonRect(i);
             if (p.X >= x && p.X <= x + w && p.Y >= y && p.Y <= y + h) return i;
@@ -109,8 +139,7 @@ internal sealed class DemoScene : IFrameSource
         {
             case 0: _pendingBursts.Add((BurstKind.Confetti, new Vector3(0f, 2f, 2f))); break;
             case 1: HapticFeed.Of(_world).Play(HapticPreset.Medium); break;
-            case 2: _pendingBursts.Add((BurstKind.Coins, new Vector3(0f, 1f, -3f))); break;
-            default: _world.Log.Info("Retry pressed"); break;
+            default: _pendingBursts.Add((BurstKind.Coins, new Vector3(0f, 1f, -3f))); break;
         }
     }
 
@@ -209,8 +238,8 @@ internal sealed class DemoScene : IFrameSource
             ui.Add(UiDraw.Label(0, x, 360f, 64f, 64f, Numbers[i + 1], 34f, Color.White));
         }
 
-        // Boosters and retry, with press feedback: a pressed button sinks and shrinks.
-        for (var i = 0; i < 4; i++)
+        // Boosters, with press feedback: a pressed button sinks and shrinks.
+        for (var i = 0; i < 3; i++)
         {
             var (x, y, w, h) = ButtonRect(i);
             var pressed = _pressedButton == i;
@@ -221,17 +250,13 @@ internal sealed class DemoScene : IFrameSource
             h *= k;
             x = cx - w * 0.5f;
             y = cy - h * 0.5f;
-            var face = i < 3 ? new Color(1f, 0.62f, 0.25f) : new Color(0.95f, 0.38f, 0.42f);
+            var face = new Color(1f, 0.62f, 0.25f);
             if (pressed) face = new Color(face.r * 0.88f, face.g * 0.88f, face.b * 0.88f);
             ui.Add(UiDraw.Panel(0, x, y, w, h, face, 44f, pressed ? 4f : 16f));
-            if (i < 3)
-            {
-                ui.Add(UiDraw.Picture(0, x + w * 0.5f - 50f, y + 25f, 100f, 100f, BoosterIcons[i], Color.White));
-                ui.Add(UiDraw.Label(0, x, y + h - 85f, w, 70f, BoosterNames[i], 48f, Color.White));
-                ui.Add(UiDraw.Panel(0, x + w - 60f, y - 20f, 80f, 80f, new Color(0.95f, 0.25f, 0.3f), 40f, 6f));
-                ui.Add(UiDraw.Label(0, x + w - 60f, y - 20f, 80f, 80f, Numbers[i + 1], 42f, Color.White));
-            }
-            else ui.Add(UiDraw.Label(0, x, y, w, h, "Retry", 40f, Color.White));
+            ui.Add(UiDraw.Picture(0, x + w * 0.5f - 50f, y + 25f, 100f, 100f, BoosterIcons[i], Color.White));
+            ui.Add(UiDraw.Label(0, x, y + h - 85f, w, 70f, BoosterNames[i], 48f, Color.White));
+            ui.Add(UiDraw.Panel(0, x + w - 60f, y - 20f, 80f, 80f, new Color(0.95f, 0.25f, 0.3f), 40f, 6f));
+            ui.Add(UiDraw.Label(0, x + w - 60f, y - 20f, 80f, 80f, Numbers[i + 1], 42f, Color.White));
         }
         ui.Add(UiDraw.Label(0, 0f, 1850f, 1080f, 50f, "Drag a pin to a free point", 36f, new Color(1f, 1f, 1f, 0.9f)));
     }
