@@ -1,6 +1,60 @@
+using Unknot.Desktop.App;
+using Unknot.Engine;
+
 namespace Unknot.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        DesktopOptions options;
+        try { options = DesktopOptions.Parse(args); }
+        catch (OptionException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.Out.WriteLine(DesktopOptions.Usage);
+            return 0;
+        }
+        var dataDir = Path.GetFullPath(options.DataDir ?? Device.DefaultDataPath());
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (e.ExceptionObject is Exception ex) ReportCrash(dataDir, ex);
+        };
+        DesktopApp? app = null;
+        try
+        {
+            app = new DesktopApp(options, dataDir);
+            return app.Run();
+        }
+        catch (OptionException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        catch (Exception e)
+        {
+            var path = ReportCrash(dataDir, e);
+            var unattended = options.ExitAfter is not null || options.BenchFrames is not null || options.Script is not null;
+            if (!unattended) CrashScreen.Show(path);
+            return 1;
+        }
+        finally
+        {
+            try { app?.Dispose(); }
+            catch (Exception e) { Console.Error.WriteLine($"Shutting down failed too: {e.Message}"); }
+        }
+    }
+
+    private static string ReportCrash(string dataDir, Exception e)
+    {
+        var path = CrashLog.Write(dataDir, e, DateTime.UtcNow);
+        Console.Error.WriteLine($"Unknot stopped because of an error: {e.Message}");
+        Console.Error.WriteLine($"The details are in {path}");
+        return path;
+    }
 }

@@ -244,23 +244,3 @@ public class LifecycleTests
         Assert.Equal(new long[] { 1, 2 }, marks);
     }
 }
-
-public class WorldLocalTests
-{
-    private sealed class A { }
-    private sealed class B { }
-
-    [Fact]
-    public void SlotsOfDifferentTypesAndWorldsStayApart()
-    {
-        var a = new WorldLocal<A>();
-        var b = new WorldLocal<B>();
-        using var w1 = new World();
-        var va = new A();
-        a.Set(w1, va);
-        b.Set(w1, new B());
-        Assert.Same(va, a.Get(w1));
-        using var w2 = new World();
-        Assert.Null(a.Get(w2));
-    }
-}

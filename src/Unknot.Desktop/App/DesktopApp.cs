@@ -1,0 +1,309 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Unknot.Desktop.Bench;
+using Unknot.Desktop.Demo;
+using Unknot.Desktop.Haptics;
+using Unknot.Desktop.Input;
+using Unknot.Desktop.Render;
+using Unknot.Desktop.Sound;
+using Unknot.Desktop.Ui;
+using Unknot.Engine;
+using Ray = Unknot.Engine.Ray;
+
+namespace Unknot.Desktop.App;
+
+/// <summary>
+/// The window and its loop: opens a portrait window fitted to the screen, feeds the engine real time and the
+/// mouse as a touch, tells it about focus, minimise and close, and draws what the scene describes. Also runs
+/// the frame-time mode and the scripted runs window tests use.
+/// </summary>
+internal sealed class DesktopApp : IDisposable
+{
+    private const float DefaultScreenshotTime = 2f;
+    private readonly DesktopOptions _options;
+    private readonly World _world;
+    private readonly RenderList _list = new();
+    private readonly TouchTracker _touch = new();
+    private readonly CameraShake _shake = new();
+    private readonly Action<HapticPreset> _playHaptic;
+    private readonly Func<Vector2, Ray> _screenRay;
+    private readonly Action<string> _onScriptKey;
+    private InputScript? _script;
+    private MeshLibrary? _meshes;
+    private TextureSet? _textures;
+    private LitShader? _shader, _patternShader;
+    private UiPainter? _painter;
+    private SceneRenderer? _renderer;
+    private NaiveRenderer? _naive;
+    private AudioOut? _audio;
+    private AudioBridge? _audioBridge;
+    private EngineSceneCollector? _collector;
+    private IFrameSource? _source;
+    private AppStateTracker? _state;
+    private Camera3D _camera;
+    private bool _windowOpen;
+    private bool _backPressed;
+    private long _lastUpdateTicks;
+    private bool _escapeHeld;
+
+    public DesktopApp(DesktopOptions options, string dataDir)
+    {
+        _options = options;
+        _world = new World();
+        _world.Device.DataPath = dataDir;
+        _world.Device.InternetReachable = !options.Offline;
+        _world.Log.Sink = WriteLogLine;
+        _playHaptic = _shake.Play;
+        _screenRay = ScreenRay;
+        _onScriptKey = OnScriptKey;
+    }
+
+    public World World => _world;
+
+    public int Run()
+    {
+        Directory.CreateDirectory(_world.Device.DataPath);
+        if (_options.Script is { } scriptPath)
+        {
+            try { _script = InputScript.Parse(File.ReadAllText(scriptPath), scriptPath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            {
+                throw new OptionException($"--script: {e.Message}");
+            }
+        }
+        OpenWindow();
+        LoadResources();
+        _state = new AppStateTracker(_world);
+        _source = new DemoScene(_world, _meshes!, _options.Level ?? 1)
+        {
+            WorldToWindow = p => Raylib.GetWorldToScreen(RenderSpace.FromEngine(p), SceneRenderer.ToRaylib(_list.Camera, Vector3.Zero)),
+        };
+        if (_options.Level is { } level) _world.Log.Info($"Level {level} requested; the demo board stands in until the play screen exists.");
+        if (_options.Offline) _world.Log.Info("Offline: the network counts as unreachable.");
+        _audio!.PlayMusic("demo_music", 0.5f);
+        if (_options.BenchFrames is { } frames) return RunBench(frames);
+        return RunInteractive();
+    }
+
+    private void OpenWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (_options.BenchFrames is null) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        var width = _options.Width ?? 540;
+        var height = _options.Height ?? 960;
+        Raylib.InitWindow(width, height, "Unknot");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        _windowOpen = true;
+        if (_options.Width is null)
+        {
+            // Portrait, nine by sixteen, as tall as the screen comfortably allows.
+            var monitor = Raylib.GetCurrentMonitor();
+            var screenH = Raylib.GetMonitorHeight(monitor);
+            var screenW = Raylib.GetMonitorWidth(monitor);
+            if (screenH > 0 && screenW > 0)
+            {
+                height = (int)(screenH * 0.86f);
+                width = Math.Min((int)(height * 9f / 16f), (int)(screenW * 0.95f));
+                Raylib.SetWindowSize(width, height);
+                Raylib.SetWindowPosition((screenW - width) / 2, Math.Max(0, (screenH - height) / 2 - 20));
+            }
+        }
+        Raylib.SetWindowMinSize(270, 480);
+        Raylib.SetExitKey(KeyboardKey.Null); // Esc means "back", not "quit"
+        Raylib.SetTargetFPS(_options.BenchFrames is null ? 60 : 0);
+    }
+
+    private void LoadResources()
+    {
+        _meshes = new MeshLibrary();
+        _textures = new TextureSet();
+        _shader = new LitShader(patterned: false);
+        _patternShader = new LitShader(patterned: true);
+        if (!_shader.IsValid || !_patternShader.IsValid) throw new InvalidOperationException("The scene shader did not compile on this GPU.");
+        _painter = new UiPainter(_textures, FontLocator.Find(), _world.Log.Info);
+        _renderer = new SceneRenderer(_meshes, _textures, _shader, _patternShader, _painter);
+        var recipes = RecipeBook.LoadFolder(Path.Combine(AppContext.BaseDirectory, "content", "audio"), _world.Log.Warning);
+        _audio = new AudioOut(recipes, !_options.NoAudio, _world.Log.Info);
+        _audioBridge = new AudioBridge(_world, _audio, recipes);
+        _collector = new EngineSceneCollector(_world, _meshes, _world.Log.Warning);
+    }
+
+    private int RunInteractive()
+    {
+        var elapsed = 0f;
+        var shotTime = _options.Screenshot is null ? float.MaxValue : _options.ExitAfter ?? DefaultScreenshotTime;
+        var first = true;
+        while (true)
+        {
+            if (Raylib.WindowShouldClose() || _world.Device.QuitRequested) break;
+            var dt = first ? 1f / 60f : Raylib.GetFrameTime();
+            first = false;
+            elapsed += dt;
+            var minimised = Raylib.IsWindowMinimized();
+            _state!.Update(Raylib.IsWindowFocused(), minimised);
+            _audio!.PauseMusic(minimised);
+            Frame(dt, elapsed, naive: false, screenshotPath: elapsed >= shotTime ? _options.Screenshot : null);
+            if (elapsed >= shotTime) shotTime = float.MaxValue;
+            if (_options.ExitAfter is { } exitAfter && elapsed >= exitAfter) break;
+        }
+        _state!.Close();
+        _world.Log.Info("Closed normally.");
+        return 0;
+    }
+
+    /// <summary>One frame: input, the world's tick, the scene's description, sound, and the drawing.</summary>
+    private void Frame(float dt, float elapsed, bool naive, string? screenshotPath)
+    {
+        UpdateDevice();
+        bool down;
+        Vector2 pointer;
+        if (_script is not null)
+        {
+            _script.Advance(elapsed, _onScriptKey);
+            down = _script.ButtonDown;
+            pointer = _script.Position;
+        }
+        else
+        {
+            down = Raylib.IsMouseButtonDown(MouseButton.Left);
+            pointer = Raylib.GetMousePosition();
+        }
+        _touch.Update(down, pointer);
+        var height0 = Raylib.GetScreenHeight();
+        // The engine counts pixels from the bottom-left corner; the window from the top-left.
+        _world.Input.PushPointer(new Vector2(pointer.X, height0 - pointer.Y), down);
+        var back = Raylib.IsKeyPressed(KeyboardKey.Escape) || _backPressed;
+        if (back)
+        {
+            _source!.Back();
+            _world.Input.PushKey(KeyCode.Escape, true);
+        }
+        else if (_escapeHeld) _world.Input.PushKey(KeyCode.Escape, false);
+        _escapeHeld = back;
+        _backPressed = false;
+        _camera = SceneRenderer.ToRaylib(_list.Camera, Vector3.Zero);
+        _source!.Input(_touch.Touch, _touch.HorizontalAxis, _screenRay);
+
+        var updateStart = Stopwatch.GetTimestamp();
+        _world.Tick(dt);
+        HapticFeed.Of(_world).Drain(_playHaptic);
+
+        _list.Clear();
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        _source.Fill(_list, width, height);
+        _collector!.Collect(_list);
+        _audioBridge!.Update();
+        _lastUpdateTicks = Stopwatch.GetTimestamp() - updateStart;
+        var sounds = CollectionsMarshal.AsSpan(_list.Sounds);
+        for (var i = 0; i < sounds.Length; i++) _audio!.Play(sounds[i]);
+        _audio!.Update();
+        _renderer!.Particles.Update(dt);
+
+        Raylib.BeginDrawing();
+        if (naive) (_naive ??= new NaiveRenderer(_meshes!, _painter!)).Draw(_list, width, height);
+        else _renderer.Draw(_list, _shake.Update(dt), width, height);
+        if (screenshotPath is not null) SaveScreenshot(screenshotPath);
+        Raylib.EndDrawing();
+    }
+
+    private void UpdateDevice()
+    {
+        var d = _world.Device;
+        d.ScreenWidth = Raylib.GetScreenWidth();
+        d.ScreenHeight = Raylib.GetScreenHeight();
+        d.Dpi = 96f * Raylib.GetWindowScaleDPI().X;
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        // Flush raylib's batch first, or the picture misses whatever is still queued (text, mostly).
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (ok) _world.Log.Info($"Screenshot saved: {full}");
+        else _world.Log.Error($"Screenshot could not be saved to {full}");
+    }
+
+    private int RunBench(int frames)
+    {
+        const int warmUp = 60;
+        var fast = Measure(frames, warmUp, naive: false, out var updateMs, out var allocPerFrame);
+        var json = $"{{\"frames\":{frames},\"width\":{Raylib.GetScreenWidth()},\"height\":{Raylib.GetScreenHeight()},\"msaa\":{(_options.Msaa ? 4 : 0)}," +
+            $"\"median_ms\":{FrameStats.F(FrameStats.Percentile(fast, 0.5))},\"p95_ms\":{FrameStats.F(FrameStats.Percentile(fast, 0.95))}," +
+            $"\"update_ms\":{FrameStats.F(updateMs)},\"alloc_bytes_per_frame\":{FrameStats.F(allocPerFrame)}";
+        if (_options.BenchNaive)
+        {
+            var slow = Measure(frames, 10, naive: true, out _, out _);
+            var fastMedian = FrameStats.Percentile(fast, 0.5);
+            var slowMedian = FrameStats.Percentile(slow, 0.5);
+            json += $",\"naive_median_ms\":{FrameStats.F(slowMedian)},\"naive_p95_ms\":{FrameStats.F(FrameStats.Percentile(slow, 0.95))}," +
+                $"\"speedup\":{FrameStats.F(fastMedian > 0 ? slowMedian / fastMedian : 0)}";
+        }
+        Console.Out.WriteLine(json + "}");
+        Console.Out.Flush();
+        _state!.Close();
+        return 0;
+    }
+
+    private double[] Measure(int frames, int warmUp, bool naive, out double updateMs, out double allocPerFrame)
+    {
+        var samples = new double[frames];
+        var dt = 1f / 60f;
+        var elapsed = 0f;
+        for (var i = 0; i < warmUp; i++) Frame(dt, elapsed += dt, naive, null);
+        var updateTicks = 0L;
+        var allocBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            Frame(dt, elapsed += dt, naive, null);
+            updateTicks += _lastUpdateTicks;
+            samples[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        allocPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocBefore) / (double)frames;
+        updateMs = updateTicks / (double)Stopwatch.Frequency * 1000.0 / frames;
+        return samples;
+    }
+
+    private Ray ScreenRay(Vector2 pixel)
+    {
+        var r = Raylib.GetScreenToWorldRay(pixel, _camera);
+        return new Ray(RenderSpace.ToEngine(r.Position), RenderSpace.ToEngine(r.Direction));
+    }
+
+    private void OnScriptKey(string key)
+    {
+        if (key is "escape" or "back") _backPressed = true;
+        else _world.Log.Warning($"Script key '{key}' is not one the game listens to.");
+    }
+
+    private static void WriteLogLine(LogEntry e)
+    {
+        var tag = e.Level switch { LogLevel.Error => "E", LogLevel.Warning => "W", _ => "I" };
+        var writer = e.Level == LogLevel.Error ? Console.Error : Console.Out;
+        writer.WriteLine($"[{tag} {e.Frame}] {e.Message}");
+    }
+
+    public void Dispose()
+    {
+        _world.Dispose();
+        _audio?.Dispose();
+        _naive?.Dispose();
+        _renderer?.Dispose();
+        _painter?.Dispose();
+        _shader?.Dispose();
+        _patternShader?.Dispose();
+        _textures?.Dispose();
+        if (_windowOpen) Raylib.CloseWindow();
+        _windowOpen = false;
+    }
+}

@@ -1,0 +1,177 @@
+using System.Numerics;
+using Unknot.Engine;
+using Unknot.Engine.Rendering;
+using Unknot.Engine.UI;
+using Unknot.Desktop.Ui;
+
+namespace Unknot.Desktop.Render;
+
+/// <summary>
+/// Reads what the engine's objects ask to be drawn and writes it into a <see cref="RenderList"/>: the main
+/// camera, mesh renderers (the mesh name "Rope" meaning the rope simulation on the same object, drawn as a
+/// tube), sprites and particle bursts. Plain data in, plain data out: no raylib here, so tests can check it.
+/// </summary>
+internal sealed class EngineSceneCollector
+{
+    private readonly World _world;
+    private readonly MeshLibrary _library;
+    private readonly Action<string> _warn;
+    private readonly HashSet<string> _unknownMeshes = new(StringComparer.Ordinal);
+
+    public EngineSceneCollector(World world, MeshLibrary library, Action<string> warn)
+    {
+        _world = world;
+        _library = library;
+        _warn = warn;
+    }
+
+    /// <summary>Adds this frame's engine objects; returns false when the world has no camera to look through.</summary>
+    public bool Collect(RenderList list)
+    {
+        var registry = RenderRegistry.Of(_world);
+        var camera = Camera.MainOf(_world);
+        var hasCamera = camera is not null;
+        if (camera is not null)
+        {
+            var t = camera.Transform;
+            list.Camera = new CameraView
+            {
+                Position = t.Position,
+                Target = t.Position + t.Forward,
+                Up = t.Up,
+                FieldOfView = camera.FieldOfView,
+                Background = camera.BackgroundColor,
+            };
+        }
+
+        foreach (var renderer in registry.MeshRenderers)
+        {
+            if (!renderer.Visible || !renderer.IsActiveAndEnabled) continue;
+            var look = LookOf(renderer.Material);
+            if (renderer.MeshName == MeshNames.Rope)
+            {
+                if (renderer.GetComponent<Unknot.Engine.RopeChain>() is { IsBuilt: true } rope)
+                    list.AddRope(rope.Points, rope.Radius, look);
+                continue;
+            }
+            var id = _library.Find(renderer.MeshName);
+            if (id < 0)
+            {
+                if (_unknownMeshes.Add(renderer.MeshName)) _warn($"No mesh called '{renderer.MeshName}'; '{renderer.Name}' is not drawn.");
+                continue;
+            }
+            var materials = renderer.Materials;
+            list.Meshes.Add(new MeshDraw { Mesh = id, World = renderer.Transform.LocalToWorldMatrix, Look = look,
+                Look2 = materials.Length > 1 ? LookOf(materials[1]) : null });
+        }
+
+        foreach (var sprite in registry.SpriteRenderers)
+        {
+            if (!sprite.IsActiveAndEnabled) continue;
+            // A sprite lies in its object's XY plane (facing -z); ours lie in XZ, hence the swap of y and z.
+            var size = sprite.Size;
+            var local = new Matrix4x4(size.X * (sprite.FlipX ? -1f : 1f), 0f, 0f, 0f, 0f, 0f, -1f, 0f, 0f, size.Y * (sprite.FlipY ? -1f : 1f), 0f, 0f, 0f, 0f, 0f, 1f);
+            list.Sprites.Add(new SpriteDraw { Shape = ShapeOf(sprite.SpriteName), Color = sprite.Color, World = local * sprite.Transform.LocalToWorldMatrix });
+        }
+
+        var events = registry.ParticleEvents;
+        while (events.TryDequeue(out var e))
+        {
+            if (e.Kind is ParticleEventKind.Play or ParticleEventKind.Emit)
+                list.Bursts.Add((BurstOf(e.Emitter.Kind), e.Position));
+        }
+        CollectInterface(list);
+        return hasCamera;
+    }
+
+    /// <summary>Interface layers come after the demo's own and keep the engine's back-to-front order.</summary>
+    public const int InterfaceLayer = 1000;
+
+    /// <summary>
+    /// The interface model's draw list, turned from screen pixels (y up) into reference units for the painter.
+    /// Images without a sprite are plain rectangles, sliced ones rounded panels, the generated shapes pictures;
+    /// a horizontal fill cuts the width; a pressed control darkens. Clips become scissor runs.
+    /// </summary>
+    private void CollectInterface(RenderList list)
+    {
+        _world.UI.Refresh();
+        var items = _world.UI.DrawList;
+        if (items.Length == 0) return;
+        var height = _world.Device.ScreenHeight;
+        var scale = UiScale.For(_world.Device.ScreenWidth, height);
+        var clipped = false;
+        Unknot.Engine.UI.Rect clip = default;
+        foreach (ref readonly var item in items)
+        {
+            if (item.IsClipped != clipped || (clipped && !item.ClipRect.Equals(clip)))
+            {
+                if (clipped) list.Ui.Add(new UiDraw { Kind = UiDrawKind.ClipEnd, Layer = InterfaceLayer });
+                clipped = item.IsClipped;
+                clip = item.ClipRect;
+                if (clipped)
+                {
+                    var c0 = scale.ToReference(new Vector2(clip.XMin, height - clip.YMax));
+                    list.Ui.Add(new UiDraw { Kind = UiDrawKind.ClipBegin, Layer = InterfaceLayer, X = c0.X, Y = c0.Y,
+                        Width = clip.Width / scale.Scale, Height = clip.Height / scale.Scale });
+                }
+            }
+            var topLeft = scale.ToReference(new Vector2(item.Center.X - item.Size.X * 0.5f, height - item.Center.Y - item.Size.Y * 0.5f));
+            var w = item.Size.X / scale.Scale;
+            var h = item.Size.Y / scale.Scale;
+            var color = item.Color;
+            if (item.Control is { IsPressed: true }) color = new Color(color.r * 0.85f, color.g * 0.85f, color.b * 0.85f, color.a);
+            else if (item.Control is { } control && !control.IsInteractable()) color = new Color(color.r * 0.7f, color.g * 0.7f, color.b * 0.7f, color.a * 0.8f);
+            var unit = item.Scale / scale.Scale; // reference units per canvas unit
+            switch (item.Graphic)
+            {
+                case Unknot.Engine.UI.Image image:
+                    if (IsPicture(image.SpriteName))
+                        list.Ui.Add(UiDraw.Picture(InterfaceLayer, topLeft.X, topLeft.Y, w, h, ShapeOf(image.SpriteName), color));
+                    else
+                    {
+                        var rounded = image.Type == ImageType.Sliced || image.SpriteName is "rounded" or "panel";
+                        var fill = image.Type == ImageType.Filled && image.FillMethod == FillMethod.Horizontal ? image.FillAmount : 1f;
+                        list.Ui.Add(UiDraw.Panel(InterfaceLayer, topLeft.X, topLeft.Y, w, h, color, rounded ? 28f * unit : 0f,
+                            image.SpriteName == "panel" ? 12f * unit : 0f, fill));
+                    }
+                    break;
+                case Text text when !string.IsNullOrEmpty(text.Value):
+                    var column = (int)text.Alignment % 3;
+                    list.Ui.Add(UiDraw.Label(InterfaceLayer, topLeft.X, topLeft.Y, w, h, text.Value, text.FontSize * unit, color,
+                        column == 0 ? TextAlign.Left : column == 2 ? TextAlign.Right : TextAlign.Center));
+                    break;
+            }
+        }
+        if (clipped) list.Ui.Add(new UiDraw { Kind = UiDrawKind.ClipEnd, Layer = InterfaceLayer });
+    }
+
+    private static bool IsPicture(string? spriteName) => spriteName is "circle" or "ring" or "outline" or "square" or "hand" or "star";
+
+    public static SurfaceLook LookOf(Unknot.Engine.Rendering.Material m) =>
+        new(m.Color, m.SecondColor, PatternOf(m.TextureName), m.HasProperty("_Tiling") ? m.GetFloat("_Tiling") : 1f);
+
+    public static Pattern PatternOf(string? textureName) => textureName switch
+    {
+        "stripes" => Pattern.Stripes,
+        "dots" => Pattern.Dots,
+        "gradient" => Pattern.Gradient,
+        "checks" => Pattern.Checks,
+        _ => Pattern.Plain,
+    };
+
+    public static SpriteShape ShapeOf(string? spriteName) => spriteName switch
+    {
+        "ring" or "outline" => SpriteShape.Ring,
+        "square" => SpriteShape.Square,
+        "hand" => SpriteShape.Hand,
+        "star" => SpriteShape.Star,
+        _ => SpriteShape.Circle,
+    };
+
+    public static BurstKind BurstOf(string emitterKind) => emitterKind switch
+    {
+        "confetti" => BurstKind.Confetti,
+        "coins" or "coin" => BurstKind.Coins,
+        _ => BurstKind.PinLanding,
+    };
+}

@@ -1,0 +1,92 @@
+namespace Unknot.Desktop.Render;
+
+/// <summary>
+/// The generated textures, as grey masks (0 = the material's first colour, 255 = its second) and sprite alpha
+/// shapes. Edges are smoothed over about a pixel so that patterns do not shimmer once mipmapped.
+/// All patterns tile seamlessly.
+/// </summary>
+internal static class PatternImage
+{
+    public const int Size = 64;
+
+    public static byte[] Mask(Pattern pattern, int size = Size)
+    {
+        var pixels = new byte[size * size];
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var u = (x + 0.5f) / size;
+                var v = (y + 0.5f) / size;
+                pixels[y * size + x] = ToByte(pattern switch
+                {
+                    Pattern.Stripes => Band(Fract(u * 2f), 0.5f, size / 2f),
+                    Pattern.Dots => Dot(Fract(u * 2f) - 0.5f, Fract(v * 2f) - 0.5f, 0.28f, size / 2f),
+                    // A triangle wave, so the gradient tiles without a seam.
+                    Pattern.Gradient => 1f - MathF.Abs(2f * v - 1f),
+                    Pattern.Checks => Fract(u * 2f) < 0.5f == Fract(v * 2f) < 0.5f ? 1f : 0f,
+                    _ => 0f,
+                });
+            }
+        return pixels;
+    }
+
+    /// <summary>An RGBA sprite: white, with the shape in the alpha channel.</summary>
+    public static byte[] Sprite(SpriteShape shape, int size = Size)
+    {
+        var pixels = new byte[size * size * 4];
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var px = (x + 0.5f) / size - 0.5f;
+                var py = (y + 0.5f) / size - 0.5f;
+                var alpha = shape switch
+                {
+                    SpriteShape.Circle => Dot(px, py, 0.48f, size),
+                    SpriteShape.Ring => Dot(px, py, 0.48f, size) * (1f - Dot(px, py, 0.36f, size)),
+                    SpriteShape.Square => 1f,
+                    SpriteShape.Star => Star(px, py, size),
+                    SpriteShape.Hand => Hand(px, py, size),
+                    _ => 0f,
+                };
+                var i = (y * size + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                pixels[i + 3] = ToByte(alpha);
+            }
+        return pixels;
+    }
+
+    private static float Fract(float v) => v - MathF.Floor(v);
+
+    private static float Band(float t, float width, float pixelsPerUnit)
+    {
+        // Distance to the nearest band edge, in pixels, gives a one-pixel soft edge.
+        var d = MathF.Min(MathF.Abs(t - width), MathF.Min(t, 1f - t));
+        var inside = t < width ? 1f : 0f;
+        var edge = Math.Clamp(d * pixelsPerUnit, 0f, 0.5f);
+        return inside > 0 ? 0.5f + edge : 0.5f - edge;
+    }
+
+    private static float Dot(float x, float y, float radius, float pixelsPerUnit) =>
+        Math.Clamp((radius - MathF.Sqrt(x * x + y * y)) * pixelsPerUnit + 0.5f, 0f, 1f);
+
+    private static float Star(float x, float y, float pixelsPerUnit)
+    {
+        var a = MathF.Atan2(y, x);
+        var r = MathF.Sqrt(x * x + y * y);
+        var edge = 0.26f + 0.2f * MathF.Pow(MathF.Abs(MathF.Cos(2.5f * a)), 3f);
+        return Math.Clamp((edge - r) * pixelsPerUnit + 0.5f, 0f, 1f);
+    }
+
+    /// <summary>A pointing hand seen from above: a round palm and one finger stretched up.</summary>
+    private static float Hand(float x, float y, float pixelsPerUnit)
+    {
+        var palm = Dot(x, y - 0.14f, 0.22f, pixelsPerUnit);
+        var fx = MathF.Abs(x + 0.02f);
+        var finger = y < 0.05f && y > -0.46f ? Math.Clamp((0.075f - fx) * pixelsPerUnit + 0.5f, 0f, 1f) : 0f;
+        var tip = Dot(x + 0.02f, y + 0.42f, 0.075f, pixelsPerUnit);
+        var thumb = Dot(x - 0.2f, y - 0.02f, 0.08f, pixelsPerUnit);
+        return MathF.Max(MathF.Max(palm, finger), MathF.Max(tip, thumb));
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}

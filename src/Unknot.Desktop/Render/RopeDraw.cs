@@ -1,0 +1,10 @@
+namespace Unknot.Desktop.Render;
+
+/// <summary>One rope to draw: a run of points in <see cref="RenderList.RopePoints"/>, its thickness and look.</summary>
+internal struct RopeDraw
+{
+    public int FirstPoint;
+    public int PointCount;
+    public float Radius;
+    public SurfaceLook Look;
+}

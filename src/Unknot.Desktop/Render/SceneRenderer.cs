@@ -1,0 +1,190 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Unknot.Desktop.Ui;
+using RColor = Raylib_cs.Color;
+
+namespace Unknot.Desktop.Render;
+
+/// <summary>
+/// Draws a <see cref="RenderList"/> the fast way: per pattern, one baked batch for every mesh and one dynamic mesh
+/// for every rope, all through the lit shader; then sprites and particles as textured quads in raylib's batch;
+/// then the interface. A board costs a handful of draw calls whatever its size.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly MeshLibrary _library;
+    private readonly TextureSet _textures;
+    private readonly LitShader _plainShader, _patternShader;
+    private readonly Material[] _materials;
+    private readonly SceneBatch[] _batches;
+    private readonly RopeBatch?[] _ropes;
+    private static readonly SpriteShape[] Shapes = Enum.GetValues<SpriteShape>();
+    private Vector3[] _ropeScratch = new Vector3[256];
+    private readonly int[] _firstUse = new int[Enum.GetValues<Pattern>().Length];
+    private readonly int[] _drawOrder = new int[Enum.GetValues<Pattern>().Length];
+    private readonly int _patterns = Enum.GetValues<Pattern>().Length;
+
+    public SceneRenderer(MeshLibrary library, TextureSet textures, LitShader plainShader, LitShader patternShader, UiPainter painter)
+    {
+        _library = library;
+        _textures = textures;
+        _plainShader = plainShader;
+        _patternShader = patternShader;
+        Painter = painter;
+        _materials = new Material[_patterns];
+        _batches = new SceneBatch[_patterns];
+        _ropes = new RopeBatch?[_patterns];
+        for (var p = 0; p < _patterns; p++)
+        {
+            _materials[p] = (p == (int)Pattern.Plain ? plainShader : patternShader).MakeMaterial(textures.Mask((Pattern)p));
+            _batches[p] = new SceneBatch(library);
+        }
+    }
+
+    public UiPainter Painter { get; }
+
+    public ParticleField Particles { get; } = new();
+
+    /// <summary>Draws the frame between BeginDrawing and EndDrawing; <paramref name="shake"/> moves the camera.</summary>
+    public void Draw(RenderList list, Vector3 shake, int width, int height)
+    {
+        foreach (var (kind, at) in list.Bursts) Particles.Burst(kind, at);
+        Raylib.ClearBackground(UiPainter.ToRaylib(list.Camera.Background));
+        var camera = ToRaylib(list.Camera, shake);
+        _plainShader.SetViewPosition(camera.Position);
+        _patternShader.SetViewPosition(camera.Position);
+
+        for (var p = 0; p < _patterns; p++)
+        {
+            _batches[p].Begin();
+            _firstUse[p] = int.MaxValue;
+        }
+        var meshes = CollectionsMarshal.AsSpan(list.Meshes);
+        for (var i = 0; i < meshes.Length; i++)
+        {
+            var p = (int)meshes[i].Look.Pattern;
+            if (_firstUse[p] == int.MaxValue) _firstUse[p] = i;
+            _batches[p].Add(meshes[i]);
+        }
+        for (var p = 0; p < _patterns; p++) _batches[p].End();
+        // Scenes list what lies underneath first (the background, then the board, then what stands on it).
+        // Drawing the batches the other way round lets the depth test throw away hidden background pixels
+        // before they are shaded, which is most of the fill a software renderer would otherwise pay twice.
+        for (var p = 0; p < _patterns; p++) _drawOrder[p] = p;
+        Array.Sort(_firstUse, _drawOrder);
+        Array.Reverse(_drawOrder);
+
+        for (var p = 0; p < _patterns; p++) _ropes[p]?.Begin();
+        var points = CollectionsMarshal.AsSpan(list.RopePoints);
+        var ropes = CollectionsMarshal.AsSpan(list.Ropes);
+        for (var i = 0; i < ropes.Length; i++)
+        {
+            ref readonly var r = ref ropes[i];
+            var batch = _ropes[(int)r.Look.Pattern];
+            if (batch is null)
+            {
+                batch = _ropes[(int)r.Look.Pattern] = new RopeBatch();
+                batch.Begin();
+            }
+            if (_ropeScratch.Length < r.PointCount) _ropeScratch = new Vector3[r.PointCount * 2];
+            var source = points.Slice(r.FirstPoint, r.PointCount);
+            for (var k = 0; k < source.Length; k++) _ropeScratch[k] = RenderSpace.FromEngine(source[k]);
+            batch.Add(_ropeScratch.AsSpan(0, r.PointCount), r);
+        }
+        for (var p = 0; p < _patterns; p++) _ropes[p]?.End();
+
+        Raylib.BeginMode3D(camera);
+        for (var p = 0; p < _patterns; p++) _ropes[p]?.Draw(_materials[p]);
+        for (var k = 0; k < _patterns; k++)
+        {
+            var p = _drawOrder[k];
+            _batches[p].Draw(_materials[p]);
+        }
+        DrawSprites(list, camera);
+        Raylib.EndMode3D();
+
+        Painter.Paint(list.Ui, UiScale.For(width, height));
+    }
+
+    public static Camera3D ToRaylib(in CameraView view, Vector3 shake) => new()
+    {
+        Position = RenderSpace.FromEngine(view.Position + shake),
+        Target = RenderSpace.FromEngine(view.Target + shake),
+        Up = RenderSpace.FromEngine(view.Up),
+        FovY = view.FieldOfView,
+        Projection = CameraProjection.Perspective,
+    };
+
+    private void DrawSprites(RenderList list, Camera3D camera)
+    {
+        var sprites = CollectionsMarshal.AsSpan(list.Sprites);
+        var live = Particles.Live;
+        if (sprites.Length == 0 && live.Length == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        // Grouped by image, so raylib's batch switches texture once per shape, not once per sprite.
+        foreach (var shape in Shapes)
+        {
+            var begun = false;
+            for (var i = 0; i < sprites.Length; i++)
+            {
+                if (sprites[i].Shape != shape) continue;
+                if (!begun) { BeginQuads(shape); begun = true; }
+                ref readonly var s = ref sprites[i];
+                var w = RenderSpace.FromEngine(s.World);
+                // Texture v runs down the image; the quad's far edge (+z in the engine) shows the image's top.
+                Quad(Vector3.Transform(new Vector3(-0.5f, 0f, 0.5f), w), Vector3.Transform(new Vector3(-0.5f, 0f, -0.5f), w),
+                    Vector3.Transform(new Vector3(0.5f, 0f, -0.5f), w), Vector3.Transform(new Vector3(0.5f, 0f, 0.5f), w),
+                    UiPainter.ToRaylib(s.Color));
+            }
+            if (live.Length > 0)
+            {
+                var forward = Vector3.Normalize(camera.Target - camera.Position);
+                var right = Vector3.Normalize(Vector3.Cross(forward, camera.Up));
+                var up = Vector3.Cross(right, forward);
+                for (var i = 0; i < live.Length; i++)
+                {
+                    if (live[i].Shape != shape) continue;
+                    if (!begun) { BeginQuads(shape); begun = true; }
+                    ref readonly var p = ref live[i];
+                    var at = RenderSpace.FromEngine(p.Position);
+                    var half = ParticleField.SizeNow(p) * 0.5f;
+                    var (sin, cos) = MathF.SinCos(p.Angle);
+                    var ax = (right * cos + up * sin) * half;
+                    var ay = (up * cos - right * sin) * half;
+                    var c = p.Color;
+                    c.a *= ParticleField.Fade(p);
+                    Quad(at - ax + ay, at - ax - ay, at + ax - ay, at + ax + ay, UiPainter.ToRaylib(c));
+                }
+            }
+            if (begun) Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void BeginQuads(SpriteShape shape)
+    {
+        Rlgl.SetTexture(_textures.Sprite(shape).Id);
+        Rlgl.Begin(DrawMode.Quads);
+    }
+
+    private static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, RColor color)
+    {
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex3f(a.X, a.Y, a.Z);
+        Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex3f(b.X, b.Y, b.Z);
+        Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(c.X, c.Y, c.Z);
+        Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex3f(d.X, d.Y, d.Z);
+    }
+
+    public void Dispose()
+    {
+        foreach (var b in _batches) b.Dispose();
+        foreach (var r in _ropes) r?.Dispose();
+    }
+}

@@ -1,0 +1,103 @@
+using Raylib_cs;
+
+namespace Unknot.Desktop.Sound;
+
+/// <summary>
+/// The sound device: opens it, turns every recipe into a raylib sound at start-up, plays clips by name and keeps
+/// the music looping. Without a device the game runs silent after one line in the log, and every call is a
+/// no-op.
+/// </summary>
+internal sealed unsafe class AudioOut : IDisposable
+{
+    private readonly Dictionary<string, Raylib_cs.Sound> _sounds = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _loops = new(StringComparer.Ordinal);
+    private Raylib_cs.Sound _music;
+    private bool _musicOn, _musicPaused;
+
+    public AudioOut(IReadOnlyList<SoundRecipe> recipes, bool wantDevice, Action<string> log)
+    {
+        if (!wantDevice)
+        {
+            log("Audio: switched off; the game runs silent.");
+            return;
+        }
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            log("Audio: no sound device; the game runs silent.");
+            return;
+        }
+        Ready = true;
+        foreach (var r in recipes)
+        {
+            var samples = Synth.Render(r);
+            fixed (short* data = samples)
+            {
+                var wave = new Wave { SampleCount = (uint)samples.Length, SampleRate = Synth.SampleRate, SampleSize = 16, Channels = 1, Data = data };
+                var sound = Raylib.LoadSoundFromWave(wave);
+                if (!Raylib.IsSoundValid(sound)) { log($"Audio: clip '{r.Name}' could not be loaded."); continue; }
+                if (_sounds.Remove(r.Name, out var old)) Raylib.UnloadSound(old);
+                _sounds[r.Name] = sound;
+                if (r.Loop) _loops.Add(r.Name);
+            }
+        }
+        log($"Audio: {_sounds.Count} clips ready.");
+    }
+
+    public bool Ready { get; }
+
+    public int ClipCount => _sounds.Count;
+
+    public bool Has(string name) => _sounds.ContainsKey(name);
+
+    /// <summary>Plays a clip once; the same clip may overlap itself (raylib plays aliases for that).</summary>
+    public void Play(string name, float volume = 1f)
+    {
+        if (!Ready || !_sounds.TryGetValue(name, out var s)) return;
+        Raylib.SetSoundVolume(s, volume);
+        Raylib.PlaySound(s);
+    }
+
+    public void PlayMusic(string name, float volume)
+    {
+        if (!Ready || !_sounds.TryGetValue(name, out var s)) return;
+        if (_musicOn) Raylib.StopSound(_music);
+        _music = s;
+        _musicOn = true;
+        _musicPaused = false;
+        Raylib.SetSoundVolume(s, volume);
+        Raylib.PlaySound(s);
+    }
+
+    public void SetMusicVolume(float volume)
+    {
+        if (_musicOn) Raylib.SetSoundVolume(_music, volume);
+    }
+
+    public void PauseMusic(bool paused)
+    {
+        if (!_musicOn || _musicPaused == paused) return;
+        _musicPaused = paused;
+        if (paused) Raylib.PauseSound(_music);
+        else Raylib.ResumeSound(_music);
+    }
+
+    public void StopMusic()
+    {
+        if (_musicOn) Raylib.StopSound(_music);
+        _musicOn = false;
+    }
+
+    /// <summary>Restarts the music when it ran out: a looping clip loops.</summary>
+    public void Update()
+    {
+        if (_musicOn && !_musicPaused && !Raylib.IsSoundPlaying(_music)) Raylib.PlaySound(_music);
+    }
+
+    public void Dispose()
+    {
+        foreach (var s in _sounds.Values) Raylib.UnloadSound(s);
+        _sounds.Clear();
+        if (Ready) Raylib.CloseAudioDevice();
+    }
+}

@@ -1,0 +1,170 @@
+using System.Numerics;
+using Raylib_cs;
+using Unknot.Desktop.Render;
+using RColor = Raylib_cs.Color;
+
+namespace Unknot.Desktop.Ui;
+
+/// <summary>
+/// Paints the interface commands of a frame, canvases in layer order. Every switch of texture flushes raylib's
+/// batch, and a software renderer pays for each flush; so shapes are drawn with the white corner that raylib
+/// leaves in every font atlas, and panels and text then share one texture and go in their own order. Without
+/// a TTF font (raylib's built-in font has no such corner), a canvas draws all its shapes first and all its
+/// text after them, between clips: text over its own canvas's panels is what a layout wants anyway.
+/// </summary>
+internal sealed class UiPainter : IDisposable
+{
+    private const int FontBaseSize = 64;
+    private readonly TextureSet _textures;
+    private readonly bool _ownsFont;
+    private readonly List<int> _order = new();
+
+    public UiPainter(TextureSet textures, string? fontPath, Action<string> log)
+    {
+        _textures = textures;
+        if (fontPath is not null)
+        {
+            var codepoints = new int[95 + 96 + 8];
+            var k = 0;
+            for (var c = 32; c < 127; c++) codepoints[k++] = c;
+            for (var c = 160; c < 256; c++) codepoints[k++] = c;
+            foreach (var c in "×•…–—€₽✓") codepoints[k++] = c;
+            Font = Raylib.LoadFontEx(fontPath, FontBaseSize, codepoints, k);
+            _ownsFont = Font.GlyphCount > 0 && Font.Texture.Id != 0;
+        }
+        if (_ownsFont)
+        {
+            Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
+            // The atlas's bottom-right 3 x 3 pixels are white; sampling the middle one keeps bilinear filtering off the glyphs.
+            Raylib.SetShapesTexture(Font.Texture, new Rectangle(Font.Texture.Width - 2, Font.Texture.Height - 2, 1, 1));
+            SharedTexture = true;
+            log($"Interface font: {fontPath}");
+        }
+        else
+        {
+            Font = Raylib.GetFontDefault();
+            log("No TTF font found; using raylib's built-in font.");
+        }
+    }
+
+    public Font Font { get; }
+
+    /// <summary>True when shapes and text share the font's texture, so commands can go strictly in order.</summary>
+    public bool SharedTexture { get; }
+
+    public void Paint(List<UiDraw> draws, UiScale scale)
+    {
+        // Stable order by layer without sorting the caller's list: collect indices, insertion-sort by layer
+        // (a frame has tens of commands and they usually arrive in layer order already).
+        _order.Clear();
+        for (var i = 0; i < draws.Count; i++)
+        {
+            var j = _order.Count;
+            _order.Add(i);
+            while (j > 0 && draws[_order[j - 1]].Layer > draws[i].Layer)
+            {
+                _order[j] = _order[j - 1];
+                j--;
+            }
+            _order[j] = i;
+        }
+        var start = 0;
+        while (start < _order.Count)
+        {
+            // One run: the same layer, up to a clip command.
+            var layer = draws[_order[start]].Layer;
+            var end = start;
+            while (end < _order.Count && draws[_order[end]].Layer == layer && !IsClip(draws[_order[end]].Kind)) end++;
+            if (SharedTexture)
+                for (var k = start; k < end; k++)
+                {
+                    PaintShape(draws[_order[k]], scale);
+                    PaintText(draws[_order[k]], scale);
+                }
+            else
+            {
+                for (var k = start; k < end; k++) PaintShape(draws[_order[k]], scale);
+                for (var k = start; k < end; k++) PaintText(draws[_order[k]], scale);
+            }
+            if (end < _order.Count && IsClip(draws[_order[end]].Kind))
+            {
+                var clip = draws[_order[end]];
+                if (clip.Kind == UiDrawKind.ClipBegin)
+                {
+                    var p = scale.ToWindow(clip.X, clip.Y);
+                    Raylib.BeginScissorMode((int)p.X, (int)p.Y, (int)MathF.Ceiling(clip.Width * scale.Scale), (int)MathF.Ceiling(clip.Height * scale.Scale));
+                }
+                else Raylib.EndScissorMode();
+                end++;
+            }
+            start = end;
+        }
+    }
+
+    /// <summary>Width of <paramref name="text"/> in reference units at <paramref name="size"/>.</summary>
+    public float Measure(string text, float size) => Raylib.MeasureTextEx(Font, text, size, size * 0.02f).X;
+
+    private static bool IsClip(UiDrawKind k) => k is UiDrawKind.ClipBegin or UiDrawKind.ClipEnd;
+
+    private void PaintShape(in UiDraw d, UiScale scale)
+    {
+        if (d.Color.a <= 0f) return;
+        var p = scale.ToWindow(d.X, d.Y);
+        var w = d.Width * scale.Scale;
+        var h = d.Height * scale.Scale;
+        if (d.Kind == UiDrawKind.Panel)
+        {
+            var fillW = w * Math.Clamp(d.Fill, 0f, 1f);
+            if (fillW <= 0.5f) return;
+            var radius = MathF.Min(d.Radius * scale.Scale, MathF.Min(fillW, h) * 0.5f);
+            if (d.Shadow > 0f)
+            {
+                // One translucent copy, dropped below: blending is dear on a software renderer, a blur dearer.
+                var s = d.Shadow * scale.Scale;
+                Rounded(new Rectangle(p.X, p.Y + s, fillW, h), radius, new RColor(30, 24, 60, (int)(64 * d.Color.a)));
+            }
+            Rounded(new Rectangle(p.X, p.Y, fillW, h), radius, ToRaylib(d.Color));
+        }
+        else if (d.Kind == UiDrawKind.Image)
+        {
+            var tex = _textures.Sprite(d.Image);
+            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(p.X, p.Y, w, h), Vector2.Zero, 0f, ToRaylib(d.Color));
+        }
+    }
+
+    private void PaintText(in UiDraw d, UiScale scale)
+    {
+        if (d.Kind != UiDrawKind.Text || string.IsNullOrEmpty(d.Text) || d.Color.a <= 0f) return;
+        var size = d.FontSize * scale.Scale;
+        var spacing = size * 0.02f;
+        var measured = Raylib.MeasureTextEx(Font, d.Text, size, spacing);
+        var p = scale.ToWindow(d.X, d.Y);
+        var w = d.Width * scale.Scale;
+        var h = d.Height * scale.Scale;
+        var x = d.Align switch
+        {
+            TextAlign.Left => p.X,
+            TextAlign.Right => p.X + w - measured.X,
+            _ => p.X + (w - measured.X) * 0.5f,
+        };
+        var y = p.Y + (h - measured.Y) * 0.5f;
+        Raylib.DrawTextEx(Font, d.Text, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, ToRaylib(d.Color));
+    }
+
+    private static void Rounded(Rectangle r, float radius, RColor color)
+    {
+        var roundness = radius <= 0f ? 0f : Math.Clamp(radius / (MathF.Min(r.Width, r.Height) * 0.5f), 0f, 1f);
+        if (roundness <= 0f) Raylib.DrawRectangleRec(r, color);
+        else Raylib.DrawRectangleRounded(r, roundness, 6, color);
+    }
+
+    public static RColor ToRaylib(Unknot.Engine.Color c) => new(
+        (byte)Math.Clamp((int)(c.r * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.g * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.b * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.a * 255f + 0.5f), 0, 255));
+
+    public void Dispose()
+    {
+        if (SharedTexture) Raylib.SetShapesTexture(new Texture2D(), new Rectangle());
+        if (_ownsFont) Raylib.UnloadFont(Font);
+    }
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Unknot.Desktop.Render;
+using Unknot.Engine;
+using Unknot.Engine.Rendering;
+using EngineMaterial = Unknot.Engine.Rendering.Material;
+
+namespace Unknot.Desktop.Tests;
+
+public class EngineSceneCollectorTests
+{
+    [Fact]
+    public void Engine_objects_become_plain_draw_data()
+    {
+        using var world = new World();
+        var warnings = new List<string>();
+        var collector = new EngineSceneCollector(world, new MeshLibrary(), warnings.Add);
+
+        var cam = new GameObject(world, "Main Camera") { Tag = Camera.MainCameraTag };
+        cam.AddComponent<Camera>().FieldOfView = 35f;
+        cam.Transform.Position = new Vector3(0, 10, -3);
+
+        var pin = new GameObject(world, "pin");
+        var pinRenderer = pin.AddComponent<MeshRenderer>();
+        pinRenderer.MeshName = "Pin";
+        pinRenderer.Materials = [new EngineMaterial { Color = Color.Red, TextureName = "stripes" }, new EngineMaterial { Color = Color.Blue }];
+        pin.Transform.Position = new Vector3(2, 0, 1);
+
+        var a = new GameObject(world, "a");
+        var b = new GameObject(world, "b");
+        b.Transform.Position = new Vector3(3, 0, 0);
+        var ropeObject = new GameObject(world, "rope");
+        var rope = ropeObject.AddComponent<RopeChain>();
+        rope.StartPoint = a.Transform;
+        rope.EndPoint = b.Transform;
+        rope.Radius = 0.1f;
+        var ropeRenderer = ropeObject.AddComponent<MeshRenderer>();
+        ropeRenderer.MeshName = MeshNames.Rope;
+        ropeRenderer.Material = new EngineMaterial { Color = Color.Green, SecondColor = Color.White, TextureName = "dots" };
+
+        var hidden = new GameObject(world, "hidden").AddComponent<MeshRenderer>();
+        hidden.Visible = false;
+        var teapot = new GameObject(world, "teapot").AddComponent<MeshRenderer>();
+        teapot.MeshName = "Teapot";
+
+        var outline = new GameObject(world, "outline").AddComponent<SpriteRenderer>();
+        outline.SpriteName = "ring";
+        var fx = new GameObject(world, "fx").AddComponent<ParticleEmitter>();
+        fx.Kind = "confetti";
+        world.Step(2);
+        fx.Play();
+
+        var list = new RenderList();
+        Assert.True(collector.Collect(list));
+        Assert.Equal(35f, list.Camera.FieldOfView);
+        Assert.Equal(new Vector3(0, 10, -3), list.Camera.Position);
+
+        var drawn = Assert.Single(list.Meshes);
+        Assert.Equal(new Vector3(2, 0, 1), drawn.World.Translation);
+        Assert.Equal((Pattern.Stripes, Color.Red, Color.Blue), (drawn.Look.Pattern, drawn.Look.A, drawn.Look2!.Value.A));
+
+        var tube = Assert.Single(list.Ropes);
+        Assert.Equal((Pattern.Dots, 0.1f), (tube.Look.Pattern, tube.Radius));
+        Assert.True(tube.PointCount >= 2);
+        Assert.Equal(Vector3.Zero, list.RopePoints[tube.FirstPoint] with { Y = 0 });
+        Assert.Equal(3f, list.RopePoints[tube.FirstPoint + tube.PointCount - 1].X, 3);
+
+        Assert.Equal(SpriteShape.Ring, Assert.Single(list.Sprites).Shape);
+        Assert.Equal(BurstKind.Confetti, Assert.Single(list.Bursts).Kind);
+        Assert.Contains(warnings, w => w.Contains("'Teapot'"));
+
+        // Bursts are consumed; an unknown mesh is reported once.
+        list.Clear();
+        collector.Collect(list);
+        Assert.Empty(list.Bursts);
+        Assert.Single(warnings);
+    }
+
+    [Fact]
+    public void Interface_items_become_panels_pictures_labels_and_clips_in_reference_units()
+    {
+        using var world = new World();
+        world.Device.ScreenWidth = 540;   // half the reference size: every reference unit is half a pixel
+        world.Device.ScreenHeight = 960;
+        var canvasObject = new GameObject(world, "canvas");
+        canvasObject.AddComponent<Unknot.Engine.UI.Canvas>();
+        canvasObject.AddComponent<Unknot.Engine.UI.CanvasScaler>();
+        Unknot.Engine.UI.RectTransform Element(string name, Transform parent, Vector2 at, Vector2 size)
+        {
+            var go = new GameObject(world, name);
+            var rt = go.AddComponent<Unknot.Engine.UI.RectTransform>();
+            rt.SetParent(parent, false);
+            rt.SizeDelta = size;
+            rt.AnchoredPosition = at;
+            return rt;
+        }
+        var bar = Element("bar", canvasObject.Transform, new Vector2(0, 0), new Vector2(400, 100)).GameObject.AddComponent<Unknot.Engine.UI.Image>();
+        bar.Type = Unknot.Engine.UI.ImageType.Filled;
+        bar.FillMethod = Unknot.Engine.UI.FillMethod.Horizontal;
+        bar.FillAmount = 0.25f;
+        bar.Color = Color.Green;
+        var viewport = Element("viewport", canvasObject.Transform, new Vector2(0, -400), new Vector2(300, 300));
+        viewport.GameObject.AddComponent<Unknot.Engine.UI.RectMask2D>();
+        var coin = Element("coin", viewport, Vector2.Zero, new Vector2(80, 80)).GameObject.AddComponent<Unknot.Engine.UI.Image>();
+        coin.SpriteName = "circle";
+        var label = Element("label", canvasObject.Transform, new Vector2(0, 400), new Vector2(600, 100)).GameObject.AddComponent<Unknot.Engine.UI.Text>();
+        label.Value = "Level 3";
+        label.FontSize = 60;
+        label.Alignment = Unknot.Engine.UI.TextAnchor.MiddleLeft;
+        world.Step(1);
+
+        var list = new RenderList();
+        new EngineSceneCollector(world, new MeshLibrary(), _ => { }).Collect(list);
+        var ui = list.Ui;
+        var panel = Assert.Single(ui, d => d.Kind == Ui.UiDrawKind.Panel);
+        Assert.Equal((340f, 910f, 400f, 100f, 0.25f), (panel.X, panel.Y, panel.Width, panel.Height, panel.Fill));
+        var picture = Assert.Single(ui, d => d.Kind == Ui.UiDrawKind.Image);
+        Assert.Equal(SpriteShape.Circle, picture.Image);
+        var text = Assert.Single(ui, d => d.Kind == Ui.UiDrawKind.Text);
+        Assert.Equal(("Level 3", 60f, Ui.TextAlign.Left, 510f), (text.Text, text.FontSize, text.Align, text.Y));
+        // The masked coin sits inside one clip run.
+        var begin = ui.FindIndex(d => d.Kind == Ui.UiDrawKind.ClipBegin);
+        var end = ui.FindIndex(d => d.Kind == Ui.UiDrawKind.ClipEnd);
+        Assert.True(begin >= 0 && begin < ui.IndexOf(picture) && ui.IndexOf(picture) < end);
+        Assert.Equal((390f, 1210f, 300f, 300f), (ui[begin].X, ui[begin].Y, ui[begin].Width, ui[begin].Height));
+    }
+
+    [Fact]
+    public void Without_a_main_camera_nothing_is_looked_through()
+    {
+        using var world = new World();
+        new GameObject(world, "side camera").AddComponent<Camera>();
+        world.Step(1);
+        Assert.False(new EngineSceneCollector(world, new MeshLibrary(), _ => { }).Collect(new RenderList()));
+    }
+}

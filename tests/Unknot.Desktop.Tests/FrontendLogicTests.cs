@@ -1,0 +1,192 @@
+using System.Numerics;
+using Unknot.Desktop.App;
+using Unknot.Desktop.Bench;
+using Unknot.Desktop.Haptics;
+using Unknot.Desktop.Input;
+using Unknot.Desktop.Ui;
+using Unknot.Engine;
+
+namespace Unknot.Desktop.Tests;
+
+public class FrontendLogicTests
+{
+    [Fact]
+    public void Mouse_becomes_one_finger_touch_stream()
+    {
+        var t = new TouchTracker();
+        var phases = new List<TouchPhase?>();
+        (bool Down, float X)[] frames = [(false, 0), (true, 10), (true, 10), (true, 30), (false, 30), (false, 30)];
+        foreach (var (down, x) in frames)
+        {
+            t.Update(down, new Vector2(x, 5));
+            phases.Add(t.Touch?.Phase);
+        }
+        Assert.Equal([null, TouchPhase.Began, TouchPhase.Stationary, TouchPhase.Moved, TouchPhase.Ended, null], phases);
+        t.Update(false, new Vector2(70, 5));
+        Assert.Equal(40f / TouchTracker.PixelsPerAxisUnit, t.HorizontalAxis, 4);
+    }
+
+    [Fact]
+    public void Script_replays_a_drag_and_never_merges_press_and_release()
+    {
+        var s = InputScript.Parse("""
+            # a quick tap, then a drag
+            0.10 down 100 200
+            0.10 up   100 200
+            1.0  down 10 10
+            2.0  move 110 10
+            3.0  up   110 10
+            3.5  key  Escape
+            """);
+        var keys = new List<string>();
+        s.Advance(0.2f, keys.Add);
+        Assert.True(s.ButtonDown);            // the release waits a frame
+        s.Advance(0.25f, keys.Add);
+        Assert.False(s.ButtonDown);
+        s.Advance(1.5f, keys.Add);
+        Assert.True(s.ButtonDown);
+        Assert.Equal(60f, s.Position.X, 3);   // glides towards the move target
+        s.Advance(3.6f, keys.Add);
+        Assert.False(s.ButtonDown);
+        Assert.Equal(new Vector2(110, 10), s.Position);
+        Assert.Equal(["escape"], keys);
+        Assert.True(s.Finished);
+    }
+
+    [Theory]
+    [InlineData("x down 1 2", "not a time")]
+    [InlineData("1 jump 1 2", "unknown action 'jump'")]
+    [InlineData("1 down 1", "two pixel coordinates")]
+    [InlineData("2 down 1 1\n1 up 1 1", "time order")]
+    [InlineData("1 key", "one key name")]
+    public void Bad_script_lines_say_where_and_why(string text, string expected)
+    {
+        var e = Assert.Throws<FormatException>(() => InputScript.Parse(text, "drag.txt"));
+        Assert.Contains(expected, e.Message);
+        Assert.StartsWith("drag.txt:", e.Message);
+    }
+
+    [Fact]
+    public void Options_parse_and_reject_mistakes()
+    {
+        var o = DesktopOptions.Parse(["--data-dir", "/tmp/x", "--offline", "--screenshot", "a.png", "--exit-after", "1.5",
+            "--level", "7", "--bench-frames", "300", "--bench-naive", "--size", "720x1280", "--msaa"]);
+        Assert.Equal(("/tmp/x", true, "a.png", 1.5f, 7, 300, true, 720, 1280, true),
+            (o.DataDir, o.Offline, o.Screenshot, o.ExitAfter, o.Level, o.BenchFrames, o.BenchNaive, o.Width, o.Height, o.Msaa));
+        Assert.Contains("needs a value", Assert.Throws<OptionException>(() => DesktopOptions.Parse(["--data-dir"])).Message);
+        Assert.Contains("positive whole number", Assert.Throws<OptionException>(() => DesktopOptions.Parse(["--level", "0"])).Message);
+        Assert.Contains("seconds", Assert.Throws<OptionException>(() => DesktopOptions.Parse(["--exit-after", "soon"])).Message);
+        Assert.Contains("WIDTHxHEIGHT", Assert.Throws<OptionException>(() => DesktopOptions.Parse(["--size", "720"])).Message);
+        Assert.Contains("--bench-frames", Assert.Throws<OptionException>(() => DesktopOptions.Parse(["--bench-naive"])).Message);
+        Assert.Contains("Unknown option", Assert.Throws<OptionException>(() => DesktopOptions.Parse(["--fly"])).Message);
+    }
+
+    private sealed class AppEvents : Behaviour
+    {
+        public readonly List<string> Heard = new();
+        protected override void OnApplicationPause(bool paused) => Heard.Add(paused ? "pause" : "resume");
+        protected override void OnApplicationFocus(bool focused) => Heard.Add(focused ? "focus" : "blur");
+        protected override void OnApplicationQuit() => Heard.Add("quit");
+    }
+
+    [Fact]
+    public void Window_state_becomes_pause_focus_and_quit_notifications()
+    {
+        using var world = new World();
+        var probe = new GameObject(world, "probe").AddComponent<AppEvents>();
+        world.Step(1);
+        var tracker = new AppStateTracker(world);
+        tracker.Update(focused: true, minimised: false);   // nothing changed
+        tracker.Update(focused: false, minimised: false);  // another window took focus
+        tracker.Update(focused: true, minimised: false);
+        tracker.Update(focused: false, minimised: true);   // minimised
+        tracker.Update(focused: false, minimised: true);
+        tracker.Update(focused: true, minimised: false);   // restored
+        tracker.Close();
+        tracker.Close();
+        Assert.Equal(["blur", "focus", "pause", "blur", "resume", "focus", "quit"], probe.Heard);
+    }
+
+    [Fact]
+    public void Haptics_shake_by_preset_strength_and_not_when_switched_off()
+    {
+        static float Peak(CameraShake s)
+        {
+            var peak = 0f;
+            for (var i = 0; i < 30; i++) peak = MathF.Max(peak, s.Update(1f / 120f).Length());
+            return peak;
+        }
+        var medium = new CameraShake();
+        medium.Play(HapticPreset.Medium);
+        var light = new CameraShake();
+        light.Play(HapticPreset.Light);
+        var soft = new CameraShake();
+        soft.Play(HapticPreset.Soft);
+        float m = Peak(medium), l = Peak(light), s = Peak(soft);
+        Assert.True(m > l && l > s && s > 0f, $"medium {m}, light {l}, soft {s}");
+
+        var off = new CameraShake { Enabled = false };
+        off.Play(HapticPreset.Medium);
+        Assert.Equal(0f, Peak(off));
+        var done = new CameraShake();
+        done.Play(HapticPreset.Light);
+        for (var i = 0; i < 60; i++) done.Update(1f / 60f);
+        Assert.Equal(Vector3.Zero, done.Update(1f / 60f));
+    }
+
+    [Fact]
+    public void Haptic_feed_drains_in_order_once()
+    {
+        using var world = new World();
+        var feed = HapticFeed.Of(world);
+        feed.Play(HapticPreset.Light);
+        feed.Play(HapticPreset.Medium);
+        var played = new List<HapticPreset>();
+        feed.Drain(played.Add);
+        feed.Drain(played.Add);
+        Assert.Equal([HapticPreset.Light, HapticPreset.Medium], played);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, 1f, 0f, 0f)]
+    [InlineData(720, 1280, 0.6667f, 0f, 0f)]
+    [InlineData(1280, 1280, 0.6667f, 280f, 0f)]   // wide: centred across
+    [InlineData(720, 1600, 0.6667f, 0f, 160f)]    // tall: centred down
+    public void Interface_scales_from_the_reference_canvas(int w, int h, float scale, float ox, float oy)
+    {
+        var s = UiScale.For(w, h);
+        Assert.Equal(scale, s.Scale, 3);
+        Assert.Equal(ox, s.OffsetX, 0);
+        Assert.Equal(oy, s.OffsetY, 0);
+        Assert.Equal(new Vector2(540, 960), s.ToReference(s.ToWindow(540, 960)));
+    }
+
+    [Fact]
+    public void Frame_stats_use_nearest_rank()
+    {
+        double[] samples = [5, 1, 4, 2, 3, 10, 6, 7, 8, 9];
+        Assert.Equal(5, FrameStats.Percentile(samples, 0.5));
+        Assert.Equal(10, FrameStats.Percentile(samples, 0.95));
+        Assert.Equal(0, FrameStats.Percentile([], 0.5));
+    }
+
+    [Fact]
+    public void Crash_log_lands_in_the_data_folder_or_falls_back()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "unknot-crash-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var path = CrashLog.Write(dir, new InvalidOperationException("boom"), new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc));
+            Assert.Equal(Path.Combine(dir, CrashLog.FileName), path);
+            var text = File.ReadAllText(path);
+            Assert.Contains("2026-01-02 03:04:05", text);
+            Assert.Contains("boom", text);
+            // A data folder that cannot exist (a file is in the way) falls back to the temporary folder.
+            var blocked = Path.Combine(dir, "file");
+            File.WriteAllText(blocked, "");
+            var fallback = CrashLog.Write(Path.Combine(blocked, "sub"), new Exception("again"), DateTime.UtcNow);
+            Assert.StartsWith(Path.GetTempPath(), fallback);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+}

@@ -1,0 +1,93 @@
+using System.Diagnostics;
+
+namespace Unknot.Desktop.Tests;
+
+/// <summary>
+/// Runs the real program under a display: the one in DISPLAY, or an Xvfb server the fixture starts (and stops)
+/// itself. Each run gets a fresh data folder and a temporary HOME, so nothing of the developer's leaks in.
+/// </summary>
+public sealed class WindowFixture : IDisposable
+{
+    private readonly Process? _xvfb;
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "unknot-window-" + Guid.NewGuid().ToString("N"));
+
+    public WindowFixture()
+    {
+        Directory.CreateDirectory(_root);
+        Display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(Display)) return;
+        var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException("Window tests need Xvfb (apt-get install -y xvfb) or a DISPLAY.");
+        var number = 90 + Random.Shared.Next(0, 400);
+        _xvfb = Process.Start(new ProcessStartInfo(xvfb, [$":{number}", "-screen", "0", "1280x1400x24", "-nolisten", "tcp"])
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        });
+        Display = $":{number}";
+        // The server is ready when its socket appears.
+        var socket = $"/tmp/.X11-unix/X{number}";
+        var sw = Stopwatch.StartNew();
+        while (!File.Exists(socket) && sw.Elapsed < TimeSpan.FromSeconds(10) && !_xvfb!.HasExited) Thread.Sleep(50);
+        if (!File.Exists(socket)) throw new InvalidOperationException($"Xvfb did not start on {Display}.");
+    }
+
+    public string? Display { get; }
+
+    public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "Unknot.Desktop.dll");
+
+    public string NewFolder(string name)
+    {
+        var dir = Path.Combine(_root, name + "-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    public sealed record Run(int ExitCode, string Output, string Errors, string DataDir);
+
+    /// <summary>Starts the program with <paramref name="args"/> plus a fresh --data-dir and waits for it to end.</summary>
+    public Run Start(string name, IEnumerable<string> args, bool withSoundDevice = false, int timeoutSeconds = 90)
+    {
+        var data = NewFolder(name + "-data");
+        var home = NewFolder(name + "-home");
+        if (withSoundDevice)
+            File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(ProgramPath);
+        psi.ArgumentList.Add("--data-dir");
+        psi.ArgumentList.Add(data);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = Display;
+        psi.Environment["HOME"] = home;
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var errors = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{name}: the program did not exit within {timeoutSeconds} s.\n{output.Result}\n{errors.Result}");
+        }
+        return new Run(p.ExitCode, output.Result, errors.Result, data);
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
+        {
+            var full = Path.Combine(dir, name);
+            if (File.Exists(full)) return full;
+        }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        if (_xvfb is { HasExited: false })
+        {
+            _xvfb.Kill();
+            _xvfb.WaitForExit(5000);
+        }
+        _xvfb?.Dispose();
+        try { Directory.Delete(_root, true); } catch (IOException) { }
+    }
+}
