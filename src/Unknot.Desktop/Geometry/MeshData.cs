@@ -54,12 +54,12 @@ internal sealed class MeshData
     }
 
     /// <summary>Appends <paramref name="other"/> moved by <paramref name="transform"/> (for models made of parts).</summary>
-    public void Append(MeshData other, Matrix4x4 transform)
+    public void Append(MeshData other, Matrix4x4 transform, byte? slot = null)
     {
         var offset = Positions.Count;
         for (var i = 0; i < other.VertexCount; i++)
         {
-            CurrentSlot = other.Slots[i];
+            CurrentSlot = slot ?? other.Slots[i];
             AddVertex(Vector3.Transform(other.Positions[i], transform),
                 Vector3.Normalize(Vector3.TransformNormal(other.Normals[i], transform)), other.Uvs[i]);
         }

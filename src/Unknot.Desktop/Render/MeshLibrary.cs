@@ -1,5 +1,6 @@
 using Unknot.Desktop.Geometry;
 
+
 namespace Unknot.Desktop.Render;
 
 /// <summary>The meshes the frontend can draw, by name and by a small number handed out on first use.</summary>
@@ -16,7 +17,7 @@ internal sealed class MeshLibrary
     public int Find(string name)
     {
         if (_byName.TryGetValue(name, out var id)) return id;
-        var built = MeshBuilder.ByName(name);
+        var built = MeshBuilder.ByName(name) ?? ModelBuilder.ByName(name);
         if (built is null) return -1;
         return Add(name, built);
     }

@@ -53,7 +53,12 @@ public sealed class BoardLooks
         for (var i = 0; i < colorRope.Count; i++)
         {
             var m = new Material("Pin_" + i);
-            if (Color.TryParseHex(colorRope[i], out var c)) m.Color = c;
+            if (Color.TryParseHex(colorRope[i], out var c))
+            {
+                // The stem is a pale tint of the rope's colour; the head (the second colour) is the colour itself.
+                m.Color = Color.Lerp(c, Color.White, 0.55f);
+                m.SecondColor = c;
+            }
             gpm._ropePluginMaterials.Add(m);
         }
         gpm.ropePluginLock = lockedPin.ToMaterial("Pin_Locked");
