@@ -291,8 +291,19 @@ public sealed class Rope : GameBehaviour
         const int MaxPoints = 256;
         Span<Vector3> shape = stackalloc Vector3[Math.Min(pts.Count, MaxPoints)];
         var n = 0;
-        for (var i = 0; i < pts.Count && n < shape.Length; i++)
-            if (pts[i] != null) shape[n++] = pts[i].Transform.Position;
+        var chain = r._ropeSimulation;
+        if (chain != null && chain!.IsBuilt && chain.Links.Count == pts.Count)
+        {
+            // One contact point per link, each at its link's middle: read them from the simulated points rather than
+            // through every link's transform (the same positions, without walking the hierarchy a dozen times a drop).
+            var joints = chain.Points;
+            for (; n < shape.Length && n + 1 < joints.Length; n++) shape[n] = (joints[n] + joints[n + 1]) * 0.5f;
+        }
+        else
+        {
+            for (var i = 0; i < pts.Count && n < shape.Length; i++)
+                if (pts[i] != null) shape[n++] = pts[i].Transform.Position;
+        }
         if (n < 2) return false;
         var from = r.pointStartRope?.PointGrid is { } sg && sg != null ? sg.Transform.Position : shape[0];
         var to = r.pointEndRope?.PointGrid is { } eg && eg != null ? eg.Transform.Position : shape[n - 1];
