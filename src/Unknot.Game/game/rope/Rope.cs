@@ -247,7 +247,8 @@ public sealed class Rope : GameBehaviour
         var editor = _tangleRopeBase?.LevelEditor;
         if (editor == null) return true;
         Span<Vector3> mine = stackalloc Vector3[2];
-        if (!UnitWires(_tangleRopeBase!, mine, out var mineCount, out var myEnd)) return true;
+        // A rope not yet tied to its grid points has no wires to test; it stays until it has.
+        if (!UnitWires(_tangleRopeBase!, mine, out var mineCount, out var myEnd)) return false;
         var myStarts = (ReadOnlySpan<Vector3>)mine[..mineCount];
         Span<Vector3> theirs = stackalloc Vector3[2];
         var others = editor!.otherObjects;
@@ -260,9 +261,12 @@ public sealed class Rope : GameBehaviour
             {
                 if (CrossesShapeOf(r, myStarts, myEnd)) return false;
             }
-            else if (r._tangleRopeBase != null && UnitWires(r._tangleRopeBase!, theirs, out var n, out var theirEnd)
-                     && WireIntersectionHelper.CheckIntersect(myStarts, myEnd, theirs[..n], theirEnd, WireIntersectionHelper.ProjectionPlane.XZ))
-                return false;
+            else if (r._tangleRopeBase != null && UnitWires(r._tangleRopeBase!, theirs, out var n, out var theirEnd))
+            {
+                if (WireIntersectionHelper.CheckIntersect(myStarts, myEnd, theirs[..n], theirEnd, WireIntersectionHelper.ProjectionPlane.XZ)) return false;
+            }
+            // Without grid points the other rope has no wires either: its shape is all there is to test.
+            else if (CrossesShapeOf(r, myStarts, myEnd)) return false;
         }
         return true;
     }
