@@ -246,11 +246,11 @@ public sealed class Rope : GameBehaviour
     {
         var editor = _tangleRopeBase?.LevelEditor;
         if (editor == null) return true;
-        Span<Vector3> mine = stackalloc Vector3[2];
+        Span<Vector3> mine = stackalloc Vector3[MaxStarts];
         // A rope not yet tied to its grid points has no wires to test; it stays until it has.
         if (!UnitWires(_tangleRopeBase!, mine, out var mineCount, out var myEnd)) return false;
         var myStarts = (ReadOnlySpan<Vector3>)mine[..mineCount];
-        Span<Vector3> theirs = stackalloc Vector3[2];
+        Span<Vector3> theirs = stackalloc Vector3[MaxStarts];
         var others = editor!.otherObjects;
         for (var i = 0; i < others.Count; i++)
         {
@@ -269,6 +269,18 @@ public sealed class Rope : GameBehaviour
             else if (CrossesShapeOf(r, myStarts, myEnd)) return false;
         }
         return true;
+    }
+
+    /// <summary>Most start ends a unit has (a fork).</summary>
+    internal const int MaxStarts = 2;
+
+    /// <summary>The wires of a rope's unit, as <see cref="UnitWires"/>; false for a missing rope.</summary>
+    internal static bool WiresOf(Rope? rope, Span<Vector3> starts, out int count, out Vector3 end)
+    {
+        count = 0;
+        end = default;
+        if (rope == null || rope!._tangleRopeBase == null) return false;
+        return UnitWires(rope._tangleRopeBase!, starts, out count, out end);
     }
 
     /// <summary>A unit's wires: the grid points of its start ends, and of its end. False when the end has no point.</summary>
