@@ -41,6 +41,13 @@ internal static class Fixtures
           "traps": [{ "at": [0, 1.5], "size": [1.6, 1.6] }] }
         """;
 
+    /// <summary>A fork crossing nothing.</summary>
+    public const string Fork = """
+        { "moves": 5, "rows": 4, "columns": 5, "tileSize": 2,
+          "ropes": [
+            { "color": 2, "starts": [{ "at": [0, 0] }, { "at": [4, 0] }], "end": { "at": [2, 3] } } ] }
+        """;
+
     /// <summary>A fork crossing nothing, each of its bodies held by a trap of its own.</summary>
     public const string ForkUnderTraps = """
         { "moves": 5, "rows": 4, "columns": 5, "tileSize": 2,
