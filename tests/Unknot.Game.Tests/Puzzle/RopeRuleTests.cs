@@ -132,4 +132,45 @@ public class RopeRuleTests
         h.Wait(1f);
         Assert.Equal(2, h.RopesLeft);
     }
+
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, false)] // the cut is running
+    [InlineData(false, true, false)] // the fan is running
+    public void RopesFallAsleepTwoSecondsAfterARelease(bool cut, bool fan, bool sleeps)
+    {
+        using var h = Start(Fixtures.Cross);
+        var moved = h.UnitAt(2, 2)!.ropes[0];
+        h.GPm.isUsingCut = cut;
+        h.GPm.isUsingFan = fan;
+        h.Drag((2, 2), (2, 1)); // still crossing: nothing leaves
+        h.Wait(1.9f);
+        Assert.False(moved.IsRopeSleeping());
+        h.Wait(0.2f);
+        Assert.Equal(sleeps, moved.IsRopeSleeping());
+        Assert.Equal(sleeps, moved.RopeSimulation!.LinkBodies[0].IsKinematic);
+        Assert.Equal(2, h.RopesLeft);
+    }
+
+    [Theory]
+    [InlineData(0.0f, 0.03f, 0.1f)]  // free at the drop: the first check, 0.05 s later, lets it go
+    [InlineData(0.3f, 0.5f, 0.6f)]   // free only later: the second check, 0.5 s after the first, does
+    public void ADropIsCheckedTwice(float freeAfter, float stillAt, float goneBy)
+    {
+        using var h = Start(Fixtures.Apart);
+        var still = h.UnitAt(0, 0)!;
+        var rope = still.ropes[0];
+        h.Press(2, 2);
+        h.MoveTo(h.ScreenAbove(2, 1));
+        h.Hold(0.3f);
+        h.Release();
+        // A contact that ends without telling the rope: only the scheduled checks can notice.
+        if (freeAfter > 0f) rope.intouch = 1;
+        h.Wait(freeAfter);
+        rope.intouch = 0;
+        h.Wait(stillAt - freeAfter);
+        Assert.False(still.isActiveRope);
+        h.Wait(goneBy - stillAt);
+        Assert.True(still.isActiveRope);
+    }
 }
