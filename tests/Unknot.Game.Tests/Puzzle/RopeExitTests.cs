@@ -48,6 +48,9 @@ public class RopeExitTests
         Assert.False(flying.GameObject.ActiveSelf);
         Assert.True(receiving.Transform.LocalScale.X > 1f, "the receiving end swells");
         Assert.True(receiving.PointGrid!.isHasPin);
+        var burst = receiving.BottomPoint!.GetComponentInChildren<Unknot.Engine.Rendering.ParticleEmitter>(true);
+        Assert.NotNull(burst);
+        Assert.Equal(h.GPm.RopePluginMaterials[unit.ropeColor].Color, burst!.StartColor);
 
         h.Wait(0.55f);
         Assert.False(receiving.PointGrid!.isHasPin);
