@@ -74,4 +74,25 @@ public class BoardTests
         head.SetActive(true);
         Assert.Equal(4, h.World.Events.HandlerCount("update_plugin_rope"));
     }
+
+    [Fact]
+    public void TheTutorialHandLoopsUntilTheFirstLift()
+    {
+        using var h = Start(Fixtures.Cross.Replace("\"ropes\"", "\"tutorial\": { \"from\": [2, 2], \"to\": [0, 1] }, \"ropes\"", StringComparison.Ordinal));
+        var editor = h.Level!.levelEditor;
+        var hand = editor.handTutorial!;
+        var from = hand.Transform.Position;
+        var to = editor.pointEnd!.Position;
+        h.Wait(0.5f);
+        var mid = hand.Transform.Position;
+        Assert.True(Vector3Between(mid, from, to), "on its way");
+        h.Wait(0.55f);
+        Assert.True(System.Numerics.Vector3.Distance(hand.Transform.Position, from) < System.Numerics.Vector3.Distance(mid, from), "back at the start for the next loop");
+        h.Press(0, 0);
+        Assert.False(hand.ActiveSelf);
+        h.Release();
+    }
+
+    private static bool Vector3Between(System.Numerics.Vector3 p, System.Numerics.Vector3 a, System.Numerics.Vector3 b) =>
+        System.Numerics.Vector3.Distance(a, p) > 0.5f && System.Numerics.Vector3.Distance(b, p) > 0.5f;
 }
