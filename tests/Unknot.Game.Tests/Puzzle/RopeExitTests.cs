@@ -81,4 +81,24 @@ public class RopeExitTests
         h.Wait(1.5f);
         Assert.Equal(GameState.WinGame, h.State);
     }
+
+    [Fact]
+    public void ARopeThatLayOnALeavingRopeIsFreeOnceTheArcEnds()
+    {
+        using var h = Start(Fixtures.Cross);
+        h.Wait(1f);
+        var leaving = h.UnitAt(0, 0)!;
+        var under = h.UnitAt(2, 0)!;
+        Assert.True(under.ropes[0].intouch > 0);
+        // A tap on the empty board puts every rope's sleep two seconds off.
+        h.PressAt(h.ScreenOf(h.CellWorld(1, 0)));
+        h.Release();
+        leaving.ropes[0].StartCollapseAnimRope(false, false);
+        Assert.True(under.ropes[0].CanCollapseRope());
+        // The leaving rope sinks away after its arc; the one it lay on checks half a second after the contact ends.
+        h.Wait(1.1f);
+        Assert.True(leaving != null);
+        Assert.Equal(0, under.ropes[0].intouch);
+        Assert.True(under.isActiveRope);
+    }
 }
