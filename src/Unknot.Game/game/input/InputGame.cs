@@ -59,13 +59,16 @@ public sealed class InputGame : GameBehaviour
 
     public void OnMouseDownHandler()
     {
+        // A press on a panel or button belongs to the interface, not to the pins under it.
+        if (World.Current.UI.IsPointerOverUI) return;
         var cam = mainCamera ?? Camera.Main;
         if (cam == null) return;
         var first = raycastDetector.RayCast(cam!);
         if (first.Hit && first.Collider != null && first.Collider!.CompareTag("UI")) return;
         var hit = raycastDetector.RayCastCross(layerMaskPointRope);
         if (!hit.Hit || hit.Collider == null) return;
-        if (_pointRope != null || !hit.Collider!.CompareTag("pin") || GPm.countNumberMove == 0f) return;
+        // With the moves used up the level is being lost; a level on the timer has no moves to use up.
+        if (_pointRope != null || !hit.Collider!.CompareTag("pin") || (GPm.isUsingNumberMove && GPm.countNumberMove == 0f)) return;
         var end = hit.Collider.GetComponent<PointRope>() ?? hit.Collider.GetComponentInParent<PointRope>();
         if (end == null) return;
         AudioAssistant.Shot(TypeSound.Lift);

@@ -34,7 +34,11 @@ public sealed class Rope : GameBehaviour
     public PointRope? pointEndRope;
     public bool usingBooster;
     private Coroutine? _sleep;
-    private Coroutine? _check;
+    // The pending collapse check: which of its two checks is due (0 when none), from which frame and game time.
+    // Kept as plain fields rather than a timed sequence, since a booster restarts it every frame for two seconds.
+    private int _checkStage;
+    private long _checkFrame;
+    private double _checkAt;
     private Coroutine? _delayWakeUp;
     public bool isColorChanging;
     public Color darkRed = new(0.8f, 0f, 0f, 1f);
@@ -108,6 +112,7 @@ public sealed class Rope : GameBehaviour
 
     protected override void OnDisable()
     {
+        _checkStage = 0;
         if (_delayWakeUp != null) StopCoroutine(_delayWakeUp);
         _delayWakeUp = null;
         usingBooster = false;
@@ -202,20 +207,31 @@ public sealed class Rope : GameBehaviour
 
     public void OnCollapseRope() => ActiveAnimRope(0.05f);
 
+    /// <summary>Checks whether the rope may leave <paramref name="time"/> seconds from now and again 0.5 s after that; a new call replaces a pending one.</summary>
     public void ActiveAnimRope(float time)
     {
-        if (_check != null) StopCoroutine(_check);
-        _check = null;
-        if (GameObject.ActiveInHierarchy) _check = StartCoroutine(CheckSequence(time));
+        _checkStage = 0;
+        if (GameObject.ActiveInHierarchy) ScheduleCheck(1, time);
     }
 
-    private IEnumerator CheckSequence(float time)
+    private void ScheduleCheck(int stage, float delay)
     {
-        yield return new WaitForSeconds(time);
+        var clock = GameObject.World.Time;
+        _checkStage = stage;
+        _checkFrame = clock.FrameCount + 1;
+        _checkAt = clock.GameTimeAsDouble + delay;
+    }
+
+    protected override void Update()
+    {
+        if (_checkStage == 0) return;
+        var clock = GameObject.World.Time;
+        if (clock.FrameCount < _checkFrame || clock.GameTimeAsDouble < _checkAt) return;
+        var stage = _checkStage;
+        _checkStage = 0;
         CheckCollapse();
-        yield return new WaitForSeconds(0.5f);
-        CheckCollapse();
-        _check = null;
+        // Unless the check itself asked for a new one, the second follows half a second later.
+        if (stage == 1 && _checkStage == 0 && GameObject.ActiveInHierarchy) ScheduleCheck(2, 0.5f);
     }
 
     public void OnStartFanBooster()
@@ -246,10 +262,11 @@ public sealed class Rope : GameBehaviour
     {
         var editor = _tangleRopeBase?.LevelEditor;
         if (editor == null) return true;
-        Span<Vector3> mine = stackalloc Vector3[2];
-        if (!UnitWires(_tangleRopeBase!, mine, out var mineCount, out var myEnd)) return true;
+        Span<Vector3> mine = stackalloc Vector3[MaxStarts];
+        // A rope not yet tied to its grid points has no wires to test; it stays until it has.
+        if (!UnitWires(_tangleRopeBase!, mine, out var mineCount, out var myEnd)) return false;
         var myStarts = (ReadOnlySpan<Vector3>)mine[..mineCount];
-        Span<Vector3> theirs = stackalloc Vector3[2];
+        Span<Vector3> theirs = stackalloc Vector3[MaxStarts];
         var others = editor!.otherObjects;
         for (var i = 0; i < others.Count; i++)
         {
@@ -260,11 +277,26 @@ public sealed class Rope : GameBehaviour
             {
                 if (CrossesShapeOf(r, myStarts, myEnd)) return false;
             }
-            else if (r._tangleRopeBase != null && UnitWires(r._tangleRopeBase!, theirs, out var n, out var theirEnd)
-                     && WireIntersectionHelper.CheckIntersect(myStarts, myEnd, theirs[..n], theirEnd, WireIntersectionHelper.ProjectionPlane.XZ))
-                return false;
+            else if (r._tangleRopeBase != null && UnitWires(r._tangleRopeBase!, theirs, out var n, out var theirEnd))
+            {
+                if (WireIntersectionHelper.CheckIntersect(myStarts, myEnd, theirs[..n], theirEnd, WireIntersectionHelper.ProjectionPlane.XZ)) return false;
+            }
+            // Without grid points the other rope has no wires either: its shape is all there is to test.
+            else if (CrossesShapeOf(r, myStarts, myEnd)) return false;
         }
         return true;
+    }
+
+    /// <summary>Most start ends a unit has (a fork).</summary>
+    internal const int MaxStarts = 2;
+
+    /// <summary>The wires of a rope's unit, as <see cref="UnitWires"/>; false for a missing rope.</summary>
+    internal static bool WiresOf(Rope? rope, Span<Vector3> starts, out int count, out Vector3 end)
+    {
+        count = 0;
+        end = default;
+        if (rope == null || rope!._tangleRopeBase == null) return false;
+        return UnitWires(rope._tangleRopeBase!, starts, out count, out end);
     }
 
     /// <summary>A unit's wires: the grid points of its start ends, and of its end. False when the end has no point.</summary>
@@ -291,8 +323,19 @@ public sealed class Rope : GameBehaviour
         const int MaxPoints = 256;
         Span<Vector3> shape = stackalloc Vector3[Math.Min(pts.Count, MaxPoints)];
         var n = 0;
-        for (var i = 0; i < pts.Count && n < shape.Length; i++)
-            if (pts[i] != null) shape[n++] = pts[i].Transform.Position;
+        var chain = r._ropeSimulation;
+        if (chain != null && chain!.IsBuilt && chain.Links.Count == pts.Count)
+        {
+            // One contact point per link, each at its link's middle: read them from the simulated points rather than
+            // through every link's transform (the same positions, without walking the hierarchy a dozen times a drop).
+            var joints = chain.Points;
+            for (; n < shape.Length && n + 1 < joints.Length; n++) shape[n] = (joints[n] + joints[n + 1]) * 0.5f;
+        }
+        else
+        {
+            for (var i = 0; i < pts.Count && n < shape.Length; i++)
+                if (pts[i] != null) shape[n++] = pts[i].Transform.Position;
+        }
         if (n < 2) return false;
         var from = r.pointStartRope?.PointGrid is { } sg && sg != null ? sg.Transform.Position : shape[0];
         var to = r.pointEndRope?.PointGrid is { } eg && eg != null ? eg.Transform.Position : shape[n - 1];
