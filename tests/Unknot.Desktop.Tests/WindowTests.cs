@@ -31,7 +31,7 @@ public sealed partial class WindowTests : IClassFixture<WindowFixture>
     [Fact]
     public void Scripted_drag_moves_a_pin()
     {
-        var look = _x.Start("look", ["--size", "720x1280", "--exit-after", "0.3", "--no-audio"]);
+        var look = _x.Start("look", ["--demo", "--size", "720x1280", "--exit-after", "0.3", "--no-audio"]);
         Assert.True(look.ExitCode == 0, Describe(look));
         var pin = PinLine().Match(look.Output);
         Assert.True(pin.Success, Describe(look));
@@ -47,7 +47,7 @@ public sealed partial class WindowTests : IClassFixture<WindowFixture>
             $"0.5 down {px:0} {py:0}\n0.7 move {px:0} {py:0}\n1.3 move {tx:0} {ty:0}\n1.5 up {tx:0} {ty:0}\n1.7 key escape\n") +
             // The retry button is the engine's own interface: 955,285 on the 1080 x 1920 reference canvas.
             "1.9 down 637 190\n2.1 up 637 190\n");
-        var run = _x.Start("drag", ["--size", "720x1280", "--script", script, "--exit-after", "2.5", "--no-audio"]);
+        var run = _x.Start("drag", ["--demo", "--size", "720x1280", "--script", script, "--exit-after", "2.5", "--no-audio"]);
         Assert.True(run.ExitCode == 0, Describe(run));
         var moved = MovedLine().Match(run.Output);
         Assert.True(moved.Success, Describe(run));

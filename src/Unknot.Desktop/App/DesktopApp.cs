@@ -76,13 +76,21 @@ internal sealed class DesktopApp : IDisposable
         OpenWindow();
         LoadResources();
         _state = new AppStateTracker(_world);
-        _source = new DemoScene(_world, _meshes!, _options.Level ?? 1)
+        if (_options.Demo)
         {
-            WorldToWindow = p => Raylib.GetWorldToScreen(RenderSpace.FromEngine(p), SceneRenderer.ToRaylib(_list.Camera, Vector3.Zero)),
-        };
-        if (_options.Level is { } level) _world.Log.Info($"Level {level} requested; the demo board stands in until the play screen exists.");
+            _source = new DemoScene(_world, _meshes!, _options.Level ?? 1)
+            {
+                WorldToWindow = p => Raylib.GetWorldToScreen(RenderSpace.FromEngine(p), SceneRenderer.ToRaylib(_list.Camera, Vector3.Zero)),
+            };
+            _audio!.PlayMusic("demo_music", 0.5f);
+        }
+        else
+        {
+            _source = new GameFrameSource();
+            UpdateDevice();
+            Unknot.Game.Content.GameBoot.Start(_world, _options.Level);
+        }
         if (_options.Offline) _world.Log.Info("Offline: the network counts as unreachable.");
-        _audio!.PlayMusic("demo_music", 0.5f);
         if (_options.BenchFrames is { } frames) return RunBench(frames);
         return RunInteractive();
     }

@@ -21,6 +21,8 @@ internal sealed record DesktopOptions
     public int? Height { get; init; }
     public bool Msaa { get; init; }
     public bool NoAudio { get; init; }
+    /// <summary>Show the frontend's own demo board instead of the game (for frontend work and its tests).</summary>
+    public bool Demo { get; init; }
     public bool Help { get; init; }
 
     public const string Usage = """
@@ -36,6 +38,7 @@ internal sealed record DesktopOptions
           --size WxH           window size in pixels (default: portrait, fitted to the screen)
           --msaa               4x multisampling
           --no-audio           do not open the sound device
+          --demo               show the frontend's demo board instead of the game
           --help               show this text
         """;
 
@@ -70,6 +73,7 @@ internal sealed record DesktopOptions
                     break;
                 case "--msaa": o = o with { Msaa = true }; break;
                 case "--no-audio": o = o with { NoAudio = true }; break;
+                case "--demo": o = o with { Demo = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 default: throw new OptionException($"Unknown option '{a}'.");
             }

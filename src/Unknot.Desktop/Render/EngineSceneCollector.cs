@@ -159,14 +159,18 @@ internal sealed class EngineSceneCollector
         _ => Pattern.Plain,
     };
 
-    public static SpriteShape ShapeOf(string? spriteName) => spriteName switch
+    /// <summary>The drawn shape of a sprite name: by the word it carries ("hand", "outline" or "ring", "lock",
+    /// "square" or "line", "star"); anything else is a disc.</summary>
+    public static SpriteShape ShapeOf(string? spriteName)
     {
-        "ring" or "outline" => SpriteShape.Ring,
-        "square" => SpriteShape.Square,
-        "hand" => SpriteShape.Hand,
-        "star" => SpriteShape.Star,
-        _ => SpriteShape.Circle,
-    };
+        if (string.IsNullOrEmpty(spriteName)) return SpriteShape.Circle;
+        if (spriteName.Contains("hand", StringComparison.Ordinal)) return SpriteShape.Hand;
+        if (spriteName.Contains("outline", StringComparison.Ordinal) || spriteName.Contains("ring", StringComparison.Ordinal)) return SpriteShape.Ring;
+        if (spriteName.Contains("square", StringComparison.Ordinal) || spriteName.Contains("line", StringComparison.Ordinal)
+            || spriteName.Contains("lock", StringComparison.Ordinal)) return SpriteShape.Square;
+        if (spriteName.Contains("star", StringComparison.Ordinal)) return SpriteShape.Star;
+        return SpriteShape.Circle;
+    }
 
     public static BurstKind BurstOf(string emitterKind) => emitterKind switch
     {

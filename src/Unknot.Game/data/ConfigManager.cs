@@ -12,7 +12,7 @@ public sealed class ConfigManager : Singleton<ConfigManager>
     public LevelDataGmSO levelConfig = new();
     public LevelInformationSO levelInformationSO = new();
     /// <summary>Name of the mesh the rope bodies are drawn with.</summary>
-    public string meshRope = "Meshes/Rope";
+    public string meshRope = Unknot.Engine.Rendering.MeshNames.Rope;
     public DailyRewardConfig dailyRewardConfig = new();
     public DataRank dataRank = new();
 

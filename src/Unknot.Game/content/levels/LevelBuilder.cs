@@ -25,6 +25,10 @@ public static class LevelBuilder
     /// <summary>How much longer than the straight distance between its pins a rope is laid: a little slack.</summary>
     public const float RopeSlack = 1.08f;
 
+    /// <summary>Colours of the board's sprites: free and locked points, the hover and origin outlines, the hand.</summary>
+    public static readonly Color PointColor = new(0.62f, 0.66f, 0.84f, 1f), LockedPointColor = new(0.45f, 0.47f, 0.55f, 1f),
+        HoverColor = new(0.2f, 0.8f, 0.4f, 0.9f), OriginColor = new(1f, 1f, 1f, 0.85f), HandColor = new(1f, 0.82f, 0.68f, 1f);
+
     /// <summary>The template path of level <paramref name="n"/>.</summary>
     public static string PathOf(int n) => "Levels/Level" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
@@ -83,12 +87,15 @@ public static class LevelBuilder
             var p = new GameObject($"Point {c.X},{c.Y}") { Tag = TagDrop, Layer = LayerGrid };
             p.Transform.SetParent(grid.Transform, false);
             p.Transform.LocalPosition = CellPosition(f, c.X, c.Y);
+            // The point's own sprite lies on the board, facing the camera above.
+            p.Transform.LocalRotation = Quat.Euler(90f, 0f, 0f);
             var trigger = p.AddComponent<SphereCollider>();
             trigger.IsTrigger = true;
             trigger.Radius = 0.45f * f.TileSize;
             var sprite = p.AddComponent<SpriteRenderer>();
             sprite.SpriteName = c.Sprite ?? (c.Lock ? "grid_lock" : "grid_point");
             sprite.Size = new Vector2(0.9f, 0.9f);
+            sprite.Color = c.Lock ? LockedPointColor : PointColor;
             sprite.SortingOrder = 0;
             var point = p.AddComponent<PointGridEditor>();
             point.isLockPointGrid = c.Lock;
@@ -97,23 +104,26 @@ public static class LevelBuilder
             point.noLockSprite = "grid_point";
             point.xMatrix = c.X;
             point.yMatrix = c.Y;
-            point.outLineDown = FlatSprite(p.Transform, "OutLineDown", "grid_outline_down", 1.5f, 1, false);
-            point.outLineUp = FlatSprite(p.Transform, "OutLineUp", "grid_outline_up", 1.5f, 1, false);
+            point.outLineDown = FlatSprite(p.Transform, "OutLineDown", "grid_outline_down", 1.5f, 1, false, HoverColor, parentIsFlat: true);
+            point.outLineUp = FlatSprite(p.Transform, "OutLineUp", "grid_outline_up", 1.5f, 1, false, OriginColor, parentIsFlat: true);
         }
         return grid;
     }
 
     /// <summary>A sprite lying on the board, facing the camera above it.</summary>
-    private static GameObject FlatSprite(Transform parent, string name, string sprite, float size, int order, bool active)
+    private static GameObject FlatSprite(Transform parent, string name, string sprite, float size, int order, bool active,
+        Color? color = null, bool parentIsFlat = false)
     {
         var go = new GameObject(name);
         go.Transform.SetParent(parent, false);
-        go.Transform.LocalPosition = new Vector3(0f, 0.01f * (order + 1), 0f);
-        go.Transform.LocalRotation = Quat.Euler(90f, 0f, 0f);
+        // Under a parent that already lies flat, "up from the board" is the parent's -z.
+        go.Transform.LocalPosition = parentIsFlat ? new Vector3(0f, 0f, -0.01f * (order + 1)) : new Vector3(0f, 0.01f * (order + 1), 0f);
+        go.Transform.LocalRotation = parentIsFlat ? Quaternion.Identity : Quat.Euler(90f, 0f, 0f);
         var sr = go.AddComponent<SpriteRenderer>();
         sr.SpriteName = sprite;
         sr.Size = new Vector2(size, size);
         sr.SortingOrder = order;
+        if (color is { } col) sr.Color = col;
         go.SetActive(active);
         return go;
     }
@@ -233,7 +243,7 @@ public static class LevelBuilder
         var target = new GameObject("PointEndTutorial");
         target.Transform.SetParent(root.Transform, false);
         target.Transform.LocalPosition = CellPosition(f, tut.To[0], tut.To[1]) + new Vector3(0f, 3f, 0f);
-        var hand = FlatSprite(root.Transform, "HandTutorial", "tutorial_hand", 2.5f, 5, true);
+        var hand = FlatSprite(root.Transform, "HandTutorial", "tutorial_hand", 2.5f, 5, true, HandColor);
         hand.Transform.LocalPosition = CellPosition(f, tut.From[0], tut.From[1]) + new Vector3(0f, 3f, 0f);
         editor.handTutorial = hand;
         editor.pointEnd = target.Transform;
