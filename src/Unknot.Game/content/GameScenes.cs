@@ -88,6 +88,7 @@ public static class GameScenes
         gm.levelController = controller;
 
         new GameObject("PlayScreen").AddComponent<PlayScreen>();
+        BoosterRig.Build(gpm);
     }
 
     /// <summary>Levels from the first data-asset level on are served by the level table: point it at the registered templates.</summary>

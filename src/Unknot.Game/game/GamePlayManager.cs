@@ -9,7 +9,7 @@ namespace Unknot.Game;
 /// The shared hub of the level on the board: the move counter, the flags that drag input, ropes and boosters
 /// set and read, the events through which they tell each other, the skin looks and the booster objects.
 /// </summary>
-public sealed class GamePlayManager : Singleton<GamePlayManager>
+public sealed partial class GamePlayManager : Singleton<GamePlayManager>
 {
     // Drag state.
     public bool isMoveDownComplete = true;

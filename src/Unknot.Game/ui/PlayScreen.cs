@@ -15,6 +15,21 @@ public sealed class PlayScreen : GameBehaviour
 
     protected override void Awake() => Current.Value = this;
 
+    /// <summary>The cover that blocks the board while a booster acts.</summary>
+    public GameObject? panelLock;
+
+    public static void ShowPanelLock()
+    {
+        var s = Current.Value;
+        if (s != null && s!.panelLock != null) s.panelLock!.SetActive(true);
+    }
+
+    public static void HidePanelLock()
+    {
+        var s = Current.Value;
+        if (s != null && s!.panelLock != null) s.panelLock!.SetActive(false);
+    }
+
     /// <summary>Called by the drag input after every accepted move.</summary>
     public static void OnStartLevelUsingMoved()
     {

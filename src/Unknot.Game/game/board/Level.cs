@@ -77,10 +77,36 @@ public sealed class Level : GameBehaviour
     /// <summary>The fan turns the board over: the level, its background and its grid each turn 180° about z.</summary>
     public void FanBG()
     {
-        // Filled by the booster work.
+        var e = Transform.LocalEulerAngles;
+        var target = new Vector3(e.X, e.Y, e.Z + 180f);
+        Transform.TweenRotate(target, 1f, TurnMode.Beyond360).SetEase(Ease.OutQuad);
+        if (bgGame != null)
+        {
+            bgGame!.Transform.TweenLocalRotate(target, 1f, TurnMode.Beyond360).SetEase(Ease.OutQuad);
+            bgGame.DisActiveColliderBG(false);
+        }
+        var grid = levelEditor.pointGridSpawn;
+        if (grid != null) grid!.TweenLocalRotate(target, 1f, TurnMode.Beyond360).SetEase(Ease.OutQuad).OnComplete(Completefan);
+        else Completefan();
+        Physics.Gravity = new Vector3(posXPhysicsDefault, posYMaxPhysicsDefault, 0f);
     }
 
     public void Completefan()
     {
+        if (GameObject.ActiveInHierarchy) StartCoroutine(SettleAfterFan());
+    }
+
+    private IEnumerator SettleAfterFan()
+    {
+        yield return null;
+        if (bgGame != null) bgGame!.Transform.LocalPosition = new Vector3(0f, -posYBg, 0f);
+        posYBg = -posYBg;
+        yield return new WaitForSeconds(2f);
+        bgGame?.DisActiveColliderBG(true);
+        yield return new WaitForSeconds(1f);
+        Physics.Gravity = new Vector3(0f, posYMaxPhysicsDefault, 0f);
+        GPm.isUsingFan = false;
+        PlayScreen.HidePanelLock();
+        if (bgGame != null) bgGame!.Transform.TweenLocalMoveY(0f, 1f);
     }
 }

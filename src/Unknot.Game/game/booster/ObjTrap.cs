@@ -17,6 +17,9 @@ public sealed class ObjTrap : GameBehaviour
 
     public void FanTrap()
     {
-        // Filled by the booster work.
+        var flipped = Transform.Rotation.Z != 0f;
+        var p = Transform.Position;
+        Transform.Position = new Vector3(p.X, flipped ? 0.1f : -0.1f, p.Z);
+        Transform.TweenLocalRotate(new Vector3(0f, 0f, flipped ? 0f : 180f), 1f, TurnMode.Beyond360).SetEase(Ease.OutQuad);
     }
 }

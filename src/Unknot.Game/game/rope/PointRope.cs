@@ -175,10 +175,29 @@ public sealed class PointRope : GameBehaviour
     /// <summary>The fan flip: the pin turns over with the board and re-ties to the nearest free point.</summary>
     public void StartFan()
     {
-        // Filled by the booster work.
+        var flipped = Transform.LocalRotation.Z != 0f;
+        var p = Transform.Position;
+        Transform.Position = new Vector3(p.X, flipped ? 0.1f : -0.1f, p.Z);
+        Transform.TweenLocalRotate(new Vector3(0f, 0f, flipped ? 0f : 180f), 1f, TurnMode.Beyond360)
+            .SetEase(Ease.OutQuad).OnComplete(ActiveCOllider);
     }
 
-    public void ActiveCOllider() => MoveToClosestPoint(this);
+    /// <summary>
+    /// After the flip: tie to the nearest free grid point, and stand on the point tied to. The flip mirrors the
+    /// board, so on a board whose points are not mirror images a pin would otherwise be left between points.
+    /// </summary>
+    public void ActiveCOllider()
+    {
+        var before = _pointGrid;
+        MoveToClosestPoint(this);
+        var tied = _pointGrid;
+        if (tied == null) return;
+        // The nearest point was taken: keep the old tie, and hold that point.
+        if (ReferenceEquals(tied, before) && !tied!.isHasPin) tied.isHasPin = true;
+        var at = tied!.Transform.Position;
+        var p = Transform.Position;
+        Transform.Position = new Vector3(at.X, p.Y, at.Z);
+    }
 
     public void MoveToClosestPoint(PointRope end)
     {
