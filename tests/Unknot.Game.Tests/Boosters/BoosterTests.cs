@@ -64,7 +64,7 @@ public class BoosterTests
     public void ABladeAcrossAForkMakesItLeaveWhileItStillTouchesAnotherRope()
     {
         using var h = Boot(Wide, 41, out var f);
-        var fork = h.PinAt(f, 2, 3)!.GetComponentInParent<TangleRopeBase>()!;
+        var fork = h.PinAt(2, 3)!.GetComponentInParent<TangleRopeBase>()!;
         h.Wait(0.5f);
         // Lay the cut along x = 0, through the fork's shared end.
         var line = h.GPm.lineCut!;
@@ -116,7 +116,7 @@ public class BoosterTests
     public void AFanReTiesAPinToItsNearestFreePointOrKeepsItsTieWhenThatPointIsTaken()
     {
         using var h = Boot(Narrow, 42, out var f);
-        var pin = h.PinAt(f, 0, 0)!;
+        var pin = h.PinAt(0, 0)!;
         var own = pin.PointGrid!;
         // Take the point the pin will land nearest to before its flip completes.
         h.GPm.StartFan();
