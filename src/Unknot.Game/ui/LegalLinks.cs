@@ -1,0 +1,19 @@
+using Unknot.Engine;
+
+namespace Unknot.Game;
+
+/// <summary>The addresses of the terms-of-use and privacy-policy pages, read from content/config/legal_links.json.</summary>
+public sealed class LegalLinks
+{
+    public const string FileName = "config/legal_links.json";
+    private static readonly WorldLocal<LegalLinks> _current = new();
+
+    public string termsOfUseUrl = "https://unknot.invalid/terms";
+    public string privacyPolicyUrl = "https://unknot.invalid/privacy";
+
+    public static LegalLinks Current
+    {
+        get => _current.Value ??= ContentLoader.Load<LegalLinks>(FileName);
+        set => _current.Value = value;
+    }
+}

@@ -1,0 +1,45 @@
+using System.Collections;
+using Unknot.Engine;
+
+namespace Unknot.Game;
+
+/// <summary>Reports a failed level download, with a try-again button that starts one retry at a time.</summary>
+public sealed class PopupNotiLoadData : UIPanel
+{
+    private static readonly WorldLocal<PopupNotiLoadData> _instance = new();
+
+    public bool inproccesLoadData;
+
+    /// <summary>Retries started from this notice, for checks.</summary>
+    public int Retries { get; private set; }
+
+    public static PopupNotiLoadData? Instance => _instance.Value is { } p && p != null ? p : null;
+
+    public static void Show() => ShowPanel(UiPanelType.PopupConsent, _instance);
+
+    public override UiPanelType GetId() => UiPanelType.PopupConsent;
+
+    public void OnTryAgain()
+    {
+        if (inproccesLoadData) return;
+        inproccesLoadData = true;
+        StartCoroutine(TryAgainNextFrame());
+    }
+
+    private IEnumerator TryAgainNextFrame()
+    {
+        yield return null;
+        Retries++;
+        var data = DataManager.InstanceOrNull;
+        if (data == null) { inproccesLoadData = false; yield break; }
+        data!.LoadRelevantBundles(data.GetLevelGame());
+        // The bundle request answers within the call, so the retry is over here.
+        inproccesLoadData = false;
+    }
+
+    public override void OnDisappear()
+    {
+        base.OnDisappear();
+        if (ReferenceEquals(_instance.Value, this)) _instance.Value = null;
+    }
+}
