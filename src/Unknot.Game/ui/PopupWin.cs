@@ -37,6 +37,7 @@ public sealed class PopupWin : UIPanel
     private Action? _onNeedle, _afterFlyIn, _continue;
     private Action<bool>? _onBonusResult;
     private int _multiplierIndex = -1;
+    private int _levelWon;
 
     public static PopupWin? Instance => _instance.Value is { } p && p != null ? p : null;
 
@@ -112,6 +113,7 @@ public sealed class PopupWin : UIPanel
         GameAnalytics.LogScreenAppear(Name);
         _isClaim = false;
         var won = Gm.levelPlaying - 1;
+        _levelWon = won;
         if (txtLevelComplete != null) txtLevelComplete!.Value = "LEVEL " + won.ToString(CultureInfo.InvariantCulture) + "\n COMPLETED";
         if (_followUp is not null) { StopCoroutine(_followUp); _followUp = null; }
         if (_effects is not null) StopCoroutine(_effects);
@@ -252,8 +254,8 @@ public sealed class PopupWin : UIPanel
         fx2?.SetActive(false);
         fx3?.SetActive(false);
         // The follow-up runs on the manager: this popup's own sequences stop while it is hidden.
-        var won = Gm.levelPlaying - 1;
-        if (gui != null) gui!.StartCoroutine(FollowUp(won));
+        if (gui != null && _levelWon > 0) gui!.StartCoroutine(FollowUp(_levelWon));
+        _levelWon = 0;
     }
 
     private IEnumerator FollowUp(int won)

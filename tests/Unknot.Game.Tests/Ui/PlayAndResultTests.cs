@@ -1,0 +1,189 @@
+using Unknot.Engine;
+using Unknot.Game.Tests.Harness;
+
+namespace Unknot.Game.Tests.Ui;
+
+public class PlayAndResultTests
+{
+    private static GameHarness LoseLevel(int gold)
+    {
+        var h = new GameHarness();
+        var f = Fixtures.PlayCross(h, 6, 1);
+        h.Data.Gold = gold;
+        h.Drag(f, (2, 2), Fixtures.Waste);
+        var play = PlayScreen.Instance!;
+        Assert.Equal("Moves: 0", play.txtMoveDown!.Value);
+        h.Wait(0.8f);
+        Assert.Equal(0, PopupLose.ShowCount);
+        h.Wait(0.6f);
+        Assert.Equal(1, PopupLose.ShowCount);
+        Assert.Equal(GameState.LoseGame, h.Gm.gameState);
+        return h;
+    }
+
+    [Fact]
+    public void ALostLevelRevivedWith300CoinsCountsUpFiveMoves()
+    {
+        using var h = LoseLevel(300);
+        var play = PlayScreen.Instance!;
+        PopupLose.Instance!.BtnRetryUsingCoin();
+        Assert.Equal(0, h.Data.Gold);
+        Assert.Equal(5f, h.GPm.countNumberMove);
+        Assert.Equal(GameState.PlayingGame, h.Gm.gameState);
+        Assert.False(h.Gm.isEndGame);
+        Assert.Equal("Moves: 0", play.txtMoveDown!.Value);
+        h.Wait(0.625f);
+        Assert.InRange(play.ShownMoves, 2.3f, 2.7f);
+        h.Wait(0.65f);
+        Assert.Equal("Moves: 5", play.txtMoveDown.Value);
+        Assert.Contains("spend_virtual_currency:retry_game_add_5_more:300:Gold", GameAnalytics.LoggedEvents);
+        Assert.DoesNotContain(GUIManager.Instance!.ShowingPopups, p => p is PopupLose);
+    }
+
+    [Fact]
+    public void ReviveWith299CoinsOpensTheShopAndChangesNothing()
+    {
+        using var h = LoseLevel(299);
+        PopupLose.Instance!.BtnRetryUsingCoin();
+        Assert.Equal(299, h.Data.Gold);
+        Assert.Equal(0f, h.GPm.countNumberMove);
+        Assert.Equal(1, PopupShop.ShowCount);
+        Assert.Equal(GameState.LoseGame, h.Gm.gameState);
+    }
+
+    [Fact]
+    public void NoAdNetworkMeansAdNotReadyAndTheNoThanksButtonComesAfterTwoSeconds()
+    {
+        using var h = LoseLevel(0);
+        var lose = PopupLose.Instance!;
+        Assert.False(lose.btnNoThank!.ActiveSelf);
+        lose.BtnRetryUsingAds();
+        Assert.Equal("Ad not ready, wait a second", PopupNotification.Instance!.txtMessage!.Value);
+        h.Wait(1.2f);
+        Assert.False(lose.btnNoThank.ActiveSelf);
+        h.Wait(0.9f);
+        Assert.True(lose.btnNoThank.ActiveSelf);
+        Assert.Equal(0, h.GPm.winningStreak);
+    }
+
+    [Fact]
+    public void WinningPaysTheEntryOfTheLevelJustWonOnce()
+    {
+        using var h = new GameHarness();
+        var table = ConfigManager.Instance!.levelInformationSO.informationDatas;
+        table[0].coin = 23;
+        table[1].coin = 99;
+        var f = Fixtures.PlayCross(h, 1, 5);
+        Fixtures.RegisterCross(h.World, 2, 5);
+        var gold = h.Data.Gold;
+        // The harness put the level on the board itself; the flow's next start loads the saved level.
+        h.Gm.firstInGame = true;
+        h.Drag(f, (2, 2), Fixtures.Solve);
+        h.Wait(2.6f);
+        var win = PopupWin.Instance!;
+        Assert.Equal(1, PopupWin.ShowCount);
+        Assert.Equal("LEVEL 1\n COMPLETED", win.txtLevelComplete!.Value);
+        Assert.Equal(23, win.coinWin);
+        Assert.False(win.btnClaim!.ActiveSelf);
+        h.Wait(2f);
+        Assert.True(win.btnClaim.ActiveSelf);
+        win.BtnContinue();
+        win.BtnContinue();
+        win.ShowInterContinue();
+        Assert.Equal(gold + 23, h.Data.Gold);
+        // The fly-in, a second, and the next level after a fade.
+        h.Wait(3.5f);
+        Assert.Equal(2, h.Gm.levelPlaying);
+        Assert.Equal(gold + 23, h.Data.Gold);
+        Assert.Equal(1, h.GPm.winningStreak);
+    }
+
+    [Theory]
+    [InlineData(0.005f, 0)]
+    [InlineData(0.05f, 2)]
+    [InlineData(0.1f, 3)]
+    [InlineData(0.25f, 4)]
+    [InlineData(0.35f, 0)]
+    [InlineData(0.45f, 5)]
+    [InlineData(0.5f, 2)]
+    [InlineData(0.65f, 3)]
+    [InlineData(0.69f, 4)]
+    [InlineData(0.8f, 0)]
+    public void TheMultiplierBands(float q, int multiplier) => Assert.Equal(multiplier, PopupWin.MultiplierOf(q));
+
+    [Theory]
+    [InlineData(4, true, false)]
+    [InlineData(5, false, true)]
+    [InlineData(6, false, false)]
+    public void FollowUpsAfterLevelsFourAndFive(int won, bool newItems, bool rate)
+    {
+        using var h = new GameHarness();
+        h.Data.SetLevelGame(won + 1);
+        h.Gm.levelPlaying = won + 1;
+        PopupWin.Show();
+        h.Wait(2.1f);
+        PopupWin.Instance!.BtnContinue();
+        // Fly-in 1 s, a second, the close animation, and the follow-up a second after the popup hides.
+        h.Wait(2.3f);
+        Assert.Equal(0, PopupNewItems.ShowCount + PopupRate.ShowCount);
+        h.Wait(1f);
+        Assert.Equal(newItems ? 1 : 0, PopupNewItems.ShowCount);
+        Assert.Equal(rate ? 1 : 0, PopupRate.ShowCount);
+    }
+
+    [Fact]
+    public void BoosterSlotsUnlockByLevel()
+    {
+        using var h = new GameHarness();
+        var play = PlayScreen.Instance!;
+        h.Data.SetTotalBooster(BoosterType.Cut, 0);
+        foreach (var (level, cut, fan) in new[] { (1, true, true), (2, false, true), (4, false, false) })
+        {
+            foreach (var l in play.LockBooster) l!.SetActive(true);
+            h.Gm.levelPlaying = level;
+            play.CheckUnlockBooster();
+            Assert.Equal(cut, play.LockBooster[0]!.ActiveSelf);
+            Assert.Equal(fan, play.LockBooster[1]!.ActiveSelf);
+            Assert.True(play.LockBooster[2]!.ActiveSelf);
+        }
+        // An unlocked slot with no stock offers more; a locked one does nothing.
+        play.ChangeUIBooster();
+        play.BtnBoosterCut(false);
+        Assert.Same(PopupBooster.Instance, GUIManager.Instance!.GetTopPopup());
+        PopupBooster.Instance!.Close();
+        play.BtnBoosterFreeze(false);
+        Assert.Null(GUIManager.Instance.GetTopPopup());
+    }
+
+    [Fact]
+    public void FreezeWhileFrozenDoesNothing()
+    {
+        using var h = new GameHarness();
+        Fixtures.PlayCross(h, 6, 5);
+        var play = PlayScreen.Instance!;
+        play.LockBooster[2]!.SetActive(false);
+        h.Data.SetTotalBooster(BoosterType.Freeze, 2);
+        play.ChangeUIBooster();
+        play.BtnBoosterFreeze(false);
+        h.Wait(0.6f);
+        Assert.True(h.Gm.isPauseFrezzeBooster);
+        play.BtnBoosterFreeze(false);
+        Assert.Equal(1, h.Data.GetTotalBooster(BoosterType.Freeze));
+        Assert.Equal("X1", play.txtBooster[2]!.Value);
+        h.Wait(10.1f);
+        Assert.False(h.Gm.isPauseFrezzeBooster);
+    }
+
+    [Fact]
+    public void EscapeOpensThePauseSettingsAndClosesThem()
+    {
+        using var h = new GameHarness();
+        Fixtures.PlayCross(h, 6, 5);
+        Fixtures.Key(h, KeyCode.Escape);
+        Assert.NotNull(PopupSettingSub.Instance);
+        Assert.True(h.Gm.isPaused);
+        Fixtures.Key(h, KeyCode.Escape);
+        Assert.Null(PopupSettingSub.Instance);
+        Assert.False(h.Gm.isPaused);
+    }
+}
