@@ -21,6 +21,7 @@ public sealed class MainScreen : UIPanel
 
     public override void OnAppear()
     {
+        if (isInited) return;
         base.OnAppear();
         AudioAssistant.PlayMusicByIndex(0);
         GameAnalytics.LogScreenAppear(Name);

@@ -133,6 +133,7 @@ public sealed class GUIManager : Singleton<GUIManager>
             return null;
         }
         var copy = Instantiate(template!, layer!.Transform);
+        copy.Name = template!.Name;
         var panel = copy.GetComponent<UIPanel>();
         if (panel == null) Debug.LogError($"The template of {id} has no panel component.");
         return panel;

@@ -114,6 +114,7 @@ public sealed class PlayScreen : UIPanel
 
     public override void OnAppear()
     {
+        if (isInited) return;
         base.OnAppear();
         AudioAssistant.PlayMusicByIndex(1);
         GameAnalytics.LogScreenAppear(Name);

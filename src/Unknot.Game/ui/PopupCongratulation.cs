@@ -56,6 +56,7 @@ public sealed class PopupCongratulation : UIPanel
 
     public override void OnAppear()
     {
+        if (isInited) return;
         base.OnAppear();
         VibrateUtil.VibrateMedium();
         AudioAssistant.Shot(TypeSound.Clamping);

@@ -66,6 +66,7 @@ public sealed class PopupLose : UIPanel
 
     public override void OnAppear()
     {
+        if (isInited) return;
         base.OnAppear();
         AudioAssistant.Shot(TypeSound.Lose);
         var gpm = GPm;

@@ -101,6 +101,7 @@ public sealed class PopupWin : UIPanel
 
     public override void OnAppear()
     {
+        if (isInited) return;
         base.OnAppear();
         AudioAssistant.Shot(TypeSound.Win);
         var se = GamePlayManager.InstanceOrNull?.isDeviceSE ?? false;

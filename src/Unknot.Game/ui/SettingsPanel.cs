@@ -12,6 +12,7 @@ public abstract class SettingsPanel : UIPanel
 
     public override void OnAppear()
     {
+        if (isInited) return;
         base.OnAppear();
         if (GamePlayManager.InstanceOrNull is { isDeviceSE: true } && bodyUI != null)
             bodyUI!.AnchoredPosition = bodyUI.AnchoredPosition with { Y = posYIpSE };

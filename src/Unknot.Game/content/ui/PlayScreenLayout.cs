@@ -18,7 +18,7 @@ internal static class PlayScreenLayout
         s.imgPoints.AddRange(new[] { Ui.Circle, Ui.Ring, Ui.Star, Ui.Rounded });
 
         // Top: level badge with a slow light behind it, the phase dots, and the moves or time pill.
-        var light = Ui.Box(t, "Light", Palette.Gold.WithAlpha(0.35f), Ui.Star, Ui.Top, new Vector2(0f, -120f), new Vector2(300f));
+        var light = Ui.Box(t, "Light", Palette.Gold.WithAlpha(0.22f), Ui.Star, Ui.Top, new Vector2(0f, -115f), new Vector2(240f));
         s.imageLight = light.Transform;
         var level = Ui.Card(t, "LevelBadge", Palette.Purple, Ui.Top, new Vector2(0f, -115f), new Vector2(380f, 110f), false);
         s.txtLevel = Ui.Shout(level.Transform, "TxtLevel", "Level 1", Ui.HeadSize, Ui.Center, new Vector2(0f, 2f), new Vector2(340f, 96f));

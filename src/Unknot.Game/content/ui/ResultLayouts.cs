@@ -16,48 +16,53 @@ internal static class ResultLayouts
         Ui.Dim(root.Transform, 0.7f);
         var body = Ui.Node(root.Transform, "BodyParent").Place(Ui.Center, Vector2.Zero, new Vector2(920f, 1200f));
         p.bodyParent = body.Rect();
-        var fx3 = Ui.Box(body.Transform, "Fx3", Palette.Gold.WithAlpha(0.35f), Ui.Star, Ui.Top, new Vector2(0f, -180f), new Vector2(560f));
-        var card = Ui.Card(body.Transform, "Card", Palette.Paper, Ui.Center, new Vector2(0f, -60f), new Vector2(900f, 980f));
-        var ribbon = Ui.Card(card.Transform, "Header", Palette.Green, Ui.Top, new Vector2(0f, 20f), new Vector2(820f, 190f), false);
+        var fx3 = Ui.Box(body.Transform, "Fx3", Palette.Gold.WithAlpha(0.3f), Ui.Star, Ui.Center, new Vector2(0f, 560f), new Vector2(520f));
+        var card = Ui.Card(body.Transform, "Card", Palette.Paper, Ui.Center, new Vector2(0f, 20f), new Vector2(900f, 1020f));
+        var ribbon = Ui.Card(card.Transform, "Header", Palette.Green, Ui.Top, new Vector2(0f, 30f), new Vector2(820f, 190f), false);
         p.txtLevelComplete = Ui.Shout(ribbon.Transform, "TxtLevelComplete", "LEVEL 1\n COMPLETED", Ui.HeadSize, Ui.Center, Vector2.Zero, new Vector2(780f, 170f));
         for (var i = 0; i < 3; i++)
-            Ui.Box(card.Transform, "Star" + i, Palette.Gold, Ui.Star, Ui.Top, new Vector2(-170f + i * 170f, -230f - (i == 1 ? 30f : 0f)), new Vector2(i == 1 ? 170f : 130f));
+            Ui.Box(card.Transform, "Star" + i, Palette.Gold, Ui.Star, Ui.Center, new Vector2(-150f + i * 150f, 310f + (i == 1 ? 20f : 0f)), new Vector2(i == 1 ? 150f : 115f));
 
-        // The lucky bar: five bands under a swinging needle.
-        var dial = Ui.Node(card.Transform, "Dial").Place(Ui.Center, new Vector2(0f, 40f), new Vector2(760f, 300f));
-        Ui.Box(dial.Transform, "Arc", Palette.Cream, Ui.Rounded, Ui.Bottom, new Vector2(0f, 80f), new Vector2(740f, 120f));
+        // The lucky dial: seven bands on an arc over a needle that swings from the left over the top to the right.
+        var dial = Ui.Node(card.Transform, "Dial").Place(Ui.Center, new Vector2(0f, -70f), new Vector2(20f));
         string[] bands = { "2x", "3x", "4x", "5x", "4x", "3x", "2x" };
         Color[] colors = { Palette.Blue, Palette.Green, Palette.Orange, Palette.Red, Palette.Orange, Palette.Green, Palette.Blue };
         for (var i = 0; i < bands.Length; i++)
         {
-            var cell = Ui.Box(dial.Transform, "Band" + i, colors[i], Ui.Rounded, Ui.Bottom, new Vector2(-318f + i * 106f, 80f), new Vector2(100f, 100f));
-            Ui.Shout(cell.Transform, "Txt", bands[i], Ui.SmallSize, Ui.Center, Vector2.Zero, new Vector2(96f, 60f));
+            var a = (72f - i * 24f) * Mathf.Deg2Rad;
+            var at = new Vector2(-MathF.Sin(a), MathF.Cos(a)) * 230f;
+            var cell = Ui.Box(dial.Transform, "Band" + i, colors[i], Ui.Rounded, Ui.Center, at, new Vector2(92f, 92f));
+            cell.Transform.LocalRotation = Quat.Euler(0f, 0f, 72f - i * 24f);
+            Ui.Shout(cell.Transform, "Txt", bands[i], Ui.SmallSize, Ui.Center, Vector2.Zero, new Vector2(88f, 60f));
         }
-        // The needle swings from its rest at the left over the top to the right.
-        var mount = Ui.Node(dial.Transform, "KimBase").Place(Ui.Bottom, new Vector2(0f, 0f), new Vector2(20f));
+        var mount = Ui.Node(dial.Transform, "KimBase").Place(Ui.Center, Vector2.Zero, new Vector2(20f));
         mount.Transform.LocalRotation = Quat.Euler(0f, 0f, 85f);
         var pivot = Ui.Node(mount.Transform, "Kim").Place(Ui.Center, Vector2.Zero, new Vector2(20f));
-        var needle = Ui.Box(pivot.Transform, "Needle", Palette.Ink, Ui.Rounded, Ui.Center, new Vector2(0f, 120f), new Vector2(18f, 240f));
-        Ui.Box(needle.Transform, "Tip", Palette.Red, Ui.Circle, Ui.Top, Vector2.Zero, new Vector2(44f));
-        Ui.Box(pivot.Transform, "Hub", Palette.Ink, Ui.Circle, Ui.Center, Vector2.Zero, new Vector2(50f));
+        var needle = Ui.Box(pivot.Transform, "Needle", Palette.Ink, Ui.Rounded, Ui.Center, new Vector2(0f, 80f), new Vector2(18f, 160f));
+        Ui.Box(needle.Transform, "Tip", Palette.Red, Ui.Circle, Ui.Top, Vector2.Zero, new Vector2(40f));
+        Ui.Box(pivot.Transform, "Hub", Palette.Ink, Ui.Circle, Ui.Center, Vector2.Zero, new Vector2(54f));
         p.kim = pivot.Transform;
 
-        var reward = Ui.Node(card.Transform, "Reward").Place(Ui.Center, new Vector2(0f, -190f), new Vector2(600f, 120f));
-        Icons.Coin(Ui.Node(reward.Transform, "Coin").Place(Ui.Left, new Vector2(90f, 0f), new Vector2(100f)).Transform, 50f);
-        p.txtQuality = Ui.Label(reward.Transform, "TxtQuality", "15", Ui.TitleSize, Palette.Ink, Ui.Center, new Vector2(40f, 0f), new Vector2(380f, 110f));
+        var reward = Ui.Node(card.Transform, "Reward").Place(Ui.Center, new Vector2(0f, -170f), new Vector2(420f, 110f));
+        Icons.Coin(Ui.Node(reward.Transform, "Coin").Place(Ui.Left, new Vector2(70f, 0f), new Vector2(100f)).Transform, 48f);
+        p.txtQuality = Ui.Label(reward.Transform, "TxtQuality", "15", Ui.TitleSize, Palette.Ink, Ui.Center, new Vector2(50f, 0f), new Vector2(280f, 100f));
         p.pileOfCoinsReward = reward.Transform;
 
-        var panel = Ui.Node(card.Transform, "PanelUI").Place(Ui.Bottom, new Vector2(0f, 140f), new Vector2(860f, 240f));
+        // Sits on the card's bottom edge: the popup raises it on small phones and puts it back at 0 otherwise.
+        var panel = Ui.Node(card.Transform, "PanelUI").Place(Ui.Bottom, Vector2.Zero, new Vector2(860f, 300f));
+        panel.Rect().Pivot = new Vector2(0.5f, 0f);
+        panel.Rect().AnchoredPosition = Vector2.Zero;
         p.panelUI = panel.Rect();
-        var bonus = Ui.Button(panel.Transform, "BtnBonus", "", Palette.Purple, Ui.Center, new Vector2(0f, 40f), new Vector2(560f, 150f), p.BonusCoin, id);
-        Icons.Ad(Ui.Node(bonus.Transform, "AdIcon").Place(Ui.Left, new Vector2(70f, 0f), new Vector2(90f)).Transform, 42f);
-        p.txtLuckySpin = Ui.Shout(bonus.Transform, "TxtLuckySpin", "2x", Ui.HeadSize, Ui.Center, new Vector2(-30f, 0f), new Vector2(150f, 100f));
-        p.txtQualityx2 = Ui.Shout(bonus.Transform, "TxtQualityx2", "30", Ui.HeadSize, Ui.Center, new Vector2(130f, 0f), new Vector2(200f, 100f));
-        var claim = Ui.Button(panel.Transform, "BtnClaim", "Claim", Palette.Green, Ui.Bottom, new Vector2(0f, -40f), new Vector2(360f, 110f), p.ShowInterContinue, id, Ui.BodySize);
+        var bonus = Ui.Button(panel.Transform, "BtnBonus", "", Palette.Purple, Ui.Center, new Vector2(0f, 55f), new Vector2(560f, 140f), p.BonusCoin, id);
+        Icons.Ad(Ui.Node(bonus.Transform, "AdIcon").Place(Ui.Left, new Vector2(75f, 0f), new Vector2(90f)).Transform, 40f);
+        p.txtLuckySpin = Ui.Shout(bonus.Transform, "TxtLuckySpin", "2x", Ui.HeadSize, Ui.Center, new Vector2(-20f, 0f), new Vector2(140f, 96f));
+        Icons.Coin(Ui.Node(bonus.Transform, "Coin").Place(Ui.Center, new Vector2(90f, 0f), new Vector2(60f)).Transform, 26f);
+        p.txtQualityx2 = Ui.Shout(bonus.Transform, "TxtQualityx2", "30", Ui.HeadSize, Ui.Center, new Vector2(190f, 0f), new Vector2(150f, 96f));
+        var claim = Ui.Button(panel.Transform, "BtnClaim", "Claim", Palette.Green, Ui.Center, new Vector2(0f, -85f), new Vector2(320f, 100f), p.ShowInterContinue, id, Ui.BodySize);
         p.btnClaim = claim.GameObject;
 
-        var fx1 = Ui.Box(root.Transform, "Fx1", Palette.Orange.WithAlpha(0.6f), Ui.Star, Ui.Top, new Vector2(-330f, -260f), new Vector2(150f));
-        var fx2 = Ui.Box(root.Transform, "Fx2", Palette.Blue.WithAlpha(0.6f), Ui.Star, Ui.Top, new Vector2(330f, -300f), new Vector2(130f));
+        var fx1 = Ui.Box(body.Transform, "Fx1", Palette.Orange.WithAlpha(0.7f), Ui.Star, Ui.Center, new Vector2(-380f, 560f), new Vector2(130f));
+        var fx2 = Ui.Box(body.Transform, "Fx2", Palette.Blue.WithAlpha(0.7f), Ui.Star, Ui.Center, new Vector2(380f, 520f), new Vector2(110f));
         p.fx1 = fx1.GameObject; p.fx2 = fx2.GameObject; p.fx3 = fx3.GameObject;
         fx1.GameObject.SetActive(false); fx2.GameObject.SetActive(false); fx3.GameObject.SetActive(false);
         p.coinsManager = root.AddComponent<CoinsManager>();

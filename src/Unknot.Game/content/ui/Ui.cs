@@ -136,7 +136,7 @@ public static class Ui
         return b;
     }
 
-    /// <summary>An on/off switch: a track that turns green, and a knob.</summary>
+    /// <summary>An on/off switch: a grey track that turns green, and a knob that slides to the side of the state.</summary>
     public static Toggle Switch(Transform parent, string name, Vector2 anchor, Vector2 pos)
     {
         var size = new Vector2(160f, 80f);
@@ -146,12 +146,13 @@ public static class Ui
         track.SpriteName = Rounded;
         track.RaycastTarget = true;
         var on = Box(go.Transform, "On", Palette.Green, Rounded, Center, Vector2.Zero, size);
-        Box(on.Transform, "Knob", Palette.White, Circle, Right, new Vector2(-40f, 0f), new Vector2(64f));
-        var offKnob = Box(go.Transform, "KnobOff", Palette.White, Circle, Left, new Vector2(40f, 0f), new Vector2(64f));
-        offKnob.GameObject.SetActive(true);
+        var knob = Box(go.Transform, "Knob", Palette.White, Circle, Center, new Vector2(40f, 0f), new Vector2(64f));
         var toggle = go.AddComponent<Toggle>();
         toggle.TargetGraphic = track;
         toggle.Graphic = on;
+        var look = go.AddComponent<SwitchLook>();
+        look.toggle = toggle;
+        look.knob = knob.RectTransform;
         return toggle;
     }
 
