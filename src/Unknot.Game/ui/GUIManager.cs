@@ -265,10 +265,11 @@ public sealed class GUIManager : Singleton<GUIManager>
 
     public void HideGui() => SetLayers(false);
 
+    // A nested canvas that is switched off would still be drawn as part of the root, so the layer objects go.
     private void SetLayers(bool on)
     {
-        if (layerPopup != null) layerPopup!.Enabled = on;
-        if (layerScreen != null) layerScreen!.Enabled = on;
+        if (layerPopup != null) layerPopup!.GameObject.SetActive(on);
+        if (layerScreen != null) layerScreen!.GameObject.SetActive(on);
     }
 
     public void StartLoading()

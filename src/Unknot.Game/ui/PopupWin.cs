@@ -122,6 +122,9 @@ public sealed class PopupWin : UIPanel
         coinWin = Cfg.levelInformationSO.GetCoinForLevel(Gm.levelPlaying - 2);
         if (txtQuality != null) txtQuality!.Value = coinWin.ToFormatString();
         _multiplierIndex = -1;
+        // Until the needle reaches a band the offer reads as the first band.
+        if (txtLuckySpin != null) txtLuckySpin!.Value = MultiplierTexts[2];
+        if (txtQualityx2 != null) txtQualityx2!.Value = (coinWin * 2).ToFormatString();
         ReadNeedle();
         Invoke(ShowClaim, 2f);
     }

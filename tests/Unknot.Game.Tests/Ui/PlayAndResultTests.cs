@@ -187,3 +187,55 @@ public class PlayAndResultTests
         Assert.False(h.Gm.isPaused);
     }
 }
+
+public class PraiseAndPauseTests
+{
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void APerfectWinIsPraisedBeforeTheWinPopup(int optimum, bool praised)
+    {
+        using var h = new GameHarness();
+        var f = Fixtures.PlayCross(h, 6, 5);
+        Content.GameScenes.SetOptimum(h.World, 6, optimum);
+        h.Drag(f, (2, 2), Fixtures.Solve);
+        h.Wait(2.6f);
+        Assert.Equal(praised, PopupCongratulation.Instance is { IsShowing: true });
+        Assert.Equal(praised ? 0 : 1, PopupWin.ShowCount);
+        h.Wait(2f);
+        Assert.Equal(1, PopupWin.ShowCount);
+        Assert.False(PopupCongratulation.Instance is { IsShowing: true });
+        Assert.Single(GUIManager.Instance!.ShowingPopups);
+    }
+
+    [Fact]
+    public void PauseDoesNothingWhileABoosterIsInUse()
+    {
+        using var h = new GameHarness();
+        Fixtures.PlayCross(h, 6, 5);
+        h.GPm.isUsingCut = true;
+        PlayScreen.Instance!.BtnPause();
+        Assert.Null(PopupSettingSub.Instance);
+        h.GPm.isUsingCut = false;
+        h.GPm.isUsingFan = true;
+        PlayScreen.Instance.BtnPause();
+        Assert.Null(PopupSettingSub.Instance);
+        h.GPm.isUsingFan = false;
+        PlayScreen.Instance.BtnPause();
+        Assert.NotNull(PopupSettingSub.Instance);
+    }
+
+    [Fact]
+    public void GoingBackFromTheOnlyScreenOpensTheMainScreen()
+    {
+        using var h = new GameHarness();
+        var gui = GUIManager.Instance!;
+        gui.GoBackLastScreen();
+        Assert.IsType<MainScreen>(gui.GetCurrentScreen());
+        Assert.Single(gui.ScreenStack);
+        gui.HideGui();
+        Assert.False(gui.GetCurrentScreen()!.GameObject.ActiveInHierarchy);
+        gui.ShowGui();
+        Assert.True(gui.GetCurrentScreen()!.GameObject.ActiveInHierarchy);
+    }
+}
