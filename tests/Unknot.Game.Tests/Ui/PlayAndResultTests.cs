@@ -239,3 +239,41 @@ public class PraiseAndPauseTests
         Assert.True(gui.GetCurrentScreen()!.GameObject.ActiveInHierarchy);
     }
 }
+
+public class CountdownTests
+{
+    [Fact]
+    public void ALevelWithoutAMoveLimitCountsDownHoldsWhilePausedAndWarnsOnce()
+    {
+        using var h = new GameHarness();
+        Fixtures.PlayCross(h, 6, 5);
+        var play = PlayScreen.Instance!;
+        h.GPm.isUsingNumberMove = false;
+        play.InitTime();
+        h.GPm.OnStartLevel!.Invoke();
+        Assert.True(play.isTimeDown);
+        h.Wait(10f);
+        Assert.InRange(play.time, 49.9f, 50.1f);
+        Assert.Equal("00:50", play.txtTimeDown!.Value[..5]);
+        h.Gm.isPaused = true;
+        h.Wait(5f);
+        Assert.InRange(play.time, 49.9f, 50.1f);
+        h.Gm.isPaused = false;
+        // A second lift does not start a second countdown.
+        h.GPm.OnStartLevel!.Invoke();
+        h.Wait(45f);
+        Assert.InRange(play.time, 4.9f, 5.1f);
+        h.Wait(5.5f);
+        Assert.Equal(0f, play.time);
+        Assert.False(play.isTimeDown);
+        Assert.Equal("00:00", play.txtTimeDown.Value);
+        Assert.True(h.World.Log.Contains("Time is up!"));
+    }
+
+    [Theory]
+    [InlineData(60f, "01:00")]
+    [InlineData(59.99f, "00:59")]
+    [InlineData(125.5f, "02:05")]
+    [InlineData(0f, "00:00")]
+    public void TheTimeText(float seconds, string text) => Assert.Equal(text, PlayScreen.FormatTime(seconds));
+}
