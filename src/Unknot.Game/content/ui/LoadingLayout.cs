@@ -33,7 +33,7 @@ public static class LoadingLayout
         var sliderGo = Ui.Node(t, "SliderLoading").Place(Ui.Bottom, new Vector2(0f, 360f), new Vector2(760f, 56f));
         Ui.Box(sliderGo.Transform, "Track", Palette.Night.WithAlpha(0.45f), Ui.Rounded, Ui.Center, Vector2.Zero, new Vector2(760f, 56f));
         var fillArea = Ui.Node(sliderGo.Transform, "FillArea").Fill(8f);
-        var fill = Ui.Node(fillArea.Transform, "Fill");
+        var fill = Ui.Node(fillArea.Transform, "Fill").Fill();
         var fillImg = fill.AddComponent<Image>();
         fillImg.Color = Palette.Gold;
         fillImg.SpriteName = Ui.Rounded;
