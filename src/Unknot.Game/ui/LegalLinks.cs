@@ -2,10 +2,13 @@ using Unknot.Engine;
 
 namespace Unknot.Game;
 
-/// <summary>The addresses of the terms-of-use and privacy-policy pages, read from content/config/legal_links.json.</summary>
+/// <summary>
+/// The addresses of the terms-of-use and privacy-policy pages: settings kept beside the panel list in
+/// content/config/ui_config.json (the panel list's reader passes over them).
+/// </summary>
 public sealed class LegalLinks
 {
-    public const string FileName = "config/legal_links.json";
+    public const string FileName = "config/ui_config.json";
     private static readonly WorldLocal<LegalLinks> _current = new();
 
     public string termsOfUseUrl = "https://unknot.invalid/terms";

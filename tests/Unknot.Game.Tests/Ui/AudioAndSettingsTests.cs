@@ -165,3 +165,20 @@ public class AudioAndSettingsTests
         Assert.True(watch.IsActiveAndEnabled);
     }
 }
+
+public class LegalLinkTests
+{
+    [Fact]
+    public void TermsAndPrivacyOpenTheirConfiguredPages()
+    {
+        using var h = new GameHarness();
+        PopupSetting.Show();
+        var p = PopupSetting.Instance!;
+        p.BtnTerm();
+        p.BtnPolicy();
+        Assert.Equal(new[] { LegalLinks.Current.termsOfUseUrl, LegalLinks.Current.privacyPolicyUrl }, h.World.Device.OpenedUrls);
+        Assert.StartsWith("https://", LegalLinks.Current.termsOfUseUrl);
+        Assert.NotEqual(LegalLinks.Current.termsOfUseUrl, LegalLinks.Current.privacyPolicyUrl);
+        Assert.NotEmpty(ConfigManager.Instance!.uiConfig.panelInstances);
+    }
+}
