@@ -247,16 +247,35 @@ public sealed class World : IDisposable
     /// <summary>Re-checks every behaviour under <paramref name="root"/> after its activity changed.</summary>
     internal void RefreshSubtree(GameObject root)
     {
-        var list = new List<GameObject>();
-        CollectSubtree(root, list);
-        var nowActive = root.ActiveInHierarchy;
-        foreach (var go in list)
+        // Lists are reused so that showing or hiding a panel allocates nothing; a notification that activates
+        // another object re-enters here and takes lists of its own.
+        var list = _subtreeLists.Count > 0 ? _subtreeLists.Pop() : new List<GameObject>();
+        var comps = _componentLists.Count > 0 ? _componentLists.Pop() : new List<Component>();
+        try
         {
-            if (!nowActive) Coroutines.StopAllOn(go);
-            foreach (var c in go.components.ToArray())
-                if (c is Behaviour b) RefreshBehaviour(b);
+            CollectSubtree(root, list);
+            var nowActive = root.ActiveInHierarchy;
+            for (var i = 0; i < list.Count; i++)
+            {
+                var go = list[i];
+                if (!nowActive) Coroutines.StopAllOn(go);
+                comps.Clear();
+                comps.AddRange(go.components);
+                for (var k = 0; k < comps.Count; k++)
+                    if (comps[k] is Behaviour b) RefreshBehaviour(b);
+            }
+        }
+        finally
+        {
+            list.Clear();
+            comps.Clear();
+            _subtreeLists.Push(list);
+            _componentLists.Push(comps);
         }
     }
+
+    private readonly Stack<List<GameObject>> _subtreeLists = new();
+    private readonly Stack<List<Component>> _componentLists = new();
 
     internal void ActivateDeferred(List<GameObject> objects)
     {
