@@ -61,6 +61,18 @@ public sealed class PlayScreen : UIPanel
 
     public static void Show() => ShowPanel(UiPanelType.PlayScreen, _instance);
 
+    /// <summary>Covers the board while a booster acts on it (the booster code calls both).</summary>
+    public static void ShowPanelLock()
+    {
+        if (Instance?.panelLock is { } l && l != null) l.SetActive(true);
+    }
+
+    /// <summary>Gives the board back when a booster action has finished.</summary>
+    public static void HidePanelLock()
+    {
+        if (Instance?.panelLock is { } l && l != null) l.SetActive(false);
+    }
+
     public override UiPanelType GetId() => UiPanelType.PlayScreen;
 
     protected override void Awake()

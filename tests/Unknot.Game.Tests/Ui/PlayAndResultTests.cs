@@ -277,3 +277,21 @@ public class CountdownTests
     [InlineData(0f, "00:00")]
     public void TheTimeText(float seconds, string text) => Assert.Equal(text, PlayScreen.FormatTime(seconds));
 }
+
+public class PanelLockTests
+{
+    [Fact]
+    public void TheBoosterLockCoversTheBoardUntilReleased()
+    {
+        using var h = new GameHarness();
+        var screen = PlayScreen.Instance!;
+        Assert.False(screen.panelLock!.ActiveSelf);
+        PlayScreen.ShowPanelLock();
+        Assert.True(screen.panelLock.ActiveSelf);
+        h.Step(1);
+        Assert.True(h.World.UI.IsPointerOverUI || h.World.UI.RaycastAll(new System.Numerics.Vector2(540f, 960f)).Count > 0);
+        PlayScreen.HidePanelLock();
+        Assert.False(screen.panelLock.ActiveSelf);
+        Assert.Empty(h.World.UI.RaycastAll(new System.Numerics.Vector2(540f, 960f)));
+    }
+}
