@@ -1,6 +1,5 @@
 using Unknot.Engine;
 using Unknot.Engine.Storage;
-using Unknot.Game.Tests.Harness;
 
 namespace Unknot.Game.Tests.Ui;
 
@@ -9,7 +8,7 @@ public class AudioAndSettingsTests
     [Fact]
     public void AnEffectPlaysAtMostOnceInThreeFrames()
     {
-        using var h = new GameHarness();
+        using var h = new ShellHarness();
         var audio = AudioAssistant.Instance!;
         h.Step(3);
         var before = audio.EffectsPlayed;
@@ -26,7 +25,7 @@ public class AudioAndSettingsTests
     [Fact]
     public void EveryEffectAndTrackHasAClipWithALength()
     {
-        using var h = new GameHarness();
+        using var h = new ShellHarness();
         var clips = h.World.Audio.Clips;
         var cfg = ConfigManager.Instance!.audioCfg;
         foreach (var t in Enum.GetValues<TypeSound>())
@@ -48,7 +47,7 @@ public class AudioAndSettingsTests
     [Fact]
     public void TheMergeGroupPlaysOnlyCombos()
     {
-        using var h = new GameHarness();
+        using var h = new ShellHarness();
         var audio = AudioAssistant.Instance!;
         var seen = new HashSet<string>();
         for (var i = 0; i < 200; i++)
@@ -64,7 +63,7 @@ public class AudioAndSettingsTests
     [Fact]
     public void MusicFollowsThePlayScreenAndTheMusicSwitch()
     {
-        using var h = new GameHarness();
+        using var h = new ShellHarness();
         var music = AudioAssistant.Instance!.music!;
         h.Wait(0.5f);
         Assert.Equal("music_play", music.Clip!.Name);
@@ -84,7 +83,7 @@ public class AudioAndSettingsTests
     [Fact]
     public void SwitchesAreSavedAtOnce()
     {
-        using var h = new GameHarness();
+        using var h = new ShellHarness();
         PopupSetting.Show();
         var p = PopupSetting.Instance!;
         p.toggleSound!.IsOn = false;
@@ -113,7 +112,7 @@ public class AudioAndSettingsTests
     [Fact]
     public void TheInPlaySettingsPauseAndRetry()
     {
-        using var h = new GameHarness();
+        using var h = new ShellHarness();
         Fixtures.PlayCross(h, 6, 5);
         PlayScreen.Instance!.BtnPause();
         Assert.True(h.Gm.isPaused);
@@ -127,7 +126,7 @@ public class AudioAndSettingsTests
     [Fact]
     public void NoticesCloseThemselvesAndRetryOnce()
     {
-        using var h = new GameHarness();
+        using var h = new ShellHarness();
         PopupNotification.Show("Ad not ready, wait a second");
         var n = PopupNotification.Instance!;
         h.Wait(2.9f);
@@ -146,7 +145,7 @@ public class AudioAndSettingsTests
     [Fact]
     public void WithoutNetworkTheNoticeComesBackEverySecond()
     {
-        using var h = new GameHarness();
+        using var h = new ShellHarness();
         var watch = new GameObject("CheckInternet").AddComponent<CheckInternet>();
         h.Step(1);
         var gui = GUIManager.Instance!;
@@ -171,7 +170,7 @@ public class LegalLinkTests
     [Fact]
     public void TermsAndPrivacyOpenTheirConfiguredPages()
     {
-        using var h = new GameHarness();
+        using var h = new ShellHarness();
         PopupSetting.Show();
         var p = PopupSetting.Instance!;
         p.BtnTerm();

@@ -1,5 +1,4 @@
 using Unknot.Engine;
-using Unknot.Game.Tests.Harness;
 
 namespace Unknot.Game.Tests.Ui;
 
@@ -8,7 +7,7 @@ public class PanelManagerTests
     [Fact]
     public void ShowingAPopupTwiceKeepsOneEntryAtTheEnd()
     {
-        using var h = new GameHarness();
+        using var h = new ShellHarness();
         var gui = GUIManager.Instance!;
         PopupWin.Show();
         PopupSetting.Show();
@@ -23,7 +22,7 @@ public class PanelManagerTests
     [Fact]
     public void ScreensMoveInTheStackWithoutSecondEntries()
     {
-        using var h = new GameHarness();
+        using var h = new ShellHarness();
         var gui = GUIManager.Instance!;
         // The headless boot has the play screen up; start from the home screen.
         MainScreen.Show();
@@ -56,7 +55,7 @@ public class PanelManagerTests
     [Fact]
     public void ANotificationGoesToThePopupLayer()
     {
-        using var h = new GameHarness();
+        using var h = new ShellHarness();
         PopupNotification.Show("hello");
         var gui = GUIManager.Instance!;
         var p = gui.GetPanel(UiPanelType.PopupNotification)!;
@@ -67,7 +66,7 @@ public class PanelManagerTests
     [Fact]
     public void TheQueueRunsOnlyWhenTheLastPopupCloses()
     {
-        using var h = new GameHarness();
+        using var h = new ShellHarness();
         var gui = GUIManager.Instance!;
         PopupSetting.Show();
         PopupShop.Show();
@@ -88,7 +87,7 @@ public class PanelManagerTests
     [Fact]
     public void TheFadeCoversThenCallsBackThenClears()
     {
-        using var h = new GameHarness();
+        using var h = new ShellHarness();
         var gui = GUIManager.Instance!;
         var calledAt = -1f;
         var start = Time.GameTime;
@@ -109,7 +108,7 @@ public class PanelManagerTests
     [Fact]
     public void AnExitOfNoneHidesAtOnceAndASlideHidesWhenItEnds()
     {
-        using var h = new GameHarness();
+        using var h = new ShellHarness();
         PopupShop.Show();
         var shop = PopupShop.Instance!;
         shop.panelAnimator!.animOut = AnimOutType.None;
@@ -131,7 +130,7 @@ public class PanelManagerTests
     [Fact]
     public void ButtonAnimationEdges()
     {
-        using var h = new GameHarness();
+        using var h = new ShellHarness();
         var go = new GameObject("Btn");
         go.AddComponent<Engine.UI.RectTransform>();
         go.AddComponent<Engine.UI.Image>();

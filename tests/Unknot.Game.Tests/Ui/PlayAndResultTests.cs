@@ -1,13 +1,12 @@
 using Unknot.Engine;
-using Unknot.Game.Tests.Harness;
 
 namespace Unknot.Game.Tests.Ui;
 
 public class PlayAndResultTests
 {
-    private static GameHarness LoseLevel(int gold)
+    private static ShellHarness LoseLevel(int gold)
     {
-        var h = new GameHarness();
+        var h = new ShellHarness();
         var f = Fixtures.PlayCross(h, 6, 1);
         h.Data.Gold = gold;
         h.Drag(f, (2, 2), Fixtures.Waste);
@@ -69,7 +68,7 @@ public class PlayAndResultTests
     [Fact]
     public void WinningPaysTheEntryOfTheLevelJustWonOnce()
     {
-        using var h = new GameHarness();
+        using var h = new ShellHarness();
         var table = ConfigManager.Instance!.levelInformationSO.informationDatas;
         table[0].coin = 23;
         table[1].coin = 99;
@@ -117,7 +116,7 @@ public class PlayAndResultTests
     [InlineData(6, false, false)]
     public void FollowUpsAfterLevelsFourAndFive(int won, bool newItems, bool rate)
     {
-        using var h = new GameHarness();
+        using var h = new ShellHarness();
         h.Data.SetLevelGame(won + 1);
         h.Gm.levelPlaying = won + 1;
         PopupWin.Show();
@@ -134,7 +133,7 @@ public class PlayAndResultTests
     [Fact]
     public void BoosterSlotsUnlockByLevel()
     {
-        using var h = new GameHarness();
+        using var h = new ShellHarness();
         var play = PlayScreen.Instance!;
         h.Data.SetTotalBooster(BoosterType.Cut, 0);
         foreach (var (level, cut, fan) in new[] { (1, true, true), (2, false, true), (4, false, false) })
@@ -158,7 +157,7 @@ public class PlayAndResultTests
     [Fact]
     public void FreezeWhileFrozenDoesNothing()
     {
-        using var h = new GameHarness();
+        using var h = new ShellHarness();
         Fixtures.PlayCross(h, 6, 5);
         var play = PlayScreen.Instance!;
         play.LockBooster[2]!.SetActive(false);
@@ -177,7 +176,7 @@ public class PlayAndResultTests
     [Fact]
     public void EscapeOpensThePauseSettingsAndClosesThem()
     {
-        using var h = new GameHarness();
+        using var h = new ShellHarness();
         Fixtures.PlayCross(h, 6, 5);
         Fixtures.Key(h, KeyCode.Escape);
         Assert.NotNull(PopupSettingSub.Instance);
@@ -195,7 +194,7 @@ public class PraiseAndPauseTests
     [InlineData(0, false)]
     public void APerfectWinIsPraisedBeforeTheWinPopup(int optimum, bool praised)
     {
-        using var h = new GameHarness();
+        using var h = new ShellHarness();
         var f = Fixtures.PlayCross(h, 6, 5);
         Content.GameScenes.SetOptimum(h.World, 6, optimum);
         h.Drag(f, (2, 2), Fixtures.Solve);
@@ -211,7 +210,7 @@ public class PraiseAndPauseTests
     [Fact]
     public void PauseDoesNothingWhileABoosterIsInUse()
     {
-        using var h = new GameHarness();
+        using var h = new ShellHarness();
         Fixtures.PlayCross(h, 6, 5);
         h.GPm.isUsingCut = true;
         PlayScreen.Instance!.BtnPause();
@@ -228,7 +227,7 @@ public class PraiseAndPauseTests
     [Fact]
     public void GoingBackFromTheOnlyScreenOpensTheMainScreen()
     {
-        using var h = new GameHarness();
+        using var h = new ShellHarness();
         var gui = GUIManager.Instance!;
         gui.GoBackLastScreen();
         Assert.IsType<MainScreen>(gui.GetCurrentScreen());
@@ -245,7 +244,7 @@ public class CountdownTests
     [Fact]
     public void ALevelWithoutAMoveLimitCountsDownHoldsWhilePausedAndWarnsOnce()
     {
-        using var h = new GameHarness();
+        using var h = new ShellHarness();
         Fixtures.PlayCross(h, 6, 5);
         var play = PlayScreen.Instance!;
         h.GPm.isUsingNumberMove = false;
@@ -283,7 +282,7 @@ public class PanelLockTests
     [Fact]
     public void TheBoosterLockCoversTheBoardUntilReleased()
     {
-        using var h = new GameHarness();
+        using var h = new ShellHarness();
         var screen = PlayScreen.Instance!;
         Assert.False(screen.panelLock!.ActiveSelf);
         PlayScreen.ShowPanelLock();
