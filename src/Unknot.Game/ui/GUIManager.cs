@@ -222,7 +222,7 @@ public sealed class GUIManager : Singleton<GUIManager>
     /// <summary>Covers the screen over 0.5 s, runs <paramref name="callback"/>, and uncovers it over 1 s.</summary>
     public void FadeIn(Action callback)
     {
-        if (bgBlur == null)
+        if (bgBlur == null || Content.GameScenes.Options.InstantFade)
         {
             callback();
             return;

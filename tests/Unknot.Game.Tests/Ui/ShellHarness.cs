@@ -28,6 +28,8 @@ public sealed class ShellHarness : IDisposable
         World.Device.ScreenHeight = 1920;
         World.Device.InternetReachable = false;
         GameScenes.Register(World);
+        // These tests watch the real fade.
+        GameScenes.Options.InstantFade = false;
         World.Scenes.LoadScene((int)SceneIndex.Splash);
         Step(3);
         World.Scenes.LoadScene((int)SceneIndex.Gameplay);
