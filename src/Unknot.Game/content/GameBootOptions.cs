@@ -11,4 +11,10 @@ public sealed class GameBootOptions
     /// cover the screen for, and their drivers step a few frames after a start; a full boot uses the real fade.
     /// </summary>
     public bool InstantFade = true;
+
+    /// <summary>
+    /// The play screen opens the booster tutorials at their levels (5 and 8). Headless runs put fixture levels on
+    /// any number and expect the board to take the finger, so they leave the tutorials closed.
+    /// </summary>
+    public bool BoosterTutorials;
 }

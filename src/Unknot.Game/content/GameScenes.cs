@@ -40,7 +40,7 @@ public static class GameScenes
     public static void Boot(World world)
     {
         world.MakeCurrent();
-        _options.Set(world, new GameBootOptions { RunLoading = true, InstantFade = false });
+        _options.Set(world, new GameBootOptions { RunLoading = true, InstantFade = false, BoosterTutorials = true });
         Register(world);
         world.Scenes.LoadScene((int)SceneIndex.Splash);
     }

@@ -339,6 +339,7 @@ public sealed class PlayScreen : UIPanel
 
     public void CheckOpenBoosterTutorial()
     {
+        if (!Content.GameScenes.Options.BoosterTutorials) return;
         var level = Gm.levelPlaying;
         if (level == 5 && !isShowTutorialCut)
         {

@@ -294,3 +294,40 @@ public class PanelLockTests
         Assert.Empty(h.World.UI.RaycastAll(new System.Numerics.Vector2(540f, 960f)));
     }
 }
+
+public class BoosterTutorialTests
+{
+    [Fact]
+    public void LevelFiveTeachesTheCutOncePerRun()
+    {
+        using var h = new ShellHarness();
+        Content.GameScenes.Options.BoosterTutorials = true;
+        Fixtures.PlayCross(h, 5, 5);
+        var play = PlayScreen.Instance!;
+        Assert.True(play.panelBlur!.ActiveSelf);
+        Assert.True(play.panelCut!.ActiveSelf);
+        Assert.False(play.btnCut!.ActiveSelf);
+        var stock = h.Data.GetTotalBooster(BoosterType.Cut);
+        play.BtnBoosterCut(true);
+        Assert.True(play.cutTutorial);
+        Assert.False(play.panelBlur.ActiveSelf);
+        Assert.False(play.LockBooster[0]!.ActiveSelf);
+        Assert.True(play.panelChooseCut!.ActiveSelf);
+        h.Wait(2.1f);
+        Assert.Single(play.handObjectsDevice.FindAll(x => x.ActiveSelf));
+        play.DisActivePanelTutorialCUt();
+        Assert.True(play.panelBottomChoose!.ActiveSelf);
+        // Left alone for two seconds, the hint comes up.
+        h.Wait(2.1f);
+        Assert.True(play.panelBlurTutorial!.ActiveSelf);
+        play.StartCut();
+        Assert.Equal(stock, h.Data.GetTotalBooster(BoosterType.Cut));
+        Assert.False(play.panelBottomChoose.ActiveSelf);
+        Assert.True(play.panelBooster!.ActiveSelf);
+
+        // A replay of level 5 in the same run does not teach again.
+        h.Gm.ReplayGame();
+        h.Step(10);
+        Assert.False(play.panelBlur.ActiveSelf);
+    }
+}
