@@ -2,23 +2,62 @@ using System.Numerics;
 using Unknot.Engine;
 using Unknot.Engine.Rendering;
 using Unknot.Game.Content.Levels;
+using Unknot.Game.Content.Ui;
 
 namespace Unknot.Game.Content;
 
 /// <summary>
 /// The game's two scenes as builders. The splash scene carries the persistent managers (save data, configuration,
-/// game flow, play hub, panels); the gameplay scene carries the camera rig with the drag input, the route object
-/// and the play screen. Levels are registered from content/levels as templates "Levels/LevelN".
+/// panels, audio) and, in a full boot, the loading screen that starts everything in order; the gameplay scene
+/// carries the camera rig with the drag input, the route object and the game flow. Levels are registered from
+/// content/levels as templates "Levels/LevelN", and every panel from the layouts as "UI/&lt;name&gt;".
+/// <para>
+/// Two ways in: <see cref="Boot"/> starts the game as a player sees it (loading screen, then level 1 on the
+/// first launch or the main screen); <see cref="Register"/> followed by loading both scenes directly gives a
+/// board with the play screen up and no level started, for headless runs that put levels on the board themselves.
+/// </para>
 /// </summary>
 public static class GameScenes
 {
-    /// <summary>Registers both scenes and every shipped level with <paramref name="world"/>.</summary>
+    private static readonly WorldLocal<GameBootOptions> _options = new();
+    private static readonly WorldLocal<Dictionary<int, int>> _optimums = new();
+
+    /// <summary>The boot options of the current world.</summary>
+    public static GameBootOptions Options => _options.Value ??= new GameBootOptions();
+
+    /// <summary>Registers both scenes, every shipped level and every panel with <paramref name="world"/>.</summary>
     public static void Register(World world)
     {
+        if (_options.Get(world) is null) _options.Set(world, new GameBootOptions());
         world.Scenes.Register((int)SceneIndex.Splash, "Splash", BuildSplash);
         world.Scenes.Register((int)SceneIndex.Gameplay, "Gameplay", BuildGameplay);
         RegisterShippedLevels(world);
         PinModels.Register(world);
+        PanelLayouts.Register(world);
+    }
+
+    /// <summary>Starts the game the way a player does: the splash scene with its loading screen.</summary>
+    public static void Boot(World world)
+    {
+        world.MakeCurrent();
+        _options.Set(world, new GameBootOptions { RunLoading = true, InstantFade = false, BoosterTutorials = true });
+        Register(world);
+        world.Scenes.LoadScene((int)SceneIndex.Splash);
+    }
+
+    /// <summary>The fewest moves that win level <paramref name="level"/>, when the level kit proved it.</summary>
+    public static bool TryGetOptimum(int level, out int optimum)
+    {
+        optimum = 0;
+        return World.CurrentOrNull is not null && _optimums.Value is { } map && map.TryGetValue(level, out optimum);
+    }
+
+    /// <summary>Records a proven optimum (the level loader does it for shipped levels; fixtures may too).</summary>
+    public static void SetOptimum(World world, int level, int optimum)
+    {
+        var map = _optimums.Get(world) ?? new Dictionary<int, int>();
+        _optimums.Set(world, map);
+        map[level] = optimum;
     }
 
     /// <summary>Numbers of the levels registered from files, in order.</summary>
@@ -38,6 +77,7 @@ public static class GameScenes
             {
                 var level = LevelFileReader.ReadFile(file);
                 LevelBuilder.Register(world.Templates, level, n);
+                if (level.Proof is { Proven: true, Optimum: > 0 } proof) SetOptimum(world, n, proof.Optimum);
                 if (!numbers.Contains(n)) numbers.Add(n);
             }
             catch (LevelFormatException e)
@@ -53,7 +93,15 @@ public static class GameScenes
     {
         Persistent<DataManager>("DataManager");
         Persistent<ConfigManager>("ConfigManager");
-        Persistent<GUIManager>("GUIManager");
+        Persistent<LoadingManager>("LoadingManager");
+        Persistent<AudioAssistant>("AudioAssistant");
+        var gui = Persistent<GUIManager>("GUIManager");
+        Persistent<DesktopKeys>("DesktopKeys");
+        if (!Options.RunLoading) return;
+        Persistent<CheckInternet>("CheckInternet");
+        var loading = LoadingLayout.Build();
+        EngineObject.DontDestroyOnLoad(loading.GameObject);
+        gui.loading = loading.GameObject;
     }
 
     private static T Persistent<T>(string name) where T : Component, new()
@@ -87,8 +135,10 @@ public static class GameScenes
         var gm = gmGo.GetComponent<GameManager>() ?? gmGo.AddComponent<GameManager>();
         gm.levelController = controller;
 
-        new GameObject("PlayScreen").AddComponent<PlayScreen>();
         BoosterRig.Build(gpm);
+
+        // A headless run has no loading screen to open the first screen: the play screen stands ready.
+        if (!Options.RunLoading) PlayScreen.Show();
     }
 
     /// <summary>Levels from the first data-asset level on are served by the level table: point it at the registered templates.</summary>

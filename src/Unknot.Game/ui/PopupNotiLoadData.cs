@@ -3,34 +3,21 @@ using Unknot.Engine;
 
 namespace Unknot.Game;
 
-/// <summary>
-/// The notice of a failed level download, with a try-again button. Until the panels arrive it is a bare object
-/// that keeps only what the download reads and sets.
-/// </summary>
-public sealed class PopupNotiLoadData : Behaviour
+/// <summary>Reports a failed level download, with a try-again button that starts one retry at a time.</summary>
+public sealed class PopupNotiLoadData : UIPanel
 {
     private static readonly WorldLocal<PopupNotiLoadData> _instance = new();
 
-    /// <summary>A retry is running: the button does nothing until the download clears this.</summary>
     public bool inproccesLoadData;
+
+    /// <summary>Retries started from this notice, for checks.</summary>
+    public int Retries { get; private set; }
 
     public static PopupNotiLoadData? Instance => _instance.Value is { } p && p != null ? p : null;
 
-    /// <summary>True while the notice is on screen.</summary>
-    public bool IsShowing => this != null && GameObject.ActiveInHierarchy;
+    public static void Show() => ShowPanel(UiPanelType.PopupConsent, _instance);
 
-    public static void Show()
-    {
-        var panel = Instance;
-        if (panel == null)
-        {
-            var go = new GameObject("PopupNotiLoadData");
-            DontDestroyOnLoad(go);
-            panel = go.AddComponent<PopupNotiLoadData>();
-            _instance.Value = panel;
-        }
-        panel!.GameObject.SetActive(true);
-    }
+    public override UiPanelType GetId() => UiPanelType.PopupConsent;
 
     public void OnTryAgain()
     {
@@ -39,11 +26,19 @@ public sealed class PopupNotiLoadData : Behaviour
         StartCoroutine(TryAgainNextFrame());
     }
 
-    private static IEnumerator TryAgainNextFrame()
+    private IEnumerator TryAgainNextFrame()
     {
         yield return null;
-        DataManager.Instance?.TryAgainLoadData();
+        Retries++;
+        var data = DataManager.InstanceOrNull;
+        if (data == null) { inproccesLoadData = false; yield break; }
+        // The download clears the busy flag itself when the retry ends, so a second press meanwhile starts nothing.
+        data!.TryAgainLoadData();
     }
 
-    public void Close() => GameObject.SetActive(false);
+    public override void OnDisappear()
+    {
+        base.OnDisappear();
+        if (ReferenceEquals(_instance.Value, this)) _instance.Value = null;
+    }
 }

@@ -1,9 +1,23 @@
+using Unknot.Engine;
+
 namespace Unknot.Game;
 
-/// <summary>Haptic calls; on the desktop a short camera shake, built with the interface.</summary>
+/// <summary>
+/// The three haptic calls, each silent while the player's haptic switch is off. On the desktop the frontend
+/// turns them into a short camera shake.
+/// </summary>
 public static class VibrateUtil
 {
-    public static void Vibrate() { }
-    public static void VibrateMedium() { }
-    public static void VibrateSoftMiliseconds() { }
+    public static void VibrateMedium() => Play(HapticPreset.Medium);
+
+    public static void Vibrate() => Play(HapticPreset.Light);
+
+    public static void VibrateSoftMiliseconds() => Play(HapticPreset.Soft);
+
+    private static void Play(HapticPreset preset)
+    {
+        var world = World.CurrentOrNull;
+        if (world is null || !Database.data.setting.haptic) return;
+        HapticFeed.Of(world).Play(preset);
+    }
 }

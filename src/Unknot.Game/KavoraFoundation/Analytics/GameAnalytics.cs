@@ -49,4 +49,16 @@ public static class GameAnalytics
         Events.Add(text);
         Debug.Log("[GameAnalytics] " + text);
     }
+
+    /// <summary>A button was clicked on a screen ("button_click" with "name" and "screen_name").</summary>
+    public static void LogButtonClick(string name, string screenName) => Record("button_click:" + name + ":" + screenName);
+
+    /// <summary>A screen or popup appeared.</summary>
+    public static void LogScreenAppear(string screenName) => Record("screen_appear:" + screenName);
+
+    /// <summary>Currency earned: where from, how much, which currency.</summary>
+    public static void LogEarnVirtualCurrency(string source, int amount, string currency) => Record("earn_virtual_currency:" + source + ":" + amount + ":" + currency);
+
+    /// <summary>Currency spent: on what, how much (as sent), which currency.</summary>
+    public static void LogSpendVirtualCurrency(string item, string value, string currency) => Record("spend_virtual_currency:" + item + ":" + value + ":" + currency);
 }

@@ -1,0 +1,64 @@
+using BenchmarkDotNet.Attributes;
+using Unknot.Engine;
+using Unknot.Game;
+using Unknot.Game.Content;
+
+namespace Unknot.Bench;
+
+/// <summary>
+/// The interface shell in a headless game: a frame with the play screen up, and a popup opened, animated in,
+/// closed and animated out (48 frames). After the first showing neither should allocate.
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(warmupCount: 2, iterationCount: 5)]
+public class ShellBench
+{
+    private World _world = null!;
+    private string _dir = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _dir = Path.Combine(Path.GetTempPath(), "unknot-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_dir);
+        _world = new World();
+        _world.Device.DataPath = _dir;
+        GameScenes.Register(_world);
+        _world.Scenes.LoadScene((int)SceneIndex.Splash);
+        _world.Scenes.LoadScene((int)SceneIndex.Gameplay);
+        _world.Step(5);
+        for (var i = 0; i < 3; i++) OpenClose();
+        _world.Step(60);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _world.Dispose();
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    /// <summary>One frame of the whole game with the play screen showing.</summary>
+    [Benchmark]
+    public void PlayScreenFrame()
+    {
+        _world.MakeCurrent();
+        _world.Tick(1f / 60f);
+    }
+
+    /// <summary>The in-play settings opened and closed, with their animations (48 frames).</summary>
+    [Benchmark]
+    public void OpenCloseSettings()
+    {
+        _world.MakeCurrent();
+        OpenClose();
+    }
+
+    private void OpenClose()
+    {
+        PopupSettingSub.Show();
+        _world.Step(24);
+        PopupSettingSub.Instance!.Close();
+        _world.Step(24);
+    }
+}

@@ -1,0 +1,20 @@
+namespace Unknot.Game.Content;
+
+/// <summary>How the game boots in one world.</summary>
+public sealed class GameBootOptions
+{
+    /// <summary>Run the loading screen and the start-up order; false for headless runs that load both scenes directly.</summary>
+    public bool RunLoading;
+
+    /// <summary>
+    /// The level-start fade calls back at once instead of after its 0.5 s cover. Headless runs have nobody to
+    /// cover the screen for, and their drivers step a few frames after a start; a full boot uses the real fade.
+    /// </summary>
+    public bool InstantFade = true;
+
+    /// <summary>
+    /// The play screen opens the booster tutorials at their levels (5 and 8). Headless runs put fixture levels on
+    /// any number and expect the board to take the finger, so they leave the tutorials closed.
+    /// </summary>
+    public bool BoosterTutorials;
+}

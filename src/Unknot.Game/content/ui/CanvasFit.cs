@@ -1,0 +1,28 @@
+using Unknot.Engine;
+using Unknot.Engine.UI;
+
+namespace Unknot.Game.Content.Ui;
+
+/// <summary>
+/// Keeps the whole portrait reference in the window whatever its shape: a window wider than 9:16 scales by its
+/// height, a narrower one by its width. Edge-anchored parts then spread to the window's edges.
+/// </summary>
+public sealed class CanvasFit : Behaviour
+{
+    public CanvasScaler? scaler;
+
+    protected override void Awake() => Apply();
+
+    protected override void LateUpdate() => Apply();
+
+    public void Apply()
+    {
+        scaler ??= GetComponent<CanvasScaler>();
+        if (scaler == null) return;
+        var d = GameObject.World.Device;
+        var reference = scaler!.ReferenceResolution;
+        if (d.ScreenHeight <= 0 || reference.Y <= 0f) return;
+        var wider = d.ScreenWidth / (float)d.ScreenHeight > reference.X / reference.Y;
+        scaler.MatchWidthOrHeight = wider ? 1f : 0f;
+    }
+}

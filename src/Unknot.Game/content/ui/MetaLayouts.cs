@@ -1,0 +1,52 @@
+using System.Numerics;
+using Unknot.Engine;
+using Unknot.Engine.UI;
+
+namespace Unknot.Game.Content.Ui;
+
+/// <summary>The home screen as far as the shell needs it: title, coins, level and a big play button.</summary>
+internal static class MetaLayouts
+{
+    public static GameObject Main()
+    {
+        var root = Ui.PanelRoot("MainScreen", out var canvas, out _);
+        var p = root.AddComponent<MainScreen>();
+        p.root = canvas;
+        const UiPanelType id = UiPanelType.MainScreen;
+        var t = root.Transform;
+        var sky = Ui.Node(t, "Back").Fill().AddComponent<Image>();
+        sky.Color = Palette.Sky;
+        sky.RaycastTarget = true;
+        Ui.Box(t, "Hill", Palette.Green.WithAlpha(0.55f), Ui.Circle, Ui.Bottom, new Vector2(-300f, 40f), new Vector2(1100f, 700f));
+        Ui.Box(t, "Hill2", Palette.Green.WithAlpha(0.75f), Ui.Circle, Ui.Bottom, new Vector2(380f, -60f), new Vector2(1200f, 640f));
+
+        var coins = Ui.Card(t, "Coins", Palette.Paper, Ui.TopLeft, new Vector2(230f, -110f), new Vector2(320f, 100f), false);
+        Icons.Coin(Ui.Node(coins.Transform, "Icon").Place(Ui.Left, new Vector2(50f, 0f), new Vector2(80f)).Transform, 36f);
+        p.txtCoin = Ui.Label(coins.Transform, "TxtCoin", "0", Ui.BodySize, Palette.Ink, Ui.Center, new Vector2(30f, 0f), new Vector2(220f, 80f));
+        Ui.RoundButton(t, "BtnSetting", Palette.Blue, Ui.TopRight, new Vector2(-100f, -110f), 120f, p.BtnSetting, id, Icons.Gear);
+
+        // The title: the game's name over two loose ropes.
+        var rope1 = Ui.Box(t, "Rope1", Palette.Red, Ui.Rounded, Ui.Center, new Vector2(0f, 520f), new Vector2(760f, 34f));
+        rope1.Transform.LocalRotation = Quat.Euler(0f, 0f, 12f);
+        var rope2 = Ui.Box(t, "Rope2", Palette.Blue, Ui.Rounded, Ui.Center, new Vector2(0f, 520f), new Vector2(760f, 34f));
+        rope2.Transform.LocalRotation = Quat.Euler(0f, 0f, -12f);
+        foreach (var x in new[] { -370f, 370f })
+        {
+            Ui.Box(t, "Pin" + x, Palette.Gold, Ui.Circle, Ui.Center, new Vector2(x, 600f), new Vector2(70f));
+            Ui.Box(t, "PinB" + x, Palette.Gold, Ui.Circle, Ui.Center, new Vector2(x, 440f), new Vector2(70f));
+        }
+        var title = Ui.Shout(t, "Title", "UNKNOT", 150, Ui.Center, new Vector2(0f, 520f), new Vector2(900f, 200f));
+        title.OutlineWidth = 6f;
+
+        var card = Ui.Card(t, "LevelCard", Palette.Paper, Ui.Center, new Vector2(0f, 40f), new Vector2(600f, 200f), false);
+        p.txtLevel = Ui.Label(card.Transform, "TxtLevel", "LEVEL 1", Ui.TitleSize, Palette.Ink, Ui.Center, Vector2.Zero, new Vector2(560f, 150f));
+        Ui.Button(t, "BtnPlay", "PLAY", Palette.Green, Ui.Center, new Vector2(0f, -250f), new Vector2(560f, 200f), p.BtnPlay, id, 80);
+        Ui.Button(t, "BtnShop", "Shop", Palette.Orange, Ui.Bottom, new Vector2(0f, 260f), new Vector2(360f, 130f), p.BtnShop, id);
+        var anim = root.AddComponent<PanelAnim>();
+        anim.animIn = AnimInType.FadeAlpha;
+        anim.rootGraphic = root.GetComponent<CanvasGroup>();
+        anim.animInTime = 0.3f;
+        p.panelAnimator = anim;
+        return root;
+    }
+}

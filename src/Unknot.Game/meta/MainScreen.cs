@@ -1,0 +1,58 @@
+using Unknot.Engine;
+using Unknot.Engine.UI;
+
+namespace Unknot.Game;
+
+/// <summary>
+/// The home screen, for now only what the shell needs of it: the level to play, the coins, a play button that
+/// opens the play screen and starts the saved level, and the settings. Its tabs come with the meta-game.
+/// </summary>
+public sealed class MainScreen : UIPanel
+{
+    private static readonly WorldLocal<MainScreen> _instance = new();
+
+    public Text? txtLevel, txtCoin;
+
+    public static MainScreen? Instance => _instance.Value is { } p && p != null ? p : null;
+
+    public static void Show() => ShowPanel(UiPanelType.MainScreen, _instance);
+
+    public override UiPanelType GetId() => UiPanelType.MainScreen;
+
+    public override void OnAppear()
+    {
+        if (isInited) return;
+        base.OnAppear();
+        AudioAssistant.PlayMusicByIndex(0);
+        GameAnalytics.LogScreenAppear(Name);
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        var data = DataManager.InstanceOrNull;
+        if (data?.UserGameData is null) return;
+        if (txtLevel != null) txtLevel!.Value = "LEVEL " + data.GetLevelGame();
+        if (txtCoin != null) txtCoin!.Value = data.Gold.ToFormatString();
+    }
+
+    public void BtnPlay()
+    {
+        PlayScreen.Show();
+        Gm.levelController.indexLevelPlay = 0;
+        Gm.StartGame();
+    }
+
+    public void BtnSetting() => PopupSetting.Show();
+
+    public void BtnShop() => PopupShop.Show();
+
+    /// <summary>The starter-pack offer of the home screen comes with the shop.</summary>
+    public void CheckShowStarterPack() { }
+
+    public override void OnDisappear()
+    {
+        base.OnDisappear();
+        if (ReferenceEquals(_instance.Value, this)) _instance.Value = null;
+    }
+}

@@ -1,0 +1,26 @@
+using Unknot.Engine;
+
+namespace Unknot.Game;
+
+/// <summary>
+/// The desktop's back key: Esc does what the top popup's back does (most close), and during a level with no
+/// popup up it opens the in-play settings.
+/// </summary>
+public sealed class DesktopKeys : Behaviour
+{
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        var gui = GUIManager.InstanceOrNull;
+        if (gui == null) return;
+        var top = gui!.GetTopPopup();
+        if (top != null && top!.IsShowing)
+        {
+            top.OnBackKey();
+            return;
+        }
+        if (gui.GetCurrentScreen() is PlayScreen play && play.IsShowing
+            && GameManager.InstanceOrNull is { gameState: GameState.PlayingGame, isEndGame: false })
+            play.BtnPause();
+    }
+}

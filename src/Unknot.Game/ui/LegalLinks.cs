@@ -1,0 +1,22 @@
+using Unknot.Engine;
+
+namespace Unknot.Game;
+
+/// <summary>
+/// The addresses of the terms-of-use and privacy-policy pages: settings kept beside the panel list in
+/// content/config/ui_config.json (the panel list's reader passes over them).
+/// </summary>
+public sealed class LegalLinks
+{
+    public const string FileName = "config/ui_config.json";
+    private static readonly WorldLocal<LegalLinks> _current = new();
+
+    public string termsOfUseUrl = "https://unknot.invalid/terms";
+    public string privacyPolicyUrl = "https://unknot.invalid/privacy";
+
+    public static LegalLinks Current
+    {
+        get => _current.Value ??= ContentLoader.Load<LegalLinks>(FileName);
+        set => _current.Value = value;
+    }
+}

@@ -1,0 +1,124 @@
+using System.Collections;
+using Unknot.Engine;
+using Unknot.Engine.Tweening;
+using Unknot.Engine.UI;
+
+namespace Unknot.Game;
+
+/// <summary>
+/// The loading screen of the splash scene: starts the services in their order, fills its bar (never past 0.8
+/// until the end), loads the gameplay scene in the background, may show an app-open ad (never on the first
+/// launch), and opens the main screen, or on the very first launch level 1 on the play screen.
+/// </summary>
+public sealed class UILoading : BaseLoading
+{
+    public const float BarCap = 0.8f;
+
+    public Slider? sliderLoading;
+    public GameObject? _ingameDebug;
+    public SceneLoadOperation? _loadSceneAsync;
+    public LoadingShowAoaController _loadingShowAoaController = new();
+    public GameObject? root;
+    public CanvasGroup? _group;
+    public float _timeLoading;
+    public bool isLoadCompletedData;
+
+    /// <summary>The highest value the bar showed before its final move to 1.</summary>
+    public float HighestBeforeDone { get; private set; }
+
+    /// <summary>True once the first screen is open.</summary>
+    public bool Finished { get; private set; }
+
+    protected override void Awake()
+    {
+        _ingameDebug?.SetActive(false);
+        DontDestroyOnLoad(GameObject);
+        _loadingShowAoaController.onClosed = OpenGamePlay;
+    }
+
+    protected override void Start()
+    {
+        FirebaseManager.Instance?.Init();
+        AdsMediationController.Instance?.PrepareAppOpen();
+        StartCoroutine(Loading());
+    }
+
+    protected override void OnStartLoad()
+    {
+        StoreService.Init();
+        // The window runs at 60 frames a second already; the engine has no frame-rate target of its own.
+        StartCoroutine(StartUp());
+    }
+
+    private IEnumerator StartUp()
+    {
+        yield return null;
+        AttributionService.Init();
+        yield return null;
+        AdsMediationController.Instance?.InitFullScreenAds();
+        yield return null;
+        _loadSceneAsync = GameObject.World.Scenes.LoadSceneAsync((int)SceneIndex.Gameplay);
+        yield return null;
+        AdsMediationController.Instance?.StartConsentFlow(null);
+    }
+
+    protected override void OnChangePercent(float percent)
+    {
+        if (percent >= BarCap || sliderLoading == null) return;
+        sliderLoading!.Value = percent;
+        HighestBeforeDone = MathF.Max(HighestBeforeDone, percent);
+    }
+
+    protected override bool ShouldLoadFaster() =>
+        (_loadingShowAoaController.IsLoaded || _loadingShowAoaController.LoadFailed) && _loadSceneAsync is { Progress: >= 0.9f };
+
+    protected override void OnLoadDone()
+    {
+        if (sliderLoading == null) { LoadDone(); return; }
+        var bar = sliderLoading!;
+        Tweens.Between(bar.Value, 1f, 0.5f, v => bar.Value = v).SetEase(Ease.Linear).SetTarget(bar).OnComplete(LoadDone);
+    }
+
+    private void LoadDone()
+    {
+        var data = dtM;
+        if (!data.RemoveAds)
+        {
+            if (data.IsShowAoA == 1)
+            {
+                // The ad's closed event (also raised when none can show) opens the game.
+                _loadingShowAoaController.ShowAds();
+                return;
+            }
+            data.IsShowAoA = 1;
+        }
+        OpenGamePlay();
+    }
+
+    public void OpenGamePlay()
+    {
+        if (Finished || !GameObject.ActiveSelf) return;
+        dtM.DayInGame += 1;
+        StartCoroutine(LoadMain());
+    }
+
+    private IEnumerator LoadMain()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        // The bar can finish before the scene switch lands; the first screen needs the gameplay managers.
+        while (_loadSceneAsync is { IsDone: false }) yield return null;
+        FirebaseManager.InstanceOrNull?.StartMessaging();
+        var record = dtM.UserGameData!;
+        if (record.IsFirstInGame) MainScreen.Show();
+        else
+        {
+            record.IsFirstInGame = true;
+            dtM.MarkDirty();
+            PlayScreen.Show();
+            Gm.levelController.indexLevelPlay = 0;
+            Gm.StartGame();
+        }
+        Finished = true;
+        GameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,58 @@
+using Unknot.Engine;
+using Unknot.Game.Content;
+
+namespace Unknot.Game.Tests.Ui;
+
+/// <summary>A world booted the way the program boots: the splash scene with its loading screen, on a data folder that can be launched again.</summary>
+internal sealed class BootRun : IDisposable
+{
+    public const float Dt = 1f / 60f;
+
+    public World World { get; }
+    public string DataDir { get; }
+
+    public BootRun(string? dataDir = null, Action<World>? beforeFirstFrame = null)
+    {
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "unknot-boot-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+        World = new World(3);
+        World.Device.DataPath = DataDir;
+        GameScenes.Boot(World);
+        Fixtures.RegisterCross(World, 1, 5);
+        beforeFirstFrame?.Invoke(World);
+    }
+
+    public UILoading Loading => EngineObject.FindObjectOfType<UILoading>(true)!;
+    public GUIManager Gui => GUIManager.Instance!;
+
+    public void Step(int frames) => World.Step(frames, Dt);
+
+    public void Wait(float seconds) => World.RunFor(seconds, Dt);
+
+    /// <summary>Runs until the loading screen has opened the first screen (or <paramref name="limit"/> seconds pass).</summary>
+    public float RunUntilLoaded(float limit = 8f)
+    {
+        var t = 0f;
+        while (!Loading.Finished && t < limit)
+        {
+            Step(1);
+            t += Dt;
+        }
+        return t;
+    }
+
+    /// <summary>Quits this run and starts the next launch on the same data.</summary>
+    public BootRun Relaunch(Action<World>? beforeFirstFrame = null)
+    {
+        World.MakeCurrent();
+        World.Quit();
+        World.Dispose();
+        return new BootRun(DataDir, beforeFirstFrame);
+    }
+
+    public void Dispose()
+    {
+        World.Dispose();
+        try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}

@@ -1,0 +1,333 @@
+using Unknot.Engine;
+
+namespace Unknot.Game.Tests.Ui;
+
+public class PlayAndResultTests
+{
+    private static ShellHarness LoseLevel(int gold)
+    {
+        var h = new ShellHarness();
+        var f = Fixtures.PlayCross(h, 6, 1);
+        h.Data.Gold = gold;
+        h.Drag(f, (2, 2), Fixtures.Waste);
+        var play = PlayScreen.Instance!;
+        Assert.Equal("Moves: 0", play.txtMoveDown!.Value);
+        h.Wait(0.8f);
+        Assert.Equal(0, PopupLose.ShowCount);
+        h.Wait(0.6f);
+        Assert.Equal(1, PopupLose.ShowCount);
+        Assert.Equal(GameState.LoseGame, h.Gm.gameState);
+        return h;
+    }
+
+    [Fact]
+    public void ALostLevelRevivedWith300CoinsCountsUpFiveMoves()
+    {
+        using var h = LoseLevel(300);
+        var play = PlayScreen.Instance!;
+        PopupLose.Instance!.BtnRetryUsingCoin();
+        Assert.Equal(0, h.Data.Gold);
+        Assert.Equal(5f, h.GPm.countNumberMove);
+        Assert.Equal(GameState.PlayingGame, h.Gm.gameState);
+        Assert.False(h.Gm.isEndGame);
+        Assert.Equal("Moves: 0", play.txtMoveDown!.Value);
+        h.Wait(0.625f);
+        Assert.InRange(play.ShownMoves, 2.3f, 2.7f);
+        h.Wait(0.65f);
+        Assert.Equal("Moves: 5", play.txtMoveDown.Value);
+        Assert.Contains("spend_virtual_currency:retry_game_add_5_more:300:Gold", GameAnalytics.LoggedEvents);
+        Assert.DoesNotContain(GUIManager.Instance!.ShowingPopups, p => p is PopupLose);
+    }
+
+    [Fact]
+    public void ReviveWith299CoinsOpensTheShopAndChangesNothing()
+    {
+        using var h = LoseLevel(299);
+        PopupLose.Instance!.BtnRetryUsingCoin();
+        Assert.Equal(299, h.Data.Gold);
+        Assert.Equal(0f, h.GPm.countNumberMove);
+        Assert.Equal(1, PopupShop.ShowCount);
+        Assert.Equal(GameState.LoseGame, h.Gm.gameState);
+    }
+
+    [Fact]
+    public void NoAdNetworkMeansAdNotReadyAndTheNoThanksButtonComesAfterTwoSeconds()
+    {
+        using var h = LoseLevel(0);
+        var lose = PopupLose.Instance!;
+        Assert.False(lose.btnNoThank!.ActiveSelf);
+        lose.BtnRetryUsingAds();
+        Assert.Equal("Ad not ready, wait a second", PopupNotification.Instance!.txtMessage!.Value);
+        h.Wait(1.2f);
+        Assert.False(lose.btnNoThank.ActiveSelf);
+        h.Wait(0.9f);
+        Assert.True(lose.btnNoThank.ActiveSelf);
+        Assert.Equal(0, h.GPm.winningStreak);
+    }
+
+    [Fact]
+    public void WinningPaysTheEntryOfTheLevelJustWonOnce()
+    {
+        using var h = new ShellHarness();
+        var table = ConfigManager.Instance!.levelInformationSO.informationDatas;
+        table[0].coin = 23;
+        table[1].coin = 99;
+        var f = Fixtures.PlayCross(h, 1, 5);
+        Fixtures.RegisterCross(h.World, 2, 5);
+        var gold = h.Data.Gold;
+        // The harness put the level on the board itself; the flow's next start loads the saved level.
+        h.Gm.firstInGame = true;
+        h.Drag(f, (2, 2), Fixtures.Solve);
+        h.Wait(2.6f);
+        var win = PopupWin.Instance!;
+        Assert.Equal(1, PopupWin.ShowCount);
+        Assert.Equal("LEVEL 1\n COMPLETED", win.txtLevelComplete!.Value);
+        Assert.Equal(23, win.coinWin);
+        Assert.False(win.btnClaim!.ActiveSelf);
+        h.Wait(2f);
+        Assert.True(win.btnClaim.ActiveSelf);
+        win.BtnContinue();
+        win.BtnContinue();
+        win.ShowInterContinue();
+        Assert.Equal(gold + 23, h.Data.Gold);
+        // The fly-in, a second, and the next level after a fade.
+        h.Wait(3.5f);
+        Assert.Equal(2, h.Gm.levelPlaying);
+        Assert.Equal(gold + 23, h.Data.Gold);
+        Assert.Equal(1, h.GPm.winningStreak);
+    }
+
+    [Theory]
+    [InlineData(0.005f, 0)]
+    [InlineData(0.05f, 2)]
+    [InlineData(0.1f, 3)]
+    [InlineData(0.25f, 4)]
+    [InlineData(0.35f, 0)]
+    [InlineData(0.45f, 5)]
+    [InlineData(0.5f, 2)]
+    [InlineData(0.65f, 3)]
+    [InlineData(0.69f, 4)]
+    [InlineData(0.8f, 0)]
+    public void TheMultiplierBands(float q, int multiplier) => Assert.Equal(multiplier, PopupWin.MultiplierOf(q));
+
+    [Theory]
+    [InlineData(4, true, false)]
+    [InlineData(5, false, true)]
+    [InlineData(6, false, false)]
+    public void FollowUpsAfterLevelsFourAndFive(int won, bool newItems, bool rate)
+    {
+        using var h = new ShellHarness();
+        h.Data.SetLevelGame(won + 1);
+        h.Gm.levelPlaying = won + 1;
+        PopupWin.Show();
+        h.Wait(2.1f);
+        PopupWin.Instance!.BtnContinue();
+        // Fly-in 1 s, a second, the close animation, and the follow-up a second after the popup hides.
+        h.Wait(2.3f);
+        Assert.Equal(0, PopupNewItems.ShowCount + PopupRate.ShowCount);
+        h.Wait(1f);
+        Assert.Equal(newItems ? 1 : 0, PopupNewItems.ShowCount);
+        Assert.Equal(rate ? 1 : 0, PopupRate.ShowCount);
+    }
+
+    [Fact]
+    public void BoosterSlotsUnlockByLevel()
+    {
+        using var h = new ShellHarness();
+        var play = PlayScreen.Instance!;
+        h.Data.SetTotalBooster(BoosterType.Cut, 0);
+        foreach (var (level, cut, fan) in new[] { (1, true, true), (2, false, true), (4, false, false) })
+        {
+            foreach (var l in play.LockBooster) l!.SetActive(true);
+            h.Gm.levelPlaying = level;
+            play.CheckUnlockBooster();
+            Assert.Equal(cut, play.LockBooster[0]!.ActiveSelf);
+            Assert.Equal(fan, play.LockBooster[1]!.ActiveSelf);
+            Assert.True(play.LockBooster[2]!.ActiveSelf);
+        }
+        // An unlocked slot with no stock offers more; a locked one does nothing.
+        play.ChangeUIBooster();
+        play.BtnBoosterCut(false);
+        Assert.Same(PopupBooster.Instance, GUIManager.Instance!.GetTopPopup());
+        PopupBooster.Instance!.Close();
+        play.BtnBoosterFreeze(false);
+        Assert.Null(GUIManager.Instance.GetTopPopup());
+    }
+
+    [Fact]
+    public void FreezeWhileFrozenDoesNothing()
+    {
+        using var h = new ShellHarness();
+        Fixtures.PlayCross(h, 6, 5);
+        var play = PlayScreen.Instance!;
+        play.LockBooster[2]!.SetActive(false);
+        h.Data.SetTotalBooster(BoosterType.Freeze, 2);
+        play.ChangeUIBooster();
+        play.BtnBoosterFreeze(false);
+        h.Wait(0.6f);
+        Assert.True(h.Gm.isPauseFrezzeBooster);
+        play.BtnBoosterFreeze(false);
+        Assert.Equal(1, h.Data.GetTotalBooster(BoosterType.Freeze));
+        Assert.Equal("X1", play.txtBooster[2]!.Value);
+        h.Wait(10.1f);
+        Assert.False(h.Gm.isPauseFrezzeBooster);
+    }
+
+    [Fact]
+    public void EscapeOpensThePauseSettingsAndClosesThem()
+    {
+        using var h = new ShellHarness();
+        Fixtures.PlayCross(h, 6, 5);
+        Fixtures.Key(h, KeyCode.Escape);
+        Assert.NotNull(PopupSettingSub.Instance);
+        Assert.True(h.Gm.isPaused);
+        Fixtures.Key(h, KeyCode.Escape);
+        Assert.Null(PopupSettingSub.Instance);
+        Assert.False(h.Gm.isPaused);
+    }
+}
+
+public class PraiseAndPauseTests
+{
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void APerfectWinIsPraisedBeforeTheWinPopup(int optimum, bool praised)
+    {
+        using var h = new ShellHarness();
+        var f = Fixtures.PlayCross(h, 6, 5);
+        Content.GameScenes.SetOptimum(h.World, 6, optimum);
+        h.Drag(f, (2, 2), Fixtures.Solve);
+        h.Wait(2.6f);
+        Assert.Equal(praised, PopupCongratulation.Instance is { IsShowing: true });
+        Assert.Equal(praised ? 0 : 1, PopupWin.ShowCount);
+        h.Wait(2f);
+        Assert.Equal(1, PopupWin.ShowCount);
+        Assert.False(PopupCongratulation.Instance is { IsShowing: true });
+        Assert.Single(GUIManager.Instance!.ShowingPopups);
+    }
+
+    [Fact]
+    public void PauseDoesNothingWhileABoosterIsInUse()
+    {
+        using var h = new ShellHarness();
+        Fixtures.PlayCross(h, 6, 5);
+        h.GPm.isUsingCut = true;
+        PlayScreen.Instance!.BtnPause();
+        Assert.Null(PopupSettingSub.Instance);
+        h.GPm.isUsingCut = false;
+        h.GPm.isUsingFan = true;
+        PlayScreen.Instance.BtnPause();
+        Assert.Null(PopupSettingSub.Instance);
+        h.GPm.isUsingFan = false;
+        PlayScreen.Instance.BtnPause();
+        Assert.NotNull(PopupSettingSub.Instance);
+    }
+
+    [Fact]
+    public void GoingBackFromTheOnlyScreenOpensTheMainScreen()
+    {
+        using var h = new ShellHarness();
+        var gui = GUIManager.Instance!;
+        gui.GoBackLastScreen();
+        Assert.IsType<MainScreen>(gui.GetCurrentScreen());
+        Assert.Single(gui.ScreenStack);
+        gui.HideGui();
+        Assert.False(gui.GetCurrentScreen()!.GameObject.ActiveInHierarchy);
+        gui.ShowGui();
+        Assert.True(gui.GetCurrentScreen()!.GameObject.ActiveInHierarchy);
+    }
+}
+
+public class CountdownTests
+{
+    [Fact]
+    public void ALevelWithoutAMoveLimitCountsDownHoldsWhilePausedAndWarnsOnce()
+    {
+        using var h = new ShellHarness();
+        Fixtures.PlayCross(h, 6, 5);
+        var play = PlayScreen.Instance!;
+        h.GPm.isUsingNumberMove = false;
+        play.InitTime();
+        h.GPm.OnStartLevel!.Invoke();
+        Assert.True(play.isTimeDown);
+        h.Wait(10f);
+        Assert.InRange(play.time, 49.9f, 50.1f);
+        Assert.Equal("00:50", play.txtTimeDown!.Value[..5]);
+        h.Gm.isPaused = true;
+        h.Wait(5f);
+        Assert.InRange(play.time, 49.9f, 50.1f);
+        h.Gm.isPaused = false;
+        // A second lift does not start a second countdown.
+        h.GPm.OnStartLevel!.Invoke();
+        h.Wait(45f);
+        Assert.InRange(play.time, 4.9f, 5.1f);
+        h.Wait(5.5f);
+        Assert.Equal(0f, play.time);
+        Assert.False(play.isTimeDown);
+        Assert.Equal("00:00", play.txtTimeDown.Value);
+        Assert.True(h.World.Log.Contains("Time is up!"));
+    }
+
+    [Theory]
+    [InlineData(60f, "01:00")]
+    [InlineData(59.99f, "00:59")]
+    [InlineData(125.5f, "02:05")]
+    [InlineData(0f, "00:00")]
+    public void TheTimeText(float seconds, string text) => Assert.Equal(text, PlayScreen.FormatTime(seconds));
+}
+
+public class PanelLockTests
+{
+    [Fact]
+    public void TheBoosterLockCoversTheBoardUntilReleased()
+    {
+        using var h = new ShellHarness();
+        var screen = PlayScreen.Instance!;
+        Assert.False(screen.panelLock!.ActiveSelf);
+        PlayScreen.ShowPanelLock();
+        Assert.True(screen.panelLock.ActiveSelf);
+        h.Step(1);
+        Assert.True(h.World.UI.IsPointerOverUI || h.World.UI.RaycastAll(new System.Numerics.Vector2(540f, 960f)).Count > 0);
+        PlayScreen.HidePanelLock();
+        Assert.False(screen.panelLock.ActiveSelf);
+        Assert.Empty(h.World.UI.RaycastAll(new System.Numerics.Vector2(540f, 960f)));
+    }
+}
+
+public class BoosterTutorialTests
+{
+    [Fact]
+    public void LevelFiveTeachesTheCutOncePerRun()
+    {
+        using var h = new ShellHarness();
+        Content.GameScenes.Options.BoosterTutorials = true;
+        Fixtures.PlayCross(h, 5, 5);
+        var play = PlayScreen.Instance!;
+        Assert.True(play.panelBlur!.ActiveSelf);
+        Assert.True(play.panelCut!.ActiveSelf);
+        Assert.False(play.btnCut!.ActiveSelf);
+        var stock = h.Data.GetTotalBooster(BoosterType.Cut);
+        play.BtnBoosterCut(true);
+        Assert.True(play.cutTutorial);
+        Assert.False(play.panelBlur.ActiveSelf);
+        Assert.False(play.LockBooster[0]!.ActiveSelf);
+        Assert.True(play.panelChooseCut!.ActiveSelf);
+        h.Wait(2.1f);
+        Assert.Single(play.handObjectsDevice.FindAll(x => x.ActiveSelf));
+        play.DisActivePanelTutorialCUt();
+        Assert.True(play.panelBottomChoose!.ActiveSelf);
+        // Left alone for two seconds, the hint comes up.
+        h.Wait(2.1f);
+        Assert.True(play.panelBlurTutorial!.ActiveSelf);
+        play.StartCut();
+        Assert.Equal(stock, h.Data.GetTotalBooster(BoosterType.Cut));
+        Assert.False(play.panelBottomChoose.ActiveSelf);
+        Assert.True(play.panelBooster!.ActiveSelf);
+
+        // A replay of level 5 in the same run does not teach again.
+        h.Gm.ReplayGame();
+        h.Step(10);
+        Assert.False(play.panelBlur.ActiveSelf);
+    }
+}
