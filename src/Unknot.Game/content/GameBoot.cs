@@ -11,16 +11,22 @@ public static class GameBoot
 {
     public static void Start(World world, int? level = null)
     {
-        world.MakeCurrent();
-        GameScenes.Register(world);
-        world.Scenes.LoadScene((int)SceneIndex.Splash);
-        world.Scenes.LoadScene((int)SceneIndex.Gameplay);
+        if (level is null)
+        {
+            // As a player starts it: the loading screen, then level 1 on a first launch or the main screen.
+            GameScenes.Boot(world);
+            return;
+        }
+        GameScenes.Boot(world);
         var runner = new GameObject(world, "GameBoot");
         EngineObject.DontDestroyOnLoad(runner);
         runner.AddComponent<BootRunner>().level = level;
     }
 
-    /// <summary>Waits for the save record, then starts the saved (or asked-for) level.</summary>
+    /// <summary>
+    /// The developer's start on a chosen level: once the save record is in, the level becomes the saved one, so
+    /// the loading screen's start (or the main screen's play button) goes straight to it.
+    /// </summary>
     private sealed class BootRunner : Behaviour
     {
         public int? level;
@@ -29,9 +35,9 @@ public static class GameBoot
 
         private IEnumerator Run()
         {
-            while (DataManager.Instance?.UserGameData is null) yield return null;
+            while (DataManager.InstanceOrNull?.UserGameData is null) yield return null;
             if (level is { } n) DataManager.Instance!.SetLevelGame(n);
-            GameManager.Instance?.StartGame();
+            Destroy(GameObject);
         }
     }
 }

@@ -248,21 +248,6 @@ public sealed class PlayScreen : UIPanel
 
     // ---- moves -------------------------------------------------------------------------------------------
 
-    /// <summary>The cover that blocks the board while a booster acts.</summary>
-    public GameObject? panelLock;
-
-    public static void ShowPanelLock()
-    {
-        var s = Current.Value;
-        if (s != null && s!.panelLock != null) s.panelLock!.SetActive(true);
-    }
-
-    public static void HidePanelLock()
-    {
-        var s = Current.Value;
-        if (s != null && s!.panelLock != null) s.panelLock!.SetActive(false);
-    }
-
     /// <summary>Called by the drag input after every accepted move.</summary>
     public static void OnStartLevelUsingMoved() => Instance?.OnMoved();
 
@@ -512,7 +497,10 @@ public sealed class PlayScreen : UIPanel
 
     private void ShowCutLine(bool on)
     {
-        if (GamePlayManager.InstanceOrNull?.lineCut is { } line && line != null) line.GameObject.SetActive(on);
+        if (GamePlayManager.InstanceOrNull?.lineCut is not { } line || line == null) return;
+        line.GameObject.SetActive(on);
+        if (on) line.OpenLineCut();
+        else line.CloseLineCut();
     }
 
     public void BtnBoosterFan(bool isPlay)
@@ -557,12 +545,20 @@ public sealed class PlayScreen : UIPanel
     /// Hands a cut or a fan to the board. The board's side of the boosters comes with their own work; until then
     /// nothing runs there, and the input blocker stays down so the level stays playable.
     /// </summary>
+    /// <summary>Starts the cut (at the line's place) or the fan on the board; false when the board has no such booster.</summary>
     private bool StartBoardBooster(BoosterType type)
     {
         var gpm = GamePlayManager.InstanceOrNull;
-        var ready = type == BoosterType.Cut ? gpm?.CutObj != null : gpm?.FanObj != null;
-        if (!ready) Debug.LogWarning($"The {type} booster has nothing on the board to run yet.");
-        return false;
+        if (gpm == null) return false;
+        if (type == BoosterType.Cut)
+        {
+            if (gpm!.CutObj == null || gpm.lineCut == null) return false;
+            gpm.InitPosCut(gpm.lineCut!.Transform);
+            return true;
+        }
+        if (gpm!.FanObj == null) return false;
+        gpm.StartFan();
+        return true;
     }
 
     private void StartFreeze()

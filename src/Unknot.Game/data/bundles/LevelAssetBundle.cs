@@ -109,7 +109,11 @@ public sealed class LevelAssetBundle
                 if (!world.Templates.Contains(path))
                 {
                     var file = files[phase];
-                    if (phase == 0) LevelBuilder.Register(world.Templates, file, number);
+                    if (phase == 0)
+                    {
+                        LevelBuilder.Register(world.Templates, file, number);
+                        if (file.Proof is { Proven: true, Optimum: > 0 } proof) Content.GameScenes.SetOptimum(world, number, proof.Optimum);
+                    }
                     else world.Templates.Register(path, () => LevelBuilder.Build(file, number));
                 }
                 element.objLevel.Add(path);
