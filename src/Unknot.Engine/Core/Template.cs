@@ -35,6 +35,9 @@ public sealed class TemplateRegistry
 
     internal TemplateRegistry(World world) => _world = world;
 
+    /// <summary>The world these templates build into.</summary>
+    public World World => _world;
+
     /// <summary>Makes a template available under <paramref name="path"/>, replacing any earlier one.</summary>
     public Template Register(string path, Func<GameObject> factory)
     {

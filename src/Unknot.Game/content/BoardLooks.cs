@@ -55,8 +55,8 @@ public sealed class BoardLooks
             var m = new Material("Pin_" + i);
             if (Color.TryParseHex(colorRope[i], out var c))
             {
-                // The stem is a pale tint of the rope's colour; the head (the second colour) is the colour itself.
-                m.Color = Color.Lerp(c, Color.White, 0.55f);
+                // Both parts of a pin (the stem and, as the second colour, the head) take the rope's colour.
+                m.Color = c;
                 m.SecondColor = c;
             }
             gpm._ropePluginMaterials.Add(m);

@@ -60,6 +60,9 @@ public static class GameScenes
         map[level] = optimum;
     }
 
+    /// <summary>Forgets the optimum of a level number (a level without a proof was registered under it).</summary>
+    public static void ClearOptimum(World world, int level) => _optimums.Get(world)?.Remove(level);
+
     /// <summary>Numbers of the levels registered from files, in order.</summary>
     public static readonly WorldLocal<List<int>> RegisteredLevels = new();
 
@@ -77,7 +80,6 @@ public static class GameScenes
             {
                 var level = LevelFileReader.ReadFile(file);
                 LevelBuilder.Register(world.Templates, level, n);
-                if (level.Proof is { Proven: true, Optimum: > 0 } proof) SetOptimum(world, n, proof.Optimum);
                 if (!numbers.Contains(n)) numbers.Add(n);
             }
             catch (LevelFormatException e)

@@ -33,8 +33,13 @@ public static class LevelBuilder
     public static string PathOf(int n) => "Levels/Level" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Registers a level file as the template of its number (or of <paramref name="number"/> when given).</summary>
-    public static void Register(TemplateRegistry registry, LevelFile file, int number) =>
+    public static void Register(TemplateRegistry registry, LevelFile file, int number)
+    {
         registry.Register(PathOf(number), () => Build(file, number));
+        // The proven optimum goes with the level now under this number (the praise popup reads it), or none.
+        if (file.Proof is { Proven: true, Optimum: > 0 } proof) GameScenes.SetOptimum(registry.World, number, proof.Optimum);
+        else GameScenes.ClearOptimum(registry.World, number);
+    }
 
     /// <summary>World position of a cell relative to the level's origin.</summary>
     public static Vector3 CellPosition(LevelFile f, int column, int row) =>

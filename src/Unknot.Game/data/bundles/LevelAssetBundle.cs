@@ -109,11 +109,7 @@ public sealed class LevelAssetBundle
                 if (!world.Templates.Contains(path))
                 {
                     var file = files[phase];
-                    if (phase == 0)
-                    {
-                        LevelBuilder.Register(world.Templates, file, number);
-                        if (file.Proof is { Proven: true, Optimum: > 0 } proof) Content.GameScenes.SetOptimum(world, number, proof.Optimum);
-                    }
+                    if (phase == 0) LevelBuilder.Register(world.Templates, file, number);
                     else world.Templates.Register(path, () => LevelBuilder.Build(file, number));
                 }
                 element.objLevel.Add(path);
