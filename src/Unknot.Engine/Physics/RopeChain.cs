@@ -212,6 +212,9 @@ public sealed class RopeChain : Behaviour
             _colliders.Add(col);
         }
         Publish();
+        // A new link was registered where its object stood before the chain placed it; start its sweep from
+        // where it lies now, or a continuous link would sweep across the board in its first step.
+        for (var i = 0; i < _colliders.Count; i++) _colliders[i].lastCenter = _colliders[i].shape.Center;
         for (var i = 0; i < links; i++)
         {
             try { LinkSetup?.Invoke(_links[i], i); }
