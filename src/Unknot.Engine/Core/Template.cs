@@ -53,6 +53,18 @@ public sealed class TemplateRegistry
         _assets.Remove(path);
     }
 
+    /// <summary>
+    /// Takes the template or data asset at <paramref name="path"/> out of the registry, so that loading it finds
+    /// nothing; objects it already built stay. Returns whether there was one.
+    /// </summary>
+    public bool Unregister(string path)
+    {
+        var had = _templates.Remove(path);
+        had |= _assetFactories.Remove(path);
+        _assets.Remove(path);
+        return had;
+    }
+
     public bool Contains(string path) => _templates.ContainsKey(path) || _assetFactories.ContainsKey(path);
 
     public IEnumerable<string> Paths => _templates.Keys.Concat(_assetFactories.Keys);

@@ -54,10 +54,10 @@ public class BoardTests
         var bg = h.Level!.bgGame!;
         Assert.Equal(12f, bg.Transform.LocalScale.X);
         Assert.Equal(12f, bg.Transform.LocalScale.Z);
-        Assert.Same(h.GPm.backsDictionary[SkinElementType.BackNormal], bg.meshRenderer!.Material);
+        Assert.Same(h.GPm.backsDictionary[SkinElementType.BackNormal], bg.meshRenderer!.SharedMaterial);
         h.Data.UserGameData!.BackUsing = SkinElementType.BackTest3;
         Events.Fire("update_bg");
-        Assert.Same(h.GPm.backsDictionary[SkinElementType.BackTest3], bg.meshRenderer.Material);
+        Assert.Same(h.GPm.backsDictionary[SkinElementType.BackTest3], bg.meshRenderer.SharedMaterial);
     }
 
     [Fact]

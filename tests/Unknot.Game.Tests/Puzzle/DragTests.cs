@@ -162,7 +162,8 @@ public class DragTests
         var rope = end.rope[0];
         h.Press(0, 22);
         h.MoveTo(h.ScreenAbove(1, 22));
-        h.Hold(0.1f);
+        // The lift stretches it to 24 for a moment (never past, so no timer); it settles to 23 and keeps flashing.
+        h.Hold(0.5f);
         Assert.Equal(23, Rounded(rope));
         Assert.True(rope.isColorChanging);
         Assert.False(h.Input.isTiming);
@@ -174,11 +175,13 @@ public class DragTests
 
     /// <summary>
     /// A long rope, lifted and held: past 24 a timer starts, and two seconds later the rope's rounded length then
-    /// decides. A lifted rope settles, so it may start the timer and be back at 24 when the timer ends.
+    /// decides. A lifted rope settles, so it may start the timer and be back at 24 when the timer ends: a rope
+    /// laid over 23 cells lies at about 24.4, the lift stretches it past 25 and it settles to 24 within the two
+    /// seconds; one over 24 cells stays at 25 or more.
     /// </summary>
     [Theory]
-    [InlineData(24, 24, false)]
-    [InlineData(25, 25, true)]
+    [InlineData(23, 24, false)]
+    [InlineData(24, 25, true)]
     public void AnOverStretchedRopeIsDroppedBackAfterTwoSeconds(int reach, int roundedAtTheEnd, bool dropped)
     {
         using var h = Start(Fixtures.LongRope(reach));

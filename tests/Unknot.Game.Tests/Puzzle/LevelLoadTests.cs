@@ -70,6 +70,8 @@ public class LevelLoadTests
     {
         using var h = new GameHarness(3);
         h.AddLevel(Fixtures.Cross, 4);
+        // The shipped levels are registered; take one out to stand for a level missing from the build.
+        Assert.True(h.World.Templates.Unregister(LevelBuilder.PathOf(7)));
         h.Load(4);
         h.Load(7);
         Assert.Null(h.Levels.CurrentLevel);

@@ -39,8 +39,8 @@ public class ModelShopTests
             var b = shop._ropeTutorials[1];
             Assert.True(Color.TryParseHex(h.GPm.colorRope[a.ropeColor], out var ca));
             Assert.Equal(ca, a.skinnedMeshRenderer!.Materials[1].Color);
-            Assert.Same(h.GPm.RopePluginMaterials[a.ropeColor], shop._pointPins[1].MeshRenderer!.Material);
-            Assert.Same(h.GPm.RopePluginMaterials[b.ropeColor], shop._pointPins[2].MeshRenderer!.Material);
+            Assert.Same(h.GPm.RopePluginMaterials[a.ropeColor], shop._pointPins[1].MeshRenderer!.SharedMaterial);
+            Assert.Same(h.GPm.RopePluginMaterials[b.ropeColor], shop._pointPins[2].MeshRenderer!.SharedMaterial);
             shown.Add((a.ropeColor, b.ropeColor));
         }
         Record();

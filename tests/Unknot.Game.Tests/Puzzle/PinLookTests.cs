@@ -78,8 +78,8 @@ public class PinLookTests
         Assert.NotNull(sub);
         Assert.Same(head.Transform, sub.Transform.Parent);
         Assert.Equal("PinTest8", sub.meshRenderer!.MeshName);
-        Assert.Same(head.meshRenderer.Material, sub.meshRenderer.Material);
-        Assert.Equal(h.GPm.RopePluginMaterials[0].Color, sub.meshRenderer.Material!.Color);
+        Assert.Same(h.GPm.RopePluginMaterials[0], head.meshRenderer.SharedMaterial);
+        Assert.Same(head.meshRenderer.SharedMaterial, sub.meshRenderer.SharedMaterial);
 
         // Back to a mesh skin: the model goes and the mesh shows.
         h.Data.UserGameData!.PinUsing = SkinElementType.PinTest2;

@@ -86,7 +86,9 @@ public class RopeExitTests
     public void ARopeThatLayOnALeavingRopeIsFreeOnceTheArcEnds()
     {
         using var h = Start(Fixtures.Cross);
-        h.Wait(1f);
+        // The upper rope falls onto the lower one, bounces once (out of contact from about 0.8 s to 1 s) and lies
+        // on it from just after a second; it would go to sleep a little before two seconds.
+        h.Wait(1.5f);
         var leaving = h.UnitAt(0, 0)!;
         var under = h.UnitAt(2, 0)!;
         Assert.True(under.ropes[0].intouch > 0);

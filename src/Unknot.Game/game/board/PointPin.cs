@@ -70,7 +70,8 @@ public sealed class PointPin : GameBehaviour
             meshRenderer.MeshName = mesh;
             return;
         }
-        material = meshRenderer!.Material;
+        // The model wears the pin's skin material itself, not a copy, so a later recolour reaches both.
+        material = meshRenderer!.SharedMaterial;
         meshRenderer.Enabled = false;
         GPm.LoadPin(skin.ToString(), Transform, material);
     }
@@ -96,7 +97,7 @@ public sealed class PointPin : GameBehaviour
         child!.SetActive(true);
         _curPin = child;
         pointPinSub = child.GetComponent<PointPinSub>();
-        if (pointPinSub != null) pointPinSub!.SetColorPoint(meshRenderer.Material);
+        if (pointPinSub != null) pointPinSub!.SetColorPoint(meshRenderer.SharedMaterial);
     }
 
     public void ScalePluginRope()
