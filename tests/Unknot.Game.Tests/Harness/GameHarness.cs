@@ -17,7 +17,14 @@ public sealed class GameHarness : IDisposable
     public World World { get; }
     public string DataDir { get; }
 
-    public GameHarness(int seed = 7)
+    /// <summary>The level file last loaded with <see cref="Load"/>; cells are read against it.</summary>
+    public LevelFile? File { get; private set; }
+
+    private readonly Dictionary<int, LevelFile> _files = new();
+    private Vector2 _finger;
+
+    /// <summary>Boots the game with <paramref name="savedLevel"/> as the level reached so far.</summary>
+    public GameHarness(int savedLevel = 1, int seed = 7)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "unknot-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
@@ -28,23 +35,27 @@ public sealed class GameHarness : IDisposable
         World.Device.InternetReachable = false;
         GameScenes.Register(World);
         World.Scenes.LoadScene((int)SceneIndex.Splash);
-        World.Scenes.LoadScene((int)SceneIndex.Gameplay);
-        // The save record loads one frame after the data manager starts.
+        // The save record loads one frame after the data manager starts; the gameplay scene comes after it.
         Step(3);
+        if (savedLevel != 1) Data.SetLevelGame(savedLevel);
+        World.Scenes.LoadScene((int)SceneIndex.Gameplay);
+        Step();
     }
 
     public GameManager Gm => GameManager.Instance!;
     public GamePlayManager GPm => GamePlayManager.Instance!;
     public DataManager Data => DataManager.Instance!;
+    public LevelController Levels => Gm.levelController;
     public Camera Camera => Camera.Main!;
+    public InputGame Input => EngineObject.FindObjectOfType<InputGame>()!;
 
-    /// <summary>Registers a fixture level under <paramref name="number"/>.</summary>
+    /// <summary>Registers a fixture level as the packed template of <paramref name="number"/> and, for the level table, under the same number.</summary>
     public LevelFile AddLevel(string json, int number)
     {
         var file = LevelFileReader.Parse(json, $"Level{number}.json");
         LevelBuilder.Register(World.Templates, file, number);
-        // Levels from 11 on are served by the level table; list the fixture there too.
         ConfigManager.Instance!.levelConfig.levels[number] = new LevelElement { objLevel = { LevelBuilder.PathOf(number) } };
+        _files[number] = file;
         return file;
     }
 
@@ -55,15 +66,31 @@ public sealed class GameHarness : IDisposable
         Gm.isEndGame = false;
         Gm.gameState = GameState.PlayingGame;
         GPm.isSaveLevelEditor = false;
-        Gm.levelController.LoadLevel(number);
+        Levels.LoadLevel(number);
         Step(10);
+        File = _files.GetValueOrDefault(Gm.levelPlaying);
     }
 
-    public void Step(int frames) => World.Step(frames, Dt);
+    /// <summary>Starts the saved level the way the play button does (fade, then load) and lets it settle.</summary>
+    public void StartGame()
+    {
+        World.MakeCurrent();
+        Gm.StartGame();
+        Step(10);
+        File = _files.GetValueOrDefault(Gm.levelPlaying);
+    }
+
+    public void Step(int frames = 1) => World.Step(frames, Dt);
 
     public void Wait(float seconds) => World.RunFor(seconds, Dt);
 
-    public Level? Level => Gm.levelController.CurrentLevel?.GetComponent<Level>();
+    // ---- reading the board ---------------------------------------------------------------------------------
+
+    public Level? Level => Levels.CurrentLevel?.GetComponent<Level>();
+
+    public GameState State => Gm.gameState;
+
+    public float MovesLeft => GPm.countNumberMove;
 
     /// <summary>Rope units still on the board and not leaving.</summary>
     public int RopesLeft
@@ -77,13 +104,16 @@ public sealed class GameHarness : IDisposable
         }
     }
 
-    /// <summary>The world position of a cell of the level on the board.</summary>
-    public Vector3 CellWorld(LevelFile f, int x, int y) => Gm.levelController.CurrentLevel!.Transform.TransformPoint(LevelBuilder.CellPosition(f, x, y));
+    /// <summary>The rope unit one of whose ends stands in a cell at level start (its ends keep their names).</summary>
+    public TangleRopeBase? UnitAt(int x, int y) => PinAt(x, y)?.GetComponentInParent<TangleRopeBase>();
 
-    /// <summary>The rope end standing in a cell, or null.</summary>
-    public PointRope? PinAt(LevelFile f, int x, int y)
+    /// <summary>The world position of a cell of the level on the board.</summary>
+    public Vector3 CellWorld(int x, int y) => Levels.CurrentLevel!.Transform.TransformPoint(LevelBuilder.CellPosition(File!, x, y));
+
+    /// <summary>The rope end standing over a cell, or null.</summary>
+    public PointRope? PinAt(int x, int y)
     {
-        var p = CellWorld(f, x, y);
+        var p = CellWorld(x, y);
         foreach (var end in EngineObject.FindObjectsOfType<PointRope>())
         {
             var q = end.Transform.Position;
@@ -92,36 +122,80 @@ public sealed class GameHarness : IDisposable
         return null;
     }
 
+    /// <summary>The cell of the grid point a rope end is tied to, or null.</summary>
+    public (int X, int Y)? GridOf(PointRope end) => end.PointGrid is { } g && g != null ? (g.xMatrix, g.yMatrix) : null;
+
+    /// <summary>The grid point of a cell.</summary>
+    public PointGridEditor PointAt(int x, int y)
+    {
+        foreach (var p in GPm.matrixPoints)
+            if (p.xMatrix == x && p.yMatrix == y) return p;
+        throw new ArgumentException($"No grid point at ({x}, {y}).");
+    }
+
     public Vector2 ScreenOf(Vector3 world)
     {
         var s = Camera.WorldToScreenPoint(world);
         return new Vector2(s.X, s.Y);
     }
 
-    /// <summary>Presses on the pin in one cell, drags it over another and releases there.</summary>
-    public void Drag(LevelFile f, (int X, int Y) from, (int X, int Y) to, float holdSeconds = 0.6f)
+    /// <summary>The screen point over a cell on the drag plane, where a finger holds a pin above that cell.</summary>
+    public Vector2 ScreenAbove(int x, int y)
+    {
+        var c = CellWorld(x, y);
+        return ScreenOf(new Vector3(c.X, InputGame.DragHeight, c.Z));
+    }
+
+    // ---- the finger ----------------------------------------------------------------------------------------
+
+    /// <summary>Puts the finger down on the pin in a cell (one frame).</summary>
+    public void Press(int x, int y) => PressAt(ScreenOf(CellWorld(x, y)));
+
+    public void PressAt(Vector2 screen)
     {
         World.MakeCurrent();
-        var start = ScreenOf(CellWorld(f, from.X, from.Y));
-        var endCell = CellWorld(f, to.X, to.Y);
-        // Aim at the point of the drag plane right above the target cell.
-        var goal = ScreenOf(new Vector3(endCell.X, InputGame.DragHeight, endCell.Z));
-        World.Input.PushPointer(start, true);
-        Step(1);
-        const int moveFrames = 12;
-        for (var i = 1; i <= moveFrames; i++)
+        _finger = screen;
+        World.Input.PushPointer(screen, true);
+        Step();
+    }
+
+    /// <summary>Slides the held finger to a screen point over <paramref name="frames"/> frames.</summary>
+    public void MoveTo(Vector2 screen, int frames = 12)
+    {
+        var from = _finger;
+        for (var i = 1; i <= frames; i++)
         {
-            World.Input.PushPointer(Vector2.Lerp(start, goal, i / (float)moveFrames), true);
-            Step(1);
+            _finger = Vector2.Lerp(from, screen, i / (float)frames);
+            World.Input.PushPointer(_finger, true);
+            Step();
         }
-        var hold = (int)MathF.Ceiling(holdSeconds / Dt);
-        for (var i = 0; i < hold; i++)
+    }
+
+    /// <summary>Keeps the finger still, held down.</summary>
+    public void Hold(float seconds)
+    {
+        var frames = (int)MathF.Ceiling(seconds / Dt - 1e-4f);
+        for (var i = 0; i < frames; i++)
         {
-            World.Input.PushPointer(goal, true);
-            Step(1);
+            World.Input.PushPointer(_finger, true);
+            Step();
         }
-        World.Input.PushPointer(goal, false);
-        Step(1);
+    }
+
+    /// <summary>Lifts the finger (one frame).</summary>
+    public void Release()
+    {
+        World.Input.PushPointer(_finger, false);
+        Step();
+    }
+
+    /// <summary>Presses on the pin in one cell, drags it over another and releases there.</summary>
+    public void Drag((int X, int Y) from, (int X, int Y) to, float holdSeconds = 0.6f)
+    {
+        Press(from.X, from.Y);
+        MoveTo(ScreenAbove(to.X, to.Y));
+        Hold(holdSeconds);
+        Release();
     }
 
     public void Dispose()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Unknot.Engine;
+using Unknot.Engine.Rendering;
 using Unknot.Engine.Tweening;
 
 namespace Unknot.Game;
@@ -14,12 +15,35 @@ public sealed class ModelShop : GameBehaviour
 
     protected override void Start()
     {
+        var input = UserInput.Instance;
+        if (input != null) input!.OnMouseDown += OnPress;
         Transform.TweenLocalRotate(new Vector3(0f, 360f, 0f), 13f, TurnMode.Beyond360).SetEase(Ease.Linear).SetLoops(-1, LoopStyle.Restart);
         OnClickBox(false);
         Events.Subscribe("update_plugin_rope_tutorial", UpdatePluginRope);
     }
 
-    protected override void OnDestroy() => Events.Unsubscribe("update_plugin_rope_tutorial", UpdatePluginRope);
+    protected override void OnDestroy()
+    {
+        Events.Unsubscribe("update_plugin_rope_tutorial", UpdatePluginRope);
+        var input = UserInput.Instance;
+        if (input != null) input!.OnMouseDown -= OnPress;
+    }
+
+    /// <summary>A tap on the model's collider cycles the rope colours.</summary>
+    private void OnPress()
+    {
+        if (!GameObject.ActiveInHierarchy || World.Current.UI.IsPointerOverUI) return;
+        var cam = Camera.Main;
+        if (cam == null) return;
+        var at = Input.TouchCount > 0 ? Input.GetTouch(0).Position : Input.MousePosition;
+        if (!Physics.Raycast(cam!.ScreenPointToRay(at), out var hit, float.PositiveInfinity, RaycastDetector.DefaultRaycastLayers)) return;
+        for (var t = hit.Transform; t != null; t = t.Parent)
+        {
+            if (!ReferenceEquals(t, Transform)) continue;
+            OnClickBox(true);
+            return;
+        }
+    }
 
     public void OnClickBox(bool isActiveAnim)
     {

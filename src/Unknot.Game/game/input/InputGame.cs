@@ -59,6 +59,8 @@ public sealed class InputGame : GameBehaviour
 
     public void OnMouseDownHandler()
     {
+        // A press on a panel or button belongs to the interface, not to the pins under it.
+        if (World.Current.UI.IsPointerOverUI) return;
         var cam = mainCamera ?? Camera.Main;
         if (cam == null) return;
         var first = raycastDetector.RayCast(cam!);

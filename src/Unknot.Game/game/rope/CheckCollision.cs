@@ -1,3 +1,4 @@
+using System.Collections;
 using Unknot.Engine;
 
 namespace Unknot.Game;
@@ -11,14 +12,30 @@ public sealed class CheckCollision : GameBehaviour
 
     public Rigidbody? Body => _rigidbody;
 
-    protected override void Start()
+    protected override void Awake()
     {
+        // Taken at once, not at start: a contact that begins before this point's first frame must be counted, or
+        // its exit would drive the rope's count below zero.
         rope = GetComponentInParent<Rope>();
         collider = GetComponent<Collider>();
         _rigidbody = GetComponent<Rigidbody>();
+    }
+
+    protected override void Start()
+    {
+        rope ??= GetComponentInParent<Rope>();
         if (_rigidbody == null) return;
-        _rigidbody!.CollisionDetectionMode = CollisionDetectionMode.Continuous;
-        _rigidbody.Mass = 0.5f;
+        _rigidbody!.Mass = 0.5f;
+        StartCoroutine(ContinuousAfterFirstStep());
+    }
+
+    // A new link remembers where its object stood before the chain placed it, so a sweep in the first physics
+    // step after it was made would run from the rope's origin and touch every other rope's first links.
+    // The sweep is switched on once the link has been through a step at its real place.
+    private IEnumerator ContinuousAfterFirstStep()
+    {
+        yield return WaitForFixedUpdate.Instance;
+        if (_rigidbody != null) _rigidbody!.CollisionDetectionMode = CollisionDetectionMode.Continuous;
     }
 
     protected override void OnTriggerEnter(Collider other)

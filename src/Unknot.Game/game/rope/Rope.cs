@@ -246,10 +246,11 @@ public sealed class Rope : GameBehaviour
     {
         var editor = _tangleRopeBase?.LevelEditor;
         if (editor == null) return true;
-        Span<Vector3> mine = stackalloc Vector3[2];
-        if (!UnitWires(_tangleRopeBase!, mine, out var mineCount, out var myEnd)) return true;
+        Span<Vector3> mine = stackalloc Vector3[MaxStarts];
+        // A rope not yet tied to its grid points has no wires to test; it stays until it has.
+        if (!UnitWires(_tangleRopeBase!, mine, out var mineCount, out var myEnd)) return false;
         var myStarts = (ReadOnlySpan<Vector3>)mine[..mineCount];
-        Span<Vector3> theirs = stackalloc Vector3[2];
+        Span<Vector3> theirs = stackalloc Vector3[MaxStarts];
         var others = editor!.otherObjects;
         for (var i = 0; i < others.Count; i++)
         {
@@ -260,11 +261,26 @@ public sealed class Rope : GameBehaviour
             {
                 if (CrossesShapeOf(r, myStarts, myEnd)) return false;
             }
-            else if (r._tangleRopeBase != null && UnitWires(r._tangleRopeBase!, theirs, out var n, out var theirEnd)
-                     && WireIntersectionHelper.CheckIntersect(myStarts, myEnd, theirs[..n], theirEnd, WireIntersectionHelper.ProjectionPlane.XZ))
-                return false;
+            else if (r._tangleRopeBase != null && UnitWires(r._tangleRopeBase!, theirs, out var n, out var theirEnd))
+            {
+                if (WireIntersectionHelper.CheckIntersect(myStarts, myEnd, theirs[..n], theirEnd, WireIntersectionHelper.ProjectionPlane.XZ)) return false;
+            }
+            // Without grid points the other rope has no wires either: its shape is all there is to test.
+            else if (CrossesShapeOf(r, myStarts, myEnd)) return false;
         }
         return true;
+    }
+
+    /// <summary>Most start ends a unit has (a fork).</summary>
+    internal const int MaxStarts = 2;
+
+    /// <summary>The wires of a rope's unit, as <see cref="UnitWires"/>; false for a missing rope.</summary>
+    internal static bool WiresOf(Rope? rope, Span<Vector3> starts, out int count, out Vector3 end)
+    {
+        count = 0;
+        end = default;
+        if (rope == null || rope!._tangleRopeBase == null) return false;
+        return UnitWires(rope._tangleRopeBase!, starts, out count, out end);
     }
 
     /// <summary>A unit's wires: the grid points of its start ends, and of its end. False when the end has no point.</summary>
@@ -291,8 +307,19 @@ public sealed class Rope : GameBehaviour
         const int MaxPoints = 256;
         Span<Vector3> shape = stackalloc Vector3[Math.Min(pts.Count, MaxPoints)];
         var n = 0;
-        for (var i = 0; i < pts.Count && n < shape.Length; i++)
-            if (pts[i] != null) shape[n++] = pts[i].Transform.Position;
+        var chain = r._ropeSimulation;
+        if (chain != null && chain!.IsBuilt && chain.Links.Count == pts.Count)
+        {
+            // One contact point per link, each at its link's middle: read them from the simulated points rather than
+            // through every link's transform (the same positions, without walking the hierarchy a dozen times a drop).
+            var joints = chain.Points;
+            for (; n < shape.Length && n + 1 < joints.Length; n++) shape[n] = (joints[n] + joints[n + 1]) * 0.5f;
+        }
+        else
+        {
+            for (var i = 0; i < pts.Count && n < shape.Length; i++)
+                if (pts[i] != null) shape[n++] = pts[i].Transform.Position;
+        }
         if (n < 2) return false;
         var from = r.pointStartRope?.PointGrid is { } sg && sg != null ? sg.Transform.Position : shape[0];
         var to = r.pointEndRope?.PointGrid is { } eg && eg != null ? eg.Transform.Position : shape[n - 1];

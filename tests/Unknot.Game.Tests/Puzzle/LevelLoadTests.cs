@@ -1,0 +1,172 @@
+using System.Numerics;
+using Unknot.Engine;
+using Unknot.Game.Content.Levels;
+using Unknot.Game.Tests.Harness;
+
+namespace Unknot.Game.Tests.Puzzle;
+
+/// <summary>Where a level comes from, what it sets up on the board, and how the camera fits it.</summary>
+public class LevelLoadTests
+{
+    /// <summary>
+    /// Registers level <paramref name="n"/> twice: as the packed template (root "Level{n}") and as the level table's
+    /// entry (root "Bundle{n}"), so the copy on the board tells which source it came from.
+    /// </summary>
+    private static void AddBoth(GameHarness h, int n)
+    {
+        h.AddLevel(Fixtures.Cross, n);
+        var file = LevelFileReader.Parse(Fixtures.Cross, "bundle.json");
+        h.World.Templates.Register("Bundles/Level" + n, () =>
+        {
+            var root = LevelBuilder.Build(file, n);
+            root.Name = "Bundle" + n;
+            return root;
+        });
+        ConfigManager.Instance!.levelConfig.levels[n] = new LevelElement { objLevel = { "Bundles/Level" + n } };
+    }
+
+    private static string Source(GameHarness h) => h.Levels.CurrentLevel!.Name.StartsWith("Bundle", StringComparison.Ordinal) ? "table" : "packed";
+
+    [Theory]
+    [InlineData(1, 25, "packed", true)]   // the tutorial run plays packed levels whatever the number
+    [InlineData(12, 10, "packed", false)]
+    [InlineData(12, 11, "table", false)]
+    [InlineData(12, 30, "table", false)]
+    public void TheSavedLevelAndTheNumberChooseTheSource(int saved, int level, string source, bool tutorial)
+    {
+        using var h = new GameHarness(saved);
+        AddBoth(h, level);
+        h.Load(level);
+        Assert.Equal(source, Source(h));
+        Assert.Equal(tutorial, h.GPm.isLevelTutorial);
+        Assert.Equal(level, h.Gm.levelPlaying);
+        Assert.Equal(new Vector3(0f, 0f, 1.5f), h.Levels.CurrentLevel!.Transform.Position);
+        Assert.Contains("level_start:" + level + ":RopeNormal", GameAnalytics.LoggedEvents);
+    }
+
+    [Fact]
+    public void ANumberBeyondTheLastLevelLoadsTheLastLevel()
+    {
+        using var h = new GameHarness(12);
+        AddBoth(h, 50);
+        h.Load(73);
+        Assert.Equal(50, h.Gm.levelPlaying);
+        Assert.Equal("Bundle50", h.Levels.CurrentLevel!.Name[..8]);
+    }
+
+    [Fact]
+    public void ANumberMissingFromTheTableLoadsItsFallbackEntry()
+    {
+        using var h = new GameHarness(12);
+        AddBoth(h, 0);
+        ConfigManager.Instance!.levelConfig.levels.Remove(17);
+        h.Load(17);
+        Assert.Equal(17, h.Gm.levelPlaying);
+        Assert.StartsWith("Bundle0", h.Levels.CurrentLevel!.Name);
+    }
+
+    [Fact]
+    public void AMissingPackedLevelLeavesTheBoardEmptyAndTheGameGoingOn()
+    {
+        using var h = new GameHarness(3);
+        h.AddLevel(Fixtures.Cross, 4);
+        h.Load(4);
+        h.Load(7);
+        Assert.Null(h.Levels.CurrentLevel);
+        Assert.Equal(0, h.RopesLeft);
+        Assert.Equal(GameState.PlayingGame, h.State);
+        Assert.Contains(h.World.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Levels/Level7", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ANewLevelReplacesTheOldOneAndCountsItsOwnRopes()
+    {
+        using var h = new GameHarness(3);
+        h.AddLevel(Fixtures.Cross, 3);
+        h.AddLevel(Fixtures.Apart, 4);
+        h.Load(3);
+        var first = h.Levels.CurrentLevel;
+        h.Load(4);
+        Assert.True(first == null);
+        Assert.Equal(2, h.GPm.countKnot);
+        Assert.Equal(2, h.Level!.levelEditor.tangleRopeBases.Count);
+        Assert.Equal(2, h.Level.levelEditor.otherObjects.Count);
+        Assert.Equal(2, h.GPm.listPosPluginRope.Count);
+        Assert.Equal(9, h.GPm.matrixPoints.Length);
+    }
+
+    [Theory]
+    [InlineData(5, true)]
+    [InlineData(0, false)] // no move limit: the level runs on the timer
+    public void TheMoveLimitDecidesBetweenMovesAndTimer(int moves, bool usingMoves)
+    {
+        using var h = new GameHarness(3);
+        h.AddLevel(Fixtures.Cross.Replace("\"moves\": 5", "\"moves\": " + moves, StringComparison.Ordinal), 3);
+        h.Load(3);
+        Assert.Equal(moves, h.MovesLeft);
+        Assert.Equal(usingMoves, h.GPm.isUsingNumberMove);
+    }
+
+    [Fact]
+    public void ClearingTheLastRopeAfterTheGameEndedDoesNotWin()
+    {
+        using var h = new GameHarness(3);
+        h.AddLevel(Fixtures.Cross, 3);
+        h.Load(3);
+        h.Gm.OnLoseGame(2.5f);
+        h.Step();
+        h.Gm.gameState = GameState.PlayingGame; // even with the state reset, the end flag holds
+        h.Level!.OnConnectPinHandler();
+        h.Level.OnConnectPinHandler();
+        h.Wait(2f);
+        Assert.Equal(2, h.GPm.countKnotActive);
+        Assert.Equal(0, PopupWin.ShowCount);
+        Assert.DoesNotContain(GameAnalytics.LoggedEvents, e => e.StartsWith("level_end", StringComparison.Ordinal));
+    }
+
+    // ---- the camera fit --------------------------------------------------------------------------------------
+
+    /// <summary>Width of the board plane the camera sees, measured through the screen's left and right edges.</summary>
+    private static float VisibleWidthAt(GameHarness h, float planeY)
+    {
+        var cam = h.Camera;
+        var mid = h.World.Device.ScreenHeight * 0.5f;
+        var board = new Engine.Plane(Vector3.UnitY, new Vector3(0f, planeY, 0f));
+        var left = cam.ScreenPointToRay(new Vector2(0f, mid));
+        var right = cam.ScreenPointToRay(new Vector2(h.World.Device.ScreenWidth, mid));
+        Assert.True(board.Raycast(left, out var a));
+        Assert.True(board.Raycast(right, out var b));
+        return Vector3.Distance(left.GetPoint(a), right.GetPoint(b));
+    }
+
+    [Theory]
+    [InlineData(3, 3, 3f, false, false, 5f)]
+    [InlineData(9, 3, 3f, false, false, 5f)]  // rows do not matter
+    [InlineData(3, 8, 1.5f, false, false, 5f)]
+    [InlineData(3, 8, 1.5f, true, false, 10f)] // a tablet keeps a wider margin
+    [InlineData(3, 8, 1.5f, false, true, 30f)]
+    public void TheCameraFitsTheBoardWidthToTheScreen(int rows, int columns, float tile, bool tablet, bool iPad, float margin)
+    {
+        using var h = new GameHarness();
+        var cc = CameraController.instance!;
+        cc.isTablet = tablet;
+        cc.isIPad = iPad;
+        cc.AdjustCameraPosition(rows, columns, tile);
+        var height = cc.Transform.Position.Y;
+        // Raised by the margin above the height at which the board plus padding fills the width exactly.
+        Assert.Equal(columns * tile + 2f * cc.padding, VisibleWidthAt(h, margin), 2);
+        Assert.True(height > margin);
+    }
+
+    [Theory]
+    [InlineData(0, 5)]
+    [InlineData(5, 0)]
+    public void AnEmptyBoardLeavesTheCameraWhereItIs(int rows, int columns)
+    {
+        using var h = new GameHarness();
+        var cc = CameraController.instance!;
+        var before = cc.Transform.Position;
+        cc.AdjustCameraPosition(rows, columns, 2f);
+        Assert.Equal(before, cc.Transform.Position);
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Unknot.Game.Tests.Harness;
+
+namespace Unknot.Game.Tests.Puzzle;
+
+/// <summary>A rope unit's exit: the arc of 0.35 s, the sinking and shrinking after it, and what it frees.</summary>
+public class RopeExitTests
+{
+    private static GameHarness Start(string level)
+    {
+        var h = new GameHarness(5);
+        h.AddLevel(level, 5);
+        h.StartGame();
+        return h;
+    }
+
+    private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+
+    [Theory]
+    [InlineData(false)] // the start end flies onto the end
+    [InlineData(true)]  // a locked start end stays and receives the end
+    public void APlainRopeFliesOneEndOntoTheOtherAndIsGoneAfterItsSteps(bool lockedStart)
+    {
+        var level = lockedStart
+            ? Fixtures.Apart.Replace("\"starts\": [{ \"at\": [0, 0] }]", "\"starts\": [{ \"at\": [0, 0], \"lock\": true }]", StringComparison.Ordinal)
+            : Fixtures.Apart;
+        using var h = Start(level);
+        var unit = h.UnitAt(0, 0)!;
+        var start = unit.pointRopeStarts[0];
+        var end = unit.pointEnd!;
+        var (flying, receiving) = lockedStart ? (end, start) : (start, end);
+        var from = flying.PointGrid!;
+        var target = receiving.Transform.Position;
+
+        unit.ropes[0].StartCollapseAnimRope(false, false);
+        // Counted and out of the crossing tests at once; the flying end's point is free at once.
+        Assert.True(unit.isActiveRope);
+        Assert.Equal(1, h.Level!.countRope);
+        Assert.DoesNotContain(unit.ropes[0], h.Level.levelEditor.otherObjects);
+        Assert.False(from.isHasPin);
+        Assert.Same(flying, unit.pointRopeMove);
+        Assert.Same(receiving, unit.pointRopeMoveEnd);
+
+        h.Wait(0.3f);
+        Assert.True(Flat(flying.Transform.Position, target) > 0.2f, "still on its way");
+        h.Wait(0.15f);
+        Assert.True(Flat(flying.Transform.Position, target) < 0.05f, "arrived");
+        Assert.False(flying.GameObject.ActiveSelf);
+        Assert.True(receiving.Transform.LocalScale.X > 1f, "the receiving end swells");
+        Assert.True(receiving.PointGrid!.isHasPin);
+
+        h.Wait(0.55f);
+        Assert.False(receiving.PointGrid!.isHasPin);
+        h.Wait(0.35f);
+        Assert.False(unit == null);
+        h.Wait(0.15f);
+        Assert.True(unit == null);
+        Assert.Equal(1, h.RopesLeft);
+    }
+
+    [Fact]
+    public void AForkFliesBothStartEndsAtOnceAndCountsOnce()
+    {
+        using var h = Start(Fixtures.Fork);
+        var fork = h.UnitAt(2, 3)!;
+        var target = fork.pointEnd!.Transform.Position;
+        fork.ropes[1].StartCollapseAnimRope(false, false);
+        fork.ropes[0].StartCollapseAnimRope(false, false);
+        Assert.Equal(1, h.Level!.countRope);
+        h.Wait(0.45f);
+        foreach (var s in fork.pointRopeStarts)
+        {
+            Assert.True(Flat(s.Transform.Position, target) < 0.05f);
+            Assert.False(s.PointGrid!.isHasPin);
+        }
+        h.Wait(1.1f);
+        Assert.True(fork == null);
+        h.Wait(1.5f);
+        Assert.Equal(GameState.WinGame, h.State);
+    }
+}
