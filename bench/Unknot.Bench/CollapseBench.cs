@@ -77,6 +77,18 @@ public class CollapseBench
         return free;
     }
 
+    /// <summary>
+    /// One whole frame of the board while a booster holds every rope awake: each rope wakes and puts its collapse check
+    /// back every frame, and the physics steps all twelve. Shows what a frame costs and that it allocates nothing.
+    /// </summary>
+    [Benchmark]
+    public void FrameWhileABoosterHoldsEveryRopeAwake()
+    {
+        var ropes = _ropes;
+        for (var i = 0; i < ropes.Length; i++) ropes[i].usingBooster = true;
+        _world.Tick(1f / 60f);
+    }
+
     /// <summary>Twelve ropes up the board, one per column, three units apart: nothing crosses.</summary>
     private static string TwelveRopes()
     {

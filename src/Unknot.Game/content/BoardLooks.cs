@@ -36,7 +36,7 @@ public sealed class BoardLooks
 
     public static BoardLooks Load() => ContentLoader.Load<BoardLooks>("config/board_looks.json");
 
-    /// <summary>Fills the play hub's skin tables, pin materials (one per rope colour) and landing effects.</summary>
+    /// <summary>Fills the play hub's skin tables, pin materials and landing effects (one of each per rope colour).</summary>
     public void ApplyTo(GamePlayManager gpm)
     {
         gpm.colorRope = new List<string>(colorRope);
@@ -58,5 +58,32 @@ public sealed class BoardLooks
         }
         gpm.ropePluginLock = lockedPin.ToMaterial("Pin_Locked");
         gpm.meshPluginLock = lockedPinMesh;
+        ApplyLandingEffects(gpm);
+    }
+
+    /// <summary>The burst played where a leaving rope's ends meet: one effect per rope colour, in that colour.</summary>
+    private void ApplyLandingEffects(GamePlayManager gpm)
+    {
+        gpm._fxPointRope.Clear();
+        var templates = gpm.GameObject.World.Templates;
+        for (var i = 0; i < colorRope.Count; i++)
+        {
+            var path = "Fx/" + fxPointRope + "_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var color = Color.TryParseHex(colorRope[i], out var c) ? c : Color.White;
+            var kind = fxPointRope;
+            templates.Register(path, () =>
+            {
+                var go = new GameObject(kind);
+                var fx = go.AddComponent<ParticleEmitter>();
+                fx.Kind = kind;
+                fx.StartColor = color;
+                fx.EndColor = color.WithAlpha(0f);
+                fx.Count = 16;
+                fx.Lifetime = 0.6f;
+                fx.PlayOnAwake = true;
+                return go;
+            });
+            if (templates.LoadTemplate(path) is { } proto) gpm._fxPointRope.Add(proto);
+        }
     }
 }

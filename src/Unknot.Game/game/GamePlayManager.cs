@@ -96,6 +96,12 @@ public sealed class GamePlayManager : Singleton<GamePlayManager>
         InstantiateTemplateAsync("Pins/" + pin, material, sub =>
         {
             if (sub == null) return;
+            // The pin may have left the board while its model loaded.
+            if (parent == null)
+            {
+                Destroy(sub!.GameObject);
+                return;
+            }
             var t = sub!.Transform;
             var pos = t.Position;
             var rot = t.Rotation;
@@ -114,7 +120,14 @@ public sealed class GamePlayManager : Singleton<GamePlayManager>
             if (template == null) { callback(null); return; }
             var copy = Instantiate(template!);
             var sub = copy.GetComponent<PointPinSub>();
-            if (sub != null && material != null) sub.SetColorPoint(material);
+            if (sub == null)
+            {
+                Debug.LogError("Pin template at Resources/" + path + " has no pin part");
+                Destroy(copy);
+                callback(null);
+                return;
+            }
+            if (material != null) sub!.SetColorPoint(material);
             callback(sub);
         });
     }

@@ -73,6 +73,25 @@ public class DragTests
     }
 
     [Fact]
+    public void AFreePointUnderTheLiftedPinShowsItsOutline()
+    {
+        using var h = Start(Fixtures.Cross);
+        h.Press(2, 2);
+        h.MoveTo(h.ScreenAbove(2, 1));
+        h.Hold(0.3f);
+        Assert.True(h.PointAt(2, 1).outLineDown!.ActiveSelf);
+        h.MoveTo(h.ScreenAbove(1, 1));
+        h.Hold(0.3f);
+        Assert.False(h.PointAt(2, 1).outLineDown!.ActiveSelf);
+        Assert.True(h.PointAt(1, 1).outLineDown!.ActiveSelf);
+        h.MoveTo(h.ScreenAbove(2, 0)); // taken by the other rope's start
+        h.Hold(0.3f);
+        Assert.False(h.PointAt(2, 0).outLineDown!.ActiveSelf);
+        h.Release();
+        foreach (var p in h.GPm.matrixPoints) Assert.False(p.outLineDown!.ActiveSelf);
+    }
+
+    [Fact]
     public void TwoFingersDoNothing()
     {
         using var h = Start(Fixtures.Cross);

@@ -168,4 +168,16 @@ public class GameFlowTests
         Assert.Null(h.Input.LiftedPin);
         h.Release();
     }
+
+    [Fact]
+    public void ALevelOnTheTimerLetsPinsBeLifted()
+    {
+        using var h = new GameHarness(5);
+        h.AddLevel(Fixtures.CrossWithMoves(0), 5);
+        h.StartGame();
+        Assert.False(h.GPm.isUsingNumberMove);
+        h.Press(2, 2);
+        Assert.NotNull(h.Input.LiftedPin);
+        h.Release();
+    }
 }

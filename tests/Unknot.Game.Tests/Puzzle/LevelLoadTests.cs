@@ -79,6 +79,22 @@ public class LevelLoadTests
     }
 
     [Fact]
+    public void ALevelThatFailsToBuildLeavesTheGameGoingOn()
+    {
+        using var h = new GameHarness(3);
+        h.AddLevel(Fixtures.Cross, 4);
+        h.World.Templates.Register(LevelBuilder.PathOf(5), () => throw new InvalidOperationException("broken level"));
+        h.Load(5);
+        Assert.Null(h.Levels.CurrentLevel);
+        Assert.Contains(h.World.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("broken level", StringComparison.Ordinal));
+        h.Load(4);
+        Assert.Equal(2, h.RopesLeft);
+        h.Drag((2, 2), (0, 1));
+        h.Wait(3f);
+        Assert.Equal(GameState.WinGame, h.State);
+    }
+
+    [Fact]
     public void ANewLevelReplacesTheOldOneAndCountsItsOwnRopes()
     {
         using var h = new GameHarness(3);

@@ -126,4 +126,15 @@ public class PinLookTests
         Assert.Equal(h.GPm.meshPluginLock, head.meshRenderer.MeshName);
         Assert.Null(head.GetComponentInChildren<PointPinSub>());
     }
+
+    [Fact]
+    public void APinThatLeavesWhileItsModelLoadsLeavesNoModelBehind()
+    {
+        using var h = Start(SkinElementType.PinNormal);
+        var head = Head(h.PinAt(0, 0)!);
+        h.GPm.LoadPin("PinTest12", head.Transform, head.meshRenderer!.Material);
+        EngineObject.Destroy(h.PinAt(0, 0)!.GetComponentInParent<TangleRopeBase>()!.GameObject);
+        h.Step(3);
+        Assert.Empty(EngineObject.FindObjectsOfType<PointPinSub>());
+    }
 }

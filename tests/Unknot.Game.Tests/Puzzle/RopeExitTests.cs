@@ -48,6 +48,9 @@ public class RopeExitTests
         Assert.False(flying.GameObject.ActiveSelf);
         Assert.True(receiving.Transform.LocalScale.X > 1f, "the receiving end swells");
         Assert.True(receiving.PointGrid!.isHasPin);
+        var burst = receiving.BottomPoint!.GetComponentInChildren<Unknot.Engine.Rendering.ParticleEmitter>(true);
+        Assert.NotNull(burst);
+        Assert.Equal(h.GPm.RopePluginMaterials[unit.ropeColor].Color, burst!.StartColor);
 
         h.Wait(0.55f);
         Assert.False(receiving.PointGrid!.isHasPin);
@@ -77,5 +80,25 @@ public class RopeExitTests
         Assert.True(fork == null);
         h.Wait(1.5f);
         Assert.Equal(GameState.WinGame, h.State);
+    }
+
+    [Fact]
+    public void ARopeThatLayOnALeavingRopeIsFreeOnceTheArcEnds()
+    {
+        using var h = Start(Fixtures.Cross);
+        h.Wait(1f);
+        var leaving = h.UnitAt(0, 0)!;
+        var under = h.UnitAt(2, 0)!;
+        Assert.True(under.ropes[0].intouch > 0);
+        // A tap on the empty board puts every rope's sleep two seconds off.
+        h.PressAt(h.ScreenOf(h.CellWorld(1, 0)));
+        h.Release();
+        leaving.ropes[0].StartCollapseAnimRope(false, false);
+        Assert.True(under.ropes[0].CanCollapseRope());
+        // The leaving rope sinks away after its arc; the one it lay on checks half a second after the contact ends.
+        h.Wait(1.1f);
+        Assert.True(leaving != null);
+        Assert.Equal(0, under.ropes[0].intouch);
+        Assert.True(under.isActiveRope);
     }
 }

@@ -132,4 +132,85 @@ public class RopeRuleTests
         h.Wait(1f);
         Assert.Equal(2, h.RopesLeft);
     }
+
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, false)] // the cut is running
+    [InlineData(false, true, false)] // the fan is running
+    public void RopesFallAsleepTwoSecondsAfterARelease(bool cut, bool fan, bool sleeps)
+    {
+        using var h = Start(Fixtures.Cross);
+        var moved = h.UnitAt(2, 2)!.ropes[0];
+        h.GPm.isUsingCut = cut;
+        h.GPm.isUsingFan = fan;
+        h.Drag((2, 2), (2, 1)); // still crossing: nothing leaves
+        h.Wait(1.9f);
+        Assert.False(moved.IsRopeSleeping());
+        h.Wait(0.2f);
+        Assert.Equal(sleeps, moved.IsRopeSleeping());
+        Assert.Equal(sleeps, moved.RopeSimulation!.LinkBodies[0].IsKinematic);
+        Assert.Equal(2, h.RopesLeft);
+    }
+
+    [Theory]
+    [InlineData(0.0f, 0.03f, 0.1f)]  // free at the drop: the first check, 0.05 s later, lets it go
+    [InlineData(0.3f, 0.5f, 0.6f)]   // free only later: the second check, 0.5 s after the first, does
+    public void ADropIsCheckedTwice(float freeAfter, float stillAt, float goneBy)
+    {
+        using var h = Start(Fixtures.Apart);
+        var still = h.UnitAt(0, 0)!;
+        var rope = still.ropes[0];
+        h.Press(2, 2);
+        h.MoveTo(h.ScreenAbove(2, 1));
+        h.Hold(0.3f);
+        h.Release();
+        // A contact that ends without telling the rope: only the scheduled checks can notice.
+        if (freeAfter > 0f) rope.intouch = 1;
+        h.Wait(freeAfter);
+        rope.intouch = 0;
+        h.Wait(stillAt - freeAfter);
+        Assert.False(still.isActiveRope);
+        h.Wait(goneBy - stillAt);
+        Assert.True(still.isActiveRope);
+    }
+
+    // A long rope up the middle, bowed well to one side as it lies, and a short rope across its straight line only.
+    private const string AcrossTheWireNotTheRope = """
+        { "moves": 5, "rows": 17, "columns": 9, "tileSize": 0.5,
+          "points": [ { "x": 4, "y": 0 }, { "x": 4, "y": 16 }, { "x": 2, "y": 8 }, { "x": 5, "y": 8 } ],
+          "ropes": [
+            { "color": 0, "starts": [{ "at": [4, 0] }], "end": { "at": [4, 16] } },
+            { "color": 1, "starts": [{ "at": [2, 8] }], "end": { "at": [5, 8] } } ] }
+        """;
+
+    [Fact]
+    public void ARestingRopeIsTestedByItsShapeAndAFreeOneByItsStraightLine()
+    {
+        using var h = Start(AcrossTheWireNotTheRope);
+        var longRope = h.UnitAt(4, 0)!.ropes[0];
+        var shortRope = h.UnitAt(2, 8)!.ropes[0];
+        h.Wait(3f);
+        Assert.Equal(0, longRope.intouch);
+        Assert.True(longRope.IsRopeSleeping());
+        Assert.True(shortRope.CanCollapseRope()); // the bowed rope lies clear of the short one
+        longRope.WakeUp();
+        Assert.False(shortRope.CanCollapseRope()); // its straight line does not
+    }
+
+    [Theory]
+    [InlineData(true)]  // a fork's bodies wake at any press
+    [InlineData(false)] // a plain rope sleeps on
+    public void APressAnywhereWakesForkBodiesOnly(bool fork)
+    {
+        using var h = Start(fork ? Fixtures.ForkUnderTraps : Fixtures.RopeUnderTrap);
+        var held = h.UnitAt(0, 0)!;
+        if (fork) h.Drag((4, 0), (4, 1));
+        else h.Drag((4, 3), (3, 3));
+        h.Wait(2.5f);
+        Assert.True(held.ropes[0].IsRopeSleeping());
+        h.PressAt(h.ScreenOf(h.CellWorld(3, 0) + new System.Numerics.Vector3(0f, 0f, 1f)));
+        Assert.Null(h.Input.LiftedPin);
+        Assert.Equal(!fork, held.ropes[0].IsRopeSleeping());
+        h.Release();
+    }
 }

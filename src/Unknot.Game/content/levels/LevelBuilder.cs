@@ -19,6 +19,9 @@ public static class LevelBuilder
     /// <summary>Height of a pin end above the board, and the rope's thickness.</summary>
     public const float PinHeight = 0f, RopeRadius = 0.18f, LinkSpacing = 0.5f;
 
+    /// <summary>How far below a pin its plug's trigger reaches: the height of the drag plane above the board.</summary>
+    public const float PlugReach = InputGame.DragHeight;
+
     /// <summary>How much longer than the straight distance between its pins a rope is laid: a little slack.</summary>
     public const float RopeSlack = 1.08f;
 
@@ -167,6 +170,9 @@ public static class LevelBuilder
 
         var plugGo = new GameObject("PluginCollider") { Tag = TagPinDrop };
         plugGo.Transform.SetParent(go.Transform, false);
+        // The plug's trigger reaches from the pin down to the board: at rest it finds the pin's grid point, and while
+        // the pin is held up on the drag plane it still reaches the points below, which show their hover outline.
+        plugGo.Transform.LocalScale = new Vector3(1f, PlugReach / PluginRopeCollider.PlugHeight, 1f);
         var capsule = plugGo.AddComponent<CapsuleCollider>();
         capsule.IsTrigger = true;
         plugGo.AddComponent<PluginRopeCollider>();

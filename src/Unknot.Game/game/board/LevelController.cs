@@ -72,8 +72,9 @@ public sealed class LevelController : GameBehaviour
 
     private void Place(GameObject template, int index)
     {
-        _currentLevel = Instantiate(template);
-        _currentLevel.Transform.Position = SpawnPosition;
+        // Made in its place rather than moved there afterwards: the grid reads its points' world positions (the last
+        // point for the cut line, the first for its limits) the moment it is made.
+        _currentLevel = Instantiate(template, SpawnPosition, template.Transform.Rotation);
         GameAnalytics.LogLevelStart(index, dtM.UserGameData!.RopeUsing.ToString());
     }
 

@@ -6,6 +6,9 @@ namespace Unknot.Game;
 /// <summary>The plug's trigger: at level start it ties its rope end to the grid point it stands in, once.</summary>
 public sealed class PluginRopeCollider : GameBehaviour
 {
+    /// <summary>Height of the plug's capsule in its own units; it hangs below the plug.</summary>
+    public const float PlugHeight = 2.8f;
+
     public CapsuleCollider? collider;
     public PointRope? pointRope;
     public bool isInGame = true;
@@ -18,8 +21,8 @@ public sealed class PluginRopeCollider : GameBehaviour
         collider = GetComponent<CapsuleCollider>();
         if (collider != null)
         {
-            collider!.Height = 2.8f;
-            collider.Center = new Vector3(0f, -1.4f, 0f);
+            collider!.Height = PlugHeight;
+            collider.Center = new Vector3(0f, -PlugHeight * 0.5f, 0f);
             collider.Radius = 0.1f;
         }
         pointRope = GetComponentInParent<PointRope>();

@@ -67,7 +67,8 @@ public sealed class InputGame : GameBehaviour
         if (first.Hit && first.Collider != null && first.Collider!.CompareTag("UI")) return;
         var hit = raycastDetector.RayCastCross(layerMaskPointRope);
         if (!hit.Hit || hit.Collider == null) return;
-        if (_pointRope != null || !hit.Collider!.CompareTag("pin") || GPm.countNumberMove == 0f) return;
+        // With the moves used up the level is being lost; a level on the timer has no moves to use up.
+        if (_pointRope != null || !hit.Collider!.CompareTag("pin") || (GPm.isUsingNumberMove && GPm.countNumberMove == 0f)) return;
         var end = hit.Collider.GetComponent<PointRope>() ?? hit.Collider.GetComponentInParent<PointRope>();
         if (end == null) return;
         AudioAssistant.Shot(TypeSound.Lift);

@@ -34,7 +34,11 @@ public sealed class Rope : GameBehaviour
     public PointRope? pointEndRope;
     public bool usingBooster;
     private Coroutine? _sleep;
-    private Coroutine? _check;
+    // The pending collapse check: which of its two checks is due (0 when none), from which frame and game time.
+    // Kept as plain fields rather than a timed sequence, since a booster restarts it every frame for two seconds.
+    private int _checkStage;
+    private long _checkFrame;
+    private double _checkAt;
     private Coroutine? _delayWakeUp;
     public bool isColorChanging;
     public Color darkRed = new(0.8f, 0f, 0f, 1f);
@@ -108,6 +112,7 @@ public sealed class Rope : GameBehaviour
 
     protected override void OnDisable()
     {
+        _checkStage = 0;
         if (_delayWakeUp != null) StopCoroutine(_delayWakeUp);
         _delayWakeUp = null;
         usingBooster = false;
@@ -202,20 +207,31 @@ public sealed class Rope : GameBehaviour
 
     public void OnCollapseRope() => ActiveAnimRope(0.05f);
 
+    /// <summary>Checks whether the rope may leave <paramref name="time"/> seconds from now and again 0.5 s after that; a new call replaces a pending one.</summary>
     public void ActiveAnimRope(float time)
     {
-        if (_check != null) StopCoroutine(_check);
-        _check = null;
-        if (GameObject.ActiveInHierarchy) _check = StartCoroutine(CheckSequence(time));
+        _checkStage = 0;
+        if (GameObject.ActiveInHierarchy) ScheduleCheck(1, time);
     }
 
-    private IEnumerator CheckSequence(float time)
+    private void ScheduleCheck(int stage, float delay)
     {
-        yield return new WaitForSeconds(time);
+        var clock = GameObject.World.Time;
+        _checkStage = stage;
+        _checkFrame = clock.FrameCount + 1;
+        _checkAt = clock.GameTimeAsDouble + delay;
+    }
+
+    protected override void Update()
+    {
+        if (_checkStage == 0) return;
+        var clock = GameObject.World.Time;
+        if (clock.FrameCount < _checkFrame || clock.GameTimeAsDouble < _checkAt) return;
+        var stage = _checkStage;
+        _checkStage = 0;
         CheckCollapse();
-        yield return new WaitForSeconds(0.5f);
-        CheckCollapse();
-        _check = null;
+        // Unless the check itself asked for a new one, the second follows half a second later.
+        if (stage == 1 && _checkStage == 0 && GameObject.ActiveInHierarchy) ScheduleCheck(2, 0.5f);
     }
 
     public void OnStartFanBooster()
