@@ -1,0 +1,38 @@
+using System.Numerics;
+using Unknot.Engine;
+
+namespace Unknot.Game.Tests.Replay;
+
+/// <summary>
+/// A fault of the physics found by replaying a level: after a step with many contacts and then one with fewer, the
+/// contact buffers disagree in size and a later step with more contacts overruns one of them. Kept here, skipped,
+/// until the physics' owners take it over.
+/// </summary>
+public class ContactBufferFaultTests
+{
+    [Fact(Skip = "Physics fault: PhysicsWorld.Record grows the contact normal and point buffers to twice the new-pair buffer; after the pair buffers swap that can be less than they hold, so they shrink, and the next step with more contacts than their new size throws IndexOutOfRangeException.")]
+    public void ContactCountsRisingAfterAFallDoNotOverrunTheBuffers()
+    {
+        using var w = new World();
+        // Balls piled on one spot all touch each other: k balls make k (k - 1) / 2 pairs.
+        var balls = new List<GameObject>();
+        for (var i = 0; i < 48; i++)
+        {
+            var go = new GameObject(w, "Ball " + i);
+            go.AddComponent<Rigidbody>().UseGravity = false;
+            var ball = go.AddComponent<SphereCollider>();
+            ball.Radius = 1f;
+            ball.IsTrigger = true;
+            balls.Add(go);
+        }
+        void Keep(int k)
+        {
+            for (var i = 0; i < balls.Count; i++) balls[i].SetActive(i < k);
+            w.Step(1, 0.02f); // one physics step each: the pair buffers swap once
+            Assert.Equal(k * (k - 1) / 2, w.Physics.ContactCount);
+        }
+        Keep(48); // 1128 pairs: one pair buffer and the contact buffers grow to 2048
+        Keep(25); // 300 pairs: the other pair buffer grows from 256 to 512 and takes the contact buffers down with it
+        Keep(35); // 595 pairs: the 2048 pair buffer has room, the contact buffers of 512 have not
+    }
+}

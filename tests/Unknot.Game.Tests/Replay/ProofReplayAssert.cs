@@ -1,0 +1,11 @@
+namespace Unknot.Game.Tests.Replay;
+
+public static class ProofReplayAssert
+{
+    /// <summary>The level is won by its proof, within its move limit, with exactly the proof's moves counted.</summary>
+    public static void Wins(int level)
+    {
+        var run = ProofReplay.Play(level);
+        Assert.True(run.Won, run.ToString());
+    }
+}
