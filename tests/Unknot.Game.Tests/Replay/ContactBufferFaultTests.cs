@@ -5,12 +5,12 @@ namespace Unknot.Game.Tests.Replay;
 
 /// <summary>
 /// A fault of the physics found by replaying a level: after a step with many contacts and then one with fewer, the
-/// contact buffers disagree in size and a later step with more contacts overruns one of them. Kept here, skipped,
-/// until the physics' owners take it over.
+/// contact buffers used to disagree in size, and a later step with more contacts overran one of them. The buffers
+/// now only ever grow; this keeps it that way.
 /// </summary>
 public class ContactBufferFaultTests
 {
-    [Fact(Skip = "Physics fault: PhysicsWorld.Record grows the contact normal and point buffers to twice the new-pair buffer; after the pair buffers swap that can be less than they hold, so they shrink, and the next step with more contacts than their new size throws IndexOutOfRangeException.")]
+    [Fact]
     public void ContactCountsRisingAfterAFallDoNotOverrunTheBuffers()
     {
         using var w = new World();
