@@ -19,7 +19,7 @@ internal sealed class BundleBoot : IDisposable
     public string DataPath { get; }
 
     /// <param name="contentBase">The content base setting; null keeps the shipped default.</param>
-    /// <param name="fullGame">Boot both scenes (the level loader too), not only the data and configuration managers.</param>
+    /// <param name="fullGame">Boot both scenes (the level loader too), not only the splash scene's managers.</param>
     public BundleBoot(string? contentBase, bool online = true, string? dataPath = null, bool fullGame = false)
     {
         DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "unknot-bundles-" + Guid.NewGuid().ToString("N"));
@@ -30,17 +30,11 @@ internal sealed class BundleBoot : IDisposable
         var settings = ContentLoader.Load<AppSettings>(AppSettings.FileName);
         if (contentBase is not null) settings.contentServerBaseUrl = contentBase;
         AppSettings.Current = settings;
-        if (fullGame)
-        {
-            GameScenes.Register(World);
-            World.Scenes.LoadScene((int)SceneIndex.Splash);
-            World.Scenes.LoadScene((int)SceneIndex.Gameplay);
-        }
-        else
-        {
-            new GameObject("ConfigManager").AddComponent<ConfigManager>();
-            new GameObject("DataManager").AddComponent<DataManager>();
-        }
+        // The splash scene brings the managers the download needs, the panel manager among them: the download
+        // notice is one of its panels, made from the template the interface configuration lists.
+        GameScenes.Register(World);
+        World.Scenes.LoadScene((int)SceneIndex.Splash);
+        if (fullGame) World.Scenes.LoadScene((int)SceneIndex.Gameplay);
         // Start, then the record one frame later, then the bundles for the saved level one frame after that.
         World.Step(3);
         Settle();

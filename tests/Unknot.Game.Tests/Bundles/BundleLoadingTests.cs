@@ -143,6 +143,10 @@ public sealed class BundleLoadingTests
 
         Assert.Equal(requests + 1, boot.Data.BundleLoadRequests.Count);
         Assert.Equal(new[] { Path11To30, Path11To30 }, server.Paths);
+        // Closed: off the manager's popups at once, and hidden when its exit animation has played.
+        Assert.False(GUIManager.Instance!.IsShowingPopup(UiPanelType.PopupConsent));
+        Assert.Null(PopupNotiLoadData.Instance);
+        boot.World.Step(30);
         Assert.False(notice.IsShowing);
         Assert.False(notice.inproccesLoadData);
         Assert.Equal(Enumerable.Range(11, 20), boot.KeysBetween(1, 50));
