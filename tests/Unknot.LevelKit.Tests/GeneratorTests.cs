@@ -11,8 +11,8 @@ public class GeneratorTests
     [InlineData(23, 5)]     // a trap
     public void MakesAProvenMirroredLevelWhoseLimitIsOptimumPlusSlack(int difficulty, int seed)
     {
-        var spec = LevelPlan.Levels[difficulty - 1] with { Seed = seed, Candidates = 12 };
-        var made = LevelGenerator.Generate(spec);
+        var outline = LevelPlan.Levels[difficulty - 1] with { Seed = seed, Candidates = 12 };
+        var made = LevelGenerator.Generate(outline);
         Assert.NotNull(made);
         var (file, proof) = made.Value;
 
@@ -20,9 +20,9 @@ public class GeneratorTests
         var path = dir.Write("Level.json", LevelFileWriter.Write(file));
         var check = LevelValidator.ValidateFile(path, SolverOptions.Default);
         Assert.True(check.Ok, check.Fault);
-        Assert.Equal(proof.Length + spec.Slack, file.Moves);
-        Assert.InRange(proof.Length, spec.MinOptimum, spec.MaxOptimum);
-        Assert.Equal(spec.Ropes, file.Ropes.Count);
+        Assert.Equal(proof.Length + outline.Slack, file.Moves);
+        Assert.InRange(proof.Length, outline.MinOptimum, outline.MaxOptimum);
+        Assert.Equal(outline.Ropes, file.Ropes.Count);
 
         // Every pin has its mirror image on the board, locked alike.
         var pins = file.Ropes.SelectMany(r => r.Starts.Append(r.End)).ToDictionary(e => (e.X, e.Y), e => e.Lock);
@@ -33,7 +33,7 @@ public class GeneratorTests
     [Fact]
     public void TheSameSpecMakesTheSameLevel()
     {
-        var spec = LevelPlan.Levels[11] with { Candidates = 8 };
-        Assert.Equal(LevelFileWriter.Write(LevelGenerator.Generate(spec)!.Value.File), LevelFileWriter.Write(LevelGenerator.Generate(spec)!.Value.File));
+        var outline = LevelPlan.Levels[11] with { Candidates = 8 };
+        Assert.Equal(LevelFileWriter.Write(LevelGenerator.Generate(outline)!.Value.File), LevelFileWriter.Write(LevelGenerator.Generate(outline)!.Value.File));
     }
 }

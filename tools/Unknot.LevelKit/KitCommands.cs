@@ -106,10 +106,10 @@ public static class KitCommands
             var from = Int(args, "--from", 1);
             var to = Int(args, "--to", LevelPlan.Levels.Count);
             var failed = 0;
-            foreach (var spec in LevelPlan.Levels)
+            foreach (var outline in LevelPlan.Levels)
             {
-                if (spec.Level < from || spec.Level > to) continue;
-                if (!WriteGenerated(spec, Path.Combine(plan, $"Level{spec.Level}.json"), output, error)) failed++;
+                if (outline.Level < from || outline.Level > to) continue;
+                if (!WriteGenerated(outline, Path.Combine(plan, $"Level{outline.Level}.json"), output, error)) failed++;
             }
             return failed == 0 ? 0 : 1;
         }
@@ -121,17 +121,17 @@ public static class KitCommands
         return WriteGenerated(spec2, outPath, output, error) ? 0 : 1;
     }
 
-    private static bool WriteGenerated(LevelSpec spec, string path, TextWriter output, TextWriter error)
+    private static bool WriteGenerated(LevelOutline outline, string path, TextWriter output, TextWriter error)
     {
         var clock = Stopwatch.StartNew();
-        var made = LevelGenerator.Generate(spec);
+        var made = LevelGenerator.Generate(outline);
         if (made is not { } m)
         {
-            error.WriteLine($"level {spec.Level}: no layout from seeds {spec.Seed}..{spec.Seed + spec.Candidates - 1} has a proven optimum of {spec.MinOptimum} to {spec.MaxOptimum}");
+            error.WriteLine($"level {outline.Level}: no layout from seeds {outline.Seed}..{outline.Seed + outline.Candidates - 1} has a proven optimum of {outline.MinOptimum} to {outline.MaxOptimum}");
             return false;
         }
         File.WriteAllText(path, LevelFileWriter.Write(m.File));
-        output.WriteLine($"{Path.GetFileName(path)}: {spec.Ropes} ropes, optimum {m.Proof.Length}, limit {m.File.Moves} ({clock.Elapsed.TotalSeconds:0.0} s)");
+        output.WriteLine($"{Path.GetFileName(path)}: {outline.Ropes} ropes, optimum {m.Proof.Length}, limit {m.File.Moves} ({clock.Elapsed.TotalSeconds:0.0} s)");
         return true;
     }
 

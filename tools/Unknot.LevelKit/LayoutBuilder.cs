@@ -6,7 +6,7 @@ namespace Unknot.LevelKit;
 /// <summary>Places a symmetric layout piece by piece for <see cref="LevelGenerator"/>.</summary>
 internal sealed class LayoutBuilder
 {
-    private readonly LevelSpec _spec;
+    private readonly LevelOutline _spec;
     private readonly Random _rng;
     private readonly List<(List<(int X, int Y)> Starts, (int X, int Y) End)> _units = new();
     private readonly HashSet<(int, int)> _taken = new();
@@ -15,9 +15,9 @@ internal sealed class LayoutBuilder
     private readonly List<(float X, float Y)> _traps = new();
     private const int Tries = 200;
 
-    public LayoutBuilder(LevelSpec spec, Random rng)
+    public LayoutBuilder(LevelOutline outline, Random rng)
     {
-        _spec = spec;
+        _spec = outline;
         _rng = rng;
     }
 

@@ -4,44 +4,44 @@ using Unknot.Game.Content.Levels.Solver;
 namespace Unknot.LevelKit;
 
 /// <summary>
-/// Makes levels from a spec and a seed: symmetric layouts of ropes, forks, locks and traps, each proven by the
-/// solver; among the layouts tried it keeps the one whose proven optimum is highest within the spec's range.
-/// Everything follows from the seed, so a spec makes the same level every time.
+/// Makes levels from a outline and a seed: symmetric layouts of ropes, forks, locks and traps, each proven by the
+/// solver; among the layouts tried it keeps the one whose proven optimum is highest within the outline's range.
+/// Everything follows from the seed, so a outline makes the same level every time.
 /// </summary>
 public static class LevelGenerator
 {
     /// <summary>Budget for proving one candidate; a layout the solver cannot prove quickly is not kept.</summary>
     public const long CandidateBudget = 60_000;
 
-    public static (LevelFile File, SolveResult Proof)? Generate(LevelSpec spec)
+    public static (LevelFile File, SolveResult Proof)? Generate(LevelOutline outline)
     {
-        var found = new (LevelFile File, SolveResult Proof, int Score)?[spec.Candidates];
-        Parallel.For(0, spec.Candidates, i =>
+        var found = new (LevelFile File, SolveResult Proof, int Score)?[outline.Candidates];
+        Parallel.For(0, outline.Candidates, i =>
         {
-            var file = Layout(spec, spec.Seed + i);
+            var file = Layout(outline, outline.Seed + i);
             if (file is null) return;
             SolverLevel level;
-            try { level = SolverLevel.Build(LevelFileReader.Parse(LevelFileWriter.Write(file), $"candidate {spec.Seed + i}"), "candidate"); }
+            try { level = SolverLevel.Build(LevelFileReader.Parse(LevelFileWriter.Write(file), $"candidate {outline.Seed + i}"), "candidate"); }
             catch (LevelFormatException) { return; }
             if (!EveryTrapCounts(level, file)) return;
-            var result = LevelSolver.Solve(level, new SolverOptions { MaxDepth = spec.MaxOptimum, NodeBudget = CandidateBudget, FallbackBudget = 0 });
-            if (!result.Solved || !result.Proven || result.Length < spec.MinOptimum || result.Length > spec.MaxOptimum) return;
+            var result = LevelSolver.Solve(level, new SolverOptions { MaxDepth = outline.MaxOptimum, NodeBudget = CandidateBudget, FallbackBudget = 0 });
+            if (!result.Solved || !result.Proven || result.Length < outline.MinOptimum || result.Length > outline.MaxOptimum) return;
             found[i] = (file, result, result.Length * 1000 + CrossingCount(level));
         });
         (LevelFile File, SolveResult Proof, int Score)? best = null;
         foreach (var f in found)
             if (f is { } c && (best is null || c.Score > best.Value.Score)) best = c;
         if (best is not { } b) return null;
-        Finish(b.File, spec, b.Proof);
+        Finish(b.File, outline, b.Proof);
         return (b.File, b.Proof);
     }
 
     /// <summary>Writes the move limit, the proof and (for the first level) the tutorial hand into a proven level.</summary>
-    public static void Finish(LevelFile file, LevelSpec spec, SolveResult proof)
+    public static void Finish(LevelFile file, LevelOutline outline, SolveResult proof)
     {
-        file.Moves = proof.Length + spec.Slack;
+        file.Moves = proof.Length + outline.Slack;
         file.Proof = new LevelProof { Optimum = proof.Length, Proven = proof.Proven, Solution = proof.Moves.Select(m => m.ToString()).ToList() };
-        if (spec.Level == 1 && proof.Moves.Count > 0)
+        if (outline.Level == 1 && proof.Moves.Count > 0)
         {
             var m = proof.Moves[0];
             file.Tutorial = new LevelTutorial { From = new[] { m.FromX, m.FromY }, To = new[] { m.ToX, m.ToY } };
@@ -76,20 +76,20 @@ public static class LevelGenerator
         return count / 2;
     }
 
-    /// <summary>One symmetric layout for the spec from one seed, or null when the seed leads nowhere.</summary>
-    internal static LevelFile? Layout(LevelSpec spec, int seed)
+    /// <summary>One symmetric layout for the outline from one seed, or null when the seed leads nowhere.</summary>
+    internal static LevelFile? Layout(LevelOutline outline, int seed)
     {
         var rng = new Random(seed);
-        var b = new LayoutBuilder(spec, rng);
-        var plain = spec.Ropes - spec.Forks;
+        var b = new LayoutBuilder(outline, rng);
+        var plain = outline.Ropes - outline.Forks;
         // A lone fork or rope sits on the pattern's centre; the rest come in mirrored pairs.
-        for (var i = 0; i < spec.Forks / 2; i++) if (!b.ForkPair()) return null;
-        if (spec.Forks % 2 == 1 && !b.CentredFork()) return null;
+        for (var i = 0; i < outline.Forks / 2; i++) if (!b.ForkPair()) return null;
+        if (outline.Forks % 2 == 1 && !b.CentredFork()) return null;
         var centred = plain % 2;
         if (centred == 0 && plain >= 4 && rng.Next(3) == 0) centred = 2;
         for (var i = 0; i < (plain - centred) / 2; i++) if (!b.RopePair()) return null;
         for (var i = 0; i < centred; i++) if (!b.CentredRope()) return null;
-        if (!b.LockEnds(spec.LockedEnds) || !b.LockCells(spec.LockedCells) || !b.PlaceTraps(spec.Traps)) return null;
+        if (!b.LockEnds(outline.LockedEnds) || !b.LockCells(outline.LockedCells) || !b.PlaceTraps(outline.Traps)) return null;
         if (!b.LooksClean()) return null;
         return b.ToFile(seed);
     }

@@ -8,7 +8,7 @@ namespace Unknot.LevelKit;
 /// </summary>
 public static class LevelPlan
 {
-    private static LevelSpec S(int level, int cols, int rows, float tile, int ropes, int minOpt, int maxOpt, int seed,
+    private static LevelOutline S(int level, int cols, int rows, float tile, int ropes, int minOpt, int maxOpt, int seed,
         int forks = 0, int lockedEnds = 0, int lockedCells = 0, int traps = 0, LayoutSymmetry sym = LayoutSymmetry.Mirror) => new()
     {
         Level = level, Columns = cols, Rows = rows, TileSize = tile, Ropes = ropes, MinOptimum = minOpt, MaxOptimum = maxOpt,
@@ -26,7 +26,7 @@ public static class LevelPlan
         _ => 1,
     };
 
-    public static IReadOnlyList<LevelSpec> Levels { get; } = new[]
+    public static IReadOnlyList<LevelOutline> Levels { get; } = new[]
     {
         S(1, 3, 4, 3.5f, 2, 1, 1, 100),
         S(2, 3, 4, 3.5f, 2, 1, 2, 200),

@@ -133,18 +133,18 @@ public static class LevelBuilder
         return go;
     }
 
-    private static void BuildUnit(GameObject root, LevelFile f, LevelRope spec, int index)
+    private static void BuildUnit(GameObject root, LevelFile f, LevelRope data, int index)
     {
         var unitGo = new GameObject($"Rope {index + 1}");
         unitGo.Transform.SetParent(root.Transform, false);
         var unit = unitGo.AddComponent<TangleRopeBase>();
-        unit.ropeColor = spec.Color;
+        unit.ropeColor = data.Color;
 
-        var end = BuildEnd(unitGo.Transform, f, spec.End, "PointEnd");
+        var end = BuildEnd(unitGo.Transform, f, data.End, "PointEnd");
         unit.pointEnd = end;
-        for (var s = 0; s < spec.Starts.Count; s++)
+        for (var s = 0; s < data.Starts.Count; s++)
         {
-            var start = BuildEnd(unitGo.Transform, f, spec.Starts[s], s == 0 ? "PointStart" : "PointStart" + (s + 1));
+            var start = BuildEnd(unitGo.Transform, f, data.Starts[s], s == 0 ? "PointStart" : "PointStart" + (s + 1));
             unit.pointRopeStarts.Add(start);
         }
         for (var s = 0; s < unit.pointRopeStarts.Count; s++)
@@ -156,14 +156,14 @@ public static class LevelBuilder
             end.rope.Add(body);
             start._pointRope = end;
         }
-        end._pointRope = unit.pointRopeStarts[Math.Clamp(spec.EndPartner, 0, unit.pointRopeStarts.Count - 1)];
+        end._pointRope = unit.pointRopeStarts[Math.Clamp(data.EndPartner, 0, unit.pointRopeStarts.Count - 1)];
     }
 
-    private static PointRope BuildEnd(Transform parent, LevelFile f, LevelEnd spec, string name)
+    private static PointRope BuildEnd(Transform parent, LevelFile f, LevelEnd data, string name)
     {
-        var go = new GameObject(name) { Tag = TagPin, Layer = spec.Lock ? LayerLockedPin : LayerPin };
+        var go = new GameObject(name) { Tag = TagPin, Layer = data.Lock ? LayerLockedPin : LayerPin };
         go.Transform.SetParent(parent, false);
-        go.Transform.LocalPosition = CellPosition(f, spec.X, spec.Y);
+        go.Transform.LocalPosition = CellPosition(f, data.X, data.Y);
         var body = go.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;
@@ -196,7 +196,7 @@ public static class LevelBuilder
         var end = go.AddComponent<PointRope>();
         end.pointPlugin = head.Transform;
         end.bottom = bottom.GetComponent<SpriteRenderer>();
-        end._isLockPointRope = spec.Lock;
+        end._isLockPointRope = data.Lock;
         return end;
     }
 
@@ -226,17 +226,17 @@ public static class LevelBuilder
         return go.AddComponent<Rope>();
     }
 
-    private static void BuildTrap(GameObject root, LevelFile f, LevelTrap spec, int index)
+    private static void BuildTrap(GameObject root, LevelFile f, LevelTrap data, int index)
     {
         var go = new GameObject($"Trap {index + 1}") { Tag = TagTrap };
         go.Transform.SetParent(root.Transform, false);
-        var centre = new Vector3((spec.At[0] - (f.Columns - 1) * 0.5f) * f.TileSize, 0.3f, (spec.At[1] - (f.Rows - 1) * 0.5f) * f.TileSize);
+        var centre = new Vector3((data.At[0] - (f.Columns - 1) * 0.5f) * f.TileSize, 0.3f, (data.At[1] - (f.Rows - 1) * 0.5f) * f.TileSize);
         go.Transform.LocalPosition = centre;
         var body = go.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;
         var box = go.AddComponent<BoxCollider>();
-        box.Size = new Vector3(spec.Size[0] * f.TileSize, 0.8f, spec.Size[1] * f.TileSize);
+        box.Size = new Vector3(data.Size[0] * f.TileSize, 0.8f, data.Size[1] * f.TileSize);
         var mr = go.AddComponent<MeshRenderer>();
         mr.MeshName = "Trap";
         go.Transform.LocalScale = Vector3.One;

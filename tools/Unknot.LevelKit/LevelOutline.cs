@@ -1,7 +1,7 @@
 namespace Unknot.LevelKit;
 
 /// <summary>What the generator is asked to make: board, rope count, features and the room the move limit gives.</summary>
-public sealed record LevelSpec
+public sealed record LevelOutline
 {
     public int Level { get; init; }
     public int Columns { get; init; }
@@ -22,7 +22,7 @@ public sealed record LevelSpec
 
     public LayoutSymmetry Symmetry { get; init; } = LayoutSymmetry.Mirror;
 
-    /// <summary>First seed tried; the generator walks seeds from here, so a level is made again exactly from its spec.</summary>
+    /// <summary>First seed tried; the generator walks seeds from here, so a level is made again exactly from its outline.</summary>
     public int Seed { get; init; }
 
     /// <summary>Layouts tried before the best one is taken.</summary>
