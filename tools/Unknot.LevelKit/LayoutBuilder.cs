@@ -6,7 +6,7 @@ namespace Unknot.LevelKit;
 /// <summary>Places a symmetric layout piece by piece for <see cref="LevelGenerator"/>.</summary>
 internal sealed class LayoutBuilder
 {
-    private readonly LevelOutline _spec;
+    private readonly LevelOutline _outline;
     private readonly Random _rng;
     private readonly List<(List<(int X, int Y)> Starts, (int X, int Y) End)> _units = new();
     private readonly HashSet<(int, int)> _taken = new();
@@ -17,29 +17,29 @@ internal sealed class LayoutBuilder
 
     public LayoutBuilder(LevelOutline outline, Random rng)
     {
-        _spec = outline;
+        _outline = outline;
         _rng = rng;
     }
 
-    private (int X, int Y) Image((int X, int Y) c) => _spec.Symmetry == LayoutSymmetry.Mirror
-        ? (_spec.Columns - 1 - c.X, c.Y)
-        : (_spec.Columns - 1 - c.X, _spec.Rows - 1 - c.Y);
+    private (int X, int Y) Image((int X, int Y) c) => _outline.Symmetry == LayoutSymmetry.Mirror
+        ? (_outline.Columns - 1 - c.X, c.Y)
+        : (_outline.Columns - 1 - c.X, _outline.Rows - 1 - c.Y);
 
-    private (int X, int Y) RandomCell() => (_rng.Next(_spec.Columns), _rng.Next(_spec.Rows));
+    private (int X, int Y) RandomCell() => (_rng.Next(_outline.Columns), _rng.Next(_outline.Rows));
 
     private bool Free((int X, int Y) c) => !_taken.Contains(c) && !_lockedCells.Contains(c);
 
     private float Length((int X, int Y) a, (int X, int Y) b)
     {
         float dx = a.X - b.X, dy = a.Y - b.Y;
-        return MathF.Sqrt(dx * dx + dy * dy) * _spec.TileSize;
+        return MathF.Sqrt(dx * dx + dy * dy) * _outline.TileSize;
     }
 
     // Ropes long enough to cross something, short enough to leave room to move.
     private bool GoodLength((int, int) a, (int, int) b)
     {
         var l = Length(a, b);
-        return l >= 1.9f * _spec.TileSize && l <= StretchLimits.SafeLength - 1f;
+        return l >= 1.9f * _outline.TileSize && l <= StretchLimits.SafeLength - 1f;
     }
 
     private void Take(params (int, int)[] cells)
@@ -72,7 +72,7 @@ internal sealed class LayoutBuilder
             if (a == b)
             {
                 // A cell on the mirror's axis: the rope runs along the axis to another axis cell.
-                b = (a.X, _rng.Next(_spec.Rows));
+                b = (a.X, _rng.Next(_outline.Rows));
                 if (Image(b) != b) continue;
             }
             if (a == b || !Free(a) || !Free(b) || !GoodLength(a, b)) continue;
@@ -110,7 +110,7 @@ internal sealed class LayoutBuilder
             _units.Add((new() { s, s2 }, e));
             return true;
         }
-        return _spec.Forks == 0;
+        return _outline.Forks == 0;
     }
 
     public bool LockEnds(int count)
@@ -154,8 +154,8 @@ internal sealed class LayoutBuilder
         var placed = 0;
         for (var t = 0; t < Tries && placed < count; t++)
         {
-            var at = (X: _rng.Next(_spec.Columns - 1) + 0.5f, Y: _rng.Next(_spec.Rows - 1) + 0.5f);
-            var image = (X: _spec.Columns - 1 - at.X, Y: _spec.Symmetry == LayoutSymmetry.Mirror ? at.Y : _spec.Rows - 1 - at.Y);
+            var at = (X: _rng.Next(_outline.Columns - 1) + 0.5f, Y: _rng.Next(_outline.Rows - 1) + 0.5f);
+            var image = (X: _outline.Columns - 1 - at.X, Y: _outline.Symmetry == LayoutSymmetry.Mirror ? at.Y : _outline.Rows - 1 - at.Y);
             var pair = at == image ? new[] { at } : new[] { at, image };
             if (pair.Any(p => _traps.Contains(p))) continue;
             _traps.AddRange(pair);
@@ -195,10 +195,10 @@ internal sealed class LayoutBuilder
         var colours = Enumerable.Range(0, LevelFileReader.DefaultColorCount).OrderBy(_ => _rng.Next()).ToList();
         var file = new LevelFile
         {
-            Level = _spec.Level,
-            Rows = _spec.Rows,
-            Columns = _spec.Columns,
-            TileSize = _spec.TileSize,
+            Level = _outline.Level,
+            Rows = _outline.Rows,
+            Columns = _outline.Columns,
+            TileSize = _outline.TileSize,
         };
         if (_lockedCells.Count > 0)
             file.Locks = _lockedCells.OrderBy(c => c.Item2).ThenBy(c => c.Item1).Select(c => new[] { c.Item1, c.Item2 }).ToList();

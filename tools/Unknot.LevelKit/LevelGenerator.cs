@@ -4,9 +4,9 @@ using Unknot.Game.Content.Levels.Solver;
 namespace Unknot.LevelKit;
 
 /// <summary>
-/// Makes levels from a outline and a seed: symmetric layouts of ropes, forks, locks and traps, each proven by the
+/// Makes levels from an outline and a seed: symmetric layouts of ropes, forks, locks and traps, each proven by the
 /// solver; among the layouts tried it keeps the one whose proven optimum is highest within the outline's range.
-/// Everything follows from the seed, so a outline makes the same level every time.
+/// Everything follows from the seed, so an outline makes the same level every time.
 /// </summary>
 public static class LevelGenerator
 {
