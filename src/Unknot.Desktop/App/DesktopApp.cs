@@ -255,6 +255,7 @@ internal sealed class DesktopApp : IDisposable
     private int RunBench(int frames)
     {
         const int warmUp = 60;
+        WaitForBoard();
         var fast = Measure(frames, warmUp, naive: false, out var updateMs, out var allocPerFrame);
         var json = $"{{\"frames\":{frames},\"width\":{Raylib.GetScreenWidth()},\"height\":{Raylib.GetScreenHeight()},\"msaa\":{(_options.Msaa ? 4 : 0)}," +
             $"\"median_ms\":{FrameStats.F(FrameStats.Percentile(fast, 0.5))},\"p95_ms\":{FrameStats.F(FrameStats.Percentile(fast, 0.95))}," +
@@ -271,6 +272,23 @@ internal sealed class DesktopApp : IDisposable
         Console.Out.Flush();
         _state!.Close();
         return 0;
+    }
+
+    /// <summary>
+    /// The game starts on its loading screen: frames are drawn (and not counted) until a level is on the board,
+    /// so the figures are the board's and not the loading screen's.
+    /// </summary>
+    private void WaitForBoard()
+    {
+        if (_options.Demo) return;
+        const int limit = 3600;
+        var dt = 1f / 60f;
+        for (var i = 0; i < limit; i++)
+        {
+            if (Unknot.Game.GameManager.InstanceOrNull?.levelController?.CurrentLevel != null) return;
+            Frame(dt, 0f, naive: false, null);
+        }
+        _world.Log.Warning($"Frame-time mode: no level reached the board in {limit} frames; measuring what is shown.");
     }
 
     private double[] Measure(int frames, int warmUp, bool naive, out double updateMs, out double allocPerFrame)
