@@ -132,4 +132,22 @@ public class EngineSceneCollectorTests
         world.Step(1);
         Assert.False(new EngineSceneCollector(world, new MeshLibrary(), _ => { }).Collect(new RenderList()));
     }
+
+    [Fact]
+    public void The_games_plane_is_ten_units_a_side_as_its_colliders_are()
+    {
+        using var world = new World();
+        var collector = new EngineSceneCollector(world, new MeshLibrary(), _ => { });
+        new GameObject(world, "Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        var bg = new GameObject(world, "BG");
+        bg.AddComponent<MeshRenderer>().MeshName = MeshNames.Plane;
+        bg.Transform.LocalScale = new Vector3(12f, 1f, 12f);
+        bg.Transform.Position = new Vector3(1f, -0.05f, 2f);
+        world.Step(1);
+        var list = new RenderList();
+        collector.Collect(list);
+        var drawn = Assert.Single(list.Meshes);
+        var corner = Vector3.Transform(new Vector3(0.5f, 0f, 0.5f), drawn.World);
+        Assert.Equal(new Vector3(61f, -0.05f, 62f), corner);
+    }
 }

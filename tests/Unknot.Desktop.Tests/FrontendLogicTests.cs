@@ -46,10 +46,50 @@ public class FrontendLogicTests
         s.Advance(1.5f, keys.Add);
         Assert.True(s.ButtonDown);
         Assert.Equal(60f, s.Position.X, 3);   // glides towards the move target
-        s.Advance(3.6f, keys.Add);
-        Assert.False(s.ButtonDown);
+        s.Advance(3.6f, keys.Add);            // one long frame reaches the move and the release:
+        Assert.True(s.ButtonDown);            // the game sees the pointer held at the target first
         Assert.Equal(new Vector2(110, 10), s.Position);
+        s.Advance(3.65f, keys.Add);
+        Assert.False(s.ButtonDown);
         Assert.Equal(["escape"], keys);
+        Assert.True(s.Finished);
+    }
+
+    [Fact]
+    public void Script_holds_at_a_wait_until_the_log_says_so_and_counts_on_from_there()
+    {
+        var s = InputScript.Parse("""
+            0    wait level_start:1
+            1.0  down 10 10
+            2.0  move 110 10
+            2.5  up 110 10
+            0    wait level end
+            0.5  key quit
+            """);
+        var keys = new List<string>();
+        s.Hear("level_start:2:RopeNormal");   // not the line it waits for
+        s.Advance(5f, keys.Add);
+        Assert.True(s.Waiting);
+        Assert.False(s.ButtonDown);
+        s.Hear("[GameAnalytics] level_start:1:RopeNormal");
+        s.Advance(6f, keys.Add);              // seen at 6 s: the drag runs from 7 s
+        Assert.False(s.Waiting);
+        s.Advance(6.9f, keys.Add);
+        Assert.False(s.ButtonDown);
+        s.Advance(7.0f, keys.Add);
+        Assert.True(s.ButtonDown);
+        s.Advance(7.5f, keys.Add);
+        Assert.Equal(60f, s.Position.X, 3);
+        s.Advance(8.6f, keys.Add);
+        s.Advance(8.7f, keys.Add);
+        Assert.False(s.ButtonDown);
+        Assert.True(s.Waiting);               // "level end" is its own wait: the earlier line does not count
+        s.Hear("the level end has come");
+        s.Advance(20f, keys.Add);
+        s.Advance(20.4f, keys.Add);
+        Assert.Empty(keys);
+        s.Advance(20.5f, keys.Add);
+        Assert.Equal(["quit"], keys);
         Assert.True(s.Finished);
     }
 
@@ -59,6 +99,8 @@ public class FrontendLogicTests
     [InlineData("1 down 1", "two pixel coordinates")]
     [InlineData("2 down 1 1\n1 up 1 1", "time order")]
     [InlineData("1 key", "one key name")]
+    [InlineData("1 wait", "text of a log line")]
+    [InlineData("2 down 1 1\n1 wait x\n0.5 up 1 1", "time order")]
     public void Bad_script_lines_say_where_and_why(string text, string expected)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse(text, "drag.txt"));

@@ -4,56 +4,101 @@ using System.Text.RegularExpressions;
 
 namespace Unknot.Desktop.Tests;
 
-/// <summary>The real program in a real (virtual) window: start, screenshot, scripted drag, offline, no sound.</summary>
+/// <summary>The real program in a real (virtual) window: the first start, a scripted win of level 1, offline, no sound.</summary>
 public sealed partial class WindowTests : IClassFixture<WindowFixture>
 {
     private readonly WindowFixture _x;
 
     public WindowTests(WindowFixture x) => _x = x;
 
+    // Scripts wait for the game's own log lines, not for the clock, and end the run themselves; the generous
+    // --exit-after only bounds a run that went wrong, so a loaded machine makes a run slower, not red.
+    private const string Patience = "90";
+
     [Fact]
-    public void Fresh_start_reaches_the_board_takes_a_real_screenshot_and_exits_cleanly()
+    public void Fresh_start_goes_through_loading_to_level_1_takes_a_real_screenshot_and_exits_cleanly()
     {
         var shot = Path.Combine(_x.NewFolder("shots"), "first.png");
-        var run = _x.Start("fresh", ["--size", "720x1280", "--screenshot", shot, "--exit-after", "1.5"]);
+        var script = WriteScript("fresh", "0 wait Board: pin 0:", "1.0 key screenshot", "1.2 key quit");
+        var run = _x.Start("fresh", ["--size", "720x1280", "--no-audio", "--script", script, "--screenshot", shot, "--exit-after", Patience]);
         Assert.True(run.ExitCode == 0, Describe(run));
-        Assert.Contains("Board: ready", run.Output);
-        Assert.Contains("Closed normally", run.Output);
+        // The loading screen's scene, then the board's, then level 1 on the play screen, in that order.
+        AssertInOrder(run, "Scene loaded: Splash", "Scene loaded: Gameplay", "[GameAnalytics] screen_appear:PlayScreen",
+            "[GameAnalytics] level_start:1:", "Board: pin 0:", "Screenshot saved", "Closed normally");
         Assert.DoesNotContain("[E ", run.Output + run.Errors);
+        Assert.DoesNotContain("level_start:2", run.Output);
         Assert.Contains("Interface font:", run.Output);
         var image = PngImage.Load(shot);
         Assert.Equal((720, 1280), (image.Width, image.Height));
         AssertNotBlank(image);
-        // The interface sits over the 3D board: the top bar's panel is near-white, the board below it is not the clear colour.
-        Assert.True(Brightness(image[360, 60]) > 220, $"top bar pixel {image[360, 60]}");
+        // The level badge over the board is the interface's purple, not the clear colour.
+        var badge = image[260, 60];
+        Assert.True(badge.B > badge.G + 60, $"level badge pixel {badge}");
     }
 
     [Fact]
-    public void Scripted_drag_moves_a_pin()
+    public void Playing_the_tutorial_move_drops_the_pin_on_its_cell_and_wins_level_1()
     {
-        var look = _x.Start("look", ["--demo", "--size", "720x1280", "--exit-after", "0.3", "--no-audio"]);
+        // Where level 1 puts its pins and cells on a 720 x 1280 window, from the program itself.
+        var look = _x.Start("look", ["--size", "720x1280", "--no-audio", "--script", WriteScript("look", "0 wait Board: pin 0:", "0.1 key quit"),
+            "--exit-after", Patience]);
         Assert.True(look.ExitCode == 0, Describe(look));
-        var pin = PinLine().Match(look.Output);
-        Assert.True(pin.Success, Describe(look));
-        var centre = CentreLine().Match(look.Output);
-        Assert.True(centre.Success, Describe(look));
-        float px = float.Parse(pin.Groups[1].Value, CultureInfo.InvariantCulture), py = float.Parse(pin.Groups[2].Value, CultureInfo.InvariantCulture);
-        var cx = float.Parse(centre.Groups[1].Value, CultureInfo.InvariantCulture);
-        // Drag pin 0 sideways by about two cells, towards the middle so it stays on the board.
-        var tx = px + (cx >= px ? 140f : -140f);
-        var ty = py;
-        var script = Path.Combine(_x.NewFolder("script"), "drag.txt");
-        File.WriteAllText(script, string.Create(CultureInfo.InvariantCulture,
-            $"0.5 down {px:0} {py:0}\n0.7 move {px:0} {py:0}\n1.3 move {tx:0} {ty:0}\n1.5 up {tx:0} {ty:0}\n1.7 key escape\n") +
-            // The retry button is the engine's own interface: 955,285 on the 1080 x 1920 reference canvas.
-            "1.9 down 637 190\n2.1 up 637 190\n");
-        var run = _x.Start("drag", ["--demo", "--size", "720x1280", "--script", script, "--exit-after", "2.5", "--no-audio"]);
+        var layout = BoardLayout.Read(look.Output);
+        // The tutorial's proven one-move answer, as the level file states it.
+        using var level = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "levels", "Level1.json")));
+        var move = level.RootElement.GetProperty("proof").GetProperty("solution")[0].GetString()!.Split('>');
+        var (from, to) = (Cell(move[0]), Cell(move[1]));
+        var pin = layout.PinAt(from);
+        Assert.True(pin >= 0, $"no pin on cell {from}\n{Describe(look)}");
+        var (px, py) = layout.Pins[pin].Window;
+        var (tx, ty) = layout.Cells[to];
+
+        var shot = Path.Combine(_x.NewFolder("shots"), "win.png");
+        var script = WriteScript("drag",
+            "0 wait Board: pin 0:",
+            // Well after the level is on the board: its pins have settled and the tutorial hand runs.
+            $"1.0 down {px:0} {py:0}", $"1.2 move {px:0} {py:0}", $"1.8 move {tx:0} {ty:0}", $"2.0 up {tx:0} {ty:0}",
+            "0 wait screen_appear:PopupWin",
+            // The popup slides and fades in; take it once it stands.
+            "1.5 key screenshot", "1.7 key quit");
+        var run = _x.Start("drag", ["--size", "720x1280", "--no-audio", "--script", script, "--screenshot", shot, "--exit-after", Patience]);
         Assert.True(run.ExitCode == 0, Describe(run));
-        var moved = MovedLine().Match(run.Output);
-        Assert.True(moved.Success, Describe(run));
-        Assert.NotEqual(moved.Groups[1].Value, moved.Groups[2].Value);
-        Assert.Contains("Back pressed", run.Output);
-        Assert.Contains("Retry pressed", run.Output);
+        var drop = DropLine().Match(run.Output);
+        Assert.True(drop.Success, Describe(run));
+        var pins = BoardLayout.PinCells(drop.Groups[1].Value);
+        Assert.Equal(to, pins[pin]);
+        for (var i = 0; i < pins.Count; i++)
+            if (i != pin) Assert.Equal(layout.Pins[i].Cell, pins[i]);
+        AssertInOrder(run, "Board: moves 1,", "[GameAnalytics] level_end:1:pass:", "[GameAnalytics] screen_appear:PopupWin", "Screenshot saved");
+        Assert.DoesNotContain("Board: moves 2,", run.Output);
+        Assert.DoesNotContain("[E ", run.Output + run.Errors);
+        // The popup dims the board behind it: the window's edge is no longer the bright clear colour.
+        var image = PngImage.Load(shot);
+        AssertNotBlank(image);
+        Assert.True(Brightness(image[20, 640]) < 160, $"edge pixel {image[20, 640]}: no dimmed popup over the board");
+    }
+
+    [Fact]
+    public void A_drag_that_misses_every_pin_moves_nothing()
+    {
+        // A press on empty board between cells, dragged aside: no drop, no move, the level plays on.
+        var script = WriteScript("miss", "0 wait Board: pin 0:", "1.0 down 40 1000", "1.2 move 40 1000", "1.6 move 120 1000", "1.8 up 120 1000",
+            "2.6 key quit");
+        var run = _x.Start("miss", ["--size", "720x1280", "--no-audio", "--script", script, "--exit-after", Patience]);
+        Assert.True(run.ExitCode == 0, Describe(run));
+        Assert.Contains("Board: pin 0:", run.Output);
+        Assert.DoesNotContain("Board: moves", run.Output);
+        Assert.DoesNotContain("level_end", run.Output);
+    }
+
+    [Fact]
+    public void The_demo_board_still_runs_and_takes_back_presses()
+    {
+        var script = WriteScript("demo", "0.3 key escape", "0.6 key quit");
+        var run = _x.Start("demo", ["--demo", "--size", "540x960", "--no-audio", "--script", script, "--exit-after", Patience]);
+        Assert.True(run.ExitCode == 0, Describe(run));
+        AssertInOrder(run, "Board: ready", "Back pressed", "Closed normally");
+        Assert.DoesNotContain("level_start", run.Output);
     }
 
     [Fact]
@@ -104,6 +149,30 @@ public sealed partial class WindowTests : IClassFixture<WindowFixture>
         Assert.Contains("bad.txt:1: 'down' takes two pixel coordinates", bad.Errors);
     }
 
+    private string WriteScript(string name, params string[] lines)
+    {
+        var path = Path.Combine(_x.NewFolder("script-" + name), name + ".txt");
+        File.WriteAllText(path, string.Join('\n', lines) + "\n");
+        return path;
+    }
+
+    private static (int X, int Y) Cell(string text)
+    {
+        var p = text.Split(',');
+        return (int.Parse(p[0], CultureInfo.InvariantCulture), int.Parse(p[1], CultureInfo.InvariantCulture));
+    }
+
+    private static void AssertInOrder(WindowFixture.Run run, params string[] texts)
+    {
+        var at = 0;
+        foreach (var t in texts)
+        {
+            var i = run.Output.IndexOf(t, at, StringComparison.Ordinal);
+            Assert.True(i >= 0, $"'{t}' missing, or not after the lines before it\n{Describe(run)}");
+            at = i + t.Length;
+        }
+    }
+
     private static void AssertNotBlank(PngImage image)
     {
         var counts = new Dictionary<int, int>();
@@ -113,7 +182,9 @@ public sealed partial class WindowTests : IClassFixture<WindowFixture>
             counts[key] = counts.GetValueOrDefault(key) + 1;
         }
         Assert.True(counts.Count > 60, $"only {counts.Count} colours: the picture looks blank");
-        Assert.True(counts.Values.Max() < image.Width * image.Height * 0.6, "one colour covers most of the picture");
+        // The board's clear colour takes most of a level-1 window; a frame of it alone, or of one flat panel, is blank.
+        var share = counts.Values.Max() / (double)(image.Width * image.Height);
+        Assert.True(share < 0.9, $"one colour covers {share:P0} of the picture");
     }
 
     private static int Brightness((byte R, byte G, byte B) c) => (c.R + c.G + c.B) / 3;
@@ -122,14 +193,8 @@ public sealed partial class WindowTests : IClassFixture<WindowFixture>
 
     private static string Tail(string s) => s.Length > 3000 ? s[^3000..] : s;
 
-    [GeneratedRegex(@"Board: pin 0 at window (-?\d+),(-?\d+)")]
-    private static partial Regex PinLine();
-
-    [GeneratedRegex(@"Board: centre at window (-?\d+),(-?\d+)")]
-    private static partial Regex CentreLine();
-
-    [GeneratedRegex(@"Board: pin 0 moved from (\d+,\d+) to (\d+,\d+); moves 1")]
-    private static partial Regex MovedLine();
+    [GeneratedRegex(@"Board: moves 1, ropes \d+, pins(.*)")]
+    private static partial Regex DropLine();
 
     [GeneratedRegex(@"Audio: ")]
     private static partial Regex AudioLines();

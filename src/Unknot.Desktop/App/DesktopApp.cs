@@ -47,6 +47,8 @@ internal sealed class DesktopApp : IDisposable
     private bool _backPressed;
     private long _lastUpdateTicks;
     private bool _escapeHeld;
+    private bool _quitRequested;
+    private bool _shotRequested;
 
     public DesktopApp(DesktopOptions options, string dataDir)
     {
@@ -58,6 +60,8 @@ internal sealed class DesktopApp : IDisposable
         _playHaptic = _shake.Play;
         _screenRay = ScreenRay;
         _onScriptKey = OnScriptKey;
+        // Which scene is up, in the log: the first screens of a start can be told apart there.
+        _world.Scenes.SceneLoaded += s => _world.Log.Info($"Scene loaded: {s.Name}");
     }
 
     public World World => _world;
@@ -89,6 +93,10 @@ internal sealed class DesktopApp : IDisposable
             _source = new GameFrameSource();
             UpdateDevice();
             Unknot.Game.Content.GameBoot.Start(_world, _options.Level);
+            // Where the pins are and what each drop did, in the log: scripted runs find their targets there.
+            var boardLog = new GameObject(_world, "BoardLog");
+            EngineObject.DontDestroyOnLoad(boardLog);
+            boardLog.AddComponent<Unknot.Game.BoardLog>();
         }
         if (_options.Offline) _world.Log.Info("Offline: the network counts as unreachable.");
         if (_options.BenchFrames is { } frames) return RunBench(frames);
@@ -144,19 +152,22 @@ internal sealed class DesktopApp : IDisposable
     private int RunInteractive()
     {
         var elapsed = 0f;
-        var shotTime = _options.Screenshot is null ? float.MaxValue : _options.ExitAfter ?? DefaultScreenshotTime;
+        // A script that says when to take the picture takes it then, not at the end.
+        var shotTime = _options.Screenshot is null || ScriptTakesScreenshot() ? float.MaxValue : _options.ExitAfter ?? DefaultScreenshotTime;
         var first = true;
         while (true)
         {
-            if (Raylib.WindowShouldClose() || _world.Device.QuitRequested) break;
+            if (Raylib.WindowShouldClose() || _world.Device.QuitRequested || _quitRequested) break;
             var dt = first ? 1f / 60f : Raylib.GetFrameTime();
             first = false;
             elapsed += dt;
             var minimised = Raylib.IsWindowMinimized();
             _state!.Update(Raylib.IsWindowFocused(), minimised);
             _audio!.PauseMusic(minimised);
-            Frame(dt, elapsed, naive: false, screenshotPath: elapsed >= shotTime ? _options.Screenshot : null);
-            if (elapsed >= shotTime) shotTime = float.MaxValue;
+            var shoot = elapsed >= shotTime || _shotRequested;
+            _shotRequested = false;
+            Frame(dt, elapsed, naive: false, screenshotPath: shoot ? _options.Screenshot : null);
+            if (shoot) shotTime = float.MaxValue;
             if (_options.ExitAfter is { } exitAfter && elapsed >= exitAfter) break;
         }
         _state!.Close();
@@ -244,6 +255,7 @@ internal sealed class DesktopApp : IDisposable
     private int RunBench(int frames)
     {
         const int warmUp = 60;
+        WaitForBoard();
         var fast = Measure(frames, warmUp, naive: false, out var updateMs, out var allocPerFrame);
         var json = $"{{\"frames\":{frames},\"width\":{Raylib.GetScreenWidth()},\"height\":{Raylib.GetScreenHeight()},\"msaa\":{(_options.Msaa ? 4 : 0)}," +
             $"\"median_ms\":{FrameStats.F(FrameStats.Percentile(fast, 0.5))},\"p95_ms\":{FrameStats.F(FrameStats.Percentile(fast, 0.95))}," +
@@ -260,6 +272,23 @@ internal sealed class DesktopApp : IDisposable
         Console.Out.Flush();
         _state!.Close();
         return 0;
+    }
+
+    /// <summary>
+    /// The game starts on its loading screen: frames are drawn (and not counted) until a level is on the board,
+    /// so the figures are the board's and not the loading screen's.
+    /// </summary>
+    private void WaitForBoard()
+    {
+        if (_options.Demo) return;
+        const int limit = 3600;
+        var dt = 1f / 60f;
+        for (var i = 0; i < limit; i++)
+        {
+            if (Unknot.Game.GameManager.InstanceOrNull?.levelController?.CurrentLevel != null) return;
+            Frame(dt, 0f, naive: false, null);
+        }
+        _world.Log.Warning($"Frame-time mode: no level reached the board in {limit} frames; measuring what is shown.");
     }
 
     private double[] Measure(int frames, int warmUp, bool naive, out double updateMs, out double allocPerFrame)
@@ -288,17 +317,29 @@ internal sealed class DesktopApp : IDisposable
         return new Ray(RenderSpace.ToEngine(r.Position), RenderSpace.ToEngine(r.Direction));
     }
 
+    private bool ScriptTakesScreenshot()
+    {
+        if (_script is null) return false;
+        foreach (var e in _script.Events)
+            if (e.Action == ScriptAction.Key && e.Key == "screenshot") return true;
+        return false;
+    }
+
     private void OnScriptKey(string key)
     {
         if (key is "escape" or "back") _backPressed = true;
+        // A script that has seen what it came for ends the run as the window's close button would.
+        else if (key == "quit") _quitRequested = true;
+        else if (key == "screenshot") _shotRequested = true;
         else _world.Log.Warning($"Script key '{key}' is not one the game listens to.");
     }
 
-    private static void WriteLogLine(LogEntry e)
+    private void WriteLogLine(LogEntry e)
     {
         var tag = e.Level switch { LogLevel.Error => "E", LogLevel.Warning => "W", _ => "I" };
         var writer = e.Level == LogLevel.Error ? Console.Error : Console.Out;
         writer.WriteLine($"[{tag} {e.Frame}] {e.Message}");
+        _script?.Hear(e.Message);
     }
 
     public void Dispose()

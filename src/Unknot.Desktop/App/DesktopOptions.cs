@@ -31,7 +31,8 @@ internal sealed record DesktopOptions
           --offline            behave as if the network were unreachable
           --screenshot FILE    save a PNG of the window (at --exit-after, or after 2 s)
           --exit-after SECONDS quit normally after this much real time
-          --script FILE        replay timed pointer and key events from FILE
+          --script FILE        replay timed pointer and key events from FILE (keys: escape, screenshot, quit;
+                               'wait TEXT' holds until a log line contains TEXT)
           --level N            start on the play screen at level N (developer option)
           --bench-frames N     draw N frames as fast as possible and print frame-time figures as JSON
           --bench-naive        with --bench-frames: also draw the same frames the naive way, as a baseline

@@ -10,9 +10,12 @@ namespace Unknot.Desktop.Input;
 /// 1.0  move 420 700     # drag there (moves are eased over the frames since the last event)
 /// 1.2  up   420 700
 /// 2.0  key  escape
+/// 0    wait level_start:1   # hold until the log has a line containing "level_start:1"
+/// 1.5  down 300 900         # 1.5 s after that line was seen
 /// </code>
-/// Times are seconds since the first frame, in real time as the window loop counts it. While a script runs it
-/// owns the pointer; the real mouse is ignored.
+/// Times are seconds since the first frame, as the window loop counts them, or, after a <c>wait</c>, since the
+/// moment its line was seen: a script that waits for the game rather than for the clock holds on a slow machine.
+/// While a script runs it owns the pointer; the real mouse is ignored.
 /// </summary>
 internal sealed class InputScript
 {
@@ -20,6 +23,9 @@ internal sealed class InputScript
     private int _next;
     private Vector2 _from;
     private float _fromTime;
+    private float _offset;
+    private int _waitIndex = -1;
+    private bool _waitMet;
 
     private InputScript(List<ScriptEvent> events) => _events = events;
 
@@ -44,7 +50,9 @@ internal sealed class InputScript
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (!float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var time) || time < 0f)
                 throw new FormatException($"{source}:{lineNo}: '{parts[0]}' is not a time in seconds.");
-            if (events.Count > 0 && time < events[^1].Time)
+            // A wait starts a new count, so it may come back to an earlier time; everything else keeps order.
+            var isWait = parts.Length > 1 && parts[1].Equals("wait", StringComparison.OrdinalIgnoreCase);
+            if (events.Count > 0 && time < events[^1].Time && !isWait)
                 throw new FormatException($"{source}:{lineNo}: events must be in time order.");
             if (parts.Length < 2) throw new FormatException($"{source}:{lineNo}: an action is missing.");
             var action = parts[1].ToLowerInvariant() switch
@@ -53,8 +61,17 @@ internal sealed class InputScript
                 "move" => ScriptAction.Move,
                 "up" => ScriptAction.Up,
                 "key" => ScriptAction.Key,
-                _ => throw new FormatException($"{source}:{lineNo}: unknown action '{parts[1]}' (down, move, up or key)."),
+                "wait" => ScriptAction.Wait,
+                _ => throw new FormatException($"{source}:{lineNo}: unknown action '{parts[1]}' (down, move, up, key or wait)."),
             };
+            if (action == ScriptAction.Wait)
+            {
+                // The rest of the line is the text, spaces and all.
+                var awaited = parts.Length < 3 ? "" : line[(line.IndexOf(parts[1], StringComparison.Ordinal) + parts[1].Length)..].Trim();
+                if (awaited.Length == 0) throw new FormatException($"{source}:{lineNo}: 'wait' takes the text of a log line to wait for.");
+                events.Add(new ScriptEvent(time, action, Vector2.Zero, awaited));
+                continue;
+            }
             if (action == ScriptAction.Key)
             {
                 if (parts.Length != 3) throw new FormatException($"{source}:{lineNo}: 'key' takes one key name.");
@@ -70,27 +87,66 @@ internal sealed class InputScript
         return new InputScript(events);
     }
 
+    /// <summary>Whether the script is holding at a <c>wait</c> whose line has not been seen yet.</summary>
+    public bool Waiting => _next < _events.Count && _events[_next].Action == ScriptAction.Wait && !IsMet(_next);
+
+    /// <summary>
+    /// Hears one log line. The first wait not yet passed is met by a line containing its text, even a line that
+    /// comes before the script's clock reaches the wait.
+    /// </summary>
+    public void Hear(string line)
+    {
+        var first = -1;
+        for (var i = _next; i < _events.Count; i++)
+        {
+            if (_events[i].Action != ScriptAction.Wait) continue;
+            first = i;
+            break;
+        }
+        if (first < 0) return;
+        if (first != _waitIndex)
+        {
+            _waitIndex = first;
+            _waitMet = false;
+        }
+        if (line.Contains(_events[first].Key, StringComparison.Ordinal)) _waitMet = true;
+    }
+
+    private bool IsMet(int index) => index == _waitIndex && _waitMet;
+
     /// <summary>
     /// Advances to <paramref name="now"/>: applies every event due and calls <paramref name="onKey"/> for keys.
-    /// A press and its release never fall into the same frame: a release waits for the next call, so the game
-    /// always sees the press.
+    /// A release never falls into the same frame as a press or a move: it waits for the next call, so the game
+    /// always sees the pointer pressed where it was last put, however long the frames are.
     /// </summary>
     public void Advance(float now, Action<string> onKey)
     {
-        var pressedThisFrame = false;
-        while (_next < _events.Count && _events[_next].Time <= now)
+        var pointerMovedThisFrame = false;
+        while (_next < _events.Count && _events[_next].Time + _offset <= now)
         {
             var e = _events[_next];
-            if (e.Action == ScriptAction.Up && pressedThisFrame) break;
+            if (e.Action == ScriptAction.Up && pointerMovedThisFrame) break;
+            if (e.Action == ScriptAction.Wait)
+            {
+                if (!IsMet(_next)) break;
+                // Later times count from here.
+                _offset = now - e.Time;
+                _waitMet = false;
+                _next++;
+                _from = Position;
+                _fromTime = now;
+                continue;
+            }
             _next++;
             switch (e.Action)
             {
                 case ScriptAction.Down:
                     ButtonDown = true;
-                    pressedThisFrame = true;
+                    pointerMovedThisFrame = true;
                     Position = e.Position;
                     break;
                 case ScriptAction.Move:
+                    pointerMovedThisFrame = true;
                     Position = e.Position;
                     break;
                 case ScriptAction.Up:
@@ -102,13 +158,13 @@ internal sealed class InputScript
                     break;
             }
             _from = Position;
-            _fromTime = e.Time;
+            _fromTime = e.Time + _offset;
         }
         // Between a position and a following move, glide, so a drag looks like a finger and not a teleport.
         if (_next < _events.Count && _events[_next].Action == ScriptAction.Move && ButtonDown)
         {
             var target = _events[_next];
-            var span = target.Time - _fromTime;
+            var span = target.Time + _offset - _fromTime;
             var k = span > 0f ? Math.Clamp((now - _fromTime) / span, 0f, 1f) : 1f;
             Position = Vector2.Lerp(_from, target.Position, k);
         }

@@ -13,6 +13,7 @@ namespace Unknot.Desktop.Render;
 /// </summary>
 internal sealed class EngineSceneCollector
 {
+    private static readonly Matrix4x4 PlaneScale = Matrix4x4.CreateScale(10f, 1f, 10f);
     private readonly World _world;
     private readonly MeshLibrary _library;
     private readonly Action<string> _warn;
@@ -61,7 +62,10 @@ internal sealed class EngineSceneCollector
                 continue;
             }
             var materials = renderer.Materials;
-            list.Meshes.Add(new MeshDraw { Mesh = id, World = renderer.Transform.LocalToWorldMatrix, Look = look,
+            var world = renderer.Transform.LocalToWorldMatrix;
+            // The game's "Plane" is ten units a side (its colliders are sized so); our plane mesh is one.
+            if (renderer.MeshName == MeshNames.Plane) world = PlaneScale * world;
+            list.Meshes.Add(new MeshDraw { Mesh = id, World = world, Look = look,
                 Look2 = materials.Length > 1 ? LookOf(materials[1]) : null });
         }
 

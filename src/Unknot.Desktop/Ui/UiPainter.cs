@@ -18,6 +18,8 @@ internal sealed class UiPainter : IDisposable
     private readonly TextureSet _textures;
     private readonly bool _ownsFont;
     private readonly List<int> _order = new();
+    // Texts of more than one line, split once: interface texts are few and change rarely.
+    private readonly Dictionary<string, string[]> _lines = new();
 
     public UiPainter(TextureSet textures, string? fontPath, Action<string> log)
     {
@@ -141,14 +143,39 @@ internal sealed class UiPainter : IDisposable
         var p = scale.ToWindow(d.X, d.Y);
         var w = d.Width * scale.Scale;
         var h = d.Height * scale.Scale;
-        var x = d.Align switch
-        {
-            TextAlign.Left => p.X,
-            TextAlign.Right => p.X + w - measured.X,
-            _ => p.X + (w - measured.X) * 0.5f,
-        };
         var y = p.Y + (h - measured.Y) * 0.5f;
-        Raylib.DrawTextEx(Font, d.Text, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, ToRaylib(d.Color));
+        if (d.Text.IndexOf('\n') < 0)
+        {
+            Raylib.DrawTextEx(Font, d.Text, new Vector2(MathF.Round(AlignX(d.Align, p.X, w, measured.X)), MathF.Round(y)), size, spacing, ToRaylib(d.Color));
+            return;
+        }
+        // Raylib lays the lines of one call out from a shared left edge; each line is aligned on its own instead,
+        // so a centred two-line title is centred line by line.
+        var lines = SplitLines(d.Text);
+        var step = measured.Y / lines.Length;
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var lineWidth = Raylib.MeasureTextEx(Font, lines[i], size, spacing).X;
+            var at = new Vector2(MathF.Round(AlignX(d.Align, p.X, w, lineWidth)), MathF.Round(y + i * step));
+            Raylib.DrawTextEx(Font, lines[i], at, size, spacing, ToRaylib(d.Color));
+        }
+    }
+
+    private static float AlignX(TextAlign align, float left, float width, float textWidth) => align switch
+    {
+        TextAlign.Left => left,
+        TextAlign.Right => left + width - textWidth,
+        _ => left + (width - textWidth) * 0.5f,
+    };
+
+    private string[] SplitLines(string text)
+    {
+        if (_lines.TryGetValue(text, out var lines)) return lines;
+        // A counter or timer with a line break would fill this with every value it shows; start again then.
+        if (_lines.Count > 256) _lines.Clear();
+        lines = text.Split('\n');
+        _lines[text] = lines;
+        return lines;
     }
 
     private static void Rounded(Rectangle r, float radius, RColor color)
