@@ -1,35 +1,9 @@
-using Unknot.Engine;
-
 namespace Unknot.Game;
 
 /// <summary>The ad-removal offer; its purchase comes with the store.</summary>
-public sealed class PopupNoAds : UIPanel
+public sealed class PopupNoAds : CountedPopup<PopupNoAds>
 {
-    private static readonly WorldLocal<PopupNoAds> _instance = new();
-    private static readonly WorldLocal<Counter> _shown = new();
-
-    public static PopupNoAds? Instance => _instance.Value is { } p && p != null ? p : null;
-
-    /// <summary>How often the popup was shown in this world.</summary>
-    public static int ShowCount => _shown.Value?.Value ?? 0;
-
-    public static void Show()
-    {
-        (_shown.Value ??= new Counter()).Value++;
-        ShowPanel(UiPanelType.PopupNoAds, _instance);
-    }
+    public static void Show() => ShowAs(UiPanelType.PopupNoAds);
 
     public override UiPanelType GetId() => UiPanelType.PopupNoAds;
-
-    public override void OnAppear()
-    {
-        base.OnAppear();
-        GameAnalytics.LogScreenAppear(Name);
-    }
-
-    public override void OnDisappear()
-    {
-        base.OnDisappear();
-        if (ReferenceEquals(_instance.Value, this)) _instance.Value = null;
-    }
 }
