@@ -134,7 +134,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
                 var speed = axis == 0 ? v.X : v.Y;
                 if (MovementType == ScrollMovementType.Elastic && off != 0f)
                 {
-                    p = Spring(p, p + off, ref speed, Elasticity, dt);
+                    p = Mathf.SmoothDamp(p, p + off, ref speed, Elasticity, dt);
                     if (MathF.Abs(speed) < 1f) speed = 0f;
                 }
                 else if (Inertia)
@@ -248,21 +248,5 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         if (viewSize <= 0f) return 0f;
         var a = MathF.Abs(overStretch);
         return (1f - 1f / (a * 0.55f / viewSize + 1f)) * viewSize * MathF.Sign(overStretch);
-    }
-
-    /// <summary>A critically damped spring from <paramref name="current"/> towards <paramref name="target"/>.</summary>
-    private static float Spring(float current, float target, ref float velocity, float smoothTime, float dt)
-    {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        var omega = 2f / smoothTime;
-        var x = omega * dt;
-        var exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        var change = current - target;
-        var temp = (velocity + omega * change) * dt;
-        velocity = (velocity - omega * temp) * exp;
-        var result = target + (change + temp) * exp;
-        // No overshoot past the target.
-        if ((target - current > 0f) == (result > target)) { result = target; velocity = 0f; }
-        return result;
     }
 }

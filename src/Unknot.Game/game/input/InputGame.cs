@@ -116,7 +116,7 @@ public sealed class InputGame : GameBehaviour
 
         var goal = new Vector3(target.X, DragHeight, target.Z);
         if (Vector3.Distance(clampedPosition, goal) > minMoveThreshold)
-            clampedPosition = SmoothDamp(clampedPosition, goal, ref velocity, smoothTime, Time.DeltaTime);
+            clampedPosition = Mathf.SmoothDamp(clampedPosition, goal, ref velocity, smoothTime, Time.DeltaTime);
 
         WarnOverStretch(end, first, fork);
     }
@@ -231,24 +231,4 @@ public sealed class InputGame : GameBehaviour
 
     /// <summary>Forgets the lifted end (the swipe mover takes over).</summary>
     public void Resetting() => _pointRope = null;
-
-    /// <summary>Critically damped smoothing toward a target, with no speed limit.</summary>
-    private static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 currentVelocity, float smoothTime, float deltaTime)
-    {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        var omega = 2f / smoothTime;
-        var x = omega * deltaTime;
-        var exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        var change = current - target;
-        var temp = (currentVelocity + omega * change) * deltaTime;
-        currentVelocity = (currentVelocity - omega * temp) * exp;
-        var output = target + (change + temp) * exp;
-        // Do not overshoot the target.
-        if (Vector3.Dot(target - current, output - target) > 0f)
-        {
-            output = target;
-            currentVelocity = (output - target) / MathF.Max(deltaTime, 1e-6f);
-        }
-        return output;
-    }
 }
