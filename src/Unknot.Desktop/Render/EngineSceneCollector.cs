@@ -48,7 +48,7 @@ internal sealed class EngineSceneCollector
         foreach (var renderer in registry.MeshRenderers)
         {
             if (!renderer.Visible || !renderer.IsActiveAndEnabled) continue;
-            var look = LookOf(renderer.Material);
+            var look = LookOf(renderer.SharedMaterial);
             if (renderer.MeshName == MeshNames.Rope)
             {
                 if (renderer.GetComponent<Unknot.Engine.RopeChain>() is { IsBuilt: true } rope)
@@ -61,7 +61,7 @@ internal sealed class EngineSceneCollector
                 if (_unknownMeshes.Add(renderer.MeshName)) _warn($"No mesh called '{renderer.MeshName}'; '{renderer.Name}' is not drawn.");
                 continue;
             }
-            var materials = renderer.Materials;
+            var materials = renderer.SharedMaterials;
             var world = renderer.Transform.LocalToWorldMatrix;
             // The game's "Plane" is ten units a side (its colliders are sized so); our plane mesh is one.
             if (renderer.MeshName == MeshNames.Plane) world = PlaneScale * world;
