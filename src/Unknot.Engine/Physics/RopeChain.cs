@@ -66,6 +66,43 @@ public sealed class RopeChain : Behaviour
     /// <summary>Wanted length of one link; the link count is the length divided by it, rounded up.</summary>
     public float LinkSpacing { get; set; } = 0.25f;
 
+    /// <summary>
+    /// When above 0, the rope takes up its slack like an elastic cord: every step its length is the span between its
+    /// ends times this factor, so it lies close along the line between its ends instead of keeping a laid length
+    /// that bows out when the ends come closer. 0 keeps the length fixed; set back to 0, the rope is laid out again at
+    /// its built length.
+    /// </summary>
+    public float ElasticSlack
+    {
+        get => _elasticSlack;
+        set
+        {
+            var wasElastic = _elasticSlack > 0f;
+            _elasticSlack = value;
+            if (value > 0f || !wasElastic || count < 2) return;
+            // Back to a fixed length: lay the rope out again at its built length between the ends as they stand.
+            rest = _laidRest;
+            LayOut(pos[0], pos[count - 1], rest * (count - 1));
+            Relax();
+            Publish();
+        }
+    }
+
+    private float _elasticSlack;
+    private float _laidRest;      // link length as built
+
+    /// <summary>An elastic rope never gets shorter than this share of its link spacing per link, however close its ends.</summary>
+    internal const float ElasticMinLinkShare = 0.2f;
+
+    /// <summary>Sets an elastic rope's link length from where its ends stand now.</summary>
+    internal void FollowSpan()
+    {
+        if (ElasticSlack <= 0f || count < 2) return;
+        var span = Vector3.Distance(pos[0], pos[count - 1]);
+        var spacing = LinkSpacing > 1e-3f ? LinkSpacing : 0.25f;
+        rest = MathF.Max(span * ElasticSlack / (count - 1), spacing * ElasticMinLinkShare);
+    }
+
     /// <summary>Thickness of the rope (half its width); the link colliders have this radius.</summary>
     public float Radius
     {
@@ -173,7 +210,7 @@ public sealed class RopeChain : Behaviour
         var spacing = LinkSpacing > 1e-3f ? LinkSpacing : 0.25f;
         var length = Length > 0f ? Length : MathF.Max(Vector3.Distance(a, b), spacing);
         var links = Math.Max(1, (int)MathF.Ceiling(length / spacing - 1e-4f));
-        rest = length / links;
+        rest = _laidRest = length / links;
         count = links + 1;
         pos = new Vector3[count];
         prev = new Vector3[count];

@@ -59,7 +59,11 @@ internal sealed class RopeSolver
         {
             var f = (float)(s + 1) / substeps;
             for (var i = 0; i < _ropeCount; i++)
-                if (_ropes[i].awake) Predict(_ropes[i], pull, h, f);
+                if (_ropes[i].awake)
+                {
+                    Predict(_ropes[i], pull, h, f);
+                    _ropes[i].FollowSpan();
+                }
             var iterations = 1;
             for (var i = 0; i < _ropeCount; i++) iterations = Math.Max(iterations, _ropes[i].Iterations);
             for (var k = 0; k < iterations; k++)

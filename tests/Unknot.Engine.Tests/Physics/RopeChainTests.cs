@@ -226,6 +226,59 @@ public class RopeChainTests
         Assert.True(mid.X < -1.5f, $"middle at {mid}");
     }
 
+    // Farthest any point of the rope strays from the straight line between its pins, seen from above.
+    private static float Bow(RopeChain rope)
+    {
+        var pts = rope.Points;
+        var a = Flat(pts[0]);
+        var ab = Flat(pts[^1]) - a;
+        var far = 0f;
+        foreach (var p in pts)
+        {
+            var t = Math.Clamp(Vector3.Dot(Flat(p) - a, ab) / ab.LengthSquared(), 0f, 1f);
+            far = MathF.Max(far, Vector3.Distance(Flat(p), a + ab * t));
+        }
+        return far;
+    }
+
+    // The deepest bow a rope of this span can make with this much slack: a shallow arc of height h over a span L is
+    // longer than the span by about 8h²/3L. A tenth more for the stretch the solver leaves.
+    private static float MostBow(float span, float slack) => 1.1f * span * MathF.Sqrt(3f * (slack - 1f) / 8f);
+
+    [Theory]
+    [InlineData(0f)]     // a fixed length: the slack lies in a bow beside the line
+    [InlineData(1.003f)] // elastic: the rope lies along the line wherever the pins go
+    public void AnElasticRopeTakesUpItsSlackAsItsPinsMove(float elastic)
+    {
+        using var world = new World();
+        var (rope, _, end) = Rope("R", new Vector3(-4, 0, 0), new Vector3(4, 0, 0), 8.64f);
+        rope.ElasticSlack = elastic;
+        for (var x = 4f; x > 0f; x -= 0.25f)
+        {
+            end.Transform.Position = new Vector3(x - 0.25f, 0, 0);
+            world.Steps(2);
+        }
+        world.Steps(120);
+        AssertSane(rope, 1.01f);
+        if (elastic == 0f)
+        {
+            Assert.True(Bow(rope) > 1f, $"a fixed-length rope with twice its span bows out, here by {Bow(rope)}");
+            return;
+        }
+        Assert.True(Bow(rope) < MostBow(4f, elastic), $"the rope strays {Bow(rope)} from its line");
+        Assert.InRange(rope.CurrentLength, 4f, 4f * 1.03f); // raised off the board by its thickness next to the pins
+
+        end.Transform.Position = new Vector3(6, 0, 0); // apart again, past its built length
+        world.Steps(120);
+        Assert.True(Bow(rope) < MostBow(10f, elastic), $"the rope strays {Bow(rope)} from its line");
+        Assert.InRange(rope.CurrentLength, 10f, 10f * 1.03f);
+
+        end.Transform.Position = new Vector3(2, 0, 0);
+        rope.ElasticSlack = 0f; // fixed again: laid out at its built length
+        world.Steps(60);
+        Assert.InRange(rope.CurrentLength, 8.64f * 0.99f, 8.64f * 1.01f);
+    }
+
     [Fact]
     public void SleepingRopeStandsStillUntilAPinMovesOrItIsWoken()
     {

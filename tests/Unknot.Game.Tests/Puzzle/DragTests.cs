@@ -154,10 +154,19 @@ public class DragTests
 
     private static int Rounded(Rope rope) => Mathf.RoundToInt(rope.CalculateMaxRope());
 
+    // A rope that follows its pins is never longer than the drag radius lets its pins stand apart (about 22), so the
+    // over-stretch cases take a rope that keeps its laid length, as one lying round other ropes would.
+    private static GameHarness StartLongRope(int reach)
+    {
+        var h = Start(Fixtures.LongRope(reach));
+        h.PinAt(0, reach)!.rope[0].RopeSimulation!.ElasticSlack = 0f;
+        return h;
+    }
+
     [Fact]
     public void ARopeJustOverTwentyTwoFlashesButIsNotDropped()
     {
-        using var h = Start(Fixtures.LongRope(22));
+        using var h = StartLongRope(22);
         var end = h.PinAt(0, 22)!;
         var rope = end.rope[0];
         h.Press(0, 22);
@@ -184,7 +193,7 @@ public class DragTests
     [InlineData(24, 25, true)]
     public void AnOverStretchedRopeIsDroppedBackAfterTwoSeconds(int reach, int roundedAtTheEnd, bool dropped)
     {
-        using var h = Start(Fixtures.LongRope(reach));
+        using var h = StartLongRope(reach);
         var end = h.PinAt(0, reach)!;
         var rope = end.rope[0];
         h.Press(0, reach);
@@ -215,7 +224,7 @@ public class DragTests
     [InlineData(24, 1.0f, 25, 0)] // rounded 25: back to its own point, no move
     public void AReleaseOverTheLimitDoesNotCount(int reach, float hold, int rounded, int moves)
     {
-        using var h = Start(Fixtures.LongRope(reach));
+        using var h = StartLongRope(reach);
         var end = h.PinAt(0, reach)!;
         h.Press(0, reach);
         h.MoveTo(h.ScreenAbove(1, reach));

@@ -189,6 +189,8 @@ public class RopeRuleTests
         using var h = Start(AcrossTheWireNotTheRope);
         var longRope = h.UnitAt(4, 0)!.ropes[0];
         var shortRope = h.UnitAt(2, 8)!.ropes[0];
+        // Ropes take up their slack as they move; this one keeps its laid length, so its shape is not its line.
+        longRope.RopeSimulation!.ElasticSlack = 0f;
         h.Wait(3f);
         Assert.Equal(0, longRope.intouch);
         Assert.True(longRope.IsRopeSleeping());

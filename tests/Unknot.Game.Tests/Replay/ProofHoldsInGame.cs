@@ -7,16 +7,11 @@ namespace Unknot.Game.Tests.Replay;
 public class ProofHoldsInGame
 {
     /// <summary>
-    /// Levels whose proof does not win in the game with the current rope physics: after a move frees a rope's wires,
-    /// the rope is still counted in contact with another (a bow of slack lying over it, or contacts left counted)
-    /// and never leaves, or it goes to sleep first. The levels were proven against the straight-wire rules and last
-    /// checked in play against an earlier rope solver.
+    /// Levels whose proof does not win in the game. Level 36: after its fourth move the rope from (0, 0) to (2, 3) is
+    /// free by the rules but still lies against the fork from (0, 1), whose straight line runs through the grid point
+    /// (2, 3) that holds its pin, so the two stay counted in contact and the rope never leaves.
     /// </summary>
-    public static readonly int[] KnownStalls =
-    {
-        6, 7, 10, 12, 13, 16, 17, 18, 20, 21, 22, 23, 24, 25, 26, 27, 29, 30, 31, 32, 33, 34, 35, 36, 37, 38, 39, 40,
-        41, 42, 43, 44, 45, 46, 47, 48, 49, 50,
-    };
+    public static readonly int[] KnownStalls = { 36 };
 
     public static IEnumerable<object[]> Holding()
     {

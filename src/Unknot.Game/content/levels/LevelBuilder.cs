@@ -25,6 +25,14 @@ public static class LevelBuilder
     /// <summary>How much longer than the straight distance between its pins a rope is laid: a little slack.</summary>
     public const float RopeSlack = 1.08f;
 
+    /// <summary>
+    /// How much longer than the straight distance between its pins a rope is once it moves, and whenever its pins
+    /// move: the ropes take up their slack like elastic cords. Kept this small, a rope lies along the straight line
+    /// between its pins that the player sees and the rules test; with more, a rope whose pins come closer bows out
+    /// over its neighbours and stays counted in contact with them after its line is free.
+    /// </summary>
+    public const float RopeTakeUp = 1.003f;
+
     /// <summary>Colours of the board's sprites: free and locked points, the hover and origin outlines, the hand.</summary>
     public static readonly Color PointColor = new(0.62f, 0.66f, 0.84f, 1f), LockedPointColor = new(0.45f, 0.47f, 0.55f, 1f),
         HoverColor = new(0.2f, 0.8f, 0.4f, 0.9f), OriginColor = new(1f, 1f, 1f, 0.85f), HandColor = new(1f, 0.82f, 0.68f, 1f);
@@ -213,6 +221,7 @@ public static class LevelBuilder
         chain.Radius = RopeRadius;
         chain.LinkSpacing = LinkSpacing;
         chain.Length = Vector3.Distance(start.Transform.LocalPosition, end.Transform.LocalPosition) * RopeSlack;
+        chain.ElasticSlack = RopeTakeUp;
         chain.LinkTag = TagRope;
         chain.LinkLayer = LayerRope;
         chain.LinkSetup = static (link, _) =>
