@@ -49,6 +49,14 @@ internal static class Fixtures
           { "color": 1, "starts": [{ "at": [0, 2] }], "end": { "at": [2, 0] } } ] }
         """;
 
+    // The second rope's straight line runs exactly through the grid point that holds the first rope's end: they
+    // touch, which counts as crossing, though on this board of tiles 2.6 apart the float positions miss by a hair.
+    public const string PinOnALine = """
+        { "rows": 9, "columns": 6, "tileSize": 2.6, "moves": 5, "ropes": [
+          { "color": 0, "starts": [{ "at": [0, 0] }], "end": { "at": [2, 3] } },
+          { "color": 1, "starts": [{ "at": [0, 1] }], "end": { "at": [3, 4] } } ] }
+        """;
+
     // Two ropes side by side: nothing to untangle.
     public const string Untangled = """
         { "rows": 3, "columns": 3, "tileSize": 3, "moves": 5, "ropes": [

@@ -12,6 +12,7 @@ public class SolverTests
         { "fork", Fixtures.Fork, 1 },
         { "traps on both ropes", Fixtures.TrappedCross, 2 },
         { "far drop within reach", Fixtures.WideCross(10), 1 },
+        { "a line through another rope's pin", Fixtures.PinOnALine, 1 },
     };
 
     [Theory]

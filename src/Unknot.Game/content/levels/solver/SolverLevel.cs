@@ -116,7 +116,11 @@ public sealed class SolverLevel
         EndIsForkShared = endShared.ToArray();
 
         // Every wire runs between two grid points, so the board's own crossing test is asked once per pair of wires
-        // and the answers kept for the search.
+        // and the answers kept for the search. It is asked with the grid's own coordinates: the board's positions are
+        // the same picture scaled, but in floats a wire that runs exactly through another rope's grid point misses
+        // it by a rounding error, and the rope lying on that pin would be taken for free.
+        var grid = new Vector3[CellCount];
+        for (var i = 0; i < CellCount; i++) grid[i] = new Vector3(CellAt[i].X, 0f, CellAt[i].Y);
         _segment = new int[CellCount * CellCount];
         var ends = new List<(int A, int B)>();
         for (var a = 0; a < CellCount; a++)
@@ -133,7 +137,7 @@ public sealed class SolverLevel
         for (var i = 0; i < count; i++)
             for (var j = i; j < count; j++)
             {
-                if (!WireIntersectionHelper.CheckIntersect(CellPosition[ends[i].A], CellPosition[ends[i].B], CellPosition[ends[j].A], CellPosition[ends[j].B])) continue;
+                if (!WireIntersectionHelper.CheckIntersect(grid[ends[i].A], grid[ends[i].B], grid[ends[j].A], grid[ends[j].B])) continue;
                 _segmentCrosses[i * _segmentWords + (j >> 6)] |= 1UL << (j & 63);
                 _segmentCrosses[j * _segmentWords + (i >> 6)] |= 1UL << (i & 63);
             }
