@@ -3,7 +3,7 @@ using Unknot.Engine;
 
 namespace Unknot.Game.Tests.Puzzle;
 
-/// <summary>Engine behaviour the puzzle relies on, kept here until the engine's owners take it over.</summary>
+/// <summary>Engine behaviour the puzzle relies on: ropes built apart start out of contact.</summary>
 public class EngineFaultTests
 {
     private sealed class ContactCounter : Behaviour
@@ -31,7 +31,7 @@ public class EngineFaultTests
         };
     }
 
-    [Fact(Skip = "Engine fault: a new rope link's last position is where its object stood before the chain placed it, so the first step sweeps continuous links from the rope's origin and ropes six units apart report contacts. The puzzle works around it by switching the sweep on after a link's first step (CheckCollision).")]
+    [Fact]
     public void RopesBuiltFarApartDoNotTouchInTheirFirstStep()
     {
         using var w = new World();
