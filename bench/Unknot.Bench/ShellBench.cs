@@ -7,7 +7,8 @@ namespace Unknot.Bench;
 
 /// <summary>
 /// The interface shell in a headless game: a frame with the play screen up, and a popup opened, animated in,
-/// closed and animated out (48 frames). After the first showing neither should allocate.
+/// closed and animated out (48 frames). After the first showing no frame allocates; each showing makes one
+/// analytics event ("screen_appear" and the panel's name), a couple of hundred bytes.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(warmupCount: 2, iterationCount: 5)]
