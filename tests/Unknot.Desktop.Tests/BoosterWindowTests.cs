@@ -28,7 +28,7 @@ public sealed class BoosterWindowTests : IClassFixture<WindowFixture>
     private static int RopesLeft(Match m) => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
 
     [Fact]
-    public void The_cut_tutorial_places_the_line_over_the_ropes_and_the_blade_cuts_them_for_free()
+    public void The_cut_tutorial_places_the_line_over_the_ropes_and_the_blade_cuts_every_one_it_crosses_for_free()
     {
         var layout = Script.Look(_x, 5);
         // The line starts hidden; a drag below the board moves it, snapped, to the column it is let go over.
@@ -52,8 +52,10 @@ public sealed class BoosterWindowTests : IClassFixture<WindowFixture>
             "button_click:BtnStartCut:PlayScreen", "Booster: cut run along x", "Board: ropes left", "Booster: cut done");
         var before = RopesLeft(Script.After(run, "Booster: cut run", @"cut run along x -?[\d.]+, ropes left (\d+)"));
         var after = RopesLeft(Script.After(run, "Booster: cut run", @"cut done, ropes left (\d+)"));
+        // The line over the second column crosses all four ropes: the blade cuts every one and wins the level.
         Assert.Equal(4, before);
-        Assert.True(after < before, $"the blade crossed the ropes and cut none ({before} before, {after} after)");
+        Assert.True(after == 0, $"the blade crossed four ropes and left {after}\n{Script.Describe(run)}");
+        Script.InOrder(run, "Booster: cut run", "level_end:5:pass:0:", "Booster: cut done");
         // The tutorial's cut is free, and moving the line is not a move.
         Assert.DoesNotContain("stock cut -1", run.Output);
         Assert.DoesNotContain("Board: moves", run.Output);
