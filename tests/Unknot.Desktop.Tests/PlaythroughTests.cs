@@ -46,9 +46,9 @@ public sealed partial class PlaythroughTests : IClassFixture<WindowFixture>
                 lines.Add($"2.0 up {tx:0} {ty:0}");
             }
             lines.Add("0 wait screen_appear:PopupWin");
-            // The popup slides in and its claim button comes 2 s later.
-            lines.Add($"1.5 shot {wins[n - 1]}");
-            lines.Add("1.6 press BtnClaim");
+            // The popup slides in and its claim button comes 2 s later; the picture shows the popup as it stands.
+            lines.Add($"2.6 shot {wins[n - 1]}");
+            lines.Add("2.7 press BtnClaim");
         }
         lines.Add("0 wait level_start:4:");
         lines.Add("0.5 key quit");
@@ -75,6 +75,8 @@ public sealed partial class PlaythroughTests : IClassFixture<WindowFixture>
         Assert.Equal(3, paid.Count);
         Assert.All(paid, c => Assert.True(c > 0));
 
+        var press = Script.After(run, "screen_appear:PopupWin", @"Script: press BtnClaim at window (\d+),(\d+)");
+        var claimAt = (X: int.Parse(press.Groups[1].Value, CultureInfo.InvariantCulture), Y: int.Parse(press.Groups[2].Value, CultureInfo.InvariantCulture));
         var load = PngImage.Load(loading);
         Script.AssertNotBlank(load, maxShare: 0.95);
         // The loading screen is the interface purple, not the board's clear colour.
@@ -86,7 +88,10 @@ public sealed partial class PlaythroughTests : IClassFixture<WindowFixture>
             Script.AssertNotBlank(image, maxShare: 0.9);
             // The popup dims the board behind it; its card in the middle is the bright paper colour.
             Assert.True(Script.Brightness(image[20, 640]) < 160, $"{Path.GetFileName(w)}: edge {image[20, 640]} not dimmed");
-            Assert.True(Script.Brightness(image[360, 960]) > 200, $"{Path.GetFileName(w)}: card {image[360, 960]} not shown");
+            Assert.True(Script.Brightness(image[110, 700]) > 200, $"{Path.GetFileName(w)}: card {image[110, 700]} not shown");
+            // The claim button, where the press found it, is green (beside its label, under its gloss).
+            var claim = image[claimAt.X - 85, claimAt.Y + 15];
+            Assert.True(claim.G > claim.R + 40 && claim.G > claim.B + 20, $"{Path.GetFileName(w)}: claim button pixel {claim}");
         }
     }
 
