@@ -95,6 +95,42 @@ public sealed partial class PlaythroughTests : IClassFixture<WindowFixture>
         }
     }
 
+    [Fact]
+    public void A_scripted_press_waits_for_its_button_taps_for_one_frame_and_the_next_tap_sees_the_finger_lift()
+    {
+        var s = Unknot.Desktop.Input.InputScript.Parse("""
+            0.5 press BtnPlay
+            0.5 press BtnGotIt
+            0.7 shot /tmp/after.png
+            """);
+        var shown = new HashSet<string>();
+        System.Numerics.Vector2? Locate(string name) => shown.Contains(name) ? new System.Numerics.Vector2(name.Length * 10, 50) : null;
+        var shots = new List<string>();
+        void Step(float t) => s.Advance(t, _ => { }, Locate, shots.Add);
+
+        Step(1.0f);
+        Assert.False(s.ButtonDown);                   // no such button yet: the script holds
+        shown.Add("BtnPlay");
+        Step(3.0f);
+        Assert.True(s.ButtonDown);                    // tapped at the button, however late it came
+        Assert.Equal(new System.Numerics.Vector2(70, 50), s.Position);
+        shown.Add("BtnGotIt");
+        Step(3.02f);
+        Assert.False(s.ButtonDown);                   // lifted on the next frame, and the second tap waits for the one after
+        Step(3.04f);
+        Assert.True(s.ButtonDown);
+        Assert.Equal(new System.Numerics.Vector2(80, 50), s.Position);
+        Step(3.06f);
+        Step(3.2f);
+        Assert.Empty(shots);                          // 0.2 s after the second tap, not after the script's start
+        Step(3.25f);
+        Assert.Equal(["/tmp/after.png"], shots);
+        Assert.True(s.Finished);
+
+        var e = Assert.Throws<FormatException>(() => Unknot.Desktop.Input.InputScript.Parse("0.5 press\n", "taps.txt"));
+        Assert.Contains("taps.txt:1: 'press' takes the name of one button", e.Message);
+    }
+
     [GeneratedRegex(@"Board: moves \d+, ropes \d+, pins(.*)")]
     private static partial Regex DropLine();
 }

@@ -140,16 +140,20 @@ internal sealed class InputScript
     /// Advances to <paramref name="now"/>: applies every event due and calls <paramref name="onKey"/> for keys and
     /// <paramref name="onShot"/> for pictures. <paramref name="locate"/> finds the window pixel where the button of
     /// a name can be tapped now, or nothing while it cannot; without it a <c>press</c> never happens.
-    /// A release never falls into the same frame as a press or a move: it waits for the next call, so the game
-    /// always sees the pointer pressed where it was last put, however long the frames are.
+    /// A release never falls into the same frame as a press or a move, nor a press into the frame of a release:
+    /// each waits for the next call, so the game always sees the pointer pressed where it was last put and lifted
+    /// between two taps, however long the frames are.
     /// </summary>
     public void Advance(float now, Action<string> onKey, Func<string, Vector2?>? locate = null, Action<string>? onShot = null)
     {
         var pointerMovedThisFrame = false;
+        var releasedThisFrame = false;
         while (_next < _events.Count && _events[_next].Time + _offset <= now)
         {
             var e = _events[_next];
             if (e.Action is ScriptAction.Up or ScriptAction.Lift && pointerMovedThisFrame) break;
+            // Nor does a press follow a release in one frame: the game would never see the finger lifted.
+            if (e.Action is ScriptAction.Down or ScriptAction.Press && releasedThisFrame) break;
             if (e.Action == ScriptAction.Press)
             {
                 if (locate?.Invoke(e.Key) is not { } at) break;
@@ -188,10 +192,12 @@ internal sealed class InputScript
                     break;
                 case ScriptAction.Up:
                     ButtonDown = false;
+                    releasedThisFrame = true;
                     Position = e.Position;
                     break;
                 case ScriptAction.Lift:
                     ButtonDown = false;
+                    releasedThisFrame = true;
                     break;
                 case ScriptAction.Key:
                     onKey(e.Key);
