@@ -44,7 +44,8 @@ public sealed class BoosterWindowTests : IClassFixture<WindowFixture>
             $"3.2 shot {placed}",
             "3.3 press BtnStartCut",
             "0 wait Booster: cut run",
-            $"1.0 shot {blade}",            // the blade half-way along the board
+            "0 wait Board: ropes left",
+            $"0 shot {blade}",              // the blade at the first rope it cuts
             "0 wait Booster: cut done",
             "0.2 key quit",
         ]);
@@ -144,8 +145,9 @@ public sealed class BoosterWindowTests : IClassFixture<WindowFixture>
         var run = Play("hammer", 3,
         [
             "0 wait Developer: hammer sent",
-            // A second's flight and a 1.5 s swing: the picture is the hammer over its end, about to land.
-            $"1.6 shot {strike}",
+            // A second's flight and a 1.5 s swing; the picture is the frame of the blow.
+            "0 wait Board: ropes left",
+            $"0 shot {strike}",
             "0 wait Booster: hammer back",
             "0.2 key quit",
         ], "--hammer");

@@ -79,13 +79,13 @@ internal sealed class BoosterLog : Behaviour
         {
             _fan = gpm.isUsingFan;
             if (_fan) Debug.Log(string.Create(CultureInfo.InvariantCulture, $"Booster: fan called, board at {level.Transform.LocalEulerAngles.Z:0}°, ropes left {left}"));
-            else LogPins($"Booster: fan done, board at {Degrees(level.Transform.LocalEulerAngles.Z):0}°, ropes left {left}, pins");
+            else LogPins(string.Create(CultureInfo.InvariantCulture, $"Booster: fan done, board at {Degrees(level.Transform.LocalEulerAngles.Z):0}°, ropes left {left}, pins"));
         }
         if (gpm.isMoveHammer != _hammer)
         {
             _hammer = gpm.isMoveHammer;
             if (_hammer) Debug.Log(string.Create(CultureInfo.InvariantCulture, $"Booster: hammer on its way, ropes left {left}"));
-            else LogPins($"Booster: hammer back, ropes left {left}, pins");
+            else LogPins(string.Create(CultureInfo.InvariantCulture, $"Booster: hammer back, ropes left {left}, pins"));
         }
         if (gm.isPauseFrezzeBooster != _frozen)
         {
@@ -137,7 +137,7 @@ internal sealed class BoosterLog : Behaviour
                 if (unit.pointEnd != null) _pins.Add(unit.pointEnd);
             }
         _line.Clear();
-        _line.Append(CultureInfo.InvariantCulture, $"{head}");
+        _line.Append(head);
         for (var i = 0; i < _pins.Count; i++)
         {
             var p = _pins[i];
