@@ -43,6 +43,20 @@ public sealed class WindowFixture : IDisposable
         return dir;
     }
 
+    /// <summary>
+    /// Where a test keeps a picture it takes: the folder in UNKNOT_SHOTS (so a person can look at them after a
+    /// run) or a fresh temporary one.
+    /// </summary>
+    public string ShotPath(string file)
+    {
+        var keep = Environment.GetEnvironmentVariable("UNKNOT_SHOTS");
+        var dir = string.IsNullOrEmpty(keep) ? NewFolder("shots") : keep;
+        Directory.CreateDirectory(dir);
+        var path = Path.Combine(dir, file);
+        File.Delete(path);
+        return path;
+    }
+
     public sealed record Run(int ExitCode, string Output, string Errors, string DataDir);
 
     /// <summary>Starts the program with <paramref name="args"/> plus a fresh --data-dir and waits for it to end.</summary>

@@ -30,6 +30,12 @@ internal sealed class DesktopApp : IDisposable
     private readonly Action<HapticPreset> _playHaptic;
     private readonly Func<Vector2, Ray> _screenRay;
     private readonly Action<string> _onScriptKey;
+    private readonly Action<string> _onScriptShot;
+    private readonly Func<string, Vector2?> _locateButton;
+    private readonly List<Unknot.Engine.UI.RaycastResult> _hits = new();
+    private string? _pressName;
+    private Vector2 _pressCentre;
+    private string? _pendingShot;
     private InputScript? _script;
     private MeshLibrary? _meshes;
     private TextureSet? _textures;
@@ -60,6 +66,8 @@ internal sealed class DesktopApp : IDisposable
         _playHaptic = _shake.Play;
         _screenRay = ScreenRay;
         _onScriptKey = OnScriptKey;
+        _onScriptShot = path => _pendingShot = path;
+        _locateButton = LocateButton;
         // Which scene is up, in the log: the first screens of a start can be told apart there.
         _world.Scenes.SceneLoaded += s => _world.Log.Info($"Scene loaded: {s.Name}");
     }
@@ -97,6 +105,9 @@ internal sealed class DesktopApp : IDisposable
             var boardLog = new GameObject(_world, "BoardLog");
             EngineObject.DontDestroyOnLoad(boardLog);
             boardLog.AddComponent<Unknot.Game.BoardLog>();
+            var boosterLog = boardLog.AddComponent<BoosterLog>();
+            boosterLog.grantBoosters = _options.GrantBoosters;
+            boosterLog.sendHammer = _options.Hammer;
         }
         if (_options.Offline) _world.Log.Info("Offline: the network counts as unreachable.");
         if (_options.BenchFrames is { } frames) return RunBench(frames);
@@ -183,7 +194,7 @@ internal sealed class DesktopApp : IDisposable
         Vector2 pointer;
         if (_script is not null)
         {
-            _script.Advance(elapsed, _onScriptKey);
+            _script.Advance(elapsed, _onScriptKey, _locateButton, _onScriptShot);
             down = _script.ButtonDown;
             pointer = _script.Position;
         }
@@ -228,6 +239,11 @@ internal sealed class DesktopApp : IDisposable
         if (naive) (_naive ??= new NaiveRenderer(_meshes!, _painter!)).Draw(_list, width, height);
         else _renderer.Draw(_list, _shake.Update(dt), width, height);
         if (screenshotPath is not null) SaveScreenshot(screenshotPath);
+        if (_pendingShot is not null)
+        {
+            SaveScreenshot(_pendingShot);
+            _pendingShot = null;
+        }
         Raylib.EndDrawing();
     }
 
@@ -322,6 +338,38 @@ internal sealed class DesktopApp : IDisposable
         if (_script is null) return false;
         foreach (var e in _script.Events)
             if (e.Action == ScriptAction.Key && e.Key == "screenshot") return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Where a script's <c>press NAME</c> taps: the centre of the first shown, pressable button of that name that
+    /// is the top-most thing under that centre and has stood still since the last frame (a popup still flying in
+    /// is waited for). In window pixels, y down; nothing while no such button is there.
+    /// </summary>
+    private Vector2? LocateButton(string name)
+    {
+        foreach (var b in EngineObject.FindObjectsOfType<Unknot.Engine.UI.Button>())
+        {
+            if (b.GameObject.Name != name || !b.IsInteractable() || b.Transform is not Unknot.Engine.UI.RectTransform rt) continue;
+            var centre = rt.ScreenRect.Center;
+            _world.UI.RaycastAll(centre, _hits);
+            if (_hits.Count == 0 || !IsWithin(_hits[0].GameObject, b.GameObject)) continue;
+            var still = _pressName == name && Vector2.DistanceSquared(_pressCentre, centre) < 0.25f;
+            _pressName = name;
+            _pressCentre = centre;
+            if (!still) return null;
+            _pressName = null;
+            var at = new Vector2(centre.X, Raylib.GetScreenHeight() - centre.Y);
+            _world.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Script: press {name} at window {at.X:0},{at.Y:0}"));
+            return at;
+        }
+        return null;
+    }
+
+    private static bool IsWithin(GameObject? hit, GameObject button)
+    {
+        for (var t = hit?.Transform; t is not null; t = t.Parent)
+            if (ReferenceEquals(t.GameObject, button)) return true;
         return false;
     }
 

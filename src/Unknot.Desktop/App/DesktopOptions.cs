@@ -5,7 +5,7 @@ namespace Unknot.Desktop.App;
 /// <summary>
 /// The command line, for players and for tests:
 /// <c>--data-dir DIR</c>, <c>--offline</c>, <c>--screenshot FILE</c>, <c>--exit-after SECONDS</c>, <c>--script FILE</c>,
-/// <c>--level N</c>, <c>--bench-frames N</c>, <c>--bench-naive</c>, <c>--size WxH</c>, <c>--msaa</c>, <c>--no-audio</c>.
+/// <c>--level N</c>, <c>--boosters N</c>, <c>--hammer</c>, <c>--bench-frames N</c>, <c>--bench-naive</c>, <c>--size WxH</c>, <c>--msaa</c>, <c>--no-audio</c>.
 /// </summary>
 internal sealed record DesktopOptions
 {
@@ -15,6 +15,10 @@ internal sealed record DesktopOptions
     public float? ExitAfter { get; init; }
     public string? Script { get; init; }
     public int? Level { get; init; }
+    /// <summary>Developer option: every in-play booster's stock grows by this many once the save is loaded.</summary>
+    public int? GrantBoosters { get; init; }
+    /// <summary>Developer option: send the hammer to a rope end once the first level is on the board.</summary>
+    public bool Hammer { get; init; }
     public int? BenchFrames { get; init; }
     public bool BenchNaive { get; init; }
     public int? Width { get; init; }
@@ -32,8 +36,12 @@ internal sealed record DesktopOptions
           --screenshot FILE    save a PNG of the window (at --exit-after, or after 2 s)
           --exit-after SECONDS quit normally after this much real time
           --script FILE        replay timed pointer and key events from FILE (keys: escape, screenshot, quit;
-                               'wait TEXT' holds until a log line contains TEXT)
+                               'wait TEXT' holds until a log line contains TEXT; 'press NAME' taps a button;
+                               'shot FILE' saves a picture)
           --level N            start on the play screen at level N (developer option)
+          --boosters N         add N to the stock of the cut, the fan and the freeze (developer option)
+          --hammer             strike a random rope end with the hammer once the level is on the board
+                               (developer option; stands in for the starting-aid offer)
           --bench-frames N     draw N frames as fast as possible and print frame-time figures as JSON
           --bench-naive        with --bench-frames: also draw the same frames the naive way, as a baseline
           --size WxH           window size in pixels (default: portrait, fitted to the screen)
@@ -64,6 +72,8 @@ internal sealed record DesktopOptions
                 case "--exit-after": o = o with { ExitAfter = PositiveFloat(a, Value()) }; break;
                 case "--script": o = o with { Script = Value() }; break;
                 case "--level": o = o with { Level = PositiveInt(a, Value()) }; break;
+                case "--boosters": o = o with { GrantBoosters = PositiveInt(a, Value()) }; break;
+                case "--hammer": o = o with { Hammer = true }; break;
                 case "--bench-frames": o = o with { BenchFrames = PositiveInt(a, Value()) }; break;
                 case "--bench-naive": o = o with { BenchNaive = true }; break;
                 case "--size":

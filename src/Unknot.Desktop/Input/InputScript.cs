@@ -12,9 +12,14 @@ namespace Unknot.Desktop.Input;
 /// 2.0  key  escape
 /// 0    wait level_start:1   # hold until the log has a line containing "level_start:1"
 /// 1.5  down 300 900         # 1.5 s after that line was seen
+/// 0.5  press BtnClaim       # tap the button named BtnClaim at its centre, once it can be tapped
+/// 0.2  shot /tmp/win.png    # save a picture of this frame
 /// </code>
-/// Times are seconds since the first frame, as the window loop counts them, or, after a <c>wait</c>, since the
-/// moment its line was seen: a script that waits for the game rather than for the clock holds on a slow machine.
+/// Times are seconds since the first frame, as the window loop counts them, or, after a <c>wait</c> or a
+/// <c>press</c>, since the moment its line was seen or its button tapped: a script that waits for the game rather
+/// than for the clock holds on a slow machine. A <c>press</c> holds until a button of that name is shown, can be
+/// pressed and is the top-most thing under its own centre (so a button still flying in, or covered, is not tapped),
+/// then presses the pointer there and releases it on the next frame, through the same path as the mouse.
 /// While a script runs it owns the pointer; the real mouse is ignored.
 /// </summary>
 internal sealed class InputScript
@@ -50,8 +55,8 @@ internal sealed class InputScript
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (!float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var time) || time < 0f)
                 throw new FormatException($"{source}:{lineNo}: '{parts[0]}' is not a time in seconds.");
-            // A wait starts a new count, so it may come back to an earlier time; everything else keeps order.
-            var isWait = parts.Length > 1 && parts[1].Equals("wait", StringComparison.OrdinalIgnoreCase);
+            // A wait or a press starts a new count, so the line after it may come back to an earlier time.
+            var isWait = parts.Length > 1 && (parts[1].Equals("wait", StringComparison.OrdinalIgnoreCase) || parts[1].Equals("press", StringComparison.OrdinalIgnoreCase));
             if (events.Count > 0 && time < events[^1].Time && !isWait)
                 throw new FormatException($"{source}:{lineNo}: events must be in time order.");
             if (parts.Length < 2) throw new FormatException($"{source}:{lineNo}: an action is missing.");
@@ -62,8 +67,25 @@ internal sealed class InputScript
                 "up" => ScriptAction.Up,
                 "key" => ScriptAction.Key,
                 "wait" => ScriptAction.Wait,
-                _ => throw new FormatException($"{source}:{lineNo}: unknown action '{parts[1]}' (down, move, up, key or wait)."),
+                "press" => ScriptAction.Press,
+                "shot" => ScriptAction.Shot,
+                _ => throw new FormatException($"{source}:{lineNo}: unknown action '{parts[1]}' (down, move, up, key, wait, press or shot)."),
             };
+            if (action == ScriptAction.Press)
+            {
+                if (parts.Length != 3) throw new FormatException($"{source}:{lineNo}: 'press' takes the name of one button.");
+                events.Add(new ScriptEvent(time, action, Vector2.Zero, parts[2]));
+                // The release, where the press put the pointer, on the frame after it.
+                events.Add(new ScriptEvent(time, ScriptAction.Lift, Vector2.Zero, parts[2]));
+                continue;
+            }
+            if (action == ScriptAction.Shot)
+            {
+                var file = parts.Length < 3 ? "" : line[(line.IndexOf(parts[1], StringComparison.Ordinal) + parts[1].Length)..].Trim();
+                if (file.Length == 0) throw new FormatException($"{source}:{lineNo}: 'shot' takes the file to save the picture in.");
+                events.Add(new ScriptEvent(time, action, Vector2.Zero, file));
+                continue;
+            }
             if (action == ScriptAction.Wait)
             {
                 // The rest of the line is the text, spaces and all.
@@ -115,17 +137,36 @@ internal sealed class InputScript
     private bool IsMet(int index) => index == _waitIndex && _waitMet;
 
     /// <summary>
-    /// Advances to <paramref name="now"/>: applies every event due and calls <paramref name="onKey"/> for keys.
-    /// A release never falls into the same frame as a press or a move: it waits for the next call, so the game
-    /// always sees the pointer pressed where it was last put, however long the frames are.
+    /// Advances to <paramref name="now"/>: applies every event due and calls <paramref name="onKey"/> for keys and
+    /// <paramref name="onShot"/> for pictures. <paramref name="locate"/> finds the window pixel where the button of
+    /// a name can be tapped now, or nothing while it cannot; without it a <c>press</c> never happens.
+    /// A release never falls into the same frame as a press or a move, nor a press into the frame of a release:
+    /// each waits for the next call, so the game always sees the pointer pressed where it was last put and lifted
+    /// between two taps, however long the frames are.
     /// </summary>
-    public void Advance(float now, Action<string> onKey)
+    public void Advance(float now, Action<string> onKey, Func<string, Vector2?>? locate = null, Action<string>? onShot = null)
     {
         var pointerMovedThisFrame = false;
+        var releasedThisFrame = false;
         while (_next < _events.Count && _events[_next].Time + _offset <= now)
         {
             var e = _events[_next];
-            if (e.Action == ScriptAction.Up && pointerMovedThisFrame) break;
+            if (e.Action is ScriptAction.Up or ScriptAction.Lift && pointerMovedThisFrame) break;
+            // Nor does a press follow a release in one frame: the game would never see the finger lifted.
+            if (e.Action is ScriptAction.Down or ScriptAction.Press && releasedThisFrame) break;
+            if (e.Action == ScriptAction.Press)
+            {
+                if (locate?.Invoke(e.Key) is not { } at) break;
+                // Later times count from the tap.
+                _offset = now - e.Time;
+                _next++;
+                ButtonDown = true;
+                pointerMovedThisFrame = true;
+                Position = at;
+                _from = Position;
+                _fromTime = now;
+                continue;
+            }
             if (e.Action == ScriptAction.Wait)
             {
                 if (!IsMet(_next)) break;
@@ -151,10 +192,18 @@ internal sealed class InputScript
                     break;
                 case ScriptAction.Up:
                     ButtonDown = false;
+                    releasedThisFrame = true;
                     Position = e.Position;
+                    break;
+                case ScriptAction.Lift:
+                    ButtonDown = false;
+                    releasedThisFrame = true;
                     break;
                 case ScriptAction.Key:
                     onKey(e.Key);
+                    break;
+                case ScriptAction.Shot:
+                    onShot?.Invoke(e.Key);
                     break;
             }
             _from = Position;

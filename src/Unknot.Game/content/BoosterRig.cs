@@ -57,7 +57,9 @@ public static class BoosterRig
         body.UseGravity = false;
         var box = go.AddComponent<BoxCollider>();
         box.IsTrigger = true;
-        box.Size = new Vector3(0.8f, 4f, 0.8f);
+        // Deep along its path: the blade crosses the board at 40 units a second and the physics sees it once a
+        // step, so a thin blade would jump over a rope lying across its path between two steps.
+        box.Size = new Vector3(0.8f, 4f, 3f);
         var mr = go.AddComponent<MeshRenderer>();
         mr.MeshName = BladeMesh;
         mr.Material = new Material("Blade") { Color = new Color(0.85f, 0.88f, 0.92f), SecondColor = new Color(0.95f, 0.35f, 0.2f) };

@@ -192,9 +192,10 @@ public sealed class PlayScreen : UIPanel
         }
         if (!gpm.isUsingNumberMove) InitTime();
         if (_countdown is not null) { StopCoroutine(_countdown); _countdown = null; }
-        // The stock may have changed while no level was on the board.
-        ChangeUIBooster();
+        // The stock may have changed while no level was on the board; a slot this level unlocks shows its
+        // "get more" icon at once, so the lock comes off before the buttons are refreshed.
         CheckUnlockBooster();
+        ChangeUIBooster();
         CheckOpenBoosterTutorial();
     }
 

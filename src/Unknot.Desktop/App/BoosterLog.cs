@@ -1,0 +1,150 @@
+using System.Globalization;
+using System.Text;
+using Unknot.Engine;
+using Unknot.Game;
+
+namespace Unknot.Desktop.App;
+
+/// <summary>
+/// Writes what the boosters do to the log, for scripted runs and for whoever reads a player's log: the ropes left
+/// whenever that count changes, the start and end of a cut run, a fan, a freeze and a hammer strike, and the
+/// booster stock whenever it changes. Also carries the two developer options that reach the boosters without
+/// playing up to them: a stock grant through the save data, and a hammer strike once the level is on the board.
+/// Polls a few flags a frame and writes only on a change, so it costs nothing while nothing happens.
+/// </summary>
+internal sealed class BoosterLog : Behaviour
+{
+    private readonly StringBuilder _line = new();
+    private readonly List<PointRope> _pins = new();
+    private GameObject? _level;
+    private int _ropesLeft = int.MinValue;
+    private bool _cut, _fan, _hammer, _frozen, _granted, _hammerSent;
+    private float _onBoardSince, _frozenSince;
+    private int _stockCut = -1, _stockFan = -1, _stockFreeze = -1;
+
+    /// <summary>Developer option: add this many of each in-play booster once the save record is in.</summary>
+    public int? grantBoosters;
+
+    /// <summary>Developer option: send the hammer once the first level has been on the board a second.</summary>
+    public bool sendHammer;
+
+    protected override void Update()
+    {
+        var data = DataManager.InstanceOrNull;
+        if (data?.UserGameData is not null)
+        {
+            if (grantBoosters is { } n && !_granted)
+            {
+                _granted = true;
+                data.SetTotalBooster(BoosterType.Cut, n);
+                data.SetTotalBooster(BoosterType.Fan, n);
+                data.SetTotalBooster(BoosterType.Freeze, n);
+                Events.Fire("update_booster");
+                Debug.Log(string.Create(CultureInfo.InvariantCulture, $"Developer: {n} of each booster granted."));
+            }
+            LogStock(data);
+        }
+
+        var gm = GameManager.InstanceOrNull;
+        var gpm = GamePlayManager.InstanceOrNull;
+        var level = gm?.levelController?.CurrentLevel;
+        if (gm == null || gpm == null || level == null)
+        {
+            _level = null;
+            return;
+        }
+        if (!ReferenceEquals(level, _level))
+        {
+            _level = level;
+            _ropesLeft = int.MinValue;
+            _onBoardSince = Time.GameTime;
+        }
+        var rules = level.GetComponent<Level>();
+        var left = rules == null ? -1 : rules.totalRope - rules.countRope;
+        if (left != _ropesLeft)
+        {
+            if (_ropesLeft != int.MinValue) Debug.Log(string.Create(CultureInfo.InvariantCulture, $"Board: ropes left {left}"));
+            _ropesLeft = left;
+        }
+
+        if (gpm.isUsingCut != _cut)
+        {
+            _cut = gpm.isUsingCut;
+            var x = gpm.CutObj != null ? gpm.CutObj.Transform.Position.X : float.NaN;
+            Debug.Log(_cut
+                ? string.Create(CultureInfo.InvariantCulture, $"Booster: cut run along x {x:0.0}, ropes left {left}")
+                : string.Create(CultureInfo.InvariantCulture, $"Booster: cut done, ropes left {left}"));
+        }
+        if (gpm.isUsingFan != _fan)
+        {
+            _fan = gpm.isUsingFan;
+            if (_fan) Debug.Log(string.Create(CultureInfo.InvariantCulture, $"Booster: fan called, board at {level.Transform.LocalEulerAngles.Z:0}°, ropes left {left}"));
+            else LogPins(string.Create(CultureInfo.InvariantCulture, $"Booster: fan done, board at {Degrees(level.Transform.LocalEulerAngles.Z):0}°, ropes left {left}, pins"));
+        }
+        if (gpm.isMoveHammer != _hammer)
+        {
+            _hammer = gpm.isMoveHammer;
+            if (_hammer) Debug.Log(string.Create(CultureInfo.InvariantCulture, $"Booster: hammer on its way, ropes left {left}"));
+            else LogPins(string.Create(CultureInfo.InvariantCulture, $"Booster: hammer back, ropes left {left}, pins"));
+        }
+        if (gm.isPauseFrezzeBooster != _frozen)
+        {
+            _frozen = gm.isPauseFrezzeBooster;
+            if (_frozen)
+            {
+                _frozenSince = Time.GameTime;
+                Debug.Log(string.Create(CultureInfo.InvariantCulture, $"Booster: freeze on, moves {gpm.countNumberMove:0}"));
+            }
+            else Debug.Log(string.Create(CultureInfo.InvariantCulture, $"Booster: freeze off after {Time.GameTime - _frozenSince:0.0} s"));
+        }
+
+        if (sendHammer && !_hammerSent && gm.gameState == GameState.PlayingGame && Time.GameTime - _onBoardSince >= 1f)
+        {
+            _hammerSent = true;
+            Debug.Log("Developer: hammer sent.");
+            gpm.MoveHammer();
+        }
+    }
+
+    private void LogStock(DataManager data)
+    {
+        var cut = data.GetTotalBooster(BoosterType.Cut);
+        var fan = data.GetTotalBooster(BoosterType.Fan);
+        var freeze = data.GetTotalBooster(BoosterType.Freeze);
+        if (cut == _stockCut && fan == _stockFan && freeze == _stockFreeze) return;
+        (_stockCut, _stockFan, _stockFreeze) = (cut, fan, freeze);
+        Debug.Log(string.Create(CultureInfo.InvariantCulture, $"Booster: stock cut {cut}, fan {fan}, freeze {freeze}"));
+    }
+
+    /// <summary>A turn as the board shows it, 0 to 359.</summary>
+    private static float Degrees(float z)
+    {
+        var d = MathF.Round(z) % 360f;
+        return d < 0f ? d + 360f : d;
+    }
+
+    /// <summary>The line, then each rope end by number (as the board log numbers them): its grid point, and '-' when its head is gone.</summary>
+    private void LogPins(string head)
+    {
+        _pins.Clear();
+        var editor = _level?.GetComponent<LevelEditor>();
+        if (editor != null)
+            foreach (var unit in editor.tangleRopeBases)
+            {
+                if (unit == null) continue;
+                foreach (var s in unit.pointRopeStarts)
+                    if (s != null) _pins.Add(s);
+                if (unit.pointEnd != null) _pins.Add(unit.pointEnd);
+            }
+        _line.Clear();
+        _line.Append(head);
+        for (var i = 0; i < _pins.Count; i++)
+        {
+            var p = _pins[i];
+            var grid = p.PointGrid;
+            var gone = p.pointPlugin != null && !p.pointPlugin.GameObject.ActiveSelf;
+            _line.Append(CultureInfo.InvariantCulture, $" {i}:({grid?.xMatrix ?? -1},{grid?.yMatrix ?? -1}){(gone ? "-" : "")}");
+        }
+        Debug.Log(_line.ToString());
+    }
+}

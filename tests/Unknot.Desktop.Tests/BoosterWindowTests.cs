@@ -1,0 +1,160 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Unknot.Desktop.Tests;
+
+/// <summary>
+/// Each booster in the window, reached the way a player reaches it: the cut's, fan's and freeze's free tries of
+/// their tutorials (levels 5, 8 and 12), the stocked bar buttons, and the hammer. Every run presses the real
+/// buttons, takes a picture mid-action and reads the effect from the program's log.
+/// </summary>
+public sealed class BoosterWindowTests : IClassFixture<WindowFixture>
+{
+    private readonly WindowFixture _x;
+
+    public BoosterWindowTests(WindowFixture x) => _x = x;
+
+    private WindowFixture.Run Play(string name, int level, IEnumerable<string> script, params string[] extra)
+    {
+        var args = new List<string> { "--size", "720x1280", "--no-audio", "--level", level.ToString(CultureInfo.InvariantCulture),
+            "--script", Script.Write(_x, name, script), "--exit-after", Script.Patience };
+        args.AddRange(extra);
+        var run = _x.Start(name, args);
+        Assert.True(run.ExitCode == 0, Script.Describe(run));
+        Assert.DoesNotContain("[E ", run.Output + run.Errors);
+        return run;
+    }
+
+    private static int RopesLeft(Match m) => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+
+    [Fact]
+    public void The_cut_tutorial_places_the_line_over_the_ropes_and_the_blade_cuts_every_one_it_crosses_for_free()
+    {
+        var layout = Script.Look(_x, 5);
+        // The line starts hidden; a drag below the board moves it, snapped, to the column it is let go over.
+        var (lineX, _) = layout.Cells[(1, 0)];
+        var placed = _x.ShotPath("booster-cut-line.png");
+        var blade = _x.ShotPath("booster-cut-blade.png");
+        var run = Play("cut", 5,
+        [
+            "0 wait Board: pin 0:",
+            "0.5 press BtnPlay",            // "Try it free" on the cut's tutorial card
+            "1.0 press BtnGotIt",
+            "1.5 down 405 900", "1.7 move 405 900", $"2.2 move {lineX:0} 900", $"2.6 up {lineX:0} 900",
+            $"3.2 shot {placed}",
+            "3.3 press BtnStartCut",
+            "0 wait Booster: cut run",
+            "0 wait Board: ropes left",
+            $"0 shot {blade}",              // the blade at the first rope it cuts
+            "0 wait Booster: cut done",
+            "0.2 key quit",
+        ]);
+        Script.InOrder(run, "level_start:5:", "button_click:BtnPlay:PlayScreen", "button_click:BtnGotIt:PlayScreen",
+            "button_click:BtnStartCut:PlayScreen", "Booster: cut run along x", "Board: ropes left", "Booster: cut done");
+        var before = RopesLeft(Script.After(run, "Booster: cut run", @"cut run along x -?[\d.]+, ropes left (\d+)"));
+        var after = RopesLeft(Script.After(run, "Booster: cut run", @"cut done, ropes left (\d+)"));
+        // The line over the second column crosses all four ropes: the blade cuts every one and wins the level.
+        Assert.Equal(4, before);
+        Assert.True(after == 0, $"the blade crossed four ropes and left {after}\n{Script.Describe(run)}");
+        Script.InOrder(run, "Booster: cut run", "level_end:5:pass:0:", "Booster: cut done");
+        // The tutorial's cut is free, and moving the line is not a move.
+        Assert.DoesNotContain("stock cut -1", run.Output);
+        Assert.DoesNotContain("Board: moves", run.Output);
+        Script.AssertNotBlank(PngImage.Load(placed), maxShare: 0.9);
+        Script.AssertNotBlank(PngImage.Load(blade), maxShare: 0.9);
+    }
+
+    [Fact]
+    public void The_fan_tutorial_turns_the_board_over_and_every_pin_ties_to_the_mirrored_grid_point()
+    {
+        var turning = _x.ShotPath("booster-fan-turning.png");
+        var run = Play("fan", 8,
+        [
+            "0 wait Board: pin 0:",
+            "0.5 press BtnPlay",
+            "0 wait Booster: fan called",
+            // The fan flies in for a second and blows a second later; the board turns over the next second.
+            $"2.4 shot {turning}",
+            "0 wait Booster: fan done",
+            "0.2 key quit",
+        ]);
+        Script.InOrder(run, "level_start:8:", "button_click:BtnPlay:PlayScreen", "Booster: fan called, board at 0°", "Booster: fan done, board at 180°");
+        var start = BoardLayout.Read(run.Output);
+        var done = Script.After(run, "Booster: fan done", @"fan done, board at 180°, ropes left \d+, pins(.*)");
+        var tied = BoardLayout.PinCells(done.Groups[1].Value);
+        Assert.Equal(start.Pins.Count, tied.Count);
+        // Turned about the board's depth axis the columns swap sides and the rows stay.
+        var lastColumn = start.Cells.Keys.Max(c => c.X);
+        for (var i = 0; i < tied.Count; i++)
+            Assert.Equal((lastColumn - start.Pins[i].Cell.X, start.Pins[i].Cell.Y), tied[i]);
+        Assert.DoesNotContain("stock fan -1", run.Output);
+        Script.AssertNotBlank(PngImage.Load(turning), maxShare: 0.9);
+    }
+
+    [Fact]
+    public void The_freeze_tutorial_holds_the_clock_for_ten_seconds_and_leaves_the_board_alone()
+    {
+        var frozen = _x.ShotPath("booster-freeze.png");
+        var run = Play("freeze", 12,
+        [
+            "0 wait Board: pin 0:",
+            "0.5 press BtnPlay",
+            "0 wait Booster: freeze on",
+            $"0.5 shot {frozen}",
+            "0 wait Booster: freeze off",
+            "0.2 key quit",
+        ]);
+        Script.InOrder(run, "level_start:12:", "button_click:BtnPlay:PlayScreen", "Booster: freeze on", "Booster: freeze off after");
+        var held = float.Parse(Script.After(run, "Booster: freeze on", @"freeze off after ([\d.]+) s").Groups[1].Value, CultureInfo.InvariantCulture);
+        Assert.InRange(held, 9.8f, 10.5f);
+        Assert.DoesNotContain("Board: ropes left", run.Output);
+        Assert.DoesNotContain("Board: moves", run.Output);
+        var image = PngImage.Load(frozen);
+        Script.AssertNotBlank(image, maxShare: 0.9);
+        // The frozen badge beside the moves pill is the ice colour.
+        var badge = image[500, 177];
+        Assert.True(badge.B > badge.R + 40, $"frozen badge pixel {badge}");
+    }
+
+    [Fact]
+    public void Stocked_bar_buttons_spend_one_each_and_a_locked_freeze_does_nothing()
+    {
+        var fan = _x.ShotPath("booster-fan-button.png");
+        var run = Play("stocked", 4,
+        [
+            "0 wait Board: pin 0:",
+            "0.5 press BtnFreeze",          // still locked at level 4: nothing
+            "1.0 press BtnFan",
+            "0 wait Booster: fan called",
+            $"2.4 shot {fan}",
+            "0 wait Booster: fan done",
+            "0.2 key quit",
+        ], "--boosters", "1");
+        Script.InOrder(run, "Developer: 1 of each booster granted.", "Booster: stock cut 1, fan 1, freeze 1", "level_start:4:",
+            "Script: press BtnFreeze", "Script: press BtnFan", "Booster: stock cut 1, fan 0, freeze 1", "Booster: fan done, board at 180°");
+        Script.InOrder(run, "Script: press BtnFan", "Booster: fan called", "Booster: fan done");
+        Assert.DoesNotContain("Booster: freeze on", run.Output);
+        Assert.DoesNotContain("freeze 0", run.Output);
+        Script.AssertNotBlank(PngImage.Load(fan), maxShare: 0.9);
+    }
+
+    [Fact]
+    public void The_hammer_strikes_a_rope_end_and_its_rope_leaves()
+    {
+        var strike = _x.ShotPath("booster-hammer.png");
+        var run = Play("hammer", 3,
+        [
+            "0 wait Developer: hammer sent",
+            // A second's flight and a 1.5 s swing; the picture is the frame of the blow.
+            "0 wait Board: ropes left",
+            $"0 shot {strike}",
+            "0 wait Booster: hammer back",
+            "0.2 key quit",
+        ], "--hammer");
+        Script.InOrder(run, "level_start:3:", "Developer: hammer sent", "Booster: hammer on its way, ropes left 3", "Board: ropes left 2", "Booster: hammer back");
+        var back = RopesLeft(Script.After(run, "Booster: hammer on its way", @"hammer back, ropes left (\d+)"));
+        Assert.True(back < 3, $"the hammer struck and no rope left ({back} left)");
+        Assert.DoesNotContain("Board: moves", run.Output);
+        Script.AssertNotBlank(PngImage.Load(strike), maxShare: 0.9);
+    }
+}
