@@ -118,39 +118,67 @@ internal static class ModelBuilder
         return m;
     }
 
-    /// <summary>The cut blade: a tall thin blade with a handle.</summary>
+    /// <summary>The cut blade's radius to the tips of its teeth; the game's blade cuts a strip about this wide.</summary>
+    public const float BladeRadius = 0.8f;
+
+    /// <summary>The cut blade: a flat saw disc above the ropes, with teeth round its rim and a hub, turning about y.</summary>
     private static MeshData Blade()
     {
         var m = new MeshData("Blade");
+        const float height = 1.2f, teeth = 12;
+        var disc = BladeRadius * 0.85f;
         byte slot = 0;
-        m.Append(MeshBuilder.Cube(), Matrix4x4.CreateScale(0.12f, 2.6f, 1.3f) * Matrix4x4.CreateTranslation(0f, 1.5f, 0f), slot);
+        m.Append(MeshBuilder.Cylinder(20), Matrix4x4.CreateScale(disc * 2f, 0.1f, disc * 2f) * Matrix4x4.CreateTranslation(0f, height, 0f), slot);
         slot = 1;
-        m.Append(MeshBuilder.Cylinder(8), Matrix4x4.CreateScale(0.3f, 1.1f, 0.3f) * Matrix4x4.CreateTranslation(0f, 3.3f, 0f), slot);
+        m.Append(MeshBuilder.Cylinder(10), Matrix4x4.CreateScale(0.4f, 0.2f, 0.4f) * Matrix4x4.CreateTranslation(0f, height + 0.08f, 0f), slot);
+        for (var i = 0; i < teeth; i++)
+            m.Append(MeshBuilder.Cube(), Matrix4x4.CreateScale(0.22f, 0.08f, 0.14f) * Matrix4x4.CreateRotationY(0.5f)
+                * Matrix4x4.CreateTranslation(BladeRadius - 0.1f, height, 0f) * Matrix4x4.CreateRotationY(MathF.Tau * i / teeth), slot);
         return m;
     }
 
-    /// <summary>The fan: a ring guard around four blades on a hub.</summary>
+    /// <summary>
+    /// Where the fan's wheel sits in the fan object's own space, and how big it is. The game flies the fan object in
+    /// to 15 units short of the board's middle at the camera's height, turned so that its x axis points at the board
+    /// and its z axis at the camera; the wheel is built out along x so that it shows just below the board, facing the
+    /// player, and the object itself stays out of sight.
+    /// </summary>
+    public static readonly Vector3 FanWheelCentre = new(13.6f, 0f, 0f);
+    public const float FanWheelRadius = 0.6f;
+
+    /// <summary>The fan: a ring guard around four blades on a hub, its wheel turning about the object's z axis.</summary>
     private static MeshData Fan()
     {
         var m = new MeshData("Fan");
+        var at = Matrix4x4.CreateTranslation(FanWheelCentre);
+        var facing = Matrix4x4.CreateRotationX(MathF.PI / 2f); // the primitives' y axis onto z
         byte slot = 0;
-        m.Append(MeshBuilder.Torus(0.12f, 28, 8), Matrix4x4.CreateScale(4.2f), slot);
-        m.Append(MeshBuilder.Cylinder(10), Matrix4x4.CreateScale(0.9f, 0.5f, 0.9f), slot);
+        m.Append(MeshBuilder.Torus(0.1f, 28, 8), Matrix4x4.CreateScale(FanWheelRadius * 2f) * facing * at, slot);
+        var r = FanWheelRadius;
+        m.Append(MeshBuilder.Cylinder(10), Matrix4x4.CreateScale(0.36f * r, 0.25f * r, 0.36f * r) * facing * at, slot);
         slot = 1;
         for (var i = 0; i < 4; i++)
-            m.Append(MeshBuilder.Cube(), Matrix4x4.CreateScale(3.4f, 0.08f, 1.1f) * Matrix4x4.CreateRotationX(0.35f)
-                * Matrix4x4.CreateTranslation(1.9f, 0f, 0f) * Matrix4x4.CreateRotationY(MathF.Tau * i / 4f), slot);
+            m.Append(MeshBuilder.Cube(), Matrix4x4.CreateScale(0.76f * r, 0.33f * r, 0.03f) * Matrix4x4.CreateRotationX(0.35f)
+                * Matrix4x4.CreateTranslation(0.48f * r, 0f, 0f) * Matrix4x4.CreateRotationZ(MathF.Tau * i / 4f) * at, slot);
         return m;
     }
 
-    /// <summary>The hammer: a handle and a heavy head.</summary>
+    /// <summary>
+    /// How far ahead of its object the hammer's head strikes, and how high its handle runs. The game brings the
+    /// hammer object to 5 units short of the pin it strikes (toward the player), so the handle reaches forward
+    /// along z and the head comes down on the pin.
+    /// </summary>
+    public const float HammerReach = 5f, HammerGrip = 2.3f;
+
+    /// <summary>The hammer: a handle reaching forward from the object along z, and a heavy head at its end.</summary>
     private static MeshData Hammer()
     {
         var m = new MeshData("Hammer");
         byte slot = 0;
-        m.Append(MeshBuilder.Cylinder(8), Matrix4x4.CreateScale(0.35f, 5f, 0.35f) * Matrix4x4.CreateTranslation(0f, 2.5f, 0f), slot);
+        m.Append(MeshBuilder.Cylinder(8), Matrix4x4.CreateScale(0.32f, HammerReach, 0.32f) * Matrix4x4.CreateRotationX(MathF.PI / 2f)
+            * Matrix4x4.CreateTranslation(0f, HammerGrip, HammerReach * 0.5f), slot);
         slot = 1;
-        m.Append(MeshBuilder.Cube(), Matrix4x4.CreateScale(2.6f, 1.4f, 1.4f) * Matrix4x4.CreateTranslation(0f, 5.3f, 0f), slot);
+        m.Append(MeshBuilder.Cube(), Matrix4x4.CreateScale(1.1f, 1.6f, 1.1f) * Matrix4x4.CreateTranslation(0f, HammerGrip, HammerReach), slot);
         return m;
     }
 }

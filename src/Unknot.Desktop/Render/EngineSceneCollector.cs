@@ -18,6 +18,7 @@ internal sealed class EngineSceneCollector
     private readonly MeshLibrary _library;
     private readonly Action<string> _warn;
     private readonly HashSet<string> _unknownMeshes = new(StringComparer.Ordinal);
+    private readonly ModelMotion _motion = new();
 
     public EngineSceneCollector(World world, MeshLibrary library, Action<string> warn)
     {
@@ -65,6 +66,8 @@ internal sealed class EngineSceneCollector
             var world = renderer.Transform.LocalToWorldMatrix;
             // The game's "Plane" is ten units a side (its colliders are sized so); our plane mesh is one.
             if (renderer.MeshName == MeshNames.Plane) world = PlaneScale * world;
+            else if (ModelMotion.IsAnimated(renderer.MeshName))
+                world = _motion.PoseOf(renderer.MeshName, renderer.GetComponent<Animator>(), _world.Time.GameTime) * world;
             list.Meshes.Add(new MeshDraw { Mesh = id, World = world, Look = look,
                 Look2 = materials.Length > 1 ? LookOf(materials[1]) : null });
         }
