@@ -24,6 +24,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly int[] _firstUse = new int[Enum.GetValues<Pattern>().Length];
     private readonly int[] _drawOrder = new int[Enum.GetValues<Pattern>().Length];
     private readonly int _patterns = Enum.GetValues<Pattern>().Length;
+    private Veil _veil = Veil.None;
 
     public SceneRenderer(MeshLibrary library, TextureSet textures, LitShader plainShader, LitShader patternShader, UiPainter painter)
     {
@@ -50,7 +51,16 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(RenderList list, Vector3 shake, int width, int height)
     {
         foreach (var (kind, at) in list.Bursts) Particles.Burst(kind, at);
-        Raylib.ClearBackground(UiPainter.ToRaylib(list.Camera.Background));
+        var uiScale = UiScale.For(width, height);
+        // A popup's scrim is folded into what it dims: the scene beneath comes out veiled in one pass.
+        var veil = Painter.Plan(list.Ui, uiScale, width, height, foldScrims: true);
+        if (veil != _veil)
+        {
+            _plainShader.SetVeil(veil);
+            _patternShader.SetVeil(veil);
+            _veil = veil;
+        }
+        Raylib.ClearBackground(UiPainter.ToRaylib(veil.Apply(list.Camera.Background)));
         var camera = ToRaylib(list.Camera, shake);
         _plainShader.SetViewPosition(camera.Position);
         _patternShader.SetViewPosition(camera.Position);
@@ -104,7 +114,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawSprites(list, camera);
         Raylib.EndMode3D();
 
-        Painter.Paint(list.Ui, UiScale.For(width, height));
+        Painter.PaintPlanned(list.Ui, uiScale);
     }
 
     public static Camera3D ToRaylib(in CameraView view, Vector3 shake) => new()
@@ -137,7 +147,7 @@ internal sealed class SceneRenderer : IDisposable
                 // Texture v runs down the image; the quad's far edge (+z in the engine) shows the image's top.
                 Quad(Vector3.Transform(new Vector3(-0.5f, 0f, 0.5f), w), Vector3.Transform(new Vector3(-0.5f, 0f, -0.5f), w),
                     Vector3.Transform(new Vector3(0.5f, 0f, -0.5f), w), Vector3.Transform(new Vector3(0.5f, 0f, 0.5f), w),
-                    UiPainter.ToRaylib(s.Color));
+                    UiPainter.ToRaylib(_veil.Apply(s.Color)));
             }
             if (live.Length > 0)
             {
@@ -156,7 +166,7 @@ internal sealed class SceneRenderer : IDisposable
                     var ay = (up * cos - right * sin) * half;
                     var c = p.Color;
                     c.a *= ParticleField.Fade(p);
-                    Quad(at - ax + ay, at - ax - ay, at + ax - ay, at + ax + ay, UiPainter.ToRaylib(c));
+                    Quad(at - ax + ay, at - ax - ay, at + ax - ay, at + ax + ay, UiPainter.ToRaylib(_veil.Apply(c)));
                 }
             }
             if (begun) Rlgl.End();

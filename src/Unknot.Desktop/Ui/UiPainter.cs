@@ -1,7 +1,9 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Unknot.Desktop.Render;
 using RColor = Raylib_cs.Color;
+using Color = Unknot.Engine.Color;
 
 namespace Unknot.Desktop.Ui;
 
@@ -18,6 +20,9 @@ internal sealed class UiPainter : IDisposable
     private readonly TextureSet _textures;
     private readonly bool _ownsFont;
     private readonly List<int> _order = new();
+    private readonly List<Veil> _veils = new();
+    // Positions in the order of the scrims folded into what lies beneath them.
+    private readonly List<int> _scrims = new();
     // Texts of more than one line, split once: interface texts are few and change rarely.
     private readonly Dictionary<string, string[]> _lines = new();
 
@@ -56,6 +61,17 @@ internal sealed class UiPainter : IDisposable
 
     public void Paint(List<UiDraw> draws, UiScale scale)
     {
+        Plan(draws, scale, 0, 0, foldScrims: false);
+        PaintPlanned(draws, scale);
+    }
+
+    /// <summary>
+    /// Puts the commands in painting order and, when <paramref name="foldScrims"/> is set and shapes and text
+    /// share one texture, finds the scrims that cover the whole window: they are not painted, and everything
+    /// beneath them is painted veiled instead (see <see cref="Veil"/>). Returns the veil over the 3D scene.
+    /// </summary>
+    public Veil Plan(List<UiDraw> draws, UiScale scale, int windowWidth, int windowHeight, bool foldScrims)
+    {
         // Stable order by layer without sorting the caller's list: collect indices, insertion-sort by layer
         // (a frame has tens of commands and they usually arrive in layer order already).
         _order.Clear();
@@ -70,6 +86,33 @@ internal sealed class UiPainter : IDisposable
             }
             _order[j] = i;
         }
+        _veils.Clear();
+        for (var k = 0; k < _order.Count; k++) _veils.Add(Veil.None);
+        _scrims.Clear();
+        var veil = Veil.None;
+        if (!foldScrims || !SharedTexture) return veil;
+        // Back to front: each command takes the veils of the scrims painted after it. A scrim inside a clip
+        // covers only the clip, so it stays a panel.
+        var depth = 0;
+        for (var k = _order.Count - 1; k >= 0; k--)
+        {
+            ref readonly var d = ref CollectionsMarshal.AsSpan(draws)[_order[k]];
+            if (d.Kind == UiDrawKind.ClipEnd) depth++;
+            else if (d.Kind == UiDrawKind.ClipBegin) depth = Math.Max(0, depth - 1);
+            else if (depth == 0 && Veil.IsScrim(d, scale, windowWidth, windowHeight))
+            {
+                veil = Veil.Of(d.Color).Then(veil);
+                _scrims.Add(k);
+                continue;
+            }
+            _veils[k] = veil;
+        }
+        return veil;
+    }
+
+    /// <summary>Paints what <see cref="Plan"/> ordered, canvases in layer order.</summary>
+    public void PaintPlanned(List<UiDraw> draws, UiScale scale)
+    {
         var start = 0;
         while (start < _order.Count)
         {
@@ -80,13 +123,14 @@ internal sealed class UiPainter : IDisposable
             if (SharedTexture)
                 for (var k = start; k < end; k++)
                 {
-                    PaintShape(draws[_order[k]], scale);
-                    PaintText(draws[_order[k]], scale);
+                    if (_scrims.Count > 0 && _scrims.Contains(k)) continue;
+                    PaintShape(draws[_order[k]], scale, _veils[k]);
+                    PaintText(draws[_order[k]], scale, _veils[k]);
                 }
             else
             {
-                for (var k = start; k < end; k++) PaintShape(draws[_order[k]], scale);
-                for (var k = start; k < end; k++) PaintText(draws[_order[k]], scale);
+                for (var k = start; k < end; k++) PaintShape(draws[_order[k]], scale, _veils[k]);
+                for (var k = start; k < end; k++) PaintText(draws[_order[k]], scale, _veils[k]);
             }
             if (end < _order.Count && IsClip(draws[_order[end]].Kind))
             {
@@ -108,7 +152,7 @@ internal sealed class UiPainter : IDisposable
 
     private static bool IsClip(UiDrawKind k) => k is UiDrawKind.ClipBegin or UiDrawKind.ClipEnd;
 
-    private void PaintShape(in UiDraw d, UiScale scale)
+    private void PaintShape(in UiDraw d, UiScale scale, in Veil veil)
     {
         if (d.Color.a <= 0f) return;
         var p = scale.ToWindow(d.X, d.Y);
@@ -123,20 +167,21 @@ internal sealed class UiPainter : IDisposable
             {
                 // One translucent copy, dropped below: blending is dear on a software renderer, a blur dearer.
                 var s = d.Shadow * scale.Scale;
-                Rounded(new Rectangle(p.X, p.Y + s, fillW, h), radius, new RColor(30, 24, 60, (int)(64 * d.Color.a)));
+                Rounded(new Rectangle(p.X, p.Y + s, fillW, h), radius, ToRaylib(veil.Apply(new Color(30 / 255f, 24 / 255f, 60 / 255f, 64 / 255f * d.Color.a))));
             }
-            Rounded(new Rectangle(p.X, p.Y, fillW, h), radius, ToRaylib(d.Color));
+            Rounded(new Rectangle(p.X, p.Y, fillW, h), radius, ToRaylib(veil.Apply(d.Color)));
         }
         else if (d.Kind == UiDrawKind.Image)
         {
             var tex = _textures.Sprite(d.Image);
-            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(p.X, p.Y, w, h), Vector2.Zero, 0f, ToRaylib(d.Color));
+            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(p.X, p.Y, w, h), Vector2.Zero, 0f, ToRaylib(veil.Apply(d.Color)));
         }
     }
 
-    private void PaintText(in UiDraw d, UiScale scale)
+    private void PaintText(in UiDraw d, UiScale scale, in Veil veil)
     {
         if (d.Kind != UiDrawKind.Text || string.IsNullOrEmpty(d.Text) || d.Color.a <= 0f) return;
+        var color = ToRaylib(veil.Apply(d.Color));
         var size = d.FontSize * scale.Scale;
         var spacing = size * 0.02f;
         var measured = Raylib.MeasureTextEx(Font, d.Text, size, spacing);
@@ -146,7 +191,7 @@ internal sealed class UiPainter : IDisposable
         var y = p.Y + (h - measured.Y) * 0.5f;
         if (d.Text.IndexOf('\n') < 0)
         {
-            Raylib.DrawTextEx(Font, d.Text, new Vector2(MathF.Round(AlignX(d.Align, p.X, w, measured.X)), MathF.Round(y)), size, spacing, ToRaylib(d.Color));
+            Raylib.DrawTextEx(Font, d.Text, new Vector2(MathF.Round(AlignX(d.Align, p.X, w, measured.X)), MathF.Round(y)), size, spacing, color);
             return;
         }
         // Raylib lays the lines of one call out from a shared left edge; each line is aligned on its own instead,
@@ -157,7 +202,7 @@ internal sealed class UiPainter : IDisposable
         {
             var lineWidth = Raylib.MeasureTextEx(Font, lines[i], size, spacing).X;
             var at = new Vector2(MathF.Round(AlignX(d.Align, p.X, w, lineWidth)), MathF.Round(y + i * step));
-            Raylib.DrawTextEx(Font, lines[i], at, size, spacing, ToRaylib(d.Color));
+            Raylib.DrawTextEx(Font, lines[i], at, size, spacing, color);
         }
     }
 
