@@ -64,6 +64,19 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    // The gradient's mask is a triangle wave along v (see PatternImage.GradientAt): worked out here it costs a few
+    // instructions a pixel instead of a filtered texture fetch, and the background plane is most of the window.
+    private const string GradientFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColorA;
+        in vec4 fragColorB;
+        out vec4 finalColor;
+        void main() {
+            finalColor = mix(fragColorA, fragColorB, 1.0 - abs(2.0 * fract(fragTexCoord.y) - 1.0));
+        }
+        """;
+
     // Plain surfaces skip the texture fetch altogether.
     private const string PlainFragment = """
         #version 330
@@ -76,9 +89,16 @@ internal sealed class LitShader : IDisposable
 
     private readonly int _lightLoc, _viewLoc, _veilKeepLoc, _veilAddLoc;
 
-    public LitShader(bool patterned)
+    public LitShader(bool patterned) : this(patterned ? PatternFragment : PlainFragment)
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, patterned ? PatternFragment : PlainFragment);
+    }
+
+    /// <summary>The shader of the gradient pattern, which needs no mask texture.</summary>
+    public static LitShader Gradient() => new(GradientFragment);
+
+    private LitShader(string fragment)
+    {
+        Shader = Raylib.LoadShaderFromMemory(Vertex, fragment);
         _lightLoc = Raylib.GetShaderLocation(Shader, "lightDir");
         _viewLoc = Raylib.GetShaderLocation(Shader, "viewPos");
         _veilKeepLoc = Raylib.GetShaderLocation(Shader, "veilKeep");

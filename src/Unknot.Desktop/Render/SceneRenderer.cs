@@ -15,7 +15,7 @@ internal sealed class SceneRenderer : IDisposable
 {
     private readonly MeshLibrary _library;
     private readonly TextureSet _textures;
-    private readonly LitShader _plainShader, _patternShader;
+    private readonly LitShader _plainShader, _patternShader, _gradientShader;
     private readonly Material[] _materials;
     private readonly SceneBatch[] _batches;
     private readonly RopeBatch?[] _ropes;
@@ -25,6 +25,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly int[] _drawOrder = new int[Enum.GetValues<Pattern>().Length];
     private readonly int _patterns = Enum.GetValues<Pattern>().Length;
     private Veil _veil = Veil.None;
+    private Vector3 _viewPosition = new(float.NaN);
 
     public SceneRenderer(MeshLibrary library, TextureSet textures, LitShader plainShader, LitShader patternShader, UiPainter painter)
     {
@@ -33,12 +34,15 @@ internal sealed class SceneRenderer : IDisposable
         _plainShader = plainShader;
         _patternShader = patternShader;
         Painter = painter;
+        _gradientShader = LitShader.Gradient();
+        if (!_gradientShader.IsValid) throw new InvalidOperationException("The gradient shader did not compile on this GPU.");
         _materials = new Material[_patterns];
         _batches = new SceneBatch[_patterns];
         _ropes = new RopeBatch?[_patterns];
         for (var p = 0; p < _patterns; p++)
         {
-            _materials[p] = (p == (int)Pattern.Plain ? plainShader : patternShader).MakeMaterial(textures.Mask((Pattern)p));
+            var shader = (Pattern)p switch { Pattern.Plain => plainShader, Pattern.Gradient => _gradientShader, _ => patternShader };
+            _materials[p] = shader.MakeMaterial(textures.Mask((Pattern)p));
             _batches[p] = new SceneBatch(library);
         }
     }
@@ -58,12 +62,18 @@ internal sealed class SceneRenderer : IDisposable
         {
             _plainShader.SetVeil(veil);
             _patternShader.SetVeil(veil);
+            _gradientShader.SetVeil(veil);
             _veil = veil;
         }
         Raylib.ClearBackground(UiPainter.ToRaylib(veil.Apply(list.Camera.Background)));
         var camera = ToRaylib(list.Camera, shake);
-        _plainShader.SetViewPosition(camera.Position);
-        _patternShader.SetViewPosition(camera.Position);
+        if (camera.Position != _viewPosition)
+        {
+            _plainShader.SetViewPosition(camera.Position);
+            _patternShader.SetViewPosition(camera.Position);
+            _gradientShader.SetViewPosition(camera.Position);
+            _viewPosition = camera.Position;
+        }
 
         for (var p = 0; p < _patterns; p++)
         {
@@ -196,5 +206,6 @@ internal sealed class SceneRenderer : IDisposable
     {
         foreach (var b in _batches) b.Dispose();
         foreach (var r in _ropes) r?.Dispose();
+        _gradientShader.Dispose();
     }
 }
