@@ -57,7 +57,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var (kind, at) in list.Bursts) Particles.Burst(kind, at);
         var uiScale = UiScale.For(width, height);
         // A popup's scrim is folded into what it dims: the scene beneath comes out veiled in one pass.
-        var veil = Painter.Plan(list.Ui, uiScale, width, height, foldScrims: true);
+        var veil = Painter.Plan(list.Ui, uiScale, width, height, spareFill: true);
         if (veil != _veil)
         {
             _plainShader.SetVeil(veil);

@@ -23,6 +23,8 @@ internal sealed class UiPainter : IDisposable
     private readonly List<Veil> _veils = new();
     // Positions in the order of the scrims folded into what lies beneath them.
     private readonly List<int> _scrims = new();
+    // Window y above which each command's panel is hidden (negative infinity: shown whole).
+    private readonly List<float> _shownFrom = new();
     // Texts of more than one line, split once: interface texts are few and change rarely.
     private readonly Dictionary<string, string[]> _lines = new();
 
@@ -61,16 +63,18 @@ internal sealed class UiPainter : IDisposable
 
     public void Paint(List<UiDraw> draws, UiScale scale)
     {
-        Plan(draws, scale, 0, 0, foldScrims: false);
+        Plan(draws, scale, 0, 0, spareFill: false);
         PaintPlanned(draws, scale);
     }
 
     /// <summary>
-    /// Puts the commands in painting order and, when <paramref name="foldScrims"/> is set and shapes and text
-    /// share one texture, finds the scrims that cover the whole window: they are not painted, and everything
-    /// beneath them is painted veiled instead (see <see cref="Veil"/>). Returns the veil over the 3D scene.
+    /// Puts the commands in painting order. When <paramref name="spareFill"/> is set and shapes and text share one
+    /// texture (so commands go strictly in order), it also spares the renderer pixels nobody will see: the scrims
+    /// that cover the whole window are not painted, everything beneath them is painted veiled instead (see
+    /// <see cref="Veil"/>); and a panel that an opaque twin just above it hides all but the bottom edge of (a
+    /// card's drop shadow) is painted only where it shows. Returns the veil over the 3D scene.
     /// </summary>
-    public Veil Plan(List<UiDraw> draws, UiScale scale, int windowWidth, int windowHeight, bool foldScrims)
+    public Veil Plan(List<UiDraw> draws, UiScale scale, int windowWidth, int windowHeight, bool spareFill)
     {
         // Stable order by layer without sorting the caller's list: collect indices, insertion-sort by layer
         // (a frame has tens of commands and they usually arrive in layer order already).
@@ -89,8 +93,27 @@ internal sealed class UiPainter : IDisposable
         _veils.Clear();
         for (var k = 0; k < _order.Count; k++) _veils.Add(Veil.None);
         _scrims.Clear();
+        _shownFrom.Clear();
+        for (var k = 0; k < _order.Count; k++) _shownFrom.Add(float.NegativeInfinity);
         var veil = Veil.None;
-        if (!foldScrims || !SharedTexture) return veil;
+        if (!spareFill || !SharedTexture) return veil;
+        var span = CollectionsMarshal.AsSpan(draws);
+        for (var k = 0; k < _order.Count; k++)
+        {
+            ref readonly var below = ref span[_order[k]];
+            // A card's shadow comes right before the card; a few commands of look-ahead find it.
+            for (var j = k + 1; j < _order.Count && j <= k + 4; j++)
+            {
+                ref readonly var above = ref span[_order[j]];
+                if (IsClip(above.Kind) || above.Layer != below.Layer) break;
+                var from = HiddenDown(below, above);
+                if (from > float.NegativeInfinity)
+                {
+                    _shownFrom[k] = scale.ToWindow(0f, from).Y;
+                    break;
+                }
+            }
+        }
         // Back to front: each command takes the veils of the scrims painted after it. A scrim inside a clip
         // covers only the clip, so it stays a panel.
         var depth = 0;
@@ -110,6 +133,24 @@ internal sealed class UiPainter : IDisposable
         return veil;
     }
 
+    /// <summary>
+    /// When panel <paramref name="above"/>, painted after <paramref name="below"/>, is opaque and the same shape
+    /// standing no lower, it hides <paramref name="below"/> down to the top of its own bottom corners: that y (in
+    /// reference units) is returned. Otherwise negative infinity.
+    /// </summary>
+    public static float HiddenDown(in UiDraw below, in UiDraw above)
+    {
+        const float e = 0.01f;
+        if (below.Kind != UiDrawKind.Panel || above.Kind != UiDrawKind.Panel || above.Color.a < 1f || above.Fill < 1f
+            || below.Fill < 1f || below.Shadow > 0f || above.Y > below.Y + e) return float.NegativeInfinity;
+        if (MathF.Abs(above.X - below.X) > e || MathF.Abs(above.Width - below.Width) > e || MathF.Abs(above.Height - below.Height) > e
+            || MathF.Abs(above.Radius - below.Radius) > e) return float.NegativeInfinity;
+        var radius = MathF.Min(below.Radius, MathF.Min(below.Width, below.Height) * 0.5f);
+        var from = above.Y + above.Height - radius;
+        // Hidden only where both sides run straight, below the top corners of the lower panel.
+        return from >= below.Y + radius ? from : float.NegativeInfinity;
+    }
+
     /// <summary>Paints what <see cref="Plan"/> ordered, canvases in layer order.</summary>
     public void PaintPlanned(List<UiDraw> draws, UiScale scale)
     {
@@ -124,12 +165,12 @@ internal sealed class UiPainter : IDisposable
                 for (var k = start; k < end; k++)
                 {
                     if (_scrims.Count > 0 && _scrims.Contains(k)) continue;
-                    PaintShape(draws[_order[k]], scale, _veils[k]);
+                    PaintShape(draws[_order[k]], scale, _veils[k], _shownFrom[k]);
                     PaintText(draws[_order[k]], scale, _veils[k]);
                 }
             else
             {
-                for (var k = start; k < end; k++) PaintShape(draws[_order[k]], scale, _veils[k]);
+                for (var k = start; k < end; k++) PaintShape(draws[_order[k]], scale, _veils[k], _shownFrom[k]);
                 for (var k = start; k < end; k++) PaintText(draws[_order[k]], scale, _veils[k]);
             }
             if (end < _order.Count && IsClip(draws[_order[end]].Kind))
@@ -152,7 +193,8 @@ internal sealed class UiPainter : IDisposable
 
     private static bool IsClip(UiDrawKind k) => k is UiDrawKind.ClipBegin or UiDrawKind.ClipEnd;
 
-    private void PaintShape(in UiDraw d, UiScale scale, in Veil veil)
+    /// <param name="shownFrom">Window y above which the panel is hidden by what comes after it.</param>
+    private void PaintShape(in UiDraw d, UiScale scale, in Veil veil, float shownFrom)
     {
         if (d.Color.a <= 0f) return;
         var p = scale.ToWindow(d.X, d.Y);
@@ -166,10 +208,15 @@ internal sealed class UiPainter : IDisposable
             if (d.Shadow > 0f)
             {
                 // One translucent copy, dropped below: blending is dear on a software renderer, a blur dearer.
+                // Beneath an opaque panel only its bottom edge shows.
                 var s = d.Shadow * scale.Scale;
-                Rounded(new Rectangle(p.X, p.Y + s, fillW, h), radius, ToRaylib(veil.Apply(new Color(30 / 255f, 24 / 255f, 60 / 255f, 64 / 255f * d.Color.a))));
+                var shadow = ToRaylib(veil.Apply(new Color(30 / 255f, 24 / 255f, 60 / 255f, 64 / 255f * d.Color.a)));
+                var hiddenTo = p.Y + h - radius;
+                if (d.Color.a >= 1f && hiddenTo >= p.Y + s + radius) RoundedFrom(new Rectangle(p.X, p.Y + s, fillW, h), radius, hiddenTo, shadow);
+                else Rounded(new Rectangle(p.X, p.Y + s, fillW, h), radius, shadow);
             }
-            Rounded(new Rectangle(p.X, p.Y, fillW, h), radius, ToRaylib(veil.Apply(d.Color)));
+            if (shownFrom > p.Y) RoundedFrom(new Rectangle(p.X, p.Y, fillW, h), radius, shownFrom, ToRaylib(veil.Apply(d.Color)));
+            else Rounded(new Rectangle(p.X, p.Y, fillW, h), radius, ToRaylib(veil.Apply(d.Color)));
         }
         else if (d.Kind == UiDrawKind.Image)
         {
@@ -223,11 +270,28 @@ internal sealed class UiPainter : IDisposable
         return lines;
     }
 
+    /// <summary>
+    /// The part of a rounded rectangle below <paramref name="top"/>, which lies where its sides run straight:
+    /// the same corners as <see cref="Rounded"/> draws, so the seam cannot show.
+    /// </summary>
+    private static void RoundedFrom(Rectangle r, float radius, float top, RColor color)
+    {
+        radius = radius <= 0f ? 0f : MathF.Min(radius, MathF.Min(r.Width, r.Height) * 0.5f);
+        var straightTo = r.Y + r.Height - radius;
+        if (straightTo > top) Raylib.DrawRectangleRec(new Rectangle(r.X, top, r.Width, straightTo - top), color);
+        if (radius <= 0f) return;
+        Raylib.DrawRectangleRec(new Rectangle(r.X + radius, straightTo, r.Width - 2f * radius, radius), color);
+        Raylib.DrawCircleSector(new Vector2(r.X + radius, straightTo), radius, 90f, 180f, CornerSegments, color);
+        Raylib.DrawCircleSector(new Vector2(r.X + r.Width - radius, straightTo), radius, 0f, 90f, CornerSegments, color);
+    }
+
+    private const int CornerSegments = 6;
+
     private static void Rounded(Rectangle r, float radius, RColor color)
     {
         var roundness = radius <= 0f ? 0f : Math.Clamp(radius / (MathF.Min(r.Width, r.Height) * 0.5f), 0f, 1f);
         if (roundness <= 0f) Raylib.DrawRectangleRec(r, color);
-        else Raylib.DrawRectangleRounded(r, roundness, 6, color);
+        else Raylib.DrawRectangleRounded(r, roundness, CornerSegments, color);
     }
 
     public static RColor ToRaylib(Unknot.Engine.Color c) => new(
