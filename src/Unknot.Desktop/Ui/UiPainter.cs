@@ -2,6 +2,8 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Unknot.Desktop.Render;
+using Unknot.Desktop.Geometry;
+using Unknot.Engine.UI;
 using RColor = Raylib_cs.Color;
 using Color = Unknot.Engine.Color;
 
@@ -25,10 +27,14 @@ internal sealed class UiPainter : IDisposable
     private readonly List<int> _scrims = new();
     // Window y above which each command's panel is hidden (negative infinity: shown whole).
     private readonly List<float> _shownFrom = new();
-    // Texts of more than one line, split once: interface texts are few and change rarely.
-    private readonly Dictionary<string, string[]> _lines = new();
 
     public UiPainter(TextureSet textures, string? fontPath, Action<string> log)
+        : this(textures, fontPath, BoldBeside(fontPath), log)
+    {
+    }
+
+    /// <param name="boldPath">The bold face of the same family, or null to draw bold labels in the regular face.</param>
+    public UiPainter(TextureSet textures, string? fontPath, string? boldPath, Action<string> log)
     {
         _textures = textures;
         if (fontPath is not null)
@@ -38,25 +44,104 @@ internal sealed class UiPainter : IDisposable
             for (var c = 32; c < 127; c++) codepoints[k++] = c;
             for (var c = 160; c < 256; c++) codepoints[k++] = c;
             foreach (var c in "×•…–—€₽✓") codepoints[k++] = c;
-            Font = Raylib.LoadFontEx(fontPath, FontBaseSize, codepoints, k);
-            _ownsFont = Font.GlyphCount > 0 && Font.Texture.Id != 0;
+            if (boldPath is not null && LoadPair(fontPath, boldPath, codepoints.AsSpan(0, k), out var regular, out var bold))
+            {
+                Font = regular;
+                BoldFont = bold;
+                HasBold = true;
+                _ownsPair = true;
+            }
+            else
+            {
+                Font = Raylib.LoadFontEx(fontPath, FontBaseSize, codepoints, k);
+                _ownsFont = Font.GlyphCount > 0 && Font.Texture.Id != 0;
+            }
         }
-        if (_ownsFont)
+        if (_ownsFont || _ownsPair)
         {
             Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
             // The atlas's bottom-right 3 x 3 pixels are white; sampling the middle one keeps bilinear filtering off the glyphs.
             Raylib.SetShapesTexture(Font.Texture, new Rectangle(Font.Texture.Width - 2, Font.Texture.Height - 2, 1, 1));
             SharedTexture = true;
-            log($"Interface font: {fontPath}");
+            log(HasBold ? $"Interface font: {fontPath}, bold {boldPath}" : $"Interface font: {fontPath}");
         }
         else
         {
             Font = Raylib.GetFontDefault();
             log("No TTF font found; using raylib's built-in font.");
         }
+        if (!HasBold) BoldFont = Font;
     }
 
+    private bool _ownsPair;
+
+    /// <summary>The bold face of the interface font's family, when fontconfig knows one apart from the regular file.</summary>
+    private static string? BoldBeside(string? fontPath)
+    {
+        if (fontPath is null) return null;
+        var bold = FontLocator.Find("DejaVu Sans:bold");
+        return bold is not null && !string.Equals(Path.GetFullPath(bold), Path.GetFullPath(fontPath), StringComparison.Ordinal) ? bold : null;
+    }
+
+    /// <summary>
+    /// Loads the regular and the bold face into one atlas, so that bold labels, regular labels and shapes all
+    /// draw from one texture and raylib's batch never switches between them.
+    /// </summary>
+    private static unsafe bool LoadPair(string regularPath, string boldPath, ReadOnlySpan<int> codepoints, out Font regular, out Font bold)
+    {
+        regular = bold = default;
+        byte[] a, b;
+        try
+        {
+            a = File.ReadAllBytes(regularPath);
+            b = File.ReadAllBytes(boldPath);
+        }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
+        var n = codepoints.Length;
+        GlyphInfo* ga, gb;
+        fixed (int* cp = codepoints)
+        {
+            fixed (byte* pa = a) ga = Raylib.LoadFontData(pa, a.Length, FontBaseSize, cp, n, FontType.Default);
+            fixed (byte* pb = b) gb = Raylib.LoadFontData(pb, b.Length, FontBaseSize, cp, n, FontType.Default);
+        }
+        if (ga == null || gb == null)
+        {
+            if (ga != null) Raylib.UnloadFontData(ga, n);
+            if (gb != null) Raylib.UnloadFontData(gb, n);
+            return false;
+        }
+        var both = (GlyphInfo*)Raylib.MemAlloc((uint)(2 * n * sizeof(GlyphInfo)));
+        for (var i = 0; i < n; i++)
+        {
+            both[i] = ga[i];
+            both[n + i] = gb[i];
+        }
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(both, &recs, 2 * n, FontBaseSize, GlyphPadding, 0);
+        Raylib.MemFree(both);
+        var texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        if (texture.Id == 0 || recs == null)
+        {
+            Raylib.UnloadFontData(ga, n);
+            Raylib.UnloadFontData(gb, n);
+            if (recs != null) Raylib.MemFree(recs);
+            return false;
+        }
+        regular = new Font { BaseSize = FontBaseSize, GlyphCount = n, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs, Glyphs = ga };
+        bold = new Font { BaseSize = FontBaseSize, GlyphCount = n, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs + n, Glyphs = gb };
+        return true;
+    }
+
+    private const int GlyphPadding = 4;
+
     public Font Font { get; }
+
+    /// <summary>The bold face, when one was found (otherwise the same as <see cref="Font"/>).</summary>
+    public Font BoldFont { get; }
+
+    public bool HasBold { get; }
 
     /// <summary>True when shapes and text share the font's texture, so commands can go strictly in order.</summary>
     public bool SharedTexture { get; }
@@ -196,60 +281,163 @@ internal sealed class UiPainter : IDisposable
     /// <param name="shownFrom">Window y above which the panel is hidden by what comes after it.</param>
     private void PaintShape(in UiDraw d, UiScale scale, in Veil veil, float shownFrom)
     {
-        if (d.Color.a <= 0f) return;
+        if (d.Kind is not (UiDrawKind.Panel or UiDrawKind.Image) || d.Color.a <= 0f) return;
         var p = scale.ToWindow(d.X, d.Y);
         var w = d.Width * scale.Scale;
         var h = d.Height * scale.Scale;
-        if (d.Kind == UiDrawKind.Panel)
+        // A turned shape is drawn upright about the origin and turned by raylib's transform, which moves the
+        // vertices as they enter the batch: no flush.
+        var turned = d.Rotation != 0f;
+        if (turned)
         {
-            var fillW = w * Math.Clamp(d.Fill, 0f, 1f);
-            if (fillW <= 0.5f) return;
-            var radius = MathF.Min(d.Radius * scale.Scale, MathF.Min(fillW, h) * 0.5f);
-            if (d.Shadow > 0f)
-            {
-                // One translucent copy, dropped below: blending is dear on a software renderer, a blur dearer.
-                // Beneath an opaque panel only its bottom edge shows.
-                var s = d.Shadow * scale.Scale;
-                var shadow = ToRaylib(veil.Apply(new Color(30 / 255f, 24 / 255f, 60 / 255f, 64 / 255f * d.Color.a)));
-                var hiddenTo = p.Y + h - radius;
-                if (d.Color.a >= 1f && hiddenTo >= p.Y + s + radius) RoundedFrom(new Rectangle(p.X, p.Y + s, fillW, h), radius, hiddenTo, shadow);
-                else Rounded(new Rectangle(p.X, p.Y + s, fillW, h), radius, shadow);
-            }
-            if (shownFrom > p.Y) RoundedFrom(new Rectangle(p.X, p.Y, fillW, h), radius, shownFrom, ToRaylib(veil.Apply(d.Color)));
-            else Rounded(new Rectangle(p.X, p.Y, fillW, h), radius, ToRaylib(veil.Apply(d.Color)));
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(p.X + w * 0.5f, p.Y + h * 0.5f, 0f);
+            Rlgl.Rotatef(d.Rotation, 0f, 0f, 1f);
+            p = new Vector2(-w * 0.5f, -h * 0.5f);
+            shownFrom = float.NegativeInfinity;
         }
-        else if (d.Kind == UiDrawKind.Image)
+        var color = ToRaylib(veil.Apply(d.Color));
+        if (d.Kind == UiDrawKind.Panel) PaintPanel(d, p, w, h, scale, veil, shownFrom, color);
+        else
         {
             var tex = _textures.Sprite(d.Image);
-            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(p.X, p.Y, w, h), Vector2.Zero, 0f, ToRaylib(veil.Apply(d.Color)));
+            if (d.Fill >= 1f) Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(p.X, p.Y, w, h), Vector2.Zero, 0f, color);
+            else PaintFilled(d, p, w, h, tex, new Rectangle(0f, 0f, 1f, 1f), color);
         }
+        if (turned) Rlgl.PopMatrix();
+    }
+
+    private void PaintPanel(in UiDraw d, Vector2 p, float w, float h, UiScale scale, in Veil veil, float shownFrom, RColor color)
+    {
+        var fill = Math.Clamp(d.Fill, 0f, 1f);
+        if (fill < 1f && d.FillMethod is not (FillMethod.Horizontal or FillMethod.Vertical))
+        {
+            // A radial fill cuts the panel's rectangle along the sweep.
+            var shapes = Raylib.GetShapesTexture();
+            var r = Raylib.GetShapesTextureRectangle();
+            var centre = new Vector2((r.X + r.Width * 0.5f) / shapes.Width, (r.Y + r.Height * 0.5f) / shapes.Height);
+            PaintFilled(d, p, w, h, shapes, new Rectangle(centre.X, centre.Y, 0f, 0f), color);
+            return;
+        }
+        // A straight fill is a shorter bar of the same shape, from the fill's starting edge.
+        if (d.FillMethod == FillMethod.Vertical)
+        {
+            var fillH = h * fill;
+            if (fillH <= 0.5f) return;
+            if (d.FillOrigin != 1) p.Y += h - fillH;
+            h = fillH;
+        }
+        else
+        {
+            var fillW = w * fill;
+            if (fillW <= 0.5f) return;
+            if (d.FillOrigin == 1) p.X += w - fillW;
+            w = fillW;
+        }
+        if (fill < 1f) shownFrom = float.NegativeInfinity;
+        var radius = MathF.Min(d.Radius * scale.Scale, MathF.Min(w, h) * 0.5f);
+        if (d.Shadow > 0f)
+        {
+            // One translucent copy, dropped below: blending is dear on a software renderer, a blur dearer.
+            // Beneath an opaque panel only its bottom edge shows.
+            var s = d.Shadow * scale.Scale;
+            var shadow = ToRaylib(veil.Apply(new Color(30 / 255f, 24 / 255f, 60 / 255f, 64 / 255f * d.Color.a)));
+            var hiddenTo = p.Y + h - radius;
+            if (d.Color.a >= 1f && hiddenTo >= p.Y + s + radius) RoundedFrom(new Rectangle(p.X, p.Y + s, w, h), radius, hiddenTo, shadow);
+            else Rounded(new Rectangle(p.X, p.Y + s, w, h), radius, shadow);
+        }
+        if (shownFrom > p.Y) RoundedFrom(new Rectangle(p.X, p.Y, w, h), radius, shownFrom, color);
+        else Rounded(new Rectangle(p.X, p.Y, w, h), radius, color);
+    }
+
+    /// <summary>
+    /// The filled part of a rectangle as a triangle fan, textured from <paramref name="uv"/> (a part of the
+    /// texture in 0..1 units; a zero-sized one samples a single texel).
+    /// </summary>
+    private void PaintFilled(in UiDraw d, Vector2 p, float w, float h, Texture2D tex, Rectangle uv, RColor color)
+    {
+        Span<Vector2> pts = stackalloc Vector2[FillShape.MaxPoints];
+        var n = FillShape.Polygon(d.FillMethod, d.FillOrigin, d.FillClockwise, d.Fill, pts);
+        if (n < 3) return;
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (var i = 1; i + 1 < n; i++)
+        {
+            var a = pts[0];
+            var b = pts[i];
+            var c = pts[i + 1];
+            // raylib keeps triangles wound counter-clockwise on screen; the fan may run either way.
+            if ((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) > 0f) (b, c) = (c, b);
+            FanVertex(a, p, w, h, uv);
+            FanVertex(b, p, w, h, uv);
+            FanVertex(c, p, w, h, uv);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void FanVertex(Vector2 unit, Vector2 p, float w, float h, Rectangle uv)
+    {
+        Rlgl.TexCoord2f(uv.X + unit.X * uv.Width, uv.Y + unit.Y * uv.Height);
+        Rlgl.Vertex2f(p.X + unit.X * w, p.Y + unit.Y * h);
     }
 
     private void PaintText(in UiDraw d, UiScale scale, in Veil veil)
     {
         if (d.Kind != UiDrawKind.Text || string.IsNullOrEmpty(d.Text) || d.Color.a <= 0f) return;
-        var color = ToRaylib(veil.Apply(d.Color));
-        var size = d.FontSize * scale.Scale;
+        var font = d.Bold && HasBold ? BoldFont : Font;
+        var layout = LayoutOf(d, font);
+        var size = layout.Size * scale.Scale;
         var spacing = size * 0.02f;
-        var measured = Raylib.MeasureTextEx(Font, d.Text, size, spacing);
         var p = scale.ToWindow(d.X, d.Y);
         var w = d.Width * scale.Scale;
         var h = d.Height * scale.Scale;
-        var y = p.Y + (h - measured.Y) * 0.5f;
-        if (d.Text.IndexOf('\n') < 0)
+        var turned = d.Rotation != 0f;
+        if (turned)
         {
-            Raylib.DrawTextEx(Font, d.Text, new Vector2(MathF.Round(AlignX(d.Align, p.X, w, measured.X)), MathF.Round(y)), size, spacing, color);
-            return;
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(p.X + w * 0.5f, p.Y + h * 0.5f, 0f);
+            Rlgl.Rotatef(d.Rotation, 0f, 0f, 1f);
+            p = new Vector2(-w * 0.5f, -h * 0.5f);
         }
-        // Raylib lays the lines of one call out from a shared left edge; each line is aligned on its own instead,
-        // so a centred two-line title is centred line by line.
-        var lines = SplitLines(d.Text);
-        var step = measured.Y / lines.Length;
+        var lines = layout.Lines;
+        var step = size * TextLayout.LineStep;
+        var block = size + (lines.Length - 1) * step;
+        var top = d.VAlign switch { 0 => p.Y, 2 => p.Y + h - block, _ => p.Y + (h - block) * 0.5f };
+        // Shadows under every line first, then outlines, then the letters, so no line's edge covers another's.
+        if (d.ShadowOffset != Vector2.Zero && d.ShadowColor.a > 0f)
+            DrawLines(font, layout, d, p.X, w, top, step, size, spacing, d.ShadowOffset * scale.Scale, ToRaylib(veil.Apply(d.ShadowColor)), !turned);
+        if (d.OutlineWidth > 0f && d.OutlineColor.a > 0f)
+        {
+            var o = MathF.Max(1f, d.OutlineWidth * scale.Scale);
+            var outline = ToRaylib(veil.Apply(d.OutlineColor));
+            for (var k = 0; k < OutlineRing.Length; k++)
+                DrawLines(font, layout, d, p.X, w, top, step, size, spacing, OutlineRing[k] * o, outline, !turned);
+        }
+        DrawLines(font, layout, d, p.X, w, top, step, size, spacing, Vector2.Zero, ToRaylib(veil.Apply(d.Color)), !turned);
+        if (turned) Rlgl.PopMatrix();
+    }
+
+    // Eight directions around a letter: an outline that stays round at the corners.
+    private static readonly Vector2[] OutlineRing =
+    [
+        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    ];
+
+    private void DrawLines(Font font, TextBlock layout, in UiDraw d, float left, float width, float top, float step, float size,
+        float spacing, Vector2 offset, RColor color, bool snap)
+    {
+        var lines = layout.Lines;
+        var toWindow = size / layout.Size;
         for (var i = 0; i < lines.Length; i++)
         {
-            var lineWidth = Raylib.MeasureTextEx(Font, lines[i], size, spacing).X;
-            var at = new Vector2(MathF.Round(AlignX(d.Align, p.X, w, lineWidth)), MathF.Round(y + i * step));
-            Raylib.DrawTextEx(Font, lines[i], at, size, spacing, color);
+            if (lines[i].Length == 0) continue;
+            var at = new Vector2(AlignX(d.Align, left, width, layout.Widths[i] * toWindow), top + i * step);
+            // Upright text sits on whole pixels, where the atlas's letters come out sharp.
+            if (snap) at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
+            Raylib.DrawTextEx(font, lines[i], at + offset, size, spacing, color);
         }
     }
 
@@ -260,14 +448,32 @@ internal sealed class UiPainter : IDisposable
         _ => left + (width - textWidth) * 0.5f,
     };
 
-    private string[] SplitLines(string text)
+    /// <summary>A laid-out label: its size and lines in reference units, and each line's width.</summary>
+    private sealed class TextBlock(float size, string[] lines, float[] widths)
     {
-        if (_lines.TryGetValue(text, out var lines)) return lines;
-        // A counter or timer with a line break would fill this with every value it shows; start again then.
-        if (_lines.Count > 256) _lines.Clear();
-        lines = text.Split('\n');
-        _lines[text] = lines;
-        return lines;
+        public readonly float Size = size;
+        public readonly string[] Lines = lines;
+        public readonly float[] Widths = widths;
+    }
+
+    private readonly record struct LayoutKey(string Text, float Size, float Width, float Height, bool Wrap, float MinSize, bool Bold);
+
+    // Labels laid out once: interface texts are few and change rarely, and laying one out measures it many times.
+    private readonly Dictionary<LayoutKey, TextBlock> _layouts = new();
+
+    private TextBlock LayoutOf(in UiDraw d, Font font)
+    {
+        var key = new LayoutKey(d.Text!, d.FontSize, d.Width, d.Height, d.Wrap, d.MinFontSize, d.Bold && HasBold);
+        if (_layouts.TryGetValue(key, out var block)) return block;
+        // A counter or timer fills this with every value it shows; start again then.
+        if (_layouts.Count > 512) _layouts.Clear();
+        var (size, lines) = TextLayout.Fit(d.Text!, d.FontSize, d.Width, d.Height, d.Wrap, d.MinFontSize,
+            (s, at) => Raylib.MeasureTextEx(font, s, at, at * 0.02f).X);
+        var widths = new float[lines.Count];
+        for (var i = 0; i < widths.Length; i++) widths[i] = Raylib.MeasureTextEx(font, lines[i], size, size * 0.02f).X;
+        block = new TextBlock(size, [.. lines], widths);
+        _layouts[key] = block;
+        return block;
     }
 
     /// <summary>
@@ -298,9 +504,18 @@ internal sealed class UiPainter : IDisposable
         (byte)Math.Clamp((int)(c.r * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.g * 255f + 0.5f), 0, 255),
         (byte)Math.Clamp((int)(c.b * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.a * 255f + 0.5f), 0, 255));
 
+    private unsafe void UnloadPair()
+    {
+        Raylib.UnloadFontData(Font.Glyphs, Font.GlyphCount);
+        Raylib.UnloadFontData(BoldFont.Glyphs, BoldFont.GlyphCount);
+        Raylib.MemFree(Font.Recs);
+        Raylib.UnloadTexture(Font.Texture);
+    }
+
     public void Dispose()
     {
         if (SharedTexture) Raylib.SetShapesTexture(new Texture2D(), new Rectangle());
         if (_ownsFont) Raylib.UnloadFont(Font);
+        if (_ownsPair) UnloadPair();
     }
 }
