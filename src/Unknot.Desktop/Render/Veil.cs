@@ -35,7 +35,7 @@ internal readonly record struct Veil(float Keep, Vector3 Add)
     /// </summary>
     public static bool IsScrim(in UiDraw d, UiScale scale, int windowWidth, int windowHeight)
     {
-        if (d.Kind != UiDrawKind.Panel || d.Radius > 0f || d.Shadow > 0f || d.Fill < 1f || d.Color.a <= 0f) return false;
+        if (d.Kind != UiDrawKind.Panel || d.Rotation != 0f || d.Radius > 0f || d.Shadow > 0f || d.Fill < 1f || d.Color.a <= 0f) return false;
         var p = scale.ToWindow(d.X, d.Y);
         // Half a pixel of slack: the reference canvas maps onto the window in floating point.
         return p.X <= 0.5f && p.Y <= 0.5f && p.X + d.Width * scale.Scale >= windowWidth - 0.5f

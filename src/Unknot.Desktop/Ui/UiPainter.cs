@@ -227,7 +227,7 @@ internal sealed class UiPainter : IDisposable
     {
         const float e = 0.01f;
         if (below.Kind != UiDrawKind.Panel || above.Kind != UiDrawKind.Panel || above.Color.a < 1f || above.Fill < 1f
-            || below.Fill < 1f || below.Shadow > 0f || above.Y > below.Y + e) return float.NegativeInfinity;
+            || below.Fill < 1f || below.Shadow > 0f || above.Rotation != 0f || below.Rotation != 0f || above.Y > below.Y + e) return float.NegativeInfinity;
         if (MathF.Abs(above.X - below.X) > e || MathF.Abs(above.Width - below.Width) > e || MathF.Abs(above.Height - below.Height) > e
             || MathF.Abs(above.Radius - below.Radius) > e) return float.NegativeInfinity;
         var radius = MathF.Min(below.Radius, MathF.Min(below.Width, below.Height) * 0.5f);
