@@ -388,7 +388,7 @@ internal sealed class UiPainter : IDisposable
         if (d.Kind != UiDrawKind.Text || string.IsNullOrEmpty(d.Text) || d.Color.a <= 0f) return;
         var font = d.Bold && HasBold ? BoldFont : Font;
         var layout = LayoutOf(d, font);
-        var size = layout.Size * scale.Scale;
+        var size = d.FontSize * layout.Share * scale.Scale;
         var spacing = size * 0.02f;
         var p = scale.ToWindow(d.X, d.Y);
         var w = d.Width * scale.Scale;
@@ -401,9 +401,8 @@ internal sealed class UiPainter : IDisposable
             Rlgl.Rotatef(d.Rotation, 0f, 0f, 1f);
             p = new Vector2(-w * 0.5f, -h * 0.5f);
         }
-        var lines = layout.Lines;
         var step = size * TextLayout.LineStep;
-        var block = size + (lines.Length - 1) * step;
+        var block = size + (layout.Count - 1) * step;
         var top = d.VAlign switch { 0 => p.Y, 2 => p.Y + h - block, _ => p.Y + (h - block) * 0.5f };
         // Shadows under every line first, then outlines, then the letters, so no line's edge covers another's.
         if (d.ShadowOffset != Vector2.Zero && d.ShadowColor.a > 0f)
@@ -430,11 +429,10 @@ internal sealed class UiPainter : IDisposable
         float spacing, Vector2 offset, RColor color, bool snap)
     {
         var lines = layout.Lines;
-        var toWindow = size / layout.Size;
-        for (var i = 0; i < lines.Length; i++)
+        for (var i = 0; i < layout.Count; i++)
         {
             if (lines[i].Length == 0) continue;
-            var at = new Vector2(AlignX(d.Align, left, width, layout.Widths[i] * toWindow), top + i * step);
+            var at = new Vector2(AlignX(d.Align, left, width, layout.Widths[i] * size), top + i * step);
             // Upright text sits on whole pixels, where the atlas's letters come out sharp.
             if (snap) at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
             Raylib.DrawTextEx(font, lines[i], at + offset, size, spacing, color);
@@ -448,32 +446,84 @@ internal sealed class UiPainter : IDisposable
         _ => left + (width - textWidth) * 0.5f,
     };
 
-    /// <summary>A laid-out label: its size and lines in reference units, and each line's width.</summary>
-    private sealed class TextBlock(float size, string[] lines, float[] widths)
+    /// <summary>
+    /// A laid-out label, in units of its font size: the share of that size it is drawn at, its lines, and each
+    /// line's width in units of the drawn size. So a label that swings in, pulses or scales keeps its layout.
+    /// </summary>
+    private sealed class TextBlock
     {
-        public readonly float Size = size;
-        public readonly string[] Lines = lines;
-        public readonly float[] Widths = widths;
+        public float Share;
+        public int Count;
+        public string[] Lines = new string[4];
+        public float[] Widths = new float[4];
+
+        public void Set(int i, string line, float width)
+        {
+            if (i >= Lines.Length)
+            {
+                Array.Resize(ref Lines, Lines.Length * 2);
+                Array.Resize(ref Widths, Widths.Length * 2);
+            }
+            Lines[i] = line;
+            Widths[i] = width;
+        }
     }
 
-    private readonly record struct LayoutKey(string Text, float Size, float Width, float Height, bool Wrap, float MinSize, bool Bold);
+    // The box and the minimum size as multiples of the font size, to 1/1024: the same for every scale of a label.
+    private readonly record struct LayoutKey(string Text, int Width, int Height, int MinSize, bool Wrap, bool Bold);
 
-    // Labels laid out once: interface texts are few and change rarely, and laying one out measures it many times.
-    private readonly Dictionary<LayoutKey, TextBlock> _layouts = new();
+    // Labels laid out once: interface texts are few and change rarely, and laying one out measures it many
+    // times. The blocks are made up front, so a label that appears mid-game costs no allocation unless it
+    // needs breaking into lines or shrinking.
+    private const int LayoutCapacity = 512;
+    private readonly Dictionary<LayoutKey, TextBlock> _layouts = new(LayoutCapacity + 1);
+    private readonly TextBlock[] _blocks = CreateBlocks();
+    private int _blocksUsed;
+
+    private static TextBlock[] CreateBlocks()
+    {
+        var blocks = new TextBlock[LayoutCapacity + 1];
+        for (var i = 0; i < blocks.Length; i++) blocks[i] = new TextBlock();
+        return blocks;
+    }
 
     private TextBlock LayoutOf(in UiDraw d, Font font)
     {
-        var key = new LayoutKey(d.Text!, d.FontSize, d.Width, d.Height, d.Wrap, d.MinFontSize, d.Bold && HasBold);
+        var fs = MathF.Max(d.FontSize, 1e-3f);
+        static int Q(float v) => (int)MathF.Round(Math.Clamp(v, 0f, 1e5f) * 1024f);
+        var key = new LayoutKey(d.Text!, Q(d.Width / fs), Q(d.Height / fs), Q(d.MinFontSize / fs), d.Wrap, d.Bold && HasBold);
         if (_layouts.TryGetValue(key, out var block)) return block;
         // A counter or timer fills this with every value it shows; start again then.
-        if (_layouts.Count > 512) _layouts.Clear();
-        var (size, lines) = TextLayout.Fit(d.Text!, d.FontSize, d.Width, d.Height, d.Wrap, d.MinFontSize,
-            (s, at) => Raylib.MeasureTextEx(font, s, at, at * 0.02f).X);
-        var widths = new float[lines.Count];
-        for (var i = 0; i < widths.Length; i++) widths[i] = Raylib.MeasureTextEx(font, lines[i], size, size * 0.02f).X;
-        block = new TextBlock(size, [.. lines], widths);
+        if (_blocksUsed == _blocks.Length)
+        {
+            _layouts.Clear();
+            _blocksUsed = 0;
+        }
+        block = _blocks[_blocksUsed++];
+        // Laid out at the atlas's own size; widths grow in step with the size, so the result scales.
+        const float at = FontBaseSize;
+        var width = key.Width / 1024f * at;
+        var text = d.Text!;
+        var whole = Raylib.MeasureTextEx(font, text, at, at * 0.02f).X;
+        if (text.IndexOf('\n') < 0 && whole <= width + 0.5f)
+        {
+            // What nearly every label is: one line that fits as it is.
+            block.Share = 1f;
+            block.Count = 1;
+            block.Set(0, text, whole / at);
+        }
+        else LayOut(block, font, text, at, width, key.Height / 1024f * at, d.Wrap, key.MinSize / 1024f * at);
         _layouts[key] = block;
         return block;
+    }
+
+    // Apart from LayoutOf, so that the measuring closure is only made for the labels that need it.
+    private static void LayOut(TextBlock block, Font font, string text, float at, float width, float height, bool wrap, float minSize)
+    {
+        var (size, lines) = TextLayout.Fit(text, at, width, height, wrap, minSize, (s, z) => Raylib.MeasureTextEx(font, s, z, z * 0.02f).X);
+        block.Share = size / at;
+        block.Count = lines.Count;
+        for (var i = 0; i < lines.Count; i++) block.Set(i, lines[i], Raylib.MeasureTextEx(font, lines[i], size, size * 0.02f).X / size);
     }
 
     /// <summary>
