@@ -418,12 +418,9 @@ internal sealed class UiPainter : IDisposable
         if (turned) Rlgl.PopMatrix();
     }
 
-    // Eight directions around a letter: an outline that stays round at the corners.
-    private static readonly Vector2[] OutlineRing =
-    [
-        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
-        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
-    ];
+    // Four diagonal copies make the outline: each pushes the letter's straight edges out by the full width,
+    // and outlined labels are the largest text a frame has, so every copy is a lot of blended pixels.
+    private static readonly Vector2[] OutlineRing = [new(1f, 1f), new(-1f, 1f), new(1f, -1f), new(-1f, -1f)];
 
     private void DrawLines(Font font, TextBlock layout, in UiDraw d, float left, float width, float top, float step, float size,
         float spacing, Vector2 offset, RColor color, bool snap)
