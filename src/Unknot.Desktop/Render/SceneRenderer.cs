@@ -80,10 +80,14 @@ internal sealed class SceneRenderer : IDisposable
             _batches[p].Begin();
             _firstUse[p] = int.MaxValue;
         }
+        // An all-opaque scene is drawn with blending off: blending reads every pixel back, and most of the
+        // window is the scene's.
+        var opaque = true;
         var meshes = CollectionsMarshal.AsSpan(list.Meshes);
         for (var i = 0; i < meshes.Length; i++)
         {
             var p = (int)meshes[i].Look.Pattern;
+            opaque &= meshes[i].Look.A.a >= 1f && meshes[i].Look.B.a >= 1f && (meshes[i].Look2 is not { } two || (two.A.a >= 1f && two.B.a >= 1f));
             if (_firstUse[p] == int.MaxValue) _firstUse[p] = i;
             _batches[p].Add(meshes[i]);
         }
@@ -101,6 +105,7 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < ropes.Length; i++)
         {
             ref readonly var r = ref ropes[i];
+            opaque &= r.Look.A.a >= 1f && r.Look.B.a >= 1f;
             var batch = _ropes[(int)r.Look.Pattern];
             if (batch is null)
             {
@@ -115,12 +120,14 @@ internal sealed class SceneRenderer : IDisposable
         for (var p = 0; p < _patterns; p++) _ropes[p]?.End();
 
         Raylib.BeginMode3D(camera);
+        if (opaque) Rlgl.DisableColorBlend();
         for (var p = 0; p < _patterns; p++) _ropes[p]?.Draw(_materials[p]);
         for (var k = 0; k < _patterns; k++)
         {
             var p = _drawOrder[k];
             _batches[p].Draw(_materials[p]);
         }
+        if (opaque) Rlgl.EnableColorBlend();
         DrawSprites(list, camera);
         Raylib.EndMode3D();
 
