@@ -89,6 +89,7 @@ internal sealed class SceneRenderer : IDisposable
             var p = (int)meshes[i].Look.Pattern;
             opaque &= meshes[i].Look.A.a >= 1f && meshes[i].Look.B.a >= 1f && (meshes[i].Look2 is not { } two || (two.A.a >= 1f && two.B.a >= 1f));
             if (_firstUse[p] == int.MaxValue) _firstUse[p] = i;
+            if (meshes[i].Look2 is { } second && second.Pattern != meshes[i].Look.Pattern && AddParts(meshes[i], second, i)) continue;
             _batches[p].Add(meshes[i]);
         }
         for (var p = 0; p < _patterns; p++) _batches[p].End();
@@ -132,6 +133,22 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
 
         Painter.PaintPlanned(list.Ui, uiScale);
+    }
+
+    /// <summary>
+    /// A model whose second material wears another pattern than its first: each part goes to its own pattern's
+    /// batch, the second part wearing the second material. False when the model has no second part.
+    /// </summary>
+    private bool AddParts(in MeshDraw draw, SurfaceLook second, int order)
+    {
+        var head = _library.Part(draw.Mesh, 1);
+        if (head < 0) return false;
+        var body = _library.Part(draw.Mesh, 0);
+        if (body >= 0) _batches[(int)draw.Look.Pattern].Add(draw with { Mesh = body, Look2 = null });
+        var p = (int)second.Pattern;
+        if (_firstUse[p] == int.MaxValue) _firstUse[p] = order;
+        _batches[p].Add(draw with { Mesh = head, Look = second, Look2 = null });
+        return true;
     }
 
     public static Camera3D ToRaylib(in CameraView view, Vector3 shake) => new()
