@@ -165,4 +165,28 @@ public class InterfaceDrawingTests
         // A face standing so far up that it hides nothing below the shadow's own top corners.
         Assert.Equal(float.NegativeInfinity, UiPainter.HiddenDown(shadow, face with { Y = 30f }));
     }
+
+    [Fact]
+    public void An_outline_face_grows_each_letter_evenly_by_its_reach()
+    {
+        // One covered pixel in the middle of a 3 x 3 glyph, grown by 2: a soft disc of radius 2 around it.
+        var glyph = new byte[9];
+        glyph[4] = 200;
+        var grown = new byte[7 * 7];
+        GlyphOutline.Grow(glyph, 3, 3, 2, grown);
+        byte At(int x, int y) => grown[y * 7 + x];
+        Assert.Equal(200, At(3, 3));                        // the pixel itself, now reach pixels further in
+        Assert.Equal(200, At(2, 3));                        // one away: inside the disc
+        Assert.Equal(200, At(2, 2));
+        Assert.Equal(100, At(1, 3));                        // at the reach: the disc's soft edge, half covered
+        Assert.Equal(At(1, 3), At(3, 5));                   // the same reach every way
+        Assert.Equal(At(1, 3), At(5, 3));
+        Assert.InRange(At(1, 2), 1, 99);                    // 2.2 away: the last of the edge
+        Assert.Equal(0, At(1, 1));                          // 2.8 away: past it
+        Assert.Equal(0, At(0, 0));
+        // An empty glyph stays empty; a full one stays full where it was.
+        var empty = new byte[7 * 7];
+        GlyphOutline.Grow(new byte[9], 3, 3, 2, empty);
+        Assert.All(empty, v => Assert.Equal(0, v));
+    }
 }

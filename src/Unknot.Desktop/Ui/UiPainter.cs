@@ -44,10 +44,11 @@ internal sealed class UiPainter : IDisposable
             for (var c = 32; c < 127; c++) codepoints[k++] = c;
             for (var c = 160; c < 256; c++) codepoints[k++] = c;
             foreach (var c in "×•…–—€₽✓") codepoints[k++] = c;
-            if (boldPath is not null && LoadPair(fontPath, boldPath, codepoints.AsSpan(0, k), out var regular, out var bold))
+            if (boldPath is not null && LoadPair(fontPath, boldPath, codepoints.AsSpan(0, k), out var regular, out var bold, out var outline))
             {
                 Font = regular;
                 BoldFont = bold;
+                _boldOutline = outline;
                 HasBold = true;
                 _ownsPair = true;
             }
@@ -74,6 +75,7 @@ internal sealed class UiPainter : IDisposable
     }
 
     private bool _ownsPair;
+    private readonly Font _boldOutline;
 
     /// <summary>The bold face of the interface font's family, when fontconfig knows one apart from the regular file.</summary>
     private static string? BoldBeside(string? fontPath)
@@ -84,12 +86,14 @@ internal sealed class UiPainter : IDisposable
     }
 
     /// <summary>
-    /// Loads the regular and the bold face into one atlas, so that bold labels, regular labels and shapes all
-    /// draw from one texture and raylib's batch never switches between them.
+    /// Loads the regular face, the bold face and the bold face's outline (every letter grown by
+    /// <see cref="OutlineReach"/> atlas pixels) into one atlas, so that labels of every kind and shapes all draw
+    /// from one texture and raylib's batch never switches between them, and an outlined label costs one extra
+    /// copy instead of four.
     /// </summary>
-    private static unsafe bool LoadPair(string regularPath, string boldPath, ReadOnlySpan<int> codepoints, out Font regular, out Font bold)
+    private static unsafe bool LoadPair(string regularPath, string boldPath, ReadOnlySpan<int> codepoints, out Font regular, out Font bold, out Font outline)
     {
-        regular = bold = default;
+        regular = bold = outline = default;
         byte[] a, b;
         try
         {
@@ -111,27 +115,57 @@ internal sealed class UiPainter : IDisposable
             if (gb != null) Raylib.UnloadFontData(gb, n);
             return false;
         }
-        var both = (GlyphInfo*)Raylib.MemAlloc((uint)(2 * n * sizeof(GlyphInfo)));
+        var go = (GlyphInfo*)Raylib.MemAlloc((uint)(n * sizeof(GlyphInfo)));
+        for (var i = 0; i < n; i++) go[i] = Grown(gb[i], OutlineReach);
+        var all = (GlyphInfo*)Raylib.MemAlloc((uint)(3 * n * sizeof(GlyphInfo)));
         for (var i = 0; i < n; i++)
         {
-            both[i] = ga[i];
-            both[n + i] = gb[i];
+            all[i] = ga[i];
+            all[n + i] = gb[i];
+            all[2 * n + i] = go[i];
         }
         Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(both, &recs, 2 * n, FontBaseSize, GlyphPadding, 0);
-        Raylib.MemFree(both);
+        var atlas = Raylib.GenImageFontAtlas(all, &recs, 3 * n, FontBaseSize, GlyphPadding, 0);
+        Raylib.MemFree(all);
         var texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
         if (texture.Id == 0 || recs == null)
         {
             Raylib.UnloadFontData(ga, n);
             Raylib.UnloadFontData(gb, n);
+            Raylib.UnloadFontData(go, n);
             if (recs != null) Raylib.MemFree(recs);
             return false;
         }
         regular = new Font { BaseSize = FontBaseSize, GlyphCount = n, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs, Glyphs = ga };
         bold = new Font { BaseSize = FontBaseSize, GlyphCount = n, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs + n, Glyphs = gb };
+        outline = new Font { BaseSize = FontBaseSize, GlyphCount = n, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs + 2 * n, Glyphs = go };
         return true;
+    }
+
+    /// <summary>How far the outline face's letters reach past the bold ones, in atlas pixels.</summary>
+    private const int OutlineReach = 4;
+
+    /// <summary>
+    /// A glyph grown by <paramref name="reach"/> pixels all round: each pixel takes the strongest coverage within
+    /// a disc of that radius (see <see cref="GlyphOutline"/>), and the glyph's offsets move out to match, so
+    /// it lies centred under the letter it outlines.
+    /// </summary>
+    private static unsafe GlyphInfo Grown(GlyphInfo g, int reach)
+    {
+        var w = g.Image.Width;
+        var h = g.Image.Height;
+        var gw = w + 2 * reach;
+        var gh = h + 2 * reach;
+        var dst = (byte*)Raylib.MemAlloc((uint)Math.Max(1, gw * gh));
+        var src = (byte*)g.Image.Data;
+        GlyphOutline.Grow(new ReadOnlySpan<byte>(src, w * h), w, h, reach, new Span<byte>(dst, gw * gh));
+        var grown = g;
+        grown.OffsetX -= reach;
+        grown.OffsetY -= reach;
+        grown.Image = new Raylib_cs.Image { Data = dst, Width = gw, Height = gh, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+        if (grown.AdvanceX == 0) grown.AdvanceX = w;
+        return grown;
     }
 
     private const int GlyphPadding = 4;
@@ -411,8 +445,13 @@ internal sealed class UiPainter : IDisposable
         {
             var o = MathF.Max(1f, d.OutlineWidth * scale.Scale);
             var outline = ToRaylib(veil.Apply(d.OutlineColor));
-            for (var k = 0; k < OutlineRing.Length; k++)
-                DrawLines(font, layout, d, p.X, w, top, step, size, spacing, OutlineRing[k] * o, outline, !turned);
+            // Bold letters have a grown face in the atlas: one copy when its reach is near the one asked for.
+            var reach = o * FontBaseSize / MathF.Max(size, 1e-3f);
+            if (d.Bold && HasBold && reach > OutlineReach * 0.6f && reach < OutlineReach * 1.6f)
+                DrawLines(_boldOutline, layout, d, p.X, w, top, step, size, spacing, Vector2.Zero, outline, !turned);
+            else
+                for (var k = 0; k < OutlineRing.Length; k++)
+                    DrawLines(font, layout, d, p.X, w, top, step, size, spacing, OutlineRing[k] * o, outline, !turned);
         }
         DrawLines(font, layout, d, p.X, w, top, step, size, spacing, Vector2.Zero, ToRaylib(veil.Apply(d.Color)), !turned);
         if (turned) Rlgl.PopMatrix();
@@ -555,6 +594,7 @@ internal sealed class UiPainter : IDisposable
     {
         Raylib.UnloadFontData(Font.Glyphs, Font.GlyphCount);
         Raylib.UnloadFontData(BoldFont.Glyphs, BoldFont.GlyphCount);
+        Raylib.UnloadFontData(_boldOutline.Glyphs, _boldOutline.GlyphCount);
         Raylib.MemFree(Font.Recs);
         Raylib.UnloadTexture(Font.Texture);
     }
