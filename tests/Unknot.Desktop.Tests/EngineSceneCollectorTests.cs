@@ -125,6 +125,60 @@ public class EngineSceneCollectorTests
     }
 
     [Fact]
+    public void Interface_turns_fills_and_label_styles_reach_the_painter()
+    {
+        using var world = new World();
+        world.Device.ScreenWidth = 540;
+        world.Device.ScreenHeight = 960;
+        var canvasObject = new GameObject(world, "canvas");
+        canvasObject.AddComponent<Unknot.Engine.UI.Canvas>();
+        canvasObject.AddComponent<Unknot.Engine.UI.CanvasScaler>();
+        GameObject Element(string name, Vector2 size)
+        {
+            var go = new GameObject(world, name);
+            var rt = go.AddComponent<Unknot.Engine.UI.RectTransform>();
+            rt.SetParent(canvasObject.Transform, false);
+            rt.SizeDelta = size;
+            return go;
+        }
+        var needle = Element("needle", new Vector2(40, 200));
+        needle.Transform.LocalRotation = Quat.Euler(0f, 0f, 30f);
+        needle.AddComponent<Unknot.Engine.UI.Image>();
+        var ring = Element("ring", new Vector2(100, 100)).AddComponent<Unknot.Engine.UI.Image>();
+        ring.SpriteName = "ring";
+        ring.Type = Unknot.Engine.UI.ImageType.Filled;
+        ring.FillMethod = Unknot.Engine.UI.FillMethod.Radial360;
+        ring.FillOrigin = 2;
+        ring.FillClockwise = false;
+        ring.FillAmount = 0.4f;
+        var shout = Element("shout", new Vector2(300, 80)).AddComponent<Unknot.Engine.UI.Text>();
+        shout.Value = "GO";
+        shout.FontSize = 50;
+        shout.Alignment = Unknot.Engine.UI.TextAnchor.LowerRight;
+        shout.Bold = true;
+        shout.AutoSize = true;
+        shout.MinFontSize = 20;
+        shout.HasOutline = true;
+        shout.OutlineWidth = 3f;
+        shout.HasShadow = true;
+        shout.ShadowOffset = new Vector2(2f, -4f);
+        world.Step(1);
+
+        var list = new RenderList();
+        new EngineSceneCollector(world, new MeshLibrary(), _ => { }).Collect(list);
+        var panel = Assert.Single(list.Ui, d => d.Kind == Ui.UiDrawKind.Panel);
+        // Counter-clockwise in the engine is a negative (anticlockwise) turn in the window.
+        Assert.Equal(-30f, panel.Rotation, 3);
+        Assert.Equal((40f, 200f), (panel.Width, panel.Height));
+        var picture = Assert.Single(list.Ui, d => d.Kind == Ui.UiDrawKind.Image);
+        Assert.Equal((Unknot.Engine.UI.FillMethod.Radial360, 2, false, 0.4f), (picture.FillMethod, picture.FillOrigin, picture.FillClockwise, picture.Fill));
+        var text = Assert.Single(list.Ui, d => d.Kind == Ui.UiDrawKind.Text);
+        Assert.Equal((Ui.TextAlign.Right, 2, true, 20f, 3f), (text.Align, text.VAlign, text.Bold, text.MinFontSize, text.OutlineWidth));
+        // Shadow offsets turn from the engine's y-up units into the window's y-down ones.
+        Assert.Equal(new Vector2(2f, 4f), text.ShadowOffset);
+    }
+
+    [Fact]
     public void Without_a_main_camera_nothing_is_looked_through()
     {
         using var world = new World();

@@ -61,6 +61,25 @@ public class GeometryTests
     }
 
     [Fact]
+    public void A_model_splits_into_the_parts_its_material_slots_colour()
+    {
+        var library = new Unknot.Desktop.Render.MeshLibrary();
+        var pin = library.Find("Pin");
+        var whole = library[pin];
+        var body = library[library.Part(pin, 0)];
+        var head = library[library.Part(pin, 1)];
+        Assert.Equal(whole.TriangleCount, body.TriangleCount + head.TriangleCount);
+        // The head is the part on top; the body stands on the board.
+        Assert.True(head.Bounds().Min.Y > 0.7f, $"head starts at {head.Bounds().Min.Y}");
+        Assert.Equal(0f, body.Bounds().Min.Y, 3);
+        Assert.All(head.Slots, s => Assert.Equal(0, s));
+        Assert.All(head.Indices, i => Assert.InRange(i, 0, head.VertexCount - 1));
+        // Asked again, the same part; a slot that colours nothing has none.
+        Assert.Equal(library.Part(pin, 1), library.Part(pin, 1));
+        Assert.Equal(-1, library.Part(library.Find("Cube"), 1));
+    }
+
+    [Fact]
     public void Unknown_mesh_name_gives_null() => Assert.Null(MeshBuilder.ByName("Teapot"));
 
     [Fact]

@@ -97,7 +97,8 @@ internal sealed class EngineSceneCollector
     /// <summary>
     /// The interface model's draw list, turned from screen pixels (y up) into reference units for the painter.
     /// Images without a sprite are plain rectangles, sliced ones rounded panels, the generated shapes pictures;
-    /// a horizontal fill cuts the width; a pressed control darkens. Clips become scissor runs.
+    /// filled images keep their fill, texts their wrapping, shrinking, outline and shadow, and everything its turn;
+    /// a pressed control darkens. Clips become scissor runs.
     /// </summary>
     private void CollectInterface(RenderList list)
     {
@@ -129,28 +130,62 @@ internal sealed class EngineSceneCollector
             if (item.Control is { IsPressed: true }) color = new Color(color.r * 0.85f, color.g * 0.85f, color.b * 0.85f, color.a);
             else if (item.Control is { } control && !control.IsInteractable()) color = new Color(color.r * 0.7f, color.g * 0.7f, color.b * 0.7f, color.a * 0.8f);
             var unit = item.Scale / scale.Scale; // reference units per canvas unit
+            // The engine turns counter-clockwise on a y-up screen; the window counts clockwise, y down.
+            var rotation = -item.Rotation;
             switch (item.Graphic)
             {
                 case Unknot.Engine.UI.Image image:
+                {
+                    UiDraw d;
                     if (IsPicture(image.SpriteName))
-                        list.Ui.Add(UiDraw.Picture(InterfaceLayer, topLeft.X, topLeft.Y, w, h, ShapeOf(image.SpriteName), color));
+                        d = UiDraw.Picture(InterfaceLayer, topLeft.X, topLeft.Y, w, h, ShapeOf(image.SpriteName), color);
                     else
                     {
                         var rounded = image.Type == ImageType.Sliced || image.SpriteName is "rounded" or "panel";
-                        var fill = image.Type == ImageType.Filled && image.FillMethod == FillMethod.Horizontal ? image.FillAmount : 1f;
-                        list.Ui.Add(UiDraw.Panel(InterfaceLayer, topLeft.X, topLeft.Y, w, h, color, rounded ? 28f * unit : 0f,
-                            image.SpriteName == "panel" ? 12f * unit : 0f, fill));
+                        d = UiDraw.Panel(InterfaceLayer, topLeft.X, topLeft.Y, w, h, color, rounded ? 28f * unit : 0f,
+                            image.SpriteName == "panel" ? 12f * unit : 0f);
                     }
+                    if (image.Type == ImageType.Filled)
+                    {
+                        d.Fill = image.FillAmount;
+                        d.FillMethod = image.FillMethod;
+                        d.FillOrigin = image.FillOrigin;
+                        d.FillClockwise = image.FillClockwise;
+                    }
+                    d.Rotation = rotation;
+                    list.Ui.Add(d);
                     break;
+                }
                 case Text text when !string.IsNullOrEmpty(text.Value):
+                {
                     var column = (int)text.Alignment % 3;
-                    list.Ui.Add(UiDraw.Label(InterfaceLayer, topLeft.X, topLeft.Y, w, h, text.Value, text.FontSize * unit, color,
-                        column == 0 ? TextAlign.Left : column == 2 ? TextAlign.Right : TextAlign.Center));
+                    var d = UiDraw.Label(InterfaceLayer, topLeft.X, topLeft.Y, w, h, text.Value, text.FontSize * unit, color,
+                        column == 0 ? TextAlign.Left : column == 2 ? TextAlign.Right : TextAlign.Center);
+                    d.VAlign = (int)text.Alignment / 3;
+                    d.Rotation = rotation;
+                    d.Bold = text.Bold;
+                    d.Wrap = text.Wrap;
+                    if (text.AutoSize) d.MinFontSize = Math.Min(text.MinFontSize, text.FontSize) * unit;
+                    if (text.HasOutline && text.OutlineWidth > 0f)
+                    {
+                        d.OutlineWidth = text.OutlineWidth * unit;
+                        d.OutlineColor = Faded(text.OutlineColor, color.a);
+                    }
+                    if (text.HasShadow && text.ShadowOffset != Vector2.Zero)
+                    {
+                        d.ShadowOffset = new Vector2(text.ShadowOffset.X, -text.ShadowOffset.Y) * unit;
+                        d.ShadowColor = Faded(text.ShadowColor, color.a);
+                    }
+                    list.Ui.Add(d);
                     break;
+                }
             }
         }
         if (clipped) list.Ui.Add(new UiDraw { Kind = UiDrawKind.ClipEnd, Layer = InterfaceLayer });
     }
+
+    /// <summary>An outline or shadow fades with its label (the label's alpha carries its groups' fades).</summary>
+    private static Color Faded(Color c, float alpha) => new(c.r, c.g, c.b, c.a * alpha);
 
     private static bool IsPicture(string? spriteName) => spriteName is "circle" or "ring" or "outline" or "square" or "hand" or "star";
 

@@ -10,8 +10,9 @@ namespace Unknot.Desktop.Render;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    // Lighting is worked out per vertex: on a software renderer the fragment stage is where the time goes, and
-    // the board's shapes are smooth enough that nobody sees the difference.
+    // Lighting is worked out per vertex, and so is its product with both colours: the pattern only mixes the two
+    // lit colours (mixing is linear, so this equals lighting the mixed colour). On a software renderer the
+    // fragment stage is where the time goes; this leaves it one interpolated colour, or two and a mask fetch.
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -24,11 +25,13 @@ internal sealed class LitShader : IDisposable
         uniform mat4 matNormal;
         uniform vec3 lightDir;
         uniform vec3 viewPos;
+        uniform vec4 colDiffuse;
+        // An affine veil over the finished colour (rgb * veilKeep + veilAdd): a dimming scrim folded into the scene.
+        uniform vec4 veilKeep;
+        uniform vec4 veilAdd;
         out vec2 fragTexCoord;
         out vec4 fragColorA;
         out vec4 fragColorB;
-        out vec3 fragLight;
-        out vec3 fragGlow;
         void main() {
             vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
@@ -38,11 +41,13 @@ internal sealed class LitShader : IDisposable
             vec3 ambient = mix(vec3(0.40, 0.38, 0.44), vec3(0.56, 0.57, 0.62), 0.5 + 0.5 * n.y);
             float highlight = pow(max(dot(n, normalize(l + v)), 0.0), 24.0) * 0.25;
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.12;
-            fragLight = ambient + 0.48 * diffuse;
-            fragGlow = vec3(highlight + rim);
+            vec3 light = ambient + 0.48 * diffuse;
+            vec3 glow = vec3(highlight + rim);
+            vec4 a = vertexColor * colDiffuse;
+            vec4 b = vertexTangent * colDiffuse;
+            fragColorA = vec4((a.rgb * light + glow) * veilKeep.rgb + veilAdd.rgb, a.a);
+            fragColorB = vec4((b.rgb * light + glow) * veilKeep.rgb + veilAdd.rgb, b.a);
             fragTexCoord = vertexTexCoord;
-            fragColorA = vertexColor;
-            fragColorB = vertexTangent;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -52,14 +57,23 @@ internal sealed class LitShader : IDisposable
         in vec2 fragTexCoord;
         in vec4 fragColorA;
         in vec4 fragColorB;
-        in vec3 fragLight;
-        in vec3 fragGlow;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
         out vec4 finalColor;
         void main() {
-            vec4 base = mix(fragColorA, fragColorB, texture(texture0, fragTexCoord).r) * colDiffuse;
-            finalColor = vec4(base.rgb * fragLight + fragGlow, base.a);
+            finalColor = mix(fragColorA, fragColorB, texture(texture0, fragTexCoord).r);
+        }
+        """;
+
+    // The gradient's mask is a triangle wave along v (see PatternImage.GradientAt): worked out here it costs a few
+    // instructions a pixel instead of a filtered texture fetch, and the background plane is most of the window.
+    private const string GradientFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColorA;
+        in vec4 fragColorB;
+        out vec4 finalColor;
+        void main() {
+            finalColor = mix(fragColorA, fragColorB, 1.0 - abs(2.0 * fract(fragTexCoord.y) - 1.0));
         }
         """;
 
@@ -67,23 +81,29 @@ internal sealed class LitShader : IDisposable
     private const string PlainFragment = """
         #version 330
         in vec4 fragColorA;
-        in vec3 fragLight;
-        in vec3 fragGlow;
-        uniform vec4 colDiffuse;
         out vec4 finalColor;
         void main() {
-            vec4 base = fragColorA * colDiffuse;
-            finalColor = vec4(base.rgb * fragLight + fragGlow, base.a);
+            finalColor = fragColorA;
         }
         """;
 
-    private readonly int _lightLoc, _viewLoc;
+    private readonly int _lightLoc, _viewLoc, _veilKeepLoc, _veilAddLoc;
 
-    public LitShader(bool patterned)
+    public LitShader(bool patterned) : this(patterned ? PatternFragment : PlainFragment)
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, patterned ? PatternFragment : PlainFragment);
+    }
+
+    /// <summary>The shader of the gradient pattern, which needs no mask texture.</summary>
+    public static LitShader Gradient() => new(GradientFragment);
+
+    private LitShader(string fragment)
+    {
+        Shader = Raylib.LoadShaderFromMemory(Vertex, fragment);
         _lightLoc = Raylib.GetShaderLocation(Shader, "lightDir");
         _viewLoc = Raylib.GetShaderLocation(Shader, "viewPos");
+        _veilKeepLoc = Raylib.GetShaderLocation(Shader, "veilKeep");
+        _veilAddLoc = Raylib.GetShaderLocation(Shader, "veilAdd");
+        SetVeil(Veil.None);
         SetLight(Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f)));
     }
 
@@ -94,6 +114,12 @@ internal sealed class LitShader : IDisposable
     public void SetLight(Vector3 direction) => Raylib.SetShaderValue(Shader, _lightLoc, direction, ShaderUniformDataType.Vec3);
 
     public void SetViewPosition(Vector3 position) => Raylib.SetShaderValue(Shader, _viewLoc, position, ShaderUniformDataType.Vec3);
+
+    public void SetVeil(in Veil veil)
+    {
+        Raylib.SetShaderValue(Shader, _veilKeepLoc, new Vector4(veil.Keep, veil.Keep, veil.Keep, 1f), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, _veilAddLoc, new Vector4(veil.Add, 0f), ShaderUniformDataType.Vec4);
+    }
 
     /// <summary>A material that draws with this shader and the given mask texture.</summary>
     public unsafe Material MakeMaterial(Texture2D mask)

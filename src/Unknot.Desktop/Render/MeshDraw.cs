@@ -8,6 +8,7 @@ internal struct MeshDraw
     public int Mesh;
     public Matrix4x4 World;
     public SurfaceLook Look;
-    /// <summary>The colours of material slot 1 (a pin's head); only its colours count, the pattern is the main one's.</summary>
+    /// <summary>The look of material slot 1 (a pin's head). With the main pattern it only recolours that part; with
+    /// another pattern the part is drawn apart in its own.</summary>
     public SurfaceLook? Look2;
 }

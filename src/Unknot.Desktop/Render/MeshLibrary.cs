@@ -22,6 +22,39 @@ internal sealed class MeshLibrary
         return Add(name, built);
     }
 
+    private readonly Dictionary<(int Mesh, byte Slot), int> _parts = new();
+
+    /// <summary>
+    /// The id of the part of mesh <paramref name="id"/> that material slot <paramref name="slot"/> colours (its
+    /// triangles whose corners all belong to the slot), built on first use; -1 when the slot colours none. A
+    /// model whose second material wears another pattern draws its parts apart, each with its own pattern.
+    /// </summary>
+    public int Part(int id, byte slot)
+    {
+        if (_parts.TryGetValue((id, slot), out var part)) return part;
+        part = BuildPart(id, slot);
+        _parts[(id, slot)] = part;
+        return part;
+    }
+
+    private int BuildPart(int id, byte slot)
+    {
+        var whole = _meshes[id];
+        var m = new MeshData($"{whole.Name}#{slot}");
+        var map = new int[whole.VertexCount];
+        Array.Fill(map, -1);
+        for (var t = 0; t < whole.Indices.Count; t += 3)
+        {
+            int a = whole.Indices[t], b = whole.Indices[t + 1], c = whole.Indices[t + 2];
+            if (whole.Slots[a] != slot || whole.Slots[b] != slot || whole.Slots[c] != slot) continue;
+            m.AddTriangle(Keep(a), Keep(b), Keep(c));
+        }
+        return m.TriangleCount == 0 ? -1 : Add(m.Name, m);
+
+        // The part is drawn with its slot's material as its only one, so its vertices are all slot 0.
+        int Keep(int v) => map[v] >= 0 ? map[v] : map[v] = m.AddVertex(whole.Positions[v], whole.Normals[v], whole.Uvs[v]);
+    }
+
     public int Add(string name, MeshData mesh)
     {
         _meshes.Add(mesh);

@@ -21,8 +21,7 @@ internal static class PatternImage
                 {
                     Pattern.Stripes => Band(Fract(u * 2f), 0.5f, size / 2f),
                     Pattern.Dots => Dot(Fract(u * 2f) - 0.5f, Fract(v * 2f) - 0.5f, 0.28f, size / 2f),
-                    // A triangle wave, so the gradient tiles without a seam.
-                    Pattern.Gradient => 1f - MathF.Abs(2f * v - 1f),
+                    Pattern.Gradient => GradientAt(v),
                     Pattern.Checks => Fract(u * 2f) < 0.5f == Fract(v * 2f) < 0.5f ? 1f : 0f,
                     _ => 0f,
                 });
@@ -54,6 +53,13 @@ internal static class PatternImage
             }
         return pixels;
     }
+
+    /// <summary>
+    /// The gradient mask at texture coordinate <paramref name="v"/>: a triangle wave (0 at the edges, 1 in the
+    /// middle), so the gradient tiles without a seam. Straight between its corners, so a mesh whose vertices
+    /// sit on every corner can carry it in vertex colours instead of a texture.
+    /// </summary>
+    public static float GradientAt(float v) => 1f - MathF.Abs(2f * Fract(v) - 1f);
 
     private static float Fract(float v) => v - MathF.Floor(v);
 

@@ -15,7 +15,7 @@ internal sealed class SceneRenderer : IDisposable
 {
     private readonly MeshLibrary _library;
     private readonly TextureSet _textures;
-    private readonly LitShader _plainShader, _patternShader;
+    private readonly LitShader _plainShader, _patternShader, _gradientShader;
     private readonly Material[] _materials;
     private readonly SceneBatch[] _batches;
     private readonly RopeBatch?[] _ropes;
@@ -24,6 +24,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly int[] _firstUse = new int[Enum.GetValues<Pattern>().Length];
     private readonly int[] _drawOrder = new int[Enum.GetValues<Pattern>().Length];
     private readonly int _patterns = Enum.GetValues<Pattern>().Length;
+    private Veil _veil = Veil.None;
+    private Vector3 _viewPosition = new(float.NaN);
 
     public SceneRenderer(MeshLibrary library, TextureSet textures, LitShader plainShader, LitShader patternShader, UiPainter painter)
     {
@@ -32,12 +34,15 @@ internal sealed class SceneRenderer : IDisposable
         _plainShader = plainShader;
         _patternShader = patternShader;
         Painter = painter;
+        _gradientShader = LitShader.Gradient();
+        if (!_gradientShader.IsValid) throw new InvalidOperationException("The gradient shader did not compile on this GPU.");
         _materials = new Material[_patterns];
         _batches = new SceneBatch[_patterns];
         _ropes = new RopeBatch?[_patterns];
         for (var p = 0; p < _patterns; p++)
         {
-            _materials[p] = (p == (int)Pattern.Plain ? plainShader : patternShader).MakeMaterial(textures.Mask((Pattern)p));
+            var shader = (Pattern)p switch { Pattern.Plain => plainShader, Pattern.Gradient => _gradientShader, _ => patternShader };
+            _materials[p] = shader.MakeMaterial(textures.Mask((Pattern)p));
             _batches[p] = new SceneBatch(library);
         }
     }
@@ -50,21 +55,41 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(RenderList list, Vector3 shake, int width, int height)
     {
         foreach (var (kind, at) in list.Bursts) Particles.Burst(kind, at);
-        Raylib.ClearBackground(UiPainter.ToRaylib(list.Camera.Background));
+        var uiScale = UiScale.For(width, height);
+        // A popup's scrim is folded into what it dims: the scene beneath comes out veiled in one pass.
+        var veil = Painter.Plan(list.Ui, uiScale, width, height, spareFill: true);
+        if (veil != _veil)
+        {
+            _plainShader.SetVeil(veil);
+            _patternShader.SetVeil(veil);
+            _gradientShader.SetVeil(veil);
+            _veil = veil;
+        }
+        Raylib.ClearBackground(UiPainter.ToRaylib(veil.Apply(list.Camera.Background)));
         var camera = ToRaylib(list.Camera, shake);
-        _plainShader.SetViewPosition(camera.Position);
-        _patternShader.SetViewPosition(camera.Position);
+        if (camera.Position != _viewPosition)
+        {
+            _plainShader.SetViewPosition(camera.Position);
+            _patternShader.SetViewPosition(camera.Position);
+            _gradientShader.SetViewPosition(camera.Position);
+            _viewPosition = camera.Position;
+        }
 
         for (var p = 0; p < _patterns; p++)
         {
             _batches[p].Begin();
             _firstUse[p] = int.MaxValue;
         }
+        // An all-opaque scene is drawn with blending off: blending reads every pixel back, and most of the
+        // window is the scene's.
+        var opaque = true;
         var meshes = CollectionsMarshal.AsSpan(list.Meshes);
         for (var i = 0; i < meshes.Length; i++)
         {
             var p = (int)meshes[i].Look.Pattern;
+            opaque &= meshes[i].Look.A.a >= 1f && meshes[i].Look.B.a >= 1f && (meshes[i].Look2 is not { } two || (two.A.a >= 1f && two.B.a >= 1f));
             if (_firstUse[p] == int.MaxValue) _firstUse[p] = i;
+            if (meshes[i].Look2 is { } second && second.Pattern != meshes[i].Look.Pattern && AddParts(meshes[i], second, i)) continue;
             _batches[p].Add(meshes[i]);
         }
         for (var p = 0; p < _patterns; p++) _batches[p].End();
@@ -81,6 +106,7 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < ropes.Length; i++)
         {
             ref readonly var r = ref ropes[i];
+            opaque &= r.Look.A.a >= 1f && r.Look.B.a >= 1f;
             var batch = _ropes[(int)r.Look.Pattern];
             if (batch is null)
             {
@@ -95,16 +121,34 @@ internal sealed class SceneRenderer : IDisposable
         for (var p = 0; p < _patterns; p++) _ropes[p]?.End();
 
         Raylib.BeginMode3D(camera);
+        if (opaque) Rlgl.DisableColorBlend();
         for (var p = 0; p < _patterns; p++) _ropes[p]?.Draw(_materials[p]);
         for (var k = 0; k < _patterns; k++)
         {
             var p = _drawOrder[k];
             _batches[p].Draw(_materials[p]);
         }
+        if (opaque) Rlgl.EnableColorBlend();
         DrawSprites(list, camera);
         Raylib.EndMode3D();
 
-        Painter.Paint(list.Ui, UiScale.For(width, height));
+        Painter.PaintPlanned(list.Ui, uiScale);
+    }
+
+    /// <summary>
+    /// A model whose second material wears another pattern than its first: each part goes to its own pattern's
+    /// batch, the second part wearing the second material. False when the model has no second part.
+    /// </summary>
+    private bool AddParts(in MeshDraw draw, SurfaceLook second, int order)
+    {
+        var head = _library.Part(draw.Mesh, 1);
+        if (head < 0) return false;
+        var body = _library.Part(draw.Mesh, 0);
+        if (body >= 0) _batches[(int)draw.Look.Pattern].Add(draw with { Mesh = body, Look2 = null });
+        var p = (int)second.Pattern;
+        if (_firstUse[p] == int.MaxValue) _firstUse[p] = order;
+        _batches[p].Add(draw with { Mesh = head, Look = second, Look2 = null });
+        return true;
     }
 
     public static Camera3D ToRaylib(in CameraView view, Vector3 shake) => new()
@@ -137,7 +181,7 @@ internal sealed class SceneRenderer : IDisposable
                 // Texture v runs down the image; the quad's far edge (+z in the engine) shows the image's top.
                 Quad(Vector3.Transform(new Vector3(-0.5f, 0f, 0.5f), w), Vector3.Transform(new Vector3(-0.5f, 0f, -0.5f), w),
                     Vector3.Transform(new Vector3(0.5f, 0f, -0.5f), w), Vector3.Transform(new Vector3(0.5f, 0f, 0.5f), w),
-                    UiPainter.ToRaylib(s.Color));
+                    UiPainter.ToRaylib(_veil.Apply(s.Color)));
             }
             if (live.Length > 0)
             {
@@ -156,7 +200,7 @@ internal sealed class SceneRenderer : IDisposable
                     var ay = (up * cos - right * sin) * half;
                     var c = p.Color;
                     c.a *= ParticleField.Fade(p);
-                    Quad(at - ax + ay, at - ax - ay, at + ax - ay, at + ax + ay, UiPainter.ToRaylib(c));
+                    Quad(at - ax + ay, at - ax - ay, at + ax - ay, at + ax + ay, UiPainter.ToRaylib(_veil.Apply(c)));
                 }
             }
             if (begun) Rlgl.End();
@@ -186,5 +230,6 @@ internal sealed class SceneRenderer : IDisposable
     {
         foreach (var b in _batches) b.Dispose();
         foreach (var r in _ropes) r?.Dispose();
+        _gradientShader.Dispose();
     }
 }

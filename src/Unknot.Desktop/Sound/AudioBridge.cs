@@ -6,7 +6,7 @@ namespace Unknot.Desktop.Sound;
 /// <summary>
 /// Connects the engine's audio model to the sound device: registers every synthesised clip by name (with its
 /// length), then each frame plays what the audio sources asked for. A looping source is the music; everything
-/// else plays as an effect.
+/// else plays as an effect, each at its source's volume and pitch.
 /// </summary>
 internal sealed class AudioBridge
 {
@@ -31,15 +31,15 @@ internal sealed class AudioBridge
             switch (c.Kind)
             {
                 case AudioCommandKind.PlayOneShot when c.Clip is not null:
-                    _out.Play(c.Clip.Name, volume * c.VolumeScale);
+                    _out.Play(c.Clip.Name, volume * c.VolumeScale, c.Source.Pitch);
                     break;
                 case AudioCommandKind.Play when c.Clip is not null:
                     if (c.Source.Loop)
                     {
                         _musicSource = c.Source;
-                        _out.PlayMusic(c.Clip.Name, volume);
+                        _out.PlayMusic(c.Clip.Name, volume, c.Source.Pitch);
                     }
-                    else _out.Play(c.Clip.Name, volume);
+                    else _out.Play(c.Clip.Name, volume, c.Source.Pitch);
                     break;
                 case AudioCommandKind.Pause when ReferenceEquals(c.Source, _musicSource):
                     _out.PauseMusic(true);
@@ -53,7 +53,11 @@ internal sealed class AudioBridge
                     break;
             }
         }
-        // Volume tweens and fades on the music source are followed every frame.
-        if (_musicSource is not null) _out.SetMusicVolume(_musicSource.EffectiveVolume);
+        // Volume tweens, fades and pitch bends on the music source are followed every frame.
+        if (_musicSource is not null)
+        {
+            _out.SetMusicVolume(_musicSource.EffectiveVolume);
+            _out.SetMusicPitch(_musicSource.Pitch);
+        }
     }
 }

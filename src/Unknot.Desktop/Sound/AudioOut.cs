@@ -13,6 +13,7 @@ internal sealed unsafe class AudioOut : IDisposable
     private readonly HashSet<string> _loops = new(StringComparer.Ordinal);
     private Raylib_cs.Sound _music;
     private bool _musicOn, _musicPaused;
+    private float _musicPitch = 1f;
 
     public AudioOut(IReadOnlyList<SoundRecipe> recipes, bool wantDevice, Action<string> log)
     {
@@ -50,22 +51,29 @@ internal sealed unsafe class AudioOut : IDisposable
 
     public bool Has(string name) => _sounds.ContainsKey(name);
 
-    /// <summary>Plays a clip once; the same clip may overlap itself (raylib plays aliases for that).</summary>
-    public void Play(string name, float volume = 1f)
+    /// <summary>
+    /// Plays a clip once at a playback speed (<paramref name="pitch"/> 1 as recorded, 2 an octave up and twice
+    /// as fast); the same clip may overlap itself (raylib plays aliases for that). A pitch of zero is a source
+    /// standing still, which plays nothing.
+    /// </summary>
+    public void Play(string name, float volume = 1f, float pitch = 1f)
     {
-        if (!Ready || !_sounds.TryGetValue(name, out var s)) return;
+        if (!Ready || pitch <= 0f || !_sounds.TryGetValue(name, out var s)) return;
         Raylib.SetSoundVolume(s, volume);
+        Raylib.SetSoundPitch(s, PlayablePitch(pitch));
         Raylib.PlaySound(s);
     }
 
-    public void PlayMusic(string name, float volume)
+    public void PlayMusic(string name, float volume, float pitch = 1f)
     {
         if (!Ready || !_sounds.TryGetValue(name, out var s)) return;
         if (_musicOn) Raylib.StopSound(_music);
         _music = s;
         _musicOn = true;
         _musicPaused = false;
+        _musicPitch = pitch;
         Raylib.SetSoundVolume(s, volume);
+        Raylib.SetSoundPitch(s, PlayablePitch(pitch));
         Raylib.PlaySound(s);
     }
 
@@ -73,6 +81,17 @@ internal sealed unsafe class AudioOut : IDisposable
     {
         if (_musicOn) Raylib.SetSoundVolume(_music, volume);
     }
+
+    /// <summary>Follows the music source's pitch; only a change reaches the device.</summary>
+    public void SetMusicPitch(float pitch)
+    {
+        if (!_musicOn || pitch == _musicPitch) return;
+        _musicPitch = pitch;
+        Raylib.SetSoundPitch(_music, PlayablePitch(pitch));
+    }
+
+    /// <summary>The speed the mixer is given: raylib's resampler wants a positive ratio within reason.</summary>
+    public static float PlayablePitch(float pitch) => Math.Clamp(pitch, 1f / 16f, 16f);
 
     public void PauseMusic(bool paused)
     {
