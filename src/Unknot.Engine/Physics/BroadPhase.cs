@@ -82,8 +82,46 @@ internal sealed class BroadPhase
             }
         }
         // The contact pass wants pairs in key order; a pair is only ever found once, so sorting is all it takes.
-        Array.Sort(_pairs, 0, pairCount);
+        SortPairs(pairCount, end);
         return pairCount;
+    }
+
+    private long[] _scratch = new long[1024];
+    private readonly int[] _digitCount = new int[1 << RadixBits];
+    private const int RadixBits = 11;
+
+    /// <summary>
+    /// Sorts the found pairs by key. Both halves of a key are collider slots below <paramref name="end"/>, so a radix
+    /// sort over just the bits a slot needs (low slot's bits above the high slot's) does it in a few linear passes,
+    /// several times faster than a comparison sort on a busy board.
+    /// </summary>
+    private void SortPairs(int count, int end)
+    {
+        if (count < 64)
+        {
+            Array.Sort(_pairs, 0, count);
+            return;
+        }
+        if (_scratch.Length < count) _scratch = new long[Math.Max(count, _scratch.Length * 2)];
+        var bits = 32 - System.Numerics.BitOperations.LeadingZeroCount((uint)Math.Max(1, end - 1));
+        var src = _pairs;
+        var dst = _scratch;
+        // Least significant digits first: the high slot's bits, then the low slot's.
+        for (var half = 0; half < 64; half += 32)
+            for (var shift = 0; shift < bits; shift += RadixBits)
+            {
+                var width = Math.Min(RadixBits, bits - shift);
+                var mask = (1 << width) - 1;
+                var at = half + shift;
+                var counts = _digitCount;
+                Array.Clear(counts, 0, mask + 1);
+                for (var i = 0; i < count; i++) counts[(int)(src[i] >> at) & mask]++;
+                var sum = 0;
+                for (var d = 0; d <= mask; d++) { var c = counts[d]; counts[d] = sum; sum += c; }
+                for (var i = 0; i < count; i++) dst[counts[(int)(src[i] >> at) & mask]++] = src[i];
+                (src, dst) = (dst, src);
+            }
+        if (!ReferenceEquals(src, _pairs)) Array.Copy(src, _pairs, count);
     }
 
     private bool IsLarge(int slot, int count)

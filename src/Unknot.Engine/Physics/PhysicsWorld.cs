@@ -307,6 +307,7 @@ public sealed class PhysicsWorld
     private void FindContacts(int count, long[] cand, float dt)
     {
         _newCount = 0;
+        var known = 0; // walks the last step's pairs alongside: both lists are sorted
         for (var n = 0; n < count; n++)
         {
             var key = cand[n];
@@ -316,8 +317,8 @@ public sealed class PhysicsWorld
             // Two sides that neither moved nor can move by themselves cannot have changed: keep what they were.
             if (IsResting(a) && IsResting(b))
             {
-                var at = Array.BinarySearch(_pairs, 0, _pairCount, key);
-                if (at >= 0) Record(key, _pairTrigger[at], default, default);
+                while (known < _pairCount && _pairs[known] < key) known++;
+                if (known < _pairCount && _pairs[known] == key) Record(key, _pairTrigger[known], default, default);
                 continue;
             }
             var offset = MathF.Max(a.ContactOffset, b.ContactOffset);
