@@ -272,13 +272,32 @@ internal sealed class DesktopApp : IDisposable
     {
         const int warmUp = 60;
         WaitForBoard();
-        var fast = Measure(frames, warmUp, naive: false, out var updateMs, out var allocPerFrame);
+        // With the naive baseline the two ways take turns in short blocks over the same stretch of play, so both
+        // draw the same scenes while the board settles and neither gets the calmer half of the run.
+        const int block = 50;
+        var fast = new double[frames];
+        var slow = _options.BenchNaive ? new double[frames] : null;
+        _benchElapsed = 0f;
+        Frames(null, 0, warmUp, naive: false);
+        long updateTicks = 0, allocated = 0;
+        for (var done = 0; done < frames; done += block)
+        {
+            var n = Math.Min(block, frames - done);
+            var allocBefore = GC.GetAllocatedBytesForCurrentThread();
+            updateTicks += Frames(fast, done, n, naive: false);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+            if (slow is null) continue;
+            Frames(null, 0, 2, naive: true);
+            Frames(slow, done, n, naive: true);
+            Frames(null, 0, 2, naive: false);
+        }
+        var updateMs = updateTicks / (double)Stopwatch.Frequency * 1000.0 / frames;
+        var allocPerFrame = allocated / (double)frames;
         var json = $"{{\"frames\":{frames},\"width\":{Raylib.GetScreenWidth()},\"height\":{Raylib.GetScreenHeight()},\"msaa\":{(_options.Msaa ? 4 : 0)}," +
             $"\"median_ms\":{FrameStats.F(FrameStats.Percentile(fast, 0.5))},\"p95_ms\":{FrameStats.F(FrameStats.Percentile(fast, 0.95))}," +
             $"\"update_ms\":{FrameStats.F(updateMs)},\"alloc_bytes_per_frame\":{FrameStats.F(allocPerFrame)}";
-        if (_options.BenchNaive)
+        if (slow is not null)
         {
-            var slow = Measure(frames, 10, naive: true, out _, out _);
             var fastMedian = FrameStats.Percentile(fast, 0.5);
             var slowMedian = FrameStats.Percentile(slow, 0.5);
             json += $",\"naive_median_ms\":{FrameStats.F(slowMedian)},\"naive_p95_ms\":{FrameStats.F(FrameStats.Percentile(slow, 0.95))}," +
@@ -307,24 +326,22 @@ internal sealed class DesktopApp : IDisposable
         _world.Log.Warning($"Frame-time mode: no level reached the board in {limit} frames; measuring what is shown.");
     }
 
-    private double[] Measure(int frames, int warmUp, bool naive, out double updateMs, out double allocPerFrame)
+    private float _benchElapsed;
+
+    /// <summary>Draws <paramref name="count"/> frames one way, timing each into <paramref name="samples"/> from
+    /// <paramref name="at"/> when given; returns the ticks spent updating the game and collecting the scene.</summary>
+    private long Frames(double[]? samples, int at, int count, bool naive)
     {
-        var samples = new double[frames];
-        var dt = 1f / 60f;
-        var elapsed = 0f;
-        for (var i = 0; i < warmUp; i++) Frame(dt, elapsed += dt, naive, null);
+        const float dt = 1f / 60f;
         var updateTicks = 0L;
-        var allocBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < frames; i++)
+        for (var i = 0; i < count; i++)
         {
             var start = Stopwatch.GetTimestamp();
-            Frame(dt, elapsed += dt, naive, null);
+            Frame(dt, _benchElapsed += dt, naive, null);
             updateTicks += _lastUpdateTicks;
-            samples[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (samples is not null) samples[at + i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
-        allocPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocBefore) / (double)frames;
-        updateMs = updateTicks / (double)Stopwatch.Frequency * 1000.0 / frames;
-        return samples;
+        return updateTicks;
     }
 
     private Ray ScreenRay(Vector2 pixel)
