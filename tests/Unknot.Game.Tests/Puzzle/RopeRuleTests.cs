@@ -61,6 +61,9 @@ public class RopeRuleTests
         var held = h.UnitAt(0, 0)!;
         h.Step(5);
         Assert.True(held.ropes[0].intouch > 0);
+        // What the player sees of the trap covers what the ropes touch: 1.6 cells of 2 units a side.
+        var model = Traps()[0].GetComponentInChildren<Unknot.Engine.Rendering.MeshRenderer>()!;
+        Assert.Equal(("Trap", 3.2f, 3.2f), (model.MeshName, model.Transform.LossyScale.X, model.Transform.LossyScale.Z));
         h.Drag((4, 3), (3, 3));
         h.Wait(1f);
         Assert.Equal(1, h.RopesLeft);

@@ -33,6 +33,9 @@ public static class LevelBuilder
     /// </summary>
     public const float RopeTakeUp = 1.003f;
 
+    /// <summary>A trap's base and its spikes: warning colours that stand out from every background.</summary>
+    public static readonly Color TrapColor = new(0.86f, 0.24f, 0.22f, 1f), TrapSpikeColor = new(0.25f, 0.24f, 0.3f, 1f);
+
     /// <summary>Colours of the board's sprites: free and locked points, the hover and origin outlines, the hand.</summary>
     public static readonly Color PointColor = new(0.62f, 0.66f, 0.84f, 1f), LockedPointColor = new(0.45f, 0.47f, 0.55f, 1f),
         HoverColor = new(0.2f, 0.8f, 0.4f, 0.9f), OriginColor = new(1f, 1f, 1f, 0.85f), HandColor = new(1f, 0.82f, 0.68f, 1f);
@@ -246,9 +249,15 @@ public static class LevelBuilder
         body.UseGravity = false;
         var box = go.AddComponent<BoxCollider>();
         box.Size = new Vector3(data.Size[0] * f.TileSize, 0.8f, data.Size[1] * f.TileSize);
-        var mr = go.AddComponent<MeshRenderer>();
-        mr.MeshName = "Trap";
         go.Transform.LocalScale = Vector3.One;
+        // The model is a unit square of spikes: a child stretches it over the trap's footprint, so what the player
+        // sees is what the ropes touch.
+        var model = new GameObject("Model");
+        model.Transform.SetParent(go.Transform, false);
+        model.Transform.LocalScale = new Vector3(box.Size.X, 1f, box.Size.Z);
+        var mr = model.AddComponent<MeshRenderer>();
+        mr.MeshName = "Trap";
+        mr.Material = new Material("Trap") { Color = TrapColor, SecondColor = TrapSpikeColor };
         go.AddComponent<ObjTrap>();
     }
 
