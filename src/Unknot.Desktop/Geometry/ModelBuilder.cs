@@ -118,22 +118,25 @@ internal static class ModelBuilder
         return m;
     }
 
-    /// <summary>The cut blade's radius to the tips of its teeth; the game's blade cuts a strip about this wide.</summary>
-    public const float BladeRadius = 0.8f;
+    /// <summary>
+    /// The cut blade's radius to the tips of its teeth: half the strip the game's blade cuts (its trigger is 0.8 wide
+    /// and a rope is 0.18 thick), so a rope the saw seems to touch is a rope it cuts.
+    /// </summary>
+    public const float BladeRadius = 0.58f;
 
     /// <summary>The cut blade: a flat saw disc above the ropes, with teeth round its rim and a hub, turning about y.</summary>
     private static MeshData Blade()
     {
         var m = new MeshData("Blade");
-        const float height = 1.2f, teeth = 12;
+        const float height = 1.2f, teeth = 10;
         var disc = BladeRadius * 0.85f;
         byte slot = 0;
         m.Append(MeshBuilder.Cylinder(20), Matrix4x4.CreateScale(disc * 2f, 0.1f, disc * 2f) * Matrix4x4.CreateTranslation(0f, height, 0f), slot);
         slot = 1;
-        m.Append(MeshBuilder.Cylinder(10), Matrix4x4.CreateScale(0.4f, 0.2f, 0.4f) * Matrix4x4.CreateTranslation(0f, height + 0.08f, 0f), slot);
+        m.Append(MeshBuilder.Cylinder(10), Matrix4x4.CreateScale(0.3f, 0.2f, 0.3f) * Matrix4x4.CreateTranslation(0f, height + 0.08f, 0f), slot);
         for (var i = 0; i < teeth; i++)
-            m.Append(MeshBuilder.Cube(), Matrix4x4.CreateScale(0.22f, 0.08f, 0.14f) * Matrix4x4.CreateRotationY(0.5f)
-                * Matrix4x4.CreateTranslation(BladeRadius - 0.1f, height, 0f) * Matrix4x4.CreateRotationY(MathF.Tau * i / teeth), slot);
+            m.Append(MeshBuilder.Cube(), Matrix4x4.CreateScale(0.16f, 0.08f, 0.1f) * Matrix4x4.CreateRotationY(0.5f)
+                * Matrix4x4.CreateTranslation(BladeRadius - 0.07f, height, 0f) * Matrix4x4.CreateRotationY(MathF.Tau * i / teeth), slot);
         return m;
     }
 

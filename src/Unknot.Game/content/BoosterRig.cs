@@ -62,7 +62,7 @@ public static class BoosterRig
         box.Size = new Vector3(0.8f, 4f, 3f);
         var mr = go.AddComponent<MeshRenderer>();
         mr.MeshName = BladeMesh;
-        mr.Material = new Material("Blade") { Color = new Color(0.85f, 0.88f, 0.92f), SecondColor = new Color(0.95f, 0.35f, 0.2f) };
+        mr.Material = new Material("Blade") { Color = new Color(0.5f, 0.56f, 0.66f), SecondColor = new Color(0.95f, 0.35f, 0.2f) };
         go.AddComponent<Animator>();
         var fx = go.AddComponent<ParticleEmitter>();
         fx.Kind = "spark";
