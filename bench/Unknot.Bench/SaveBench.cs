@@ -32,7 +32,7 @@ public class SaveBench
     private SaveFile _files = null!;
     private PreferenceStore _prefs = null!;
     private Record _record = null!;
-    private readonly SaveFileSettings _settings = new() { Path = "user_game_data", Password = "qpw71mkd4z" };
+    private readonly SaveFileSettings _settings = new() { Path = "user_game_data", Password = "bench-save-password" };
 
     [GlobalSetup]
     public void Setup()
@@ -61,7 +61,7 @@ public class SaveBench
     /// <summary>What a save would cost if the key were derived afresh each time.</summary>
     [Benchmark]
     public byte[] KeyDerivation() =>
-        Rfc2898DeriveBytes.Pbkdf2("qpw71mkd4z", new byte[16], SaveCodec.Iterations, HashAlgorithmName.SHA256, 64);
+        Rfc2898DeriveBytes.Pbkdf2("bench-save-password", new byte[16], SaveCodec.Iterations, HashAlgorithmName.SHA256, 64);
 
     /// <summary>A setter followed by a save, as the game's setters do.</summary>
     [Benchmark]

@@ -16,7 +16,7 @@ public class UserDataSaveBench
     private SaveFile _files = null!;
     private UserDataWriter _writer = null!;
     private UserGameData _record = null!;
-    private readonly SaveFileSettings _settings = new() { Path = "user_game_data", Password = "qpw71mkd4z" };
+    private readonly SaveFileSettings _settings = new() { Path = "user_game_data", Password = "bench-save-password" };
 
     [GlobalSetup]
     public void Setup()

@@ -36,7 +36,7 @@ public sealed class Record
 public class SaveFileTests
 {
     private static SaveFileSettings Settings(bool encrypted) =>
-        new() { Path = "user_game_data", Password = encrypted ? "qpw71mkd4z" : null };
+        new() { Path = "user_game_data", Password = encrypted ? "test-save-password" : null };
 
     [Theory]
     [InlineData(true)]

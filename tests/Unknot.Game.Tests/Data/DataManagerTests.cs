@@ -17,7 +17,11 @@ public sealed class DataManagerTests
         using var w = new TestWorld();
         var dm = GameBoot.StartData(w);
         var settings = dm.USER_GAME_DATA_SETTINGS;
-        Assert.Equal(("user_game_data", "qpw71mkd4z", "file"), (settings.Path, settings.Password, settings.Location));
+        // The password comes from the app's settings file, not from the code.
+        using var shipped = System.Text.Json.JsonDocument.Parse(File.ReadAllText(ContentLoader.FullPath("settings.json")));
+        var password = shipped.RootElement.GetProperty("savePassword").GetString();
+        Assert.False(string.IsNullOrEmpty(password));
+        Assert.Equal(("user_game_data", password, "file"), (settings.Path, settings.Password, settings.Location));
         Assert.Empty(w.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
         Assert.Equal(new[] { "level_max:1" }, GameAnalytics.LoggedEvents);
         Assert.True(w.World.SaveFiles.KeyExists("data_game", settings));
