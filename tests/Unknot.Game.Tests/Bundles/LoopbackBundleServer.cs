@@ -11,7 +11,7 @@ public sealed class LoopbackBundleServer : IDisposable
 {
     public enum Behaviour { Serve, Fail500, CutMidBody, NotABundle }
 
-    private readonly HttpListener _listener = new();
+    private readonly HttpListener _listener;
     private readonly List<string> _paths = new();
     private readonly string _folder;
     private volatile Behaviour _behaviour;
@@ -20,13 +20,28 @@ public sealed class LoopbackBundleServer : IDisposable
     {
         _folder = folder;
         _behaviour = behaviour;
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        BaseUrl = $"http://127.0.0.1:{port}";
-        _listener.Prefixes.Add(BaseUrl + "/");
-        _listener.Start();
+        // A free port is found by asking the system for one and letting it go; another test's server may take it in
+        // between, so a few tries with fresh ports.
+        for (var attempt = 1; ; attempt++)
+        {
+            var probe = new TcpListener(IPAddress.Loopback, 0);
+            probe.Start();
+            var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+            probe.Stop();
+            var listener = new HttpListener();
+            listener.Prefixes.Add($"http://127.0.0.1:{port}/");
+            try
+            {
+                listener.Start();
+                _listener = listener;
+                BaseUrl = $"http://127.0.0.1:{port}";
+                break;
+            }
+            catch (HttpListenerException) when (attempt < 5)
+            {
+                listener.Close();
+            }
+        }
         _ = Task.Run(Loop);
     }
 
