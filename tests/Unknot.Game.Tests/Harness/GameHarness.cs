@@ -23,8 +23,11 @@ public sealed class GameHarness : IDisposable
     private readonly Dictionary<int, LevelFile> _files = new();
     private Vector2 _finger;
 
-    /// <summary>Boots the game with <paramref name="savedLevel"/> as the level reached so far.</summary>
-    public GameHarness(int savedLevel = 1, int seed = 7)
+    /// <summary>
+    /// Boots the game with <paramref name="savedLevel"/> as the level reached so far. Panels fade at once unless
+    /// <paramref name="realFade"/> asks for the real cover, for the tests that watch it.
+    /// </summary>
+    public GameHarness(int savedLevel = 1, int seed = 7, bool realFade = false)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "unknot-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
@@ -34,6 +37,7 @@ public sealed class GameHarness : IDisposable
         World.Device.ScreenHeight = 1920;
         World.Device.InternetReachable = false;
         GameScenes.Register(World);
+        if (realFade) GameScenes.Options.InstantFade = false;
         World.Scenes.LoadScene((int)SceneIndex.Splash);
         // The save record loads one frame after the data manager starts; the gameplay scene comes after it.
         Step(3);

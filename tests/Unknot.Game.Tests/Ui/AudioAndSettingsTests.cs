@@ -1,3 +1,4 @@
+using Unknot.Game.Tests.Harness;
 using Unknot.Engine;
 using Unknot.Engine.Storage;
 
@@ -8,7 +9,7 @@ public class AudioAndSettingsTests
     [Fact]
     public void AnEffectPlaysAtMostOnceInThreeFrames()
     {
-        using var h = new ShellHarness();
+        using var h = new GameHarness(realFade: true);
         var audio = AudioAssistant.Instance!;
         h.Step(3);
         var before = audio.EffectsPlayed;
@@ -25,7 +26,7 @@ public class AudioAndSettingsTests
     [Fact]
     public void EveryEffectAndTrackHasAClipWithALength()
     {
-        using var h = new ShellHarness();
+        using var h = new GameHarness(realFade: true);
         var clips = h.World.Audio.Clips;
         var cfg = ConfigManager.Instance!.audioCfg;
         foreach (var t in Enum.GetValues<TypeSound>())
@@ -47,7 +48,7 @@ public class AudioAndSettingsTests
     [Fact]
     public void TheMergeGroupPlaysOnlyCombos()
     {
-        using var h = new ShellHarness();
+        using var h = new GameHarness(realFade: true);
         var audio = AudioAssistant.Instance!;
         var seen = new HashSet<string>();
         for (var i = 0; i < 200; i++)
@@ -63,7 +64,7 @@ public class AudioAndSettingsTests
     [Fact]
     public void MusicFollowsThePlayScreenAndTheMusicSwitch()
     {
-        using var h = new ShellHarness();
+        using var h = new GameHarness(realFade: true);
         var music = AudioAssistant.Instance!.music!;
         h.Wait(0.5f);
         Assert.Equal("music_play", music.Clip!.Name);
@@ -83,7 +84,7 @@ public class AudioAndSettingsTests
     [Fact]
     public void SwitchesAreSavedAtOnce()
     {
-        using var h = new ShellHarness();
+        using var h = new GameHarness(realFade: true);
         PopupSetting.Show();
         var p = PopupSetting.Instance!;
         p.toggleSound!.IsOn = false;
@@ -112,7 +113,7 @@ public class AudioAndSettingsTests
     [Fact]
     public void TheInPlaySettingsPauseAndRetry()
     {
-        using var h = new ShellHarness();
+        using var h = new GameHarness(realFade: true);
         Fixtures.PlayCross(h, 6, 5);
         PlayScreen.Instance!.BtnPause();
         Assert.True(h.Gm.isPaused);
@@ -126,7 +127,7 @@ public class AudioAndSettingsTests
     [Fact]
     public void NoticesCloseThemselvesAndRetryOnce()
     {
-        using var h = new ShellHarness();
+        using var h = new GameHarness(realFade: true);
         PopupNotification.Show("Ad not ready, wait a second");
         var n = PopupNotification.Instance!;
         h.Wait(2.9f);
@@ -145,7 +146,7 @@ public class AudioAndSettingsTests
     [Fact]
     public void WithoutNetworkTheNoticeComesBackEverySecond()
     {
-        using var h = new ShellHarness();
+        using var h = new GameHarness(realFade: true);
         var watch = new GameObject("CheckInternet").AddComponent<CheckInternet>();
         h.Step(1);
         var gui = GUIManager.Instance!;
@@ -170,7 +171,7 @@ public class LegalLinkTests
     [Fact]
     public void TermsAndPrivacyOpenTheirConfiguredPages()
     {
-        using var h = new ShellHarness();
+        using var h = new GameHarness(realFade: true);
         PopupSetting.Show();
         var p = PopupSetting.Instance!;
         p.BtnTerm();

@@ -1,3 +1,4 @@
+using Unknot.Game.Tests.Harness;
 using Unknot.Engine;
 using Unknot.Game.Content.Levels;
 
@@ -18,7 +19,7 @@ internal static class Fixtures
     public static (int, int) Waste => (2, 1);
 
     /// <summary>Puts the cross on the board as level <paramref name="number"/> with the saved level there too.</summary>
-    public static LevelFile PlayCross(ShellHarness h, int number, int moves)
+    public static LevelFile PlayCross(GameHarness h, int number, int moves)
     {
         var f = h.AddLevel(Cross(moves), number);
         h.Data.SetLevelGame(number);
@@ -36,7 +37,7 @@ internal static class Fixtures
         return f;
     }
 
-    public static void Key(ShellHarness h, KeyCode key)
+    public static void Key(GameHarness h, KeyCode key)
     {
         h.World.Input.PushKey(key, true);
         h.Step(1);

@@ -1,3 +1,4 @@
+using Unknot.Game.Tests.Harness;
 using Unknot.Engine;
 
 namespace Unknot.Game.Tests.Ui;
@@ -7,7 +8,7 @@ public class PanelManagerTests
     [Fact]
     public void ShowingAPopupTwiceKeepsOneEntryAtTheEnd()
     {
-        using var h = new ShellHarness();
+        using var h = new GameHarness(realFade: true);
         var gui = GUIManager.Instance!;
         PopupWin.Show();
         PopupSetting.Show();
@@ -22,7 +23,7 @@ public class PanelManagerTests
     [Fact]
     public void ScreensMoveInTheStackWithoutSecondEntries()
     {
-        using var h = new ShellHarness();
+        using var h = new GameHarness(realFade: true);
         var gui = GUIManager.Instance!;
         // The headless boot has the play screen up; start from the home screen.
         MainScreen.Show();
@@ -55,7 +56,7 @@ public class PanelManagerTests
     [Fact]
     public void ANotificationGoesToThePopupLayer()
     {
-        using var h = new ShellHarness();
+        using var h = new GameHarness(realFade: true);
         PopupNotification.Show("hello");
         var gui = GUIManager.Instance!;
         var p = gui.GetPanel(UiPanelType.PopupNotification)!;
@@ -66,7 +67,7 @@ public class PanelManagerTests
     [Fact]
     public void TheQueueRunsOnlyWhenTheLastPopupCloses()
     {
-        using var h = new ShellHarness();
+        using var h = new GameHarness(realFade: true);
         var gui = GUIManager.Instance!;
         PopupSetting.Show();
         PopupShop.Show();
@@ -87,7 +88,7 @@ public class PanelManagerTests
     [Fact]
     public void TheFadeCoversThenCallsBackThenClears()
     {
-        using var h = new ShellHarness();
+        using var h = new GameHarness(realFade: true);
         var gui = GUIManager.Instance!;
         var calledAt = -1f;
         var start = Time.GameTime;
@@ -108,7 +109,7 @@ public class PanelManagerTests
     [Fact]
     public void AnExitOfNoneHidesAtOnceAndASlideHidesWhenItEnds()
     {
-        using var h = new ShellHarness();
+        using var h = new GameHarness(realFade: true);
         PopupShop.Show();
         var shop = PopupShop.Instance!;
         shop.panelAnimator!.animOut = AnimOutType.None;
@@ -130,7 +131,7 @@ public class PanelManagerTests
     [Fact]
     public void ButtonAnimationEdges()
     {
-        using var h = new ShellHarness();
+        using var h = new GameHarness(realFade: true);
         var go = new GameObject("Btn");
         go.AddComponent<Engine.UI.RectTransform>();
         go.AddComponent<Engine.UI.Image>();

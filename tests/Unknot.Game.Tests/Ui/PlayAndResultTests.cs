@@ -1,15 +1,16 @@
+using Unknot.Game.Tests.Harness;
 using Unknot.Engine;
 
 namespace Unknot.Game.Tests.Ui;
 
 public class PlayAndResultTests
 {
-    private static ShellHarness LoseLevel(int gold)
+    private static GameHarness LoseLevel(int gold)
     {
-        var h = new ShellHarness();
+        var h = new GameHarness(realFade: true);
         var f = Fixtures.PlayCross(h, 6, 1);
         h.Data.Gold = gold;
-        h.Drag(f, (2, 2), Fixtures.Waste);
+        h.Drag((2, 2), Fixtures.Waste);
         var play = PlayScreen.Instance!;
         Assert.Equal("Moves: 0", play.txtMoveDown!.Value);
         h.Wait(0.8f);
@@ -68,7 +69,7 @@ public class PlayAndResultTests
     [Fact]
     public void WinningPaysTheEntryOfTheLevelJustWonOnce()
     {
-        using var h = new ShellHarness();
+        using var h = new GameHarness(realFade: true);
         var table = ConfigManager.Instance!.levelInformationSO.informationDatas;
         table[0].coin = 23;
         table[1].coin = 99;
@@ -77,7 +78,7 @@ public class PlayAndResultTests
         var gold = h.Data.Gold;
         // The harness put the level on the board itself; the flow's next start loads the saved level.
         h.Gm.firstInGame = true;
-        h.Drag(f, (2, 2), Fixtures.Solve);
+        h.Drag((2, 2), Fixtures.Solve);
         h.Wait(2.6f);
         var win = PopupWin.Instance!;
         Assert.Equal(1, PopupWin.ShowCount);
@@ -116,7 +117,7 @@ public class PlayAndResultTests
     [InlineData(6, false, false)]
     public void FollowUpsAfterLevelsFourAndFive(int won, bool newItems, bool rate)
     {
-        using var h = new ShellHarness();
+        using var h = new GameHarness(realFade: true);
         h.Data.SetLevelGame(won + 1);
         h.Gm.levelPlaying = won + 1;
         PopupWin.Show();
@@ -133,7 +134,7 @@ public class PlayAndResultTests
     [Fact]
     public void BoosterSlotsUnlockByLevel()
     {
-        using var h = new ShellHarness();
+        using var h = new GameHarness(realFade: true);
         var play = PlayScreen.Instance!;
         h.Data.SetTotalBooster(BoosterType.Cut, 0);
         foreach (var (level, cut, fan) in new[] { (1, true, true), (2, false, true), (4, false, false) })
@@ -157,7 +158,7 @@ public class PlayAndResultTests
     [Fact]
     public void FreezeWhileFrozenDoesNothing()
     {
-        using var h = new ShellHarness();
+        using var h = new GameHarness(realFade: true);
         Fixtures.PlayCross(h, 6, 5);
         var play = PlayScreen.Instance!;
         play.LockBooster[2]!.SetActive(false);
@@ -176,7 +177,7 @@ public class PlayAndResultTests
     [Fact]
     public void EscapeOpensThePauseSettingsAndClosesThem()
     {
-        using var h = new ShellHarness();
+        using var h = new GameHarness(realFade: true);
         Fixtures.PlayCross(h, 6, 5);
         Fixtures.Key(h, KeyCode.Escape);
         Assert.NotNull(PopupSettingSub.Instance);
@@ -194,10 +195,10 @@ public class PraiseAndPauseTests
     [InlineData(0, false)]
     public void APerfectWinIsPraisedBeforeTheWinPopup(int optimum, bool praised)
     {
-        using var h = new ShellHarness();
+        using var h = new GameHarness(realFade: true);
         var f = Fixtures.PlayCross(h, 6, 5);
         Content.GameScenes.SetOptimum(h.World, 6, optimum);
-        h.Drag(f, (2, 2), Fixtures.Solve);
+        h.Drag((2, 2), Fixtures.Solve);
         h.Wait(2.6f);
         Assert.Equal(praised, PopupCongratulation.Instance is { IsShowing: true });
         Assert.Equal(praised ? 0 : 1, PopupWin.ShowCount);
@@ -210,7 +211,7 @@ public class PraiseAndPauseTests
     [Fact]
     public void PauseDoesNothingWhileABoosterIsInUse()
     {
-        using var h = new ShellHarness();
+        using var h = new GameHarness(realFade: true);
         Fixtures.PlayCross(h, 6, 5);
         h.GPm.isUsingCut = true;
         PlayScreen.Instance!.BtnPause();
@@ -227,7 +228,7 @@ public class PraiseAndPauseTests
     [Fact]
     public void GoingBackFromTheOnlyScreenOpensTheMainScreen()
     {
-        using var h = new ShellHarness();
+        using var h = new GameHarness(realFade: true);
         var gui = GUIManager.Instance!;
         gui.GoBackLastScreen();
         Assert.IsType<MainScreen>(gui.GetCurrentScreen());
@@ -244,7 +245,7 @@ public class CountdownTests
     [Fact]
     public void ALevelWithoutAMoveLimitCountsDownHoldsWhilePausedAndWarnsOnce()
     {
-        using var h = new ShellHarness();
+        using var h = new GameHarness(realFade: true);
         Fixtures.PlayCross(h, 6, 5);
         var play = PlayScreen.Instance!;
         h.GPm.isUsingNumberMove = false;
@@ -282,7 +283,7 @@ public class PanelLockTests
     [Fact]
     public void TheBoosterLockCoversTheBoardUntilReleased()
     {
-        using var h = new ShellHarness();
+        using var h = new GameHarness(realFade: true);
         var screen = PlayScreen.Instance!;
         Assert.False(screen.panelLock!.ActiveSelf);
         PlayScreen.ShowPanelLock();
@@ -300,7 +301,7 @@ public class BoosterTutorialTests
     [Fact]
     public void LevelFiveTeachesTheCutOncePerRun()
     {
-        using var h = new ShellHarness();
+        using var h = new GameHarness(realFade: true);
         Content.GameScenes.Options.BoosterTutorials = true;
         Fixtures.PlayCross(h, 5, 5);
         var play = PlayScreen.Instance!;
