@@ -33,7 +33,7 @@ public static class GameScenes
         world.Scenes.Register((int)SceneIndex.Gameplay, "Gameplay", BuildGameplay);
         RegisterShippedLevels(world);
         PinModels.Register(world);
-        PanelLayouts.Register(world);
+        PanelDeclarations.Register(world);
     }
 
     /// <summary>Starts the game the way a player does: the splash scene with its loading screen.</summary>

@@ -1,3 +1,5 @@
+using Unknot.Game.Content.Ui;
+
 namespace Unknot.Game;
 
 /// <summary>Holds every configuration asset of the game, read from content/config/ when the manager is made.</summary>
@@ -30,6 +32,8 @@ public sealed class ConfigManager : Singleton<ConfigManager>
         gameCfg.extraFeatureConfig = ContentLoader.Load<ExtraFeatureConfig>("config/extra_feature_config.json");
         gameCfg.extraFeatureConfig.OnValidate();
         uiConfig = ContentLoader.Load<UiConfig>("config/ui_config.json");
+        // The panel list is not edited by hand: it is every declared panel's template.
+        uiConfig.panelInstances = PanelDeclarations.Templates();
         iapData = ContentLoader.Load<IAPData>("config/iap_data.json");
         shopConfig = ContentLoader.Load<ShopConfig>("config/shop_config.json");
         skinConfig = ContentLoader.Load<SkinConfig>("config/skin_config.json");

@@ -61,7 +61,10 @@ public sealed class GUIManager : Singleton<GUIManager>
         if (loading != null) loading!.SetActive(true);
     }
 
-    /// <summary>The layer kind of a panel type, from its name: "Screen", else "Popup", else "Noti", else none.</summary>
+    /// <summary>
+    /// The layer kind of a panel type, from its name: "Screen", else "Popup", else "Noti", else none. Every panel's
+    /// declaration (<see cref="PanelDeclaration"/>) says the same; a test holds them together.
+    /// </summary>
     public static PanelType PanelTypeOf(UiPanelType id)
     {
         var kinds = _kinds ??= BuildKinds();
@@ -141,15 +144,13 @@ public sealed class GUIManager : Singleton<GUIManager>
 
     private static GameObject? FindTemplate(UiPanelType id)
     {
+        // The panel's declaration names its template; the interface configuration lists the templates that ship.
+        var path = PanelDeclarations.Of(id)?.Template;
         var list = ConfigManager.Instance?.uiConfig.panelInstances;
-        if (list is null) return null;
-        // The last template of a type wins.
-        for (var i = list.Count - 1; i >= 0; i--)
-        {
-            var proto = Resources.Load(list[i]);
-            var p = proto?.GetComponent<UIPanel>();
-            if (p is not null && p.GetId() == id) return proto;
-        }
+        if (path is null || list is null || !list.Contains(path)) return null;
+        var proto = Resources.Load(path);
+        if (proto?.GetComponent<UIPanel>()?.GetId() == id) return proto;
+        Debug.LogError($"The template {path} does not make a panel of type {id}.");
         return null;
     }
 

@@ -3,8 +3,8 @@ using Unknot.Engine;
 namespace Unknot.Game;
 
 /// <summary>
-/// The addresses of the terms-of-use and privacy-policy pages: settings kept beside the panel list in
-/// content/config/ui_config.json (the panel list's reader passes over them).
+/// The addresses of the terms-of-use and privacy-policy pages: settings kept in
+/// content/config/ui_config.json.
 /// </summary>
 public sealed class LegalLinks
 {

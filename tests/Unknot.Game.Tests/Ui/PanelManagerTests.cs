@@ -1,3 +1,4 @@
+using Unknot.Game.Content.Ui;
 using Unknot.Game.Tests.Harness;
 using Unknot.Engine;
 
@@ -159,5 +160,40 @@ public class PanelManagerTests
         anim.OnPointerUp(null!);
         Assert.Equal(played + 1, AudioAssistant.Instance.EffectsPlayed);
         Assert.True(game.IsInteractable);
+    }
+
+    [Fact]
+    public void EveryPanelTypeIsDeclaredOnceOnTheLayerItsNameGives()
+    {
+        var declared = PanelDeclarations.All;
+        foreach (var type in Enum.GetValues<UiPanelType>())
+        {
+            var mine = declared.Where(d => d.Type == type).ToList();
+            Assert.True(mine.Count == 1, $"{type} has {mine.Count} declarations");
+            Assert.True(GUIManager.PanelTypeOf(type) == mine[0].Layer,
+                $"{type} is declared on {mine[0].Layer} but the panel manager puts it on {GUIManager.PanelTypeOf(type)}");
+        }
+        Assert.Equal(Enum.GetValues<UiPanelType>().Length, declared.Count);
+        // Templates are unique, so one template never answers for two types.
+        var templates = declared.Where(d => d.IsBuilt).Select(d => d.Template).ToList();
+        Assert.Equal(templates.Count, templates.Distinct().Count());
+    }
+
+    [Fact]
+    public void EveryDeclaredPanelIsMadeOnItsLayerFromItsTemplate()
+    {
+        using var h = new GameHarness(realFade: true);
+        var gui = GUIManager.Instance!;
+        Assert.Equal(PanelDeclarations.Templates(), ConfigManager.Instance!.uiConfig.panelInstances);
+        foreach (var d in PanelDeclarations.All.Where(d => d.IsBuilt))
+        {
+            var panel = gui.NewPanel(d.Type);
+            Assert.NotNull(panel);
+            Assert.Equal(d.Type, panel!.GetId());
+            Assert.Same(gui.GetRootByType(d.Layer)!.Transform, panel.Transform.Parent);
+        }
+        // A type that no panel uses cannot be made.
+        var unbuilt = PanelDeclarations.All.First(d => !d.IsBuilt && d.Layer != PanelType.None).Type;
+        Assert.Null(gui.NewPanel(unbuilt));
     }
 }

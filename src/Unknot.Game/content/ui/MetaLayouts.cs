@@ -7,6 +7,8 @@ namespace Unknot.Game.Content.Ui;
 /// <summary>The home screen as far as the shell needs it: title, coins, level and a big play button.</summary>
 internal static class MetaLayouts
 {
+    public static readonly PanelDeclaration MainScreenDeclaration = PanelDeclaration.Of(UiPanelType.MainScreen, PanelType.Screen, Main);
+
     public static GameObject Main()
     {
         var root = Ui.PanelRoot("MainScreen", out var canvas, out _);

@@ -7,6 +7,8 @@ namespace Unknot.Game.Content.Ui;
 /// <summary>The play screen: the level and moves pills on top, the pause button, the booster bar below the board, and the booster tutorials.</summary>
 internal static class PlayScreenLayout
 {
+    public static readonly PanelDeclaration PlayScreenDeclaration = PanelDeclaration.Of(UiPanelType.PlayScreen, PanelType.Screen, Build);
+
     private const UiPanelType Id = UiPanelType.PlayScreen;
 
     public static GameObject Build()

@@ -7,6 +7,10 @@ namespace Unknot.Game.Content.Ui;
 /// <summary>The win, lose and praise popups.</summary>
 internal static class ResultLayouts
 {
+    public static readonly PanelDeclaration PopupWinDeclaration = PanelDeclaration.Of(UiPanelType.PopupWin, PanelType.Popup, Win);
+    public static readonly PanelDeclaration PopupLoseDeclaration = PanelDeclaration.Of(UiPanelType.PopupLose, PanelType.Popup, Lose);
+    public static readonly PanelDeclaration PopupCongratulationDeclaration = PanelDeclaration.Of(UiPanelType.PopupCongratulation, PanelType.Popup, Congratulation);
+
     public static GameObject Win()
     {
         var root = Ui.PanelRoot("PopupWin", out var canvas, out var group);

@@ -7,6 +7,9 @@ namespace Unknot.Game.Content.Ui;
 /// <summary>Both settings popups: three switches, the legal links, and in play the retry and home buttons.</summary>
 internal static class SettingsLayouts
 {
+    public static readonly PanelDeclaration PopupSettingDeclaration = PanelDeclaration.Of(UiPanelType.PopupSetting, PanelType.Popup, Setting);
+    public static readonly PanelDeclaration PopupSettingSubDeclaration = PanelDeclaration.Of(UiPanelType.PopupSettingSub, PanelType.Popup, SettingSub);
+
     public static GameObject Setting() => Build<PopupSetting>("PopupSetting", UiPanelType.PopupSetting, false);
 
     public static GameObject SettingSub() => Build<PopupSettingSub>("PopupSettingSub", UiPanelType.PopupSettingSub, true);

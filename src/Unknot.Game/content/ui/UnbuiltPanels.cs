@@ -1,0 +1,31 @@
+namespace Unknot.Game.Content.Ui;
+
+/// <summary>
+/// Panel types that no panel uses yet, each on the layer its name gives. A feature that builds one moves its
+/// declaration beside its layout.
+/// </summary>
+internal static class UnbuiltPanels
+{
+    public static readonly PanelDeclaration NoneDeclaration = PanelDeclaration.Unbuilt(UiPanelType.None, PanelType.None);
+    public static readonly PanelDeclaration TutorialDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupTutorial, PanelType.Popup);
+    public static readonly PanelDeclaration DemoPopupDeclaration = PanelDeclaration.Unbuilt(UiPanelType.DemoPopup, PanelType.Popup);
+    public static readonly PanelDeclaration DemoBottomPopupDeclaration = PanelDeclaration.Unbuilt(UiPanelType.DemoBottomPopup, PanelType.Popup);
+    public static readonly PanelDeclaration DemoSidePopupDeclaration = PanelDeclaration.Unbuilt(UiPanelType.DemoSidePopup, PanelType.Popup);
+    public static readonly PanelDeclaration ScreenDemoShopDeclaration = PanelDeclaration.Unbuilt(UiPanelType.ScreenDemoShop, PanelType.Screen);
+    public static readonly PanelDeclaration OnlineRewardDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupOnlineReward, PanelType.Popup);
+    public static readonly PanelDeclaration LuckyWheelDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupLuckyWheel, PanelType.Popup);
+    public static readonly PanelDeclaration OfflineRewardDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupOfflineReward, PanelType.Popup);
+    public static readonly PanelDeclaration ChestRoomDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupChestRoom, PanelType.Popup);
+    public static readonly PanelDeclaration DailyRewardDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupDailyReward, PanelType.Popup);
+    public static readonly PanelDeclaration LeaderboardDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupLeaderboard, PanelType.Popup);
+    public static readonly PanelDeclaration InterAdsNotifDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupInterAdsNotif, PanelType.Popup);
+    public static readonly PanelDeclaration StartingBoosterDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupStartingBooster, PanelType.Popup);
+    public static readonly PanelDeclaration SpecialOfferDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupSpecialOffer, PanelType.Popup);
+    public static readonly PanelDeclaration ReceivedDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupReceived, PanelType.Popup);
+    public static readonly PanelDeclaration NotiQualityDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupNotiQuality, PanelType.Popup);
+    public static readonly PanelDeclaration SpinDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupSpin, PanelType.Popup);
+    public static readonly PanelDeclaration NationRankDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupNationRank, PanelType.Popup);
+    public static readonly PanelDeclaration StarterPackDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupStarterPack, PanelType.Popup);
+    public static readonly PanelDeclaration SdkPlaceHolderDeclaration = PanelDeclaration.Unbuilt(UiPanelType.SdkPlaceHolder, PanelType.None);
+    public static readonly PanelDeclaration SkinScreenDeclaration = PanelDeclaration.Unbuilt(UiPanelType.SKinScreen, PanelType.Screen);
+}
