@@ -48,7 +48,7 @@ internal sealed class BoosterLog : Behaviour
         var gm = GameManager.InstanceOrNull;
         var gpm = GamePlayManager.InstanceOrNull;
         var level = gm?.levelController?.CurrentLevel;
-        if (gm == null || gpm == null || level == null)
+        if (!IsAlive(gm) || !IsAlive(gpm) || !IsAlive(level))
         {
             _level = null;
             return;
@@ -60,7 +60,7 @@ internal sealed class BoosterLog : Behaviour
             _onBoardSince = Time.GameTime;
         }
         var rules = level.GetComponent<Level>();
-        var left = rules == null ? -1 : rules.totalRope - rules.countRope;
+        var left = !IsAlive(rules) ? -1 : rules.totalRope - rules.countRope;
         if (left != _ropesLeft)
         {
             if (_ropesLeft != int.MinValue) Debug.Log(string.Create(CultureInfo.InvariantCulture, $"Board: ropes left {left}"));
@@ -70,7 +70,7 @@ internal sealed class BoosterLog : Behaviour
         if (gpm.isUsingCut != _cut)
         {
             _cut = gpm.isUsingCut;
-            var x = gpm.CutObj != null ? gpm.CutObj.Transform.Position.X : float.NaN;
+            var x = IsAlive(gpm.CutObj) ? gpm.CutObj.Transform.Position.X : float.NaN;
             Debug.Log(_cut
                 ? string.Create(CultureInfo.InvariantCulture, $"Booster: cut run along x {x:0.0}, ropes left {left}")
                 : string.Create(CultureInfo.InvariantCulture, $"Booster: cut done, ropes left {left}"));
@@ -128,13 +128,13 @@ internal sealed class BoosterLog : Behaviour
     {
         _pins.Clear();
         var editor = _level?.GetComponent<LevelEditor>();
-        if (editor != null)
+        if (IsAlive(editor))
             foreach (var unit in editor.tangleRopeBases)
             {
-                if (unit == null) continue;
+                if (!IsAlive(unit)) continue;
                 foreach (var s in unit.pointRopeStarts)
-                    if (s != null) _pins.Add(s);
-                if (unit.pointEnd != null) _pins.Add(unit.pointEnd);
+                    if (IsAlive(s)) _pins.Add(s);
+                if (IsAlive(unit.pointEnd)) _pins.Add(unit.pointEnd);
             }
         _line.Clear();
         _line.Append(head);
@@ -142,7 +142,7 @@ internal sealed class BoosterLog : Behaviour
         {
             var p = _pins[i];
             var grid = p.PointGrid;
-            var gone = p.pointPlugin != null && !p.pointPlugin.GameObject.ActiveSelf;
+            var gone = IsAlive(p.pointPlugin) && !p.pointPlugin.GameObject.ActiveSelf;
             _line.Append(CultureInfo.InvariantCulture, $" {i}:({grid?.xMatrix ?? -1},{grid?.yMatrix ?? -1}){(gone ? "-" : "")}");
         }
         Debug.Log(_line.ToString());

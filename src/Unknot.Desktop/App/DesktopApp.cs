@@ -320,7 +320,7 @@ internal sealed class DesktopApp : IDisposable
         var dt = 1f / 60f;
         for (var i = 0; i < limit; i++)
         {
-            if (Unknot.Game.GameManager.InstanceOrNull?.levelController?.CurrentLevel != null) return;
+            if (EngineObject.IsAlive(Unknot.Game.GameManager.InstanceOrNull?.levelController?.CurrentLevel)) return;
             Frame(dt, 0f, naive: false, null);
         }
         _world.Log.Warning($"Frame-time mode: no level reached the board in {limit} frames; measuring what is shown.");

@@ -125,7 +125,7 @@ public sealed class CoroutineScheduler
         }
         if (c.IsDone) return; // stopped from inside its own step
         if (!more) { Finish(c, resumeParent: true); return; }
-        Schedule(c, c.routine!.Current);
+        Schedule(c, c.routine.Current);
     }
 
     private void Schedule(Coroutine c, object? yielded)

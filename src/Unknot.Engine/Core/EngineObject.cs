@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Unknot.Engine;
@@ -7,7 +8,8 @@ namespace Unknot.Engine;
 /// <para>
 /// Equality with <c>null</c> is overloaded: a destroyed object compares equal to <c>null</c> and converts to
 /// <c>false</c>, so "a destroyed component counts as empty" holds for every <c>x == null</c> and <c>if (x)</c>
-/// check. Pattern tests (<c>x is null</c>) and <c>?.</c> see the raw reference and do not apply this rule.
+/// check. Pattern tests (<c>x is null</c>) and <c>?.</c> see the raw reference and do not apply this rule, so ask
+/// <see cref="IsAlive"/> (or take <see cref="AliveOrNull{T}"/>) instead of reasoning about which test sees what.
 /// </para>
 /// </summary>
 public abstract class EngineObject
@@ -20,8 +22,17 @@ public abstract class EngineObject
     /// <summary>True once the object has been destroyed (not merely scheduled for destruction).</summary>
     public bool IsDestroyed { get; internal set; }
 
-    /// <summary>True when <paramref name="o"/> is a live (not destroyed) object.</summary>
-    public static bool IsAlive(EngineObject? o) => o is not null && !o.IsDestroyed;
+    /// <summary>
+    /// True when <paramref name="o"/> is a live object: not null and not destroyed. The compiler knows the object is
+    /// not null when this returns true, so the body of <c>if (IsAlive(x))</c> uses <c>x</c> directly.
+    /// </summary>
+    public static bool IsAlive([NotNullWhen(true)] EngineObject? o) => o is not null && !o.IsDestroyed;
+
+    /// <summary>
+    /// <paramref name="o"/> itself while it is alive, otherwise null: a destroyed object turns into a real null, so
+    /// <c>AliveOrNull(x)?.Member</c> and <c>AliveOrNull(x) is { } live</c> skip it.
+    /// </summary>
+    public static T? AliveOrNull<T>(T? o) where T : EngineObject => IsAlive(o) ? o : null;
 
     public static implicit operator bool(EngineObject? o) => IsAlive(o);
 
@@ -42,14 +53,14 @@ public abstract class EngineObject
     public static void Destroy(EngineObject? obj, float delay = 0f)
     {
         if (!IsAlive(obj)) return;
-        World.Current.ScheduleDestroy(obj!, delay);
+        World.Current.ScheduleDestroy(obj, delay);
     }
 
     /// <summary>Destroys an object now, with its notifications.</summary>
     public static void DestroyImmediate(EngineObject? obj)
     {
         if (!IsAlive(obj)) return;
-        World.Current.DestroyNow(obj!);
+        World.Current.DestroyNow(obj);
     }
 
     /// <summary>Keeps the root of <paramref name="obj"/> alive across scene changes.</summary>

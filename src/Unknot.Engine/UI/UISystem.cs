@@ -212,7 +212,7 @@ public sealed class UISystem
         if (!e.Dragging && Vector2.DistanceSquared(e.Position, e.PressPosition) >= DragThreshold * DragThreshold)
         {
             e.Dragging = true;
-            SendTo(drag!, BeginDrag);
+            SendTo(drag, BeginDrag);
         }
         if (!e.Dragging) return;
         // The drag takes the pointer from the element pressed (a button in a scroll view), unless it is the same.
@@ -223,14 +223,14 @@ public sealed class UISystem
             e.RawPointerPress = null;
             e.EligibleForClick = false;
         }
-        if (e.Delta != Vector2.Zero && EngineObject.IsAlive(drag)) SendTo(drag!, Drag);
+        if (e.Delta != Vector2.Zero && EngineObject.IsAlive(drag)) SendTo(drag, Drag);
     }
 
     private void Release(RaycastResult top, bool mayClick)
     {
         var e = _pointer;
         var press = e.PointerPress;
-        if (EngineObject.IsAlive(press)) SendTo(press!, Up);
+        if (EngineObject.IsAlive(press)) SendTo(press, Up);
         if (mayClick && e.EligibleForClick && EngineObject.IsAlive(press) && top.GameObject is { } go
             && ReferenceEquals(FindUp<IPointerClickHandler>(go), press))
         {
@@ -238,9 +238,9 @@ public sealed class UISystem
             e.ClickCount = ReferenceEquals(_lastClicked, press) && now - e.ClickTime <= MultiClickTime ? e.ClickCount + 1 : 1;
             e.ClickTime = now;
             _lastClicked = press;
-            SendTo(press!, Click);
+            SendTo(press, Click);
         }
-        if (e.Dragging && EngineObject.IsAlive(e.PointerDrag)) SendTo(e.PointerDrag!, EndDrag);
+        if (e.Dragging && EngineObject.IsAlive(e.PointerDrag)) SendTo(e.PointerDrag, EndDrag);
         e.PointerPress = e.RawPointerPress = e.PointerDrag = null;
         e.Dragging = false;
         e.EligibleForClick = false;

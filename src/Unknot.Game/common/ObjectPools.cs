@@ -52,7 +52,7 @@ public sealed class ObjectPools
         while (pool.parked.Count > 0)
         {
             var candidate = pool.parked.Dequeue();
-            if (candidate != null) { obj = candidate; break; }
+            if (EngineObject.IsAlive(candidate)) { obj = candidate; break; }
         }
         if (obj is null)
         {
@@ -75,14 +75,14 @@ public sealed class ObjectPools
     /// <summary>Parks <paramref name="obj"/> in the named pool; an object this package never made is destroyed.</summary>
     public void Despawn(string poolName, GameObject? obj)
     {
-        if (obj == null) return;
-        if (!_pools.TryGetValue(poolName, out var pool) || !pool.spawned.Remove(obj!))
+        if (!EngineObject.IsAlive(obj)) return;
+        if (!_pools.TryGetValue(poolName, out var pool) || !pool.spawned.Remove(obj))
         {
-            Debug.LogWarning($"Pool '{poolName}' did not spawn '{obj!.Name}'; destroying it.");
+            Debug.LogWarning($"Pool '{poolName}' did not spawn '{obj.Name}'; destroying it.");
             EngineObject.Destroy(obj);
             return;
         }
-        obj!.SetActive(false);
+        obj.SetActive(false);
         pool.parked.Enqueue(obj);
     }
 }

@@ -20,8 +20,8 @@ public static class PoolHelper
 
     public static void Despawn(GameObject? obj, Pool pool = Pool.None)
     {
-        if (obj == null) return;
-        ObjectPools.Current.Despawn(pool == Pool.None ? PoolNameOf(obj!.Name) : pool.ToString(), obj);
+        if (!EngineObject.IsAlive(obj)) return;
+        ObjectPools.Current.Despawn(pool == Pool.None ? PoolNameOf(obj.Name) : pool.ToString(), obj);
     }
 
     /// <summary>"Coin(Clone)" goes back to the pool "Coin"; a name that starts with "(" is taken whole.</summary>

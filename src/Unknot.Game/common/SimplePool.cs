@@ -32,7 +32,7 @@ public static class SimplePool
             {
                 // A parked copy may have been destroyed by someone else meanwhile.
                 var candidate = _inactive.Dequeue();
-                if (candidate != null) { obj = candidate; break; }
+                if (EngineObject.IsAlive(candidate)) { obj = candidate; break; }
             }
             if (obj is null)
             {
@@ -104,8 +104,8 @@ public static class SimplePool
 
     public static void Despawn(GameObject? obj)
     {
-        if (obj == null) return;
-        var member = obj!.GetComponent<PoolMember>();
+        if (!EngineObject.IsAlive(obj)) return;
+        var member = obj.GetComponent<PoolMember>();
         if (member is null || member.myPool is null)
         {
             EngineObject.Destroy(obj);
@@ -116,25 +116,25 @@ public static class SimplePool
 
     public static void ClearAllPoolType(GameObject? template)
     {
-        if (template == null) return;
+        if (!EngineObject.IsAlive(template)) return;
         if (Pools is null)
         {
             Debug.Log("pool null");
             Pools = new Dictionary<GameObject, Pool>();
         }
-        if (!Pools.TryGetValue(template!, out var pool))
+        if (!Pools.TryGetValue(template, out var pool))
         {
             Debug.Log("not ct,eturn");
             return;
         }
         pool.DestroyParked();
-        Pools.Remove(template!);
+        Pools.Remove(template);
     }
 
     public static int GetStackCount(GameObject? template)
     {
-        if (template == null || Pools is null) return 0;
-        return Pools.TryGetValue(template!, out var pool) ? pool.StackCount : 0;
+        if (!EngineObject.IsAlive(template) || Pools is null) return 0;
+        return Pools.TryGetValue(template, out var pool) ? pool.StackCount : 0;
     }
 
     /// <summary>Forgets every pool; the copies themselves stay where they are.</summary>

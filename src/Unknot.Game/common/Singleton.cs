@@ -28,7 +28,7 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
     }
 
     /// <summary>The instance if one exists now; never makes one and never logs (for "while it still exists" checks).</summary>
-    public static T? InstanceOrNull => World.CurrentOrNull is null ? null : _state.Value?.instance is { } i && i != null ? i : null;
+    public static T? InstanceOrNull => World.CurrentOrNull is null ? null : AliveOrNull(_state.Value?.instance);
 
     /// <summary>True once the quit step ran for this type in the current world.</summary>
     public static bool ApplicationIsQuitting => Slot.applicationIsQuitting;
@@ -47,10 +47,10 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
 
             lock (_lock)
             {
-                if (slot.instance == null)
+                if (!IsAlive(slot.instance))
                 {
                     slot.instance = FindObjectOfType<T>();
-                    if (slot.instance != null) DontDestroyOnLoad(slot.instance.GameObject);
+                    if (IsAlive(slot.instance)) DontDestroyOnLoad(slot.instance.GameObject);
 
                     if (FindObjectsOfType<T>().Count > 1)
                     {
@@ -58,7 +58,7 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
                         return slot.instance;
                     }
 
-                    if (slot.instance == null && !slot.applicationIsQuitting)
+                    if (!IsAlive(slot.instance) && !slot.applicationIsQuitting)
                     {
                         var go = new GameObject("(singleton) " + typeof(T).Name);
                         // Adding the component runs its registration, which stores it too.

@@ -12,10 +12,10 @@ public abstract class SingletonDestroy<T> : Behaviour where T : SingletonDestroy
         get
         {
             var current = _instance.Value;
-            if (current == null)
+            if (!IsAlive(current))
             {
                 current = FindObjectOfType<T>();
-                if (current == null) current = new GameObject(typeof(T).Name).AddComponent<T>();
+                if (!IsAlive(current)) current = new GameObject(typeof(T).Name).AddComponent<T>();
                 _instance.Value = current;
             }
             return current;

@@ -12,10 +12,10 @@ public abstract class SingletonDontDestroy<T> : Behaviour where T : SingletonDon
         get
         {
             var current = _instance.Value;
-            if (current == null)
+            if (!IsAlive(current))
             {
                 current = FindObjectOfType<T>();
-                if (current == null)
+                if (!IsAlive(current))
                 {
                     var go = new GameObject(typeof(T).Name);
                     current = go.AddComponent<T>();

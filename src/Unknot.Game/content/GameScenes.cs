@@ -148,8 +148,8 @@ public static class GameScenes
     {
         var cfg = ConfigManager.Instance;
         var numbers = RegisteredLevels.Value;
-        if (cfg == null || numbers is null) return;
-        var table = cfg!.levelConfig;
+        if (!EngineObject.IsAlive(cfg) || numbers is null) return;
+        var table = cfg.levelConfig;
         foreach (var n in numbers)
         {
             if (n < 11 || table.levels.ContainsKey(n)) continue;

@@ -153,13 +153,13 @@ public sealed partial class DataManager
         if (!response.Ok)
         {
             Debug.LogError($"[DataManager] The level bundle \"{bundleName}\" could not be fetched from '{url}': {response}");
-            if (notice != null && notice.IsShowing) notice.inproccesLoadData = false;
+            if (IsAlive(notice) && notice.IsShowing) notice.inproccesLoadData = false;
             else PopupNotiLoadData.Show();
         }
         else
         {
             Debug.Log($"[DataManager] Fetched the level bundle \"{bundleName}\" from '{url}'.");
-            if (notice != null && notice.IsShowing)
+            if (IsAlive(notice) && notice.IsShowing)
             {
                 notice.inproccesLoadData = false;
                 notice.Close();
@@ -276,7 +276,7 @@ public sealed partial class DataManager
     private void SettleNotice()
     {
         var notice = PopupNotiLoadData.Instance;
-        if (notice == null || !notice.IsShowing || !notice.inproccesLoadData) return;
+        if (!IsAlive(notice) || !notice.IsShowing || !notice.inproccesLoadData) return;
         notice.inproccesLoadData = false;
         foreach (var info in GetBundlesForLevel(GetLevelGame()))
             if (!AllInTable(info)) return;

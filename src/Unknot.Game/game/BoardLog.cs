@@ -33,12 +33,12 @@ public sealed class BoardLog : Behaviour
         var hub = GamePlayManager.InstanceOrNull;
         if (!ReferenceEquals(hub, _hub))
         {
-            if (_hub != null) _hub.OnActive -= _onDrop;
+            if (IsAlive(_hub)) _hub.OnActive -= _onDrop;
             _hub = hub;
-            if (_hub != null) _hub.OnActive += _onDrop;
+            if (IsAlive(_hub)) _hub.OnActive += _onDrop;
         }
         var level = GameManager.InstanceOrNull?.levelController?.CurrentLevel;
-        if (level == null)
+        if (!IsAlive(level))
         {
             _level = null;
             return;
@@ -54,17 +54,17 @@ public sealed class BoardLog : Behaviour
 
     protected override void OnDestroy()
     {
-        if (_hub != null) _hub.OnActive -= _onDrop;
+        if (IsAlive(_hub)) _hub.OnActive -= _onDrop;
         _hub = null;
     }
 
     private void OnDrop()
     {
-        if (_level == null || !Gather()) return;
+        if (!IsAlive(_level) || !Gather()) return;
         _moves++;
         // Ropes that started to leave are counted off at once; the drop that frees one shows on the next line.
         var level = _level.GetComponent<Level>();
-        var ropes = level == null ? -1 : level.totalRope - level.countRope;
+        var ropes = !IsAlive(level) ? -1 : level.totalRope - level.countRope;
         _line.Clear();
         _line.Append(CultureInfo.InvariantCulture, $"Board: moves {_moves}, ropes {ropes}, pins");
         for (var i = 0; i < _pins.Count; i++)
@@ -78,7 +78,7 @@ public sealed class BoardLog : Behaviour
     private void LogLayout()
     {
         var cam = Camera.MainOf(GameObject.World);
-        if (cam == null || !Gather()) return;
+        if (!IsAlive(cam) || !Gather()) return;
         var height = GameObject.World.Device.ScreenHeight;
         _line.Clear();
         _line.Append("Board: cells");
@@ -110,13 +110,13 @@ public sealed class BoardLog : Behaviour
         _pins.Clear();
         _cells.Clear();
         var editor = _level?.GetComponent<LevelEditor>();
-        if (editor == null) return false;
+        if (!IsAlive(editor)) return false;
         foreach (var unit in editor.tangleRopeBases)
         {
-            if (unit == null) continue;
+            if (!IsAlive(unit)) continue;
             foreach (var s in unit.pointRopeStarts)
-                if (s != null) _pins.Add(s);
-            if (unit.pointEnd != null) _pins.Add(unit.pointEnd);
+                if (IsAlive(s)) _pins.Add(s);
+            if (IsAlive(unit.pointEnd)) _pins.Add(unit.pointEnd);
         }
         _level!.GetComponentsInChildren(false, _cells);
         return true;

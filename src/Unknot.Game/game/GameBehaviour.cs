@@ -13,10 +13,10 @@ public abstract class GameBehaviour : Behaviour
     private ConfigManager? _cfg;
     private DataManager? _dtm;
 
-    public GameManager Gm => _gm == null ? (_gm = GameManager.Instance!) : _gm;
-    public GamePlayManager GPm => _gpm == null ? (_gpm = GamePlayManager.Instance!) : _gpm;
-    public ConfigManager Cfg => _cfg == null ? (_cfg = ConfigManager.Instance!) : _cfg;
-    public DataManager dtM => _dtm == null ? (_dtm = DataManager.Instance!) : _dtm;
+    public GameManager Gm => !IsAlive(_gm) ? (_gm = GameManager.Instance!) : _gm;
+    public GamePlayManager GPm => !IsAlive(_gpm) ? (_gpm = GamePlayManager.Instance!) : _gpm;
+    public ConfigManager Cfg => !IsAlive(_cfg) ? (_cfg = ConfigManager.Instance!) : _cfg;
+    public DataManager dtM => !IsAlive(_dtm) ? (_dtm = DataManager.Instance!) : _dtm;
 
     /// <summary>Called by the pool when this object is taken from it.</summary>
     public virtual void OnSpawned() { }

@@ -108,7 +108,7 @@ public sealed class GameManager : Singleton<GameManager>
     private void FadeThen(Action then)
     {
         var gui = _guiManager ?? GUIManager.Instance;
-        if (gui != null) gui!.FadeIn(then);
+        if (IsAlive(gui)) gui.FadeIn(then);
         else then();
     }
 

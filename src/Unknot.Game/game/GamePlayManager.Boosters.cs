@@ -22,8 +22,8 @@ public sealed partial class GamePlayManager
     public void InitPosCut(Transform target)
     {
         OnStartBooster?.Invoke();
-        if (CutObj == null) return;
-        var blade = CutObj!.Transform;
+        if (!IsAlive(CutObj)) return;
+        var blade = CutObj.Transform;
         blade.Position = new Vector3(target.Position.X, CutHeight, CutStartZ);
         CutObj.GameObject.SetActive(true);
         MoveYCut(target);
@@ -32,8 +32,8 @@ public sealed partial class GamePlayManager
     public void MoveYCut(Transform target)
     {
         isUsingCut = true;
-        if (CutObj == null) return;
-        CutObj!.Transform.TweenMove(new Vector3(target.Position.X, CutHeight, CutEndZ), CutSeconds)
+        if (!IsAlive(CutObj)) return;
+        CutObj.Transform.TweenMove(new Vector3(target.Position.X, CutHeight, CutEndZ), CutSeconds)
             .SetEase(Ease.Linear).OnComplete(CompleteMoveCut);
     }
 
@@ -41,7 +41,7 @@ public sealed partial class GamePlayManager
     {
         if (_delayIsUsingCut != null) StopCoroutine(_delayIsUsingCut);
         _delayIsUsingCut = StartCoroutine(DelayActiveIsUsingCut());
-        if (CutObj != null) CutObj!.GameObject.SetActive(false);
+        if (IsAlive(CutObj)) CutObj.GameObject.SetActive(false);
         PlayScreen.HidePanelLock();
     }
 
@@ -59,8 +59,8 @@ public sealed partial class GamePlayManager
     {
         OnStartBooster?.Invoke();
         isUsingFan = true;
-        if (FanObj == null) return;
-        var fan = FanObj!;
+        if (!IsAlive(FanObj)) return;
+        var fan = FanObj;
         fan.GameObject.SetActive(true);
         var p = fan.Transform.Position;
         fan.Transform.TweenMove(new Vector3(p.X, 37f, -15f), 1f).SetEase(Ease.Linear).OnComplete(CompleteMoveFan);
@@ -79,14 +79,14 @@ public sealed partial class GamePlayManager
         OnStartFanBooster?.Invoke();
         yield return new WaitForSeconds(3.5f);
         _delayMoveFan = null;
-        if (FanObj == null) yield break;
-        var p = FanObj!.Transform.Position;
+        if (!IsAlive(FanObj)) yield break;
+        var p = FanObj.Transform.Position;
         FanObj.Transform.TweenMove(new Vector3(p.X, 1f, -50f), 1f).SetEase(Ease.Linear).OnComplete(CompleteMoveFanEnd);
     }
 
     public void CompleteMoveFanEnd()
     {
-        if (FanObj != null) FanObj!.GameObject.SetActive(false);
+        if (IsAlive(FanObj)) FanObj.GameObject.SetActive(false);
     }
 
     // ---- hammer ------------------------------------------------------------------------------------------
@@ -97,16 +97,16 @@ public sealed partial class GamePlayManager
         PlayScreen.ShowPanelLock();
         var target = GetRandomPosPluginRope();
         if (isMoveHammer) return;
-        if (target == null || objHammer == null)
+        if (!IsAlive(target) || !IsAlive(objHammer))
         {
             // No rope end is left to strike: skip the strike and give the board back.
             PlayScreen.HidePanelLock();
             return;
         }
         isMoveHammer = true;
-        var hammer = objHammer!;
+        var hammer = objHammer;
         hammer.GameObject.SetActive(true);
-        var to = target!.Transform.Position + new Vector3(0f, 0f, -5f);
+        var to = target.Transform.Position + new Vector3(0f, 0f, -5f);
         hammer.Transform.TweenMove(to, 1f).SetEase(Ease.OutQuad).OnComplete(() => CompleteMoveHammer(target));
     }
 
@@ -122,15 +122,15 @@ public sealed partial class GamePlayManager
     {
         yield return new WaitForSeconds(2f);
         _hammerReturn = null;
-        if (objHammer == null) { MoveHammerPosDefault(); yield break; }
-        var fanX = FanObj != null ? FanObj!.Transform.Position.X : 0f;
-        objHammer!.Transform.TweenMove(new Vector3(fanX, 1f, -50f), 1f).SetEase(Ease.Linear).OnComplete(MoveHammerPosDefault);
+        if (!IsAlive(objHammer)) { MoveHammerPosDefault(); yield break; }
+        var fanX = IsAlive(FanObj) ? FanObj.Transform.Position.X : 0f;
+        objHammer.Transform.TweenMove(new Vector3(fanX, 1f, -50f), 1f).SetEase(Ease.Linear).OnComplete(MoveHammerPosDefault);
     }
 
     public void MoveHammerPosDefault()
     {
         isMoveHammer = false;
-        if (objHammer != null) objHammer!.GameObject.SetActive(false);
+        if (IsAlive(objHammer)) objHammer.GameObject.SetActive(false);
         PlayScreen.HidePanelLock();
     }
 }

@@ -95,14 +95,14 @@ public sealed partial class GamePlayManager : Singleton<GamePlayManager>
     {
         InstantiateTemplateAsync("Pins/" + pin, material, sub =>
         {
-            if (sub == null) return;
+            if (!IsAlive(sub)) return;
             // The pin may have left the board while its model loaded.
-            if (parent == null)
+            if (!IsAlive(parent))
             {
-                Destroy(sub!.GameObject);
+                Destroy(sub.GameObject);
                 return;
             }
-            var t = sub!.Transform;
+            var t = sub.Transform;
             var pos = t.Position;
             var rot = t.Rotation;
             var scale = t.LossyScale;
@@ -117,17 +117,17 @@ public sealed partial class GamePlayManager : Singleton<GamePlayManager>
     {
         LoadTemplateAsync(path, template =>
         {
-            if (template == null) { callback(null); return; }
-            var copy = Instantiate(template!);
+            if (!IsAlive(template)) { callback(null); return; }
+            var copy = Instantiate(template);
             var sub = copy.GetComponent<PointPinSub>();
-            if (sub == null)
+            if (!IsAlive(sub))
             {
                 Debug.LogError("Pin template at Resources/" + path + " has no pin part");
                 Destroy(copy);
                 callback(null);
                 return;
             }
-            if (material != null) sub!.SetColorPoint(material);
+            if (material != null) sub.SetColorPoint(material);
             callback(sub);
         });
     }
@@ -166,7 +166,7 @@ public sealed partial class GamePlayManager : Singleton<GamePlayManager>
 
     public void CheckActiveFps()
     {
-        if (graphicFps != null) graphicFps!.SetActive(false);
+        if (IsAlive(graphicFps)) graphicFps.SetActive(false);
     }
 
     /// <summary>A random start end for the hammer, or null when no rope end is left.</summary>

@@ -11,7 +11,7 @@ public abstract class CountedPopup<T> : UIPanel where T : CountedPopup<T>
     private static readonly WorldLocal<T> _instance = new();
     private static readonly WorldLocal<Counter> _shown = new();
 
-    public static T? Instance => _instance.Value is { } p && p != null ? p : null;
+    public static T? Instance => AliveOrNull(_instance.Value);
 
     /// <summary>How often the popup was shown in this world.</summary>
     public static int ShowCount => _shown.Value?.Value ?? 0;

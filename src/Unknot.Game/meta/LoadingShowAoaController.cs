@@ -13,7 +13,7 @@ public sealed class LoadingShowAoaController
     {
         ShowRequests++;
         var ads = AdsMediationController.Instance;
-        if (ads == null || !ads!.IsAppOpenLoaded)
+        if (!Unknot.Engine.EngineObject.IsAlive(ads) || !ads.IsAppOpenLoaded)
         {
             onClosed?.Invoke();
             return;

@@ -13,7 +13,7 @@ public sealed class MainScreen : UIPanel
 
     public Text? txtLevel, txtCoin;
 
-    public static MainScreen? Instance => _instance.Value is { } p && p != null ? p : null;
+    public static MainScreen? Instance => AliveOrNull(_instance.Value);
 
     public static void Show() => ShowPanel(UiPanelType.MainScreen, _instance);
 
@@ -32,8 +32,8 @@ public sealed class MainScreen : UIPanel
     {
         var data = DataManager.InstanceOrNull;
         if (data?.UserGameData is null) return;
-        if (txtLevel != null) txtLevel!.Value = "LEVEL " + data.GetLevelGame();
-        if (txtCoin != null) txtCoin!.Value = data.Gold.ToFormatString();
+        if (IsAlive(txtLevel)) txtLevel.Value = "LEVEL " + data.GetLevelGame();
+        if (IsAlive(txtCoin)) txtCoin.Value = data.Gold.ToFormatString();
     }
 
     public void BtnPlay()

@@ -9,12 +9,12 @@ public sealed class PopupBooster : UIPanel
 
     public BoosterType boosterType = BoosterType.None;
 
-    public static PopupBooster? Instance => _instance.Value is { } p && p != null ? p : null;
+    public static PopupBooster? Instance => AliveOrNull(_instance.Value);
 
     public static void Show(BoosterType type)
     {
         var p = ShowPanel(UiPanelType.PopupBooster, _instance);
-        if (p != null) p!.boosterType = type;
+        if (IsAlive(p)) p.boosterType = type;
     }
 
     public override UiPanelType GetId() => UiPanelType.PopupBooster;

@@ -10,7 +10,7 @@ public sealed class ShowInterController
     public void Show(Action onFinished)
     {
         var ads = AdsMediationController.Instance;
-        if (ads == null || DataManager.InstanceOrNull is { RemoveAds: true }) { onFinished(); return; }
-        ads!.ShowInterstitial(placement, onFinished);
+        if (!Unknot.Engine.EngineObject.IsAlive(ads) || DataManager.InstanceOrNull is { RemoveAds: true }) { onFinished(); return; }
+        ads.ShowInterstitial(placement, onFinished);
     }
 }

@@ -12,7 +12,7 @@ public sealed class ShowRewardedController
     public void Show(Action<bool> onResult)
     {
         var ads = AdsMediationController.Instance;
-        if (ads == null) { onResult(false); return; }
-        ads!.ShowRewarded(placement, onResult);
+        if (!Unknot.Engine.EngineObject.IsAlive(ads)) { onResult(false); return; }
+        ads.ShowRewarded(placement, onResult);
     }
 }

@@ -24,7 +24,7 @@ public sealed class AudioAssistant : Behaviour
     private Coroutine? _mixRoutine, _fadeRoutine;
     private Action? _onSettingChanged;
 
-    public static AudioAssistant? Instance => _instance.Value is { } a && a != null ? a : null;
+    public static AudioAssistant? Instance => AliveOrNull(_instance.Value);
 
     /// <summary>Effects played within the last few frames (room for 32).</summary>
     public static List<TypeSound> MixBuffer => _mixBuffer.Value ??= new List<TypeSound>(32);
@@ -40,14 +40,14 @@ public sealed class AudioAssistant : Behaviour
         get
         {
             var bgm = _soundCfg?.volumeBgm ?? 0.5f;
-            return GameManager.InstanceOrNull != null ? bgm * Database.data.setting.musicVolume : bgm;
+            return IsAlive(GameManager.InstanceOrNull) ? bgm * Database.data.setting.musicVolume : bgm;
         }
     }
 
     protected override void Awake()
     {
-        if (music == null) music = MakeSource("Music", true);
-        if (sfx == null) sfx = MakeSource("Sfx", false);
+        if (!IsAlive(music)) music = MakeSource("Music", true);
+        if (!IsAlive(sfx)) sfx = MakeSource("Sfx", false);
     }
 
     private AudioSource MakeSource(string name, bool loop)
@@ -61,7 +61,7 @@ public sealed class AudioAssistant : Behaviour
 
     protected override void OnEnable()
     {
-        if (Instance != null && !ReferenceEquals(Instance, this))
+        if (IsAlive(Instance) && !ReferenceEquals(Instance, this))
         {
             Destroy(GameObject);
             return;
@@ -94,11 +94,11 @@ public sealed class AudioAssistant : Behaviour
         if (buffer.Contains(typeSound)) return;
         buffer.Add(typeSound);
         var a = Instance;
-        if (a == null || a!.sfx == null || a._soundCfg is null) return;
+        if (!IsAlive(a) || !IsAlive(a.sfx) || a._soundCfg is null) return;
         var name = a._soundCfg.GetAudio(typeSound);
         if (string.IsNullOrEmpty(name)) return;
         var clip = a.GameObject.World.Audio.Clips.GetOrAdd(name);
-        a.sfx!.PlayOneShot(clip);
+        a.sfx.PlayOneShot(clip);
         a.EffectsPlayed++;
         a.LastEffect = name;
     }
@@ -136,8 +136,8 @@ public sealed class AudioAssistant : Behaviour
     {
         var a = Instance;
         if (string.IsNullOrEmpty(trackName)) return;
-        if (a == null) return;
-        a!.currentTrack = trackName;
+        if (!IsAlive(a)) return;
+        a.currentTrack = trackName;
         var cfg = a._soundCfg;
         if (cfg is null) return;
         string? target = null;
@@ -223,9 +223,9 @@ public sealed class AudioAssistant : Behaviour
 
     public void UpdateSoundOrMusicSetting()
     {
-        if (GameManager.InstanceOrNull == null || _soundCfg is null) return;
+        if (!IsAlive(GameManager.InstanceOrNull) || _soundCfg is null) return;
         var setting = Database.data.setting;
-        if (sfx != null) sfx!.Volume = _soundCfg.volumeSfx * setting.soundVolume;
-        if (music != null) music!.Volume = _soundCfg.volumeBgm * setting.musicVolume;
+        if (IsAlive(sfx)) sfx.Volume = _soundCfg.volumeSfx * setting.soundVolume;
+        if (IsAlive(music)) music.Volume = _soundCfg.volumeBgm * setting.musicVolume;
     }
 }

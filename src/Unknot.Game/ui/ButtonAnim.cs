@@ -43,10 +43,10 @@ public sealed class ButtonAnim : Behaviour, IPointerDownHandler, IPointerUpHandl
     {
         _hcBtn = GetComponent<ButtonGame>();
         _canvasGroup = GetComponent<CanvasGroup>();
-        if (_hcBtn != null) _hcBtn!.buttonAnim = this;
+        if (IsAlive(_hcBtn)) _hcBtn.buttonAnim = this;
     }
 
-    private bool Interactable => _hcBtn != null ? _hcBtn!.IsInteractable : GetComponent<Button>()?.IsInteractable() ?? false;
+    private bool Interactable => IsAlive(_hcBtn) ? _hcBtn.IsInteractable : GetComponent<Button>()?.IsInteractable() ?? false;
 
     public void OnPointerDown(PointerEventData eventData)
     {
@@ -71,11 +71,11 @@ public sealed class ButtonAnim : Behaviour, IPointerDownHandler, IPointerUpHandl
         Transform.LocalScale = Vector3.One;
         switch (showAnimType)
         {
-            case ShowAnimType.FadeIn when _canvasGroup != null:
+            case ShowAnimType.FadeIn when IsAlive(_canvasGroup):
                 Fade(0f, 1f, showAnimTime).OnComplete(onComplete ?? Nothing);
                 return;
             case ShowAnimType.FromScale:
-                if (_canvasGroup != null) Fade(0f, 1f, 0.75f * showAnimTime);
+                if (IsAlive(_canvasGroup)) Fade(0f, 1f, 0.75f * showAnimTime);
                 Transform.LocalScale = new Vector3(initScale, initScale, 1f);
                 Scale(1f, showAnimTime, separateAxisShowAnim, showAnimEasingType, showAnimCurve, showAnimXAxisEasingType, showAnimXAxisCurve,
                     showAnimYAxisEasingType, showAnimYAxisCurve, onComplete);
@@ -91,11 +91,11 @@ public sealed class ButtonAnim : Behaviour, IPointerDownHandler, IPointerUpHandl
         StopTweens();
         switch (hideAnimType)
         {
-            case HideAnimType.FadeOut when _canvasGroup != null:
+            case HideAnimType.FadeOut when IsAlive(_canvasGroup):
                 Fade(1f, 0f, hideAnimTime).OnComplete(onComplete ?? Nothing);
                 return;
             case HideAnimType.ToScale:
-                if (_canvasGroup != null) Fade(1f, 0f, 0.75f * hideAnimTime);
+                if (IsAlive(_canvasGroup)) Fade(1f, 0f, 0.75f * hideAnimTime);
                 Scale(targetScale, hideAnimTime, separateAxisHideAnim, hideAnimEasingType, hideAnimCurve, hideAnimXAxisEasingType, hideAnimXAxisCurve,
                     hideAnimYAxisEasingType, hideAnimYAxisCurve, onComplete);
                 return;
@@ -120,18 +120,18 @@ public sealed class ButtonAnim : Behaviour, IPointerDownHandler, IPointerUpHandl
     {
         SetAlpha(from);
         _setAlpha ??= SetAlpha;
-        return Tweens.Between(from, to, time, _setAlpha).SetTarget(_canvasGroup!).SetUnscaledTime(unscaleTime);
+        return Tweens.Between(from, to, time, _setAlpha).SetTarget(_canvasGroup).SetUnscaledTime(unscaleTime);
     }
 
     private void SetAlpha(float a)
     {
-        if (_canvasGroup != null) _canvasGroup!.Alpha = a;
+        if (IsAlive(_canvasGroup)) _canvasGroup.Alpha = a;
     }
 
     private void StopTweens()
     {
         Transform.KillTweens();
-        if (_canvasGroup != null) Tweens.Kill(_canvasGroup!);
+        if (IsAlive(_canvasGroup)) Tweens.Kill(_canvasGroup);
     }
 
     private static void Nothing() { }

@@ -35,16 +35,16 @@ public sealed class ButtonGame : Behaviour
     public void Show(bool instant = false)
     {
         GameObject.SetActive(true);
-        if (!instant && buttonAnim != null) buttonAnim!.ShowAnim(null);
+        if (!instant && IsAlive(buttonAnim)) buttonAnim.ShowAnim(null);
     }
 
     public void Hide(bool instant = false)
     {
-        if (instant || buttonAnim == null)
+        if (instant || !IsAlive(buttonAnim))
         {
             GameObject.SetActive(false);
             return;
         }
-        buttonAnim!.HideAnim(() => GameObject.SetActive(false));
+        buttonAnim.HideAnim(() => GameObject.SetActive(false));
     }
 }

@@ -12,9 +12,9 @@ public sealed class DesktopKeys : Behaviour
     {
         if (!Input.GetKeyDown(KeyCode.Escape)) return;
         var gui = GUIManager.InstanceOrNull;
-        if (gui == null) return;
-        var top = gui!.GetTopPopup();
-        if (top != null && top!.IsShowing)
+        if (!IsAlive(gui)) return;
+        var top = gui.GetTopPopup();
+        if (IsAlive(top) && top.IsShowing)
         {
             top.OnBackKey();
             return;

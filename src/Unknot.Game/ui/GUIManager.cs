@@ -50,15 +50,15 @@ public sealed class GUIManager : Singleton<GUIManager>
     {
         base.Awake();
         // Without a scene set-up the manager lays out its own canvases.
-        if (root == null) UiRoot.BuildLayers(this);
+        if (!IsAlive(root)) UiRoot.BuildLayers(this);
         ClearGui();
     }
 
     protected override void Start()
     {
-        if (mainCamera == null) mainCamera = Camera.Main;
-        if (root != null && mainCamera != null) root!.WorldCamera = mainCamera;
-        if (loading != null) loading!.SetActive(true);
+        if (!IsAlive(mainCamera)) mainCamera = Camera.Main;
+        if (IsAlive(root) && IsAlive(mainCamera)) root.WorldCamera = mainCamera;
+        if (IsAlive(loading)) loading.SetActive(true);
     }
 
     /// <summary>
@@ -93,13 +93,13 @@ public sealed class GUIManager : Singleton<GUIManager>
     public UIPanel? NewPanel(UiPanelType id)
     {
         var kind = PanelTypeOf(id);
-        if (!_initiedPanels.TryGetValue(id, out var panel) || panel == null)
+        if (!_initiedPanels.TryGetValue(id, out var panel) || !IsAlive(panel))
         {
             panel = MakePanel(id, kind);
-            if (panel == null) return null;
-            _initiedPanels[id] = panel!;
+            if (!IsAlive(panel)) return null;
+            _initiedPanels[id] = panel;
         }
-        var go = panel!.GameObject;
+        var go = panel.GameObject;
         switch (kind)
         {
             case PanelType.Notification:
@@ -111,7 +111,7 @@ public sealed class GUIManager : Singleton<GUIManager>
                 break;
             default:
                 var current = GetCurrentScreen();
-                if (current != null && current!.GetId() != id && current.GameObject.ActiveSelf) current.Close();
+                if (IsAlive(current) && current.GetId() != id && current.GameObject.ActiveSelf) current.Close();
                 _screenStack.Remove(panel);
                 _screenStack.Add(panel);
                 break;
@@ -130,15 +130,15 @@ public sealed class GUIManager : Singleton<GUIManager>
         }
         var template = FindTemplate(id);
         var layer = GetRootByType(kind);
-        if (template == null || layer == null)
+        if (!IsAlive(template) || !IsAlive(layer))
         {
             Debug.LogError($"No panel template for {id} in the interface configuration.");
             return null;
         }
-        var copy = Instantiate(template!, layer!.Transform);
-        copy.Name = template!.Name;
+        var copy = Instantiate(template, layer.Transform);
+        copy.Name = template.Name;
         var panel = copy.GetComponent<UIPanel>();
-        if (panel == null) Debug.LogError($"The template of {id} has no panel component.");
+        if (!IsAlive(panel)) Debug.LogError($"The template of {id} has no panel component.");
         return panel;
     }
 
@@ -164,7 +164,7 @@ public sealed class GUIManager : Singleton<GUIManager>
         _screenStack.RemoveAt(_screenStack.Count - 1);
         top.Close();
         var next = GetCurrentScreen();
-        if (next == null || next!.GetId() == UiPanelType.MainScreen)
+        if (!IsAlive(next) || next.GetId() == UiPanelType.MainScreen)
         {
             MainScreen.Show();
             return;
@@ -182,20 +182,20 @@ public sealed class GUIManager : Singleton<GUIManager>
     public void DismissTopPopup()
     {
         var top = GetTopPopup();
-        if (top == null) return;
-        top!.Close();
+        if (!IsAlive(top)) return;
+        top.Close();
         Dismiss(top);
     }
 
     public void DismissPanelById(UiPanelType id)
     {
         var panel = GetPanel(id);
-        if (panel == null) return;
-        panel!.Close();
+        if (!IsAlive(panel)) return;
+        panel.Close();
         Dismiss(panel);
     }
 
-    public UIPanel? GetPanel(UiPanelType type) => _initiedPanels.TryGetValue(type, out var p) && p != null ? p : null;
+    public UIPanel? GetPanel(UiPanelType type) => _initiedPanels.TryGetValue(type, out var p) && IsAlive(p) ? p : null;
 
     public UIPanel? GetTopPopup() => _showingPopups.Count == 0 ? null : _showingPopups[^1];
 
@@ -223,12 +223,12 @@ public sealed class GUIManager : Singleton<GUIManager>
     /// <summary>Covers the screen over 0.5 s, runs <paramref name="callback"/>, and uncovers it over 1 s.</summary>
     public void FadeIn(Action callback)
     {
-        if (bgBlur == null || Content.GameScenes.Options.InstantFade)
+        if (!IsAlive(bgBlur) || Content.GameScenes.Options.InstantFade)
         {
             callback();
             return;
         }
-        var cover = bgBlur!;
+        var cover = bgBlur;
         Tweens.Kill(cover);
         _fadeCallback = callback;
         _onFadeCovered ??= OnFadeCovered;
@@ -243,14 +243,14 @@ public sealed class GUIManager : Singleton<GUIManager>
         var cb = _fadeCallback;
         _fadeCallback = null;
         cb?.Invoke();
-        var cover = bgBlur!;
-        if (cover == null) return;
+        var cover = bgBlur;
+        if (!IsAlive(cover)) return;
         Tweens.Between(1f, 0f, 1f, v => cover.Alpha = v).SetTarget(cover).OnComplete(_onFadeCleared!);
     }
 
     private void OnFadeCleared()
     {
-        if (bgBlur != null) bgBlur!.GameObject.SetActive(false);
+        if (IsAlive(bgBlur)) bgBlur.GameObject.SetActive(false);
     }
 
     public Canvas? GetRootByType(PanelType type) => type switch
@@ -269,8 +269,8 @@ public sealed class GUIManager : Singleton<GUIManager>
     // A nested canvas that is switched off would still be drawn as part of the root, so the layer objects go.
     private void SetLayers(bool on)
     {
-        if (layerPopup != null) layerPopup!.GameObject.SetActive(on);
-        if (layerScreen != null) layerScreen!.GameObject.SetActive(on);
+        if (IsAlive(layerPopup)) layerPopup.GameObject.SetActive(on);
+        if (IsAlive(layerScreen)) layerScreen.GameObject.SetActive(on);
     }
 
     public void StartLoading()
@@ -287,7 +287,7 @@ public sealed class GUIManager : Singleton<GUIManager>
     public void ClearGui()
     {
         foreach (var p in _initiedPanels.Values)
-            if (p != null) p.Hide();
+            if (IsAlive(p)) p.Hide();
         ClearLayer(layerScreen);
         ClearLayer(layerPopup);
         ClearLayer(layerNotify);
@@ -295,9 +295,9 @@ public sealed class GUIManager : Singleton<GUIManager>
 
     private void ClearLayer(Canvas? layer)
     {
-        if (layer == null) return;
+        if (!IsAlive(layer)) return;
         _scratch.Clear();
-        var t = layer!.Transform;
+        var t = layer.Transform;
         for (var i = 0; i < t.ChildCount; i++) _scratch.Add(t.GetChild(i).GameObject);
         foreach (var go in _scratch) Destroy(go);
         _scratch.Clear();

@@ -40,14 +40,14 @@ public class PanelAnim : Behaviour
 
     public bool UsePopupAnim => animIn is not (AnimInType.None or AnimInType.FadeAlpha) || animOut is not (AnimOutType.None or AnimOutType.FadeAlpha);
 
-    private Transform Body => UsePopupAnim && popup != null ? popup! : CanvasTransform;
+    private Transform Body => UsePopupAnim && IsAlive(popup) ? popup : CanvasTransform;
 
-    private Transform CanvasTransform => _target != null ? _target!.Transform : Transform;
+    private Transform CanvasTransform => IsAlive(_target) ? _target.Transform : Transform;
 
     public void Setup(UIPanel target)
     {
         _target = target;
-        _initLocalPosition = UsePopupAnim && popup != null ? popup!.LocalPosition : Transform.LocalPosition;
+        _initLocalPosition = UsePopupAnim && IsAlive(popup) ? popup.LocalPosition : Transform.LocalPosition;
         _onIn = OnAnimInComplete;
         _onOut = OnAnimOutComplete;
         _setAlpha = SetAlpha;
@@ -59,24 +59,24 @@ public class PanelAnim : Behaviour
     {
         animOutCompletedEvent.Invoke();
         StopAllCoroutines();
-        if (_target != null) _target!.Hide();
+        if (IsAlive(_target)) _target.Hide();
     }
 
     private void SetAlpha(float a)
     {
-        if (rootGraphic != null) rootGraphic!.Alpha = a;
+        if (IsAlive(rootGraphic)) rootGraphic.Alpha = a;
     }
 
     private void ResetBody()
     {
-        if (rootGraphic != null)
+        if (IsAlive(rootGraphic))
         {
-            rootGraphic!.Alpha = 1f;
+            rootGraphic.Alpha = 1f;
             Tweens.Kill(rootGraphic);
         }
-        if (popup != null)
+        if (IsAlive(popup))
         {
-            popup!.KillTweens();
+            popup.KillTweens();
             popup.LocalPosition = _initLocalPosition;
             popup.LocalScale = Vector3.One;
         }
@@ -94,21 +94,21 @@ public class PanelAnim : Behaviour
         switch (animIn)
         {
             case AnimInType.FadeAlpha:
-                if (rootGraphic != null) Fade(0f, 1f, animInTime, delayAnimIn).OnComplete(_onIn!);
+                if (IsAlive(rootGraphic)) Fade(0f, 1f, animInTime, delayAnimIn).OnComplete(_onIn!);
                 return;
             case AnimInType.FromScale:
-                if (rootGraphic != null) Fade(0f, 1f, 0.75f * animInTime, delayAnimIn);
+                if (IsAlive(rootGraphic)) Fade(0f, 1f, 0.75f * animInTime, delayAnimIn);
                 ScaleIn();
                 return;
         }
-        if (rootGraphic != null) Fade(0f, 1f, 0.75f * animInTime, delayAnimIn);
+        if (IsAlive(rootGraphic)) Fade(0f, 1f, 0.75f * animInTime, delayAnimIn);
         var vertical = animIn is AnimInType.FromTop or AnimInType.FromBot;
         var sign = animIn is AnimInType.FromTop or AnimInType.FromRight ? 1f : -1f;
         Tween t;
-        if (UsePopupAnim && popup != null)
+        if (UsePopupAnim && IsAlive(popup))
         {
             var d = OutDistance(vertical, sign);
-            var rest = popup!.LocalPosition;
+            var rest = popup.LocalPosition;
             popup.LocalPosition = vertical ? rest with { Y = rest.Y + sign * d } : rest with { X = rest.X + sign * d };
             t = vertical ? popup.TweenLocalMoveY(rest.Y, animInTime) : popup.TweenLocalMoveX(rest.X, animInTime);
         }
@@ -147,20 +147,20 @@ public class PanelAnim : Behaviour
         {
             case AnimOutType.FadeAlpha:
                 // Without a group alpha there is nothing to fade, and nothing hides the panel.
-                if (rootGraphic != null) Fade(1f, 0f, animOutTime, 0f).OnComplete(_onOut!);
+                if (IsAlive(rootGraphic)) Fade(1f, 0f, animOutTime, 0f).OnComplete(_onOut!);
                 return;
             case AnimOutType.ToScale:
                 ScaleOut();
                 return;
         }
-        if (rootGraphic != null) Fade(1f, 0f, 0.75f * animOutTime, 0f);
+        if (IsAlive(rootGraphic)) Fade(1f, 0f, 0.75f * animOutTime, 0f);
         var vertical = animOut is AnimOutType.ToTop or AnimOutType.ToBot;
         var sign = animOut is AnimOutType.ToTop or AnimOutType.ToRight ? 1f : -1f;
         Tween t;
-        if (UsePopupAnim && popup != null)
+        if (UsePopupAnim && IsAlive(popup))
         {
             var d = OutDistance(vertical, sign);
-            var lp = popup!.LocalPosition;
+            var lp = popup.LocalPosition;
             t = vertical ? popup.TweenLocalMoveY(lp.Y + sign * d, animOutTime) : popup.TweenLocalMoveX(lp.X + sign * d, animOutTime);
         }
         else
@@ -208,7 +208,7 @@ public class PanelAnim : Behaviour
     private Vector2 ScreenSize()
     {
         var c = GetComponentInParent<Canvas>();
-        return c != null ? c!.RootCanvas.CanvasSize : new Vector2(1080f, 1920f);
+        return IsAlive(c) ? c.RootCanvas.CanvasSize : new Vector2(1080f, 1920f);
     }
 
     private void EnsureSetup()

@@ -57,20 +57,20 @@ public sealed class PlayScreen : UIPanel
     private float _shownMoves;
     private bool _warned;
 
-    public static PlayScreen? Instance => _instance.Value is { } s && s != null ? s : null;
+    public static PlayScreen? Instance => AliveOrNull(_instance.Value);
 
     public static void Show() => ShowPanel(UiPanelType.PlayScreen, _instance);
 
     /// <summary>Covers the board while a booster acts on it (the booster code calls both).</summary>
     public static void ShowPanelLock()
     {
-        if (Instance?.panelLock is { } l && l != null) l.SetActive(true);
+        AliveOrNull(Instance?.panelLock)?.SetActive(true);
     }
 
     /// <summary>Gives the board back when a booster action has finished.</summary>
     public static void HidePanelLock()
     {
-        if (Instance?.panelLock is { } l && l != null) l.SetActive(false);
+        AliveOrNull(Instance?.panelLock)?.SetActive(false);
     }
 
     public override UiPanelType GetId() => UiPanelType.PlayScreen;
@@ -87,12 +87,12 @@ public sealed class PlayScreen : UIPanel
 
     protected override void Start()
     {
-        if (imageLight != null)
-            imageLight!.TweenLocalRotate(new Vector3(0f, 0f, -360f), 5f, TurnMode.Beyond360).SetEase(Ease.Linear).SetLoops(-1, LoopStyle.Yoyo);
+        if (IsAlive(imageLight))
+            imageLight.TweenLocalRotate(new Vector3(0f, 0f, -360f), 5f, TurnMode.Beyond360).SetEase(Ease.Linear).SetLoops(-1, LoopStyle.Yoyo);
         if (DeviceUtil.IsTablet())
         {
-            if (panelBoosterBottom != null) panelBoosterBottom!.AnchoredPosition = panelBoosterBottom.AnchoredPosition with { Y = 230f };
-            if (panelBoosterTutorialBottom != null) panelBoosterTutorialBottom!.AnchoredPosition = panelBoosterTutorialBottom.AnchoredPosition with { Y = 230f };
+            if (IsAlive(panelBoosterBottom)) panelBoosterBottom.AnchoredPosition = panelBoosterBottom.AnchoredPosition with { Y = 230f };
+            if (IsAlive(panelBoosterTutorialBottom)) panelBoosterTutorialBottom.AnchoredPosition = panelBoosterTutorialBottom.AnchoredPosition with { Y = 230f };
         }
     }
 
@@ -100,8 +100,8 @@ public sealed class PlayScreen : UIPanel
     {
         Events.Subscribe("update_booster", _changeUIBooster!);
         var gpm = GamePlayManager.InstanceOrNull;
-        if (gpm == null) return;
-        if (gpm!.bgGame != null) gpm.bgGame!.SetActive(false);
+        if (!IsAlive(gpm)) return;
+        if (IsAlive(gpm.bgGame)) gpm.bgGame.SetActive(false);
         gpm.OnStartLevel += _onStartLevel;
         gpm.OnReloadTimeLevel += _onReloadTimeLevel;
     }
@@ -162,7 +162,7 @@ public sealed class PlayScreen : UIPanel
 
     private void WriteTime()
     {
-        if (txtTimeDown != null) txtTimeDown!.Value = FormatTime(time);
+        if (IsAlive(txtTimeDown)) txtTimeDown.Value = FormatTime(time);
     }
 
     private void OnReloadTimeLevel()
@@ -184,11 +184,11 @@ public sealed class PlayScreen : UIPanel
         imgFreeze?.SetActive(false);
         imgFreezeTop?.SetActive(false);
         Gm.isPauseFrezzeBooster = false;
-        if (txtLevel != null) txtLevel!.Value = "Level " + Gm.levelPlaying.ToString(CultureInfo.InvariantCulture);
+        if (IsAlive(txtLevel)) txtLevel.Value = "Level " + Gm.levelPlaying.ToString(CultureInfo.InvariantCulture);
         if (imgPoints.Count > 3)
         {
-            if (pointWait != null) pointWait!.SpriteName = imgPoints[0];
-            if (pointLock != null) pointLock!.SpriteName = imgPoints[3];
+            if (IsAlive(pointWait)) pointWait.SpriteName = imgPoints[0];
+            if (IsAlive(pointLock)) pointLock.SpriteName = imgPoints[3];
         }
         if (!gpm.isUsingNumberMove) InitTime();
         if (_countdown is not null) { StopCoroutine(_countdown); _countdown = null; }
@@ -255,8 +255,8 @@ public sealed class PlayScreen : UIPanel
     private void OnMoved()
     {
         var gpm = GamePlayManager.InstanceOrNull;
-        if (gpm == null) return;
-        WriteMoves(gpm!.countNumberMove);
+        if (!IsAlive(gpm)) return;
+        WriteMoves(gpm.countNumberMove);
         if (gpm.countNumberMove == 0f) StartCoroutine(MovesFinished());
     }
 
@@ -269,7 +269,7 @@ public sealed class PlayScreen : UIPanel
     private void WriteMoves(float value)
     {
         _shownMoves = value;
-        if (txtMoveDown != null) txtMoveDown!.Value = "Moves: " + MathF.Round(value, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture);
+        if (IsAlive(txtMoveDown)) txtMoveDown.Value = "Moves: " + MathF.Round(value, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The moves shown now (during the +5 count-up, the running value).</summary>
@@ -278,11 +278,11 @@ public sealed class PlayScreen : UIPanel
     /// <summary>Five more moves after a revive: at once in the play hub, counted up on the screen over 1.25 s.</summary>
     public void OnContinueMoveLevel()
     {
-        if (movedObj != null && pointEndMoveTimeObj != null)
+        if (IsAlive(movedObj) && IsAlive(pointEndMoveTimeObj))
         {
-            movedObj!.GameObject.SetActive(true);
+            movedObj.GameObject.SetActive(true);
             movedObj.KillTweens();
-            movedObj.TweenMove(pointEndMoveTimeObj!.Position, 0.6f).SetEase(Ease.Linear).OnComplete(OnMovedBadgeArrived);
+            movedObj.TweenMove(pointEndMoveTimeObj.Position, 0.6f).SetEase(Ease.Linear).OnComplete(OnMovedBadgeArrived);
         }
         var gpm = GPm;
         var from = gpm.countNumberMove;
@@ -295,17 +295,17 @@ public sealed class PlayScreen : UIPanel
 
     private void OnMovedBadgeArrived()
     {
-        if (fxTimeObj != null) { fxTimeObj!.SetActive(false); fxTimeObj.SetActive(true); }
-        if (movedObj == null) return;
-        movedObj!.GameObject.SetActive(false);
+        if (IsAlive(fxTimeObj)) { fxTimeObj.SetActive(false); fxTimeObj.SetActive(true); }
+        if (!IsAlive(movedObj)) return;
+        movedObj.GameObject.SetActive(false);
         movedObj.LocalPosition = Vector3.Zero;
     }
 
     // ---- boosters ----------------------------------------------------------------------------------------
 
-    private bool Locked(int slot) => LockBooster[slot] != null && LockBooster[slot]!.ActiveSelf;
+    private bool Locked(int slot) => IsAlive(LockBooster[slot]) && LockBooster[slot]!.ActiveSelf;
 
-    private bool GetMoreShowing(int slot) => iconAdds[slot] != null && iconAdds[slot]!.ActiveSelf;
+    private bool GetMoreShowing(int slot) => IsAlive(iconAdds[slot]) && iconAdds[slot]!.ActiveSelf;
 
     public void CheckUnlockBooster()
     {
@@ -325,7 +325,7 @@ public sealed class PlayScreen : UIPanel
 
     private void SetSlot(int slot, int stock)
     {
-        if (txtBooster[slot] != null) txtBooster[slot]!.Value = "X" + stock.ToString(CultureInfo.InvariantCulture);
+        if (IsAlive(txtBooster[slot])) txtBooster[slot]!.Value = "X" + stock.ToString(CultureInfo.InvariantCulture);
         if (stock > 0)
         {
             txtBooster[slot]?.GameObject.SetActive(true);
@@ -469,7 +469,7 @@ public sealed class PlayScreen : UIPanel
     /// <summary>Leaves a cut in progress; safe while no level is on the board.</summary>
     public void DisActiveBoosterCut()
     {
-        if (GamePlayManager.InstanceOrNull == null)
+        if (!IsAlive(GamePlayManager.InstanceOrNull))
         {
             isCheckTouch = false;
             panelBlurTutorial?.SetActive(false);
@@ -481,7 +481,7 @@ public sealed class PlayScreen : UIPanel
 
     private void EndCut(bool confirm)
     {
-        var wasChoosing = panelBottomChoose != null && panelBottomChoose!.ActiveSelf;
+        var wasChoosing = IsAlive(panelBottomChoose) && panelBottomChoose.ActiveSelf;
         isCheckTouch = false;
         panelBlurTutorial?.SetActive(false);
         ShowCutLine(false);
@@ -498,7 +498,7 @@ public sealed class PlayScreen : UIPanel
 
     private void ShowCutLine(bool on)
     {
-        if (GamePlayManager.InstanceOrNull?.lineCut is not { } line || line == null) return;
+        if (GamePlayManager.InstanceOrNull?.lineCut is not { } line || !IsAlive(line)) return;
         line.GameObject.SetActive(on);
         if (on) line.OpenLineCut();
         else line.CloseLineCut();
@@ -550,14 +550,14 @@ public sealed class PlayScreen : UIPanel
     private bool StartBoardBooster(BoosterType type)
     {
         var gpm = GamePlayManager.InstanceOrNull;
-        if (gpm == null) return false;
+        if (!IsAlive(gpm)) return false;
         if (type == BoosterType.Cut)
         {
-            if (gpm!.CutObj == null || gpm.lineCut == null) return false;
-            gpm.InitPosCut(gpm.lineCut!.Transform);
+            if (!IsAlive(gpm.CutObj) || !IsAlive(gpm.lineCut)) return false;
+            gpm.InitPosCut(gpm.lineCut.Transform);
             return true;
         }
-        if (gpm!.FanObj == null) return false;
+        if (!IsAlive(gpm.FanObj)) return false;
         gpm.StartFan();
         return true;
     }
@@ -570,9 +570,9 @@ public sealed class PlayScreen : UIPanel
 
     private IEnumerator FreezeEffect()
     {
-        if (fxFreeze1 != null)
+        if (IsAlive(fxFreeze1))
         {
-            fxFreeze1!.GameObject.SetActive(true);
+            fxFreeze1.GameObject.SetActive(true);
             var t = fxFreeze1.TweenLocalMoveY(700f, 0.5f);
             yield return t.WaitForCompletion();
             fxFreeze1.GameObject.SetActive(false);

@@ -18,7 +18,7 @@ public sealed class PopupCongratulation : UIPanel
     /// <summary>Index of the picture shown by the last showing.</summary>
     public int ShownIcon { get; private set; } = -1;
 
-    public static PopupCongratulation? Instance => _instance.Value is { } p && p != null ? p : null;
+    public static PopupCongratulation? Instance => AliveOrNull(_instance.Value);
 
     /// <summary>Seconds the praise shows before the win popup.</summary>
     public const float PraiseSeconds = 1.8f;
@@ -30,7 +30,7 @@ public sealed class PopupCongratulation : UIPanel
     {
         Show();
         var p = Instance;
-        if (p != null) p!.Invoke(OpenWin, PraiseSeconds);
+        if (IsAlive(p)) p.Invoke(OpenWin, PraiseSeconds);
     }
 
     private static void OpenWin() => GameManager.InstanceOrNull?.DelayOpenPopupWin();
@@ -39,7 +39,7 @@ public sealed class PopupCongratulation : UIPanel
     public static new void Close()
     {
         var p = Instance;
-        if (p != null && p!.IsShowing) p.ClosePanel();
+        if (IsAlive(p) && p.IsShowing) p.ClosePanel();
     }
 
     private void ClosePanel() => base.Close();

@@ -25,7 +25,7 @@ public sealed class PopupLose : UIPanel
     private Action? _showNoThanks, _noThanksAfterAd;
     private Action<bool>? _onReviveResult;
 
-    public static PopupLose? Instance => _instance.Value is { } p && p != null ? p : null;
+    public static PopupLose? Instance => AliveOrNull(_instance.Value);
 
     /// <summary>How often the popup was shown in this world.</summary>
     public static int ShowCount => _shown.Value?.Value ?? 0;
@@ -74,7 +74,7 @@ public sealed class PopupLose : UIPanel
         {
             imgTop?.SetActive(false);
             imgTopSE?.SetActive(true);
-            if (bodyUI != null) bodyUI!.AnchoredPosition = bodyUI.AnchoredPosition with { Y = posYIpSE };
+            if (IsAlive(bodyUI)) bodyUI.AnchoredPosition = bodyUI.AnchoredPosition with { Y = posYIpSE };
         }
         gpm.winningStreak = 0;
         panelMoved?.SetActive(gpm.isUsingNumberMove);
@@ -141,7 +141,7 @@ public sealed class PopupLose : UIPanel
     /// <summary>Back on the lose popup is "no, thanks", once that button is up.</summary>
     public override void OnBackKey()
     {
-        if (btnNoThank != null && btnNoThank!.ActiveSelf) BtnNoThank();
+        if (IsAlive(btnNoThank) && btnNoThank.ActiveSelf) BtnNoThank();
     }
 
     public void BtnNoThank()

@@ -13,7 +13,7 @@ public sealed class PopupNotiLoadData : UIPanel
     /// <summary>Retries started from this notice, for checks.</summary>
     public int Retries { get; private set; }
 
-    public static PopupNotiLoadData? Instance => _instance.Value is { } p && p != null ? p : null;
+    public static PopupNotiLoadData? Instance => AliveOrNull(_instance.Value);
 
     public static void Show() => ShowPanel(UiPanelType.PopupConsent, _instance);
 
@@ -31,9 +31,9 @@ public sealed class PopupNotiLoadData : UIPanel
         yield return null;
         Retries++;
         var data = DataManager.InstanceOrNull;
-        if (data == null) { inproccesLoadData = false; yield break; }
+        if (!IsAlive(data)) { inproccesLoadData = false; yield break; }
         // The download clears the busy flag itself when the retry ends, so a second press meanwhile starts nothing.
-        data!.TryAgainLoadData();
+        data.TryAgainLoadData();
     }
 
     public override void OnDisappear()

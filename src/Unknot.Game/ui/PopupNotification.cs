@@ -13,7 +13,7 @@ public sealed class PopupNotification : UIPanel
     private Coroutine? _closing;
     private Action? _close;
 
-    public static PopupNotification? Instance => _instance.Value is { } p && p != null ? p : null;
+    public static PopupNotification? Instance => AliveOrNull(_instance.Value);
 
     public static void Show(string message, float duration = Seconds)
     {
@@ -25,7 +25,7 @@ public sealed class PopupNotification : UIPanel
 
     private void SetMessage(string message)
     {
-        if (txtMessage != null) txtMessage!.Value = message;
+        if (IsAlive(txtMessage)) txtMessage.Value = message;
         if (_closing is not null) StopCoroutine(_closing);
         _close ??= Close;
         _closing = Invoke(_close, Seconds);

@@ -7,7 +7,7 @@ public sealed class PopupSetting : SettingsPanel
 {
     private static readonly WorldLocal<PopupSetting> _instance = new();
 
-    public static PopupSetting? Instance => _instance.Value is { } p && p != null ? p : null;
+    public static PopupSetting? Instance => AliveOrNull(_instance.Value);
 
     public static void Show() => ShowPanel(UiPanelType.PopupSetting, _instance);
 

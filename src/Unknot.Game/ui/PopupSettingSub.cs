@@ -7,7 +7,7 @@ public sealed class PopupSettingSub : SettingsPanel
 {
     private static readonly WorldLocal<PopupSettingSub> _instance = new();
 
-    public static PopupSettingSub? Instance => _instance.Value is { } p && p != null ? p : null;
+    public static PopupSettingSub? Instance => AliveOrNull(_instance.Value);
 
     public static void Show() => ShowPanel(UiPanelType.PopupSettingSub, _instance);
 

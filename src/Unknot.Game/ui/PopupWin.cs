@@ -39,7 +39,7 @@ public sealed class PopupWin : UIPanel
     private int _multiplierIndex = -1;
     private int _levelWon;
 
-    public static PopupWin? Instance => _instance.Value is { } p && p != null ? p : null;
+    public static PopupWin? Instance => AliveOrNull(_instance.Value);
 
     /// <summary>How often the popup was shown in this world.</summary>
     public static int ShowCount => _shown.Value?.Value ?? 0;
@@ -66,10 +66,10 @@ public sealed class PopupWin : UIPanel
             return false;
         }
         var gm = GameManager.InstanceOrNull;
-        if (gm == null || !Content.GameScenes.TryGetOptimum(gm!.levelPlaying - 1, out var best) || gm.moveleft > best) return false;
+        if (!IsAlive(gm) || !Content.GameScenes.TryGetOptimum(gm.levelPlaying - 1, out var best) || gm.moveleft > best) return false;
         praised.Value = 1;
         PopupCongratulation.ShowThenWin();
-        return PopupCongratulation.Instance != null;
+        return IsAlive(PopupCongratulation.Instance);
     }
 
     public override UiPanelType GetId() => UiPanelType.PopupWin;
@@ -88,14 +88,14 @@ public sealed class PopupWin : UIPanel
 
     protected override void Start()
     {
-        if (kim == null) return;
-        tweenLucky = kim!.TweenLocalRotate(new Vector3(0f, 0f, -170f), 1.25f, TurnMode.Beyond360)
+        if (!IsAlive(kim)) return;
+        tweenLucky = kim.TweenLocalRotate(new Vector3(0f, 0f, -170f), 1.25f, TurnMode.Beyond360)
             .SetEase(Ease.Linear).SetLoops(-1, LoopStyle.Yoyo).SetAutoKill(false).OnUpdate(_onNeedle!);
     }
 
     protected override void OnDestroy()
     {
-        if (kim != null) kim!.KillTweens();
+        if (IsAlive(kim)) kim.KillTweens();
         Tweens.Kill(this);
     }
 
@@ -105,26 +105,26 @@ public sealed class PopupWin : UIPanel
         base.OnAppear();
         AudioAssistant.Shot(TypeSound.Win);
         var se = GamePlayManager.InstanceOrNull?.isDeviceSE ?? false;
-        if (bodyParent != null) bodyParent!.AnchoredPosition = bodyParent.AnchoredPosition with { Y = se ? posYBodyIpSE : 0f };
-        if (panelUI != null) panelUI!.AnchoredPosition = panelUI.AnchoredPosition with { Y = se ? posYPanelIpSE : 0f };
+        if (IsAlive(bodyParent)) bodyParent.AnchoredPosition = bodyParent.AnchoredPosition with { Y = se ? posYBodyIpSE : 0f };
+        if (IsAlive(panelUI)) panelUI.AnchoredPosition = panelUI.AnchoredPosition with { Y = se ? posYPanelIpSE : 0f };
         VibrateUtil.VibrateMedium();
         var gpm = GamePlayManager.InstanceOrNull;
-        if (gpm != null && gpm!.winningStreak <= 1) gpm.winningStreak++;
+        if (IsAlive(gpm) && gpm.winningStreak <= 1) gpm.winningStreak++;
         btnClaim?.SetActive(false);
         GameAnalytics.LogScreenAppear(Name);
         _isClaim = false;
         var won = Gm.levelPlaying - 1;
         _levelWon = won;
-        if (txtLevelComplete != null) txtLevelComplete!.Value = "LEVEL " + won.ToString(CultureInfo.InvariantCulture) + "\n COMPLETED";
+        if (IsAlive(txtLevelComplete)) txtLevelComplete.Value = "LEVEL " + won.ToString(CultureInfo.InvariantCulture) + "\n COMPLETED";
         if (_followUp is not null) { StopCoroutine(_followUp); _followUp = null; }
         if (_effects is not null) StopCoroutine(_effects);
         _effects = StartCoroutine(Effects());
         coinWin = Cfg.levelInformationSO.GetCoinForLevel(Gm.levelPlaying - 2);
-        if (txtQuality != null) txtQuality!.Value = coinWin.ToFormatString();
+        if (IsAlive(txtQuality)) txtQuality.Value = coinWin.ToFormatString();
         _multiplierIndex = -1;
         // Until the needle reaches a band the offer reads as the first band.
-        if (txtLuckySpin != null) txtLuckySpin!.Value = MultiplierTexts[2];
-        if (txtQualityx2 != null) txtQualityx2!.Value = (coinWin * 2).ToFormatString();
+        if (IsAlive(txtLuckySpin)) txtLuckySpin.Value = MultiplierTexts[2];
+        if (IsAlive(txtQualityx2)) txtQualityx2.Value = (coinWin * 2).ToFormatString();
         ReadNeedle();
         Invoke(ShowClaim, 2f);
     }
@@ -163,12 +163,12 @@ public sealed class PopupWin : UIPanel
 
     private void ReadNeedle()
     {
-        if (kim == null) return;
-        var m = MultiplierOf(MathF.Abs(kim!.LocalRotation.Z));
+        if (!IsAlive(kim)) return;
+        var m = MultiplierOf(MathF.Abs(kim.LocalRotation.Z));
         if (m == 0 || m == _multiplierIndex) return;
         _multiplierIndex = m;
-        if (txtLuckySpin != null) txtLuckySpin!.Value = MultiplierTexts[m];
-        if (txtQualityx2 != null) txtQualityx2!.Value = (coinWin * m).ToFormatString();
+        if (IsAlive(txtLuckySpin)) txtLuckySpin.Value = MultiplierTexts[m];
+        if (IsAlive(txtQualityx2)) txtQualityx2.Value = (coinWin * m).ToFormatString();
     }
 
     // ---- claims ------------------------------------------------------------------------------------------
@@ -189,7 +189,7 @@ public sealed class PopupWin : UIPanel
     /// <summary>Back on the win popup takes the plain reward, once the claim button is up.</summary>
     public override void OnBackKey()
     {
-        if (btnClaim != null && btnClaim!.ActiveSelf) BtnContinue();
+        if (IsAlive(btnClaim) && btnClaim.ActiveSelf) BtnContinue();
     }
 
     public void BtnContinue()
@@ -223,8 +223,8 @@ public sealed class PopupWin : UIPanel
 
     private void Pay(int amount)
     {
-        var from = pileOfCoinsReward != null ? pileOfCoinsReward!.Position : Vector3.Zero;
-        if (coinsManager != null) coinsManager!.Animate(from, 10, amount, false, _afterFlyIn);
+        var from = IsAlive(pileOfCoinsReward) ? pileOfCoinsReward.Position : Vector3.Zero;
+        if (IsAlive(coinsManager)) coinsManager.Animate(from, 10, amount, false, _afterFlyIn);
         else Invoke(_afterFlyIn!, CoinsManager.FlightSeconds);
         dtM.Gold += amount;
         _isClaim = true;
@@ -258,14 +258,14 @@ public sealed class PopupWin : UIPanel
         fx2?.SetActive(false);
         fx3?.SetActive(false);
         // The follow-up runs on the manager: this popup's own sequences stop while it is hidden.
-        if (gui != null && _levelWon > 0) gui!.StartCoroutine(FollowUp(_levelWon));
+        if (IsAlive(gui) && _levelWon > 0) gui.StartCoroutine(FollowUp(_levelWon));
         _levelWon = 0;
     }
 
     private IEnumerator FollowUp(int won)
     {
         yield return new WaitForSeconds(1f);
-        if (this == null) yield break;
+        if (!IsAlive(this)) yield break;
         var data = DataManager.InstanceOrNull;
         if (data?.UserGameData is null) yield break;
         if (won % 5 == 4)

@@ -14,8 +14,8 @@ public abstract class SettingsPanel : UIPanel
     {
         if (isInited) return;
         base.OnAppear();
-        if (GamePlayManager.InstanceOrNull is { isDeviceSE: true } && bodyUI != null)
-            bodyUI!.AnchoredPosition = bodyUI.AnchoredPosition with { Y = posYIpSE };
+        if (GamePlayManager.InstanceOrNull is { isDeviceSE: true } && IsAlive(bodyUI))
+            bodyUI.AnchoredPosition = bodyUI.AnchoredPosition with { Y = posYIpSE };
         GameAnalytics.LogScreenAppear(Name);
         var s = Database.data.setting;
         toggleSound?.SetIsOnWithoutNotify(s.soundVolume == 1f);

@@ -51,7 +51,7 @@ public static class SoundRecipeBook
             if (string.IsNullOrWhiteSpace(name) || !clip.TryGetProperty("layers", out var layers)) continue;
             var length = 0f;
             foreach (var l in layers.EnumerateArray()) length = MathF.Max(length, LayerLength(l));
-            list.Add((name!, length));
+            list.Add((name, length));
         }
         return list;
     }

@@ -64,8 +64,8 @@ public sealed class UILoading : BaseLoading
 
     protected override void OnChangePercent(float percent)
     {
-        if (percent >= BarCap || sliderLoading == null) return;
-        sliderLoading!.Value = percent;
+        if (percent >= BarCap || !IsAlive(sliderLoading)) return;
+        sliderLoading.Value = percent;
         HighestBeforeDone = MathF.Max(HighestBeforeDone, percent);
     }
 
@@ -74,8 +74,8 @@ public sealed class UILoading : BaseLoading
 
     protected override void OnLoadDone()
     {
-        if (sliderLoading == null) { LoadDone(); return; }
-        var bar = sliderLoading!;
+        if (!IsAlive(sliderLoading)) { LoadDone(); return; }
+        var bar = sliderLoading;
         Tweens.Between(bar.Value, 1f, 0.5f, v => bar.Value = v).SetEase(Ease.Linear).SetTarget(bar).OnComplete(LoadDone);
     }
 

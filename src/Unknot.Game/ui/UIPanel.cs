@@ -21,20 +21,20 @@ public abstract class UIPanel : GameBehaviour
     {
         gui = GUIManager.Instance;
         root ??= GetComponent<Canvas>();
-        if (panelAnimator != null) panelAnimator!.Setup(this);
+        if (IsAlive(panelAnimator)) panelAnimator.Setup(this);
     }
 
     public virtual UiPanelType GetId() => UiPanelType.None;
 
     public virtual void OnAppear()
     {
-        if (panelAnimator != null) panelAnimator!.StartAnimIn();
+        if (IsAlive(panelAnimator)) panelAnimator.StartAnimIn();
         RegisterEvent();
     }
 
     public virtual void OnDisappear()
     {
-        if (panelAnimator != null) panelAnimator!.StartAnimOut();
+        if (IsAlive(panelAnimator)) panelAnimator.StartAnimOut();
         UnregisterEvent();
         isInited = false;
     }
@@ -43,10 +43,10 @@ public abstract class UIPanel : GameBehaviour
     {
         OnDisappear();
         // With an exit animation the animator hides the panel when it ends.
-        if (panelAnimator == null || panelAnimator!.animOut == AnimOutType.None) Hide();
+        if (!IsAlive(panelAnimator) || panelAnimator.animOut == AnimOutType.None) Hide();
         var manager = gui ?? GUIManager.InstanceOrNull;
-        if (manager == null) return;
-        manager!.Dismiss(this);
+        if (!IsAlive(manager)) return;
+        manager.Dismiss(this);
         manager.CheckPopupQueue();
     }
 
@@ -60,14 +60,14 @@ public abstract class UIPanel : GameBehaviour
     public virtual void UnregisterEvent() { }
 
     /// <summary>True while the panel's object is showing.</summary>
-    public bool IsShowing => this != null && GameObject.ActiveInHierarchy;
+    public bool IsShowing => IsAlive(this) && GameObject.ActiveInHierarchy;
 
     /// <summary>The show pattern: the manager's panel of <paramref name="type"/>, kept in <paramref name="slot"/>, then its <see cref="OnAppear"/>.</summary>
     protected static T? ShowPanel<T>(UiPanelType type, WorldLocal<T> slot) where T : UIPanel
     {
         var manager = GUIManager.Instance;
-        if (manager == null) return null;
-        var panel = manager!.NewPanel(type) as T;
+        if (!IsAlive(manager)) return null;
+        var panel = manager.NewPanel(type) as T;
         slot.Value = panel;
         panel?.OnAppear();
         return panel;

@@ -50,7 +50,27 @@ public class LifecycleTests
             "a:Awake", "a:OnEnable", "a:Start", "a:FixedUpdate", "a:Update", "a:LateUpdate",
             "a:OnDisable", "a:OnEnable", "a:OnDisable", "a:OnDestroy",
         }, log);
-        Assert.True(go == null);
+        Assert.False(EngineObject.IsAlive(go));
+    }
+
+    [Fact]
+    public void DestroyedObjectIsNotAliveButKeepsItsReference()
+    {
+        using var world = new World();
+        var live = new GameObject("live").AddComponent<Recorder>();
+        var dead = new GameObject("dead").AddComponent<Recorder>();
+        EngineObject.DestroyImmediate(dead.GameObject);
+        Recorder? none = null;
+
+        Assert.True(EngineObject.IsAlive(live));
+        Assert.Same(live, EngineObject.AliveOrNull(live));
+        Assert.False(EngineObject.IsAlive(none));
+        Assert.Null(EngineObject.AliveOrNull(none));
+        // The destroyed one still is a reference (pattern tests see it) but counts as gone everywhere else.
+        Assert.True(dead is not null);
+        Assert.True(dead == null);
+        Assert.False(EngineObject.IsAlive(dead));
+        Assert.Null(EngineObject.AliveOrNull(dead));
     }
 
     [Fact]
@@ -81,12 +101,12 @@ public class LifecycleTests
         var log = new List<string>();
         var a = Make(log, "a");
         var b = Make(log, "b");
-        a.OnUpdate = _ => { EngineObject.Destroy(b.GameObject); log.Add($"alive:{b != null}"); };
+        a.OnUpdate = _ => { EngineObject.Destroy(b.GameObject); log.Add($"alive:{EngineObject.IsAlive(b)}"); };
         world.Tick(0.01f);
         Assert.Contains("alive:True", log);
         Assert.DoesNotContain("b:Update", log);
         Assert.Contains("b:OnDestroy", log);
-        Assert.True(b == null);
+        Assert.False(EngineObject.IsAlive(b));
     }
 
     [Fact]

@@ -64,7 +64,7 @@ public class BoosterTests
     public void ABladeAcrossAForkMakesItLeaveWhileItStillTouchesAnotherRope()
     {
         using var h = Boot(Wide, 41, out var f);
-        var fork = h.PinAt(2, 3)!.GetComponentInParent<TangleRopeBase>()!;
+        var fork = h.PinAt(2, 3)!.GetComponentInParent<TangleRopeBase>();
         h.Wait(0.5f);
         // Lay the cut along x = 0, through the fork's shared end.
         var line = h.GPm.lineCut!;
@@ -72,7 +72,7 @@ public class BoosterTests
         h.GPm.InitPosCut(line.Transform);
         Assert.True(h.GPm.isUsingCut);
         h.Wait(2.2f);
-        Assert.True(fork == null || fork.isActiveRope);
+        Assert.True(!EngineObject.IsAlive(fork) || fork.isActiveRope);
         Assert.False(h.GPm.CutObj!.GameObject.ActiveSelf);
         h.Wait(2.2f);
         Assert.False(h.GPm.isUsingCut);
@@ -104,8 +104,8 @@ public class BoosterTests
         {
             var point = pin.PointGrid;
             Assert.NotNull(point);
-            Assert.True(seen.Add(point!), $"{pin.Name} shares {point!.Name}");
-            Assert.True(point!.isHasPin);
+            Assert.True(seen.Add(point), $"{pin.Name} shares {point.Name}");
+            Assert.True(point.isHasPin);
             var a = pin.Transform.Position;
             var b = point.Transform.Position;
             Assert.True(MathF.Abs(a.X - b.X) < 0.05f && MathF.Abs(a.Z - b.Z) < 0.05f, $"{pin.Name} at {a}, its point at {b}");
@@ -161,7 +161,7 @@ public class BoosterTests
         h.GPm.listPosPluginRope.Clear();
         h.GPm.MoveHammer();
         Assert.False(h.GPm.isMoveHammer);
-        Assert.False(screen.panelLock!.ActiveSelf);
+        Assert.False(screen.panelLock.ActiveSelf);
         Assert.False(h.GPm.objHammer!.GameObject.ActiveSelf);
     }
 }

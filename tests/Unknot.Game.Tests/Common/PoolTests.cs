@@ -42,7 +42,7 @@ public sealed class PoolTests
 
         var foreign = new GameObject("foreign");
         SimplePool.Despawn(foreign);
-        Assert.True(foreign == null);
+        Assert.False(EngineObject.IsAlive(foreign));
         SimplePool.Despawn(null); // nothing happens
     }
 
@@ -57,7 +57,7 @@ public sealed class PoolTests
         Assert.Equal(4, SimplePool.GetStackCount(template));
 
         SimplePool.ClearAllPoolType(template);
-        Assert.All(copies, c => Assert.True(c == null));
+        Assert.All(copies, c => Assert.False(EngineObject.IsAlive(c)));
         Assert.Equal(0, SimplePool.GetStackCount(template));
 
         SimplePool.ClearAllPoolType(template);
@@ -109,13 +109,13 @@ public sealed class PoolTests
         });
         var obj = PoolHelper.Spawn(w.World.Templates.LoadTemplate("Fx")!).GameObject;
         w.World.Step(20, 0.02f); // 0.4 s
-        Assert.True(obj != null && obj.ActiveSelf);
+        Assert.True(EngineObject.IsAlive(obj) && obj.ActiveSelf);
         w.World.Step(10, 0.02f); // 0.6 s
         switch (how)
         {
             case TypeDestroy.Disable: Assert.False(obj.ActiveSelf); break;
             case TypeDestroy.Despawn: Assert.Equal(1, ObjectPools.Current.ParkedCount("Fx")); break;
-            case TypeDestroy.Destroy: Assert.True(obj == null); break;
+            case TypeDestroy.Destroy: Assert.False(EngineObject.IsAlive(obj)); break;
         }
     }
 

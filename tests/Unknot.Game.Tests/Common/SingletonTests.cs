@@ -28,7 +28,7 @@ public sealed class SingletonTests
         Assert.Same(w.World.Scenes.DontDestroyOnLoadScene, first.GameObject.Scene);
 
         using var other = new TestWorld();
-        var second = Manager.Instance!;
+        var second = Manager.Instance;
         Assert.NotSame(first, second);
         w.World.MakeCurrent();
         Assert.Same(first, Manager.Instance);
@@ -40,7 +40,7 @@ public sealed class SingletonTests
         using var w = new TestWorld();
         var first = Manager.Instance!;
         EngineObject.DestroyImmediate(first.GameObject);
-        var remade = Manager.Instance!;
+        var remade = Manager.Instance;
         Assert.NotSame(first, remade);
 
         var placed = new GameObject("placed").AddComponent<Manager>();

@@ -194,7 +194,7 @@ public sealed class DataManagerTests
             dm.FlushSaves();
             return w.World.SaveFiles.TryLoad<UserGameData>("data_game", dm.USER_GAME_DATA_SETTINGS).Value!;
         }
-        var writes = dm.Writer!.WrittenCount;
+        var writes = dm.Writer.WrittenCount;
 
         dm.Gold = 10;
         dm.Gold = 20;

@@ -127,7 +127,7 @@ public sealed class GameHarness : IDisposable
     }
 
     /// <summary>The cell of the grid point a rope end is tied to, or null.</summary>
-    public (int X, int Y)? GridOf(PointRope end) => end.PointGrid is { } g && g != null ? (g.xMatrix, g.yMatrix) : null;
+    public (int X, int Y)? GridOf(PointRope end) => EngineObject.AliveOrNull(end.PointGrid) is { } g ? (g.xMatrix, g.yMatrix) : null;
 
     /// <summary>The grid point of a cell.</summary>
     public PointGridEditor PointAt(int x, int y)

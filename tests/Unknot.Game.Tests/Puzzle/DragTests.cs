@@ -210,7 +210,7 @@ public class DragTests
         Assert.False(h.Input.isTiming);
         Assert.InRange(h.Input.timeElapsed, 2f, 2f + 1.5f * GameHarness.Dt);
         Assert.Equal(roundedAtTheEnd, n);
-        Assert.Equal(dropped, h.Input.LiftedPin == null);
+        Assert.Equal(dropped, !EngineObject.IsAlive(h.Input.LiftedPin));
         if (dropped) Assert.Equal((0, reach), h.GridOf(end));
         h.Hold(0.5f);
         h.Release();

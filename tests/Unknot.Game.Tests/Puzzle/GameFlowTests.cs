@@ -117,7 +117,7 @@ public class GameFlowTests
         Assert.False(h.Gm.isEndGame);
         Assert.Equal(0, h.Levels.indexLevelPlay);
         Assert.NotSame(first, h.Levels.CurrentLevel);
-        Assert.True(first == null);
+        Assert.False(Unknot.Engine.EngineObject.IsAlive(first));
         Assert.Equal(5, h.Gm.levelPlaying);
         Assert.Equal(0, h.Gm.moveleft);
         Assert.Equal(5f, h.MovesLeft);

@@ -105,7 +105,7 @@ public class LevelLoadTests
         h.Load(3);
         var first = h.Levels.CurrentLevel;
         h.Load(4);
-        Assert.True(first == null);
+        Assert.False(EngineObject.IsAlive(first));
         Assert.Equal(2, h.GPm.countKnot);
         Assert.Equal(2, h.Level!.levelEditor.tangleRopeBases.Count);
         Assert.Equal(2, h.Level.levelEditor.otherObjects.Count);

@@ -29,8 +29,8 @@ public class PinLookTests
         {
             if (h.GPm.GetMeshPin(t) != null) continue;
             var model = Resources.Load(PinModels.PathOf(t.ToString()));
-            Assert.True(model != null, t + " has neither a mesh nor a model");
-            Assert.NotNull(model!.GetComponent<PointPinSub>());
+            Assert.True(EngineObject.IsAlive(model), t + " has neither a mesh nor a model");
+            Assert.NotNull(model.GetComponent<PointPinSub>());
             Assert.Equal(t.ToString(), model.GetComponent<MeshRenderer>()!.MeshName);
         }
     }
@@ -74,7 +74,7 @@ public class PinLookTests
         var head = Head(h.PinAt(0, 0)!);
         h.Step(3);
         Assert.False(head.meshRenderer!.Enabled);
-        var sub = head.GetComponentInChildren<PointPinSub>()!;
+        var sub = head.GetComponentInChildren<PointPinSub>();
         Assert.NotNull(sub);
         Assert.Same(head.Transform, sub.Transform.Parent);
         Assert.Equal("PinTest8", sub.meshRenderer!.MeshName);

@@ -50,14 +50,14 @@ public class RopeExitTests
         Assert.True(receiving.PointGrid!.isHasPin);
         var burst = receiving.BottomPoint!.GetComponentInChildren<Unknot.Engine.Rendering.ParticleEmitter>(true);
         Assert.NotNull(burst);
-        Assert.Equal(h.GPm.RopePluginMaterials[unit.ropeColor].Color, burst!.StartColor);
+        Assert.Equal(h.GPm.RopePluginMaterials[unit.ropeColor].Color, burst.StartColor);
 
         h.Wait(0.55f);
-        Assert.False(receiving.PointGrid!.isHasPin);
+        Assert.False(receiving.PointGrid.isHasPin);
         h.Wait(0.35f);
-        Assert.False(unit == null);
+        Assert.True(Unknot.Engine.EngineObject.IsAlive(unit));
         h.Wait(0.15f);
-        Assert.True(unit == null);
+        Assert.False(Unknot.Engine.EngineObject.IsAlive(unit));
         Assert.Equal(1, h.RopesLeft);
     }
 
@@ -77,7 +77,7 @@ public class RopeExitTests
             Assert.False(s.PointGrid!.isHasPin);
         }
         h.Wait(1.1f);
-        Assert.True(fork == null);
+        Assert.False(Unknot.Engine.EngineObject.IsAlive(fork));
         h.Wait(1.5f);
         Assert.Equal(GameState.WinGame, h.State);
     }
@@ -99,7 +99,7 @@ public class RopeExitTests
         Assert.True(under.ropes[0].CanCollapseRope());
         // The leaving rope sinks away after its arc; the one it lay on checks half a second after the contact ends.
         h.Wait(1.1f);
-        Assert.True(leaving != null);
+        Assert.True(Unknot.Engine.EngineObject.IsAlive(leaving));
         Assert.Equal(0, under.ropes[0].intouch);
         Assert.True(under.isActiveRope);
     }

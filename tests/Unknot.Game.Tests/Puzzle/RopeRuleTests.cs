@@ -94,7 +94,7 @@ public class RopeRuleTests
         Assert.True(fork.isActiveRope);
         Assert.Equal(1, h.Level!.countRope);
         h.Wait(2f);
-        Assert.True(fork == null);
+        Assert.False(EngineObject.IsAlive(fork));
         Assert.Equal(GameState.WinGame, h.State);
     }
 

@@ -34,7 +34,7 @@ public class AudioAndSettingsTests
             if (t == TypeSound.None) continue;
             var sfx = cfg.listSfx.Find(s => s.typeSound == t);
             Assert.True(sfx is not null, $"{t} has no sound");
-            Assert.True(clips.Get(sfx!.audioClip) is { Length: > 0.03f and < 3f }, $"{t} has no clip length");
+            Assert.True(clips.Get(sfx.audioClip) is { Length: > 0.03f and < 3f }, $"{t} has no clip length");
         }
         Assert.Equal(2, cfg.listBgm.Count);
         Assert.NotEqual(cfg.listBgm[0].track, cfg.listBgm[1].track);
@@ -77,7 +77,7 @@ public class AudioAndSettingsTests
         Assert.Equal(0f, music.Volume);
         MainScreen.Show();
         h.Wait(0.5f);
-        Assert.Equal("music_home", music.Clip!.Name);
+        Assert.Equal("music_home", music.Clip.Name);
         Assert.Equal(0f, music.Volume);
     }
 
@@ -156,7 +156,7 @@ public class AudioAndSettingsTests
         Assert.Same(PopupSetting.Instance, gui.GetTopPopup());
         h.Wait(1.05f);
         Assert.Same(notice, gui.GetTopPopup());
-        notice!.Retry();
+        notice.Retry();
         Assert.True(notice.IsShowing);
         h.World.Device.InternetReachable = true;
         notice.Retry();

@@ -38,7 +38,7 @@ public class LoadingTests
             Assert.Equal(1, second.Loading._loadingShowAoaController.ShowRequests);
             Assert.IsType<MainScreen>(second.Gui.GetCurrentScreen());
             Assert.Equal(2, DataManager.Instance!.DayInGame);
-            Assert.Null(GameManager.Instance!.levelController.CurrentLevel);
+            Assert.Null(GameManager.Instance.levelController.CurrentLevel);
         }
         finally
         {

@@ -118,7 +118,7 @@ public class PanelManagerTests
         Assert.False(shop.GameObject.ActiveSelf);
 
         PopupShop.Show();
-        shop.panelAnimator!.animOut = AnimOutType.ToLeft;
+        shop.panelAnimator.animOut = AnimOutType.ToLeft;
         shop.panelAnimator.unscaleTime = false;
         shop.panelAnimator.animOutTime = 0.35f;
         shop.Close();

@@ -260,7 +260,7 @@ public class CountdownTests
         Assert.InRange(play.time, 49.9f, 50.1f);
         h.Gm.isPaused = false;
         // A second lift does not start a second countdown.
-        h.GPm.OnStartLevel!.Invoke();
+        h.GPm.OnStartLevel.Invoke();
         h.Wait(45f);
         Assert.InRange(play.time, 4.9f, 5.1f);
         h.Wait(5.5f);

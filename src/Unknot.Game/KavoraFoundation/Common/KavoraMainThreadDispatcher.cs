@@ -20,7 +20,7 @@ public sealed class KavoraMainThreadDispatcher : Behaviour
 
     protected override void Awake()
     {
-        if (_instance.Value != null)
+        if (IsAlive(_instance.Value))
         {
             Enabled = false;
             return;

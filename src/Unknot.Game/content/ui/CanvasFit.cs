@@ -18,9 +18,9 @@ public sealed class CanvasFit : Behaviour
     public void Apply()
     {
         scaler ??= GetComponent<CanvasScaler>();
-        if (scaler == null) return;
+        if (!IsAlive(scaler)) return;
         var d = GameObject.World.Device;
-        var reference = scaler!.ReferenceResolution;
+        var reference = scaler.ReferenceResolution;
         if (d.ScreenHeight <= 0 || reference.Y <= 0f) return;
         var wider = d.ScreenWidth / (float)d.ScreenHeight > reference.X / reference.Y;
         scaler.MatchWidthOrHeight = wider ? 1f : 0f;

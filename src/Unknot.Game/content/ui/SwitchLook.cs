@@ -13,8 +13,8 @@ public sealed class SwitchLook : Behaviour
 
     protected override void LateUpdate()
     {
-        if (toggle == null || knob == null) return;
-        var x = toggle!.IsOn ? travel : -travel;
-        if (knob!.AnchoredPosition.X != x) knob.AnchoredPosition = new Vector2(x, 0f);
+        if (!IsAlive(toggle) || !IsAlive(knob)) return;
+        var x = toggle.IsOn ? travel : -travel;
+        if (knob.AnchoredPosition.X != x) knob.AnchoredPosition = new Vector2(x, 0f);
     }
 }

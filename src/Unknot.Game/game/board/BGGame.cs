@@ -53,12 +53,12 @@ public sealed class BGGame : GameBehaviour
     private void ApplyBackground(SkinElementType skin)
     {
         var m = GPm.GetMaterialBackground(skin);
-        if (meshRenderer != null && m != null) meshRenderer!.Material = m;
+        if (IsAlive(meshRenderer) && m != null) meshRenderer.Material = m;
     }
 
     public void DisActiveColliderBG(bool isActive)
     {
-        if (collider != null) collider!.Enabled = isActive;
+        if (IsAlive(collider)) collider.Enabled = isActive;
     }
 
     public void ScaleBg()
@@ -69,8 +69,8 @@ public sealed class BGGame : GameBehaviour
 
     public void AdjustPlaneSize()
     {
-        if (mainCamera == null) return;
-        var h = planeDistance * 2f * MathF.Tan(mainCamera!.FieldOfView * 0.5f * Mathf.Deg2Rad) - 2f;
+        if (!IsAlive(mainCamera)) return;
+        var h = planeDistance * 2f * MathF.Tan(mainCamera.FieldOfView * 0.5f * Mathf.Deg2Rad) - 2f;
         Transform.LocalScale = new Vector3(h * mainCamera.Aspect, 1f, h);
     }
 }

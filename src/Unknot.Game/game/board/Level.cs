@@ -51,13 +51,13 @@ public sealed class Level : GameBehaviour
     {
         OnConnectPin -= OnConnectPinHandler;
         var gpm = GamePlayManager.InstanceOrNull;
-        if (gpm != null) gpm!.OnStartFanBooster -= FanBG;
+        if (IsAlive(gpm)) gpm.OnStartFanBooster -= FanBG;
     }
 
     public void ChangePosYCam()
     {
         var cam = CameraController.instance;
-        if (cam != null) cam!.AdjustCameraPosition(levelEditor.rows, levelEditor.columns, levelEditor.tileSize);
+        if (IsAlive(cam)) cam.AdjustCameraPosition(levelEditor.rows, levelEditor.columns, levelEditor.tileSize);
     }
 
     public void CheckLevelUsingMoveOrTime()
@@ -80,13 +80,13 @@ public sealed class Level : GameBehaviour
         var e = Transform.LocalEulerAngles;
         var target = new Vector3(e.X, e.Y, e.Z + 180f);
         Transform.TweenRotate(target, 1f, TurnMode.Beyond360).SetEase(Ease.OutQuad);
-        if (bgGame != null)
+        if (IsAlive(bgGame))
         {
-            bgGame!.Transform.TweenLocalRotate(target, 1f, TurnMode.Beyond360).SetEase(Ease.OutQuad);
+            bgGame.Transform.TweenLocalRotate(target, 1f, TurnMode.Beyond360).SetEase(Ease.OutQuad);
             bgGame.DisActiveColliderBG(false);
         }
         var grid = levelEditor.pointGridSpawn;
-        if (grid != null) grid!.TweenLocalRotate(target, 1f, TurnMode.Beyond360).SetEase(Ease.OutQuad).OnComplete(Completefan);
+        if (IsAlive(grid)) grid.TweenLocalRotate(target, 1f, TurnMode.Beyond360).SetEase(Ease.OutQuad).OnComplete(Completefan);
         else Completefan();
         Physics.Gravity = new Vector3(posXPhysicsDefault, posYMaxPhysicsDefault, 0f);
     }
@@ -99,7 +99,7 @@ public sealed class Level : GameBehaviour
     private IEnumerator SettleAfterFan()
     {
         yield return null;
-        if (bgGame != null) bgGame!.Transform.LocalPosition = new Vector3(0f, -posYBg, 0f);
+        if (IsAlive(bgGame)) bgGame.Transform.LocalPosition = new Vector3(0f, -posYBg, 0f);
         posYBg = -posYBg;
         yield return new WaitForSeconds(2f);
         bgGame?.DisActiveColliderBG(true);
@@ -107,6 +107,6 @@ public sealed class Level : GameBehaviour
         Physics.Gravity = new Vector3(0f, posYMaxPhysicsDefault, 0f);
         GPm.isUsingFan = false;
         PlayScreen.HidePanelLock();
-        if (bgGame != null) bgGame!.Transform.TweenLocalMoveY(0f, 1f);
+        if (IsAlive(bgGame)) bgGame.Transform.TweenLocalMoveY(0f, 1f);
     }
 }

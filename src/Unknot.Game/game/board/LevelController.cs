@@ -46,12 +46,12 @@ public sealed class LevelController : GameBehaviour
         ClearCurrent();
         var path = "Levels/Level" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var template = Resources.Load(path);
-        if (template == null)
+        if (!IsAlive(template))
         {
             Debug.LogError("Level template not found at Resources/" + path);
             yield break;
         }
-        Place(template!, index);
+        Place(template, index);
     }
 
     private IEnumerator SpawnFromData(int index)
@@ -62,12 +62,12 @@ public sealed class LevelController : GameBehaviour
         levelElements = (levelConfigSO ?? Cfg.levelConfig)?.GetLevelElementByKey(index);
         var path = levelElements is { Count: > 0 } ? levelElements[0] : null;
         var template = path is null ? null : Resources.Load(path);
-        if (template == null)
+        if (!IsAlive(template))
         {
             Debug.LogError($"Level {index} has no template in the level table (path '{path}')");
             yield break;
         }
-        Place(template!, index);
+        Place(template, index);
     }
 
     private void Place(GameObject template, int index)
@@ -80,15 +80,15 @@ public sealed class LevelController : GameBehaviour
 
     private void ClearCurrent()
     {
-        if (_currentLevel == null) return;
-        _currentLevel!.SetActive(false);
+        if (!IsAlive(_currentLevel)) return;
+        _currentLevel.SetActive(false);
         Destroy(_currentLevel);
         _currentLevel = null;
     }
 
     public void UnCurrentLevel()
     {
-        if (_currentLevel != null) Destroy(_currentLevel);
+        if (IsAlive(_currentLevel)) Destroy(_currentLevel);
         _currentLevel = null;
     }
 }

@@ -42,7 +42,7 @@ public sealed class LevelEditor : GameBehaviour
     protected override void OnDestroy()
     {
         var gpm = GamePlayManager.InstanceOrNull;
-        if (gpm != null) gpm!.OnStartLevel -= OnStartLevel;
+        if (IsAlive(gpm)) gpm.OnStartLevel -= OnStartLevel;
     }
 
     public void AddTangeRopeBase()
@@ -60,14 +60,14 @@ public sealed class LevelEditor : GameBehaviour
 
     public void ActiveTutorial()
     {
-        if (handTutorial == null || pointEnd == null) return;
-        _tweenHand = handTutorial!.Transform.TweenMove(pointEnd!.Position, 1f).SetEase(Ease.InOutSine).SetLoops(-1, LoopStyle.Restart);
+        if (!IsAlive(handTutorial) || !IsAlive(pointEnd)) return;
+        _tweenHand = handTutorial.Transform.TweenMove(pointEnd.Position, 1f).SetEase(Ease.InOutSine).SetLoops(-1, LoopStyle.Restart);
     }
 
     public void OnStartLevel()
     {
-        if (handTutorial == null) return;
-        handTutorial!.SetActive(false);
+        if (!IsAlive(handTutorial)) return;
+        handTutorial.SetActive(false);
         _tweenHand?.Kill();
         _tweenHand = null;
     }
@@ -75,6 +75,6 @@ public sealed class LevelEditor : GameBehaviour
     public void ActiveCollideTangle()
     {
         foreach (var unit in tangleRopeBases)
-            if (unit != null) unit.ActiveColliderPointRope();
+            if (IsAlive(unit)) unit.ActiveColliderPointRope();
     }
 }

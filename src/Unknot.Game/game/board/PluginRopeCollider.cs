@@ -19,9 +19,9 @@ public sealed class PluginRopeCollider : GameBehaviour
     protected override void Awake()
     {
         collider = GetComponent<CapsuleCollider>();
-        if (collider != null)
+        if (IsAlive(collider))
         {
-            collider!.Height = PlugHeight;
+            collider.Height = PlugHeight;
             collider.Center = new Vector3(0f, -PlugHeight * 0.5f, 0f);
             collider.Radius = 0.1f;
         }
@@ -32,10 +32,10 @@ public sealed class PluginRopeCollider : GameBehaviour
     {
         if (!isInGame || !other.CompareTag("drop")) return;
         var point = other.GetComponent<PointGridEditor>();
-        if (point == null || pointRope == null) return;
-        if (_pointGridEditor != null) _pointGridEditor!.isHasPin = false;
-        pointRope!.PointGrid = point;
-        point!.isHasPin = true;
+        if (!IsAlive(point) || !IsAlive(pointRope)) return;
+        if (IsAlive(_pointGridEditor)) _pointGridEditor.isHasPin = false;
+        pointRope.PointGrid = point;
+        point.isHasPin = true;
         point.ActiveOrDisActiveOutLineDown(false);
         isInGame = false;
         ActiveCollider(false);
@@ -58,6 +58,6 @@ public sealed class PluginRopeCollider : GameBehaviour
 
     public void ActiveCollider(bool active)
     {
-        if (collider != null) collider!.Enabled = active;
+        if (IsAlive(collider)) collider.Enabled = active;
     }
 }

@@ -55,23 +55,23 @@ public sealed class PointGridEditor : GameBehaviour
     protected override void OnDestroy()
     {
         var gpm = GamePlayManager.InstanceOrNull;
-        if (gpm == null) return;
-        gpm!.OnDisActiveRope -= DisActiveOutLinePointGrid;
+        if (!IsAlive(gpm)) return;
+        gpm.OnDisActiveRope -= DisActiveOutLinePointGrid;
         gpm.OnStartFanBooster -= OnStartFanBoosterHandler;
     }
 
     public void StartAimOutLineUp()
     {
-        if (outLineUp == null) return;
+        if (!IsAlive(outLineUp)) return;
         _pulse?.Kill();
-        _pulse = outLineUp!.Transform.TweenScale(0.7f, 0.5f).SetLoops(-1, LoopStyle.Yoyo);
+        _pulse = outLineUp.Transform.TweenScale(0.7f, 0.5f).SetLoops(-1, LoopStyle.Yoyo);
     }
 
     public void CheckLockPoint()
     {
-        if (_collider != null) _collider!.Enabled = !isLockPointGrid;
-        if (!noChangeSprite && _spriteRenderer != null)
-            _spriteRenderer!.SpriteName = (isLockPointGrid ? lockSprite : noLockSprite) ?? _spriteRenderer.SpriteName;
+        if (IsAlive(_collider)) _collider.Enabled = !isLockPointGrid;
+        if (!noChangeSprite && IsAlive(_spriteRenderer))
+            _spriteRenderer.SpriteName = (isLockPointGrid ? lockSprite : noLockSprite) ?? _spriteRenderer.SpriteName;
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -88,12 +88,12 @@ public sealed class PointGridEditor : GameBehaviour
 
     public void ActiveOrDisActiveOutLineDown(bool active)
     {
-        if (outLineDown != null) outLineDown!.SetActive(active);
+        if (IsAlive(outLineDown)) outLineDown.SetActive(active);
     }
 
     public void ActiveOrDisActiveOutLineUp(bool active)
     {
-        if (outLineUp != null) outLineUp!.SetActive(active);
+        if (IsAlive(outLineUp)) outLineUp.SetActive(active);
     }
 
     public void DisActiveOutLinePointGrid()
@@ -104,7 +104,7 @@ public sealed class PointGridEditor : GameBehaviour
 
     public void OnDownPointRopeHandler(Vector3 position)
     {
-        if (Vector3.DistanceSquared(Transform.Position, position) < 1e-10f && _routeRope?.PointRope != null)
-            _routeRope.PointRope!.PointGrid = this;
+        if (Vector3.DistanceSquared(Transform.Position, position) < 1e-10f && IsAlive(_routeRope?.PointRope))
+            _routeRope.PointRope.PointGrid = this;
     }
 }

@@ -43,35 +43,35 @@ public sealed class PointPin : GameBehaviour
 
     protected override void Start()
     {
-        if (pointRope == null) return;
+        if (!IsAlive(pointRope)) return;
         InitMeshLock();
         InitMeshPin();
     }
 
     public void InitMeshLock()
     {
-        if (pointRope == null || !pointRope!.IsLockPointRope) return;
-        if (meshRenderer != null && GPm.meshPluginLock != null) meshRenderer!.MeshName = GPm.meshPluginLock;
+        if (!IsAlive(pointRope) || !pointRope.IsLockPointRope) return;
+        if (IsAlive(meshRenderer) && GPm.meshPluginLock != null) meshRenderer.MeshName = GPm.meshPluginLock;
         Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
     }
 
     public void InitMeshPin()
     {
-        if (pointRope != null && pointRope!.IsLockPointRope) return;
+        if (IsAlive(pointRope) && pointRope.IsLockPointRope) return;
         var skin = dtM.UserGameData!.PinUsing;
         var mesh = GPm.GetMeshPin(skin);
         var sub = GetComponentInChildren<PointPinSub>(true);
-        if (sub != null && sub!.GameObject != GameObject) Destroy(sub.GameObject);
+        if (IsAlive(sub) && sub.GameObject != GameObject) Destroy(sub.GameObject);
         pointPinSub = null;
-        if (meshRenderer == null) return;
+        if (!IsAlive(meshRenderer)) return;
         if (mesh != null)
         {
-            meshRenderer!.Enabled = true;
+            meshRenderer.Enabled = true;
             meshRenderer.MeshName = mesh;
             return;
         }
         // The model wears the pin's skin material itself, not a copy, so a later recolour reaches both.
-        material = meshRenderer!.SharedMaterial;
+        material = meshRenderer.SharedMaterial;
         meshRenderer.Enabled = false;
         GPm.LoadPin(skin.ToString(), Transform, material);
     }
@@ -79,25 +79,25 @@ public sealed class PointPin : GameBehaviour
     public void UpdatePluginRope()
     {
         ScalePluginRope();
-        if (_curPin != null) _curPin!.SetActive(false);
+        if (IsAlive(_curPin)) _curPin.SetActive(false);
         _curPin = null;
         pointPinSub = null;
-        if (meshRenderer == null) return;
+        if (!IsAlive(meshRenderer)) return;
         var skin = dtM.UserGameData!.pinUsingTutorial;
         var mesh = GPm.GetMeshPin(skin);
         if (mesh != null)
         {
-            meshRenderer!.Enabled = true;
+            meshRenderer.Enabled = true;
             meshRenderer.MeshName = mesh;
             return;
         }
-        meshRenderer!.Enabled = false;
+        meshRenderer.Enabled = false;
         var child = FindChildByName(Transform, skin.ToString());
-        if (child == null) return;
-        child!.SetActive(true);
+        if (!IsAlive(child)) return;
+        child.SetActive(true);
         _curPin = child;
         pointPinSub = child.GetComponent<PointPinSub>();
-        if (pointPinSub != null) pointPinSub!.SetColorPoint(meshRenderer.SharedMaterial);
+        if (IsAlive(pointPinSub)) pointPinSub.SetColorPoint(meshRenderer.SharedMaterial);
     }
 
     public void ScalePluginRope()
@@ -124,6 +124,6 @@ public sealed class PointPin : GameBehaviour
 
     public void ActiveFxPin(int ropeColor)
     {
-        if (ropeColor >= 0 && ropeColor < fxPins.Count && fxPins[ropeColor] != null) fxPins[ropeColor].Play();
+        if (ropeColor >= 0 && ropeColor < fxPins.Count && IsAlive(fxPins[ropeColor])) fxPins[ropeColor].Play();
     }
 }

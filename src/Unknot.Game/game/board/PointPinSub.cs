@@ -12,6 +12,6 @@ public sealed class PointPinSub : GameBehaviour
     public void SetColorPoint(Material material)
     {
         meshRenderer ??= GetComponent<MeshRenderer>();
-        if (meshRenderer != null) meshRenderer!.Material = material;
+        if (IsAlive(meshRenderer)) meshRenderer.Material = material;
     }
 }

@@ -15,8 +15,8 @@ public sealed class TieTheCord : GameBehaviour
 
     public void RotationX()
     {
-        if (ropeStart == null) return;
-        ropeStart!.SetActive(true);
+        if (!IsAlive(ropeStart)) return;
+        ropeStart.SetActive(true);
         tween?.Kill();
         tween = ropeStart.Transform.TweenRotate(new System.Numerics.Vector3(360f, 0f, 0f), 0.5f, TurnMode.AddWorld)
             .SetEase(Ease.Linear).SetLoops(-1, LoopStyle.Incremental);

@@ -22,7 +22,7 @@ public sealed class CutObject : GameBehaviour
     protected override void Update()
     {
         // The trail follows the blade.
-        if (fxTrail != null && !ReferenceEquals(fxTrail!.Transform.Parent, Transform)) fxTrail.Transform.Position = Transform.Position;
+        if (IsAlive(fxTrail) && !ReferenceEquals(fxTrail.Transform.Parent, Transform)) fxTrail.Transform.Position = Transform.Position;
     }
 
     protected override void OnTriggerEnter(Collider other) => Touch(other);

@@ -71,10 +71,10 @@ public sealed class LineCut : GameBehaviour
     private void FollowPointer()
     {
         var cam = mainCamera ?? Camera.Main;
-        if (cam == null || World.Current.UI.IsPointerOverUI) return;
-        var ray = cam!.ScreenPointToRay(Input.TouchCount > 0 ? Input.GetTouch(0).Position : Input.MousePosition);
+        if (!IsAlive(cam) || World.Current.UI.IsPointerOverUI) return;
+        var ray = cam.ScreenPointToRay(Input.TouchCount > 0 ? Input.GetTouch(0).Position : Input.MousePosition);
         if (!Physics.Raycast(ray, out var hit, float.PositiveInfinity)) return;
-        if (hit.Collider == null || hit.Collider!.CompareTag("UI") || !hit.Collider.CompareTag(PickTag)) return;
+        if (!IsAlive(hit.Collider) || hit.Collider.CompareTag("UI") || !hit.Collider.CompareTag(PickTag)) return;
         var x = Mathf.Clamp(hit.Point.X, minX, maxX);
         targetPosition = SnapToJumpPoints(x);
         isMoving = true;
@@ -91,11 +91,11 @@ public sealed class LineCut : GameBehaviour
 
     public void OpenLineCut()
     {
-        foreach (var s in spriteRenderers) if (s != null) s.Enabled = true;
+        foreach (var s in spriteRenderers) if (IsAlive(s)) s.Enabled = true;
     }
 
     public void CloseLineCut()
     {
-        foreach (var s in spriteRenderers) if (s != null) s.Enabled = false;
+        foreach (var s in spriteRenderers) if (IsAlive(s)) s.Enabled = false;
     }
 }

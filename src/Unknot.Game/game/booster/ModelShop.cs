@@ -16,7 +16,7 @@ public sealed class ModelShop : GameBehaviour
     protected override void Start()
     {
         var input = UserInput.Instance;
-        if (input != null) input!.OnMouseDown += OnPress;
+        if (IsAlive(input)) input.OnMouseDown += OnPress;
         Transform.TweenLocalRotate(new Vector3(0f, 360f, 0f), 13f, TurnMode.Beyond360).SetEase(Ease.Linear).SetLoops(-1, LoopStyle.Restart);
         OnClickBox(false);
         Events.Subscribe("update_plugin_rope_tutorial", UpdatePluginRope);
@@ -26,7 +26,7 @@ public sealed class ModelShop : GameBehaviour
     {
         Events.Unsubscribe("update_plugin_rope_tutorial", UpdatePluginRope);
         var input = UserInput.Instance;
-        if (input != null) input!.OnMouseDown -= OnPress;
+        if (IsAlive(input)) input.OnMouseDown -= OnPress;
     }
 
     /// <summary>A tap on the model's collider cycles the rope colours.</summary>
@@ -34,10 +34,10 @@ public sealed class ModelShop : GameBehaviour
     {
         if (!GameObject.ActiveInHierarchy || World.Current.UI.IsPointerOverUI) return;
         var cam = Camera.Main;
-        if (cam == null) return;
+        if (!IsAlive(cam)) return;
         var at = Input.TouchCount > 0 ? Input.GetTouch(0).Position : Input.MousePosition;
-        if (!Physics.Raycast(cam!.ScreenPointToRay(at), out var hit, float.PositiveInfinity, RaycastDetector.DefaultRaycastLayers)) return;
-        for (var t = hit.Transform; t != null; t = t.Parent)
+        if (!Physics.Raycast(cam.ScreenPointToRay(at), out var hit, float.PositiveInfinity, RaycastDetector.DefaultRaycastLayers)) return;
+        for (var t = hit.Transform; IsAlive(t); t = t.Parent)
         {
             if (!ReferenceEquals(t, Transform)) continue;
             OnClickBox(true);
@@ -82,8 +82,8 @@ public sealed class ModelShop : GameBehaviour
             var c = i < 2 ? indexRope1 : indexRope2;
             if (c < 0 || c >= mats.Count) continue;
             var pin = _pointPins[i];
-            if (pin.pointPinSub != null) pin.pointPinSub!.SetColorPoint(mats[c]);
-            else if (pin.MeshRenderer != null) pin.MeshRenderer!.Material = mats[c];
+            if (IsAlive(pin.pointPinSub)) pin.pointPinSub.SetColorPoint(mats[c]);
+            else if (IsAlive(pin.MeshRenderer)) pin.MeshRenderer.Material = mats[c];
         }
     }
 

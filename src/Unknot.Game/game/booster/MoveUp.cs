@@ -50,8 +50,8 @@ public sealed class MoveUp : GameBehaviour
             if (p.X != presentpos.X)
             {
                 swiped = true;
-                if (down.Collider != null && down.Collider!.CompareTag("drop")) droppos = down.Collider.Transform.Position;
-                else if (down.Collider == null) droppos = presentpos;
+                if (IsAlive(down.Collider) && down.Collider.CompareTag("drop")) droppos = down.Collider.Transform.Position;
+                else if (!IsAlive(down.Collider)) droppos = presentpos;
             }
         }
         if (Input.GetMouseButtonUp(0))
@@ -64,7 +64,7 @@ public sealed class MoveUp : GameBehaviour
             t.Position = Mathf.MoveTowards(t.Position, xmove, speed * Time.DeltaTime);
             if (Vector3.DistanceSquared(t.Position, xmove) < 1e-10f)
             {
-                if (Physics.Raycast(new Ray(t.Position, -Vector3.UnitY), out var hit, 10f) && hit.Collider != null && hit.Collider!.CompareTag("pin"))
+                if (Physics.Raycast(new Ray(t.Position, -Vector3.UnitY), out var hit, 10f) && IsAlive(hit.Collider) && hit.Collider.CompareTag("pin"))
                     dropdown(presentpos);
                 else
                 {

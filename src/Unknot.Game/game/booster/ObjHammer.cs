@@ -32,7 +32,7 @@ public sealed class ObjHammer : GameBehaviour
         VibrateUtil.Vibrate();
         AudioAssistant.Shot(TypeSound.Hammer);
         particleSystem?.Play();
-        if (pointRope != null) pointRope.ActiveCollapseRope();
+        if (IsAlive(pointRope)) pointRope.ActiveCollapseRope();
         _strike = null;
     }
 

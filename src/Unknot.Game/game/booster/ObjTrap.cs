@@ -12,7 +12,7 @@ public sealed class ObjTrap : GameBehaviour
     protected override void OnDestroy()
     {
         var gpm = GamePlayManager.InstanceOrNull;
-        if (gpm != null) gpm!.OnStartFanBooster -= FanTrap;
+        if (IsAlive(gpm)) gpm.OnStartFanBooster -= FanTrap;
     }
 
     public void FanTrap()

@@ -36,16 +36,16 @@ public sealed class RopeTutorial : GameBehaviour
         ScalePointRope();
         ropeColor = indexColor;
         var colors = GPm.colorRope;
-        if (skinnedMeshRenderer == null || indexColor < 0 || indexColor >= colors.Count) return;
+        if (!IsAlive(skinnedMeshRenderer) || indexColor < 0 || indexColor >= colors.Count) return;
         if (!Color.TryParseHex(colors[indexColor], out var c)) return;
-        foreach (var m in skinnedMeshRenderer!.Materials) m.Color = c;
+        foreach (var m in skinnedMeshRenderer.Materials) m.Color = c;
     }
 
     public void ScalePointRope()
     {
         foreach (var p in _colliderPoints)
         {
-            if (p == null) continue;
+            if (!IsAlive(p)) continue;
             Tweens.Sequence()
                 .Append(p.Transform.TweenScale(1.5f, 0.25f).SetEase(Ease.InOutSine))
                 .Append(p.Transform.TweenScale(1f, 0.25f).SetEase(Ease.InOutSine));
@@ -56,9 +56,9 @@ public sealed class RopeTutorial : GameBehaviour
     {
         ScalePointRope();
         var m = GPm.GetMaterialRope(dtM.UserGameData!.ropeUsingTutorial);
-        if (m != null && skinnedMeshRenderer != null)
+        if (m != null && IsAlive(skinnedMeshRenderer))
         {
-            skinnedMeshRenderer!.Materials = new[] { new Material(m!), new Material(m!) };
+            skinnedMeshRenderer.Materials = new[] { new Material(m), new Material(m) };
         }
         SetColorRope(ropeColor);
     }

@@ -40,9 +40,9 @@ public sealed class InputGame : GameBehaviour
 
     protected override void Start()
     {
-        if (userInput != null)
+        if (IsAlive(userInput))
         {
-            userInput!.OnMouseDown += OnMouseDownHandler;
+            userInput.OnMouseDown += OnMouseDownHandler;
             userInput.OnMouseMove += OnMouseMoveHandler;
             userInput.OnMouseUp += OnMouseUpHandler;
         }
@@ -51,8 +51,8 @@ public sealed class InputGame : GameBehaviour
 
     protected override void OnDestroy()
     {
-        if (userInput == null) return;
-        userInput!.OnMouseDown -= OnMouseDownHandler;
+        if (!IsAlive(userInput)) return;
+        userInput.OnMouseDown -= OnMouseDownHandler;
         userInput.OnMouseMove -= OnMouseMoveHandler;
         userInput.OnMouseUp -= OnMouseUpHandler;
     }
@@ -62,19 +62,19 @@ public sealed class InputGame : GameBehaviour
         // A press on a panel or button belongs to the interface, not to the pins under it.
         if (World.Current.UI.IsPointerOverUI) return;
         var cam = mainCamera ?? Camera.Main;
-        if (cam == null) return;
-        var first = raycastDetector.RayCast(cam!);
-        if (first.Hit && first.Collider != null && first.Collider!.CompareTag("UI")) return;
+        if (!IsAlive(cam)) return;
+        var first = raycastDetector.RayCast(cam);
+        if (first.Hit && IsAlive(first.Collider) && first.Collider.CompareTag("UI")) return;
         var hit = raycastDetector.RayCastCross(layerMaskPointRope);
-        if (!hit.Hit || hit.Collider == null) return;
+        if (!hit.Hit || !IsAlive(hit.Collider)) return;
         // With the moves used up the level is being lost; a level on the timer has no moves to use up.
-        if (_pointRope != null || !hit.Collider!.CompareTag("pin") || (GPm.isUsingNumberMove && GPm.countNumberMove == 0f)) return;
+        if (IsAlive(_pointRope) || !hit.Collider.CompareTag("pin") || (GPm.isUsingNumberMove && GPm.countNumberMove == 0f)) return;
         var end = hit.Collider.GetComponent<PointRope>() ?? hit.Collider.GetComponentInParent<PointRope>();
-        if (end == null) return;
+        if (!IsAlive(end)) return;
         AudioAssistant.Shot(TypeSound.Lift);
         GPm.OnStartLevel?.Invoke();
         _pointRope = end;
-        if (end!.rope.Count > 0 && end.rope[0] != null) end.rope[0].WakeUp();
+        if (end.rope.Count > 0 && IsAlive(end.rope[0])) end.rope[0].WakeUp();
         end.MoveUp();
         GPm.isMoveDownComplete = false;
         clampedPosition = end.Transform.Position;
@@ -84,10 +84,10 @@ public sealed class InputGame : GameBehaviour
 
     public void OnMouseMoveHandler()
     {
-        if (_pointRope == null) return;
+        if (!IsAlive(_pointRope)) return;
         var cam = mainCamera ?? Camera.Main;
-        if (cam == null) return;
-        var ray = cam!.ScreenPointToRay(Input.TouchCount > 0 ? Input.GetTouch(0).Position : Input.MousePosition);
+        if (!IsAlive(cam)) return;
+        var ray = cam.ScreenPointToRay(Input.TouchCount > 0 ? Input.GetTouch(0).Position : Input.MousePosition);
         if (Gm.isEndGame)
         {
             OnMouseUpHandler();
@@ -97,10 +97,10 @@ public sealed class InputGame : GameBehaviour
         curPos = ray.GetPoint(enter);
         isMove = true;
 
-        var end = _pointRope!;
+        var end = _pointRope;
         var partner = end.PluginRope ?? end;
         var first = end.rope.Count > 0 ? end.rope[0] : null;
-        var fork = first != null && first.IsDuplicateRope;
+        var fork = IsAlive(first) && first.IsDuplicateRope;
         Vector3 target;
         if (fork && end.Name == "PointEnd")
         {
@@ -110,7 +110,7 @@ public sealed class InputGame : GameBehaviour
         }
         else
         {
-            var length = first != null ? first.CalculateMaxRope() : 0f;
+            var length = IsAlive(first) ? first.CalculateMaxRope() : 0f;
             target = ClampPositionWithinRadius(curPos, partner.Transform.Position, length, false, 0f);
         }
 
@@ -123,11 +123,11 @@ public sealed class InputGame : GameBehaviour
 
     private void WarnOverStretch(PointRope end, Rope? first, bool fork)
     {
-        if (first == null) return;
+        if (!IsAlive(first)) return;
         if (fork)
         {
             foreach (var body in first.TangleRope!.ropes)
-                if (body != null && Mathf.RoundToInt(body.CalculateMaxRope()) > 22) body.ChangeColorRope();
+                if (IsAlive(body) && Mathf.RoundToInt(body.CalculateMaxRope()) > 22) body.ChangeColorRope();
             return;
         }
         var n = Mathf.RoundToInt(first.CalculateMaxRope());
@@ -154,30 +154,30 @@ public sealed class InputGame : GameBehaviour
     {
         var max = 0f;
         var unit = first.TangleRope;
-        if (unit == null) return first.CalculateMaxRope();
-        foreach (var body in unit!.ropes)
-            if (body != null) max = MathF.Max(max, body.CalculateMaxRope());
+        if (!IsAlive(unit)) return first.CalculateMaxRope();
+        foreach (var body in unit.ropes)
+            if (IsAlive(body)) max = MathF.Max(max, body.CalculateMaxRope());
         return max;
     }
 
     protected override void FixedUpdate()
     {
-        if (_pointRope == null || !isMove) return;
-        var t = _pointRope!.Transform;
+        if (!IsAlive(_pointRope) || !isMove) return;
+        var t = _pointRope.Transform;
         t.Position = Mathf.MoveTowards(t.Position, clampedPosition, speed * Time.FixedDeltaTime);
     }
 
     public void OnMouseUpHandler()
     {
-        if (_pointRope == null) return;
-        var end = _pointRope!;
+        if (!IsAlive(_pointRope)) return;
+        var end = _pointRope;
         var first = end.rope.Count > 0 ? end.rope[0] : null;
-        if (first != null)
+        if (IsAlive(first))
         {
-            if (first.IsDuplicateRope && first.TangleRope != null)
+            if (first.IsDuplicateRope && IsAlive(first.TangleRope))
             {
-                foreach (var body in first.TangleRope!.ropes)
-                    if (body != null && Mathf.RoundToInt(body.CalculateMaxRope()) > 24) end.isLimitRope = true;
+                foreach (var body in first.TangleRope.ropes)
+                    if (IsAlive(body) && Mathf.RoundToInt(body.CalculateMaxRope()) > 24) end.isLimitRope = true;
             }
             else if (Mathf.RoundToInt(first.CalculateMaxRope()) > 24) end.isLimitRope = true;
         }
@@ -195,16 +195,16 @@ public sealed class InputGame : GameBehaviour
         var pos = pointRope.Transform.Position;
         foreach (var p in GPm.matrixPoints)
         {
-            if (p == null) continue;
+            if (!IsAlive(p)) continue;
             var d = Vector3.Distance(pos, p.Transform.Position);
             if (d < best) { best = d; nearest = p; }
         }
         var own = pointRope.PointGrid;
         own?.ActiveOrDisActiveOutLineUp(false);
-        if (nearest == null || nearest!.isHasPin || isLimitRope || nearest.isLockPointGrid)
+        if (!IsAlive(nearest) || nearest.isHasPin || isLimitRope || nearest.isLockPointGrid)
         {
             // Back where it came from; the move does not count.
-            var home = own != null ? own!.Transform.Position : pointRope.Transform.Position;
+            var home = IsAlive(own) ? own.Transform.Position : pointRope.Transform.Position;
             pointRope.MoveDownTween(new Vector3(home.X, home.Y, home.Z));
             _pointRope = null;
             return;
@@ -212,7 +212,7 @@ public sealed class InputGame : GameBehaviour
         Gm.moveleft++;
         if (GPm.countNumberMove > 0f) GPm.countNumberMove--;
         PlayScreen.OnStartLevelUsingMoved();
-        if (own != null) own!.isHasPin = false;
+        if (IsAlive(own)) own.isHasPin = false;
         pointRope.MoveDownTween(nearest.Transform.Position);
         nearest.isHasPin = true;
         pointRope.PointGrid = nearest;

@@ -19,8 +19,8 @@ public sealed class RaycastDetector
     public (bool Hit, System.Numerics.Vector3 Point, Collider? Collider, Transform? Transform) RayCastCross(int layer)
     {
         var camera = Camera.Main;
-        if (camera == null) return (false, default, null, null);
-        var ray = camera!.ScreenPointToRay(TouchPosition());
+        if (!EngineObject.IsAlive(camera)) return (false, default, null, null);
+        var ray = camera.ScreenPointToRay(TouchPosition());
         if (Physics.Raycast(ray, out var hit, float.PositiveInfinity, 1 << layer)) return (true, hit.Point, hit.Collider, hit.Transform);
         return (false, default, null, null);
     }

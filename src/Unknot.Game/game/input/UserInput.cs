@@ -16,7 +16,7 @@ public sealed class UserInput : GameBehaviour
 
     protected override void Awake()
     {
-        if (First.Value == null) First.Value = this;
+        if (!IsAlive(First.Value)) First.Value = this;
     }
 
     protected override void Update()

@@ -24,8 +24,8 @@ public sealed class CheckCollision : GameBehaviour
     protected override void Start()
     {
         rope ??= GetComponentInParent<Rope>();
-        if (_rigidbody == null) return;
-        _rigidbody!.Mass = 0.5f;
+        if (!IsAlive(_rigidbody)) return;
+        _rigidbody.Mass = 0.5f;
         StartCoroutine(ContinuousAfterFirstStep());
     }
 
@@ -35,25 +35,25 @@ public sealed class CheckCollision : GameBehaviour
     private IEnumerator ContinuousAfterFirstStep()
     {
         yield return WaitForFixedUpdate.Instance;
-        if (_rigidbody != null) _rigidbody!.CollisionDetectionMode = CollisionDetectionMode.Continuous;
+        if (IsAlive(_rigidbody)) _rigidbody.CollisionDetectionMode = CollisionDetectionMode.Continuous;
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("Cut") && rope != null) rope!.CutRope();
+        if (other.CompareTag("Cut") && IsAlive(rope)) rope.CutRope();
     }
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (rope == null || !CountsAsOtherRope(collision)) return;
-        if (_rigidbody != null && _rigidbody!.IsKinematic) rope!.WakeUp();
-        rope!.stillincontact();
+        if (!IsAlive(rope) || !CountsAsOtherRope(collision)) return;
+        if (IsAlive(_rigidbody) && _rigidbody.IsKinematic) rope.WakeUp();
+        rope.stillincontact();
     }
 
     protected override void OnCollisionExit(Collision collision)
     {
-        if (rope == null || !CountsAsOtherRope(collision)) return;
-        rope!.onincontact();
+        if (!IsAlive(rope) || !CountsAsOtherRope(collision)) return;
+        rope.onincontact();
     }
 
     private bool CountsAsOtherRope(Collision collision)

@@ -43,17 +43,17 @@ public sealed class PointRope : GameBehaviour
     protected override void Awake()
     {
         collider = GetComponent<BoxCollider>();
-        if (collider != null) collider!.Center = Vector3.Zero;
+        if (IsAlive(collider)) collider.Center = Vector3.Zero;
         rigidbody = GetComponent<Rigidbody>();
         _meshRenderer = GetComponentInChildren<MeshRenderer>(true);
         foreach (var c in GetComponents<Collider>())
             if (!ReferenceEquals(c, collider)) { _collider = c; break; }
         _pluginRopeCollider = GetComponentInChildren<PluginRopeCollider>(true);
-        if (bottom != null) bottom!.Color = bottom.Color.WithAlpha(0f);
-        if (pointPlugin != null)
+        if (IsAlive(bottom)) bottom.Color = bottom.Color.WithAlpha(0f);
+        if (IsAlive(pointPlugin))
         {
-            _colliderPointRope = pointPlugin!.GetComponent<Collider>();
-            if (_colliderPointRope != null) _colliderPointRope!.Enabled = false;
+            _colliderPointRope = pointPlugin.GetComponent<Collider>();
+            if (IsAlive(_colliderPointRope)) _colliderPointRope.Enabled = false;
             pointPlugin.LocalPosition = Vector3.Zero;
         }
         rootNode ??= pointPlugin?.GameObject;
@@ -61,16 +61,16 @@ public sealed class PointRope : GameBehaviour
 
     protected override void Start()
     {
-        if (bottom != null)
+        if (IsAlive(bottom))
         {
-            var p = bottom!.Transform.LocalPosition;
+            var p = bottom.Transform.LocalPosition;
             bottom.Transform.LocalPosition = new Vector3(p.X, 0.01f, p.Z);
         }
         CheckDragPoint();
         GPm.OnStartFanBooster += StartFan;
-        if (pointPlugin != null)
+        if (IsAlive(pointPlugin))
         {
-            pointPlugin!.LocalPosition = new Vector3(0f, 0.17f, 0f);
+            pointPlugin.LocalPosition = new Vector3(0f, 0.17f, 0f);
             _initRotPlugin = pointPlugin.LocalRotation;
         }
     }
@@ -78,22 +78,22 @@ public sealed class PointRope : GameBehaviour
     protected override void OnDestroy()
     {
         var gpm = GamePlayManager.InstanceOrNull;
-        if (gpm != null) gpm!.OnStartFanBooster -= StartFan;
+        if (IsAlive(gpm)) gpm.OnStartFanBooster -= StartFan;
     }
 
     public void CheckDragPoint()
     {
         if (GPm.isSaveLevelEditor) return;
         GameObject.Layer = _isLockPointRope ? layerNoDrop : layerDrop;
-        if (_isLockPointRope && GPm.ropePluginLock != null && _meshRenderer != null) _meshRenderer!.Material = GPm.ropePluginLock;
+        if (_isLockPointRope && GPm.ropePluginLock != null && IsAlive(_meshRenderer)) _meshRenderer.Material = GPm.ropePluginLock;
     }
 
     public void SetColorPoint(int ropeColor, List<Material> materials)
     {
         if (ropeColor < 0 || ropeColor >= materials.Count) return;
         var m = materials[ropeColor];
-        if (_meshRenderer != null && !(_isLockPointRope && GPm.ropePluginLock != null)) _meshRenderer!.Material = m;
-        if (bottom != null) bottom!.Color = m.Color.WithAlpha(bottom.Color.a);
+        if (IsAlive(_meshRenderer) && !(_isLockPointRope && GPm.ropePluginLock != null)) _meshRenderer.Material = m;
+        if (IsAlive(bottom)) bottom.Color = m.Color.WithAlpha(bottom.Color.a);
     }
 
     /// <summary>The lift: the pin rises and its grid point shows the raised outline.</summary>
@@ -102,21 +102,21 @@ public sealed class PointRope : GameBehaviour
         DisColliderRope(true);
         VibrateUtil.Vibrate();
         _pluginRopeCollider?.ActiveCollider(true);
-        if (_routeRope != null) _routeRope!.PointRope = this;
+        if (IsAlive(_routeRope)) _routeRope.PointRope = this;
         if (Transform.LocalPosition.Y <= 7f)
         {
-            if (rigidbody != null) rigidbody!.Velocity = new Vector3(0f, 1f, 0f);
-            if (pointPlugin != null && pointPlugin.Parent != null)
-                pointPlugin!.Position = pointPlugin.Parent!.Position + 3f * pointPlugin.Parent.Up;
+            if (IsAlive(rigidbody)) rigidbody.Velocity = new Vector3(0f, 1f, 0f);
+            if (IsAlive(pointPlugin) && IsAlive(pointPlugin.Parent))
+                pointPlugin.Position = pointPlugin.Parent.Position + 3f * pointPlugin.Parent.Up;
         }
-        else if (rigidbody != null) rigidbody!.Velocity = Vector3.Zero;
+        else if (IsAlive(rigidbody)) rigidbody.Velocity = Vector3.Zero;
         _pointGrid?.ActiveOrDisActiveOutLineUp(true);
     }
 
     public void DisColliderRope(bool isActive)
     {
         foreach (var r in rope)
-            if (r != null) r.DisActiveColliderStartAndEnd(isActive);
+            if (IsAlive(r)) r.DisActiveColliderStartAndEnd(isActive);
     }
 
     /// <summary>The drop: the pin lands at once and every rope schedules its collapse check.</summary>
@@ -127,23 +127,23 @@ public sealed class PointRope : GameBehaviour
         isLimitRope = false;
         GPm.isMoveDownComplete = true;
         GPm.OnActive?.Invoke();
-        if (pointPlugin != null)
+        if (IsAlive(pointPlugin))
         {
-            pointPlugin!.LocalPosition = new Vector3(0f, 0.17f, 0f);
+            pointPlugin.LocalPosition = new Vector3(0f, 0.17f, 0f);
             pointPlugin.LocalRotation = _initRotPlugin;
         }
     }
 
     public void DisActiveCollider()
     {
-        if (collider == null) return;
-        collider!.Enabled = false;
+        if (!IsAlive(collider)) return;
+        collider.Enabled = false;
         _pluginRopeCollider?.ActiveCollider(false);
     }
 
     public void ChangeColliderPointRope(bool isActive)
     {
-        if (collider != null) collider!.Enabled = isActive;
+        if (IsAlive(collider)) collider.Enabled = isActive;
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -154,7 +154,7 @@ public sealed class PointRope : GameBehaviour
     /// <summary>The cut or the hammer reached this end: its head hides and every rope it holds leaves.</summary>
     public void ActiveCollapseRope()
     {
-        if (pointPlugin != null) pointPlugin!.GameObject.SetActive(false);
+        if (IsAlive(pointPlugin)) pointPlugin.GameObject.SetActive(false);
         if (GameObject.ActiveInHierarchy) StartCoroutine(CollapseAtEndOfFrame());
     }
 
@@ -162,13 +162,13 @@ public sealed class PointRope : GameBehaviour
     {
         yield return WaitForEndOfFrame.Instance;
         foreach (var r in rope)
-            if (r != null) r.StartCollapseAnimRope(false, true);
+            if (IsAlive(r)) r.StartCollapseAnimRope(false, true);
     }
 
     public void DisActiveOutLinePointGrid()
     {
-        if (_pointGrid == null) return;
-        _pointGrid!.DisActiveOutLinePointGrid();
+        if (!IsAlive(_pointGrid)) return;
+        _pointGrid.DisActiveOutLinePointGrid();
         _pointGrid.isHasPin = false;
     }
 
@@ -191,10 +191,10 @@ public sealed class PointRope : GameBehaviour
         var before = _pointGrid;
         MoveToClosestPoint(this);
         var tied = _pointGrid;
-        if (tied == null) return;
+        if (!IsAlive(tied)) return;
         // The nearest point was taken: keep the old tie, and hold that point.
-        if (ReferenceEquals(tied, before) && !tied!.isHasPin) tied.isHasPin = true;
-        var at = tied!.Transform.Position;
+        if (ReferenceEquals(tied, before) && !tied.isHasPin) tied.isHasPin = true;
+        var at = tied.Transform.Position;
         var p = Transform.Position;
         Transform.Position = new Vector3(at.X, p.Y, at.Z);
     }
@@ -206,11 +206,11 @@ public sealed class PointRope : GameBehaviour
         var pos = end.Transform.Position;
         foreach (var p in GPm.matrixPoints)
         {
-            if (p == null) continue;
+            if (!IsAlive(p)) continue;
             var d = Vector3.Distance(pos, p.Transform.Position);
             if (d < best) { best = d; nearest = p; }
         }
-        if (nearest == null || nearest!.isHasPin) return;
+        if (!IsAlive(nearest) || nearest.isHasPin) return;
         nearest.isHasPin = true;
         end.PointGrid = nearest;
     }

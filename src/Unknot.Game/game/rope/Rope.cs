@@ -51,12 +51,12 @@ public sealed class Rope : GameBehaviour
     protected override void Awake()
     {
         _rigidbody = GetComponent<Rigidbody>();
-        if (_rigidbody != null) _rigidbody!.Constraints |= RigidbodyConstraints.FreezePositionY;
+        if (IsAlive(_rigidbody)) _rigidbody.Constraints |= RigidbodyConstraints.FreezePositionY;
         _ropeSimulation = GetComponent<RopeChain>();
         _tangleRopeBase = GetComponentInParent<TangleRopeBase>();
         skinnedMeshRenderer = GetComponent<MeshRenderer>();
-        if (skinnedMeshRenderer != null) skinnedMeshRenderer!.CastShadows = false;
-        isDuplicateRope = _tangleRopeBase != null && _tangleRopeBase!.ropes.Count > 1;
+        if (IsAlive(skinnedMeshRenderer)) skinnedMeshRenderer.CastShadows = false;
+        isDuplicateRope = IsAlive(_tangleRopeBase) && _tangleRopeBase.ropes.Count > 1;
         pointCount = _colliderPoints.Count;
         CollectBodies();
     }
@@ -71,19 +71,19 @@ public sealed class Rope : GameBehaviour
     protected override void Start()
     {
         var input = UserInput.Instance;
-        if (input != null)
+        if (IsAlive(input))
         {
-            input!.OnMouseUp += OnMouseUpHandler;
+            input.OnMouseUp += OnMouseUpHandler;
             input.OnMouseDown += OnMouseDownHandler;
         }
         GameObject.Layer = _layerRope;
-        if (_ropeSimulation != null)
+        if (IsAlive(_ropeSimulation))
         {
-            _ropeSimulation!.Spring = 1f;
+            _ropeSimulation.Spring = 1f;
             _ropeSimulation.Damper = 1000f;
             _ropeSimulation.MaxForce = 2147483648f;
             var mesh = Cfg.meshRope;
-            if (skinnedMeshRenderer != null && !string.IsNullOrEmpty(mesh)) skinnedMeshRenderer!.MeshName = mesh!;
+            if (IsAlive(skinnedMeshRenderer) && !string.IsNullOrEmpty(mesh)) skinnedMeshRenderer.MeshName = mesh;
         }
         Physics.Gravity = new Vector3(0f, 5f, 0f);
         StartCoroutine(SelfCollisionSetup());
@@ -106,7 +106,7 @@ public sealed class Rope : GameBehaviour
             {
                 var a = _colliderPoints[i].collider ?? _colliderPoints[i].GetComponent<Collider>();
                 var b = _colliderPoints[j].collider ?? _colliderPoints[j].GetComponent<Collider>();
-                if (a != null && b != null) Physics.IgnoreCollision(a!, b!, true);
+                if (IsAlive(a) && IsAlive(b)) Physics.IgnoreCollision(a, b, true);
             }
     }
 
@@ -121,15 +121,15 @@ public sealed class Rope : GameBehaviour
     protected override void OnDestroy()
     {
         var input = UserInput.Instance;
-        if (input != null)
+        if (IsAlive(input))
         {
-            input!.OnMouseUp -= OnMouseUpHandler;
+            input.OnMouseUp -= OnMouseUpHandler;
             input.OnMouseDown -= OnMouseDownHandler;
         }
         var gpm = GamePlayManager.InstanceOrNull;
-        if (gpm != null)
+        if (IsAlive(gpm))
         {
-            gpm!.OnStartBooster -= OnStartFanBooster;
+            gpm.OnStartBooster -= OnStartFanBooster;
             gpm.OnActive -= OnCollapseRope;
         }
         _colliderPoints.Clear();
@@ -261,23 +261,23 @@ public sealed class Rope : GameBehaviour
     public bool CanCollapseRope()
     {
         var editor = _tangleRopeBase?.LevelEditor;
-        if (editor == null) return true;
+        if (!IsAlive(editor)) return true;
         Span<Vector3> mine = stackalloc Vector3[MaxStarts];
         // A rope not yet tied to its grid points has no wires to test; it stays until it has.
         if (!UnitWires(_tangleRopeBase!, mine, out var mineCount, out var myEnd)) return false;
         var myStarts = (ReadOnlySpan<Vector3>)mine[..mineCount];
         Span<Vector3> theirs = stackalloc Vector3[MaxStarts];
-        var others = editor!.otherObjects;
+        var others = editor.otherObjects;
         for (var i = 0; i < others.Count; i++)
         {
             var r = others[i];
-            if (r == null || ReferenceEquals(r, this)) continue;
-            if (r.pointEndRope != null && ReferenceEquals(r.pointEndRope, pointEndRope)) continue;
+            if (!IsAlive(r) || ReferenceEquals(r, this)) continue;
+            if (IsAlive(r.pointEndRope) && ReferenceEquals(r.pointEndRope, pointEndRope)) continue;
             if (r.intouch > 0 || r.IsRopeSleeping())
             {
                 if (CrossesShapeOf(r, myStarts, myEnd)) return false;
             }
-            else if (r._tangleRopeBase != null && UnitWires(r._tangleRopeBase!, theirs, out var n, out var theirEnd))
+            else if (IsAlive(r._tangleRopeBase) && UnitWires(r._tangleRopeBase, theirs, out var n, out var theirEnd))
             {
                 if (WireIntersectionHelper.CheckIntersect(myStarts, myEnd, theirs[..n], theirEnd, WireIntersectionHelper.ProjectionPlane.XZ)) return false;
             }
@@ -295,8 +295,8 @@ public sealed class Rope : GameBehaviour
     {
         count = 0;
         end = default;
-        if (rope == null || rope!._tangleRopeBase == null) return false;
-        return UnitWires(rope._tangleRopeBase!, starts, out count, out end);
+        if (!IsAlive(rope) || !IsAlive(rope._tangleRopeBase)) return false;
+        return UnitWires(rope._tangleRopeBase, starts, out count, out end);
     }
 
     /// <summary>A unit's wires: the grid points of its start ends, and of its end. False when the end has no point.</summary>
@@ -305,13 +305,13 @@ public sealed class Rope : GameBehaviour
         count = 0;
         end = default;
         var endGrid = unit.pointEnd?.PointGrid;
-        if (endGrid == null) return false;
-        end = endGrid!.Transform.Position;
+        if (!IsAlive(endGrid)) return false;
+        end = endGrid.Transform.Position;
         foreach (var s in unit.pointRopeStarts)
         {
             if (count == starts.Length) break;
             var g = s?.PointGrid;
-            if (g != null) starts[count++] = g!.Transform.Position;
+            if (IsAlive(g)) starts[count++] = g.Transform.Position;
         }
         return count > 0;
     }
@@ -324,7 +324,7 @@ public sealed class Rope : GameBehaviour
         Span<Vector3> shape = stackalloc Vector3[Math.Min(pts.Count, MaxPoints)];
         var n = 0;
         var chain = r._ropeSimulation;
-        if (chain != null && chain!.IsBuilt && chain.Links.Count == pts.Count)
+        if (IsAlive(chain) && chain.IsBuilt && chain.Links.Count == pts.Count)
         {
             // One contact point per link, each at its link's middle: read them from the simulated points rather than
             // through every link's transform (the same positions, without walking the hierarchy a dozen times a drop).
@@ -334,20 +334,20 @@ public sealed class Rope : GameBehaviour
         else
         {
             for (var i = 0; i < pts.Count && n < shape.Length; i++)
-                if (pts[i] != null) shape[n++] = pts[i].Transform.Position;
+                if (IsAlive(pts[i])) shape[n++] = pts[i].Transform.Position;
         }
         if (n < 2) return false;
-        var from = r.pointStartRope?.PointGrid is { } sg && sg != null ? sg.Transform.Position : shape[0];
-        var to = r.pointEndRope?.PointGrid is { } eg && eg != null ? eg.Transform.Position : shape[n - 1];
+        var from = AliveOrNull(r.pointStartRope?.PointGrid) is { } sg ? sg.Transform.Position : shape[0];
+        var to = AliveOrNull(r.pointEndRope?.PointGrid) is { } eg ? eg.Transform.Position : shape[n - 1];
         return WireIntersectionHelper.CheckIntersectShape(myStarts, myEnd, from, shape[..n], to, WireIntersectionHelper.ProjectionPlane.XZ);
     }
 
     public void StartCollapseAnimRope(bool wakeUp, bool isCut)
     {
         if (IsRopeSleeping() || activeRope || Gm.isEndGame) return;
-        if (isDuplicateRope && !isCut && _tangleRopeBase != null)
-            foreach (var body in _tangleRopeBase!.ropes)
-                if (body != null && body.intouch != 0) return;
+        if (isDuplicateRope && !isCut && IsAlive(_tangleRopeBase))
+            foreach (var body in _tangleRopeBase.ropes)
+                if (IsAlive(body) && body.intouch != 0) return;
         isStartAnimRope = true;
         activeRope = true;
         _tangleRopeBase?.ActiveAnimRope(null, this, isDuplicateRope);
@@ -356,10 +356,10 @@ public sealed class Rope : GameBehaviour
     public void CutRope()
     {
         var unit = _tangleRopeBase;
-        if (unit == null || unit!.isCut) return;
+        if (!IsAlive(unit) || unit.isCut) return;
         unit.isCut = true;
         var first = unit.pointRopeStarts.Count > 0 ? unit.pointRopeStarts[0] : null;
-        if (first?.pointPlugin != null) first!.pointPlugin!.GameObject.SetActive(false);
+        if (IsAlive(first?.pointPlugin)) first.pointPlugin.GameObject.SetActive(false);
         StartCollapseAnimRope(false, true);
     }
 
@@ -429,8 +429,8 @@ public sealed class Rope : GameBehaviour
     {
         _materials[0] = m;
         _materials[1] = m;
-        if (skinnedMeshRenderer == null) return;
-        skinnedMeshRenderer!.Materials = new[] { m, m };
+        if (!IsAlive(skinnedMeshRenderer)) return;
+        skinnedMeshRenderer.Materials = new[] { m, m };
     }
 
     public void DisActiveColliderStartAndEnd(bool isActive)
@@ -438,8 +438,8 @@ public sealed class Rope : GameBehaviour
         if (_colliderPoints.Count == 0) return;
         var first = _colliderPoints[0].collider ?? _colliderPoints[0].GetComponent<Collider>();
         var last = _colliderPoints[^1].collider ?? _colliderPoints[^1].GetComponent<Collider>();
-        if (first != null) first!.IsTrigger = isActive;
-        if (last != null) last!.IsTrigger = isActive;
+        if (IsAlive(first)) first.IsTrigger = isActive;
+        if (IsAlive(last)) last.IsTrigger = isActive;
     }
 
     public List<CheckCollision> GetAllColliderPointRope()

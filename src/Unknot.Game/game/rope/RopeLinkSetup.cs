@@ -13,8 +13,8 @@ public sealed class RopeLinkSetup : GameBehaviour
     {
         _rope = GetComponentInParent<Rope>();
         _rigidbody = GetComponent<Rigidbody>();
-        if (_rigidbody == null) return;
-        _rigidbody!.IsKinematic = false;
+        if (!IsAlive(_rigidbody)) return;
+        _rigidbody.IsKinematic = false;
         _rigidbody.Mass = 1f;
         _rigidbody.Drag = 3f;
         _rigidbody.AngularDrag = 3f;

@@ -73,14 +73,14 @@ public sealed class TangleRopeBase : GameBehaviour
     public void InitRouteRope()
     {
         _routeRope = GameObject.Find("RouteRope")?.GetComponent<RouteRope>();
-        foreach (var s in pointRopeStarts) if (s != null) s.RouteRope = _routeRope;
-        if (pointEnd != null) pointEnd!.RouteRope = _routeRope;
+        foreach (var s in pointRopeStarts) if (IsAlive(s)) s.RouteRope = _routeRope;
+        if (IsAlive(pointEnd)) pointEnd.RouteRope = _routeRope;
     }
 
     /// <summary>One end of a unit always stays movable.</summary>
     public void CheckPointRopeLock()
     {
-        if (pointEnd != null && pointRopeStarts.Count > 0 && pointEnd!.IsLockPointRope && pointRopeStarts[0].IsLockPointRope)
+        if (IsAlive(pointEnd) && pointRopeStarts.Count > 0 && pointEnd.IsLockPointRope && pointRopeStarts[0].IsLockPointRope)
             pointRopeStarts[0].IsLockPointRope = false;
     }
 
@@ -101,13 +101,13 @@ public sealed class TangleRopeBase : GameBehaviour
     /// <summary>Turns the pin heads of each start end and the end so that they face each other on the board.</summary>
     public void ChangeRotXPointRope()
     {
-        if (pointEnd?.pointPlugin == null) return;
+        if (!IsAlive(pointEnd?.pointPlugin)) return;
         for (var i = pointRopeStarts.Count > 1 ? 1 : 0; i >= 0; i--)
         {
-            if (i >= pointRopeStarts.Count || pointRopeStarts[i].pointPlugin == null) continue;
+            if (i >= pointRopeStarts.Count || !IsAlive(pointRopeStarts[i].pointPlugin)) continue;
             var start = pointRopeStarts[i];
             var a = start.Transform.LocalPosition.Z;
-            var b = pointEnd!.Transform.LocalPosition.Z;
+            var b = pointEnd.Transform.LocalPosition.Z;
             Vector3 startTurn, endTurn;
             if (a > b) { startTurn = new(90, 0, 0); endTurn = new(-90, 0, 0); }
             else if (Mathf.Approximately(a, b))
@@ -117,7 +117,7 @@ public sealed class TangleRopeBase : GameBehaviour
             }
             else { startTurn = new(-90, 0, 0); endTurn = new(90, 0, 0); }
             start.pointPlugin!.Rotate(startTurn);
-            pointEnd.pointPlugin!.Rotate(endTurn);
+            pointEnd.pointPlugin.Rotate(endTurn);
         }
     }
 
@@ -127,7 +127,7 @@ public sealed class TangleRopeBase : GameBehaviour
         var pinMaterials = GPm.RopePluginMaterials;
         foreach (var r in ropes)
         {
-            if (r == null) continue;
+            if (!IsAlive(r)) continue;
             r._ropeColor = ropeColor;
             if (ropeMaterial != null) r.SetColor(ropeColor, ropeMaterial);
         }
@@ -142,7 +142,7 @@ public sealed class TangleRopeBase : GameBehaviour
         if (ropeMaterial == null) return;
         foreach (var r in ropes)
         {
-            if (r == null) continue;
+            if (!IsAlive(r)) continue;
             r._ropeColor = ropeColor;
             r.SetColor(ropeColor, ropeMaterial);
         }
@@ -163,7 +163,7 @@ public sealed class TangleRopeBase : GameBehaviour
             {
                 var ca = a.collider ?? a.GetComponent<Collider>();
                 var cb = b.collider ?? b.GetComponent<Collider>();
-                if (ca != null && cb != null) Physics.IgnoreCollision(ca!, cb!, true);
+                if (IsAlive(ca) && IsAlive(cb)) Physics.IgnoreCollision(ca, cb, true);
             }
     }
 
@@ -176,18 +176,18 @@ public sealed class TangleRopeBase : GameBehaviour
         this.isDuplicateRope = isDuplicateRope;
         if (GPm.isSaveLevelEditor) return;
         _levelEditor?.otherObjects.Remove(rope);
-        if (pointEnd == null || pointRopeStarts.Count == 0) return;
+        if (!IsAlive(pointEnd) || pointRopeStarts.Count == 0) return;
         if (pointRopeStarts.Count == 1)
         {
             var start = pointRopeStarts[0];
             if (start.IsLockPointRope) { pointRopeMove = pointEnd; pointRopeMoveEnd = start; }
             else { pointRopeMove = start; pointRopeMoveEnd = pointEnd; }
-            pointRopeMoveEnd!.DisActiveCollider();
-            _arcMove = StartCoroutine(MoveInSmoothArc(arcHeight, pointRopeMove!, pointRopeMoveEnd));
+            pointRopeMoveEnd.DisActiveCollider();
+            _arcMove = StartCoroutine(MoveInSmoothArc(arcHeight, pointRopeMove, pointRopeMoveEnd));
             return;
         }
         pointRopeMoveEnd = pointEnd;
-        pointEnd!.DisActiveCollider();
+        pointEnd.DisActiveCollider();
         foreach (var s in pointRopeStarts)
         {
             pointRopeMove = s;
@@ -223,15 +223,15 @@ public sealed class TangleRopeBase : GameBehaviour
     public void CompleteMoveTween(Vector3 startPosition, PointRope endPosition, PointRope targetPosition)
     {
         AudioAssistant.PlaySoundRandom(TypeSound.Merge);
-        if (pointEnd?.pointPlugin != null)
-            pointEnd!.pointPlugin!.TweenMoveY(-10f, 5f).OnComplete(MovePointPluginEndComplete);
+        if (IsAlive(pointEnd?.pointPlugin))
+            pointEnd.pointPlugin.TweenMoveY(-10f, 5f).OnComplete(MovePointPluginEndComplete);
         foreach (var r in ropes)
         {
-            if (r == null) continue;
+            if (!IsAlive(r)) continue;
             var body = r;
             body.Transform.TweenMoveY(-50f, 5f).OnComplete(() => DisableRope(body));
         }
-        if (endPosition.BottomPoint != null) PlayFXPointRope(ropeColor, endPosition.BottomPoint!.Transform);
+        if (IsAlive(endPosition.BottomPoint)) PlayFXPointRope(ropeColor, endPosition.BottomPoint.Transform);
         if (!isDuplicateRope) targetPosition.GameObject.SetActive(false);
         else if (!endPosition.GameObject.ActiveInHierarchy) return;
         var t = endPosition.Transform;
@@ -242,40 +242,40 @@ public sealed class TangleRopeBase : GameBehaviour
     public void MovePointPluginEndComplete()
     {
         for (var i = 0; i < pointRopeStarts.Count && i < 2; i++)
-            if (pointRopeStarts[i] != null && pointRopeStarts[i].pointPlugin != null)
+            if (IsAlive(pointRopeStarts[i]) && IsAlive(pointRopeStarts[i].pointPlugin))
                 pointRopeStarts[i].pointPlugin!.TweenMoveY(-10f, 5f);
     }
 
     public void DisableRope(Rope rope)
     {
-        if (rope != null) rope.GameObject.SetActive(false);
+        if (IsAlive(rope)) rope.GameObject.SetActive(false);
     }
 
     public void PlayFXPointRope(int index, Transform parent)
     {
         var fx = GPm._fxPointRope;
-        if (index < 0 || index >= fx.Count || fx[index] == null) return;
+        if (index < 0 || index >= fx.Count || !IsAlive(fx[index])) return;
         Instantiate(fx[index], parent);
     }
 
     public void DisActivePointAndRope()
     {
-        if (pointRopeMoveEnd == null) return;
-        pointRopeMoveEnd!.Transform.TweenScale(6f, 0.25f).SetEase(Ease.Linear).OnComplete(DisActivePointAndRopeContinue);
+        if (!IsAlive(pointRopeMoveEnd)) return;
+        pointRopeMoveEnd.Transform.TweenScale(6f, 0.25f).SetEase(Ease.Linear).OnComplete(DisActivePointAndRopeContinue);
     }
 
     public void DisActivePointAndRopeContinue()
     {
-        foreach (var s in pointRopeStarts) if (s != null) s.GameObject.SetActive(false);
+        foreach (var s in pointRopeStarts) if (IsAlive(s)) s.GameObject.SetActive(false);
         pointRopeMoveEnd?.DisActiveOutLinePointGrid();
         pointEnd?.DisActiveOutLinePointGrid();
-        if (pointEnd != null) pointEnd!.Transform.TweenMoveY(-30f, 0.5f).OnComplete(COmpleteMovePointEnd);
+        if (IsAlive(pointEnd)) pointEnd.Transform.TweenMoveY(-30f, 0.5f).OnComplete(COmpleteMovePointEnd);
         else COmpleteMovePointEnd();
     }
 
     public void COmpleteMovePointEnd()
     {
-        if (pointRopeMoveEnd != null) pointRopeMoveEnd!.GameObject.SetActive(false);
+        if (IsAlive(pointRopeMoveEnd)) pointRopeMoveEnd.GameObject.SetActive(false);
         if (_arcMove != null) StopCoroutine(_arcMove);
         _arcMove = null;
         Destroy(GameObject);

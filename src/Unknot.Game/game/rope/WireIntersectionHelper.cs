@@ -319,7 +319,7 @@ public static class WireIntersectionHelper
         try
         {
             s1 = s1[..ReadPositions(starts1, s1)];
-            return CheckIntersect(s1, PositionOf(end1!), startWire2, endWire2, projectionPlane);
+            return CheckIntersect(s1, PositionOf(end1), startWire2, endWire2, projectionPlane);
         }
         finally
         {
@@ -347,7 +347,7 @@ public static class WireIntersectionHelper
         {
             s1 = s1[..ReadPositions(starts1, s1)];
             s2 = s2[..ReadPositions(starts2, s2)];
-            return CheckIntersect(s1, PositionOf(end1!), s2, PositionOf(end2!), projectionPlane);
+            return CheckIntersect(s1, PositionOf(end1), s2, PositionOf(end2), projectionPlane);
         }
         finally
         {
@@ -378,9 +378,9 @@ public static class WireIntersectionHelper
             s1 = s1[..ReadPositions(starts1, s1)];
             points = points[..ReadPositions(contactPoints, points)];
             if (points.Length < 2) return false;
-            Vector3 from = EngineObject.IsAlive(shapeStart) ? PositionOf(shapeStart!) : points[0];
-            Vector3 to = EngineObject.IsAlive(shapeEnd) ? PositionOf(shapeEnd!) : points[^1];
-            return CheckIntersectShape(s1, PositionOf(end1!), from, points, to, projectionPlane);
+            Vector3 from = EngineObject.IsAlive(shapeStart) ? PositionOf(shapeStart) : points[0];
+            Vector3 to = EngineObject.IsAlive(shapeEnd) ? PositionOf(shapeEnd) : points[^1];
+            return CheckIntersectShape(s1, PositionOf(end1), from, points, to, projectionPlane);
         }
         finally
         {
@@ -398,14 +398,14 @@ public static class WireIntersectionHelper
             // The usual case: a component's own list, read without going through the interface per item.
             foreach (T? o in CollectionsMarshal.AsSpan(list))
             {
-                if (EngineObject.IsAlive(o)) into[n++] = PositionOf(o!);
+                if (EngineObject.IsAlive(o)) into[n++] = PositionOf(o);
             }
             return n;
         }
         for (int i = 0; i < objects.Count; i++)
         {
             T? o = objects[i];
-            if (EngineObject.IsAlive(o)) into[n++] = PositionOf(o!);
+            if (EngineObject.IsAlive(o)) into[n++] = PositionOf(o);
         }
         return n;
     }
