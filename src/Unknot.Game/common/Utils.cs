@@ -39,19 +39,19 @@ public static class Utils
     /// <summary>Makes every segment of the curve a straight line between its keys.</summary>
     public static void SetCurveLinear(this AnimationCurve curve)
     {
-        var n = curve.length;
+        var n = curve.Length;
         for (var i = 0; i < n; i++)
         {
             var key = curve[i];
-            key.inTangent = i == 0 ? 0f : Slope(curve[i - 1], key);
-            key.outTangent = i == n - 1 ? 0f : Slope(key, curve[i + 1]);
+            key.InTangent = i == 0 ? 0f : Slope(curve[i - 1], key);
+            key.OutTangent = i == n - 1 ? 0f : Slope(key, curve[i + 1]);
             curve.MoveKey(i, key);
         }
     }
 
     private static float Slope(Keyframe from, Keyframe to)
     {
-        var dt = to.time - from.time;
-        return dt == 0f ? 0f : (to.value - from.value) / dt;
+        var dt = to.Time - from.Time;
+        return dt == 0f ? 0f : (to.Value - from.Value) / dt;
     }
 }

@@ -17,7 +17,7 @@ public static class ContentLoader
         IncludeFields = true,
         AllowTrailingCommas = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
-        Converters = { new JsonStringEnumConverter() },
+        Converters = { new JsonStringEnumConverter(), new CurveJsonConverter() },
         WriteIndented = true,
     };
 

@@ -1,3 +1,5 @@
+using Unknot.Engine;
+
 namespace Unknot.Game;
 
 /// <summary>Values of the smaller features: online reward, spin, coin tables, rank tiers and the rank-to-score line.</summary>
@@ -24,16 +26,12 @@ public sealed class ExtraFeatureConfig
     public void OnValidate()
     {
         rankToScoreCurve.SetCurveLinear();
-        var keys = rankToScoreCurve.keys;
-        if (keys.Count < 2) return;
-        keys.Sort(static (x, y) => y.time.CompareTo(x.time));
-        var k0 = keys[0];
-        var k1 = keys[1];
-        if (k1.time == k0.time) return;
-        a = (k1.value - k0.value) / (k1.time - k0.time);
-        b = k0.value - k0.time * a;
-        // Keep the curve itself in time order for evaluation.
-        keys.Sort(static (x, y) => x.time.CompareTo(y.time));
+        var n = rankToScoreCurve.Length;
+        if (n < 2) return;
+        var k0 = rankToScoreCurve[n - 1];
+        var k1 = rankToScoreCurve[n - 2];
+        a = (k1.Value - k0.Value) / (k1.Time - k0.Time);
+        b = k0.Value - k0.Time * a;
     }
 
     public float GetMaxRankAtZeroScore(float scoreOffset) => (-b - scoreOffset) / a;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Unknot.Engine;
 using Unknot.Engine.Tweening;
 using Unknot.Engine.UI;
-using Curve = Unknot.Engine.AnimationCurve;
 
 namespace Unknot.Game;
 
@@ -17,20 +16,20 @@ public sealed class ButtonAnim : Behaviour, IPointerDownHandler, IPointerUpHandl
     public float initScale;
     public bool separateAxisShowAnim;
     public EasingType showAnimEasingType = EasingType.OutQuad, showAnimXAxisEasingType = EasingType.OutQuad, showAnimYAxisEasingType = EasingType.OutQuad;
-    public Curve showAnimCurve = EaseRule.DefaultCurve(), showAnimXAxisCurve = EaseRule.DefaultCurve(), showAnimYAxisCurve = EaseRule.DefaultCurve();
+    public AnimationCurve showAnimCurve = EaseRule.DefaultCurve(), showAnimXAxisCurve = EaseRule.DefaultCurve(), showAnimYAxisCurve = EaseRule.DefaultCurve();
 
     public PressAnimType pressAnimType = PressAnimType.None;
     public float pressAnimTime = 0.2f, releaseAnimTime = 0.2f;
     public Vector2 pressedTargetScale = new(0.95f, 0.95f);
     public EasingType pressAnimEasingType = EasingType.OutQuad, releaseAnimEasingType = EasingType.OutQuad;
-    public Curve pressAnimCurve = EaseRule.DefaultCurve(), releaseAnimCurve = EaseRule.DefaultCurve();
+    public AnimationCurve pressAnimCurve = EaseRule.DefaultCurve(), releaseAnimCurve = EaseRule.DefaultCurve();
 
     public HideAnimType hideAnimType = HideAnimType.None;
     public float hideAnimTime = 0.35f;
     public float targetScale;
     public bool separateAxisHideAnim;
     public EasingType hideAnimEasingType = EasingType.OutQuad, hideAnimXAxisEasingType = EasingType.OutQuad, hideAnimYAxisEasingType = EasingType.OutQuad;
-    public Curve hideAnimCurve = EaseRule.DefaultCurve(), hideAnimXAxisCurve = EaseRule.DefaultCurve(), hideAnimYAxisCurve = EaseRule.DefaultCurve();
+    public AnimationCurve hideAnimCurve = EaseRule.DefaultCurve(), hideAnimXAxisCurve = EaseRule.DefaultCurve(), hideAnimYAxisCurve = EaseRule.DefaultCurve();
 
     private ButtonGame? _hcBtn;
     private CanvasGroup? _canvasGroup;
@@ -105,7 +104,7 @@ public sealed class ButtonAnim : Behaviour, IPointerDownHandler, IPointerUpHandl
         }
     }
 
-    private void Scale(float to, float time, bool separate, EasingType e, Curve c, EasingType ex, Curve cx, EasingType ey, Curve cy, Action? onComplete)
+    private void Scale(float to, float time, bool separate, EasingType e, AnimationCurve c, EasingType ex, AnimationCurve cx, EasingType ey, AnimationCurve cy, Action? onComplete)
     {
         if (!separate)
         {

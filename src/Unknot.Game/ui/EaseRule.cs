@@ -1,5 +1,5 @@
+using Unknot.Engine;
 using Unknot.Engine.Tweening;
-using Curve = Unknot.Engine.AnimationCurve;
 
 namespace Unknot.Game;
 
@@ -7,11 +7,18 @@ namespace Unknot.Game;
 public static class EaseRule
 {
     /// <summary>The ease-in-out curve from (0, 0) to (1, 1), the default of every curve field.</summary>
-    public static Curve DefaultCurve() => Curve.EaseInOut(0f, 0f, 1f, 1f);
+    public static AnimationCurve DefaultCurve() => AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
 
-    public static Tween Apply(this Tween tween, EasingType ease, Curve? curve)
+    /// <summary>
+    /// The engine's ease of the same name. The interface's numbering is the engine's, value for value (Custom
+    /// included), so this is the one place the two meet.
+    /// </summary>
+    public static Ease ToEase(EasingType ease) => (Ease)(int)ease;
+
+    /// <summary>Sets the tween's ease; <see cref="EasingType.Custom"/> follows the curve (linear without one).</summary>
+    public static Tween Apply(this Tween tween, EasingType ease, AnimationCurve? curve)
     {
         if (ease == EasingType.Custom) return curve is null ? tween.SetEase(Ease.Linear) : tween.SetEase(curve);
-        return tween.SetEase((Ease)(int)ease);
+        return tween.SetEase(ToEase(ease));
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Unknot.Engine;
 using Unknot.Engine.Tweening;
 using Unknot.Engine.UI;
-using Curve = Unknot.Engine.AnimationCurve;
 
 namespace Unknot.Game;
 
@@ -19,7 +18,7 @@ public class PanelAnim : Behaviour
     public float initScale;
     public bool separateAxisAnimIn;
     public EasingType animInEasingType = EasingType.OutQuad, animInXAxisEasingType = EasingType.OutQuad, animInYAxisEasingType = EasingType.OutQuad;
-    public Curve animInCurve = EaseRule.DefaultCurve(), animInXAxisCurve = EaseRule.DefaultCurve(), animInYAxisCurve = EaseRule.DefaultCurve();
+    public AnimationCurve animInCurve = EaseRule.DefaultCurve(), animInXAxisCurve = EaseRule.DefaultCurve(), animInYAxisCurve = EaseRule.DefaultCurve();
 
     public AnimOutType animOut = AnimOutType.None;
     public UIEvent animOutCompletedEvent = new();
@@ -27,7 +26,7 @@ public class PanelAnim : Behaviour
     public float targetScale;
     public bool separateAxisAnimOut;
     public EasingType animOutEasingType = EasingType.OutQuad, animOutXAxisEasingType = EasingType.OutQuad, animOutYAxisEasingType = EasingType.OutQuad;
-    public Curve animOutCurve = EaseRule.DefaultCurve(), animOutXAxisCurve = EaseRule.DefaultCurve(), animOutYAxisCurve = EaseRule.DefaultCurve();
+    public AnimationCurve animOutCurve = EaseRule.DefaultCurve(), animOutXAxisCurve = EaseRule.DefaultCurve(), animOutYAxisCurve = EaseRule.DefaultCurve();
 
     public bool unscaleTime;
     public Transform? popup;

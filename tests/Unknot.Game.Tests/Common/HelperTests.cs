@@ -1,4 +1,5 @@
 using System.Globalization;
+using Unknot.Engine;
 
 namespace Unknot.Game.Tests.Common;
 
@@ -71,12 +72,35 @@ public sealed class HelperTests
     {
         var curve = new AnimationCurve(new Keyframe(0, 0, 5, 5), new Keyframe(2, 4, -3, -3), new Keyframe(4, 0, 7, 7));
         curve.SetCurveLinear();
-        Assert.Equal((0f, 2f), (curve[0].inTangent, curve[0].outTangent));
-        Assert.Equal((2f, -2f), (curve[1].inTangent, curve[1].outTangent));
-        Assert.Equal((-2f, 0f), (curve[2].inTangent, curve[2].outTangent));
+        Assert.Equal((0f, 2f), (curve[0].InTangent, curve[0].OutTangent));
+        Assert.Equal((2f, -2f), (curve[1].InTangent, curve[1].OutTangent));
+        Assert.Equal((-2f, 0f), (curve[2].InTangent, curve[2].OutTangent));
         Assert.Equal(1f, curve.Evaluate(0.5f), 4);
         Assert.Equal(3f, curve.Evaluate(1.5f), 4);
         Assert.Equal(2f, curve.Evaluate(3f), 4);
+    }
+
+    [Fact]
+    public void Every_interface_ease_maps_to_the_engine_ease_of_its_name()
+    {
+        foreach (var e in Enum.GetValues<EasingType>()) Assert.Equal(e.ToString(), EaseRule.ToEase(e).ToString());
+    }
+
+    private sealed class CurveHolder
+    {
+        public AnimationCurve curve = new();
+    }
+
+    [Fact]
+    public void A_content_curve_reads_in_time_order_and_writes_back_in_the_same_form()
+    {
+        const string json = """{ "curve": { "keys": [ { "time": 4, "value": 1 }, { "time": 0, "value": 2, "inTangent": 0.5, "outTangent": -1, "note": "x" } ] } }""";
+        var holder = System.Text.Json.JsonSerializer.Deserialize<CurveHolder>(json, ContentLoader.Options)!;
+        Assert.Equal(new[] { new Keyframe(0, 2, 0.5f, -1), new Keyframe(4, 1) }, holder.curve.Keys);
+
+        var again = System.Text.Json.JsonSerializer.Deserialize<CurveHolder>(System.Text.Json.JsonSerializer.Serialize(holder, ContentLoader.Options), ContentLoader.Options)!;
+        Assert.Equal(holder.curve.Keys, again.curve.Keys);
+        Assert.Throws<System.Text.Json.JsonException>(() => System.Text.Json.JsonSerializer.Deserialize<CurveHolder>("""{ "curve": [1, 2] }""", ContentLoader.Options));
     }
 
     private sealed class Row
