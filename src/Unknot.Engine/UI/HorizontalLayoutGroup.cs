@@ -1,7 +1,0 @@
-namespace Unknot.Engine.UI;
-
-/// <summary>Lays its children out left to right.</summary>
-public sealed class HorizontalLayoutGroup : LayoutGroup
-{
-    protected override bool IsColumn => false;
-}
