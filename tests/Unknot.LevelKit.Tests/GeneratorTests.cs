@@ -31,7 +31,7 @@ public class GeneratorTests
     }
 
     [Fact]
-    public void TheSameSpecMakesTheSameLevel()
+    public void TheSamePlanMakesTheSameLevel()
     {
         var outline = LevelPlan.Levels[11] with { Candidates = 8 };
         Assert.Equal(LevelFileWriter.Write(LevelGenerator.Generate(outline)!.Value.File), LevelFileWriter.Write(LevelGenerator.Generate(outline)!.Value.File));

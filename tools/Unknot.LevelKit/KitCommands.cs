@@ -115,10 +115,10 @@ public static class KitCommands
         }
         var number = Int(args, "--difficulty", 0);
         if (number < 1 || number > LevelPlan.Levels.Count) { error.WriteLine($"--difficulty must be 1 to {LevelPlan.Levels.Count}"); return 2; }
-        var baseSpec = LevelPlan.Levels[number - 1];
-        var spec2 = baseSpec with { Seed = Int(args, "--seed", baseSpec.Seed) };
+        var basePlan = LevelPlan.Levels[number - 1];
+        var seededPlan = basePlan with { Seed = Int(args, "--seed", basePlan.Seed) };
         var outPath = Text(args, "--out") ?? $"Level{number}.json";
-        return WriteGenerated(spec2, outPath, output, error) ? 0 : 1;
+        return WriteGenerated(seededPlan, outPath, output, error) ? 0 : 1;
     }
 
     private static bool WriteGenerated(LevelOutline outline, string path, TextWriter output, TextWriter error)
