@@ -31,7 +31,7 @@ public class BoosterModelTests
     }
 
     [Fact]
-    public void The_hammer_winds_up_and_lands_its_head_on_the_pin_when_the_strike_lands()
+    public void TheHammerWindsUpAndLandsItsHeadOnThePinWhenTheStrikeLands()
     {
         using var world = new World();
         var collector = new EngineSceneCollector(world, new MeshLibrary(), _ => { });
@@ -73,7 +73,7 @@ public class BoosterModelTests
     }
 
     [Fact]
-    public void The_fan_wheel_faces_the_player_below_the_board_and_turns_about_its_own_centre()
+    public void TheFanWheelFacesThePlayerBelowTheBoardAndTurnsAboutItsOwnCentre()
     {
         using var world = new World();
         var collector = new EngineSceneCollector(world, new MeshLibrary(), _ => { });

@@ -28,7 +28,7 @@ public sealed class BoosterWindowTests : IClassFixture<WindowFixture>
     private static int RopesLeft(Match m) => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
 
     [Fact]
-    public void The_cut_tutorial_places_the_line_over_the_ropes_and_the_blade_cuts_every_one_it_crosses_for_free()
+    public void TheCutTutorialPlacesTheLineOverTheRopesAndTheBladeCutsEveryOneItCrossesForFree()
     {
         var layout = Script.Look(_x, 5);
         // The line starts hidden; a drag below the board moves it, snapped, to the column it is let go over.
@@ -65,7 +65,7 @@ public sealed class BoosterWindowTests : IClassFixture<WindowFixture>
     }
 
     [Fact]
-    public void The_fan_tutorial_turns_the_board_over_and_every_pin_ties_to_the_mirrored_grid_point()
+    public void TheFanTutorialTurnsTheBoardOverAndEveryPinTiesToTheMirroredGridPoint()
     {
         var turning = _x.ShotPath("booster-fan-turning.png");
         var run = Play("fan", 8,
@@ -92,7 +92,7 @@ public sealed class BoosterWindowTests : IClassFixture<WindowFixture>
     }
 
     [Fact]
-    public void The_freeze_tutorial_holds_the_clock_for_ten_seconds_and_leaves_the_board_alone()
+    public void TheFreezeTutorialHoldsTheClockForTenSecondsAndLeavesTheBoardAlone()
     {
         var frozen = _x.ShotPath("booster-freeze.png");
         var run = Play("freeze", 12,
@@ -117,7 +117,7 @@ public sealed class BoosterWindowTests : IClassFixture<WindowFixture>
     }
 
     [Fact]
-    public void Stocked_bar_buttons_spend_one_each_and_a_locked_freeze_does_nothing()
+    public void StockedBarButtonsSpendOneEachAndALockedFreezeDoesNothing()
     {
         var fan = _x.ShotPath("booster-fan-button.png");
         var run = Play("stocked", 4,
@@ -139,7 +139,7 @@ public sealed class BoosterWindowTests : IClassFixture<WindowFixture>
     }
 
     [Fact]
-    public void The_hammer_strikes_a_rope_end_and_its_rope_leaves()
+    public void TheHammerStrikesARopeEndAndItsRopeLeaves()
     {
         var strike = _x.ShotPath("booster-hammer.png");
         var run = Play("hammer", 3,

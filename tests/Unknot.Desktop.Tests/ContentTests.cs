@@ -10,7 +10,7 @@ public class ContentTests
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
-    public void Pattern_masks_use_both_colours_and_tile(int pattern)
+    public void PatternMasksUseBothColoursAndTile(int pattern)
     {
         var p = (Pattern)pattern;
         const int n = PatternImage.Size;
@@ -26,14 +26,14 @@ public class ContentTests
     }
 
     [Fact]
-    public void Patterns_differ_from_each_other()
+    public void PatternsDifferFromEachOther()
     {
         var seen = new HashSet<string>();
         foreach (var p in Enum.GetValues<Pattern>()) Assert.True(seen.Add(Convert.ToBase64String(PatternImage.Mask(p))), $"{p} repeats another pattern");
     }
 
     [Fact]
-    public void Shipped_recipes_all_parse_and_render()
+    public void ShippedRecipesAllParseAndRender()
     {
         var problems = new List<string>();
         var folder = Path.Combine(AppContext.BaseDirectory, "content", "audio");
@@ -55,7 +55,7 @@ public class ContentTests
     [InlineData("""{ "clips": [ { "name": "a", "layers": [ { "wave": "kazoo" } ] } ] }""", "unknown wave 'kazoo'")]
     [InlineData("""{ "clips": [ { "name": "a", "layers": [ { "wave": "sine", "duration": 600 } ] } ] }""", "longer than")]
     [InlineData("""{ "clips": [ { "name": "a", "layers": [ { "wave": "square", "freq": -3 } ] } ] }""", "frequency")]
-    public void Broken_recipes_are_reported_and_skipped(string json, string expected)
+    public void BrokenRecipesAreReportedAndSkipped(string json, string expected)
     {
         var problems = new List<string>();
         var recipes = RecipeBook.Parse(json, "test.json", problems.Add);
@@ -64,7 +64,7 @@ public class ContentTests
     }
 
     [Fact]
-    public void Arpeggio_steps_through_its_notes()
+    public void ArpeggioStepsThroughItsNotes()
     {
         var recipe = RecipeBook.Parse("""
             { "clips": [ { "name": "arp", "volume": 1, "layers": [
@@ -77,7 +77,7 @@ public class ContentTests
     }
 
     [Fact]
-    public void Envelope_rises_holds_and_releases()
+    public void EnvelopeRisesHoldsAndReleases()
     {
         var l = new SoundLayer { Attack = 0.1f, Decay = 0.1f, Sustain = 0.5f, Release = 0.2f };
         Assert.Equal(0.5f, Synth.Envelope(0.05f, 1f, l), 3);

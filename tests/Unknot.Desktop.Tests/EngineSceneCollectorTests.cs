@@ -9,7 +9,7 @@ namespace Unknot.Desktop.Tests;
 public class EngineSceneCollectorTests
 {
     [Fact]
-    public void Engine_objects_become_plain_draw_data()
+    public void EngineObjectsBecomePlainDrawData()
     {
         using var world = new World();
         var warnings = new List<string>();
@@ -76,7 +76,7 @@ public class EngineSceneCollectorTests
     }
 
     [Fact]
-    public void Interface_items_become_panels_pictures_labels_and_clips_in_reference_units()
+    public void InterfaceItemsBecomePanelsPicturesLabelsAndClipsInReferenceUnits()
     {
         using var world = new World();
         world.Device.ScreenWidth = 540;   // half the reference size: every reference unit is half a pixel
@@ -125,7 +125,7 @@ public class EngineSceneCollectorTests
     }
 
     [Fact]
-    public void Interface_turns_fills_and_label_styles_reach_the_painter()
+    public void InterfaceTurnsFillsAndLabelStylesReachThePainter()
     {
         using var world = new World();
         world.Device.ScreenWidth = 540;
@@ -179,7 +179,7 @@ public class EngineSceneCollectorTests
     }
 
     [Fact]
-    public void Without_a_main_camera_nothing_is_looked_through()
+    public void WithoutAMainCameraNothingIsLookedThrough()
     {
         using var world = new World();
         new GameObject(world, "side camera").AddComponent<Camera>();
@@ -188,7 +188,7 @@ public class EngineSceneCollectorTests
     }
 
     [Fact]
-    public void The_games_plane_is_ten_units_a_side_as_its_colliders_are()
+    public void TheGamesPlaneIsTenUnitsASideAsItsCollidersAre()
     {
         using var world = new World();
         var collector = new EngineSceneCollector(world, new MeshLibrary(), _ => { });

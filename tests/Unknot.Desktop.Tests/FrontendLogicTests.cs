@@ -11,7 +11,7 @@ namespace Unknot.Desktop.Tests;
 public class FrontendLogicTests
 {
     [Fact]
-    public void Mouse_becomes_one_finger_touch_stream()
+    public void MouseBecomesOneFingerTouchStream()
     {
         var t = new TouchTracker();
         var phases = new List<TouchPhase?>();
@@ -27,7 +27,7 @@ public class FrontendLogicTests
     }
 
     [Fact]
-    public void Script_replays_a_drag_and_never_merges_press_and_release()
+    public void ScriptReplaysADragAndNeverMergesPressAndRelease()
     {
         var s = InputScript.Parse("""
             # a quick tap, then a drag
@@ -56,7 +56,7 @@ public class FrontendLogicTests
     }
 
     [Fact]
-    public void Script_holds_at_a_wait_until_the_log_says_so_and_counts_on_from_there()
+    public void ScriptHoldsAtAWaitUntilTheLogSaysSoAndCountsOnFromThere()
     {
         var s = InputScript.Parse("""
             0    wait level_start:1
@@ -101,7 +101,7 @@ public class FrontendLogicTests
     [InlineData("1 key", "one key name")]
     [InlineData("1 wait", "text of a log line")]
     [InlineData("2 down 1 1\n1 wait x\n0.5 up 1 1", "time order")]
-    public void Bad_script_lines_say_where_and_why(string text, string expected)
+    public void BadScriptLinesSayWhereAndWhy(string text, string expected)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse(text, "drag.txt"));
         Assert.Contains(expected, e.Message);
@@ -109,7 +109,7 @@ public class FrontendLogicTests
     }
 
     [Fact]
-    public void Options_parse_and_reject_mistakes()
+    public void OptionsParseAndRejectMistakes()
     {
         var o = DesktopOptions.Parse(["--data-dir", "/tmp/x", "--offline", "--screenshot", "a.png", "--exit-after", "1.5",
             "--level", "7", "--bench-frames", "300", "--bench-naive", "--size", "720x1280", "--msaa"]);
@@ -132,7 +132,7 @@ public class FrontendLogicTests
     }
 
     [Fact]
-    public void Window_state_becomes_pause_focus_and_quit_notifications()
+    public void WindowStateBecomesPauseFocusAndQuitNotifications()
     {
         using var world = new World();
         var probe = new GameObject(world, "probe").AddComponent<AppEvents>();
@@ -150,7 +150,7 @@ public class FrontendLogicTests
     }
 
     [Fact]
-    public void Haptics_shake_by_preset_strength_and_not_when_switched_off()
+    public void HapticsShakeByPresetStrengthAndNotWhenSwitchedOff()
     {
         static float Peak(CameraShake s)
         {
@@ -177,7 +177,7 @@ public class FrontendLogicTests
     }
 
     [Fact]
-    public void Haptic_feed_drains_in_order_once()
+    public void HapticFeedDrainsInOrderOnce()
     {
         using var world = new World();
         var feed = HapticFeed.Of(world);
@@ -204,7 +204,7 @@ public class FrontendLogicTests
     }
 
     [Fact]
-    public void Frame_stats_use_nearest_rank()
+    public void FrameStatsUseNearestRank()
     {
         double[] samples = [5, 1, 4, 2, 3, 10, 6, 7, 8, 9];
         Assert.Equal(5, FrameStats.Percentile(samples, 0.5));
@@ -213,7 +213,7 @@ public class FrontendLogicTests
     }
 
     [Fact]
-    public void Crash_log_lands_in_the_data_folder_or_falls_back()
+    public void CrashLogLandsInTheDataFolderOrFallsBack()
     {
         var dir = Path.Combine(Path.GetTempPath(), "unknot-crash-" + Guid.NewGuid().ToString("N"));
         try

@@ -9,7 +9,7 @@ public class GeometryTests
 
     [Theory]
     [MemberData(nameof(Primitives))]
-    public void Primitive_is_well_formed_and_faces_outward(string name)
+    public void PrimitiveIsWellFormedAndFacesOutward(string name)
     {
         var m = MeshBuilder.ByName(name)!;
         Assert.True(m.TriangleCount > 0);
@@ -53,7 +53,7 @@ public class GeometryTests
     }
 
     [Fact]
-    public void Pin_stands_on_the_board()
+    public void PinStandsOnTheBoard()
     {
         var (min, max) = MeshBuilder.Pin().Bounds();
         Assert.Equal(0f, min.Y, 3);
@@ -61,7 +61,7 @@ public class GeometryTests
     }
 
     [Fact]
-    public void A_model_splits_into_the_parts_its_material_slots_colour()
+    public void AModelSplitsIntoThePartsItsMaterialSlotsColour()
     {
         var library = new Unknot.Desktop.Render.MeshLibrary();
         var pin = library.Find("Pin");
@@ -80,10 +80,10 @@ public class GeometryTests
     }
 
     [Fact]
-    public void Unknown_mesh_name_gives_null() => Assert.Null(MeshBuilder.ByName("Teapot"));
+    public void UnknownMeshNameGivesNull() => Assert.Null(MeshBuilder.ByName("Teapot"));
 
     [Fact]
-    public void Rope_tube_follows_the_points_and_faces_outward()
+    public void RopeTubeFollowsThePointsAndFacesOutward()
     {
         const int points = 9, sub = 2, sides = 6;
         const float radius = 0.2f;
@@ -120,7 +120,7 @@ public class GeometryTests
     }
 
     [Fact]
-    public void Rope_tube_survives_doubled_points_and_sharp_turns()
+    public void RopeTubeSurvivesDoubledPointsAndSharpTurns()
     {
         Vector3[] pts = [new(0, 0, 0), new(0, 0, 0), new(1, 0, 0), new(1, 0, 1), new(0, 0, 1), new(0, 0, 1)];
         var vc = RopeTube.VertexCount(pts.Length, 2, 8);

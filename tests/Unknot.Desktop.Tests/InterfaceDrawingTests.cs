@@ -33,7 +33,7 @@ public class InterfaceDrawingTests
     }
 
     [Fact]
-    public void Fill_grows_with_its_amount_and_is_empty_or_whole_at_the_ends()
+    public void FillGrowsWithItsAmountAndIsEmptyOrWholeAtTheEnds()
     {
         Span<Vector2> pts = stackalloc Vector2[FillShape.MaxPoints];
         foreach (var method in Enum.GetValues<FillMethod>())
@@ -95,7 +95,7 @@ public class InterfaceDrawingTests
         Assert.Equal(expected, TextLayout.Wrap(text, width, Mono));
 
     [Fact]
-    public void Shrinking_labels_pick_the_largest_size_that_fits_and_stop_at_their_minimum()
+    public void ShrinkingLabelsPickTheLargestSizeThatFitsAndStopAtTheirMinimum()
     {
         static float Measure(string s, float size) => s.Length * size;
         // One line, too wide by half: two thirds of the size.
@@ -114,7 +114,7 @@ public class InterfaceDrawingTests
     }
 
     [Fact]
-    public void A_folded_scrim_gives_the_picture_blending_under_it_would()
+    public void AFoldedScrimGivesThePictureBlendingUnderItWould()
     {
         // Whole bytes, as the blending sees a colour.
         var scrim = new Color(26 / 255f, 13 / 255f, 51 / 255f, 158 / 255f);
@@ -137,7 +137,7 @@ public class InterfaceDrawingTests
     }
 
     [Fact]
-    public void Only_square_panels_over_the_whole_window_count_as_scrims()
+    public void OnlySquarePanelsOverTheWholeWindowCountAsScrims()
     {
         var scale = UiScale.For(720, 1280);
         var dim = new Color(0f, 0f, 0f, 0.6f);
@@ -153,7 +153,7 @@ public class InterfaceDrawingTests
     }
 
     [Fact]
-    public void A_cards_shadow_is_hidden_by_its_face_down_to_the_faces_bottom_corners()
+    public void ACardsShadowIsHiddenByItsFaceDownToTheFacesBottomCorners()
     {
         var shadow = UiDraw.Panel(0, 100f, 210f, 400f, 200f, new Color(0f, 0f, 0f, 0.3f), 28f);
         var face = UiDraw.Panel(0, 100f, 200f, 400f, 200f, Color.White, 28f);
@@ -167,7 +167,7 @@ public class InterfaceDrawingTests
     }
 
     [Fact]
-    public void An_outline_face_grows_each_letter_evenly_by_its_reach()
+    public void AnOutlineFaceGrowsEachLetterEvenlyByItsReach()
     {
         // One covered pixel in the middle of a 3 x 3 glyph, grown by 2: a soft disc of radius 2 around it.
         var glyph = new byte[9];

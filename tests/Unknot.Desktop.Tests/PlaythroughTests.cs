@@ -15,7 +15,7 @@ public sealed partial class PlaythroughTests : IClassFixture<WindowFixture>
     public PlaythroughTests(WindowFixture x) => _x = x;
 
     [Fact]
-    public void A_fresh_start_plays_levels_1_to_3_through_the_loading_screen_and_the_win_popups()
+    public void AFreshStartPlaysLevels1To3ThroughTheLoadingScreenAndTheWinPopups()
     {
         // Where each level puts its pins on a 720 x 1280 window, from the program itself.
         var layouts = new Dictionary<int, BoardLayout>();
@@ -96,7 +96,7 @@ public sealed partial class PlaythroughTests : IClassFixture<WindowFixture>
     }
 
     [Fact]
-    public void A_scripted_press_waits_for_its_button_taps_for_one_frame_and_the_next_tap_sees_the_finger_lift()
+    public void AScriptedPressWaitsForItsButtonTapsForOneFrameAndTheNextTapSeesTheFingerLift()
     {
         var s = Unknot.Desktop.Input.InputScript.Parse("""
             0.5 press BtnPlay

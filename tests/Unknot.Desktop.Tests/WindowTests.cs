@@ -16,7 +16,7 @@ public sealed partial class WindowTests : IClassFixture<WindowFixture>
     private const string Patience = "90";
 
     [Fact]
-    public void Fresh_start_goes_through_loading_to_level_1_takes_a_real_screenshot_and_exits_cleanly()
+    public void FreshStartGoesThroughLoadingToLevel1TakesARealScreenshotAndExitsCleanly()
     {
         var shot = Path.Combine(_x.NewFolder("shots"), "first.png");
         var script = WriteScript("fresh", "0 wait Board: pin 0:", "1.0 key screenshot", "1.2 key quit");
@@ -37,7 +37,7 @@ public sealed partial class WindowTests : IClassFixture<WindowFixture>
     }
 
     [Fact]
-    public void Playing_the_tutorial_move_drops_the_pin_on_its_cell_and_wins_level_1()
+    public void PlayingTheTutorialMoveDropsThePinOnItsCellAndWinsLevel1()
     {
         // Where level 1 puts its pins and cells on a 720 x 1280 window, from the program itself.
         var look = _x.Start("look", ["--size", "720x1280", "--no-audio", "--script", WriteScript("look", "0 wait Board: pin 0:", "0.1 key quit"),
@@ -79,7 +79,7 @@ public sealed partial class WindowTests : IClassFixture<WindowFixture>
     }
 
     [Fact]
-    public void A_drag_that_misses_every_pin_moves_nothing()
+    public void ADragThatMissesEveryPinMovesNothing()
     {
         // A press on empty board between cells, dragged aside: no drop, no move, the level plays on.
         var script = WriteScript("miss", "0 wait Board: pin 0:", "1.0 down 40 1000", "1.2 move 40 1000", "1.6 move 120 1000", "1.8 up 120 1000",
@@ -92,7 +92,7 @@ public sealed partial class WindowTests : IClassFixture<WindowFixture>
     }
 
     [Fact]
-    public void The_demo_board_still_runs_and_takes_back_presses()
+    public void TheDemoBoardStillRunsAndTakesBackPresses()
     {
         var script = WriteScript("demo", "0.3 key escape", "0.6 key quit");
         var run = _x.Start("demo", ["--demo", "--size", "540x960", "--no-audio", "--script", script, "--exit-after", Patience]);
@@ -102,7 +102,7 @@ public sealed partial class WindowTests : IClassFixture<WindowFixture>
     }
 
     [Fact]
-    public void Offline_and_without_a_sound_device_the_game_runs()
+    public void OfflineAndWithoutASoundDeviceTheGameRuns()
     {
         var run = _x.Start("offline", ["--size", "360x640", "--offline", "--exit-after", "0.5"]);
         Assert.True(run.ExitCode == 0, Describe(run));
@@ -112,7 +112,7 @@ public sealed partial class WindowTests : IClassFixture<WindowFixture>
     }
 
     [Fact]
-    public void With_a_null_sound_device_the_clips_load()
+    public void WithANullSoundDeviceTheClipsLoad()
     {
         var run = _x.Start("sound", ["--size", "360x640", "--exit-after", "0.5"], withSoundDevice: true);
         Assert.True(run.ExitCode == 0, Describe(run));
@@ -120,7 +120,7 @@ public sealed partial class WindowTests : IClassFixture<WindowFixture>
     }
 
     [Fact]
-    public void Frame_time_mode_prints_one_json_line_with_both_ways()
+    public void FrameTimeModePrintsOneJsonLineWithBothWays()
     {
         var run = _x.Start("bench", ["--size", "360x640", "--no-audio", "--bench-frames", "20", "--bench-naive"]);
         Assert.True(run.ExitCode == 0, Describe(run));
@@ -135,7 +135,7 @@ public sealed partial class WindowTests : IClassFixture<WindowFixture>
     }
 
     [Fact]
-    public void A_bad_command_line_is_explained_not_crashed()
+    public void ABadCommandLineIsExplainedNotCrashed()
     {
         var run = _x.Start("badargs", ["--level", "zero"]);
         Assert.Equal(2, run.ExitCode);

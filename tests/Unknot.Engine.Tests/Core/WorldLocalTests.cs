@@ -6,7 +6,7 @@ public class WorldLocalTests
     private sealed class Second { }
 
     [Fact]
-    public void Slots_of_different_types_do_not_share_storage()
+    public void SlotsOfDifferentTypesDoNotShareStorage()
     {
         using var world = new World();
         var a = new WorldLocal<First>();

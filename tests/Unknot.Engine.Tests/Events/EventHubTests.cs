@@ -3,7 +3,7 @@ namespace Unknot.Engine.Tests.EventHubs;
 public class EventHubTests
 {
     [Fact]
-    public void Handlers_run_in_order_once_each_and_only_for_their_key()
+    public void HandlersRunInOrderOnceEachAndOnlyForTheirKey()
     {
         var hub = new EventHub();
         var log = new List<string>();
@@ -26,7 +26,7 @@ public class EventHubTests
     }
 
     [Fact]
-    public void Unsubscribing_during_fire_is_safe_and_takes_effect_at_once()
+    public void UnsubscribingDuringFireIsSafeAndTakesEffectAtOnce()
     {
         var hub = new EventHub();
         var log = new List<string>();
@@ -49,7 +49,7 @@ public class EventHubTests
     }
 
     [Fact]
-    public void A_throwing_handler_is_logged_and_the_others_still_run()
+    public void AThrowingHandlerIsLoggedAndTheOthersStillRun()
     {
         using var world = new World();
         var ran = 0;
@@ -61,7 +61,7 @@ public class EventHubTests
     }
 
     [Fact]
-    public void Fire_allocates_nothing()
+    public void FireAllocatesNothing()
     {
         var hub = new EventHub();
         var count = 0;

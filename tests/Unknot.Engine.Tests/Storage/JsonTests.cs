@@ -12,7 +12,7 @@ public class JsonTests
     }
 
     [Fact]
-    public void Designer_content_may_have_comments_trailing_commas_and_enum_keys()
+    public void DesignerContentMayHaveCommentsTrailingCommasAndEnumKeys()
     {
         var t = Json.ParseContent<LevelTable>("""
             {
@@ -35,7 +35,7 @@ public class JsonTests
     }
 
     [Fact]
-    public void Malformed_content_names_the_file_and_the_position()
+    public void MalformedContentNamesTheFileAndThePosition()
     {
         using var dir = new TempFolder();
         var path = dir.File("levels.json");

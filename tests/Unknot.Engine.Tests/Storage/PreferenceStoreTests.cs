@@ -5,7 +5,7 @@ namespace Unknot.Engine.Tests.Storage;
 public class PreferenceStoreTests
 {
     [Fact]
-    public void Values_round_trip_through_the_file_and_a_key_holds_one_kind()
+    public void ValuesRoundTripThroughTheFileAndAKeyHoldsOneKind()
     {
         using var dir = new TempFolder();
         var path = dir.File("prefs.json");
@@ -62,7 +62,7 @@ public class PreferenceStoreTests
     [InlineData("lastbyte")]
     [InlineData("empty")]
     [InlineData("garbage")]
-    public void A_damaged_file_falls_back_to_the_backup_then_to_empty(string damage)
+    public void ADamagedFileFallsBackToTheBackupThenToEmpty(string damage)
     {
         using var dir = new TempFolder();
         using var world = new World();
@@ -93,7 +93,7 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void A_damaged_main_file_does_not_replace_a_good_backup_on_the_next_save()
+    public void ADamagedMainFileDoesNotReplaceAGoodBackupOnTheNextSave()
     {
         using var dir = new TempFolder();
         var path = dir.File("prefs.json");
@@ -121,7 +121,7 @@ public class PreferenceStoreTests
     [InlineData(1)]
     [InlineData(20)]
     [InlineData(-1)]
-    public void A_save_cut_mid_write_keeps_the_old_content(int cutAfter)
+    public void ASaveCutMidWriteKeepsTheOldContent(int cutAfter)
     {
         using var dir = new TempFolder();
         var path = dir.File("prefs.json");
@@ -164,7 +164,7 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void The_static_facade_reaches_the_current_worlds_store()
+    public void TheStaticFacadeReachesTheCurrentWorldsStore()
     {
         using var dir = new TempFolder();
         using (var world = new World())

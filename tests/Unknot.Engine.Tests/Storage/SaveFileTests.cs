@@ -41,7 +41,7 @@ public class SaveFileTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Records_round_trip_with_private_fields_and_keep_other_keys(bool encrypted)
+    public void RecordsRoundTripWithPrivateFieldsAndKeepOtherKeys(bool encrypted)
     {
         using var dir = new TempFolder();
         var files = new SaveFile(dir.Path);
@@ -68,7 +68,7 @@ public class SaveFileTests
     }
 
     [Fact]
-    public void Missing_file_and_missing_key_are_told_apart()
+    public void MissingFileAndMissingKeyAreToldApart()
     {
         using var dir = new TempFolder();
         var files = new SaveFile(dir.Path);
@@ -85,7 +85,7 @@ public class SaveFileTests
     }
 
     [Fact]
-    public void Wrong_or_missing_password_is_decrypt_failed_never_garbage()
+    public void WrongOrMissingPasswordIsDecryptFailedNeverGarbage()
     {
         using var dir = new TempFolder();
         new SaveFile(dir.Path).Save("data_game", Record.Sample(7), Settings(true));
@@ -100,7 +100,7 @@ public class SaveFileTests
     }
 
     [Fact]
-    public void A_record_that_does_not_fit_the_type_is_corrupt()
+    public void ARecordThatDoesNotFitTheTypeIsCorrupt()
     {
         using var dir = new TempFolder();
         var files = new SaveFile(dir.Path);
@@ -111,7 +111,7 @@ public class SaveFileTests
     }
 
     [Fact]
-    public void An_unreadable_path_is_io_error()
+    public void AnUnreadablePathIsIoError()
     {
         using var dir = new TempFolder();
         Directory.CreateDirectory(dir.File("user_game_data"));
@@ -129,7 +129,7 @@ public class SaveFileTests
     [InlineData(false, "flipped")]
     [InlineData(false, "lastbyte")]
     [InlineData(false, "garbage")]
-    public void A_damaged_main_file_falls_back_to_the_last_good_copy(bool encrypted, string damage)
+    public void ADamagedMainFileFallsBackToTheLastGoodCopy(bool encrypted, string damage)
     {
         using var dir = new TempFolder();
         var s = Settings(encrypted);
@@ -151,7 +151,7 @@ public class SaveFileTests
     [InlineData(true, "flipped", SaveLoadStatus.DecryptFailed)]
     [InlineData(false, "truncated", SaveLoadStatus.Corrupt)]
     [InlineData(false, "flipped", SaveLoadStatus.Corrupt)]
-    public void Damaged_main_and_backup_report_the_damage_and_the_next_save_keeps_the_wreck_aside(bool encrypted, string damage, SaveLoadStatus expected)
+    public void DamagedMainAndBackupReportTheDamageAndTheNextSaveKeepsTheWreckAside(bool encrypted, string damage, SaveLoadStatus expected)
     {
         using var dir = new TempFolder();
         var s = Settings(encrypted);
@@ -183,7 +183,7 @@ public class SaveFileTests
 
     [Theory]
     [MemberData(nameof(CutPoints))]
-    public void A_write_cut_at_any_point_leaves_the_old_or_the_new_content(string cut)
+    public void AWriteCutAtAnyPointLeavesTheOldOrTheNewContent(string cut)
     {
         foreach (var encrypted in new[] { true, false })
         {
@@ -228,7 +228,7 @@ public class SaveFileTests
     }
 
     [Fact]
-    public void Save_through_a_world_logs_a_failed_write_instead_of_throwing()
+    public void SaveThroughAWorldLogsAFailedWriteInsteadOfThrowing()
     {
         using var dir = new TempFolder();
         using var world = new World();

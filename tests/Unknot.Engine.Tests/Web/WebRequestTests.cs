@@ -11,7 +11,7 @@ public class WebRequestTests
     [InlineData(200, WebResult.Success)]
     [InlineData(404, WebResult.ProtocolError)]
     [InlineData(500, WebResult.ProtocolError)]
-    public async Task Status_codes_map_to_results_and_the_body_is_kept(int code, WebResult expected)
+    public async Task StatusCodesMapToResultsAndTheBodyIsKept(int code, WebResult expected)
     {
         using var server = new LoopbackServer(_ => Reply.Text(code, "body " + code));
         using var world = new World();
@@ -27,7 +27,7 @@ public class WebRequestTests
     }
 
     [Fact]
-    public async Task Post_sends_text_or_bytes_with_content_type_and_headers()
+    public async Task PostSendsTextOrBytesWithContentTypeAndHeaders()
     {
         using var server = new LoopbackServer(req => Reply.Text(201, "got " + req.Body.Length));
         var text = await WebRequest.Post(server.Url("/score"), "{\"gold\":5}", "application/json")
@@ -48,7 +48,7 @@ public class WebRequestTests
     }
 
     [Fact]
-    public async Task A_server_that_never_answers_times_out_and_a_closed_port_is_a_connection_error()
+    public async Task AServerThatNeverAnswersTimesOutAndAClosedPortIsAConnectionError()
     {
         using var server = new LoopbackServer(_ => new Reply(200, [], Hang: true));
         var slow = await new WebRequest("GET", server.Url("/slow")) { Timeout = TimeSpan.FromMilliseconds(150) }.SendAsync();
@@ -64,7 +64,7 @@ public class WebRequestTests
     }
 
     [Fact]
-    public async Task A_download_replaces_the_file_only_when_it_succeeds()
+    public async Task ADownloadReplacesTheFileOnlyWhenItSucceeds()
     {
         using var dir = new TempFolder();
         var target = dir.File("leveldata11to30");
@@ -100,7 +100,7 @@ public class WebRequestTests
     }
 
     [Fact]
-    public async Task A_download_that_cannot_be_written_is_a_data_error()
+    public async Task ADownloadThatCannotBeWrittenIsADataError()
     {
         using var dir = new TempFolder();
         using var server = new LoopbackServer(_ => Reply.Text(200, "bundle"));
@@ -113,7 +113,7 @@ public class WebRequestTests
     }
 
     [Fact]
-    public async Task Offline_refuses_network_requests_at_once_but_file_addresses_work()
+    public async Task OfflineRefusesNetworkRequestsAtOnceButFileAddressesWork()
     {
         using var dir = new TempFolder();
         using var server = new LoopbackServer(_ => Reply.Text(200, "should not be asked"));
@@ -141,7 +141,7 @@ public class WebRequestTests
     }
 
     [Fact]
-    public async Task File_addresses_read_and_download_and_a_missing_file_is_a_connection_error()
+    public async Task FileAddressesReadAndDownloadAndAMissingFileIsAConnectionError()
     {
         using var dir = new TempFolder();
         var source = dir.File("source.json");
@@ -175,7 +175,7 @@ public class WebRequestTests
     }
 
     [Fact]
-    public async Task A_sequence_sees_the_answer_at_the_start_of_a_frame_not_on_the_network_thread()
+    public async Task ASequenceSeesTheAnswerAtTheStartOfAFrameNotOnTheNetworkThread()
     {
         using var server = new LoopbackServer(_ => Reply.Text(200, "hello"));
         using var world = new World();

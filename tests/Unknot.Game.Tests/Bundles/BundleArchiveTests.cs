@@ -17,7 +17,7 @@ public sealed class BundleArchiveTests
 
     [Theory]
     [MemberData(nameof(Refused))]
-    public void A_bad_archive_is_refused_whole_with_the_fault_named(string what, byte[] archive, string fault)
+    public void ABadArchiveIsRefusedWholeWithTheFaultNamed(string what, byte[] archive, string fault)
     {
         using var stream = new MemoryStream(archive);
         var e = Assert.Throws<LevelFormatException>(() => LevelBundle.Read(stream, "leveldata11to30"));
@@ -26,7 +26,7 @@ public sealed class BundleArchiveTests
     }
 
     [Fact]
-    public void A_good_archive_opens_and_fits_only_its_own_levels()
+    public void AGoodArchiveOpensAndFitsOnlyItsOwnLevels()
     {
         var path = Path.Combine(Path.GetTempPath(), "unknot-bundle-" + Guid.NewGuid().ToString("N"));
         File.WriteAllBytes(path, BundleArchives.Good());

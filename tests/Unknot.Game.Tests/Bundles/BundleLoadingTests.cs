@@ -14,7 +14,7 @@ public sealed class BundleLoadingTests
     [InlineData(32, "leveldata31to40 leveldata41to50")]
     [InlineData(45, "leveldata41to50")]
     [InlineData(50, "leveldata41to50")]
-    public void Bundles_are_chosen_for_the_level_and_the_next_ten(int level, string expected)
+    public void BundlesAreChosenForTheLevelAndTheNextTen(int level, string expected)
     {
         using var w = new TestWorld();
         var dm = new GameObject("DataManager").AddComponent<DataManager>();
@@ -24,7 +24,7 @@ public sealed class BundleLoadingTests
     }
 
     [Fact]
-    public void Merging_adds_each_missing_number_once_and_never_replaces_one()
+    public void MergingAddsEachMissingNumberOnceAndNeverReplacesOne()
     {
         using var w = new TestWorld();
         var dm = new GameObject("DataManager").AddComponent<DataManager>();
@@ -43,7 +43,7 @@ public sealed class BundleLoadingTests
     }
 
     [Fact]
-    public void First_launch_downloads_the_first_bundle_and_a_second_launch_opens_the_copy_without_a_request()
+    public void FirstLaunchDownloadsTheFirstBundleAndASecondLaunchOpensTheCopyWithoutARequest()
     {
         using var server = new LoopbackBundleServer(BundleBoot.ShippedBundles);
         var first = new BundleBoot(server.BaseUrl);
@@ -66,7 +66,7 @@ public sealed class BundleLoadingTests
     }
 
     [Fact]
-    public void Reaching_the_trigger_levels_brings_the_next_bundles()
+    public void ReachingTheTriggerLevelsBringsTheNextBundles()
     {
         using var server = new LoopbackBundleServer(BundleBoot.ShippedBundles);
         using var boot = new BundleBoot(server.BaseUrl);
@@ -80,7 +80,7 @@ public sealed class BundleLoadingTests
     }
 
     [Fact]
-    public void Without_network_nothing_is_asked_and_no_notice_shows()
+    public void WithoutNetworkNothingIsAskedAndNoNoticeShows()
     {
         using var server = new LoopbackBundleServer(BundleBoot.ShippedBundles);
         using var boot = new BundleBoot(server.BaseUrl, online: false);
@@ -97,7 +97,7 @@ public sealed class BundleLoadingTests
     [InlineData(LoopbackBundleServer.Behaviour.Fail500)]
     [InlineData(LoopbackBundleServer.Behaviour.CutMidBody)]
     [InlineData(LoopbackBundleServer.Behaviour.NotABundle)]
-    public void A_failed_download_shows_one_notice_and_leaves_the_old_copy_alone(LoopbackBundleServer.Behaviour failure)
+    public void AFailedDownloadShowsOneNoticeAndLeavesTheOldCopyAlone(LoopbackBundleServer.Behaviour failure)
     {
         using var server = new LoopbackBundleServer(BundleBoot.ShippedBundles, failure);
         var dataPath = Path.Combine(Path.GetTempPath(), "unknot-bundles-" + Guid.NewGuid().ToString("N"));
@@ -125,7 +125,7 @@ public sealed class BundleLoadingTests
     }
 
     [Fact]
-    public void Pressing_try_again_twice_starts_one_retry_which_closes_the_notice()
+    public void PressingTryAgainTwiceStartsOneRetryWhichClosesTheNotice()
     {
         using var server = new LoopbackBundleServer(BundleBoot.ShippedBundles, LoopbackBundleServer.Behaviour.Fail500);
         using var boot = new BundleBoot(server.BaseUrl);
@@ -153,7 +153,7 @@ public sealed class BundleLoadingTests
     }
 
     [Fact]
-    public void A_retry_without_network_gives_the_button_back()
+    public void ARetryWithoutNetworkGivesTheButtonBack()
     {
         using var server = new LoopbackBundleServer(BundleBoot.ShippedBundles, LoopbackBundleServer.Behaviour.Fail500);
         using var boot = new BundleBoot(server.BaseUrl);
@@ -167,7 +167,7 @@ public sealed class BundleLoadingTests
     }
 
     [Fact]
-    public void Overlapping_loads_of_one_bundle_fetch_it_once()
+    public void OverlappingLoadsOfOneBundleFetchItOnce()
     {
         using var server = new LoopbackBundleServer(BundleBoot.ShippedBundles);
         using var boot = new BundleBoot(server.BaseUrl, online: false);
@@ -182,7 +182,7 @@ public sealed class BundleLoadingTests
     }
 
     [Fact]
-    public void A_copy_that_fails_its_checks_is_refused_logged_and_fetched_again()
+    public void ACopyThatFailsItsChecksIsRefusedLoggedAndFetchedAgain()
     {
         var dataPath = Path.Combine(Path.GetTempPath(), "unknot-bundles-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataPath);

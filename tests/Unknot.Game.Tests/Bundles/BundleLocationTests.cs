@@ -9,7 +9,7 @@ public sealed class BundleLocationTests
     [InlineData("file:///srv/bundles", "file:///srv/bundles/game-assets/55/AssetBundle/Android/leveldata31to40", false)]
     [InlineData("http://127.0.0.1:5055/", "http://127.0.0.1:5055/game-assets/55/AssetBundle/Android/leveldata31to40", true)]
     [InlineData("https://content.example.test", "https://content.example.test/game-assets/55/AssetBundle/Android/leveldata31to40", true)]
-    public void The_content_base_setting_gives_the_bundle_address(string setting, string expected, bool network)
+    public void TheContentBaseSettingGivesTheBundleAddress(string setting, string expected, bool network)
     {
         var url = BundleLocation.UrlOf(AppSettings.ResolveContentBase(setting, "/game/content"), "leveldata31to40");
         Assert.Equal(expected, url);
@@ -17,7 +17,7 @@ public sealed class BundleLocationTests
     }
 
     [Fact]
-    public void The_shipped_settings_point_at_the_shipped_bundles()
+    public void TheShippedSettingsPointAtTheShippedBundles()
     {
         using var w = new TestWorld();
         var url = BundleLocation.UrlOf(AppSettings.Current.ContentBaseAddress, "leveldata11to30");

@@ -40,7 +40,7 @@ public sealed class ContentServerTests
     }
 
     [Fact]
-    public async Task The_server_hands_out_bundles_under_both_platform_paths_and_nothing_else()
+    public async Task TheServerHandsOutBundlesUnderBothPlatformPathsAndNothingElse()
     {
         await using var server = await RunningServer.Start();
         Assert.StartsWith("http://127.0.0.1:", server.Address);
@@ -60,7 +60,7 @@ public sealed class ContentServerTests
 
     [Theory]
     [MemberData(nameof(Sources))]
-    public async Task Levels_11_to_50_come_from_the_bundles_and_play_on_the_board(string source)
+    public async Task Levels11To50ComeFromTheBundlesAndPlayOnTheBoard(string source)
     {
         await using var server = source == "content server" ? await RunningServer.Start() : null;
         // The shipped folder is read with the network off: a file address needs none.

@@ -34,7 +34,7 @@ public sealed class HelperTests
     }
 
     [Fact]
-    public void ToFormatString_groups_in_the_device_culture()
+    public void ToFormatStringGroupsInTheDeviceCulture()
     {
         var saved = CultureInfo.CurrentCulture;
         try
@@ -50,7 +50,7 @@ public sealed class HelperTests
     }
 
     [Fact]
-    public void Collection_helpers()
+    public void CollectionHelpers()
     {
         using var w = new TestWorld();
         Assert.Null(Utils.GetLast<string>(null));
@@ -68,7 +68,7 @@ public sealed class HelperTests
     }
 
     [Fact]
-    public void SetCurveLinear_makes_each_segment_straight()
+    public void SetCurveLinearMakesEachSegmentStraight()
     {
         var curve = new AnimationCurve(new Keyframe(0, 0, 5, 5), new Keyframe(2, 4, -3, -3), new Keyframe(4, 0, 7, 7));
         curve.SetCurveLinear();
@@ -81,7 +81,7 @@ public sealed class HelperTests
     }
 
     [Fact]
-    public void Every_interface_ease_maps_to_the_engine_ease_of_its_name()
+    public void EveryInterfaceEaseMapsToTheEngineEaseOfItsName()
     {
         foreach (var e in Enum.GetValues<EasingType>()) Assert.Equal(e.ToString(), EaseRule.ToEase(e).ToString());
     }
@@ -92,7 +92,7 @@ public sealed class HelperTests
     }
 
     [Fact]
-    public void A_content_curve_reads_in_time_order_and_writes_back_in_the_same_form()
+    public void AContentCurveReadsInTimeOrderAndWritesBackInTheSameForm()
     {
         const string json = """{ "curve": { "keys": [ { "time": 4, "value": 1 }, { "time": 0, "value": 2, "inTangent": 0.5, "outTangent": -1, "note": "x" } ] } }""";
         var holder = System.Text.Json.JsonSerializer.Deserialize<CurveHolder>(json, ContentLoader.Options)!;
@@ -110,7 +110,7 @@ public sealed class HelperTests
     }
 
     [Fact]
-    public void GetJsonArray_reads_a_top_level_array()
+    public void GetJsonArrayReadsATopLevelArray()
     {
         var rows = JsonHelper.getJsonArray<Row>("[{\"name\":\"a\",\"value\":1},{\"name\":\"b\",\"value\":2}]");
         Assert.Equal(new[] { "a", "b" }, rows.Select(r => r.name));

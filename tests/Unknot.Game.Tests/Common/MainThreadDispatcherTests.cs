@@ -8,7 +8,7 @@ public sealed class MainThreadDispatcherTests
     private static KavoraMainThreadDispatcher Make() => new GameObject("Kavora").AddComponent<KavoraMainThreadDispatcher>();
 
     [Fact]
-    public void Requests_from_three_threads_start_in_the_next_update_in_arrival_order()
+    public void RequestsFromThreeThreadsStartInTheNextUpdateInArrivalOrder()
     {
         using var w = new TestWorld();
         var dispatcher = Make();
@@ -35,7 +35,7 @@ public sealed class MainThreadDispatcherTests
     }
 
     [Fact]
-    public void A_request_that_queues_another_starts_both_in_the_same_update()
+    public void ARequestThatQueuesAnotherStartsBothInTheSameUpdate()
     {
         using var w = new TestWorld();
         var dispatcher = Make();
@@ -53,7 +53,7 @@ public sealed class MainThreadDispatcherTests
     }
 
     [Fact]
-    public void A_failing_sequence_is_logged_and_the_drain_goes_on()
+    public void AFailingSequenceIsLoggedAndTheDrainGoesOn()
     {
         using var w = new TestWorld();
         var dispatcher = Make();
@@ -67,7 +67,7 @@ public sealed class MainThreadDispatcherTests
     }
 
     [Fact]
-    public void A_request_that_cannot_start_leaves_the_rest_for_the_next_frame()
+    public void ARequestThatCannotStartLeavesTheRestForTheNextFrame()
     {
         using var w = new TestWorld();
         var dispatcher = Make();
@@ -83,7 +83,7 @@ public sealed class MainThreadDispatcherTests
     }
 
     [Fact]
-    public void A_second_dispatcher_disables_itself()
+    public void ASecondDispatcherDisablesItself()
     {
         using var w = new TestWorld();
         var first = Make();

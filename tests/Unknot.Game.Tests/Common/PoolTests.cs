@@ -12,7 +12,7 @@ public sealed class PoolTests
     }
 
     [Fact]
-    public void Spawn_reuses_parked_copies_and_skips_destroyed_ones()
+    public void SpawnReusesParkedCopiesAndSkipsDestroyedOnes()
     {
         using var w = new TestWorld();
         var template = Template(w);
@@ -31,7 +31,7 @@ public sealed class PoolTests
     }
 
     [Fact]
-    public void Despawn_twice_parks_once_and_a_foreign_object_is_destroyed()
+    public void DespawnTwiceParksOnceAndAForeignObjectIsDestroyed()
     {
         using var w = new TestWorld();
         var template = Template(w);
@@ -47,7 +47,7 @@ public sealed class PoolTests
     }
 
     [Fact]
-    public void Preload_parks_copies_and_clearing_destroys_them()
+    public void PreloadParksCopiesAndClearingDestroysThem()
     {
         using var w = new TestWorld();
         var template = Template(w);
@@ -68,7 +68,7 @@ public sealed class PoolTests
     }
 
     [Fact]
-    public void PoolHelper_returns_a_clone_to_the_pool_named_like_its_template()
+    public void PoolHelperReturnsACloneToThePoolNamedLikeItsTemplate()
     {
         using var w = new TestWorld();
         var template = Template(w, "Star");
@@ -90,13 +90,13 @@ public sealed class PoolTests
     [InlineData("Star", "Star")]
     [InlineData("(Clone)", "(Clone)")]
     [InlineData("Big Star (1)(Clone)", "Big Star ")]
-    public void Pool_name_rule(string objectName, string poolName) => Assert.Equal(poolName, PoolHelper.PoolNameOf(objectName));
+    public void PoolNameRule(string objectName, string poolName) => Assert.Equal(poolName, PoolHelper.PoolNameOf(objectName));
 
     [Theory]
     [InlineData(TypeDestroy.Disable)]
     [InlineData(TypeDestroy.Despawn)]
     [InlineData(TypeDestroy.Destroy)]
-    public void AutoDestroy_retires_its_object_after_the_timeout(TypeDestroy how)
+    public void AutoDestroyRetiresItsObjectAfterTheTimeout(TypeDestroy how)
     {
         using var w = new TestWorld();
         w.World.Templates.Register("Fx", () =>
@@ -120,7 +120,7 @@ public sealed class PoolTests
     }
 
     [Fact]
-    public void AutoDestroy_counts_afresh_when_the_pool_hands_the_copy_out_again()
+    public void AutoDestroyCountsAfreshWhenThePoolHandsTheCopyOutAgain()
     {
         using var w = new TestWorld();
         w.World.Templates.Register("Fx", () =>

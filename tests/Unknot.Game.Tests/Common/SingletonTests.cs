@@ -19,7 +19,7 @@ public sealed class SingletonTests
     private sealed class Persistent : SingletonDontDestroy<Persistent> { }
 
     [Fact]
-    public void Instance_is_made_on_demand_once_per_world_and_survives_scene_changes()
+    public void InstanceIsMadeOnDemandOncePerWorldAndSurvivesSceneChanges()
     {
         using var w = new TestWorld();
         var first = Manager.Instance!;
@@ -35,7 +35,7 @@ public sealed class SingletonTests
     }
 
     [Fact]
-    public void A_destroyed_instance_is_replaced_and_a_registered_copy_wins()
+    public void ADestroyedInstanceIsReplacedAndARegisteredCopyWins()
     {
         using var w = new TestWorld();
         var first = Manager.Instance!;
@@ -48,7 +48,7 @@ public sealed class SingletonTests
     }
 
     [Fact]
-    public void After_quitting_the_accessor_returns_null_and_warns_each_call()
+    public void AfterQuittingTheAccessorReturnsNullAndWarnsEachCall()
     {
         using var w = new TestWorld();
         Manager.Instance!.Quit();
@@ -60,7 +60,7 @@ public sealed class SingletonTests
     }
 
     [Fact]
-    public void Two_copies_in_the_scenes_log_the_error_and_return_the_found_one()
+    public void TwoCopiesInTheScenesLogTheErrorAndReturnTheFoundOne()
     {
         using var w = new TestWorld();
         var a = new GameObject("a").AddComponent<Unregistered>();
@@ -71,7 +71,7 @@ public sealed class SingletonTests
     }
 
     [Fact]
-    public void Scene_bound_and_minimal_persistent_singletons()
+    public void SceneBoundAndMinimalPersistentSingletons()
     {
         using var w = new TestWorld();
         var bound = SceneBound.Instance!;

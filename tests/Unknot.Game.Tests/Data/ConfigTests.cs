@@ -12,7 +12,7 @@ public sealed class ConfigTests
     }
 
     [Fact]
-    public void Every_product_grants_what_its_identifier_says()
+    public void EveryProductGrantsWhatItsIdentifierSays()
     {
         using var w = new TestWorld();
         var packages = Boot(w).iapData.packages;
@@ -35,7 +35,7 @@ public sealed class ConfigTests
         Assert.Single(c.resourceItems) is var i ? (i.type, i.quatity, i.boosterType) : default;
 
     [Fact]
-    public void Skins_cover_every_element_with_free_defaults_and_a_valid_reward_sequence()
+    public void SkinsCoverEveryElementWithFreeDefaultsAndAValidRewardSequence()
     {
         using var w = new TestWorld();
         var skins = Boot(w).skinConfig;
@@ -61,7 +61,7 @@ public sealed class ConfigTests
     }
 
     [Fact]
-    public void Skin_picture_lookup_misses_give_nothing()
+    public void SkinPictureLookupMissesGiveNothing()
     {
         var skins = new SkinConfig();
         skins.skins[SkinType.Pins] = new ItemSkin { skinElements = { new SkinElement { skinElementType = SkinElementType.PinTest1, icon = "p1" } } };
@@ -71,7 +71,7 @@ public sealed class ConfigTests
     }
 
     [Fact]
-    public void Daily_calendar_has_six_days_a_seventh_box_and_four_chests()
+    public void DailyCalendarHasSixDaysASeventhBoxAndFourChests()
     {
         using var w = new TestWorld();
         var daily = Boot(w).dailyRewardConfig;
@@ -92,7 +92,7 @@ public sealed class ConfigTests
     }
 
     [Fact]
-    public void Level_table_holds_the_sixty_default_rows()
+    public void LevelTableHoldsTheSixtyDefaultRows()
     {
         using var w = new TestWorld();
         var shipped = Boot(w).levelInformationSO;
@@ -105,7 +105,7 @@ public sealed class ConfigTests
     }
 
     [Fact]
-    public void Shop_feature_values_and_names_list_are_loaded()
+    public void ShopFeatureValuesAndNamesListAreLoaded()
     {
         using var w = new TestWorld();
         var config = Boot(w);
@@ -125,7 +125,7 @@ public sealed class ConfigTests
     }
 
     [Fact]
-    public void A_broken_content_file_gives_defaults_and_an_error()
+    public void ABrokenContentFileGivesDefaultsAndAnError()
     {
         using var w = new TestWorld();
         var root = Path.Combine(w.DataPath, "content");
@@ -140,7 +140,7 @@ public sealed class ConfigTests
     }
 
     [Fact]
-    public void Two_rank_loads_differ_and_hold_every_country_once_sorted()
+    public void TwoRankLoadsDifferAndHoldEveryCountryOnceSorted()
     {
         using var w = new TestWorld();
         var rank = new DataRank();
@@ -159,7 +159,7 @@ public sealed class ConfigTests
     }
 
     [Fact]
-    public void Equal_scores_keep_their_table_order()
+    public void EqualScoresKeepTheirTableOrder()
     {
         var rank = new DataRank();
         rank.L_rankUser = [new() { nameCountry = TypeNameCountryOfRank.VN, QuantityScore = 5 }, new() { nameCountry = TypeNameCountryOfRank.US, QuantityScore = 9 },
@@ -169,7 +169,7 @@ public sealed class ConfigTests
     }
 
     [Fact]
-    public void MoveToNextPos_sinks_an_entry_to_position_21()
+    public void MoveToNextPosSinksAnEntryToPosition21()
     {
         var rank = new DataRank();
         rank.L_rankUserSorted = Enumerable.Range(0, 30).Select(i => new RankUser { nameCountry = (TypeNameCountryOfRank)i, QuantityScore = 1000 - i }).ToList();

@@ -12,7 +12,7 @@ public sealed class DataManagerTests
     }
 
     [Fact]
-    public void A_fresh_install_has_the_first_launch_record_and_default_settings()
+    public void AFreshInstallHasTheFirstLaunchRecordAndDefaultSettings()
     {
         using var w = new TestWorld();
         var dm = GameBoot.StartData(w);
@@ -53,7 +53,7 @@ public sealed class DataManagerTests
     }
 
     [Fact]
-    public void A_loaded_record_keeps_its_values_and_does_not_resend_the_first_launch_event()
+    public void ALoadedRecordKeepsItsValuesAndDoesNotResendTheFirstLaunchEvent()
     {
         var w = new TestWorld();
         var dm = GameBoot.StartData(w);
@@ -74,7 +74,7 @@ public sealed class DataManagerTests
     }
 
     [Fact]
-    public void A_change_made_just_before_quitting_is_saved_by_the_quit()
+    public void AChangeMadeJustBeforeQuittingIsSavedByTheQuit()
     {
         var w = new TestWorld();
         var dm = GameBoot.StartData(w);
@@ -85,7 +85,7 @@ public sealed class DataManagerTests
     }
 
     [Fact]
-    public void Boosters_are_added_read_and_deducted_by_kind()
+    public void BoostersAreAddedReadAndDeductedByKind()
     {
         using var w = new TestWorld();
         var dm = GameBoot.StartData(w);
@@ -104,7 +104,7 @@ public sealed class DataManagerTests
     }
 
     [Fact]
-    public void ClaimResourceItems_stops_at_the_first_booster_and_notifies_per_item_in_order()
+    public void ClaimResourceItemsStopsAtTheFirstBoosterAndNotifiesPerItemInOrder()
     {
         using var w = new TestWorld();
         var dm = GameBoot.StartData(w);
@@ -123,7 +123,7 @@ public sealed class DataManagerTests
     }
 
     [Fact]
-    public void Listeners_register_once_and_suspend_is_broadcast()
+    public void ListenersRegisterOnceAndSuspendIsBroadcast()
     {
         using var w = new TestWorld();
         var dm = GameBoot.StartData(w);
@@ -150,7 +150,7 @@ public sealed class DataManagerTests
     [InlineData(32, true)]
     [InlineData(23, false)]
     [InlineData(21, false)]
-    public void SetLevelGame_starts_the_bundle_loading_at_the_trigger_levels(int level, bool loads)
+    public void SetLevelGameStartsTheBundleLoadingAtTheTriggerLevels(int level, bool loads)
     {
         using var w = new TestWorld();
         var dm = GameBoot.StartData(w);
@@ -163,7 +163,7 @@ public sealed class DataManagerTests
     }
 
     [Fact]
-    public void Focus_loss_saves_both_records_and_writes_the_level_being_played()
+    public void FocusLossSavesBothRecordsAndWritesTheLevelBeingPlayed()
     {
         using var w = new TestWorld();
         var dm = GameBoot.StartData(w);
@@ -183,7 +183,7 @@ public sealed class DataManagerTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Every_change_is_saved_by_the_end_of_its_frame_even_a_direct_field_write(bool onWorkerThread)
+    public void EveryChangeIsSavedByTheEndOfItsFrameEvenADirectFieldWrite(bool onWorkerThread)
     {
         using var w = new TestWorld();
         AppSettings.Current.saveOnWorkerThread = onWorkerThread;
@@ -217,7 +217,7 @@ public sealed class DataManagerTests
     }
 
     [Fact]
-    public void A_damaged_save_falls_back_to_the_last_good_copy_and_is_kept_aside()
+    public void ADamagedSaveFallsBackToTheLastGoodCopyAndIsKeptAside()
     {
         var w = new TestWorld();
         var dm = GameBoot.StartData(w);
@@ -238,7 +238,7 @@ public sealed class DataManagerTests
     }
 
     [Fact]
-    public void A_save_with_no_readable_copy_starts_afresh_and_is_kept_aside()
+    public void ASaveWithNoReadableCopyStartsAfreshAndIsKeptAside()
     {
         var w = new TestWorld();
         var dm = GameBoot.StartData(w);
@@ -260,7 +260,7 @@ public sealed class DataManagerTests
     }
 
     [Fact]
-    public void Without_the_password_setting_the_save_file_is_left_untouched()
+    public void WithoutThePasswordSettingTheSaveFileIsLeftUntouched()
     {
         var w = new TestWorld();
         var dm = GameBoot.StartData(w);
@@ -282,7 +282,7 @@ public sealed class DataManagerTests
     }
 
     [Fact]
-    public void Unparseable_settings_json_gives_the_defaults()
+    public void UnparseableSettingsJsonGivesTheDefaults()
     {
         using var w = new TestWorld();
         w.World.Prefs.SetString("GameData", "{\"setting\": {\"haptic\": fals");
@@ -294,7 +294,7 @@ public sealed class DataManagerTests
     }
 
     [Fact]
-    public void A_date_text_the_culture_no_longer_parses_reads_as_the_default()
+    public void ADateTextTheCultureNoLongerParsesReadsAsTheDefault()
     {
         using var w = new TestWorld();
         var dm = GameBoot.StartData(w);

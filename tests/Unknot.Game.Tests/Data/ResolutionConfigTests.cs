@@ -11,10 +11,10 @@ public sealed class ResolutionConfigTests
     [InlineData(29.9f, 0.75f)]
     [InlineData(30f, 1f)]
     [InlineData(144f, 1f)]
-    public void Scale_follows_the_frame_rate(float fps, float scale) => Assert.Equal(scale, ResolutionConfig.PickScale(fps));
+    public void ScaleFollowsTheFrameRate(float fps, float scale) => Assert.Equal(scale, ResolutionConfig.PickScale(fps));
 
     [Fact]
-    public void The_scale_applies_to_the_screen_size_not_to_the_scaled_one()
+    public void TheScaleAppliesToTheScreenSizeNotToTheScaledOne()
     {
         using var w = new TestWorld();
         w.World.Device.ScreenWidth = 1081;

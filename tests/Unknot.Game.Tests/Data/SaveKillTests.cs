@@ -22,7 +22,7 @@ public sealed class SaveKillTests
     }
 
     [Fact]
-    public void A_killed_program_always_leaves_a_record_that_loads()
+    public void AKilledProgramAlwaysLeavesARecordThatLoads()
     {
         var probe = ProbePath();
         Assert.True(File.Exists(probe), $"The probe is not built at {probe}.");

@@ -5,7 +5,7 @@ namespace Unknot.Game.Tests.Data;
 public sealed class UserDataWriterTests
 {
     [Fact]
-    public void The_worker_writes_in_order_and_the_newest_copy_wins()
+    public void TheWorkerWritesInOrderAndTheNewestCopyWins()
     {
         using var w = new TestWorld();
         var settings = new SaveFileSettings { Path = "user_game_data", Password = "pw" };
@@ -30,7 +30,7 @@ public sealed class UserDataWriterTests
     }
 
     [Fact]
-    public void A_write_the_disk_refuses_is_reported_once()
+    public void AWriteTheDiskRefusesIsReportedOnce()
     {
         using var w = new TestWorld();
         // A folder where the file should be: the write cannot replace it.
