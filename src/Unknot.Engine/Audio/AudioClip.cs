@@ -12,10 +12,12 @@ public sealed class AudioClip
         Length = length;
     }
 
+    /// <summary>The clip's name, as the registry and the sound recipes know it.</summary>
     public string Name { get; }
 
     /// <summary>Length in seconds at pitch 1; 0 when nobody registered it yet.</summary>
     public float Length { get; internal set; }
 
+    /// <inheritdoc/>
     public override string ToString() => $"AudioClip({Name}, {Length:0.###} s)";
 }

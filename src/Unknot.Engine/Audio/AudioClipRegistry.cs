@@ -11,6 +11,7 @@ public sealed class AudioClipRegistry
 
     internal AudioClipRegistry() { }
 
+    /// <summary>Number of clips registered.</summary>
     public int Count => _clips.Count;
 
     /// <summary>Adds a clip, or sets the length of the clip of that name.</summary>
@@ -27,6 +28,7 @@ public sealed class AudioClipRegistry
     /// <summary>The clip of that name, or null.</summary>
     public AudioClip? Get(string name) => _clips.TryGetValue(name, out var c) ? c : null;
 
+    /// <summary>Looks a clip up by name; false when no clip of that name is registered.</summary>
     public bool TryGet(string name, out AudioClip clip) => _clips.TryGetValue(name, out clip!);
 
     /// <summary>The clip of that name; made with length 0 (until someone registers it) when it is unknown.</summary>

@@ -6,6 +6,7 @@ namespace Unknot.Engine.Audio;
 /// </summary>
 public readonly struct AudioCommand
 {
+    /// <summary>A command of <paramref name="kind"/> from <paramref name="source"/>; see the properties for what each argument means.</summary>
     public AudioCommand(AudioCommandKind kind, AudioSource source, AudioClip? clip, float volumeScale, float time)
     {
         Kind = kind;
@@ -15,7 +16,9 @@ public readonly struct AudioCommand
         Time = time;
     }
 
+    /// <summary>What the frontend should do.</summary>
     public AudioCommandKind Kind { get; }
+    /// <summary>The source that asked; the frontend reads its live volume, pitch, loop and mute while the clip plays.</summary>
     public AudioSource Source { get; }
 
     /// <summary>The clip to play (Play, PlayOneShot); null for the others.</summary>

@@ -11,6 +11,7 @@ public sealed class AudioSource : Behaviour
     private bool _playing, _paused;
     private float _time;
 
+    /// <summary>The clip <see cref="Play"/> starts; null plays nothing (and warns).</summary>
     public AudioClip? Clip { get; set; }
 
     /// <summary>0 to 1.</summary>
@@ -23,7 +24,9 @@ public sealed class AudioSource : Behaviour
     /// <summary>Playback speed (and so pitch); 1 is as recorded.</summary>
     public float Pitch { get; set; } = 1f;
 
+    /// <summary>Start the clip again when it ends.</summary>
     public bool Loop { get; set; }
+    /// <summary>Silence the source without stopping it; it goes on playing at volume 0.</summary>
     public bool Mute { get; set; }
 
     /// <summary>Play the clip when the source starts and each time it is enabled again.</summary>
@@ -45,6 +48,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>The volume the frontend should use now: the source's, silenced when muted, times the master volume.</summary>
     public float EffectiveVolume => Mute ? 0f : _volume * Audio().MasterVolume;
 
+    /// <summary>Joins the audio system; from the second enabling on, a play-on-awake source starts again here.</summary>
     protected internal override void OnEnable()
     {
         Audio().Add(this);
@@ -52,11 +56,13 @@ public sealed class AudioSource : Behaviour
         if (PlayOnAwake && started) Play();
     }
 
+    /// <summary>A play-on-awake source starts its clip (fields set right after AddComponent are in place by now).</summary>
     protected internal override void Start()
     {
         if (PlayOnAwake && !_playing) Play();
     }
 
+    /// <summary>A source switched off stops and leaves the audio system.</summary>
     protected internal override void OnDisable()
     {
         // A source that is switched off falls silent.
@@ -91,6 +97,7 @@ public sealed class AudioSource : Behaviour
         Audio().Send(new AudioCommand(AudioCommandKind.PlayOneShot, this, clip, Math.Max(0f, volumeScale), 0f));
     }
 
+    /// <summary>Holds the playing clip at its current position; nothing happens when it is stopped or already paused.</summary>
     public void Pause()
     {
         if (!_playing || _paused) return;
@@ -98,6 +105,7 @@ public sealed class AudioSource : Behaviour
         Audio().Send(new AudioCommand(AudioCommandKind.Pause, this, null, 1f, _time));
     }
 
+    /// <summary>Goes on with a paused clip; nothing happens when it is not paused.</summary>
     public void UnPause()
     {
         if (!_playing || !_paused) return;
@@ -105,6 +113,7 @@ public sealed class AudioSource : Behaviour
         Audio().Send(new AudioCommand(AudioCommandKind.UnPause, this, null, 1f, _time));
     }
 
+    /// <summary>Stops the clip and rewinds it to the start.</summary>
     public void Stop()
     {
         var was = _playing;

@@ -14,6 +14,7 @@ public sealed class AudioSystem
 
     internal AudioSystem(World world) => _world = world;
 
+    /// <summary>The clips the game can play, by name.</summary>
     public AudioClipRegistry Clips { get; } = new();
 
     /// <summary>Play, one-shot, pause and stop commands, oldest first; the frontend takes them with TryDequeue.</summary>

@@ -33,6 +33,7 @@ public abstract class Behaviour : Component
     internal int updateSlot = -1, fixedSlot = -1, lateSlot = -1;
     internal readonly Hooks hooks;
 
+    /// <summary>Looks up once per type which notifications the subclass overrides, so the world calls only those.</summary>
     protected Behaviour() => hooks = Hooks.For(GetType());
 
     /// <summary>Enabled components receive frame notifications while their object is active.</summary>
@@ -52,30 +53,47 @@ public abstract class Behaviour : Component
 
     internal GameObject? GameObjectOrNull => IsDestroyed ? null : base.GameObjectRaw;
 
+    /// <summary>Runs once, when the component is added to an active object or its object first becomes active.</summary>
     protected internal virtual void Awake() { }
+    /// <summary>Runs each time the component becomes enabled on an active object.</summary>
     protected internal virtual void OnEnable() { }
+    /// <summary>Runs once, before the component's first frame update (not in the frame it was made during an update).</summary>
     protected internal virtual void Start() { }
+    /// <summary>Runs every frame while enabled.</summary>
     protected internal virtual void Update() { }
+    /// <summary>Runs every physics step while enabled.</summary>
     protected internal virtual void FixedUpdate() { }
+    /// <summary>Runs every frame after every Update.</summary>
     protected internal virtual void LateUpdate() { }
+    /// <summary>Runs when the component is disabled, its object deactivated, or before it is destroyed.</summary>
     protected internal virtual void OnDisable() { }
+    /// <summary>Runs once when the component or its object is destroyed (only if it had awoken).</summary>
     protected internal virtual void OnDestroy() { }
+    /// <summary>The game was sent to the background (<paramref name="paused"/> true) or came back (false).</summary>
     protected internal virtual void OnApplicationPause(bool paused) { }
+    /// <summary>The window gained (<paramref name="focused"/> true) or lost the focus.</summary>
     protected internal virtual void OnApplicationFocus(bool focused) { }
+    /// <summary>The game is about to close.</summary>
     protected internal virtual void OnApplicationQuit() { }
+    /// <summary>A collider of this object began touching another, solid collider.</summary>
     protected internal virtual void OnCollisionEnter(Collision collision) { }
+    /// <summary>A collider of this object stopped touching another, solid collider.</summary>
     protected internal virtual void OnCollisionExit(Collision collision) { }
+    /// <summary>Another collider entered a trigger of this object, or this object's collider entered a trigger.</summary>
     protected internal virtual void OnTriggerEnter(Collider other) { }
+    /// <summary>Another collider left a trigger of this object, or this object's collider left a trigger.</summary>
     protected internal virtual void OnTriggerExit(Collider other) { }
 
     /// <summary>Starts a timed sequence owned by this component; its first step runs now.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => GameObject.World.Coroutines.Start(this, routine);
 
+    /// <summary>Stops <paramref name="coroutine"/>; null or a finished one is ignored.</summary>
     public void StopCoroutine(Coroutine? coroutine)
     {
         if (coroutine is not null) GameObject.World.Coroutines.Stop(coroutine);
     }
 
+    /// <summary>Stops every timed sequence this component started.</summary>
     public void StopAllCoroutines()
     {
         if (GameObjectOrNull is { } go) go.World.Coroutines.StopAll(this);

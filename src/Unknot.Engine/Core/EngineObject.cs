@@ -34,8 +34,10 @@ public abstract class EngineObject
     /// </summary>
     public static T? AliveOrNull<T>(T? o) where T : EngineObject => IsAlive(o) ? o : null;
 
+    /// <summary>True when the object is alive (<see cref="IsAlive"/>): <c>if (x)</c> skips null and destroyed objects.</summary>
     public static implicit operator bool(EngineObject? o) => IsAlive(o);
 
+    /// <summary>Reference equality in which every destroyed object equals null (and every other destroyed object).</summary>
     public static bool operator ==(EngineObject? a, EngineObject? b)
     {
         var deadA = !IsAlive(a);
@@ -44,9 +46,12 @@ public abstract class EngineObject
         return ReferenceEquals(a, b);
     }
 
+    /// <summary>The opposite of <c>==</c>: a destroyed object is not unequal to null.</summary>
     public static bool operator !=(EngineObject? a, EngineObject? b) => !(a == b);
 
+    /// <summary>Reference equality (without the destroyed-equals-null rule of <c>==</c>).</summary>
     public override bool Equals(object? obj) => ReferenceEquals(this, obj);
+    /// <summary>The object's <see cref="InstanceId"/>.</summary>
     public override int GetHashCode() => InstanceId;
 
     /// <summary>Destroys an object at the end of the current phase (or after <paramref name="delay"/> seconds of game time).</summary>

@@ -12,6 +12,7 @@ public sealed class GameClock
     private float _timeScale = 1f;
     private double _gameTime, _unscaledTime, _realtime, _fixedTime;
 
+    /// <summary>How fast game time runs against real time: 1 normal, 0 frozen; never negative.</summary>
     public float TimeScale
     {
         get => _timeScale;
@@ -34,16 +35,23 @@ public sealed class GameClock
     /// <summary>Game seconds of one physics step.</summary>
     public float FixedDeltaTime { get; set; } = 0.02f;
 
+    /// <summary>Game seconds since the world started (scaled by <see cref="TimeScale"/>).</summary>
     public float GameTime => (float)_gameTime;
+    /// <summary>Game seconds since the world started, in double precision.</summary>
     public double GameTimeAsDouble => _gameTime;
+    /// <summary>Real seconds of all frames so far, not scaled.</summary>
     public float UnscaledTime => (float)_unscaledTime;
+    /// <summary>Real seconds since the world started.</summary>
     public float RealtimeSinceStartup => (float)_realtime;
+    /// <summary>Real seconds since the world started, in double precision.</summary>
     public double RealtimeAsDouble => _realtime;
+    /// <summary>Game seconds at the last physics step.</summary>
     public float FixedTime => (float)_fixedTime;
 
     /// <summary>Frames begun so far; the first Tick is frame 1.</summary>
     public long FrameCount { get; private set; }
 
+    /// <summary>True while a physics step runs.</summary>
     public bool InFixedStep { get; internal set; }
 
     internal double FixedAccumulator;
@@ -68,14 +76,22 @@ public static class Time
 {
     private static GameClock C => World.Current.Time;
 
+    /// <summary>Game seconds of this frame (of the physics step inside one).</summary>
     public static float DeltaTime => C.DeltaTime;
+    /// <summary>Real seconds of this frame.</summary>
     public static float UnscaledDeltaTime => C.UnscaledDeltaTime;
+    /// <summary>Game seconds of one physics step.</summary>
     public static float FixedDeltaTime { get => C.FixedDeltaTime; set => C.FixedDeltaTime = value; }
+    /// <summary>How fast game time runs: 1 normal, 0 frozen.</summary>
     public static float TimeScale { get => C.TimeScale; set => C.TimeScale = value; }
     /// <summary>Game seconds since the world began.</summary>
     public static float GameTime => C.GameTime;
+    /// <summary>Real seconds of all frames so far, not scaled.</summary>
     public static float UnscaledTime => C.UnscaledTime;
+    /// <summary>Real seconds since the world started.</summary>
     public static float RealtimeSinceStartup => C.RealtimeSinceStartup;
+    /// <summary>Game seconds at the last physics step.</summary>
     public static float FixedTime => C.FixedTime;
+    /// <summary>Frames begun so far.</summary>
     public static long FrameCount => C.FrameCount;
 }

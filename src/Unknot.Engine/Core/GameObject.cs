@@ -10,7 +10,9 @@ public sealed class GameObject : EngineObject
     private bool _activeSelf = true;
     private int _layer;
 
+    /// <summary>The object's name; templates and <see cref="Transform.Find"/> look objects up by it.</summary>
     public string Name { get; set; }
+    /// <summary>A label game code compares with <see cref="CompareTag"/>; "Untagged" by default.</summary>
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>One of 32 layers, used by ray-cast masks and collision filtering.</summary>
@@ -24,7 +26,9 @@ public sealed class GameObject : EngineObject
         }
     }
 
+    /// <summary>The world the object lives in.</summary>
     public World World { get; }
+    /// <summary>The object's placement in the tree.</summary>
     public Transform Transform { get; internal set; }
 
     /// <summary>The template this object was built from (for copies and template roots), or null.</summary>
@@ -43,8 +47,10 @@ public sealed class GameObject : EngineObject
         internal set => scene = value;
     }
 
+    /// <summary>An empty, active object in the current world's active scene.</summary>
     public GameObject(string name = "GameObject") : this(World.Current, name) { }
 
+    /// <summary>An empty, active object in <paramref name="world"/>'s active scene.</summary>
     public GameObject(World world, string name)
     {
         World = world;
@@ -55,6 +61,7 @@ public sealed class GameObject : EngineObject
         world.Register(this);
     }
 
+    /// <summary>The object's own active switch (its parents may still keep it inactive).</summary>
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>Active itself and under active parents (never for a template prototype).</summary>
@@ -69,6 +76,7 @@ public sealed class GameObject : EngineObject
         }
     }
 
+    /// <summary>Switches the object on or off; its components get OnEnable or OnDisable as the hierarchy's state changes.</summary>
     public void SetActive(bool value)
     {
         if (_activeSelf == value) return;
@@ -77,10 +85,13 @@ public sealed class GameObject : EngineObject
         if (before != ActiveInHierarchy) World.RefreshSubtree(this);
     }
 
+    /// <summary>True when the object's tag is <paramref name="tag"/>.</summary>
     public bool CompareTag(string tag) => Tag == tag;
 
+    /// <summary>Adds a new component of type <typeparamref name="T"/>; it awakes at once when the object is active.</summary>
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T), new T());
 
+    /// <summary>Adds a new component of <paramref name="type"/>, which needs a parameterless constructor.</summary>
     public Component AddComponent(Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
@@ -117,6 +128,7 @@ public sealed class GameObject : EngineObject
 
     internal void DetachRaw(Component c) => components.Remove(c);
 
+    /// <summary>The first live component of type <typeparamref name="T"/> on this object, or null.</summary>
     public T? GetComponent<T>() where T : class
     {
         for (var i = 0; i < components.Count; i++)
@@ -124,6 +136,7 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
+    /// <summary>The first live component of <paramref name="type"/> on this object, or null.</summary>
     public Component? GetComponent(Type type)
     {
         foreach (var c in components)
@@ -131,12 +144,14 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
+    /// <summary>The first live component of type <typeparamref name="T"/>; false when there is none.</summary>
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;
         return component is not null;
     }
 
+    /// <summary>Every live component of type <typeparamref name="T"/> on this object, in the order they were added.</summary>
     public T[] GetComponents<T>() where T : class
     {
         var list = new List<T>();
@@ -152,6 +167,7 @@ public sealed class GameObject : EngineObject
             if (c is T t && !c.IsDestroyed) results.Add(t);
     }
 
+    /// <summary>The first component of type <typeparamref name="T"/> on this object or below it, depth first; inactive objects only when asked.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy && !IsTemplate) return null;
@@ -165,6 +181,7 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
+    /// <summary>Every component of type <typeparamref name="T"/> on this object and below it, depth first; inactive objects only when asked.</summary>
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
@@ -187,6 +204,7 @@ public sealed class GameObject : EngineObject
         foreach (var child in go.Transform._children) Collect(child.GameObject, includeInactive, results);
     }
 
+    /// <summary>The first component of type <typeparamref name="T"/> on this object or above it; inactive objects only when asked.</summary>
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
     {
         for (var t = Transform; t is not null; t = t._parent)
@@ -205,5 +223,6 @@ public sealed class GameObject : EngineObject
     /// <summary>First active object with that tag, or null.</summary>
     public static GameObject? FindWithTag(string tag) => World.Current.FindWithTag(tag);
 
+    /// <inheritdoc/>
     public override string ToString() => Name;
 }

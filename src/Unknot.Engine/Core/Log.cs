@@ -1,6 +1,15 @@
 namespace Unknot.Engine;
 
-public enum LogLevel { Info = 0, Warning = 1, Error = 2 }
+/// <summary>How serious a log line is.</summary>
+public enum LogLevel
+{
+    /// <summary>What happened, for the record.</summary>
+    Info = 0,
+    /// <summary>Something unexpected that the game worked around.</summary>
+    Warning = 1,
+    /// <summary>Something failed.</summary>
+    Error = 2,
+}
 
 /// <summary>One line of the log.</summary>
 public readonly record struct LogEntry(LogLevel Level, string Message, long Frame);
@@ -13,6 +22,7 @@ public sealed class Log
     private readonly World? _world;
     private readonly List<LogEntry> _entries = new();
 
+    /// <summary>A log for <paramref name="world"/> (its lines carry the frame number), or a free-standing one.</summary>
     public Log(World? world = null) => _world = world;
 
     /// <summary>How many lines are kept in memory; older ones are dropped.</summary>
@@ -24,15 +34,22 @@ public sealed class Log
     /// <summary>Receives every line (the desktop program writes them to the console and its log file).</summary>
     public Action<LogEntry>? Sink { get; set; }
 
+    /// <summary>The lines kept in memory, oldest first.</summary>
     public IReadOnlyList<LogEntry> Entries => _entries;
 
+    /// <summary>Error lines written since the start or the last <see cref="Clear"/>.</summary>
     public int ErrorCount { get; private set; }
 
+    /// <summary>Writes an information line.</summary>
     public void Info(string message) => Write(LogLevel.Info, message);
+    /// <summary>Writes a warning line.</summary>
     public void Warning(string message) => Write(LogLevel.Warning, message);
+    /// <summary>Writes an error line.</summary>
     public void Error(string message) => Write(LogLevel.Error, message);
+    /// <summary>Writes an exception, with its stack, as an error line.</summary>
     public void Exception(Exception e) => Write(LogLevel.Error, e.ToString());
 
+    /// <summary>Writes a line at <paramref name="level"/>: kept (dropping the oldest quarter when full) and passed to <see cref="Sink"/>.</summary>
     public void Write(LogLevel level, string message)
     {
         if (level < MinimumLevel) return;
@@ -55,6 +72,7 @@ public sealed class Log
         return false;
     }
 
+    /// <summary>Forgets the kept lines and the error count.</summary>
     public void Clear()
     {
         lock (_entries) _entries.Clear();
@@ -68,8 +86,12 @@ public static class Debug
     private static Log L => World.CurrentOrNull?.Log ?? Fallback;
     private static readonly Log Fallback = new();
 
+    /// <summary>Writes an information line to the current world's log ("Null" for null).</summary>
     public static void Log(object? message) => L.Info(message?.ToString() ?? "Null");
+    /// <summary>Writes a warning line to the current world's log ("Null" for null).</summary>
     public static void LogWarning(object? message) => L.Warning(message?.ToString() ?? "Null");
+    /// <summary>Writes an error line to the current world's log ("Null" for null).</summary>
     public static void LogError(object? message) => L.Error(message?.ToString() ?? "Null");
+    /// <summary>Writes an exception to the current world's log as an error line.</summary>
     public static void LogException(Exception e) => L.Exception(e);
 }

@@ -16,11 +16,13 @@ public sealed class MainThreadContext : SynchronizationContext
         ownerThread = Environment.CurrentManagedThreadId;
     }
 
+    /// <summary>Queues <paramref name="d"/> for the engine's thread; it runs at the start of the next frame.</summary>
     public override void Post(SendOrPostCallback d, object? state)
     {
         lock (_queue) _queue.Enqueue((d, state));
     }
 
+    /// <summary>Runs <paramref name="d"/> now on the engine's thread, or queues it there and waits when called from another thread.</summary>
     public override void Send(SendOrPostCallback d, object? state)
     {
         if (Environment.CurrentManagedThreadId == ownerThread) { d(state); return; }
@@ -29,6 +31,7 @@ public sealed class MainThreadContext : SynchronizationContext
         done.Wait();
     }
 
+    /// <summary>The same context: there is one engine thread per world.</summary>
     public override SynchronizationContext CreateCopy() => this;
 
     /// <summary>Work waiting for the next frame.</summary>

@@ -9,8 +9,10 @@ public sealed class RandomSource
 {
     private uint _s0, _s1, _s2, _s3;
 
+    /// <summary>A generator started from <paramref name="seed"/>; the same seed gives the same numbers.</summary>
     public RandomSource(int seed = 12345) => SetSeed(seed);
 
+    /// <summary>Starts the sequence again from <paramref name="seed"/>.</summary>
     public void SetSeed(int seed)
     {
         // Spread the seed with splitmix32 so nearby seeds give unrelated sequences.
@@ -27,6 +29,7 @@ public sealed class RandomSource
         return z ^ (z >> 16);
     }
 
+    /// <summary>The next 32 random bits.</summary>
     public uint NextUInt()
     {
         var result = BitOperations.RotateLeft(_s1 * 5, 7) * 9;
@@ -59,8 +62,12 @@ public sealed class RandomSource
 public static class Rand
 {
     private static RandomSource R => World.Current.Random;
+    /// <summary>A random number from 0 to 1, both included.</summary>
     public static float Value => R.Value;
+    /// <summary>A random whole number from <paramref name="minInclusive"/> up to, not including, <paramref name="maxExclusive"/>.</summary>
     public static int Range(int minInclusive, int maxExclusive) => R.Range(minInclusive, maxExclusive);
+    /// <summary>A random number between <paramref name="min"/> and <paramref name="max"/>, both included.</summary>
     public static float Range(float min, float max) => R.Range(min, max);
+    /// <summary>Starts the current world's random sequence again from <paramref name="seed"/>.</summary>
     public static void InitState(int seed) => R.SetSeed(seed);
 }

@@ -5,8 +5,11 @@ public sealed class Scene
 {
     internal World? world;
 
+    /// <summary>The scene's name.</summary>
     public string Name { get; }
+    /// <summary>The number the scene is registered under; -1 for the engine's own scenes.</summary>
     public int BuildIndex { get; }
+    /// <summary>True while the scene's objects exist.</summary>
     public bool IsLoaded { get; internal set; }
 
     internal Scene(string name, int buildIndex)
@@ -23,6 +26,7 @@ public sealed class Scene
         return list;
     }
 
+    /// <inheritdoc/>
     public override string ToString() => $"{Name} ({BuildIndex})";
 }
 

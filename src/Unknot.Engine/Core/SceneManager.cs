@@ -18,6 +18,7 @@ public sealed class SceneManager
         DontDestroyOnLoadScene = new Scene("DontDestroyOnLoad", -1) { IsLoaded = true, world = world };
     }
 
+    /// <summary>The scene new objects go into.</summary>
     public Scene ActiveScene { get; private set; }
 
     /// <summary>The scene of objects that survive scene changes.</summary>
@@ -29,8 +30,10 @@ public sealed class SceneManager
     /// <summary>Raised after a scene was built and made active.</summary>
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>Registers the scene <paramref name="name"/> under <paramref name="buildIndex"/>; loading it runs <paramref name="build"/> to make its objects.</summary>
     public void Register(int buildIndex, string name, Action build) => _builders[buildIndex] = (name, build);
 
+    /// <summary>True when a scene is registered under <paramref name="buildIndex"/>.</summary>
     public bool Has(int buildIndex) => _builders.ContainsKey(buildIndex);
 
     /// <summary>Replaces the current scene at the end of this frame's update phases (at once outside a frame).</summary>

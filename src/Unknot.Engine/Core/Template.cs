@@ -9,8 +9,10 @@ public sealed class Template
     private readonly Func<GameObject> _factory;
     internal GameObject? prototype;
 
+    /// <summary>The path the template is registered and loaded under.</summary>
     public string Path { get; }
 
+    /// <summary>A template at <paramref name="path"/> that builds with <paramref name="factory"/>.</summary>
     public Template(string path, Func<GameObject> factory)
     {
         Path = path;
@@ -65,8 +67,10 @@ public sealed class TemplateRegistry
         return had;
     }
 
+    /// <summary>True when a template or data asset is registered at <paramref name="path"/>.</summary>
     public bool Contains(string path) => _templates.ContainsKey(path) || _assetFactories.ContainsKey(path);
 
+    /// <summary>The paths of every template and data asset registered.</summary>
     public IEnumerable<string> Paths => _templates.Keys.Concat(_assetFactories.Keys);
 
     /// <summary>The prototype of the template at <paramref name="path"/>, or null when there is none.</summary>
@@ -145,11 +149,13 @@ public static class Resources
     /// <summary>The prototype at <paramref name="path"/>, or null (the caller logs).</summary>
     public static GameObject? Load(string path) => World.Current.Templates.LoadTemplate(path);
 
+    /// <summary>The template prototype or data asset at <paramref name="path"/> as a <typeparamref name="T"/>, or null.</summary>
     public static T? Load<T>(string path) where T : class => World.Current.Templates.Load<T>(path);
 
     /// <summary>Loads in the background; the request completes at the start of the next frame.</summary>
     public static ResourceRequest LoadAsync(string path) => LoadAsync<GameObject>(path);
 
+    /// <summary>Loads a <typeparamref name="T"/> in the background; the request completes at the start of the next frame.</summary>
     public static ResourceRequest LoadAsync<T>(string path) where T : class
     {
         var world = World.Current;

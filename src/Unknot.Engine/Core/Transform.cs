@@ -3,7 +3,14 @@ using System.Numerics;
 namespace Unknot.Engine;
 
 /// <summary>Which frame a rotation or translation is expressed in.</summary>
-public enum Space { World = 0, Self = 1 }
+/// <summary>The axes a turn or move is measured in.</summary>
+public enum Space
+{
+    /// <summary>The world's axes.</summary>
+    World = 0,
+    /// <summary>The object's own axes.</summary>
+    Self = 1,
+}
 
 /// <summary>
 /// Placement of a game object: local position, rotation and scale under an optional parent, with world values
@@ -26,12 +33,14 @@ public class Transform : Component
     /// <summary>Bumped on every change of this transform or of one above it; lets observers skip unchanged work.</summary>
     public int Version { get; private set; }
 
+    /// <summary>The transform above this one, or null at the root; setting it keeps the world placement.</summary>
     public Transform? Parent
     {
         get => _parent;
         set => SetParent(value, true);
     }
 
+    /// <summary>The topmost transform above this one (itself at the root).</summary>
     public Transform Root
     {
         get
@@ -42,34 +51,41 @@ public class Transform : Component
         }
     }
 
+    /// <summary>Number of direct children.</summary>
     public int ChildCount => _children.Count;
 
+    /// <summary>Direct child <paramref name="index"/>, in sibling order.</summary>
     public Transform GetChild(int index) => _children[index];
 
+    /// <summary>Position relative to the parent.</summary>
     public Vector3 LocalPosition
     {
         get => _localPosition;
         set { _localPosition = value; MarkDirty(); }
     }
 
+    /// <summary>Rotation relative to the parent.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
         set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
     }
 
+    /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
         set { _localScale = value; MarkDirty(); }
     }
 
+    /// <summary>Rotation relative to the parent as Euler angles in degrees.</summary>
     public Vector3 LocalEulerAngles
     {
         get => Quat.ToEuler(_localRotation);
         set => LocalRotation = Quat.Euler(value);
     }
 
+    /// <summary>Position in the world.</summary>
     public Vector3 Position
     {
         get { Refresh(); return _localToWorld.Translation; }
@@ -82,6 +98,7 @@ public class Transform : Component
         }
     }
 
+    /// <summary>Rotation in the world.</summary>
     public Quaternion Rotation
     {
         get { Refresh(); return _worldRotation; }
@@ -92,6 +109,7 @@ public class Transform : Component
         }
     }
 
+    /// <summary>Rotation in the world as Euler angles in degrees.</summary>
     public Vector3 EulerAngles
     {
         get => Quat.ToEuler(Rotation);
@@ -101,37 +119,44 @@ public class Transform : Component
     /// <summary>World scale, ignoring the skew that rotated non-uniform parents would add.</summary>
     public Vector3 LossyScale { get { Refresh(); return _lossyScale; } }
 
+    /// <summary>Maps local points to world points.</summary>
     public Matrix4x4 LocalToWorldMatrix { get { Refresh(); return _localToWorld; } }
 
+    /// <summary>Maps world points to local points.</summary>
     public Matrix4x4 WorldToLocalMatrix
     {
         get { Matrix4x4.Invert(LocalToWorldMatrix, out var inv); return inv; }
     }
 
+    /// <summary>The world direction of local +z.</summary>
     public Vector3 Forward
     {
         get => Vector3.Transform(Vector3.UnitZ, Rotation);
         set => Rotation = Quat.LookRotation(value);
     }
 
+    /// <summary>The world direction of local +y.</summary>
     public Vector3 Up
     {
         get => Vector3.Transform(Vector3.UnitY, Rotation);
         set => Rotation = Quat.FromToRotation(Vector3.UnitY, value);
     }
 
+    /// <summary>The world direction of local +x.</summary>
     public Vector3 Right
     {
         get => Vector3.Transform(Vector3.UnitX, Rotation);
         set => Rotation = Quat.FromToRotation(Vector3.UnitX, value);
     }
 
+    /// <summary>Sets world position and rotation together.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;
         Rotation = rotation;
     }
 
+    /// <summary>Sets local position and rotation together.</summary>
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         _localPosition = position;
@@ -153,6 +178,7 @@ public class Transform : Component
         else Rotation = q * Rotation;
     }
 
+    /// <summary>Turns by Euler angles in degrees, about local axes (or world axes).</summary>
     public void Rotate(float x, float y, float z, Space relativeTo = Space.Self) => Rotate(new Vector3(x, y, z), relativeTo);
 
     /// <summary>Turns by <paramref name="angle"/> degrees about an axis.</summary>
@@ -177,13 +203,20 @@ public class Transform : Component
         if (dir.LengthSquared() > 1e-12f) Rotation = Quat.LookRotation(dir, worldUp);
     }
 
+    /// <summary>Turns so +z points at <paramref name="worldPosition"/>, with +y as up.</summary>
     public void LookAt(Vector3 worldPosition) => LookAt(worldPosition, Vector3.UnitY);
+    /// <summary>Turns so +z points at <paramref name="target"/>, with +y as up.</summary>
     public void LookAt(Transform target) => LookAt(target.Position, Vector3.UnitY);
 
+    /// <summary>A local point in world space (position, rotation and scale applied).</summary>
     public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, LocalToWorldMatrix);
+    /// <summary>A world point in local space.</summary>
     public Vector3 InverseTransformPoint(Vector3 p) => Vector3.Transform(p, WorldToLocalMatrix);
+    /// <summary>A local direction in world space (rotation only).</summary>
     public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, Rotation);
+    /// <summary>A world direction in local space (rotation only).</summary>
     public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(Rotation));
+    /// <summary>A local vector in world space (rotation and scale, no position).</summary>
     public Vector3 TransformVector(Vector3 v) => Vector3.TransformNormal(v, LocalToWorldMatrix);
 
     /// <summary>
@@ -228,6 +261,7 @@ public class Transform : Component
     /// <summary>Called after the parent changed; rect transforms use it to re-lay out.</summary>
     protected virtual void OnHierarchyChanged() { }
 
+    /// <summary>True when <paramref name="parent"/> is somewhere above this transform (not itself).</summary>
     public bool IsChildOf(Transform parent)
     {
         for (var t = _parent; t is not null; t = t._parent)
@@ -249,8 +283,10 @@ public class Transform : Component
         return null;
     }
 
+    /// <summary>The place among its siblings (among the scene's roots for a root).</summary>
     public int GetSiblingIndex() => _parent is null ? GameObject.World.Scenes.RootIndexOf(this) : _parent._children.IndexOf(this);
 
+    /// <summary>Moves the transform to place <paramref name="index"/> among its siblings (clamped); roots stay where they are.</summary>
     public void SetSiblingIndex(int index)
     {
         if (_parent is null) return;
@@ -259,9 +295,12 @@ public class Transform : Component
         OnHierarchyChanged();
     }
 
+    /// <summary>Moves the transform first among its siblings.</summary>
     public void SetAsFirstSibling() => SetSiblingIndex(0);
+    /// <summary>Moves the transform last among its siblings.</summary>
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
+    /// <summary>Makes every child a root, keeping its world placement.</summary>
     public void DetachChildren()
     {
         for (var i = _children.Count - 1; i >= 0; i--) _children[i].SetParent(null, true);

@@ -33,6 +33,7 @@ public sealed class World : IDisposable
     private int _phaseDepth;
     private bool _disposed;
 
+    /// <summary>A fresh world with its own clock, log, random numbers (from <paramref name="seed"/>) and systems; it becomes the current world of this thread.</summary>
     public World(int seed = 12345)
     {
         Log = new Log(this);
@@ -58,19 +59,33 @@ public sealed class World : IDisposable
     /// <summary>The world of this thread, or null.</summary>
     public static World? CurrentOrNull => _current;
 
+    /// <summary>Frame and game time.</summary>
     public GameClock Time { get; }
+    /// <summary>The world's log.</summary>
     public Log Log { get; }
+    /// <summary>The world's random numbers.</summary>
     public RandomSource Random { get; }
+    /// <summary>The screen, data folder and platform the frontend reports.</summary>
     public Device Device { get; }
+    /// <summary>Named events game code fires and listens to.</summary>
     public EventHub Events { get; }
+    /// <summary>Runs work posted from other threads at the start of each frame.</summary>
     public MainThreadContext SyncContext { get; }
+    /// <summary>Templates and data assets by path.</summary>
     public TemplateRegistry Templates { get; }
+    /// <summary>Scenes: which is active, loading and switching.</summary>
     public SceneManager Scenes { get; }
+    /// <summary>Timed sequences of components.</summary>
     public CoroutineScheduler Coroutines { get; }
+    /// <summary>Tweens and sequences.</summary>
     public TweenManager Tweens { get; }
+    /// <summary>Bodies, colliders, ropes and ray casts.</summary>
     public PhysicsWorld Physics { get; }
+    /// <summary>Fingers, mouse and keys as the frontend feeds them.</summary>
     public InputSystem Input { get; }
+    /// <summary>The interface: canvases, hit tests and pointer events.</summary>
     public UISystem UI { get; }
+    /// <summary>Audio sources and the commands they send to the speakers.</summary>
     public AudioSystem Audio { get; }
 
     private Storage.PreferenceStore? _prefs;

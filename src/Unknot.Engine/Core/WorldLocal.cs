@@ -15,7 +15,9 @@ public sealed class WorldLocal<T> where T : class
         set => Set(World.Current, value);
     }
 
+    /// <summary>The value in <paramref name="world"/>.</summary>
     public T? Get(World world) => world.GetLocal(_id) as T;
+    /// <summary>Sets the value in <paramref name="world"/>.</summary>
     public void Set(World world, T? value) => world.SetLocal(_id, value);
 }
 

@@ -36,6 +36,7 @@ public sealed class Device
     /// <summary>Set by the frontend to really open an address; without it the request is only recorded.</summary>
     public Action<string>? UrlOpener { get; set; }
 
+    /// <summary>Width over height of the screen (1 while the height is unknown).</summary>
     public float AspectRatio => ScreenHeight == 0 ? 1f : ScreenWidth / (float)ScreenHeight;
 
     internal void OpenUrl(string url)
@@ -61,24 +62,43 @@ public sealed class Device
 /// <summary>The current world's screen.</summary>
 public static class Screen
 {
+    /// <summary>Width of the screen in pixels.</summary>
     public static int Width => World.Current.Device.ScreenWidth;
+    /// <summary>Height of the screen in pixels.</summary>
     public static int Height => World.Current.Device.ScreenHeight;
+    /// <summary>Dots per inch of the screen (0 when the frontend does not know).</summary>
     public static float Dpi => World.Current.Device.Dpi;
 }
 
 /// <summary>Whether the network can be reached.</summary>
-public enum NetworkReachability { NotReachable = 0, ReachableViaCarrierDataNetwork = 1, ReachableViaLocalAreaNetwork = 2 }
+public enum NetworkReachability
+{
+    /// <summary>No connection.</summary>
+    NotReachable = 0,
+    /// <summary>Through the mobile network.</summary>
+    ReachableViaCarrierDataNetwork = 1,
+    /// <summary>Through a local network (Wi-Fi or cable).</summary>
+    ReachableViaLocalAreaNetwork = 2,
+}
 
 /// <summary>The running application, as game code sees it.</summary>
 public static class Application
 {
+    /// <summary>True while a world runs (the game is playing, not being edited or torn down).</summary>
     public static bool IsPlaying => World.CurrentOrNull is not null;
+    /// <summary>The folder for saves and preferences, kept between runs.</summary>
     public static string PersistentDataPath => World.Current.Device.DataPath;
+    /// <summary>Name of the platform the game runs on, as the frontend reports it.</summary>
     public static string Platform => World.Current.Device.Platform;
+    /// <summary>The game's version text.</summary>
     public static string Version { get; set; } = "1.0.0";
+    /// <summary>Whether the device can reach the internet now, and how.</summary>
     public static NetworkReachability InternetReachability =>
         World.Current.Device.InternetReachable ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+    /// <summary>Asks the frontend to open <paramref name="url"/> in the system's browser.</summary>
     public static void OpenURL(string url) => World.Current.Device.OpenUrl(url);
+    /// <summary>Asks the frontend to close the game at the end of the frame.</summary>
     public static void Quit() => World.Current.Device.RequestQuit();
+    /// <summary>True once quitting has begun.</summary>
     public static bool IsQuitting => World.Current.IsQuitting;
 }

@@ -120,8 +120,11 @@ public sealed class InputSystem
     /// <summary>Pointer motion this frame in pixels.</summary>
     public Vector2 PointerDelta => _pointerDelta;
 
+    /// <summary>True while <paramref name="key"/> is held.</summary>
     public bool GetKey(KeyCode key) => (uint)key < (uint)KeyCount && _keyHeld[(int)key];
+    /// <summary>True in the frame <paramref name="key"/> went down.</summary>
     public bool GetKeyDown(KeyCode key) => (uint)key < (uint)KeyCount && _keyDown[(int)key];
+    /// <summary>True in the frame <paramref name="key"/> came up.</summary>
     public bool GetKeyUp(KeyCode key) => (uint)key < (uint)KeyCount && _keyUp[(int)key];
 
     /// <summary>Turns what was pushed since the last frame into this frame's touches and key states.</summary>

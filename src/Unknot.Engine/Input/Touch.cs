@@ -9,6 +9,7 @@ namespace Unknot.Engine;
 /// </summary>
 public readonly struct Touch
 {
+    /// <summary>A finger's state for one frame.</summary>
     public Touch(int fingerId, Vector2 position, Vector2 deltaPosition, TouchPhase phase)
     {
         FingerId = fingerId;
@@ -26,7 +27,9 @@ public readonly struct Touch
     /// <summary>Movement since the last frame, in pixels; zero in the frame the touch began.</summary>
     public Vector2 DeltaPosition { get; }
 
+    /// <summary>Whether the finger went down, moved, stayed, came up or was cancelled this frame.</summary>
     public TouchPhase Phase { get; }
 
+    /// <inheritdoc/>
     public override string ToString() => $"Touch({FingerId}, {Phase}, {Position})";
 }

@@ -10,6 +10,7 @@ public sealed class AnimationCurve
     private Keyframe[] _keys;
     private int _count;
 
+    /// <summary>A curve without keys; it evaluates to 0 everywhere.</summary>
     public AnimationCurve() => _keys = Array.Empty<Keyframe>();
 
     /// <summary>A curve through <paramref name="keys"/>; they are sorted by time, and of keys sharing a time the first is kept.</summary>

@@ -5,7 +5,9 @@ namespace Unknot.Engine;
 /// <summary>An infinite plane through a point, used for dragging over the board.</summary>
 public readonly struct Plane
 {
+    /// <summary>Unit normal of the plane.</summary>
     public Vector3 Normal { get; }
+    /// <summary>Signed distance from the origin to the plane along <see cref="Normal"/>, negated (the d of n·p + d = 0).</summary>
     public float Distance { get; }
 
     /// <summary>The plane with normal <paramref name="inNormal"/> through <paramref name="inPoint"/>.</summary>
@@ -15,6 +17,7 @@ public readonly struct Plane
         Distance = -Vector3.Dot(Normal, inPoint);
     }
 
+    /// <summary>Signed distance of <paramref name="p"/> from the plane, positive on the side the normal points to.</summary>
     public float GetDistanceToPoint(Vector3 p) => Vector3.Dot(Normal, p) + Distance;
 
     /// <summary>

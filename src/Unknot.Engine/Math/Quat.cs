@@ -8,14 +8,18 @@ namespace Unknot.Engine;
 /// </summary>
 public static class Quat
 {
+    /// <summary>The engine's up, +y.</summary>
     public static readonly Vector3 Up = Vector3.UnitY;
+    /// <summary>The engine's forward, +z.</summary>
     public static readonly Vector3 Forward = Vector3.UnitZ;
+    /// <summary>The engine's right, +x.</summary>
     public static readonly Vector3 Right = Vector3.UnitX;
 
     /// <summary>Quaternion from Euler angles in degrees.</summary>
     public static Quaternion Euler(float x, float y, float z) =>
         Quaternion.CreateFromYawPitchRoll(y * Mathf.Deg2Rad, x * Mathf.Deg2Rad, z * Mathf.Deg2Rad);
 
+    /// <summary>Quaternion from Euler angles in degrees, given as a vector (x, y, z).</summary>
     public static Quaternion Euler(Vector3 e) => Euler(e.X, e.Y, e.Z);
 
     /// <summary>Rotation of <paramref name="degrees"/> about <paramref name="axis"/>.</summary>
@@ -71,6 +75,7 @@ public static class Quat
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
+    /// <summary>The rotation that looks along <paramref name="forward"/> with +y as up.</summary>
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
 
     /// <summary>Rotates a vector by a quaternion.</summary>

@@ -8,8 +8,10 @@ public sealed class BoxCollider : Collider
     private Vector3 _center;
     private Vector3 _size = Vector3.One;
 
+    /// <summary>Centre of the box in the object's local space.</summary>
     public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }
 
+    /// <summary>Full edge lengths of the box in the object's local space.</summary>
     public Vector3 Size { get => _size; set { _size = value; ShapeChanged(); } }
 
     internal override void BuildShape(Transform t) =>

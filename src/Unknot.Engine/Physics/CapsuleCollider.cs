@@ -13,12 +13,16 @@ public sealed class CapsuleCollider : Collider
     private float _height = 2f;
     private CapsuleDirection _direction = CapsuleDirection.Y;
 
+    /// <summary>Centre of the capsule in the object's local space.</summary>
     public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }
 
+    /// <summary>Radius of the capsule's ends and waist.</summary>
     public float Radius { get => _radius; set { _radius = value; ShapeChanged(); } }
 
+    /// <summary>Length of the capsule end to end, caps included.</summary>
     public float Height { get => _height; set { _height = value; ShapeChanged(); } }
 
+    /// <summary>The local axis the capsule lies along.</summary>
     public CapsuleDirection Direction { get => _direction; set { _direction = value; ShapeChanged(); } }
 
     internal override void BuildShape(Transform t)

@@ -52,8 +52,10 @@ public abstract class Collider : Behaviour
     /// <summary>Upper corner of the world bounds as of the last physics step or query.</summary>
     public Vector3 BoundsMax => shape.Max;
 
+    /// <summary>The collider takes part in physics while enabled.</summary>
     protected internal sealed override void OnEnable() => GameObject.World.Physics.Add(this);
 
+    /// <summary>A disabled collider leaves physics.</summary>
     protected internal sealed override void OnDisable() => GameObject.World.Physics.Remove(this);
 
     /// <summary>Places the shape from the transform; skipped when nothing above moved since last time.</summary>

@@ -40,10 +40,12 @@ public static class Physics
         set => W.SleepTime = value;
     }
 
+    /// <summary>Casts <paramref name="ray"/> against the colliders on <paramref name="layerMask"/>; true with the nearest hit in <paramref name="hit"/>.</summary>
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
         W.Raycast(ray, out hit, maxDistance, layerMask, triggers);
 
+    /// <summary>Casts a ray from <paramref name="origin"/> along <paramref name="direction"/>; true with the nearest hit in <paramref name="hit"/>.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
         W.Raycast(new Ray(origin, direction), out hit, maxDistance, layerMask, triggers);
@@ -65,10 +67,12 @@ public static class Physics
     /// <summary>Makes the pair report nothing and push nothing (or, with false, take part again). Pairs touching now get their exit.</summary>
     public static void IgnoreCollision(Collider a, Collider b, bool ignore = true) => W.IgnoreCollision(a, b, ignore);
 
+    /// <summary>True when the pair was told to ignore each other.</summary>
     public static bool GetIgnoreCollision(Collider a, Collider b) => W.GetIgnoreCollision(a, b);
 
     /// <summary>Makes colliders on two layers ignore each other (or not).</summary>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => W.IgnoreLayerCollision(layer1, layer2, ignore);
 
+    /// <summary>True when colliders on the two layers ignore each other.</summary>
     public static bool GetIgnoreLayerCollision(int layer1, int layer2) => W.GetIgnoreLayerCollision(layer1, layer2);
 }

@@ -51,10 +51,13 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Angular drag, like <see cref="Drag"/> for spin.</summary>
     public float AngularDrag { get; set; } = 0.05f;
 
+    /// <summary>Gravity pulls the body each step (not a kinematic one).</summary>
     public bool UseGravity { get; set; } = true;
 
+    /// <summary>Axes along and about which the simulation may not move the body.</summary>
     public RigidbodyConstraints Constraints { get; set; }
 
+    /// <summary>Discrete (the default) or continuous: a continuous body sweeps its move so it does not pass through thin colliders.</summary>
     public CollisionDetectionMode CollisionDetectionMode { get; set; }
 
     /// <summary>Speed below which the body counts as resting (units per second).</summary>
@@ -74,12 +77,14 @@ public sealed class Rigidbody : Behaviour
         set { angularVelocity = value; if (value != Vector3.Zero) WakeUp(); }
     }
 
+    /// <summary>The body's world position (its object's).</summary>
     public Vector3 Position
     {
         get => Transform.Position;
         set => Transform.Position = value;
     }
 
+    /// <summary>True while the body sleeps: it has come to rest and the simulation leaves it alone until woken.</summary>
     public bool IsSleeping => sleeping;
 
     /// <summary>Puts the body to sleep now: it stops and stays put until woken.</summary>
@@ -98,6 +103,7 @@ public sealed class Rigidbody : Behaviour
         rope?.LinkWoke();
     }
 
+    /// <summary>Pushes the body; see <see cref="ForceMode"/> for how <paramref name="f"/> is read. Wakes it; a kinematic body ignores it.</summary>
     public void AddForce(Vector3 f, ForceMode mode = ForceMode.Force)
     {
         if (_kinematic) return;
@@ -118,6 +124,7 @@ public sealed class Rigidbody : Behaviour
         WakeUp();
     }
 
+    /// <summary>Turns the body to <paramref name="rotation"/> and wakes it.</summary>
     public void MoveRotation(Quaternion rotation)
     {
         Transform.Rotation = rotation;
@@ -145,7 +152,9 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Moves freely: not kinematic, not asleep and not a rope link.</summary>
     internal bool IsFree => !_kinematic && !sleeping && rope is null;
 
+    /// <summary>The body joins the simulation while enabled.</summary>
     protected internal override void OnEnable() => GameObject.World.Physics.AddBody(this);
 
+    /// <summary>A disabled body leaves the simulation.</summary>
     protected internal override void OnDisable() => GameObject.World.Physics.RemoveBody(this);
 }

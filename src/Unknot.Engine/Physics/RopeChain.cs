@@ -151,8 +151,10 @@ public sealed class RopeChain : Behaviour
     /// <summary>The link objects, in order from start to end.</summary>
     public IReadOnlyList<GameObject> Links => _links;
 
+    /// <summary>The links' bodies, in order from start to end.</summary>
     public IReadOnlyList<Rigidbody> LinkBodies => _bodies;
 
+    /// <summary>The links' capsule colliders, in order from start to end.</summary>
     public IReadOnlyList<CapsuleCollider> LinkColliders => _colliders;
 
     internal Collider LinkCollider(int i) => _colliders[i];
@@ -163,6 +165,7 @@ public sealed class RopeChain : Behaviour
     /// <summary>Grows whenever <see cref="Points"/> change, so a drawer can skip unchanged ropes.</summary>
     public int Version { get; private set; }
 
+    /// <summary>True once the chain has its links.</summary>
     public bool IsBuilt => count > 0;
 
     /// <summary>True while every link's body sleeps.</summary>
@@ -187,10 +190,13 @@ public sealed class RopeChain : Behaviour
         }
     }
 
+    /// <summary>The rope joins the simulation while enabled.</summary>
     protected internal override void OnEnable() => GameObject.World.Physics.AddRope(this);
 
+    /// <summary>A disabled rope leaves the simulation.</summary>
     protected internal override void OnDisable() => GameObject.World.Physics.RemoveRope(this);
 
+    /// <summary>Builds the chain between its ends if it has none yet and both ends are set.</summary>
     protected internal override void Start()
     {
         if (!IsBuilt && StartPoint && EndPoint) Rebuild();

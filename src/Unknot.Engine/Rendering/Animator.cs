@@ -29,13 +29,19 @@ public sealed class Animator : Behaviour
     /// <summary>Game time at which the current state was entered.</summary>
     public double StateStartTime { get; private set; }
 
+    /// <summary>The animator is drawn while enabled.</summary>
     protected internal override void OnEnable() => RenderRegistry.Of(GameObject.World).Add(this);
+    /// <summary>A disabled animator is not drawn.</summary>
     protected internal override void OnDisable() => RenderRegistry.Of(GameObject.World).Remove(this);
 
+    /// <summary>Sets the bool parameter <paramref name="name"/>.</summary>
     public void SetBool(string name, bool value) => Set(name, AnimatorParameterType.Bool, value ? 1f : 0f);
+    /// <summary>The bool parameter <paramref name="name"/> (false when never set).</summary>
     public bool GetBool(string name) => Get(name) != 0f;
 
+    /// <summary>Raises the trigger <paramref name="name"/> (<see cref="ResetTrigger"/> lowers it).</summary>
     public void SetTrigger(string name) => Set(name, AnimatorParameterType.Trigger, 1f);
+    /// <summary>Lowers the trigger <paramref name="name"/>.</summary>
     public void ResetTrigger(string name) => Set(name, AnimatorParameterType.Trigger, 0f);
 
     /// <summary>True while the trigger is set and not yet consumed.</summary>
@@ -49,10 +55,14 @@ public sealed class Animator : Behaviour
         return true;
     }
 
+    /// <summary>Sets the integer parameter <paramref name="name"/>.</summary>
     public void SetInteger(string name, int value) => Set(name, AnimatorParameterType.Int, value);
+    /// <summary>The integer parameter <paramref name="name"/> (0 when never set).</summary>
     public int GetInteger(string name) => (int)Get(name);
 
+    /// <summary>Sets the float parameter <paramref name="name"/>.</summary>
     public void SetFloat(string name, float value) => Set(name, AnimatorParameterType.Float, value);
+    /// <summary>The float parameter <paramref name="name"/> (0 when never set).</summary>
     public float GetFloat(string name) => Get(name);
 
     /// <summary>The type of a parameter that was set, or null.</summary>

@@ -9,18 +9,22 @@ public sealed class BoundedQueue<T> where T : struct
     private readonly T[] _items;
     private int _head, _count;
 
+    /// <summary>A queue holding at most <paramref name="capacity"/> commands (at least 1).</summary>
     public BoundedQueue(int capacity)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
         _items = new T[capacity];
     }
 
+    /// <summary>Commands waiting.</summary>
     public int Count => _count;
+    /// <summary>The most commands the queue holds.</summary>
     public int Capacity => _items.Length;
 
     /// <summary>How many commands were dropped because the queue was full.</summary>
     public long Dropped { get; private set; }
 
+    /// <summary>Adds a command; when full, the oldest one is dropped to make room.</summary>
     public void Enqueue(in T item)
     {
         if (_count == _items.Length)
@@ -33,6 +37,7 @@ public sealed class BoundedQueue<T> where T : struct
         _count++;
     }
 
+    /// <summary>Takes the oldest command; false when there is none.</summary>
     public bool TryDequeue(out T item)
     {
         if (_count == 0) { item = default; return false; }
@@ -50,6 +55,7 @@ public sealed class BoundedQueue<T> where T : struct
         return _items[(_head + index) % _items.Length];
     }
 
+    /// <summary>Drops every waiting command.</summary>
     public void Clear()
     {
         Array.Clear(_items);

@@ -16,9 +16,12 @@ public sealed class Camera : Behaviour
     /// <summary>Vertical field of view in degrees (perspective only).</summary>
     public float FieldOfView { get; set; } = 60f;
 
+    /// <summary>Nearest distance drawn.</summary>
     public float NearClipPlane { get; set; } = 0.3f;
+    /// <summary>Farthest distance drawn.</summary>
     public float FarClipPlane { get; set; } = 1000f;
 
+    /// <summary>Draws with a parallel projection instead of a perspective one.</summary>
     public bool Orthographic { get; set; }
 
     /// <summary>Half the view's height in world units (orthographic only).</summary>
@@ -47,7 +50,9 @@ public sealed class Camera : Behaviour
         return null;
     }
 
+    /// <summary>Width of what the camera draws into, in pixels (at least 1).</summary>
     public int PixelWidth => Math.Max(1, GameObject.World.Device.ScreenWidth);
+    /// <summary>Height of what the camera draws into, in pixels (at least 1).</summary>
     public int PixelHeight => Math.Max(1, GameObject.World.Device.ScreenHeight);
 
     /// <summary>Width over height of the window.</summary>
@@ -56,7 +61,9 @@ public sealed class Camera : Behaviour
     /// <summary>True when layer <paramref name="layer"/> is drawn by this camera.</summary>
     public bool Sees(int layer) => (CullingMask & (1 << layer)) != 0;
 
+    /// <summary>The camera draws while enabled.</summary>
     protected internal override void OnEnable() => RenderRegistry.Of(GameObject.World).Add(this);
+    /// <summary>A disabled camera draws nothing.</summary>
     protected internal override void OnDisable() => RenderRegistry.Of(GameObject.World).Remove(this);
 
     /// <summary>Half the view's extent at distance 1 (perspective) or in world units (orthographic), as (x, y).</summary>

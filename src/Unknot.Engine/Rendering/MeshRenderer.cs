@@ -16,6 +16,7 @@ public sealed class MeshRenderer : Behaviour
     private Material[] _materials = { new("Default") };
     private bool[] _own = { true };
 
+    /// <summary>The mesh drawn, by name (see <see cref="MeshNames"/>).</summary>
     public string MeshName { get; set; } = MeshNames.Cube;
 
     /// <summary>The materials by slot, as assigned; changing one changes it for every renderer that shares it.</summary>
@@ -71,7 +72,9 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Whether the frontend casts a shadow from this mesh, when it draws shadows at all.</summary>
     public bool CastShadows { get; set; } = true;
 
+    /// <summary>The mesh is drawn while enabled.</summary>
     protected internal override void OnEnable() => RenderRegistry.Of(GameObject.World).Add(this);
+    /// <summary>A disabled renderer is not drawn.</summary>
     protected internal override void OnDisable() => RenderRegistry.Of(GameObject.World).Remove(this);
 
     private void Own(int slot)

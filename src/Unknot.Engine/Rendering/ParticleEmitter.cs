@@ -16,7 +16,9 @@ public sealed class ParticleEmitter : Behaviour
     /// <summary>Particles in one burst.</summary>
     public int Count { get; set; } = 20;
 
+    /// <summary>Colour of a particle when it is born.</summary>
     public Color StartColor { get; set; } = Color.White;
+    /// <summary>Colour of a particle when it dies (by default white faded out).</summary>
     public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
 
     /// <summary>Seconds each particle lives.</summary>
@@ -40,6 +42,7 @@ public sealed class ParticleEmitter : Behaviour
     /// <summary>True from Play until the last particle of the last burst has died (or until Stop, for a loop).</summary>
     public bool IsPlaying => _looping || World().Time.GameTimeAsDouble < _playingUntil;
 
+    /// <summary>Joins the drawn emitters; from the second enabling on, a play-on-awake emitter plays again here.</summary>
     protected internal override void OnEnable()
     {
         RenderRegistry.Of(GameObject.World).Add(this);
@@ -47,11 +50,13 @@ public sealed class ParticleEmitter : Behaviour
         if (PlayOnAwake && started) Play();
     }
 
+    /// <summary>A play-on-awake emitter plays (fields set right after AddComponent are in place by now).</summary>
     protected internal override void Start()
     {
         if (PlayOnAwake && !IsPlaying) Play();
     }
 
+    /// <summary>A disabled emitter leaves the drawn ones and its live particles vanish.</summary>
     protected internal override void OnDisable()
     {
         RenderRegistry.Of(GameObject.World).Remove(this);

@@ -1,5 +1,6 @@
 namespace Unknot.Engine.Rendering;
 
+/// <summary>What a <see cref="ParticleEvent"/> tells the frontend.</summary>
 public enum ParticleEventKind
 {
     /// <summary>The emitter started: a burst of its <see cref="ParticleEmitter.Count"/>, and more while it loops.</summary>

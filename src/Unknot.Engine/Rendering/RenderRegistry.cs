@@ -37,8 +37,11 @@ public sealed class RenderRegistry
     /// <summary>Enabled sprite renderers in the order they were enabled (sort by sortingOrder to draw).</summary>
     public ReadOnlySpan<SpriteRenderer> SpriteRenderers => CollectionsMarshal.AsSpan(_sprites);
 
+    /// <summary>The enabled particle emitters.</summary>
     public ReadOnlySpan<ParticleEmitter> ParticleEmitters => CollectionsMarshal.AsSpan(_emitters);
+    /// <summary>The enabled animators.</summary>
     public ReadOnlySpan<Animator> Animators => CollectionsMarshal.AsSpan(_animators);
+    /// <summary>The enabled lights.</summary>
     public ReadOnlySpan<Light> Lights => CollectionsMarshal.AsSpan(_lights);
 
     /// <summary>Particle plays, bursts and stops in the order they happened; the frontend drains it each frame.</summary>

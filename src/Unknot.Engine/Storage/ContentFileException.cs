@@ -3,6 +3,7 @@ namespace Unknot.Engine.Storage;
 /// <summary>A content file that cannot be read or parsed; the message names the file and the position.</summary>
 public sealed class ContentFileException : Exception
 {
+    /// <summary>A content file <paramref name="file"/> that could not be read: where (line and column when known) and what was wrong.</summary>
     public ContentFileException(string file, long? line, long? column, string problem, Exception? inner)
         : base(Compose(file, line, column, problem), inner)
     {

@@ -28,8 +28,10 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private bool _loaded, _dirty, _mainIsGood;
 
+    /// <summary>A store kept in <paramref name="filePath"/>; nothing is read until first use.</summary>
     public PreferenceStore(string filePath) => FilePath = filePath;
 
+    /// <summary>The file the store reads and writes.</summary>
     public string FilePath { get; }
 
     /// <summary>How the content was obtained; <see cref="PreferenceLoadStatus.NotLoaded"/> until first use.</summary>
@@ -47,46 +49,55 @@ public sealed class PreferenceStore
     /// <summary>Called at each step of each write; tests throw from it to cut a write.</summary>
     internal Action<AtomicFile.Step>? WriteHook { get; set; }
 
+    /// <summary>The integer stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when the key is missing or holds another kind.</summary>
     public int GetInt(string key, int defaultValue = 0)
     {
         EnsureLoaded();
         return _entries.TryGetValue(key, out var e) && e.Kind == Kind.Int ? e.Int : defaultValue;
     }
 
+    /// <summary>Stores an integer under <paramref name="key"/>, replacing a value of any kind.</summary>
     public void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0f, null));
 
+    /// <summary>The float stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when the key is missing or holds another kind.</summary>
     public float GetFloat(string key, float defaultValue = 0f)
     {
         EnsureLoaded();
         return _entries.TryGetValue(key, out var e) && e.Kind == Kind.Float ? e.Float : defaultValue;
     }
 
+    /// <summary>Stores a float under <paramref name="key"/>, replacing a value of any kind.</summary>
     public void SetFloat(string key, float value) => Set(key, new Entry(Kind.Float, 0, value, null));
 
+    /// <summary>The text stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when the key is missing or holds another kind.</summary>
     public string GetString(string key, string defaultValue = "")
     {
         EnsureLoaded();
         return _entries.TryGetValue(key, out var e) && e.Kind == Kind.Text ? e.Text! : defaultValue;
     }
 
+    /// <summary>Stores a text (not null) under <paramref name="key"/>, replacing a value of any kind.</summary>
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
         Set(key, new Entry(Kind.Text, 0, 0f, value));
     }
 
+    /// <summary>True when <paramref name="key"/> holds a value of any kind.</summary>
     public bool HasKey(string key)
     {
         EnsureLoaded();
         return _entries.ContainsKey(key);
     }
 
+    /// <summary>Removes <paramref name="key"/> and its value.</summary>
     public void DeleteKey(string key)
     {
         EnsureLoaded();
         if (_entries.Remove(key)) _dirty = true;
     }
 
+    /// <summary>Removes every key.</summary>
     public void DeleteAll()
     {
         EnsureLoaded();

@@ -20,6 +20,7 @@ public sealed class SaveFile
     /// <summary>A save-file library writing under <paramref name="dataFolder"/>.</summary>
     public SaveFile(string dataFolder) => DataFolder = dataFolder;
 
+    /// <summary>The folder the save files live in.</summary>
     public string DataFolder { get; }
 
     /// <summary>Why the last save failed, or null when it succeeded.</summary>

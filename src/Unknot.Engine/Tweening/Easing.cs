@@ -17,8 +17,11 @@ namespace Unknot.Engine.Tweening;
 /// </summary>
 public static class Easing
 {
+    /// <summary>How far Back overshoots by default (about 10% past the end).</summary>
     public const float DefaultBackOvershoot = 1.70158f;
+    /// <summary>Length of one Elastic wobble by default, in normalised time.</summary>
     public const float DefaultElasticPeriod = 0.3f;
+    /// <summary>How many times Flash reaches the end by default.</summary>
     public const int DefaultFlashCount = 3;
 
     private const float HalfPi = MathF.PI / 2f;

@@ -14,14 +14,22 @@ public static class TransformTweenExtensions
 
     private static TweenManager M(Transform t) => (t ?? throw new ArgumentNullException(nameof(t))).GameObject.World.Tweens;
 
+    /// <summary>Moves to world position <paramref name="end"/>.</summary>
     public static Tween TweenMove(this Transform t, Vector3 end, float duration) => M(t).MakeTransform(t, TweenKind.Position, end, duration, All);
+    /// <summary>Moves to world x <paramref name="x"/>; y and z are left alone.</summary>
     public static Tween TweenMoveX(this Transform t, float x, float duration) => M(t).MakeTransform(t, TweenKind.Position, new Vector3(x, 0, 0), duration, X);
+    /// <summary>Moves to world y <paramref name="y"/>; x and z are left alone.</summary>
     public static Tween TweenMoveY(this Transform t, float y, float duration) => M(t).MakeTransform(t, TweenKind.Position, new Vector3(0, y, 0), duration, Y);
+    /// <summary>Moves to world z <paramref name="z"/>; x and y are left alone.</summary>
     public static Tween TweenMoveZ(this Transform t, float z, float duration) => M(t).MakeTransform(t, TweenKind.Position, new Vector3(0, 0, z), duration, Z);
 
+    /// <summary>Moves to local position <paramref name="end"/>.</summary>
     public static Tween TweenLocalMove(this Transform t, Vector3 end, float duration) => M(t).MakeTransform(t, TweenKind.LocalPosition, end, duration, All);
+    /// <summary>Moves to local x <paramref name="x"/>; y and z are left alone.</summary>
     public static Tween TweenLocalMoveX(this Transform t, float x, float duration) => M(t).MakeTransform(t, TweenKind.LocalPosition, new Vector3(x, 0, 0), duration, X);
+    /// <summary>Moves to local y <paramref name="y"/>; x and z are left alone.</summary>
     public static Tween TweenLocalMoveY(this Transform t, float y, float duration) => M(t).MakeTransform(t, TweenKind.LocalPosition, new Vector3(0, y, 0), duration, Y);
+    /// <summary>Moves to local z <paramref name="z"/>; x and y are left alone.</summary>
     public static Tween TweenLocalMoveZ(this Transform t, float z, float duration) => M(t).MakeTransform(t, TweenKind.LocalPosition, new Vector3(0, 0, z), duration, Z);
 
     /// <summary>Turns to world Euler angles (degrees); see <see cref="TurnMode"/> for turns of more than half a circle.</summary>
@@ -34,9 +42,13 @@ public static class TransformTweenExtensions
 
     /// <summary>Scales the local scale to <paramref name="scale"/> on every axis.</summary>
     public static Tween TweenScale(this Transform t, float scale, float duration) => M(t).MakeTransform(t, TweenKind.Scale, new Vector3(scale), duration, All);
+    /// <summary>Scales the local scale to <paramref name="scale"/>.</summary>
     public static Tween TweenScale(this Transform t, Vector3 scale, float duration) => M(t).MakeTransform(t, TweenKind.Scale, scale, duration, All);
+    /// <summary>Scales the local x scale to <paramref name="x"/>; y and z are left alone.</summary>
     public static Tween TweenScaleX(this Transform t, float x, float duration) => M(t).MakeTransform(t, TweenKind.Scale, new Vector3(x, 0, 0), duration, X);
+    /// <summary>Scales the local y scale to <paramref name="y"/>; x and z are left alone.</summary>
     public static Tween TweenScaleY(this Transform t, float y, float duration) => M(t).MakeTransform(t, TweenKind.Scale, new Vector3(0, y, 0), duration, Y);
+    /// <summary>Scales the local z scale to <paramref name="z"/>; x and y are left alone.</summary>
     public static Tween TweenScaleZ(this Transform t, float z, float duration) => M(t).MakeTransform(t, TweenKind.Scale, new Vector3(0, 0, z), duration, Z);
 
     /// <summary>

@@ -58,12 +58,16 @@ public readonly struct Tween : IEquatable<Tween>
     /// <summary>Loops finished so far.</summary>
     public int CompletedLoops => Live?.CompletedLoops ?? 0;
 
+    /// <summary>Seconds the tween waits before it starts (0 for a dead handle).</summary>
     public float Delay => Live?.Delay ?? 0f;
+    /// <summary>The object the tween is filed under for <see cref="Tweens.Kill"/> and friends; null for a dead handle.</summary>
     public object? Target => Live?.Target;
+    /// <summary>The id the tween is filed under for <see cref="Tweens.KillById"/>; null when none or dead.</summary>
     public object? Id => Live?.Id;
 
     // ---- set-up ----------------------------------------------------------------------------------------------
 
+    /// <summary>Sets the ease (see <see cref="Ease"/>) with its default parameters.</summary>
     public Tween SetEase(Ease ease)
     {
         if (Live is { } c) { c.Ease = ease; c.Overshoot = c.Period = float.NaN; }
@@ -131,6 +135,7 @@ public readonly struct Tween : IEquatable<Tween>
         return this;
     }
 
+    /// <summary>Files the tween under <paramref name="id"/> for <see cref="Tweens.KillById"/>.</summary>
     public Tween SetId(object? id)
     {
         if (Live is { } c) c.Id = id;
@@ -170,11 +175,13 @@ public readonly struct Tween : IEquatable<Tween>
     /// <summary>Jumps to the end of the last loop (of the current one when endless) and calls OnComplete.</summary>
     public void Complete() => Live?.CompleteNow();
 
+    /// <summary>Holds the tween where it is; inside a sequence it does nothing (pause the sequence).</summary>
     public void Pause()
     {
         if (Live is { Parent: null } c) c.Playing = false;
     }
 
+    /// <summary>Goes on with a paused tween; nothing for a finished one or one inside a sequence.</summary>
     public void Play()
     {
         if (Live is { Parent: null, Completed: false } c) c.Playing = true;
@@ -196,9 +203,14 @@ public readonly struct Tween : IEquatable<Tween>
         return new WaitWhile(() => self.IsActive && !self.IsComplete);
     }
 
+    /// <summary>True when both handles name the same life of the same tween.</summary>
     public bool Equals(Tween other) => ReferenceEquals(Core, other.Core) && Generation == other.Generation;
+    /// <inheritdoc/>
     public override bool Equals(object? obj) => obj is Tween t && Equals(t);
+    /// <inheritdoc/>
     public override int GetHashCode() => HashCode.Combine(Core, Generation);
+    /// <summary>True when both handles name the same life of the same tween.</summary>
     public static bool operator ==(Tween a, Tween b) => a.Equals(b);
+    /// <summary>True when the handles name different tweens or different lives of one.</summary>
     public static bool operator !=(Tween a, Tween b) => !a.Equals(b);
 }

@@ -285,6 +285,7 @@ public sealed class TweenManager
         return new Tween(t);
     }
 
+    /// <summary>Tweens a number read by <paramref name="getter"/> and written by <paramref name="setter"/> to <paramref name="end"/>.</summary>
     public Tween To(Func<float> getter, Action<float> setter, float end, float duration) =>
         Make(TweenKind.Float, getter, setter, new Vector4(end, 0, 0, 0), duration);
 
@@ -292,9 +293,11 @@ public sealed class TweenManager
     public Tween To(Func<int> getter, Action<int> setter, int end, float duration) =>
         Make(TweenKind.Int, getter, setter, new Vector4(end, 0, 0, 0), duration);
 
+    /// <summary>Tweens a 2D vector read by <paramref name="getter"/> and written by <paramref name="setter"/> to <paramref name="end"/>.</summary>
     public Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
         Make(TweenKind.Vector2, getter, setter, new Vector4(end, 0, 0), duration);
 
+    /// <summary>Tweens a 3D vector read by <paramref name="getter"/> and written by <paramref name="setter"/> to <paramref name="end"/>.</summary>
     public Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
         Make(TweenKind.Vector3, getter, setter, new Vector4(end, 0), duration);
 
@@ -302,6 +305,7 @@ public sealed class TweenManager
     public Tween To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion end, float duration) =>
         Make(TweenKind.Quaternion, getter, setter, new Vector4(end.X, end.Y, end.Z, end.W), duration);
 
+    /// <summary>Tweens a colour, all four channels, read by <paramref name="getter"/> and written by <paramref name="setter"/> to <paramref name="end"/>.</summary>
     public Tween To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
         Make(TweenKind.Color, getter, setter, new Vector4(end.r, end.g, end.b, end.a), duration);
 

@@ -14,6 +14,7 @@ public readonly struct TweenSequence : IEquatable<TweenSequence>
 
     private SequenceCore? Live => _handle.Live as SequenceCore;
 
+    /// <summary>The sequence's handle as a plain tween handle.</summary>
     public static implicit operator Tween(TweenSequence s) => s._handle;
 
     /// <summary>The handle as a plain tween handle.</summary>
@@ -77,35 +78,63 @@ public readonly struct TweenSequence : IEquatable<TweenSequence>
 
     // ---- the tween settings, returning the sequence ----------------------------------------------------------
 
+    /// <summary>Sets the ease of the sequence's whole timeline.</summary>
     public TweenSequence SetEase(Ease ease) { _handle.SetEase(ease); return this; }
+    /// <summary>Eases the sequence's whole timeline along <paramref name="curve"/>.</summary>
     public TweenSequence SetEase(AnimationCurve curve) { _handle.SetEase(curve); return this; }
+    /// <summary>Waits <paramref name="seconds"/> before the sequence starts.</summary>
     public TweenSequence SetDelay(float seconds) { _handle.SetDelay(seconds); return this; }
+    /// <summary>Plays the sequence <paramref name="count"/> times (-1 for ever) in <paramref name="style"/>.</summary>
     public TweenSequence SetLoops(int count, LoopStyle style = LoopStyle.Restart) { _handle.SetLoops(count, style); return this; }
+    /// <summary>Runs the sequence on real time, whatever the time scale.</summary>
     public TweenSequence SetUnscaledTime(bool unscaled = true) { _handle.SetUnscaledTime(unscaled); return this; }
+    /// <summary>Files the sequence under <paramref name="target"/>.</summary>
     public TweenSequence SetTarget(object? target) { _handle.SetTarget(target); return this; }
+    /// <summary>Files the sequence under <paramref name="id"/>.</summary>
     public TweenSequence SetId(object? id) { _handle.SetId(id); return this; }
+    /// <summary>With auto-kill off, a finished sequence stays until killed.</summary>
     public TweenSequence SetAutoKill(bool autoKill) { _handle.SetAutoKill(autoKill); return this; }
+    /// <summary>Called once, when the sequence first starts.</summary>
     public TweenSequence OnStart(Action callback) { _handle.OnStart(callback); return this; }
+    /// <summary>Called every frame the sequence moves.</summary>
     public TweenSequence OnUpdate(Action callback) { _handle.OnUpdate(callback); return this; }
+    /// <summary>Called at the end of every loop of the sequence.</summary>
     public TweenSequence OnStepComplete(Action callback) { _handle.OnStepComplete(callback); return this; }
+    /// <summary>Called when every loop of the sequence has played, not when killed.</summary>
     public TweenSequence OnComplete(Action callback) { _handle.OnComplete(callback); return this; }
+    /// <summary>Called when the sequence dies, however that happens.</summary>
     public TweenSequence OnKill(Action callback) { _handle.OnKill(callback); return this; }
 
+    /// <summary>True while the handle names a live sequence.</summary>
     public bool IsActive => _handle.IsActive;
+    /// <summary>True while the sequence plays (started, not paused, not finished).</summary>
     public bool IsPlaying => _handle.IsPlaying;
+    /// <summary>True once the sequence has played every loop.</summary>
     public bool IsComplete => _handle.IsComplete;
+    /// <summary>How far the sequence has come, 0 to 1, over all loops or within the current one.</summary>
     public float ElapsedPercentage(bool includeLoops = true) => _handle.ElapsedPercentage(includeLoops);
 
+    /// <summary>Stops the sequence for good; with <paramref name="complete"/> it first jumps to the end.</summary>
     public void Kill(bool complete = false) => _handle.Kill(complete);
+    /// <summary>Jumps to the end of the sequence and calls OnComplete.</summary>
     public void Complete() => _handle.Complete();
+    /// <summary>Holds the sequence where it is.</summary>
     public void Pause() => _handle.Pause();
+    /// <summary>Goes on with a paused sequence.</summary>
     public void Play() => _handle.Play();
+    /// <summary>Back to the start and playing from the beginning (with its delay again, if asked).</summary>
     public void Restart(bool includeDelay = true) => _handle.Restart(includeDelay);
+    /// <summary>Jumps to <paramref name="time"/> seconds into the sequence, then plays on if asked.</summary>
     public void Goto(float time, bool andPlay = false) => _handle.Goto(time, andPlay);
 
+    /// <summary>True when both handles name the same life of the same sequence.</summary>
     public bool Equals(TweenSequence other) => _handle.Equals(other._handle);
+    /// <inheritdoc/>
     public override bool Equals(object? obj) => obj is TweenSequence s && Equals(s);
+    /// <inheritdoc/>
     public override int GetHashCode() => _handle.GetHashCode();
+    /// <summary>True when both handles name the same life of the same sequence.</summary>
     public static bool operator ==(TweenSequence a, TweenSequence b) => a.Equals(b);
+    /// <summary>True when the handles name different sequences or different lives of one.</summary>
     public static bool operator !=(TweenSequence a, TweenSequence b) => !a.Equals(b);
 }

@@ -14,6 +14,7 @@ public sealed class Canvas : Behaviour
 {
     private float _scaleFactor = 1f;
 
+    /// <summary>Drawn over everything, or in front of a camera.</summary>
     public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
 
     /// <summary>For a camera canvas: the camera it is drawn in front of (the main camera when null).</summary>
@@ -22,7 +23,9 @@ public sealed class Canvas : Behaviour
     /// <summary>For a camera canvas: distance in front of the camera, world units.</summary>
     public float PlaneDistance { get; set; } = 100f;
 
+    /// <summary>Draw order within the sorting layer; higher draws later, on top.</summary>
     public int SortingOrder { get; set; }
+    /// <summary>The sorting layer the canvas draws in.</summary>
     public string SortingLayerName { get; set; } = "Default";
 
     /// <summary>A nested canvas sorts by its own layer and order instead of drawing inside its parent.</summary>
@@ -66,6 +69,7 @@ public sealed class Canvas : Behaviour
         }
     }
 
+    /// <summary>The canvas's rectangle (added when the object has none yet).</summary>
     public RectTransform RectTransform
     {
         get
@@ -76,15 +80,19 @@ public sealed class Canvas : Behaviour
         }
     }
 
+    /// <summary>Makes sure the canvas has its rectangle from the start.</summary>
     protected internal override void Awake() => _ = RectTransform;
 
+    /// <summary>Joins the drawn canvases; a root canvas lays itself out at once.</summary>
     protected internal override void OnEnable()
     {
         GameObject.World.UI.Add(this);
         if (IsRootCanvas) RectTransform.EnsureLaidOut();
     }
+    /// <summary>A disabled canvas is not drawn and takes no pointer.</summary>
     protected internal override void OnDisable() => GameObject.World.UI.Remove(this);
 
+    /// <summary>Lets go of the rectangle it drove, so the rectangle lays out under its parent again.</summary>
     protected internal override void OnDestroy()
     {
         if (Transform is RectTransform rt && ReferenceEquals(rt.drivingCanvas, this)) rt.drivingCanvas = null;

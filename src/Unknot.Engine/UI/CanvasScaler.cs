@@ -10,7 +10,9 @@ namespace Unknot.Engine.UI;
 /// </summary>
 public sealed class CanvasScaler : Behaviour
 {
+    /// <summary>How canvas units map to pixels.</summary>
     public ScaleMode UiScaleMode { get; set; } = ScaleMode.ScaleWithScreenSize;
+    /// <summary>The window size the layout was designed for, in canvas units.</summary>
     public Vector2 ReferenceResolution { get; set; } = new(1080, 1920);
 
     /// <summary>0 matches the width, 1 the height.</summary>

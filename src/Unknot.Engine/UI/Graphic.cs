@@ -8,6 +8,7 @@ public abstract class Graphic : Behaviour
 {
     private Color _color = Color.White;
 
+    /// <summary>The graphic's colour (tint, for a sprite).</summary>
     public Color Color
     {
         get => _color;
@@ -27,10 +28,12 @@ public abstract class Graphic : Behaviour
     /// <summary>Bumped on every change of what is drawn, so the frontend can keep cached text or meshes.</summary>
     public int Version { get; protected set; }
 
+    /// <summary>The graphic's rectangle (added when the object has none yet).</summary>
     public RectTransform RectTransform => Transform as RectTransform ?? GameObject.AddComponent<RectTransform>();
 
     /// <summary>The nearest enabled canvas this graphic is on, or null.</summary>
     public Canvas? Canvas => GameObject.GetComponentInParent<Canvas>();
 
+    /// <summary>Makes sure the graphic has its rectangle from the start.</summary>
     protected internal override void Awake() => _ = RectTransform;
 }

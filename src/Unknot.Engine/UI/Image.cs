@@ -10,12 +10,14 @@ public sealed class Image : Graphic
     private int _fillOrigin;
     private bool _fillClockwise = true, _preserveAspect;
 
+    /// <summary>The sprite drawn, by name; null draws the plain colour.</summary>
     public string? SpriteName
     {
         get => _spriteName;
         set { _spriteName = value; Version++; }
     }
 
+    /// <summary>How the sprite covers the rectangle: stretched, sliced, tiled or filled.</summary>
     public ImageType Type
     {
         get => _type;
@@ -29,6 +31,7 @@ public sealed class Image : Graphic
         set { _fillAmount = Mathf.Clamp01(value); Version++; }
     }
 
+    /// <summary>For a filled image: the direction the fill grows in.</summary>
     public FillMethod FillMethod
     {
         get => _fillMethod;
@@ -42,6 +45,7 @@ public sealed class Image : Graphic
         set { _fillOrigin = value; Version++; }
     }
 
+    /// <summary>For a radial fill: grow clockwise (otherwise anticlockwise).</summary>
     public bool FillClockwise
     {
         get => _fillClockwise;

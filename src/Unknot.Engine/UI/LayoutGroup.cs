@@ -10,7 +10,9 @@ namespace Unknot.Engine.UI;
 /// </summary>
 public abstract class LayoutGroup : Behaviour
 {
+    /// <summary>Room left free inside the group's edges.</summary>
     public LayoutPadding Padding { get; set; }
+    /// <summary>Room between neighbouring children.</summary>
     public float Spacing { get; set; }
 
     /// <summary>Where the children sit when they do not fill the group.</summary>

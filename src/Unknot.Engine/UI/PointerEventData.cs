@@ -35,6 +35,7 @@ public sealed class PointerEventData
     /// <summary>The top-most graphic under the pointer when it went down.</summary>
     public RaycastResult PointerPressRaycast { get; internal set; }
 
+    /// <summary>True once the pointer moved past the drag threshold with a drag handler under it.</summary>
     public bool Dragging { get; internal set; }
 
     /// <summary>A release now would still count as a click (no drag took the pointer).</summary>
@@ -49,6 +50,7 @@ public sealed class PointerEventData
     /// <summary>True once a handler marked the event as used.</summary>
     public bool Used { get; private set; }
 
+    /// <summary>Marks the event as used (handlers further up may check <see cref="Used"/>).</summary>
     public void Use() => Used = true;
 
     internal void ResetUsed() => Used = false;

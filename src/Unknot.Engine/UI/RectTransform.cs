@@ -27,18 +27,21 @@ public sealed class RectTransform : Transform
     /// <summary>Local rectangle cached by the last interface pass.</summary>
     internal Rect cachedRect;
 
+    /// <summary>Lower-left anchor, as fractions of the parent's rectangle.</summary>
     public Vector2 AnchorMin
     {
         get => _anchorMin;
         set { Sync(); _anchorMin = value; Apply(); }
     }
 
+    /// <summary>Upper-right anchor, as fractions of the parent's rectangle.</summary>
     public Vector2 AnchorMax
     {
         get => _anchorMax;
         set { Sync(); _anchorMax = value; Apply(); }
     }
 
+    /// <summary>The point the element's position and rotation refer to, as fractions of its own rectangle.</summary>
     public Vector2 Pivot
     {
         get => _pivot;
@@ -244,6 +247,7 @@ public sealed class RectTransform : Transform
         _written = new Vector2(lp.X, lp.Y);
     }
 
+    /// <summary>Lays the element out again in its new parent.</summary>
     protected override void OnHierarchyChanged()
     {
         var lp = LocalPosition;

@@ -1,5 +1,6 @@
 namespace Unknot.Engine.UI;
 
+/// <summary>How a canvas scaler maps canvas units to pixels.</summary>
 public enum ScaleMode
 {
     /// <summary>One canvas unit is <see cref="CanvasScaler.ScaleFactor"/> pixels, whatever the window.</summary>

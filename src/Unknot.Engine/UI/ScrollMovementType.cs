@@ -1,5 +1,6 @@
 namespace Unknot.Engine.UI;
 
+/// <summary>What a scroll view does at its content's edges.</summary>
 public enum ScrollMovementType
 {
     /// <summary>The content can be dragged anywhere.</summary>

@@ -14,6 +14,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     private Vector2 _pointerStart, _contentStart, _previous;
     private bool _dragging, _hasPrevious;
 
+    /// <summary>The rectangle that moves under the viewport.</summary>
     public RectTransform? Content { get; set; }
 
     /// <summary>The visible window; this object's own rectangle when not set.</summary>
@@ -23,13 +24,17 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         set => _viewport = value;
     }
 
+    /// <summary>The content can move sideways.</summary>
     public bool Horizontal { get; set; } = true;
+    /// <summary>The content can move up and down.</summary>
     public bool Vertical { get; set; } = true;
+    /// <summary>What happens at the content's edges.</summary>
     public ScrollMovementType MovementType { get; set; } = ScrollMovementType.Elastic;
 
     /// <summary>Seconds the spring takes to pull overscrolled content back, roughly.</summary>
     public float Elasticity { get; set; } = 0.1f;
 
+    /// <summary>The content glides on after a drag is let go.</summary>
     public bool Inertia { get; set; } = true;
 
     /// <summary>Fraction of the glide speed left after one second.</summary>
@@ -44,6 +49,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     /// <summary>Fires with <see cref="NormalizedPosition"/> whenever the content moved.</summary>
     public UIEvent<Vector2> OnValueChanged { get; } = new();
 
+    /// <summary>True while the player drags the content.</summary>
     public bool IsDragging => _dragging;
 
     /// <summary>0 at the left (bottom) end of the content, 1 at the right (top).</summary>
@@ -53,6 +59,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         set { SetNormalized(value.X, 0); SetNormalized(value.Y, 1); }
     }
 
+    /// <summary>The horizontal part of <see cref="NormalizedPosition"/>.</summary>
     public float HorizontalNormalizedPosition
     {
         get => GetNormalized(0);
@@ -66,10 +73,13 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         set => SetNormalized(value, 1);
     }
 
+    /// <summary>Stops the glide.</summary>
     public void StopMovement() => Velocity = Vector2.Zero;
 
+    /// <summary>A press stops the glide.</summary>
     public void OnInitializePotentialDrag(PointerEventData eventData) => Velocity = Vector2.Zero;
 
+    /// <summary>Starts dragging the content with the pointer.</summary>
     public void OnBeginDrag(PointerEventData eventData)
     {
         if (!IsActiveAndEnabled || Content is null || Viewport is null) return;
@@ -79,6 +89,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         Velocity = Vector2.Zero;
     }
 
+    /// <summary>Moves the content with the pointer (against the edges' resistance when elastic).</summary>
     public void OnDrag(PointerEventData eventData)
     {
         if (!_dragging || Content is null || Viewport is null) return;
@@ -96,8 +107,10 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         SetContentPosition(target);
     }
 
+    /// <summary>Lets the content go; it glides on when <see cref="Inertia"/> is on.</summary>
     public void OnEndDrag(PointerEventData eventData) => _dragging = false;
 
+    /// <summary>Scrolls the content by the wheel's turn times <see cref="ScrollSensitivity"/>.</summary>
     public void OnScroll(PointerEventData eventData)
     {
         if (!IsActiveAndEnabled || Content is null) return;
@@ -111,12 +124,14 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         SetContentPosition(pos);
     }
 
+    /// <summary>A disabled view stops dragging and gliding.</summary>
     protected internal override void OnDisable()
     {
         _dragging = false;
         Velocity = Vector2.Zero;
     }
 
+    /// <summary>Glides the content and springs it back inside its edges, on real time.</summary>
     protected internal override void LateUpdate()
     {
         if (Content is null || Viewport is null) return;

@@ -38,5 +38,6 @@ public abstract class Selectable : Behaviour
         return true;
     }
 
+    /// <summary>A disabled control no longer shows pressed.</summary>
     protected internal override void OnDisable() => IsPressed = false;
 }

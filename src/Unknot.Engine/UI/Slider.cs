@@ -14,14 +14,17 @@ public sealed class Slider : Selectable, IPointerDownHandler, IPointerUpHandler,
     private RectTransform? _fill, _handle;
     private SliderDirection _direction;
 
+    /// <summary>Fires with the new value whenever the value changes (not from <see cref="SetValueWithoutNotify"/>).</summary>
     public UIEvent<float> OnValueChanged { get; } = new();
 
+    /// <summary>The value at the start of the track.</summary>
     public float MinValue
     {
         get => _min;
         set { _min = value; Set(_value, true); }
     }
 
+    /// <summary>The value at the end of the track.</summary>
     public float MaxValue
     {
         get => _max;
@@ -35,6 +38,7 @@ public sealed class Slider : Selectable, IPointerDownHandler, IPointerUpHandler,
         set { _whole = value; Set(_value, true); }
     }
 
+    /// <summary>The current value, clamped between the ends (rounded when whole numbers are asked for).</summary>
     public float Value
     {
         get => _value;
@@ -48,26 +52,31 @@ public sealed class Slider : Selectable, IPointerDownHandler, IPointerUpHandler,
         set => Value = _min + (_max - _min) * value;
     }
 
+    /// <summary>Which way the value grows along the track.</summary>
     public SliderDirection Direction
     {
         get => _direction;
         set { _direction = value; ShowValue(); }
     }
 
+    /// <summary>The rectangle stretched to show the value; its parent is the track.</summary>
     public RectTransform? FillRect
     {
         get => _fill;
         set { _fill = value; ShowValue(); }
     }
 
+    /// <summary>The knob placed at the value.</summary>
     public RectTransform? HandleRect
     {
         get => _handle;
         set { _handle = value; ShowValue(); }
     }
 
+    /// <summary>Sets the value without firing <see cref="OnValueChanged"/>.</summary>
     public void SetValueWithoutNotify(float value) => Set(value, false);
 
+    /// <summary>Jumps the value to the pointer (when interactable).</summary>
     public void OnPointerDown(PointerEventData eventData)
     {
         if (!IsInteractable()) return;
@@ -75,10 +84,13 @@ public sealed class Slider : Selectable, IPointerDownHandler, IPointerUpHandler,
         FollowPointer(eventData.Position);
     }
 
+    /// <summary>The slider no longer shows pressed.</summary>
     public void OnPointerUp(PointerEventData eventData) => IsPressed = false;
 
+    /// <summary>Takes the pointer so a drag follows it.</summary>
     public void OnInitializePotentialDrag(PointerEventData eventData) { }
 
+    /// <summary>The value follows the pointer along the track.</summary>
     public void OnDrag(PointerEventData eventData)
     {
         if (IsInteractable()) FollowPointer(eventData.Position);

@@ -1,3 +1,14 @@
 namespace Unknot.Engine.UI;
 
-public enum SliderDirection { LeftToRight = 0, RightToLeft = 1, BottomToTop = 2, TopToBottom = 3 }
+/// <summary>Which way a slider's value grows along its track.</summary>
+public enum SliderDirection
+{
+    /// <summary>Lowest at the left.</summary>
+    LeftToRight = 0,
+    /// <summary>Lowest at the right.</summary>
+    RightToLeft = 1,
+    /// <summary>Lowest at the bottom.</summary>
+    BottomToTop = 2,
+    /// <summary>Lowest at the top.</summary>
+    TopToBottom = 3,
+}

@@ -38,12 +38,14 @@ public sealed class Text : Graphic
         set { _fontName = value; Version++; }
     }
 
+    /// <summary>Where the text sits in its rectangle.</summary>
     public TextAnchor Alignment
     {
         get => _alignment;
         set { _alignment = value; Version++; }
     }
 
+    /// <summary>Draw the text in bold.</summary>
     public bool Bold
     {
         get => _bold;
@@ -64,20 +66,26 @@ public sealed class Text : Graphic
         set { _autoSize = value; Version++; }
     }
 
+    /// <summary>The smallest size <see cref="AutoSize"/> shrinks to.</summary>
     public int MinFontSize { get; set; } = 10;
 
     /// <summary>An outline of <see cref="OutlineWidth"/> canvas units when set.</summary>
     public bool HasOutline { get; set; }
+    /// <summary>Colour of the outline.</summary>
     public Color OutlineColor { get; set; } = Color.Black;
+    /// <summary>Width of the outline, in canvas units.</summary>
     public float OutlineWidth { get; set; } = 2f;
 
     /// <summary>A drop shadow at <see cref="ShadowOffset"/> canvas units when set.</summary>
     public bool HasShadow { get; set; }
+    /// <summary>Colour of the drop shadow.</summary>
     public Color ShadowColor { get; set; } = new(0f, 0f, 0f, 0.5f);
+    /// <summary>Where the shadow falls, in canvas units from the text.</summary>
     public Vector2 ShadowOffset { get; set; } = new(2f, -2f);
 
     /// <summary>Text does not take pointer rays unless asked: a label on a button lets the button take the press.</summary>
     public Text() => RaycastTarget = false;
 
+    /// <inheritdoc/>
     public override string ToString() => $"Text(\"{_value}\")";
 }

@@ -3,7 +3,22 @@ namespace Unknot.Engine.UI;
 /// <summary>Where text sits in its rectangle.</summary>
 public enum TextAnchor
 {
-    UpperLeft = 0, UpperCenter = 1, UpperRight = 2,
-    MiddleLeft = 3, MiddleCenter = 4, MiddleRight = 5,
-    LowerLeft = 6, LowerCenter = 7, LowerRight = 8,
+    /// <summary>The top left.</summary>
+    UpperLeft = 0,
+    /// <summary>The middle of the top edge.</summary>
+    UpperCenter = 1,
+    /// <summary>The top right.</summary>
+    UpperRight = 2,
+    /// <summary>The middle of the left edge.</summary>
+    MiddleLeft = 3,
+    /// <summary>The centre.</summary>
+    MiddleCenter = 4,
+    /// <summary>The middle of the right edge.</summary>
+    MiddleRight = 5,
+    /// <summary>The bottom left.</summary>
+    LowerLeft = 6,
+    /// <summary>The middle of the bottom edge.</summary>
+    LowerCenter = 7,
+    /// <summary>The bottom right.</summary>
+    LowerRight = 8,
 }

@@ -7,6 +7,7 @@ public sealed class Toggle : Selectable, IPointerDownHandler, IPointerUpHandler,
     private Graphic? _graphic;
     private ToggleGroup? _group;
 
+    /// <summary>Fires with the new state whenever the toggle turns on or off.</summary>
     public UIEvent<bool> OnValueChanged { get; } = new();
 
     /// <summary>The check mark, shown while on.</summary>
@@ -16,6 +17,7 @@ public sealed class Toggle : Selectable, IPointerDownHandler, IPointerUpHandler,
         set { _graphic = value; ShowState(); }
     }
 
+    /// <summary>The group in which at most one toggle is on; null for a free toggle.</summary>
     public ToggleGroup? Group
     {
         get => _group;
@@ -28,6 +30,7 @@ public sealed class Toggle : Selectable, IPointerDownHandler, IPointerUpHandler,
         }
     }
 
+    /// <summary>Whether the toggle is on; turning it on turns the others of its group off.</summary>
     public bool IsOn
     {
         get => _isOn;
@@ -37,13 +40,16 @@ public sealed class Toggle : Selectable, IPointerDownHandler, IPointerUpHandler,
     /// <summary>Sets the state without telling the listeners (restoring saved settings).</summary>
     public void SetIsOnWithoutNotify(bool value) => Set(value, false);
 
+    /// <summary>Shows the toggle pressed (when interactable).</summary>
     public void OnPointerDown(PointerEventData eventData)
     {
         if (IsInteractable()) IsPressed = true;
     }
 
+    /// <summary>The toggle no longer shows pressed.</summary>
     public void OnPointerUp(PointerEventData eventData) => IsPressed = false;
 
+    /// <summary>A tap flips the toggle (when interactable); in a group that must keep one on, the one that is on stays on.</summary>
     public void OnPointerClick(PointerEventData eventData)
     {
         if (!IsInteractable()) return;
@@ -52,6 +58,7 @@ public sealed class Toggle : Selectable, IPointerDownHandler, IPointerUpHandler,
         IsOn = !_isOn;
     }
 
+    /// <summary>Leaves its group.</summary>
     protected internal override void OnDestroy() => _group?.Remove(this);
 
     private void Set(bool value, bool notify)

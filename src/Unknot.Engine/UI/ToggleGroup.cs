@@ -5,6 +5,7 @@ public sealed class ToggleGroup : Behaviour
 {
     private readonly List<Toggle> _toggles = new();
 
+    /// <summary>Lets the player turn the last toggle that is on off too.</summary>
     public bool AllowSwitchOff { get; set; }
 
     internal void Add(Toggle t)
@@ -21,6 +22,7 @@ public sealed class ToggleGroup : Behaviour
             if (!ReferenceEquals(_toggles[i], on) && _toggles[i]) _toggles[i].IsOn = false;
     }
 
+    /// <summary>True when some toggle of the group is on.</summary>
     public bool AnyTogglesOn()
     {
         foreach (var t in _toggles)

@@ -48,6 +48,7 @@ public readonly struct UIDrawItem
     /// <summary>The graphic's colour with the alpha of its canvas groups multiplied in.</summary>
     public Color Color { get; }
 
+    /// <summary>True when the element is clipped to <see cref="ClipRect"/>.</summary>
     public bool IsClipped { get; }
 
     /// <summary>Pixels outside this rectangle are not drawn (when <see cref="IsClipped"/>).</summary>

@@ -10,8 +10,10 @@ public sealed class UIEvent
     private Action[] _snapshot = Array.Empty<Action>();
     private bool _dirty;
 
+    /// <summary>Number of listeners.</summary>
     public int ListenerCount => _listeners.Count;
 
+    /// <summary>Adds a listener; the same listener added twice runs twice.</summary>
     public void AddListener(Action listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
@@ -19,17 +21,20 @@ public sealed class UIEvent
         _dirty = true;
     }
 
+    /// <summary>Removes one registration of <paramref name="listener"/>.</summary>
     public void RemoveListener(Action listener)
     {
         if (_listeners.Remove(listener)) _dirty = true;
     }
 
+    /// <summary>Removes every listener.</summary>
     public void RemoveAllListeners()
     {
         _listeners.Clear();
         _dirty = true;
     }
 
+    /// <summary>Runs the listeners in the order they were added.</summary>
     public void Invoke()
     {
         if (_dirty) { _snapshot = _listeners.ToArray(); _dirty = false; }

@@ -77,6 +77,7 @@ public sealed class UISystem
     /// <summary>Sorting canvases in draw order, as of the last <see cref="Refresh"/>.</summary>
     public int CanvasCount => _entries.Count;
 
+    /// <summary>Sorting canvas <paramref name="index"/> in draw order, as of the last <see cref="Refresh"/>.</summary>
     public Canvas GetCanvasInDrawOrder(int index) => _entries[index].Canvas;
 
     internal void Add(Canvas c) => _canvases.Add(c);

@@ -36,6 +36,7 @@ public sealed class WebRequest
     private long _received, _expected = -1;
     private int _sent;
 
+    /// <summary>A request of <paramref name="method"/> (GET, POST, ...) to <paramref name="url"/>; nothing is sent until it is started.</summary>
     public WebRequest(string method, string url)
     {
         ArgumentException.ThrowIfNullOrEmpty(method);
@@ -58,8 +59,10 @@ public sealed class WebRequest
     /// <summary>A GET whose body is written to <paramref name="path"/> (replaced only when the download succeeds).</summary>
     public static WebRequest Download(string url, string path) => new("GET", url) { DownloadPath = path };
 
+    /// <summary>The HTTP method.</summary>
     public string Method { get; }
 
+    /// <summary>The address the request goes to.</summary>
     public string Url { get; }
 
     /// <summary>The body to send, or null.</summary>
@@ -340,5 +343,6 @@ public sealed class WebRequest
         catch (UnauthorizedAccessException) { }
     }
 
+    /// <inheritdoc/>
     public override string ToString() => $"{Method} {Url}";
 }

@@ -13,6 +13,7 @@ public sealed class WebRequestOperation : AsyncOperation
         Task = task;
     }
 
+    /// <summary>The request this operation sends.</summary>
     public WebRequest Request { get; }
 
     /// <summary>The request as a task; it completes on a background thread, before <see cref="AsyncOperation.IsDone"/>.</summary>
@@ -24,6 +25,7 @@ public sealed class WebRequestOperation : AsyncOperation
     /// <summary>The outcome; <see cref="WebResult.InProgress"/> until done.</summary>
     public WebResult Result => Response?.Result ?? WebResult.InProgress;
 
+    /// <summary>How far the download has come, 0 to 1; 1 once done.</summary>
     public override float Progress
     {
         get => IsDone ? 1f : Request.DownloadProgress;

@@ -25,6 +25,7 @@ public sealed class WebResponse
     internal static readonly IReadOnlyDictionary<string, string> EmptyHeaders =
         new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
 
+    /// <summary>How the request ended (see <see cref="WebResult"/>).</summary>
     public WebResult Result { get; }
 
     /// <summary>True for <see cref="WebResult.Success"/>.</summary>
@@ -56,5 +57,6 @@ public sealed class WebResponse
     internal WebResponse WithOutcome(WebResult result, string? error, string? filePath) =>
         new(result, ResponseCode, error, Bytes, Encoding, Headers, filePath);
 
+    /// <inheritdoc/>
     public override string ToString() => Error is null ? $"{Result} {ResponseCode}" : $"{Result} {ResponseCode}: {Error}";
 }
