@@ -189,7 +189,7 @@ public class PanelManagerTests
         {
             var panel = gui.NewPanel(d.Type);
             Assert.NotNull(panel);
-            Assert.Equal(d.Type, panel!.GetId());
+            Assert.Equal(d.Type, panel.GetId());
             Assert.Same(gui.GetRootByType(d.Layer)!.Transform, panel.Transform.Parent);
         }
         // A type that no panel uses cannot be made.
