@@ -24,8 +24,7 @@ public sealed class StandInCanvas : Behaviour
         get
         {
             var c = _current.Value;
-            // A destroyed canvas compares equal to null: make a new one then.
-            if (c is not null && c != null) return c;
+            if (IsAlive(c)) return c;
             var go = new GameObject("StandInCanvas");
             go.AddComponent<RectTransform>();
             EngineObject.DontDestroyOnLoad(go);
@@ -62,7 +61,7 @@ public sealed class StandInCanvas : Behaviour
     // The whole portrait reference stays in the window: by height when the window is wider than 9:16, else by width.
     private void Fit()
     {
-        if (_scaler == null) return;
+        if (!IsAlive(_scaler)) return;
         var d = GameObject.World.Device;
         if (d.ScreenHeight <= 0) return;
         _scaler.MatchWidthOrHeight = d.ScreenWidth / (float)d.ScreenHeight > 1080f / 1920f ? 1f : 0f;
