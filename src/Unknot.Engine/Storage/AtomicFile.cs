@@ -1,10 +1,13 @@
+using System.Globalization;
+
 namespace Unknot.Engine.Storage;
 
 /// <summary>
 /// Writes whole files so that a crash, a kill or a full disk at any moment leaves either the old content or the
 /// new one, never a mix. The bytes go to a temporary file in the same folder, are flushed to the disk, and the
 /// temporary file is renamed over the target. When asked, the old file is first renamed to the backup name, so the
-/// last good copy survives; in the short gap between the two renames the readers find the backup.
+/// last good copy survives; in the short gap between the two renames the readers find the backup. Last, the folder
+/// itself is flushed where the system allows it, so a power cut cannot undo the rename.
 /// </summary>
 internal static class AtomicFile
 {
@@ -53,6 +56,7 @@ internal static class AtomicFile
                 hook?.Invoke(Step.MainMovedToBackup);
             }
             File.Move(tmp, path, overwrite: true);
+            if (!string.IsNullOrEmpty(dir)) FlushFolder(dir);
         }
         catch
         {
@@ -68,6 +72,60 @@ internal static class AtomicFile
         try { return File.ReadAllBytes(path); }
         catch (FileNotFoundException) { return null; }
         catch (DirectoryNotFoundException) { return null; }
+    }
+
+    /// <summary>
+    /// Puts the folder's entries (the names a rename just changed) on the disk. On Linux and macOS the folder is
+    /// opened and synced; Windows has no such call and makes renames durable itself. False when nothing was
+    /// flushed (Windows, or a file system that refuses); a refusal is no reason to fail the write that asked.
+    /// </summary>
+    internal static bool FlushFolder(string folder)
+    {
+        if (OperatingSystem.IsWindows()) return false;
+        try
+        {
+            var fd = Posix.open(folder, Posix.O_RDONLY);
+            if (fd < 0) return false;
+            try { return Posix.fsync(fd) == 0; }
+            finally { Posix.close(fd); }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Moves an unreadable file out of the way under a name of its own, "&lt;name&gt;.unreadable-&lt;UTC time&gt;"
+    /// (with "-2", "-3"... when that name is taken), so that it is never overwritten or deleted, neither by the write
+    /// that follows nor by an earlier or later one set aside. Gives the new path, or null and the reason when the
+    /// file could not be moved.
+    /// </summary>
+    internal static string? SetAside(string path, DateTime utcNow, out string? error)
+    {
+        var stem = path + ".unreadable-" + utcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        error = null;
+        for (var n = 1; n <= 1000; n++)
+        {
+            var candidate = n == 1 ? stem : stem + "-" + n.ToString(CultureInfo.InvariantCulture);
+            if (File.Exists(candidate) || Directory.Exists(candidate)) continue;
+            try
+            {
+                // Without overwrite: a name taken meanwhile throws, and the next one is tried.
+                File.Move(path, candidate, overwrite: false);
+                return candidate;
+            }
+            catch (IOException) when (File.Exists(candidate) && File.Exists(path))
+            {
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error = e.Message;
+                return null;
+            }
+        }
+        error = "no free name to keep it under";
+        return null;
     }
 
     internal static void TryDelete(string path)

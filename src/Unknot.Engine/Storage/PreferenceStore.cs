@@ -9,7 +9,9 @@ namespace Unknot.Engine.Storage;
 /// The file is read on first use. A key holds one value of one kind: setting an integer over a text replaces it,
 /// and reading a key as another kind than it holds gives the default. A damaged or truncated file falls back to
 /// its backup, then to an empty store; <see cref="Status"/> and <see cref="LastError"/> say what happened and an
-/// error line goes to the world's log. Meant for the engine's thread.
+/// error line goes to the world's log. A damaged file (main or backup) is moved aside to
+/// "&lt;name&gt;.unreadable-&lt;UTC time&gt;" when it is found, so no later save overwrites it; a file the system
+/// refuses to read is never written over. Meant for the engine's thread.
 /// </para>
 /// </summary>
 public sealed class PreferenceStore
@@ -26,7 +28,8 @@ public sealed class PreferenceStore
     }
 
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
-    private bool _loaded, _dirty, _mainIsGood;
+    private bool _loaded, _dirty, _mainIsGood, _mainRefused;
+    private readonly List<string> _setAside = new();
 
     /// <summary>A store kept in <paramref name="filePath"/>; nothing is read until first use.</summary>
     public PreferenceStore(string filePath) => FilePath = filePath;
@@ -39,6 +42,16 @@ public sealed class PreferenceStore
 
     /// <summary>The last problem reading or writing the file, or null.</summary>
     public string? LastError { get; private set; }
+
+    /// <summary>Where the damaged files found by the last read were kept (empty when none were).</summary>
+    public IReadOnlyList<string> SetAsideFiles
+    {
+        get
+        {
+            EnsureLoaded();
+            return _setAside;
+        }
+    }
 
     /// <summary>True when values changed since the last save.</summary>
     public bool HasUnsavedChanges => _dirty;
@@ -117,6 +130,11 @@ public sealed class PreferenceStore
     public bool TrySave(out string? error)
     {
         EnsureLoaded();
+        if (_mainRefused && Path.Exists(FilePath))
+        {
+            error = LastError = $"The preferences file '{FilePath}' could not be read, so it is not written over.";
+            return false;
+        }
         // Nothing changed since the last good write (or since a good file was read): the disk already agrees.
         if (!_dirty && (_mainIsGood || Status == PreferenceLoadStatus.NoFile))
         {
@@ -146,7 +164,7 @@ public sealed class PreferenceStore
         {
             error = LastError = e.Message;
             // The main file may now be gone (only the backup survived a cut between the renames): don't rotate it.
-            _mainIsGood = File.Exists(FilePath) && TryRead(FilePath, out _, out _);
+            _mainIsGood = File.Exists(FilePath) && TryRead(FilePath, out _, out _) == ReadOutcome.Ok;
             return false;
         }
     }
@@ -155,7 +173,8 @@ public sealed class PreferenceStore
     public void Reload()
     {
         _entries.Clear();
-        _loaded = _dirty = false;
+        _setAside.Clear();
+        _loaded = _dirty = _mainRefused = false;
         Status = PreferenceLoadStatus.NotLoaded;
     }
 
@@ -173,7 +192,8 @@ public sealed class PreferenceStore
         _loaded = true;
         LastError = null;
         var backupPath = AtomicFile.BackupPath(FilePath);
-        if (TryRead(FilePath, out var model, out var mainError))
+        var main = TryRead(FilePath, out var model, out var mainError);
+        if (main == ReadOutcome.Ok)
         {
             Fill(model!);
             _mainIsGood = true;
@@ -181,19 +201,23 @@ public sealed class PreferenceStore
             return;
         }
         _mainIsGood = false;
-        var mainMissing = mainError is null;
-        if (TryRead(backupPath, out model, out var backupError))
+        _mainRefused = main == ReadOutcome.Refused;
+        var backup = TryRead(backupPath, out model, out var backupError);
+        // What cannot be read is kept for a look, out of reach of every later save.
+        if (main == ReadOutcome.Damaged) SetAside(FilePath, mainError);
+        if (backup == ReadOutcome.Damaged) SetAside(backupPath, backupError);
+        if (backup == ReadOutcome.Ok)
         {
             Fill(model!);
             Status = PreferenceLoadStatus.FromBackup;
-            if (!mainMissing)
+            if (main != ReadOutcome.Missing)
             {
                 LastError = $"Preferences file '{FilePath}' is damaged ({mainError}); read its backup.";
                 World.CurrentOrNull?.Log.Error(LastError);
             }
             return;
         }
-        if (mainMissing && backupError is null)
+        if (main == ReadOutcome.Missing && backup == ReadOutcome.Missing)
         {
             Status = PreferenceLoadStatus.NoFile;
             return;
@@ -203,6 +227,18 @@ public sealed class PreferenceStore
         World.CurrentOrNull?.Log.Error(LastError);
     }
 
+    private void SetAside(string path, string? why)
+    {
+        var aside = AtomicFile.SetAside(path, DateTime.UtcNow, out var error);
+        if (aside is not null)
+        {
+            _setAside.Add(aside);
+            World.CurrentOrNull?.Log.Error($"Preferences file '{path}' could not be read ({why}); kept it as '{aside}'.");
+        }
+        else
+            World.CurrentOrNull?.Log.Error($"Preferences file '{path}' could not be read ({why}) nor moved aside: {error}");
+    }
+
     private void Fill(FileModel model)
     {
         foreach (var (k, v) in model.ints) _entries[k] = new Entry(Kind.Int, v, 0f, null);
@@ -210,8 +246,10 @@ public sealed class PreferenceStore
         foreach (var (k, v) in model.strings) _entries[k] = new Entry(Kind.Text, 0, 0f, v);
     }
 
-    /// <summary>False with a null error when the file is missing, false with the reason when it is damaged.</summary>
-    private static bool TryRead(string path, out FileModel? model, out string? error)
+    private enum ReadOutcome { Ok, Missing, Damaged, Refused }
+
+    /// <summary>Reads one file: missing (no error), damaged (its content is wrong) or refused by the system.</summary>
+    private static ReadOutcome TryRead(string path, out FileModel? model, out string? error)
     {
         model = null;
         byte[]? bytes;
@@ -219,23 +257,23 @@ public sealed class PreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             error = e.Message;
-            return false;
+            return ReadOutcome.Refused;
         }
-        if (bytes is null) { error = null; return false; }
-        if (SaveCodec.UnwrapPlain(bytes, out var payload, out error) != SaveCodec.Outcome.Ok) return false;
+        if (bytes is null) { error = null; return ReadOutcome.Missing; }
+        if (SaveCodec.UnwrapPlain(bytes, out var payload, out error) != SaveCodec.Outcome.Ok) return ReadOutcome.Damaged;
         try
         {
             model = JsonSerializer.Deserialize<FileModel>(payload, Json.Options);
-            if (model is null) { error = "The file holds null."; return false; }
+            if (model is null) { error = "The file holds null."; return ReadOutcome.Damaged; }
             model.ints ??= new();
             model.floats ??= new();
             model.strings ??= new();
-            return true;
+            return ReadOutcome.Ok;
         }
         catch (JsonException e)
         {
             error = "The preferences do not parse: " + e.Message;
-            return false;
+            return ReadOutcome.Damaged;
         }
     }
 }

@@ -8,8 +8,9 @@ namespace Unknot.Engine.Storage;
 /// <para>
 /// A file holds many keys; each record is JSON made with <see cref="Json.Options"/> (fields included, private
 /// ones with <c>[JsonInclude]</c>). Saving one key reads the file, replaces that key and writes the whole file
-/// again. A file whose main copy is damaged is read from its backup; one that cannot be read at all is moved
-/// aside to "&lt;name&gt;.damaged" before a new one is written, so nothing is silently overwritten.
+/// again. A file whose main copy is damaged is read from its backup. A copy that cannot be decrypted or parsed is
+/// moved aside to "&lt;name&gt;.unreadable-&lt;UTC time&gt;" before anything is written, so nothing unreadable
+/// is ever overwritten or deleted.
 /// </para>
 /// </summary>
 public sealed class SaveFile
@@ -44,6 +45,12 @@ public sealed class SaveFile
     }
 
     /// <summary>Writes <paramref name="value"/> under <paramref name="key"/>; false and the reason when the disk refused.</summary>
+    /// <remarks>
+    /// The other keys come from the main file, or from the backup when only it reads. A main file or backup that
+    /// exists but cannot be decrypted or parsed is first set aside (see <see cref="SetAsideUnreadable"/>), so no
+    /// write ever replaces it. A main file that cannot be read at all (the system refuses it) is not written over:
+    /// the save fails and says so.
+    /// </remarks>
     public bool TrySave<T>(string key, T value, SaveFileSettings settings, out string? error)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -54,16 +61,17 @@ public sealed class SaveFile
         lock (_gate)
         {
             var path = PathOf(settings);
-            var read = ReadDocument(path, settings);
-            Dictionary<string, JsonElement> doc;
-            var mainIsGood = read.Status == SaveLoadStatus.Ok && !read.FromBackup;
-            if (read.Status == SaveLoadStatus.Ok) doc = read.Document!;
-            else
+            var main = ReadOne(path, settings);
+            if (main.Status == SaveLoadStatus.IoError)
             {
-                doc = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
-                if (read.Status is SaveLoadStatus.DecryptFailed or SaveLoadStatus.Corrupt && File.Exists(path))
-                    MoveAside(path, read.Error);
+                error = LastError = $"{main.Error} It is not written over.";
+                return false;
             }
+            var backup = ReadOne(AtomicFile.BackupPath(path), settings);
+            SetAsideDamaged(path, main, backup);
+            var doc = main.Status == SaveLoadStatus.Ok ? main.Document!
+                : backup.Status == SaveLoadStatus.Ok ? backup.Document!
+                : new Dictionary<string, JsonElement>(StringComparer.Ordinal);
             doc[key] = element;
             try
             {
@@ -71,7 +79,10 @@ public sealed class SaveFile
                 var bytes = settings.Password is null
                     ? SaveCodec.WrapPlain(payload)
                     : SaveCodec.Encrypt(payload, settings.Password, SaltFor(settings.Password));
-                AtomicFile.Write(path, bytes, keepOldAsBackup: mainIsGood, WriteWrapper, WriteHook);
+                // Only a main file that read becomes the backup: a backup that cannot be read now is either set
+                // aside already or refused by the system, and in both cases stays where it is.
+                AtomicFile.Write(path, bytes, keepOldAsBackup: main.Status == SaveLoadStatus.Ok && backup.Status != SaveLoadStatus.IoError,
+                    WriteWrapper, WriteHook);
                 error = LastError = null;
                 return true;
             }
@@ -80,6 +91,22 @@ public sealed class SaveFile
                 error = LastError = e.Message;
                 return false;
             }
+        }
+    }
+
+    /// <summary>
+    /// Moves the main file and the backup of <paramref name="settings"/> out of the way when they exist but cannot
+    /// be decrypted or parsed (damaged, or written under another password): each is kept as
+    /// "&lt;name&gt;.unreadable-&lt;UTC time&gt;" under a name no other file has, and an error line names it. Gives
+    /// the paths they were kept under. Files that read, or that the system refuses to read, stay where they are.
+    /// </summary>
+    public IReadOnlyList<string> SetAsideUnreadable(SaveFileSettings settings)
+    {
+        CheckLocation(settings);
+        lock (_gate)
+        {
+            var path = PathOf(settings);
+            return SetAsideDamaged(path, ReadOne(path, settings), ReadOne(AtomicFile.BackupPath(path), settings));
         }
     }
 
@@ -108,7 +135,7 @@ public sealed class SaveFile
             try
             {
                 var value = element.Deserialize<T>(Json.Options);
-                return new(SaveLoadStatus.Ok, value, null, read.FromBackup);
+                return new(SaveLoadStatus.Ok, value, read.Error, read.FromBackup);
             }
             catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
             {
@@ -155,7 +182,11 @@ public sealed class SaveFile
         if (backup.Status == SaveLoadStatus.Ok)
         {
             if (main.Status != SaveLoadStatus.MissingFile)
+            {
                 World.CurrentOrNull?.Log.Warning($"Save file '{settings.Path}' is damaged ({main.Error}); using its backup.");
+                // The caller learns why the main file was passed over.
+                return backup with { FromBackup = true, Error = main.Error };
+            }
             return backup with { FromBackup = true };
         }
         if (main.Status == SaveLoadStatus.MissingFile)
@@ -204,17 +235,22 @@ public sealed class SaveFile
         return salt;
     }
 
-    private static void MoveAside(string path, string? why)
+    private static List<string> SetAsideDamaged(string path, DocumentRead main, DocumentRead backup)
     {
-        try
+        var kept = new List<string>(2);
+        foreach (var (file, read) in new[] { (path, main), (AtomicFile.BackupPath(path), backup) })
         {
-            File.Move(path, path + ".damaged", overwrite: true);
-            World.CurrentOrNull?.Log.Error($"Save file '{path}' could not be read ({why}); kept it as '{path}.damaged' and started a new one.");
+            if (read.Status is not (SaveLoadStatus.DecryptFailed or SaveLoadStatus.Corrupt)) continue;
+            var aside = AtomicFile.SetAside(file, DateTime.UtcNow, out var error);
+            if (aside is not null)
+            {
+                kept.Add(aside);
+                World.CurrentOrNull?.Log.Error($"Save file '{file}' could not be read ({read.Error}); kept it as '{aside}'.");
+            }
+            else
+                World.CurrentOrNull?.Log.Error($"Save file '{file}' could not be read ({read.Error}) nor moved aside: {error}");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            World.CurrentOrNull?.Log.Error($"Save file '{path}' could not be read ({why}) nor moved aside: {e.Message}");
-        }
+        return kept;
     }
 
     private static void CheckLocation(SaveFileSettings settings)

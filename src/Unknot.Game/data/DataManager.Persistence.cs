@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Unknot.Engine;
 using Unknot.Engine.Storage;
 
@@ -30,26 +29,56 @@ public sealed partial class DataManager
             case SaveLoadStatus.Ok when result.Value is not null:
                 userGameData = result.Value;
                 userGameData.RepairMissingParts();
-                if (result.FromBackup)
+                if (result.FromBackup && result.Error is not null)
                 {
                     // The main file is damaged but its last good copy read: keep the damaged one for a look, and
                     // write the good record back so the next start finds it in the main file.
                     Debug.LogError($"The save file \"{USER_GAME_DATA_FILE}\" could not be read ({result.Error}); loaded its last good copy.");
-                    SetAsideUnreadableFile(files);
+                    files.SetAsideUnreadable(USER_GAME_DATA_SETTINGS);
+                    KeepLevelReached();
                     SaveNow();
                 }
+                else KeepLevelReached();
                 break;
             case SaveLoadStatus.MissingFile:
             case SaveLoadStatus.MissingKey:
                 userGameData = new UserGameData();
+                KeepLevelReached();
                 SaveNow();
                 break;
             default:
                 Debug.LogError($"The save file \"{USER_GAME_DATA_FILE}\" could not be read ({result.Status}: {result.Error}) and has no good copy; starting from a new record.");
-                SetAsideUnreadableFile(files);
+                // Set aside here, on the engine's thread, so the lines naming where the files went reach the log.
+                files.SetAsideUnreadable(USER_GAME_DATA_SETTINGS);
                 userGameData = new UserGameData();
+                KeepLevelReached();
                 SaveNow();
                 break;
+        }
+    }
+
+    /// <summary>
+    /// The level reached lives in both stores, so that losing either keeps it: the higher of the two wins and is
+    /// written back to the one that fell behind.
+    /// </summary>
+    private void KeepLevelReached()
+    {
+        var record = userGameData!;
+        var prefs = World.Current.Prefs;
+        var stored = prefs.HasKey(KeyLevelGame) ? prefs.GetInt(KeyLevelGame, 1) : 0;
+        var level = Math.Max(stored, record.levelGame);
+        if (level <= 0) return; // a fresh install: "LevelGame" reads its default, 1
+        if (record.levelGame != level)
+        {
+            record.levelGame = level;
+            MarkDirty();
+        }
+        if (stored != level)
+        {
+            Debug.LogWarning(stored == 0
+                ? $"The preferences hold no level reached; going on from level {level}, kept in the save file."
+                : $"The preferences held level {stored}, the save file level {level}; going on from level {level}.");
+            SetPref(KeyLevelGame, level);
         }
     }
 
@@ -92,22 +121,6 @@ public sealed partial class DataManager
     {
         var error = _writer?.TakeError();
         if (error is not null) Debug.LogError($"The save file \"{USER_GAME_DATA_FILE}\" could not be written: {error.Message}");
-    }
-
-    private void SetAsideUnreadableFile(SaveFile files)
-    {
-        var path = Path.Combine(files.DataFolder, USER_GAME_DATA_SETTINGS.Path);
-        if (!File.Exists(path)) return;
-        var aside = path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-        try
-        {
-            File.Move(path, aside);
-            Debug.LogError($"Kept the unreadable save file as \"{aside}\".");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError($"Could not keep the unreadable save file aside: {e.Message}");
-        }
     }
 
     protected override void OnApplicationFocus(bool focused)

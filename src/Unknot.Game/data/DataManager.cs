@@ -78,10 +78,19 @@ public sealed partial class DataManager : Singleton<DataManager>
 
     public int GetLevelGame() => World.Current.Prefs.GetInt(KeyLevelGame, 1);
 
+    /// <summary>
+    /// Writes the level reached: at once to "LevelGame", and to the save record (on disk by the end of the frame),
+    /// so that either store alone still knows it.
+    /// </summary>
     public void SetLevelGame(int indexLevel)
     {
         if (indexLevel == _indexLoadDataPhase2 || indexLevel == _indexLoadDataPhase3) LoadRelevantBundles(indexLevel);
         SetPref(KeyLevelGame, indexLevel);
+        if (userGameData is not null && userGameData.levelGame != indexLevel)
+        {
+            userGameData.levelGame = indexLevel;
+            MarkDirty();
+        }
     }
 
     // ---- currencies ----------------------------------------------------------------------------------------

@@ -23,6 +23,12 @@ public sealed class UserGameData
     public SkinElementType pinUsingTutorial;
     public SkinElementType backUsingTutorial;
 
+    /// <summary>
+    /// The level reached, kept here as well as under "LevelGame" in the preferences, so that a damaged preferences
+    /// file cannot send the player back to level 1. 0 in records written before it was kept.
+    /// </summary>
+    public int levelGame;
+
     /// <summary>A first-launch record.</summary>
     public UserGameData()
     {
@@ -151,6 +157,7 @@ public sealed class UserGameData
         h.Add(ropeUsingTutorial);
         h.Add(pinUsingTutorial);
         h.Add(backUsingTutorial);
+        h.Add(levelGame);
         return h.ToHashCode();
     }
 }

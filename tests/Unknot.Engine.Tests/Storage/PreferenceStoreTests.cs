@@ -93,6 +93,75 @@ public class PreferenceStoreTests
     }
 
     [Fact]
+    public void Damaged_files_are_kept_aside_under_names_of_their_own_and_no_save_overwrites_them()
+    {
+        using var dir = new TempFolder();
+        using var world = new World();
+        var path = dir.File("prefs.json");
+        var wrecks = new List<string>();
+        // Twice over, as fast as it goes: the second pair of wrecks must not replace the first.
+        for (var round = 0; round < 2; round++)
+        {
+            var p = new PreferenceStore(path);
+            p.SetInt("LevelGame", 5 + round);
+            p.Save();
+            p.SetInt("LevelGame", 6 + round);
+            p.Save();
+            Damage.Apply(path, "truncated");
+            Damage.Apply(AtomicFile.BackupPath(path), round == 0 ? "flipped" : "empty");
+            wrecks.Add(Convert.ToBase64String(File.ReadAllBytes(path)));
+            wrecks.Add(Convert.ToBase64String(File.ReadAllBytes(AtomicFile.BackupPath(path))));
+
+            var reset = new PreferenceStore(path);
+            Assert.Equal(1, reset.GetInt("LevelGame", 1));
+            Assert.Equal(PreferenceLoadStatus.Reset, reset.Status);
+            Assert.Equal(2, reset.SetAsideFiles.Count);
+            reset.SetInt("LevelGame", 1);
+            reset.Save();
+            reset.SetInt("DayInGame", 2);
+            reset.Save(); // the second save rotates: the backup slot is free, not a wreck
+        }
+        var kept = Directory.GetFiles(dir.Path, "prefs.json*.unreadable-*");
+        Assert.Equal(4, kept.Length);
+        Assert.Equal(wrecks.Order(), kept.Select(f => Convert.ToBase64String(File.ReadAllBytes(f))).Order());
+        Assert.True(world.Log.Contains("kept it as", LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_damaged_main_file_with_a_good_backup_is_kept_aside_too()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.json");
+        var p = new PreferenceStore(path);
+        p.SetInt("LevelGame", 5);
+        p.Save();
+        p.SetInt("LevelGame", 6);
+        p.Save();
+        Damage.Apply(path, "garbage");
+
+        var q = new PreferenceStore(path);
+        Assert.Equal((5, PreferenceLoadStatus.FromBackup), (q.GetInt("LevelGame"), q.Status));
+        Assert.Equal("not a save at all", File.ReadAllText(Assert.Single(q.SetAsideFiles)));
+        q.Save();
+        var repaired = new PreferenceStore(path);
+        Assert.Equal((5, PreferenceLoadStatus.Loaded), (repaired.GetInt("LevelGame"), repaired.Status));
+    }
+
+    [Fact]
+    public void A_file_the_system_refuses_to_read_is_neither_set_aside_nor_written_over()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.json");
+        Directory.CreateDirectory(path);
+        var p = new PreferenceStore(path);
+        p.SetInt("LevelGame", 3);
+        Assert.False(p.TrySave(out var error));
+        Assert.Contains("not written over", error);
+        Assert.Empty(p.SetAsideFiles);
+        Assert.True(Directory.Exists(path));
+    }
+
+    [Fact]
     public void ADamagedMainFileDoesNotReplaceAGoodBackupOnTheNextSave()
     {
         using var dir = new TempFolder();

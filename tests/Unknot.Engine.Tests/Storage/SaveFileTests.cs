@@ -149,27 +149,86 @@ public class SaveFileTests
     [Theory]
     [InlineData(true, "truncated", SaveLoadStatus.DecryptFailed)]
     [InlineData(true, "flipped", SaveLoadStatus.DecryptFailed)]
+    [InlineData(true, "password", SaveLoadStatus.DecryptFailed)]
     [InlineData(false, "truncated", SaveLoadStatus.Corrupt)]
     [InlineData(false, "flipped", SaveLoadStatus.Corrupt)]
+<<<<<<< HEAD
     public void DamagedMainAndBackupReportTheDamageAndTheNextSaveKeepsTheWreckAside(bool encrypted, string damage, SaveLoadStatus expected)
+=======
+    public void Damaged_main_and_backup_are_both_kept_aside_and_no_later_save_overwrites_them(bool encrypted, string damage, SaveLoadStatus expected)
+>>>>>>> 3bafe44 (Nothing unreadable is overwritten: damaged save and preference files (main and backup) are kept aside under names of their own, a file the system refuses is not written over, and the folder is flushed after a rename)
     {
         using var dir = new TempFolder();
         var s = Settings(encrypted);
         var files = new SaveFile(dir.Path);
+        // Twice over, with no time between: every wreck keeps a name of its own.
+        var wrecks = new List<byte[]>();
+        for (var round = 0; round < 2; round++)
+        {
+            files.Save("data_game", Record.Sample(1), s);
+            files.Save("data_game", Record.Sample(2), s);
+            foreach (var name in new[] { "user_game_data", "user_game_data.bak" })
+            {
+                if (damage == "password")
+                {
+                    using var other = new TempFolder();
+                    new SaveFile(other.Path).Save("data_game", Record.Sample(9), new SaveFileSettings { Path = "x", Password = "another-password" });
+                    File.Copy(other.File("x"), dir.File(name), overwrite: true);
+                }
+                else Damage.Apply(dir.File(name), damage);
+                wrecks.Add(File.ReadAllBytes(dir.File(name)));
+            }
+
+            using var world = new World();
+            var reader = new SaveFile(dir.Path);
+            Assert.Equal(expected, reader.TryLoad<Record>("data_game", s).Status);
+            // Two saves: the second would rotate the first into the backup slot, where the damaged backup was.
+            reader.Save("data_game", Record.Sample(3), s);
+            reader.Save("data_game", Record.Sample(4), s);
+            Assert.Equal(4, reader.TryLoad<Record>("data_game", s).Value!.Resources[Coin.Gold]);
+            Assert.True(world.Log.Contains("kept it as", LogLevel.Error));
+        }
+        var kept = Directory.GetFiles(dir.Path, "*.unreadable-*");
+        Assert.Equal(4, kept.Length);
+        Assert.Equal(wrecks.Select(Convert.ToBase64String).Order(), kept.Select(f => Convert.ToBase64String(File.ReadAllBytes(f))).Order());
+    }
+
+    [Fact]
+    public void A_damaged_main_file_is_kept_aside_and_the_backup_says_why_it_was_used()
+    {
+        using var dir = new TempFolder();
+        var s = Settings(true);
+        var files = new SaveFile(dir.Path);
         files.Save("data_game", Record.Sample(1), s);
         files.Save("data_game", Record.Sample(2), s);
-        Damage.Apply(dir.File("user_game_data"), damage);
-        Damage.Apply(dir.File("user_game_data.bak"), damage);
+        Damage.Apply(dir.File("user_game_data"), "flipped");
         var wreck = File.ReadAllBytes(dir.File("user_game_data"));
 
-        using var world = new World();
         var reader = new SaveFile(dir.Path);
-        Assert.Equal(expected, reader.TryLoad<Record>("data_game", s).Status);
+        var r = reader.TryLoad<Record>("data_game", s);
+        Assert.True(r is { Ok: true, FromBackup: true });
+        Assert.False(string.IsNullOrWhiteSpace(r.Error));
 
+        var kept = reader.SetAsideUnreadable(s);
+        Assert.Equal(wreck, File.ReadAllBytes(Assert.Single(kept)));
+        Assert.Matches(@"user_game_data\.unreadable-\d{8}-\d{6}-\d{3}$", kept[0]);
+        Assert.Empty(reader.SetAsideUnreadable(s)); // the good backup stays
         reader.Save("data_game", Record.Sample(3), s);
-        Assert.Equal(3, reader.TryLoad<Record>("data_game", s).Value!.Resources[Coin.Gold]);
-        Assert.Equal(wreck, File.ReadAllBytes(dir.File("user_game_data.damaged")));
-        Assert.True(world.Log.Contains("could not be read", LogLevel.Error));
+        var after = new SaveFile(dir.Path).TryLoad<Record>("data_game", s);
+        Assert.Equal((false, 3), (after.FromBackup, after.Value!.Resources[Coin.Gold]));
+        Assert.Equal(wreck, File.ReadAllBytes(kept[0]));
+    }
+
+    [Fact]
+    public void A_main_file_the_system_refuses_to_read_is_not_written_over()
+    {
+        using var dir = new TempFolder();
+        Directory.CreateDirectory(dir.File("user_game_data"));
+        var files = new SaveFile(dir.Path);
+        Assert.False(files.TrySave("data_game", Record.Sample(1), Settings(true), out var error));
+        Assert.Contains("not written over", error);
+        Assert.True(Directory.Exists(dir.File("user_game_data")));
+        Assert.Empty(files.SetAsideUnreadable(Settings(true)));
     }
 
     public static TheoryData<string> CutPoints()
