@@ -231,7 +231,10 @@ public sealed class DataManagerTests
         using var again = GameBoot.Relaunch(w, () => File.WriteAllBytes(path, [1, 2, 3, 4, 5]));
         var loaded = GameBoot.StartData(again);
         Assert.Equal(90, loaded.Gold);
-        Assert.True(again.Log.Contains("could not be read", LogLevel.Error));
+        // The line names the reason, not an empty pair of brackets.
+        var line = Assert.Single(again.Log.Entries, e => e.Message.Contains("loaded its last good copy")).Message;
+        Assert.DoesNotContain("()", line);
+        Assert.Matches(@"could not be read \(\w.{8,}\); loaded its last good copy", line);
         Assert.Single(Directory.GetFiles(again.DataPath, "user_game_data.unreadable-*"));
         Assert.True(again.World.SaveFiles.TryLoad<UserGameData>("data_game", loaded.USER_GAME_DATA_SETTINGS) is { Ok: true, FromBackup: false });
         again.DeleteData();
@@ -256,6 +259,79 @@ public sealed class DataManagerTests
         Assert.True(again.Log.Contains("has no good copy", LogLevel.Error));
         Assert.NotEmpty(Directory.GetFiles(again.DataPath, "user_game_data.unreadable-*"));
         Assert.True(again.World.SaveFiles.TryLoad<UserGameData>("data_game", loaded.USER_GAME_DATA_SETTINGS).Ok);
+        again.DeleteData();
+    }
+
+    private static void Wreck(string path, string how)
+    {
+        var bytes = File.ReadAllBytes(path);
+        switch (how)
+        {
+            case "truncated": File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]); break;
+            case "flipped": bytes[bytes.Length / 2] ^= 0x20; File.WriteAllBytes(path, bytes); break;
+            default: File.WriteAllBytes(path, []); break;
+        }
+    }
+
+    [Theory]
+    [InlineData("truncated")]
+    [InlineData("flipped")]
+    [InlineData("empty")]
+    public void Both_preference_files_damaged_keep_the_level_reached_and_are_kept_aside(string damage)
+    {
+        var w = new TestWorld();
+        var dm = GameBoot.StartData(w);
+        dm.SetLevelGame(7);
+        dm.Gold = 40;
+        w.World.Step(1);
+        dm.DayInGame = 3; // one more write of the preferences, so both the file and its backup exist
+        var prefs = Path.Combine(w.DataPath, "prefs.json");
+        var wrecks = new List<byte[]>();
+
+        using var again = GameBoot.Relaunch(w, () =>
+        {
+            foreach (var file in new[] { prefs, prefs + ".bak" })
+            {
+                Wreck(file, damage);
+                wrecks.Add(File.ReadAllBytes(file));
+            }
+        });
+        var loaded = GameBoot.StartData(again);
+        Assert.Equal((7, 40), (loaded.GetLevelGame(), loaded.Gold));
+        Assert.True(again.Log.Contains("going on from level 7", LogLevel.Warning));
+        var kept = Directory.GetFiles(again.DataPath, "prefs.json*.unreadable-*");
+        Assert.Equal(wrecks.Select(Convert.ToBase64String).Order(), kept.Select(f => Convert.ToBase64String(File.ReadAllBytes(f))).Order());
+
+        // The next start finds the level in both stores again, and nothing touched the wrecks.
+        loaded.Gold = 41;
+        again.World.Step(1);
+        using var third = GameBoot.Relaunch(again);
+        var last = GameBoot.StartData(third);
+        Assert.Equal((7, 41), (last.GetLevelGame(), last.Gold));
+        Assert.False(third.Log.Contains("going on from level"));
+        Assert.Equal(kept.Order(), Directory.GetFiles(third.DataPath, "prefs.json*.unreadable-*").Order());
+        third.DeleteData();
+    }
+
+    [Fact]
+    public void A_lost_save_record_takes_the_level_reached_from_the_preferences()
+    {
+        var w = new TestWorld();
+        var dm = GameBoot.StartData(w);
+        dm.SetLevelGame(12);
+        w.World.Step(1);
+        Assert.Equal(12, dm.UserGameData!.levelGame);
+        dm.SetLevelGame(11); // the level may also go back (a developer's start): both stores follow
+        w.World.Step(1);
+
+        using var again = GameBoot.Relaunch(w, () =>
+        {
+            foreach (var file in Directory.GetFiles(w.DataPath, "user_game_data*")) File.WriteAllText(file, "not a save file");
+        });
+        var loaded = GameBoot.StartData(again);
+        Assert.Equal((11, 11), (loaded.GetLevelGame(), loaded.UserGameData!.levelGame));
+        loaded.FlushSaves();
+        Assert.Equal(11, again.World.SaveFiles.TryLoad<UserGameData>("data_game", loaded.USER_GAME_DATA_SETTINGS).Value!.levelGame);
         again.DeleteData();
     }
 
