@@ -13,7 +13,9 @@ namespace Unknot.Engine.Web;
 /// When the current world's device is offline, http and https requests fail at once with
 /// <see cref="WebResult.ConnectionError"/> and nothing is sent; file addresses still work. A download goes to a
 /// temporary file beside the target and replaces it only on success, so a failed download never damages what
-/// was there. All requests share one connection pool.
+/// was there. A body larger than <see cref="MaxBytes"/> is refused as <see cref="WebResult.DataError"/> as soon as
+/// it is known: from its declared length before anything is read, or the moment the bytes pass the limit, and a
+/// partial download is deleted. All requests share one connection pool.
 /// </para>
 /// </summary>
 public sealed class WebRequest
@@ -30,6 +32,9 @@ public sealed class WebRequest
     };
 
     private const int ErrorBodyLimit = 64 * 1024;
+
+    /// <summary>The largest body a request accepts unless its <see cref="MaxBytes"/> is set: 64 MiB.</summary>
+    public const long DefaultMaxBytes = 64L * 1024 * 1024;
 
     private readonly List<KeyValuePair<string, string>> _headers = new();
     private readonly CancellationTokenSource _abort = new();
@@ -76,6 +81,13 @@ public sealed class WebRequest
 
     /// <summary>When set, the body goes to this file instead of memory.</summary>
     public string? DownloadPath { get; set; }
+
+    /// <summary>
+    /// The largest body accepted, in bytes (after decompression); a larger one ends the request as
+    /// <see cref="WebResult.DataError"/> without reading further, and a download leaves no file behind. Zero or
+    /// less accepts any size. <see cref="DefaultMaxBytes"/> unless set.
+    /// </summary>
+    public long MaxBytes { get; set; } = DefaultMaxBytes;
 
     /// <summary>
     /// The caller's check of a successful answer: return null to accept or a reason to reject, which turns the
@@ -188,17 +200,25 @@ public sealed class WebRequest
             var code = (long)(int)response.StatusCode;
             var headers = CollectHeaders(response);
             var encoding = EncodingOf(response.Content.Headers.ContentType);
-            if (response.Content.Headers.ContentLength is { } length) Interlocked.Exchange(ref _expected, length);
+            var declared = response.Content.Headers.ContentLength;
+            if (declared is { } length) Interlocked.Exchange(ref _expected, length);
+            if (code < 400 && declared > MaxBytes && MaxBytes > 0)
+                return new WebResponse(WebResult.DataError, code, $"The answer declares {declared} bytes, more than the {MaxBytes} bytes accepted; nothing was read.",
+                    [], encoding, headers, null);
             await using var body = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
 
             if (code >= 400)
             {
-                var errorBody = await ReadToMemory(body, ErrorBodyLimit, token).ConfigureAwait(false);
+                // Only the start of an error body is kept, and nothing past it is read.
+                var (errorBody, _) = await ReadToMemory(body, ErrorBodyLimit, token).ConfigureAwait(false);
                 return new WebResponse(WebResult.ProtocolError, code, $"HTTP/{response.Version} {code} {response.ReasonPhrase}".TrimEnd(),
                     errorBody, encoding, headers, null);
             }
             if (DownloadPath is not null) return await DownloadBody(body, code, encoding, headers, token).ConfigureAwait(false);
-            var bytes = await ReadToMemory(body, int.MaxValue, token).ConfigureAwait(false);
+            var (bytes, over) = await ReadToMemory(body, Limit, token).ConfigureAwait(false);
+            if (over)
+                return new WebResponse(WebResult.DataError, code, $"The answer passed the {MaxBytes} bytes accepted; reading stopped there.",
+                    [], encoding, headers, null);
             return Checked(new WebResponse(WebResult.Success, code, null, bytes, encoding, headers, null));
         }
         catch (OperationCanceledException) when (_abort.IsCancellationRequested || cancellation.IsCancellationRequested)
@@ -227,9 +247,11 @@ public sealed class WebRequest
         {
             var dir = Path.GetDirectoryName(target);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var over = false;
             await using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 81920, useAsync: true))
             {
                 var buffer = new byte[81920];
+                long written = 0;
                 while (true)
                 {
                     int n;
@@ -240,11 +262,27 @@ public sealed class WebRequest
                         throw new HttpRequestException("The connection broke during the download: " + e.Message, e);
                     }
                     if (n == 0) break;
-                    await file.WriteAsync(buffer.AsMemory(0, n), token).ConfigureAwait(false);
                     Interlocked.Add(ref _received, n);
+                    // Checked before the bytes are written: the file never grows past the limit.
+                    if (written + n > Limit)
+                    {
+                        over = true;
+                        break;
+                    }
+                    await file.WriteAsync(buffer.AsMemory(0, n), token).ConfigureAwait(false);
+                    written += n;
                 }
-                await file.FlushAsync(token).ConfigureAwait(false);
-                file.Flush(flushToDisk: true);
+                if (!over)
+                {
+                    await file.FlushAsync(token).ConfigureAwait(false);
+                    file.Flush(flushToDisk: true);
+                }
+            }
+            if (over)
+            {
+                TryDelete(temp);
+                return new WebResponse(WebResult.DataError, code,
+                    $"The download passed the {MaxBytes} bytes accepted; it was stopped there and its partial file deleted.", [], encoding, headers, null);
             }
             var response = new WebResponse(WebResult.Success, code, null, [], encoding, headers, temp);
             var checkedResponse = Checked(response);
@@ -254,6 +292,7 @@ public sealed class WebRequest
                 return checkedResponse.WithOutcome(checkedResponse.Result, checkedResponse.Error, null);
             }
             File.Move(temp, target, overwrite: true);
+            if (!string.IsNullOrEmpty(dir)) Storage.AtomicFile.FlushFolder(dir);
             return response.WithOutcome(WebResult.Success, null, target);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -276,7 +315,14 @@ public sealed class WebRequest
             return WebResponse.Fail(WebResult.ConnectionError, $"{Method} is not possible on a file address ('{Url}').");
         var path = uri.LocalPath;
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
+        try
+        {
+            var size = new FileInfo(path).Length;
+            if (size > Limit)
+                return new WebResponse(WebResult.DataError, 200, $"'{path}' holds {size} bytes, more than the {MaxBytes} bytes accepted; nothing was read.",
+                    [], null, WebResponse.EmptyHeaders, null);
+            bytes = File.ReadAllBytes(path);
+        }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             return WebResponse.Fail(WebResult.ConnectionError, $"Cannot open '{path}': no such file.");
@@ -303,18 +349,23 @@ public sealed class WebRequest
         return problem is null ? response : response.WithOutcome(WebResult.DataError, problem, response.FilePath);
     }
 
-    private async Task<byte[]> ReadToMemory(Stream body, int limit, CancellationToken token)
+    /// <summary><see cref="MaxBytes"/> as a plain bound (no limit is the largest length).</summary>
+    private long Limit => MaxBytes > 0 ? MaxBytes : long.MaxValue;
+
+    /// <summary>Reads the body up to <paramref name="limit"/> bytes; stops at once and says so when there is more.</summary>
+    private async Task<(byte[] Bytes, bool Over)> ReadToMemory(Stream body, long limit, CancellationToken token)
     {
         using var memory = new MemoryStream();
         var buffer = new byte[16384];
         int n;
         while ((n = await body.ReadAsync(buffer, token).ConfigureAwait(false)) > 0)
         {
+            Interlocked.Add(ref _received, n);
             var keep = (int)Math.Min(n, limit - memory.Length);
             if (keep > 0) memory.Write(buffer, 0, keep);
-            Interlocked.Add(ref _received, n);
+            if (keep < n) return (memory.ToArray(), true);
         }
-        return memory.ToArray();
+        return (memory.ToArray(), false);
     }
 
     private static IReadOnlyDictionary<string, string> CollectHeaders(HttpResponseMessage response)

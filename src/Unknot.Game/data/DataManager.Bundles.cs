@@ -144,7 +144,9 @@ public sealed partial class DataManager
         }
 
         var path = LocalBundlePath(bundleName);
+        // A bundle larger than the reader accepts is refused while it streams, not once it fills the disk.
         var request = WebRequest.Download(url, path);
+        request.MaxBytes = LevelBundle.MaxBundleBytes;
         // Runs on the download's thread against the finished temporary file, before it may replace the copy.
         request.Check = response => CheckDownloadedBundle(response.FilePath, startLevel, endLevel);
         var response = await request.Send().Task;

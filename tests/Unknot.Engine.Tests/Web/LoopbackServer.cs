@@ -8,8 +8,13 @@ namespace Unknot.Engine.Tests.Web;
 /// <summary>A request as the loopback server saw it.</summary>
 public sealed record SeenRequest(string Method, string Path, Dictionary<string, string> Headers, byte[] Body);
 
-/// <summary>What the loopback server answers. <c>Hang</c> never answers; <c>CutAfter</c> closes mid-body.</summary>
-public sealed record Reply(int Code, byte[] Body, string ContentType = "text/plain; charset=utf-8", bool Hang = false, int CutAfter = -1)
+/// <summary>
+/// What the loopback server answers. <c>Hang</c> never answers; <c>CutAfter</c> closes mid-body; <c>Endless</c>
+/// sends no length and repeats the body until the client goes away; <c>DeclaredLength</c> replaces the length the
+/// header names; <c>ContentEncoding</c> labels the body (say "gzip" for a body already compressed).
+/// </summary>
+public sealed record Reply(int Code, byte[] Body, string ContentType = "text/plain; charset=utf-8", bool Hang = false, int CutAfter = -1,
+    bool Endless = false, long? DeclaredLength = null, string? ContentEncoding = null)
 {
     public static Reply Text(int code, string body) => new(code, Encoding.UTF8.GetBytes(body));
 }
@@ -35,6 +40,11 @@ public sealed class LoopbackServer : IDisposable
     public ConcurrentQueue<SeenRequest> Seen { get; } = new();
 
     public int Port => ((IPEndPoint)_listener.LocalEndpoint).Port;
+
+    /// <summary>Body bytes written to clients so far.</summary>
+    public long SentBytes => Interlocked.Read(ref _sent);
+
+    private long _sent;
 
     public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
 
@@ -81,11 +91,17 @@ public sealed class LoopbackServer : IDisposable
                 await Task.Delay(Timeout.Infinite, _stop.Token);
                 return;
             }
+            var length = reply.Endless ? "" : $"Content-Length: {reply.DeclaredLength ?? reply.Body.Length}\r\n";
+            var encoding = reply.ContentEncoding is null ? "" : $"Content-Encoding: {reply.ContentEncoding}\r\n";
             var text = $"HTTP/1.1 {reply.Code} {(reply.Code < 400 ? "OK" : "Failed")}\r\nContent-Type: {reply.ContentType}\r\n" +
-                       $"Content-Length: {reply.Body.Length}\r\nX-Test: yes\r\nConnection: close\r\n\r\n";
+                       $"{length}{encoding}X-Test: yes\r\nConnection: close\r\n\r\n";
             await stream.WriteAsync(Encoding.ASCII.GetBytes(text), _stop.Token);
             var send = reply.CutAfter >= 0 ? reply.Body.AsMemory(0, reply.CutAfter) : reply.Body;
-            await stream.WriteAsync(send, _stop.Token);
+            do
+            {
+                await stream.WriteAsync(send, _stop.Token);
+                Interlocked.Add(ref _sent, send.Length);
+            } while (reply.Endless);
             await stream.FlushAsync(_stop.Token);
         }
         catch (Exception) { }

@@ -99,6 +99,68 @@ public class WebRequestTests
         Assert.Equal([target], Directory.GetFiles(dir.Path));
     }
 
+    private static byte[] Gzip(byte[] data)
+    {
+        using var memory = new MemoryStream();
+        using (var gz = new System.IO.Compression.GZipStream(memory, System.IO.Compression.CompressionLevel.SmallestSize)) gz.Write(data);
+        return memory.ToArray();
+    }
+
+    public static TheoryData<string> Oversized() => new() { "endless", "declared", "gzip", "endless-in-memory", "declared-in-memory" };
+
+    [Theory]
+    [MemberData(nameof(Oversized))]
+    public async Task A_body_over_the_limit_is_stopped_as_it_streams_and_leaves_no_file(string kind)
+    {
+        using var dir = new TempFolder();
+        var target = dir.File("leveldata11to30");
+        File.WriteAllText(target, "old bundle");
+        const long limit = 1 << 20;
+        var chunk = new byte[64 * 1024];
+        using var server = new LoopbackServer(_ => kind switch
+        {
+            // No length, and a body that never ends.
+            "endless" or "endless-in-memory" => new Reply(200, chunk, "application/octet-stream", Endless: true),
+            // A length over the limit, and then a body that would go on to it.
+            "declared" or "declared-in-memory" => new Reply(200, chunk, "application/octet-stream", DeclaredLength: 6L << 30, CutAfter: chunk.Length),
+            // 16 MiB of zeros in a few kilobytes: the limit counts what arrives unpacked.
+            _ => new Reply(200, Gzip(new byte[16 << 20]), "application/octet-stream", ContentEncoding: "gzip"),
+        });
+        var toMemory = kind.EndsWith("in-memory", StringComparison.Ordinal);
+        var request = new WebRequest("GET", server.Url("/leveldata11to30"))
+        {
+            DownloadPath = toMemory ? null : target,
+            MaxBytes = limit,
+            Timeout = TimeSpan.FromSeconds(60), // a request that never stopped would end here, as a connection error
+        };
+        var r = await request.SendAsync();
+        Assert.Equal(WebResult.DataError, r.Result);
+        Assert.Contains($"{limit} bytes accepted", r.Error);
+        Assert.Empty(r.Bytes);
+        Assert.Null(r.FilePath);
+        Assert.Equal("old bundle", File.ReadAllText(target));
+        Assert.Equal([target], Directory.GetFiles(dir.Path));
+        // The server may have filled the socket buffers, no more: nowhere near what an unchecked read takes in.
+        Assert.True(server.SentBytes < 64L << 20, $"the server sent {server.SentBytes} bytes");
+    }
+
+    [Fact]
+    public async Task A_body_at_the_limit_is_accepted_and_a_file_address_over_it_is_refused_unread()
+    {
+        using var dir = new TempFolder();
+        var body = new byte[4096];
+        using var server = new LoopbackServer(_ => new Reply(200, body, "application/octet-stream"));
+        var exact = await new WebRequest("GET", server.Url("/b")) { DownloadPath = dir.File("b"), MaxBytes = body.Length }.SendAsync();
+        Assert.Equal(WebResult.Success, exact.Result);
+        Assert.Equal(body.Length, new FileInfo(dir.File("b")).Length);
+
+        var big = dir.File("big");
+        File.WriteAllBytes(big, new byte[body.Length + 1]);
+        var file = await new WebRequest("GET", new Uri(big).AbsoluteUri) { DownloadPath = dir.File("copy"), MaxBytes = body.Length }.SendAsync();
+        Assert.Equal(WebResult.DataError, file.Result);
+        Assert.False(File.Exists(dir.File("copy")));
+    }
+
     [Fact]
     public async Task ADownloadThatCannotBeWrittenIsADataError()
     {

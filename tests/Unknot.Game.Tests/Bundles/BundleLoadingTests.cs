@@ -97,6 +97,7 @@ public sealed class BundleLoadingTests
     [InlineData(LoopbackBundleServer.Behaviour.Fail500)]
     [InlineData(LoopbackBundleServer.Behaviour.CutMidBody)]
     [InlineData(LoopbackBundleServer.Behaviour.NotABundle)]
+    [InlineData(LoopbackBundleServer.Behaviour.Endless)]
     public void AFailedDownloadShowsOneNoticeAndLeavesTheOldCopyAlone(LoopbackBundleServer.Behaviour failure)
     {
         using var server = new LoopbackBundleServer(BundleBoot.ShippedBundles, failure);
@@ -121,6 +122,8 @@ public sealed class BundleLoadingTests
         Assert.False(File.Exists(Path.Combine(dataPath, "leveldata31to40")));
         Assert.Empty(Directory.GetFiles(dataPath, "*.download"));
         Assert.Contains(boot.Errors, e => e.Contains("could not be fetched"));
+        if (failure == LoopbackBundleServer.Behaviour.Endless)
+            Assert.Contains(boot.Errors, e => e.Contains($"passed the {Unknot.Game.Content.Levels.LevelBundle.MaxBundleBytes} bytes accepted"));
         Assert.Empty(boot.KeysBetween(1, 50));
     }
 

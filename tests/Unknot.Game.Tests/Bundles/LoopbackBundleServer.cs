@@ -9,7 +9,7 @@ namespace Unknot.Game.Tests.Bundles;
 /// </summary>
 public sealed class LoopbackBundleServer : IDisposable
 {
-    public enum Behaviour { Serve, Fail500, CutMidBody, NotABundle }
+    public enum Behaviour { Serve, Fail500, CutMidBody, NotABundle, Endless }
 
     private readonly HttpListener _listener;
     private readonly List<string> _paths = new();
@@ -74,6 +74,12 @@ public sealed class LoopbackBundleServer : IDisposable
         if (file is null || !File.Exists(file)) { res.StatusCode = 404; res.Close(); return; }
         var bytes = _behaviour == Behaviour.NotABundle ? "<html>maintenance</html>"u8.ToArray() : File.ReadAllBytes(file);
         res.ContentType = "application/octet-stream";
+        if (_behaviour == Behaviour.Endless)
+        {
+            // No length, and the bundle over and over until the client hangs up.
+            res.SendChunked = true;
+            while (true) res.OutputStream.Write(bytes);
+        }
         res.ContentLength64 = bytes.Length;
         if (_behaviour == Behaviour.CutMidBody)
         {
