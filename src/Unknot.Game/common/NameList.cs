@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Unknot.Engine;
 
 namespace Unknot.Game;
@@ -42,20 +41,15 @@ public static class NameList
         return names[i < 0 ? i + names.Count : i];
     }
 
+    /// <summary>The names list the shipped configuration points at.</summary>
+    public const string DefaultFile = "config/rank_names.json";
+
     private static List<string> Read()
     {
         var path = ConfigManager.Instance?.gameCfg.extraFeatureConfig.nameList;
-        if (string.IsNullOrEmpty(path)) return new List<string>();
-        var text = ContentLoader.ReadText(path);
-        if (text is null) return new List<string>();
-        try
-        {
-            return JsonSerializer.Deserialize<NamesFile>(text, ContentLoader.Options)?.names ?? new List<string>();
-        }
-        catch (JsonException e)
-        {
-            Debug.LogError($"The names list '{path}' does not parse: {e.Message}");
-            return new List<string>();
-        }
+        return string.IsNullOrEmpty(path) ? new List<string>() : ReadFile(path);
     }
+
+    /// <summary>The names in a names list under content/ (its built-in copy when the file cannot be used).</summary>
+    public static List<string> ReadFile(string path) => ContentLoader.Load<NamesFile>(path).names ?? new List<string>();
 }

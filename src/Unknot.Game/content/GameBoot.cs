@@ -11,13 +11,8 @@ public static class GameBoot
 {
     public static void Start(World world, int? level = null)
     {
-        if (level is null)
-        {
-            // As a player starts it: the loading screen, then level 1 on a first launch or the main screen.
-            GameScenes.Boot(world);
-            return;
-        }
-        GameScenes.Boot(world);
+        // As a player starts it: the loading screen, then level 1 on a first launch or the main screen.
+        if (!GameScenes.Boot(world) || level is null) return;
         var runner = new GameObject(world, "GameBoot");
         EngineObject.DontDestroyOnLoad(runner);
         runner.AddComponent<BootRunner>().level = level;

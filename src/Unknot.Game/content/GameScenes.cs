@@ -36,13 +36,23 @@ public static class GameScenes
         PanelDeclarations.Register(world);
     }
 
-    /// <summary>Starts the game the way a player does: the splash scene with its loading screen.</summary>
-    public static void Boot(World world)
+    /// <summary>
+    /// Starts the game the way a player does: the splash scene with its loading screen. When a configuration file
+    /// cannot be used and nothing stands in for it, the window says which instead, and false is returned.
+    /// </summary>
+    public static bool Boot(World world)
     {
         world.MakeCurrent();
+        var unusable = ConfigurationFiles.Check(world);
+        if (unusable.Count > 0)
+        {
+            StartProblemLayout.Build(unusable);
+            return false;
+        }
         _options.Set(world, new GameBootOptions { RunLoading = true, InstantFade = false, BoosterTutorials = true });
         Register(world);
         world.Scenes.LoadScene((int)SceneIndex.Splash);
+        return true;
     }
 
     /// <summary>The fewest moves that win level <paramref name="level"/>, when the level kit proved it.</summary>

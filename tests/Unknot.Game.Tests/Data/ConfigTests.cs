@@ -125,7 +125,7 @@ public sealed class ConfigTests
     }
 
     [Fact]
-    public void ABrokenContentFileGivesDefaultsAndAnError()
+    public void ABrokenOrMissingContentFileGivesItsBuiltInCopyAndAnError()
     {
         using var w = new TestWorld();
         var root = Path.Combine(w.DataPath, "content");
@@ -135,8 +135,8 @@ public sealed class ConfigTests
         var config = ConfigManager.Instance!;
         Assert.Equal(720, config.gameCfg.maxOfflineRemindMinute);
         Assert.True(w.Log.Contains("is not a valid GameConfig", LogLevel.Error), string.Join("\n", w.Log.Entries.Select(e => e.Message)));
-        Assert.True(w.Log.Contains("could not be read", LogLevel.Error)); // the other files are missing
-        Assert.Empty(config.iapData.packages);
+        Assert.True(w.Log.Contains("iap_data.json' cannot be used (is missing)", LogLevel.Error)); // the other files are missing
+        Assert.Equal(15, config.iapData.packages.Count);
     }
 
     [Fact]
