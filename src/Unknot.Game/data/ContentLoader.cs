@@ -49,14 +49,6 @@ public static class ContentLoader
 
     public static string FullPath(string relativePath) => Path.Combine(Root, relativePath);
 
-    /// <summary>The text of a content file, or null (logged) when it cannot be read.</summary>
-    public static string? ReadText(string relativePath)
-    {
-        var text = ReadFile(relativePath, out var problem);
-        if (text is null) Debug.LogError($"Content file '{FullPath(relativePath)}' {problem}.");
-        return text;
-    }
-
     /// <summary>
     /// Reads a configuration file as <typeparamref name="T"/>. When the file cannot be used, one error line names it
     /// and why, and the built-in copy stands in; without a usable built-in copy the type's defaults do, and the file
