@@ -29,16 +29,19 @@ public sealed partial class DataManager
             case SaveLoadStatus.Ok when result.Value is not null:
                 userGameData = result.Value;
                 userGameData.RepairMissingParts();
-                if (result.FromBackup && result.Error is not null)
+                KeepLevelReached();
+                if (result.FromBackup)
                 {
-                    // The main file is damaged but its last good copy read: keep the damaged one for a look, and
-                    // write the good record back so the next start finds it in the main file.
-                    Debug.LogError($"The save file \"{USER_GAME_DATA_FILE}\" could not be read ({result.Error}); loaded its last good copy.");
-                    files.SetAsideUnreadable(USER_GAME_DATA_SETTINGS);
-                    KeepLevelReached();
+                    // Only the last good copy read: keep a damaged main file for a look, and write the good record
+                    // back so the next start finds it in the main file. A missing main file is a write cut between
+                    // its two renames, nothing to report.
+                    if (result.Error is not null)
+                    {
+                        Debug.LogError($"The save file \"{USER_GAME_DATA_FILE}\" could not be read ({result.Error}); loaded its last good copy.");
+                        files.SetAsideUnreadable(USER_GAME_DATA_SETTINGS);
+                    }
                     SaveNow();
                 }
-                else KeepLevelReached();
                 break;
             case SaveLoadStatus.MissingFile:
             case SaveLoadStatus.MissingKey:

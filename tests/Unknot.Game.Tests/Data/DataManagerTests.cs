@@ -241,6 +241,25 @@ public sealed class DataManagerTests
     }
 
     [Fact]
+    public void A_main_file_missing_after_a_cut_write_is_written_back_from_the_last_good_copy_without_an_error()
+    {
+        var w = new TestWorld();
+        var dm = GameBoot.StartData(w);
+        dm.Gold = 70;
+        w.World.Step(1);
+        var path = w.World.SaveFiles.PathOf(dm.USER_GAME_DATA_SETTINGS);
+
+        // A kill between the two renames of a write leaves the backup alone.
+        using var again = GameBoot.Relaunch(w, () => File.Move(path, path + ".bak", overwrite: true));
+        var loaded = GameBoot.StartData(again);
+        Assert.Equal(70, loaded.Gold);
+        Assert.DoesNotContain(again.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.True(File.Exists(path));
+        Assert.Empty(Directory.GetFiles(again.DataPath, "*.unreadable-*"));
+        again.DeleteData();
+    }
+
+    [Fact]
     public void ASaveWithNoReadableCopyStartsAfreshAndIsKeptAside()
     {
         var w = new TestWorld();
