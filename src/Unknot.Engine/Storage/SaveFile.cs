@@ -18,6 +18,10 @@ public sealed class SaveFile
     private readonly Dictionary<string, byte[]> _salts = new();
     private readonly object _gate = new();
 
+    // Backups this library made itself by rotating a main file it had just read: known to read, so a save need not
+    // decrypt them again as long as the file on disk is still the one it made (same length and time).
+    private readonly Dictionary<string, (long Length, DateTime Written)> _goodBackups = new();
+
     /// <summary>A save-file library writing under <paramref name="dataFolder"/>.</summary>
     public SaveFile(string dataFolder) => DataFolder = dataFolder;
 
@@ -67,7 +71,10 @@ public sealed class SaveFile
                 error = LastError = $"{main.Error} It is not written over.";
                 return false;
             }
-            var backup = ReadOne(AtomicFile.BackupPath(path), settings);
+            var backupPath = AtomicFile.BackupPath(path);
+            var backup = main.Status == SaveLoadStatus.Ok && IsKnownGoodBackup(backupPath)
+                ? new DocumentRead(SaveLoadStatus.Ok, null, null, true)
+                : ReadOne(backupPath, settings);
             SetAsideDamaged(path, main, backup);
             var doc = main.Status == SaveLoadStatus.Ok ? main.Document!
                 : backup.Status == SaveLoadStatus.Ok ? backup.Document!
@@ -81,8 +88,10 @@ public sealed class SaveFile
                     : SaveCodec.Encrypt(payload, settings.Password, SaltFor(settings.Password));
                 // Only a main file that read becomes the backup: a backup that cannot be read now is either set
                 // aside already or refused by the system, and in both cases stays where it is.
-                AtomicFile.Write(path, bytes, keepOldAsBackup: main.Status == SaveLoadStatus.Ok && backup.Status != SaveLoadStatus.IoError,
-                    WriteWrapper, WriteHook);
+                var rotate = main.Status == SaveLoadStatus.Ok && backup.Status != SaveLoadStatus.IoError;
+                _goodBackups.Remove(backupPath);
+                AtomicFile.Write(path, bytes, keepOldAsBackup: rotate, WriteWrapper, WriteHook);
+                if (rotate) RememberGoodBackup(backupPath);
                 error = LastError = null;
                 return true;
             }
@@ -233,6 +242,19 @@ public sealed class SaveFile
     {
         if (!_salts.TryGetValue(password, out var salt)) _salts[password] = salt = SaveCodec.NewSalt();
         return salt;
+    }
+
+    private bool IsKnownGoodBackup(string backupPath)
+    {
+        if (!_goodBackups.TryGetValue(backupPath, out var known)) return false;
+        var info = new FileInfo(backupPath);
+        return info.Exists && info.Length == known.Length && info.LastWriteTimeUtc == known.Written;
+    }
+
+    private void RememberGoodBackup(string backupPath)
+    {
+        var info = new FileInfo(backupPath);
+        if (info.Exists) _goodBackups[backupPath] = (info.Length, info.LastWriteTimeUtc);
     }
 
     private static List<string> SetAsideDamaged(string path, DocumentRead main, DocumentRead backup)

@@ -220,6 +220,24 @@ public class SaveFileTests
     }
 
     [Fact]
+    public void A_backup_damaged_behind_the_writers_back_is_still_kept_aside()
+    {
+        using var dir = new TempFolder();
+        var s = Settings(true);
+        var files = new SaveFile(dir.Path);
+        files.Save("data_game", Record.Sample(1), s);
+        files.Save("data_game", Record.Sample(2), s);
+        files.Save("data_game", Record.Sample(3), s); // the writer has made this backup itself and knows it reads
+        Damage.Apply(dir.File("user_game_data.bak"), "truncated");
+        var wreck = File.ReadAllBytes(dir.File("user_game_data.bak"));
+
+        files.Save("data_game", Record.Sample(4), s);
+        Assert.Equal(wreck, File.ReadAllBytes(Assert.Single(Directory.GetFiles(dir.Path, "*.unreadable-*"))));
+        Damage.Apply(dir.File("user_game_data"), "truncated");
+        Assert.Equal(3, new SaveFile(dir.Path).TryLoad<Record>("data_game", s).Value!.Resources[Coin.Gold]);
+    }
+
+    [Fact]
     public void A_main_file_the_system_refuses_to_read_is_not_written_over()
     {
         using var dir = new TempFolder();
