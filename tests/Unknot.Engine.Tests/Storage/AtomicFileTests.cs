@@ -5,7 +5,7 @@ namespace Unknot.Engine.Tests.Storage;
 public class AtomicFileTests
 {
     [Fact]
-    public void The_folder_is_flushed_where_the_system_allows_it()
+    public void TheFolderIsFlushedWhereTheSystemAllowsIt()
     {
         using var dir = new TempFolder();
         // Linux and macOS sync the folder; Windows has no such call and reports that nothing was flushed.
@@ -14,7 +14,7 @@ public class AtomicFileTests
     }
 
     [Fact]
-    public void Setting_aside_never_takes_a_name_already_used()
+    public void SettingAsideNeverTakesANameAlreadyUsed()
     {
         using var dir = new TempFolder();
         var path = dir.File("prefs.json");

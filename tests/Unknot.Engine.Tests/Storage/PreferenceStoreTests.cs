@@ -93,7 +93,7 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void Damaged_files_are_kept_aside_under_names_of_their_own_and_no_save_overwrites_them()
+    public void DamagedFilesAreKeptAsideUnderNamesOfTheirOwnAndNoSaveOverwritesThem()
     {
         using var dir = new TempFolder();
         using var world = new World();
@@ -128,7 +128,7 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void A_damaged_main_file_with_a_good_backup_is_kept_aside_too()
+    public void ADamagedMainFileWithAGoodBackupIsKeptAsideToo()
     {
         using var dir = new TempFolder();
         var path = dir.File("prefs.json");
@@ -148,7 +148,7 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void A_file_the_system_refuses_to_read_is_neither_set_aside_nor_written_over()
+    public void AFileTheSystemRefusesToReadIsNeitherSetAsideNorWrittenOver()
     {
         using var dir = new TempFolder();
         var path = dir.File("prefs.json");

@@ -152,11 +152,7 @@ public class SaveFileTests
     [InlineData(true, "password", SaveLoadStatus.DecryptFailed)]
     [InlineData(false, "truncated", SaveLoadStatus.Corrupt)]
     [InlineData(false, "flipped", SaveLoadStatus.Corrupt)]
-<<<<<<< HEAD
-    public void DamagedMainAndBackupReportTheDamageAndTheNextSaveKeepsTheWreckAside(bool encrypted, string damage, SaveLoadStatus expected)
-=======
-    public void Damaged_main_and_backup_are_both_kept_aside_and_no_later_save_overwrites_them(bool encrypted, string damage, SaveLoadStatus expected)
->>>>>>> 3bafe44 (Nothing unreadable is overwritten: damaged save and preference files (main and backup) are kept aside under names of their own, a file the system refuses is not written over, and the folder is flushed after a rename)
+    public void DamagedMainAndBackupAreBothKeptAsideAndNoLaterSaveOverwritesThem(bool encrypted, string damage, SaveLoadStatus expected)
     {
         using var dir = new TempFolder();
         var s = Settings(encrypted);
@@ -194,7 +190,7 @@ public class SaveFileTests
     }
 
     [Fact]
-    public void A_damaged_main_file_is_kept_aside_and_the_backup_says_why_it_was_used()
+    public void ADamagedMainFileIsKeptAsideAndTheBackupSaysWhyItWasUsed()
     {
         using var dir = new TempFolder();
         var s = Settings(true);
@@ -220,7 +216,7 @@ public class SaveFileTests
     }
 
     [Fact]
-    public void A_backup_damaged_behind_the_writers_back_is_still_kept_aside()
+    public void ABackupDamagedBehindTheWritersBackIsStillKeptAside()
     {
         using var dir = new TempFolder();
         var s = Settings(true);
@@ -238,7 +234,7 @@ public class SaveFileTests
     }
 
     [Fact]
-    public void A_main_file_the_system_refuses_to_read_is_not_written_over()
+    public void AMainFileTheSystemRefusesToReadIsNotWrittenOver()
     {
         using var dir = new TempFolder();
         Directory.CreateDirectory(dir.File("user_game_data"));

@@ -110,7 +110,7 @@ public class WebRequestTests
 
     [Theory]
     [MemberData(nameof(Oversized))]
-    public async Task A_body_over_the_limit_is_stopped_as_it_streams_and_leaves_no_file(string kind)
+    public async Task ABodyOverTheLimitIsStoppedAsItStreamsAndLeavesNoFile(string kind)
     {
         using var dir = new TempFolder();
         var target = dir.File("leveldata11to30");
@@ -145,7 +145,7 @@ public class WebRequestTests
     }
 
     [Fact]
-    public async Task A_body_at_the_limit_is_accepted_and_a_file_address_over_it_is_refused_unread()
+    public async Task ABodyAtTheLimitIsAcceptedAndAFileAddressOverItIsRefusedUnread()
     {
         using var dir = new TempFolder();
         var body = new byte[4096];

@@ -54,7 +54,7 @@ public sealed class ConfigurationFileTests
 
     [Theory]
     [MemberData(nameof(EveryFileWithABuiltInCopy))]
-    public void A_configuration_file_that_cannot_be_used_is_named_once_and_its_built_in_copy_stands_in(string path, string damage)
+    public void AConfigurationFileThatCannotBeUsedIsNamedOnceAndItsBuiltInCopyStandsIn(string path, string damage)
     {
         using var content = new ContentCopy();
         content.Damage(path, damage);
@@ -81,7 +81,7 @@ public sealed class ConfigurationFileTests
     [Theory]
     [InlineData("config/ui_config.json", "cut")]
     [InlineData("config/skin_config.json", "null")]
-    public void The_game_starts_and_plays_its_first_level_on_a_built_in_copy(string path, string damage)
+    public void TheGameStartsAndPlaysItsFirstLevelOnABuiltInCopy(string path, string damage)
     {
         using var content = new ContentCopy();
         content.Damage(path, damage);
@@ -100,7 +100,7 @@ public sealed class ConfigurationFileTests
     [InlineData("cut")]
     [InlineData("null")]
     [InlineData("missing")]
-    public void Settings_that_cannot_be_used_stop_the_start_with_a_message_naming_the_file(string damage)
+    public void SettingsThatCannotBeUsedStopTheStartWithAMessageNamingTheFile(string damage)
     {
         using var content = new ContentCopy();
         content.Damage(AppSettings.FileName, damage);
@@ -120,7 +120,7 @@ public sealed class ConfigurationFileTests
     }
 
     [Fact]
-    public void A_file_whose_built_in_copy_is_damaged_too_stops_the_start()
+    public void AFileWhoseBuiltInCopyIsDamagedTooStopsTheStart()
     {
         using var content = new ContentCopy();
         content.Damage("config/board_looks.json", "cut");
@@ -135,7 +135,7 @@ public sealed class ConfigurationFileTests
     }
 
     [Fact]
-    public void Every_shipped_configuration_file_is_checked_reads_cleanly_and_is_built_in_as_it_ships()
+    public void EveryShippedConfigurationFileIsCheckedReadsCleanlyAndIsBuiltInAsItShips()
     {
         using var w = new TestWorld();
         var root = ContentLoader.DefaultRoot;

@@ -241,7 +241,7 @@ public sealed class DataManagerTests
     }
 
     [Fact]
-    public void A_main_file_missing_after_a_cut_write_is_written_back_from_the_last_good_copy_without_an_error()
+    public void AMainFileMissingAfterACutWriteIsWrittenBackFromTheLastGoodCopyWithoutAnError()
     {
         var w = new TestWorld();
         var dm = GameBoot.StartData(w);
@@ -296,7 +296,7 @@ public sealed class DataManagerTests
     [InlineData("truncated")]
     [InlineData("flipped")]
     [InlineData("empty")]
-    public void Both_preference_files_damaged_keep_the_level_reached_and_are_kept_aside(string damage)
+    public void BothPreferenceFilesDamagedKeepTheLevelReachedAndAreKeptAside(string damage)
     {
         var w = new TestWorld();
         var dm = GameBoot.StartData(w);
@@ -333,7 +333,7 @@ public sealed class DataManagerTests
     }
 
     [Fact]
-    public void A_lost_save_record_takes_the_level_reached_from_the_preferences()
+    public void ALostSaveRecordTakesTheLevelReachedFromThePreferences()
     {
         var w = new TestWorld();
         var dm = GameBoot.StartData(w);
