@@ -4,14 +4,14 @@ using Unknot.Engine.UI;
 namespace Unknot.Game;
 
 /// <summary>
-/// The home screen, for now only what the shell needs of it: the level to play, the coins, a play button that
+/// The home screen, for now only what the shell needs of it: the level to play, the coin and card counters, a play button that
 /// opens the play screen and starts the saved level, and the settings. Its tabs come with the meta-game.
 /// </summary>
 public sealed class MainScreen : UIPanel
 {
     private static readonly WorldLocal<MainScreen> _instance = new();
 
-    public Text? txtLevel, txtCoin;
+    public Text? txtLevel;
 
     public static MainScreen? Instance => AliveOrNull(_instance.Value);
 
@@ -33,7 +33,6 @@ public sealed class MainScreen : UIPanel
         var data = DataManager.InstanceOrNull;
         if (data?.UserGameData is null) return;
         if (IsAlive(txtLevel)) txtLevel.Value = "LEVEL " + data.GetLevelGame();
-        if (IsAlive(txtCoin)) txtCoin.Value = data.Gold.ToFormatString();
     }
 
     public void BtnPlay()
@@ -46,6 +45,15 @@ public sealed class MainScreen : UIPanel
     public void BtnSetting() => PopupSetting.Show();
 
     public void BtnShop() => PopupShop.Show();
+
+    /// <summary>
+    /// Switches to a tab of the home screen (0 the shop, 1 home, 2 skins). Until the home screen has its pages, the
+    /// shop opens as its popup and the home tab is the screen itself.
+    /// </summary>
+    public void ChangeTab(int index)
+    {
+        if (index == 0) PopupShop.Show();
+    }
 
     /// <summary>The starter-pack offer of the home screen comes with the shop.</summary>
     public void CheckShowStarterPack() { }

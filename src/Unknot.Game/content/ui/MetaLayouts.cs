@@ -4,7 +4,7 @@ using Unknot.Engine.UI;
 
 namespace Unknot.Game.Content.Ui;
 
-/// <summary>The home screen as far as the shell needs it: title, coins, level and a big play button.</summary>
+/// <summary>The home screen as far as the shell needs it: title, coins and cards, level and a big play button.</summary>
 internal static class MetaLayouts
 {
     public static readonly PanelDeclaration MainScreenDeclaration = PanelDeclaration.Of(UiPanelType.MainScreen, PanelType.Screen, Main);
@@ -22,9 +22,8 @@ internal static class MetaLayouts
         Ui.Box(t, "Hill", Palette.Green.WithAlpha(0.55f), Ui.Circle, Ui.Bottom, new Vector2(-300f, 40f), new Vector2(1100f, 700f));
         Ui.Box(t, "Hill2", Palette.Green.WithAlpha(0.75f), Ui.Circle, Ui.Bottom, new Vector2(380f, -60f), new Vector2(1200f, 640f));
 
-        var coins = Ui.Card(t, "Coins", Palette.Paper, Ui.TopLeft, new Vector2(230f, -110f), new Vector2(320f, 100f), false);
-        Icons.Coin(Ui.Node(coins.Transform, "Icon").Place(Ui.Left, new Vector2(50f, 0f), new Vector2(80f)).Transform, 36f);
-        p.txtCoin = Ui.Label(coins.Transform, "TxtCoin", "0", Ui.BodySize, Palette.Ink, Ui.Center, new Vector2(30f, 0f), new Vector2(220f, 80f));
+        MoneyLayouts.CoinCounter(t, Ui.TopLeft, new Vector2(210f, -110f), id, true);
+        MoneyLayouts.CardCounter(t, Ui.TopLeft, new Vector2(560f, -110f), id, true);
         Ui.RoundButton(t, "BtnSetting", Palette.Blue, Ui.TopRight, new Vector2(-100f, -110f), 120f, p.BtnSetting, id, Icons.Gear);
 
         // The title: the game's name over two loose ropes.
