@@ -91,8 +91,22 @@ public static class MoneyLayouts
         Action<Transform, float> icon, Action onClick, out Text txt, out UiBurst fx)
     {
         var size = new Vector2(300f, 96f);
-        var b = Ui.Button(parent, name, "", Palette.Paper, anchor, pos, size, onClick, screen);
-        var t = b.Transform;
+        // A paper pill like the moves pill beside it, that squeezes when tapped.
+        var face = Ui.Card(parent, name, Palette.Paper, anchor, pos, size);
+        var t = face.Transform;
+        var button = face.GameObject.AddComponent<Button>();
+        button.TargetGraphic = face;
+        var anim = face.GameObject.AddComponent<ButtonAnim>();
+        anim.pressAnimType = PressAnimType.Scale;
+        anim.pressedTargetScale = new Vector2(0.94f, 0.94f);
+        anim.pressAnimTime = 0.08f;
+        anim.releaseAnimTime = 0.16f;
+        anim.releaseAnimEasingType = EasingType.OutBack;
+        anim.Reset();
+        var click = face.GameObject.AddComponent<ButtonClickAnim>();
+        click.btn = button;
+        click._screenNameType = screen;
+        button.OnClick.AddListener(onClick);
         fx = Burst(t, new Vector2(-size.X * 0.5f + 20f, 0f));
         var holder = Ui.Node(t, "Icon").Place(Ui.Left, new Vector2(20f, 0f), new Vector2(IconSize + 14f));
         icon(holder.Transform, (IconSize + 14f) * 0.42f);
@@ -102,7 +116,7 @@ public static class MoneyLayouts
             var plus = Ui.Box(t, "Plus", Palette.Green, Ui.Circle, Ui.Right, new Vector2(-38f, 0f), new Vector2(58f));
             Icons.Plus(plus.Transform, 24f);
         }
-        return b.GameObject;
+        return face.GameObject;
     }
 
     /// <summary>The counter's flash: a golden glow behind its icon and eight sparks thrown out of it.</summary>

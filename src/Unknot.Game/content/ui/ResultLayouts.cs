@@ -71,7 +71,7 @@ internal static class ResultLayouts
         fx1.GameObject.SetActive(false); fx2.GameObject.SetActive(false); fx3.GameObject.SetActive(false);
         // The coins fly out of the reward into a counter over the play screen's own, outside the body so it holds
         // still while the body springs in.
-        var counter = MoneyLayouts.CoinCounter(root.Transform, Ui.TopRight, PlayScreenLayout.CoinCounterAt, id, false);
+        var counter = MoneyLayouts.CoinCounter(root.Transform, Ui.TopLeft, PlayScreenLayout.CoinCounterAt, id, false);
         p.coinsManager = MoneyLayouts.CoinFlyIn(root, counter);
         p.panelAnimator = Ui.PopupAnim(root, body.Transform, group);
         return root;
@@ -113,7 +113,7 @@ internal static class ResultLayouts
         var noThanks = Ui.Button(body.Transform, "BtnNoThank", "No, thanks", Palette.Off, Ui.Bottom, new Vector2(0f, 80f), new Vector2(340f, 100f), p.ShowInterBtnNoThank, id, Ui.SmallSize);
         p.btnNoThank = noThanks.GameObject;
         // The balance the coin revive spends from, over the play screen's counter.
-        MoneyLayouts.CoinCounter(root.Transform, Ui.TopRight, PlayScreenLayout.CoinCounterAt, id, false);
+        MoneyLayouts.CoinCounter(root.Transform, Ui.TopLeft, PlayScreenLayout.CoinCounterAt, id, false);
         p.panelAnimator = Ui.PopupAnim(root, body.Transform, group);
         return root;
     }
