@@ -5,6 +5,8 @@ namespace Unknot.LevelKit;
 /// brought in with an easy level of their own, and a move limit whose room over the optimum shrinks from five to one.
 /// Seeds are the hand-tuning: each was picked by looking at what the generator made for it, and by playing its proof
 /// in the game with the rope physics running (the replay tests), where a rope that the rules free may still lie on another.
+/// The tile sizes here are the ones the layouts are generated at; the shipped files were then raised to fill the screen
+/// (docs/level-format.md, "Tile size"), so a level generated again from its outline gets its size raised the same way.
 /// </summary>
 public static class LevelPlan
 {

@@ -5,9 +5,9 @@ using Unknot.Game.Tests.Harness;
 namespace Unknot.Game.Tests.Levels;
 
 /// <summary>
-/// Every shipped board stands between the top bar and the booster bar on a portrait screen, and its tile size is
-/// as large as the rope lengths allow: a tenth more and its start layout or its proof would pass the stretch limit,
-/// or the board would no longer fit. The camera fits the board's width, so this is what makes a board fill the screen.
+/// Every shipped board stands between the top bar and the booster bar on a portrait screen, and its proof wins at
+/// its tile size. The camera fits the board's width, so the tile size is what makes a board fill the screen; the
+/// shipped sizes are the largest that keep the ropes within the stretch limits (see the level format).
 /// </summary>
 public class BoardFitTests
 {

@@ -63,7 +63,7 @@ internal static class MetaLayouts
         const float cell = 170f, step = 180f, rowStep = 130f;
         var panel = Ui.Node(t, "PanelLevels").Fill();
         Ui.Dim(panel.Transform, 0.7f);
-        var height = 300f + rows * rowStep;
+        var height = 150f + rows * rowStep;
         var card = Ui.Card(panel.Transform, "Card", Palette.Paper, Ui.Center, Vector2.Zero, new Vector2(980f, height));
         Ui.Label(card.Transform, "Title", "Play a level again", Ui.HeadSize, Palette.Ink, Ui.Top, new Vector2(0f, -80f), new Vector2(900f, 90f));
         Ui.RoundButton(card.Transform, "BtnCloseLevels", Palette.Red, Ui.TopRight, new Vector2(-70f, -70f), 100f, p.BtnCloseLevels, id, Icons.Close);
