@@ -84,7 +84,7 @@ public sealed class MainScreen : UIPanel
     /// <summary>Back closes the picker first.</summary>
     public override void OnBackKey()
     {
-        if (panelLevels != null && panelLevels!.ActiveSelf) BtnCloseLevels();
+        if (IsAlive(panelLevels) && panelLevels.ActiveSelf) BtnCloseLevels();
         else base.OnBackKey();
     }
 

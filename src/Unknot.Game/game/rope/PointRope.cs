@@ -50,8 +50,8 @@ public sealed class PointRope : GameBehaviour
         {
             foreach (var r in rope)
             {
-                if (r == null) continue;
-                if (r.activeRope || (r.TangleRope != null && r.TangleRope!.isActiveRope)) return true;
+                if (!IsAlive(r)) continue;
+                if (r.activeRope || (IsAlive(r.TangleRope) && r.TangleRope.isActiveRope)) return true;
             }
             return false;
         }
