@@ -11,7 +11,13 @@ public sealed class MainScreen : UIPanel
 {
     private static readonly WorldLocal<MainScreen> _instance = new();
 
-    public Text? txtLevel;
+    public Text? txtLevel, txtPlay;
+
+    /// <summary>The picker of won levels, shown by the play button once every level is won.</summary>
+    public GameObject? panelLevels;
+
+    /// <summary>The picker's level buttons, level 1 first.</summary>
+    public List<GameObject> btnLevels = new();
 
     public static MainScreen? Instance => AliveOrNull(_instance.Value);
 
@@ -32,14 +38,53 @@ public sealed class MainScreen : UIPanel
     {
         var data = DataManager.InstanceOrNull;
         if (data?.UserGameData is null) return;
-        if (IsAlive(txtLevel)) txtLevel.Value = "LEVEL " + data.GetLevelGame();
+        var reached = data.GetLevelGame();
+        var done = AllLevelsDone;
+        if (IsAlive(txtLevel)) txtLevel.Value = done ? "ALL LEVELS DONE!" : "LEVEL " + reached;
+        if (IsAlive(txtPlay)) txtPlay.Value = done ? "REPLAY" : "PLAY";
+        panelLevels?.SetActive(false);
     }
+
+    /// <summary>True when the level reached lies past the last level: every level has been won.</summary>
+    public bool AllLevelsDone => DataManager.InstanceOrNull is { } d && d.GetLevelGame() > Gm.levelController.totalLevel;
 
     public void BtnPlay()
     {
+        if (AllLevelsDone)
+        {
+            ShowLevels();
+            return;
+        }
         PlayScreen.Show();
         Gm.levelController.indexLevelPlay = 0;
         Gm.StartGame();
+    }
+
+    /// <summary>Opens the picker with a button for every level won so far.</summary>
+    public void ShowLevels()
+    {
+        var won = DataManager.Instance!.GetLevelGame() - 1;
+        for (var i = 0; i < btnLevels.Count; i++) btnLevels[i].SetActive(i < won);
+        panelLevels?.SetActive(true);
+    }
+
+    public void BtnCloseLevels() => panelLevels?.SetActive(false);
+
+    /// <summary>Replays a won level; winning it again leaves the level reached as it is.</summary>
+    public void BtnPickLevel(int level)
+    {
+        if (level < 1 || level >= DataManager.Instance!.GetLevelGame()) return;
+        panelLevels?.SetActive(false);
+        PlayScreen.Show();
+        Gm.levelController.indexLevelPlay = 0;
+        Gm.StartLevel(level);
+    }
+
+    /// <summary>Back closes the picker first.</summary>
+    public override void OnBackKey()
+    {
+        if (IsAlive(panelLevels) && panelLevels.ActiveSelf) BtnCloseLevels();
+        else base.OnBackKey();
     }
 
     public void BtnSetting() => PopupSetting.Show();

@@ -100,7 +100,7 @@ internal static class ResultLayouts
         Ui.Label(moved.Transform, "Text", "Get 5 more moves and finish the level!", Ui.BodySize, Palette.Ink, Ui.Bottom, new Vector2(0f, 20f), new Vector2(780f, 80f), false);
         p.panelMoved = moved;
         var timer = Ui.Node(body.Transform, "PanelTimer").Place(Ui.Center, new Vector2(0f, 190f), new Vector2(800f, 260f));
-        Ui.Label(timer.Transform, "Text", "Time is up! Keep going?", Ui.HeadSize, Palette.Ink, Ui.Center, Vector2.Zero, new Vector2(780f, 120f));
+        Ui.Label(timer.Transform, "Text", "Time is up! Get 30 more seconds\nand finish the level!", Ui.BodySize, Palette.Ink, Ui.Center, Vector2.Zero, new Vector2(780f, 120f));
         timer.SetActive(false);
         p.panelTimer = timer;
 
