@@ -42,6 +42,7 @@ internal sealed class DesktopApp : IDisposable
     private LitShader? _shader, _patternShader;
     private UiPainter? _painter;
     private SceneRenderer? _renderer;
+    private SkinIconAtlas? _skinIcons;
     private NaiveRenderer? _naive;
     private AudioOut? _audio;
     private AudioBridge? _audioBridge;
@@ -96,6 +97,12 @@ internal sealed class DesktopApp : IDisposable
             };
             _audio!.PlayMusic("demo_music", 0.5f);
         }
+        else if (_options.SkinSheet is not null)
+        {
+            _source = new GameFrameSource();
+            UpdateDevice();
+            SkinSheet.Build(_world);
+        }
         else
         {
             _source = new GameFrameSource();
@@ -108,6 +115,7 @@ internal sealed class DesktopApp : IDisposable
             var boosterLog = boardLog.AddComponent<BoosterLog>();
             boosterLog.grantBoosters = _options.GrantBoosters;
             boosterLog.sendHammer = _options.Hammer;
+            if (_options.Wear.Count > 0) boardLog.AddComponent<SkinWear>().skins = _options.Wear;
         }
         if (_options.Offline) _world.Log.Info("Offline: the network counts as unreachable.");
         if (_options.BenchFrames is { } frames) return RunBench(frames);
@@ -154,6 +162,8 @@ internal sealed class DesktopApp : IDisposable
         if (!_shader.IsValid || !_patternShader.IsValid) throw new InvalidOperationException("The scene shader did not compile on this GPU.");
         _painter = new UiPainter(_textures, FontLocator.Find(), _world.Log.Info);
         _renderer = new SceneRenderer(_meshes, _textures, _shader, _patternShader, _painter);
+        _skinIcons = new SkinIconAtlas(_meshes, _world.Log.Info);
+        _painter.SkinIcons = _skinIcons;
         var recipes = RecipeBook.LoadFolder(Path.Combine(AppContext.BaseDirectory, "content", "audio"), _world.Log.Warning);
         _audio = new AudioOut(recipes, !_options.NoAudio, _world.Log.Info);
         _audioBridge = new AudioBridge(_world, _audio, recipes);
@@ -235,6 +245,8 @@ internal sealed class DesktopApp : IDisposable
         _audio!.Update();
         _renderer!.Particles.Update(dt);
 
+        // The skins' pictures are drawn once, before the first frame that shows one, never while a frame is drawn.
+        if (_list.SkinIconsAsked && !_skinIcons!.IsDrawn) _skinIcons.EnsureDrawn(_renderer);
         Raylib.BeginDrawing();
         if (naive) (_naive ??= new NaiveRenderer(_meshes!, _painter!)).Draw(_list, width, height);
         else _renderer.Draw(_list, _shake.Update(dt), width, height);
@@ -412,6 +424,7 @@ internal sealed class DesktopApp : IDisposable
         _world.Dispose();
         _audio?.Dispose();
         _naive?.Dispose();
+        _skinIcons?.Dispose();
         _renderer?.Dispose();
         _painter?.Dispose();
         _shader?.Dispose();

@@ -5,7 +5,7 @@ namespace Unknot.Desktop.App;
 /// <summary>
 /// The command line, for players and for tests:
 /// <c>--data-dir DIR</c>, <c>--offline</c>, <c>--screenshot FILE</c>, <c>--exit-after SECONDS</c>, <c>--script FILE</c>,
-/// <c>--level N</c>, <c>--boosters N</c>, <c>--hammer</c>, <c>--bench-frames N</c>, <c>--bench-naive</c>, <c>--size WxH</c>, <c>--msaa</c>, <c>--no-audio</c>.
+/// <c>--level N</c>, <c>--boosters N</c>, <c>--hammer</c>, <c>--wear SKIN,...</c>, <c>--skin-sheet FILE</c>, <c>--bench-frames N</c>, <c>--bench-naive</c>, <c>--size WxH</c>, <c>--msaa</c>, <c>--no-audio</c>.
 /// </summary>
 internal sealed record DesktopOptions
 {
@@ -19,6 +19,10 @@ internal sealed record DesktopOptions
     public int? GrantBoosters { get; init; }
     /// <summary>Developer option: send the hammer to a rope end once the first level is on the board.</summary>
     public bool Hammer { get; init; }
+    /// <summary>Developer option: skins to unlock and put in use once the save is loaded.</summary>
+    public IReadOnlyList<Unknot.Game.SkinElementType> Wear { get; init; } = Array.Empty<Unknot.Game.SkinElementType>();
+    /// <summary>Developer option: show every skin's picture on one sheet, save it to this file and quit.</summary>
+    public string? SkinSheet { get; init; }
     public int? BenchFrames { get; init; }
     public bool BenchNaive { get; init; }
     public int? Width { get; init; }
@@ -42,6 +46,10 @@ internal sealed record DesktopOptions
           --boosters N         add N to the stock of the cut, the fan and the freeze (developer option)
           --hammer             strike a random rope end with the hammer once the level is on the board
                                (developer option; stands in for the starting-aid offer)
+          --wear SKIN,...      unlock these skins and put them in use (names such as RopeTest3, PinTest7,
+                               BackTest2; developer option)
+          --skin-sheet FILE    show the picture of every skin on one sheet, save it as FILE and quit
+                               (developer option)
           --bench-frames N     draw N frames as fast as possible and print frame-time figures as JSON
           --bench-naive        with --bench-frames: also draw the same frames the naive way, as a baseline
           --size WxH           window size in pixels (default: portrait, fitted to the screen)
@@ -74,6 +82,11 @@ internal sealed record DesktopOptions
                 case "--level": o = o with { Level = PositiveInt(a, Value()) }; break;
                 case "--boosters": o = o with { GrantBoosters = PositiveInt(a, Value()) }; break;
                 case "--hammer": o = o with { Hammer = true }; break;
+                case "--wear": o = o with { Wear = Skins(a, Value()) }; break;
+                case "--skin-sheet":
+                    var sheet = Value();
+                    o = o with { SkinSheet = sheet, Screenshot = sheet, ExitAfter = o.ExitAfter ?? 1f };
+                    break;
                 case "--bench-frames": o = o with { BenchFrames = PositiveInt(a, Value()) }; break;
                 case "--bench-naive": o = o with { BenchNaive = true }; break;
                 case "--size":
@@ -91,6 +104,19 @@ internal sealed record DesktopOptions
         }
         if (o.BenchNaive && o.BenchFrames is null) throw new OptionException("--bench-naive needs --bench-frames N.");
         return o;
+    }
+
+    private static List<Unknot.Game.SkinElementType> Skins(string option, string value)
+    {
+        var skins = new List<Unknot.Game.SkinElementType>();
+        foreach (var name in value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (!Enum.TryParse<Unknot.Game.SkinElementType>(name, false, out var skin) || !Enum.IsDefined(skin) || skin.ToString() != name)
+                throw new OptionException($"{option}: '{name}' is not a skin (names such as RopeTest3, PinTest7, BackTest2).");
+            skins.Add(skin);
+        }
+        if (skins.Count == 0) throw new OptionException($"{option} needs at least one skin name.");
+        return skins;
     }
 
     private static int PositiveInt(string option, string value) =>

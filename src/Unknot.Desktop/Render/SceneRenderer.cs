@@ -15,7 +15,7 @@ internal sealed class SceneRenderer : IDisposable
 {
     private readonly MeshLibrary _library;
     private readonly TextureSet _textures;
-    private readonly LitShader _plainShader, _patternShader, _gradientShader;
+    private readonly LitShader _plainShader, _patternShader, _gradientShader, _glowShader;
     private readonly Material[] _materials;
     private readonly SceneBatch[] _batches;
     private readonly RopeBatch?[] _ropes;
@@ -36,18 +36,38 @@ internal sealed class SceneRenderer : IDisposable
         Painter = painter;
         _gradientShader = LitShader.Gradient();
         if (!_gradientShader.IsValid) throw new InvalidOperationException("The gradient shader did not compile on this GPU.");
+        _glowShader = LitShader.Glow();
+        if (!_glowShader.IsValid) throw new InvalidOperationException("The glow shader did not compile on this GPU.");
         _materials = new Material[_patterns];
         _batches = new SceneBatch[_patterns];
         _ropes = new RopeBatch?[_patterns];
         for (var p = 0; p < _patterns; p++)
         {
-            var shader = (Pattern)p switch { Pattern.Plain => plainShader, Pattern.Gradient => _gradientShader, _ => patternShader };
+            var shader = (Pattern)p switch { Pattern.Plain => plainShader, Pattern.Gradient => _gradientShader, Pattern.Glow => _glowShader, _ => patternShader };
             _materials[p] = shader.MakeMaterial(textures.Mask((Pattern)p));
             _batches[p] = new SceneBatch(library);
         }
     }
 
     public UiPainter Painter { get; }
+
+    /// <summary>The material that draws pattern <paramref name="p"/>, for pictures drawn apart from the frame.</summary>
+    public Material MaterialOf(Pattern p) => _materials[(int)p];
+
+    /// <summary>
+    /// Readies the shaders for a picture drawn apart from the frame (a skin icon): no veil, the picture's own eye.
+    /// The next frame sets its own eye again.
+    /// </summary>
+    public void PrepareOffscreen(Vector3 eye)
+    {
+        foreach (var s in (ReadOnlySpan<LitShader>)[_plainShader, _patternShader, _gradientShader, _glowShader])
+        {
+            s.SetVeil(Veil.None);
+            s.SetViewPosition(eye);
+        }
+        _veil = Veil.None;
+        _viewPosition = new Vector3(float.NaN);
+    }
 
     public ParticleField Particles { get; } = new();
 
@@ -63,6 +83,7 @@ internal sealed class SceneRenderer : IDisposable
             _plainShader.SetVeil(veil);
             _patternShader.SetVeil(veil);
             _gradientShader.SetVeil(veil);
+            _glowShader.SetVeil(veil);
             _veil = veil;
         }
         Raylib.ClearBackground(UiPainter.ToRaylib(veil.Apply(list.Camera.Background)));
@@ -72,6 +93,7 @@ internal sealed class SceneRenderer : IDisposable
             _plainShader.SetViewPosition(camera.Position);
             _patternShader.SetViewPosition(camera.Position);
             _gradientShader.SetViewPosition(camera.Position);
+            _glowShader.SetViewPosition(camera.Position);
             _viewPosition = camera.Position;
         }
 
@@ -231,5 +253,6 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var b in _batches) b.Dispose();
         foreach (var r in _ropes) r?.Dispose();
         _gradientShader.Dispose();
+        _glowShader.Dispose();
     }
 }
