@@ -99,12 +99,12 @@ internal static class PinShapes
         return m;
     }
 
-    /// <summary>A hat pin: a long silver needle and a small round head with a pearl cap.</summary>
+    /// <summary>A hat pin: a long silver needle and a small round head over a silver collar.</summary>
     private static MeshData HatPin()
     {
-        var m = Post("Pin_Tall", 1.55f, Silver, stem: 0.11f, foot: 0.42f);
-        m.Append(Sphere(6, 10), S(0.52f, 0.52f, 0.52f) * At(0f, 1.72f, 0f), 1);
-        m.Append(MeshBuilder.Torus(0.5f, 12, 6), S(0.3f, 0.3f, 0.3f) * At(0f, 1.48f, 0f), 1, Silver);
+        var m = Post("Pin_Tall", 1.25f, Silver, stem: 0.11f, foot: 0.42f);
+        m.Append(Sphere(6, 10), S(0.5f, 0.5f, 0.5f) * At(0f, 1.45f, 0f), 1);
+        m.Append(MeshBuilder.Torus(0.5f, 12, 6), S(0.3f, 0.3f, 0.3f) * At(0f, 1.2f, 0f), 1, Silver);
         return m;
     }
 
@@ -121,15 +121,53 @@ internal static class PinShapes
         return m;
     }
 
-    /// <summary>A plump heart tipped back so it reads from above and from the side.</summary>
+    /// <summary>A plump heart, cut from the classic heart curve and given some depth, tipped back so it reads from above and from the side.</summary>
     private static MeshData HeartPin()
     {
-        var m = Post("Pin_Heart", 0.9f, Lighter);
-        var tip = Matrix4x4.CreateRotationX(-0.9f) * At(0f, 1.18f, 0f);
-        m.Append(Sphere(6, 10), S(0.44f, 0.44f, 0.36f) * At(-0.15f, 0.1f, 0f) * tip, 1);
-        m.Append(Sphere(6, 10), S(0.44f, 0.44f, 0.36f) * At(0.15f, 0.1f, 0f) * tip, 1);
-        m.Append(MeshBuilder.Cone(10), S(0.62f, 0.46f, 0.34f) * Matrix4x4.CreateRotationX(MathF.PI) * At(0f, -0.16f, 0f) * tip, 1);
+        var m = Post("Pin_Heart", 0.85f, Lighter);
+        Span<Vector2> outline = stackalloc Vector2[40];
+        for (var i = 0; i < outline.Length; i++)
+        {
+            var t = MathF.Tau * i / outline.Length;
+            var s = MathF.Sin(t);
+            outline[i] = new Vector2(16f * s * s * s, 13f * MathF.Cos(t) - 5f * MathF.Cos(2f * t) - 2f * MathF.Cos(3f * t) - MathF.Cos(4f * t)) / 30f;
+        }
+        m.CurrentSlot = 1;
+        Extrude(m, outline, new Vector2(0f, -0.05f), 0.26f, Matrix4x4.CreateRotationX(0.7f) * At(0f, 1.22f, 0f));
         return m;
+    }
+
+    /// <summary>
+    /// A flat shape of <paramref name="outline"/> (in x and y, counter-clockwise or not) standing <paramref name="depth"/>
+    /// thick along z, its faces fanned from <paramref name="centre"/>, which must see the whole outline.
+    /// </summary>
+    private static void Extrude(MeshData m, ReadOnlySpan<Vector2> outline, Vector2 centre, float depth, Matrix4x4 place)
+    {
+        var n = outline.Length;
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            var normal = Vector3.TransformNormal(new Vector3(0f, 0f, side), place);
+            var mid = m.AddVertex(Vector3.Transform(new Vector3(centre, side * depth / 2f), place), normal, new Vector2(0.5f, 0.5f));
+            var first = m.VertexCount;
+            for (var i = 0; i < n; i++) m.AddVertex(Vector3.Transform(new Vector3(outline[i], side * depth / 2f), place), normal, outline[i] + new Vector2(0.5f));
+            for (var i = 0; i < n; i++) m.AddFacingTriangle(mid, first + i, first + (i + 1) % n);
+        }
+        for (var i = 0; i < n; i++)
+        {
+            var a = outline[i];
+            var b = outline[(i + 1) % n];
+            var edge = b - a;
+            var outward = new Vector3(edge.Y, -edge.X, 0f);
+            // Outward is away from the centre, whichever way the outline runs.
+            if (Vector2.Dot(new Vector2(outward.X, outward.Y), (a + b) / 2f - centre) < 0f) outward = -outward;
+            var normal = Vector3.Normalize(Vector3.TransformNormal(Vector3.Normalize(outward), place));
+            var v0 = m.AddVertex(Vector3.Transform(new Vector3(a, -depth / 2f), place), normal, new Vector2(i / (float)n, 0f));
+            var v1 = m.AddVertex(Vector3.Transform(new Vector3(b, -depth / 2f), place), normal, new Vector2((i + 1) / (float)n, 0f));
+            var v2 = m.AddVertex(Vector3.Transform(new Vector3(b, depth / 2f), place), normal, new Vector2((i + 1) / (float)n, 1f));
+            var v3 = m.AddVertex(Vector3.Transform(new Vector3(a, depth / 2f), place), normal, new Vector2(i / (float)n, 1f));
+            m.AddFacingTriangle(v0, v1, v2);
+            m.AddFacingTriangle(v0, v2, v3);
+        }
     }
 
     /// <summary>A toadstool: a domed cap with white spots on a thick pale stalk.</summary>
@@ -151,15 +189,15 @@ internal static class PinShapes
         return m;
     }
 
-    /// <summary>A cut gem in a gold setting: a faceted crown over a pointed base.</summary>
+    /// <summary>A cut gem in a gold setting: a faceted pointed base, a flat-topped crown of a lighter shade, and four prongs.</summary>
     private static MeshData Gem()
     {
-        var m = Post("PinTest9", 0.8f, Gold, stem: 0.16f);
-        m.Append(MeshBuilder.Cone(6), S(0.7f, 0.42f, 0.7f) * Matrix4x4.CreateRotationX(MathF.PI) * At(0f, 1.0f, 0f), 1);
-        m.Append(MeshBuilder.Cylinder(6), S(0.7f, 0.1f, 0.7f) * At(0f, 1.26f, 0f), 1);
-        m.Append(MeshBuilder.Cone(6), S(0.7f, 0.2f, 0.7f) * At(0f, 1.41f, 0f), 1, Lighter);
-        for (var i = 0; i < 6; i++)
-            m.Append(MeshBuilder.Cube(), S(0.05f, 0.26f, 0.05f) * At(0.36f, 0f, 0f) * Matrix4x4.CreateRotationY(MathF.Tau * i / 6f + MathF.PI / 6f) * At(0f, 1.12f, 0f), 0, Gold);
+        var m = Post("PinTest9", 0.7f, Gold, stem: 0.16f);
+        m.Append(MeshBuilder.Cone(8), S(0.84f, 0.46f, 0.84f) * Matrix4x4.CreateRotationX(MathF.PI) * At(0f, 0.98f, 0f), 1);
+        m.Append(MeshBuilder.Frustum(8, 0.3f), S(0.84f, 0.24f, 0.84f) * At(0f, 1.33f, 0f), 1, Lighter);
+        for (var i = 0; i < 4; i++)
+            m.Append(MeshBuilder.Cube(), S(0.07f, 0.34f, 0.07f) * Matrix4x4.CreateRotationZ(0.35f) * At(0.36f, 0f, 0f)
+                * Matrix4x4.CreateRotationY(MathF.Tau * i / 4f + MathF.PI / 4f) * At(0f, 1.1f, 0f), 0, Gold);
         return m;
     }
 
@@ -179,13 +217,13 @@ internal static class PinShapes
     private static MeshData Crown()
     {
         var m = Post("PinTest11", 0.85f, Gold);
-        m.Append(Sphere(6, 10), S(0.66f, 0.66f, 0.66f) * At(0f, 1.08f, 0f), 1);
-        m.Append(MeshBuilder.Torus(0.22f, 20, 6), S(0.82f, 1.6f, 0.82f) * At(0f, 0.98f, 0f), 1, Gold);
+        m.Append(Sphere(6, 10), S(0.78f, 0.7f, 0.78f) * At(0f, 1.1f, 0f), 1);
+        m.Append(MeshBuilder.Torus(0.16f, 20, 6), S(0.84f, 1.4f, 0.84f) * At(0f, 0.96f, 0f), 1, Gold);
         for (var i = 0; i < 5; i++)
         {
             var a = MathF.Tau * i / 5f;
-            m.Append(MeshBuilder.Cone(5), S(0.16f, 0.34f, 0.16f) * At(MathF.Cos(a) * 0.34f, 1.2f, MathF.Sin(a) * 0.34f), 1, Gold);
-            m.Append(Sphere(3, 6), S(0.08f, 0.08f, 0.08f) * At(MathF.Cos(a) * 0.34f, 1.38f, MathF.Sin(a) * 0.34f), 1, Pearl);
+            m.Append(MeshBuilder.Cone(5), S(0.13f, 0.3f, 0.13f) * At(MathF.Cos(a) * 0.37f, 1.14f, MathF.Sin(a) * 0.37f), 1, Gold);
+            m.Append(Sphere(3, 6), S(0.08f, 0.08f, 0.08f) * At(MathF.Cos(a) * 0.37f, 1.3f, MathF.Sin(a) * 0.37f), 1, Pearl);
         }
         return m;
     }

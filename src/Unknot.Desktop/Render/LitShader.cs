@@ -116,9 +116,10 @@ internal sealed class LitShader : IDisposable
             float diffuse = max(dot(n, -lightDir), 0.0);
             vec4 a = vertexColor * colDiffuse;
             vec4 b = vertexTangent * colDiffuse;
-            fragColorA = vec4((a.rgb * (0.9 + 0.25 * diffuse)) * veilKeep.rgb + veilAdd.rgb, a.a);
+            fragColorA = vec4(min(a.rgb * (1.05 + 0.2 * diffuse), vec3(1.0)) * veilKeep.rgb + veilAdd.rgb, a.a);
             fragColorB = vec4(b.rgb * veilKeep.rgb + veilAdd.rgb, b.a);
-            fragGlow = facing * facing;
+            float f2 = facing * facing;
+            fragGlow = f2 * f2 * facing;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;

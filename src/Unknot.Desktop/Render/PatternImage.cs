@@ -28,7 +28,7 @@ internal static class PatternImage
                     Pattern.Glow => MathF.Pow(GradientAt(v), 3f),
                     Pattern.Stars => StarsAt(u, v, size),
                     Pattern.Hearts => HeartsAt(u, v, size),
-                    Pattern.Waves => Band(Fract(u * 2f + 0.1f * MathF.Sin(MathF.Tau * 2f * v)), 0.42f, size / 2f),
+                    Pattern.Waves => Band(Fract(u * 2f + 0.22f * MathF.Sin(MathF.Tau * 2f * v)), 0.4f, size / 2f),
                     Pattern.Zigzag => Band(Fract(v * 2f + 0.5f * Tri(u * 4f)), 0.3f, size / 2.5f),
                     Pattern.Dashes => DashAt(u, v, size),
                     _ => 0f,
