@@ -288,7 +288,9 @@ internal sealed class DesktopApp : IDisposable
         // draw the same scenes while the board settles and neither gets the calmer half of the run.
         const int block = 50;
         var fast = new double[frames];
-        var slow = _options.BenchNaive ? new double[frames] : null;
+        var slow = _options.BenchNaive || _options.BenchSkins ? new double[frames] : null;
+        // With --bench-skins the turns are the worn skins (counted as the run's own figures) and the defaults.
+        var defaults = _options.BenchSkins ? new SkinWearDefaults(_options.Wear) : null;
         _benchElapsed = 0f;
         Frames(null, 0, warmUp, naive: false);
         long updateTicks = 0, allocated = 0;
@@ -299,6 +301,15 @@ internal sealed class DesktopApp : IDisposable
             updateTicks += Frames(fast, done, n, naive: false);
             allocated += GC.GetAllocatedBytesForCurrentThread() - allocBefore;
             if (slow is null) continue;
+            if (defaults is not null)
+            {
+                SkinWear.Wear(defaults.Plain, log: false);
+                Frames(null, 0, 2, naive: false);
+                Frames(slow, done, n, naive: false);
+                SkinWear.Wear(defaults.Worn, log: false);
+                Frames(null, 0, 2, naive: false);
+                continue;
+            }
             Frames(null, 0, 2, naive: true);
             Frames(slow, done, n, naive: true);
             Frames(null, 0, 2, naive: false);
@@ -308,7 +319,12 @@ internal sealed class DesktopApp : IDisposable
         var json = $"{{\"frames\":{frames},\"width\":{Raylib.GetScreenWidth()},\"height\":{Raylib.GetScreenHeight()},\"msaa\":{(_options.Msaa ? 4 : 0)}," +
             $"\"median_ms\":{FrameStats.F(FrameStats.Percentile(fast, 0.5))},\"p95_ms\":{FrameStats.F(FrameStats.Percentile(fast, 0.95))}," +
             $"\"update_ms\":{FrameStats.F(updateMs)},\"alloc_bytes_per_frame\":{FrameStats.F(allocPerFrame)}";
-        if (slow is not null)
+        if (slow is not null && defaults is not null)
+        {
+            json += $",\"skins\":\"{string.Join(',', _options.Wear)}\",\"default_skins_median_ms\":{FrameStats.F(FrameStats.Percentile(slow, 0.5))}," +
+                $"\"default_skins_p95_ms\":{FrameStats.F(FrameStats.Percentile(slow, 0.95))}";
+        }
+        else if (slow is not null)
         {
             var fastMedian = FrameStats.Percentile(fast, 0.5);
             var slowMedian = FrameStats.Percentile(slow, 0.5);
@@ -339,6 +355,13 @@ internal sealed class DesktopApp : IDisposable
     }
 
     private float _benchElapsed;
+
+    /// <summary>The skins of a --bench-skins run: the worn ones and the default of each kind they replace.</summary>
+    private sealed class SkinWearDefaults(IReadOnlyList<Unknot.Game.SkinElementType> worn)
+    {
+        public IReadOnlyList<Unknot.Game.SkinElementType> Worn { get; } = worn;
+        public IReadOnlyList<Unknot.Game.SkinElementType> Plain { get; } = SkinWear.DefaultsOf(worn);
+    }
 
     /// <summary>Draws <paramref name="count"/> frames one way, timing each into <paramref name="samples"/> from
     /// <paramref name="at"/> when given; returns the ticks spent updating the game and collecting the scene.</summary>

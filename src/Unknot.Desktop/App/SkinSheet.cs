@@ -28,22 +28,47 @@ internal static class SkinSheet
         var paper = Element(world, "Paper", root, Vector2.Zero, new Vector2(1080f, 1920f)).GameObject.AddComponent<Image>();
         paper.Color = Paper;
 
-        var y = Top;
-        y = Section(world, root, y, "Ropes", SkinElementType.RopeNormal, SkinElementType.PinNormal);
-        y = Section(world, root, y, "Pins", SkinElementType.PinNormal, SkinElementType.BackNormal);
-        Section(world, root, y, "Backgrounds", SkinElementType.BackNormal, (SkinElementType)SkinIcons.Count);
+        for (var s = 0; s < Sections.Length; s++) Section(world, root, s);
     }
 
-    /// <summary>One heading and the skins from <paramref name="first"/> up to (not with) <paramref name="end"/>; returns the next free y.</summary>
-    private static float Section(World world, Transform root, float y, string title, SkinElementType first, SkinElementType end)
+    private static readonly (string Title, SkinElementType First, SkinElementType End)[] Sections =
+    [
+        ("Ropes", SkinElementType.RopeNormal, SkinElementType.PinNormal),
+        ("Pins", SkinElementType.PinNormal, SkinElementType.BackNormal),
+        ("Backgrounds", SkinElementType.BackNormal, (SkinElementType)SkinIcons.Count),
+    ];
+
+    /// <summary>Where the sheet's section <paramref name="section"/> starts, from the top (reference units, y down).</summary>
+    private static float SectionTop(int section)
     {
+        var y = Top;
+        for (var s = 0; s < section; s++) y += HeadingHeight + (Sections[s].End - Sections[s].First + Columns - 1) / Columns * RowHeight;
+        return y;
+    }
+
+    /// <summary>
+    /// The middle of a skin's picture on the sheet, in reference units from the top left (1080 wide, y down), and
+    /// the picture's side: a test finds every picture there.
+    /// </summary>
+    public static (Vector2 Centre, float Size) PictureOf(SkinElementType skin)
+    {
+        var section = skin < SkinElementType.PinNormal ? 0 : skin < SkinElementType.BackNormal ? 1 : 2;
+        var i = skin - Sections[section].First;
+        var y = SectionTop(section) + HeadingHeight;
+        return (new Vector2(540f + (i % Columns - (Columns - 1) * 0.5f) * Column, y + i / Columns * RowHeight + IconSize * 0.5f + 6f), IconSize);
+    }
+
+    /// <summary>One heading and its skins' pictures.</summary>
+    private static void Section(World world, Transform root, int section)
+    {
+        var (title, first, end) = Sections[section];
+        var y = SectionTop(section);
         Label(world, root, title, new Vector2(0f, y + HeadingHeight * 0.5f), new Vector2(1000f, HeadingHeight), 44, bold: true);
-        y += HeadingHeight;
         var count = end - first;
         for (var i = 0; i < count; i++)
         {
             var skin = first + i;
-            var centre = new Vector2((i % Columns - (Columns - 1) * 0.5f) * Column, y + (i / Columns) * RowHeight + IconSize * 0.5f + 6f);
+            var centre = PictureOf(skin).Centre - new Vector2(540f, 0f);
             var card = Element(world, skin + "Card", root, ToCanvas(centre), new Vector2(IconSize + 12f, IconSize + 12f)).GameObject.AddComponent<Image>();
             card.SpriteName = "rounded";
             card.Color = Card;
@@ -51,7 +76,6 @@ internal static class SkinSheet
             icon.SpriteName = SkinIcons.Prefix + skin;
             Label(world, root, skin.ToString(), centre + new Vector2(0f, IconSize * 0.5f + 24f), new Vector2(Column, 30f), 24, bold: false);
         }
-        return y + (count + Columns - 1) / Columns * RowHeight;
     }
 
     /// <summary>Sheet coordinates (from the top left, y down, 1080 wide) to the canvas's (from its middle, y up).</summary>

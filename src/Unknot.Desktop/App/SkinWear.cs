@@ -16,10 +16,31 @@ internal sealed class SkinWear : Behaviour
 
     protected override void Update()
     {
-        if (_done || DataManager.InstanceOrNull?.UserGameData is not { } record) return;
+        if (_done || DataManager.InstanceOrNull?.UserGameData is null) return;
         _done = true;
-        var data = DataManager.InstanceOrNull!;
-        foreach (var skin in skins)
+        Wear(skins, log: true);
+    }
+
+    /// <summary>The default skin of each kind among <paramref name="worn"/>, for the frame-time mode's turns.</summary>
+    public static IReadOnlyList<SkinElementType> DefaultsOf(IReadOnlyList<SkinElementType> worn)
+    {
+        var list = new List<SkinElementType>();
+        foreach (var skin in worn)
+            list.Add(SkinIcons.KindOf(skin) switch
+            {
+                SkinType.Ropes => SkinElementType.RopeNormal,
+                SkinType.Pins => SkinElementType.PinNormal,
+                _ => SkinElementType.BackNormal,
+            });
+        return list;
+    }
+
+    /// <summary>Puts <paramref name="wear"/> in use (unlocking them) and tells the board; false before the save is in.</summary>
+    public static bool Wear(IReadOnlyList<SkinElementType> wear, bool log)
+    {
+        var data = DataManager.InstanceOrNull;
+        if (data?.UserGameData is not { } record) return false;
+        foreach (var skin in wear)
         {
             data.UnlockItemSkin(CategorySkinType.Regular, skin);
             switch (SkinIcons.KindOf(skin))
@@ -37,7 +58,8 @@ internal sealed class SkinWear : Behaviour
                     Events.Fire("update_bg");
                     break;
             }
-            Debug.Log($"Developer: wearing {skin}.");
+            if (log) Debug.Log($"Developer: wearing {skin}.");
         }
+        return true;
     }
 }

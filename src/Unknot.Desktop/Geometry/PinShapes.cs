@@ -81,12 +81,12 @@ internal static class PinShapes
         var turn = Matrix4x4.CreateRotationY(MathF.PI / 4f);
         const float side = 0.62f, y = 0.8f + side / 2f;
         m.Append(MeshBuilder.Cube(), S(side, side, side) * turn * At(0f, y, 0f), 1);
-        var pip = S(0.12f, 0.04f, 0.12f);
+        var pip = S(0.13f, 1f, 0.13f);
         Span<Vector2> five = [new(0f, 0f), new(-0.17f, -0.17f), new(0.17f, 0.17f), new(-0.17f, 0.17f), new(0.17f, -0.17f)];
-        foreach (var p in five) m.Append(MeshBuilder.Cylinder(6), pip * At(p.X, side / 2f, p.Y) * turn * At(0f, y, 0f), 1, Pearl);
+        foreach (var p in five) m.Append(MeshBuilder.Disc(6), pip * At(p.X, side / 2f + 0.01f, p.Y) * turn * At(0f, y, 0f), 1, Pearl);
         var onSide = Matrix4x4.CreateRotationX(MathF.PI / 2f);
         foreach (var p in (ReadOnlySpan<Vector2>)[new(-0.14f, 0.14f), new(0.14f, -0.14f)])
-            m.Append(MeshBuilder.Cylinder(6), pip * onSide * At(p.X, p.Y, side / 2f) * turn * At(0f, y, 0f), 1, Pearl);
+            m.Append(MeshBuilder.Disc(6), pip * onSide * At(p.X, p.Y, side / 2f + 0.01f) * turn * At(0f, y, 0f), 1, Pearl);
         return m;
     }
 
@@ -94,7 +94,7 @@ internal static class PinShapes
     private static MeshData Ring()
     {
         var m = Post("Pin_Torus", 0.9f, Gold, stem: 0.16f);
-        m.Append(MeshBuilder.Torus(0.38f, 18, 8), S(0.86f, 1.1f, 0.86f) * At(0f, 1.02f, 0f), 1);
+        m.Append(MeshBuilder.Torus(0.38f, 14, 6), S(0.86f, 1.1f, 0.86f) * At(0f, 1.02f, 0f), 1);
         m.Append(Sphere(5, 8), S(0.3f, 0.3f, 0.3f) * At(0f, 1.04f, 0f), 1, Pearl);
         return m;
     }
@@ -177,12 +177,12 @@ internal static class PinShapes
         m.Append(MeshBuilder.Cylinder(10), S(0.62f, 0.08f, 0.62f) * At(0f, 0.04f, 0f), 0, Leaf);
         m.Append(MeshBuilder.Cone(10), S(0.36f, 0.9f, 0.36f) * Matrix4x4.CreateRotationX(MathF.PI) * At(0f, 0.52f, 0f), 0, Pearl);
         m.Append(MeshBuilder.Cylinder(10), S(0.26f, 0.9f, 0.26f) * At(0f, 0.52f, 0f), 0, Pearl);
-        m.Append(Sphere(6, 12), S(0.96f, 0.6f, 0.96f) * At(0f, 1.02f, 0f), 1);
+        m.Append(Sphere(5, 10), S(0.96f, 0.6f, 0.96f) * At(0f, 1.02f, 0f), 1);
         for (var i = 0; i < 5; i++)
         {
             var a = MathF.Tau * i / 5f + 0.3f;
             var spot = new Vector3(MathF.Cos(a) * 0.3f, 1.25f, MathF.Sin(a) * 0.3f);
-            m.Append(Sphere(3, 6), S(0.16f, 0.07f, 0.16f) * Matrix4x4.CreateRotationX(MathF.Sin(a) * 0.5f) * Matrix4x4.CreateRotationZ(-MathF.Cos(a) * 0.5f)
+            m.Append(Sphere(2, 5), S(0.16f, 0.07f, 0.16f) * Matrix4x4.CreateRotationX(MathF.Sin(a) * 0.5f) * Matrix4x4.CreateRotationZ(-MathF.Cos(a) * 0.5f)
                 * At(spot.X, spot.Y, spot.Z), 1, Pearl);
         }
         m.Append(Sphere(3, 6), S(0.18f, 0.07f, 0.18f) * At(0f, 1.32f, 0f), 1, Pearl);
@@ -218,12 +218,12 @@ internal static class PinShapes
     {
         var m = Post("PinTest11", 0.85f, Gold);
         m.Append(Sphere(6, 10), S(0.78f, 0.7f, 0.78f) * At(0f, 1.1f, 0f), 1);
-        m.Append(MeshBuilder.Torus(0.16f, 20, 6), S(0.84f, 1.4f, 0.84f) * At(0f, 0.96f, 0f), 1, Gold);
+        m.Append(MeshBuilder.Torus(0.16f, 12, 4), S(0.84f, 1.4f, 0.84f) * At(0f, 0.96f, 0f), 1, Gold);
         for (var i = 0; i < 5; i++)
         {
             var a = MathF.Tau * i / 5f;
-            m.Append(MeshBuilder.Cone(5), S(0.13f, 0.3f, 0.13f) * At(MathF.Cos(a) * 0.37f, 1.14f, MathF.Sin(a) * 0.37f), 1, Gold);
-            m.Append(Sphere(3, 6), S(0.08f, 0.08f, 0.08f) * At(MathF.Cos(a) * 0.37f, 1.3f, MathF.Sin(a) * 0.37f), 1, Pearl);
+            m.Append(MeshBuilder.Cone(4), S(0.13f, 0.3f, 0.13f) * At(MathF.Cos(a) * 0.37f, 1.14f, MathF.Sin(a) * 0.37f), 1, Gold);
+            m.Append(Sphere(2, 4), S(0.08f, 0.08f, 0.08f) * At(MathF.Cos(a) * 0.37f, 1.3f, MathF.Sin(a) * 0.37f), 1, Pearl);
         }
         return m;
     }
@@ -235,7 +235,7 @@ internal static class PinShapes
         m.Append(Sphere(3, 6), S(0.34f, 0.06f, 0.16f) * Matrix4x4.CreateRotationZ(0.5f) * At(0.16f, 0.62f, 0f), 0, Leaf);
         const float y = 1.1f;
         for (var i = 0; i < 6; i++)
-            m.Append(Sphere(4, 8), S(0.4f, 0.1f, 0.24f) * At(0.26f, 0f, 0f) * Matrix4x4.CreateRotationY(MathF.Tau * i / 6f) * At(0f, y, 0f), 1);
+            m.Append(Sphere(3, 6), S(0.4f, 0.1f, 0.24f) * At(0.26f, 0f, 0f) * Matrix4x4.CreateRotationY(MathF.Tau * i / 6f) * At(0f, y, 0f), 1);
         m.Append(Sphere(4, 8), S(0.28f, 0.16f, 0.28f) * At(0f, y + 0.04f, 0f), 1, Gold);
         return m;
     }
@@ -246,7 +246,7 @@ internal static class PinShapes
         var m = new MeshData("PinTest13");
         m.Append(MeshBuilder.Cylinder(10), S(0.62f, 0.08f, 0.62f) * At(0f, 0.04f, 0f), 0, Silver);
         m.Append(MeshBuilder.Cylinder(8), S(0.22f, 0.82f, 0.22f) * At(0f, 0.49f, 0f), 0, Silver);
-        for (var i = 0; i < 5; i++) m.Append(MeshBuilder.Torus(0.4f, 8, 4), S(0.28f, 0.4f, 0.28f) * At(0f, 0.2f + i * 0.13f, 0f), 0, Silver);
+        for (var i = 0; i < 4; i++) m.Append(MeshBuilder.Torus(0.4f, 8, 3), S(0.28f, 0.4f, 0.28f) * At(0f, 0.24f + i * 0.16f, 0f), 0, Silver);
         m.Append(MeshBuilder.Cylinder(12), S(0.72f, 0.06f, 0.72f) * At(0f, 0.93f, 0f), 1, Silver);
         m.Append(MeshBuilder.Cylinder(6), S(0.66f, 0.3f, 0.66f) * At(0f, 1.11f, 0f), 1);
         m.Append(MeshBuilder.Cylinder(6), S(0.5f, 0.04f, 0.5f) * At(0f, 1.27f, 0f), 1, Deeper);
@@ -259,7 +259,7 @@ internal static class PinShapes
         var m = Post("PinTest14", 0.9f, Wood, stem: 0.14f, foot: 0.5f);
         const float y = 1.14f;
         m.Append(Sphere(6, 10), S(0.56f, 0.5f, 0.5f) * At(0f, y, 0f), 1);
-        m.Append(MeshBuilder.Torus(0.5f, 14, 6), S(0.54f, 0.5f, 0.54f) * Matrix4x4.CreateRotationZ(MathF.PI / 2f) * At(0f, y, 0f), 1, Pearl);
+        m.Append(MeshBuilder.Torus(0.5f, 10, 4), S(0.54f, 0.5f, 0.54f) * Matrix4x4.CreateRotationZ(MathF.PI / 2f) * At(0f, y, 0f), 1, Pearl);
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
             m.Append(MeshBuilder.Cone(8), S(0.4f, 0.34f, 0.4f) * Matrix4x4.CreateRotationZ(side * MathF.PI / 2f) * At(-side * 0.42f, y, 0f), 1, Lighter);
         return m;
@@ -270,10 +270,10 @@ internal static class PinShapes
     {
         var m = new MeshData("PinTest15");
         m.Append(MeshBuilder.Cylinder(12), S(0.74f, 0.14f, 0.74f) * At(0f, 0.07f, 0f), 0, Deeper);
-        m.Append(MeshBuilder.Torus(0.5f, 14, 6), S(0.66f, 0.5f, 0.66f) * At(0f, 0.16f, 0f), 0, Deeper);
+        m.Append(MeshBuilder.Torus(0.5f, 10, 4), S(0.66f, 0.5f, 0.66f) * At(0f, 0.16f, 0f), 0, Deeper);
         m.Append(MeshBuilder.Cone(12), S(0.56f, 0.8f, 0.56f) * At(0f, 0.58f, 0f), 1);
         m.Append(MeshBuilder.Cylinder(12), S(0.44f, 0.08f, 0.44f) * At(0f, 0.86f, 0f), 1, Deeper);
-        m.Append(Sphere(7, 12), S(0.5f, 0.5f, 0.5f) * At(0f, 1.1f, 0f), 1);
+        m.Append(Sphere(6, 10), S(0.5f, 0.5f, 0.5f) * At(0f, 1.1f, 0f), 1);
         return m;
     }
 
@@ -281,12 +281,12 @@ internal static class PinShapes
     private static MeshData Rocket()
     {
         var m = new MeshData("PinTest16");
-        m.Append(MeshBuilder.Cone(8), S(0.26f, 0.36f, 0.26f) * Matrix4x4.CreateRotationX(MathF.PI) * At(0f, 0.32f, 0f), 0, Gold);
-        m.Append(MeshBuilder.Cylinder(10), S(0.4f, 0.64f, 0.4f) * At(0f, 0.82f, 0f), 0, Pearl);
-        m.Append(Sphere(3, 8), S(0.16f, 0.16f, 0.06f) * At(0f, 0.92f, 0.19f), 0, Ink);
-        m.Append(MeshBuilder.Cone(10), S(0.4f, 0.46f, 0.4f) * At(0f, 1.37f, 0f), 1);
+        m.Append(MeshBuilder.Cone(8), S(0.26f, 0.36f, 0.26f) * Matrix4x4.CreateRotationX(MathF.PI) * At(0f, 0.18f, 0f), 0, Gold);
+        m.Append(MeshBuilder.Cylinder(10), S(0.4f, 0.64f, 0.4f) * At(0f, 0.68f, 0f), 0, Pearl);
+        m.Append(Sphere(3, 8), S(0.16f, 0.16f, 0.06f) * At(0f, 0.8f, 0.19f), 0, Ink);
+        m.Append(MeshBuilder.Cone(10), S(0.4f, 0.46f, 0.4f) * At(0f, 1.23f, 0f), 1);
         for (var i = 0; i < 3; i++)
-            m.Append(MeshBuilder.Cube(), S(0.3f, 0.34f, 0.05f) * At(0.26f, 0.66f, 0f) * Matrix4x4.CreateRotationY(MathF.Tau * i / 3f + MathF.PI / 2f), 1);
+            m.Append(MeshBuilder.Cube(), S(0.3f, 0.34f, 0.05f) * At(0.26f, 0.52f, 0f) * Matrix4x4.CreateRotationY(MathF.Tau * i / 3f + MathF.PI / 2f), 1);
         return m;
     }
 }
