@@ -60,9 +60,11 @@ public sealed class SkinWindowTests : IClassFixture<WindowFixture>
     {
         var plain = _x.ShotPath("skin-board-default.png");
         var worn = _x.ShotPath("skin-board-worn.png");
-        var a = _x.Start("skin-board-default", ["--size", "720x1280", "--no-audio", "--level", "15", "--screenshot", plain, "--exit-after", "4"]);
-        var b = _x.Start("skin-board-worn", ["--size", "720x1280", "--no-audio", "--level", "15", "--wear", "RopeTest5,PinTest11,BackTest4",
-            "--screenshot", worn, "--exit-after", "4"]);
+        // The picture is taken once the board is up and has settled, however long the start took.
+        string[] Shoot(string name, string file) => ["--size", "720x1280", "--no-audio", "--level", "15", "--exit-after", Script.Patience,
+            "--script", Script.Write(_x, name, ["0 wait Board: pin 0:", "1.5 shot " + file, "1.7 key quit"])];
+        var a = _x.Start("skin-board-default", Shoot("default", plain));
+        var b = _x.Start("skin-board-worn", [.. Shoot("worn", worn), "--wear", "RopeTest5,PinTest11,BackTest4"]);
         Assert.True(a.ExitCode == 0 && b.ExitCode == 0, a.Output + a.Errors + b.Output + b.Errors);
         Assert.DoesNotContain("[E ", b.Output + b.Errors);
         Assert.Contains("Developer: wearing BackTest4.", b.Output);
