@@ -244,3 +244,40 @@ public class FrontendLogicTests
         finally { Directory.Delete(dir, true); }
     }
 }
+
+public class WindowInputTests
+{
+    // raw: the X server's account of the frame (true = pressed); down: the window's state at the end of the poll.
+    [Theory]
+    [InlineData(false, new bool[0], false, "")]                        // nothing happened
+    [InlineData(false, new[] { true, false }, false, "DU")]             // a tap within one frame
+    [InlineData(false, new[] { true, false, true, false }, false, "DUDU")] // two
+    [InlineData(false, new[] { true, false, true }, true, "DUD")]      // tap, then held
+    [InlineData(true, new[] { false, true }, true, "UD")]              // released and pressed again while held
+    [InlineData(false, new[] { false }, false, "")]                    // a release we never saw pressed
+    [InlineData(false, new bool[0], true, "D")]                        // no raw feed: the window's state
+    [InlineData(false, new[] { true, false }, true, "DUD")]            // the raw feed missed a press: the window wins
+    public void Every_press_and_release_of_a_frame_reaches_the_game_in_order(bool wasDown, bool[] raw, bool downNow, string expected)
+    {
+        using var world = new World();
+        var events = new List<WindowEvent>();
+        PointerPoll.Append(events, wasDown, raw, downNow, new Vector2(40, 60));
+        if (wasDown)
+        {
+            world.Input.PushPointer(new Vector2(40, 40), true);
+            world.Tick(1f / 60f);
+        }
+        WindowInput.Push(world.Input, events, 100);
+        var seen = "";
+        for (var frame = 0; frame < 6; frame++)
+        {
+            world.Tick(1f / 60f);
+            if (world.Input.TouchCount == 0) continue;
+            var t = world.Input.GetTouch(0);
+            if (t.Phase == TouchPhase.Began) seen += "D";
+            else if (t.Phase == TouchPhase.Ended) seen += "U";
+            Assert.Equal(new Vector2(40, 40), t.Position); // y counted from the bottom of a 100 px window
+        }
+        Assert.Equal(expected, seen);
+    }
+}

@@ -215,6 +215,7 @@ internal sealed class DesktopApp : IDisposable
     public void Dispose()
     {
         _world.Dispose();
+        _input?.Dispose();
         _res?.Dispose();
         _window?.Dispose();
         _window = null;

@@ -3,26 +3,29 @@ using System.Numerics;
 namespace Unknot.Desktop.Input;
 
 /// <summary>
-/// What the window's last poll says about the primary mouse button: its state now, whether it went down or up
-/// since the poll before, and whether a press began during the poll at all (the window's tap detector sees each
-/// press as it comes, while the button state keeps only how the poll ended).
+/// Merges the two accounts of the primary mouse button in one frame: the window library's state at the end of
+/// its poll (always right about how the frame ended, blind to what happened in between) and the raw presses and
+/// releases the X server reported (every one, in order, but not tied to our window).
 /// </summary>
-internal readonly record struct PointerPoll(Vector2 Position, bool Down, bool WentDown, bool WentUp, bool PressSeen)
+internal static class PointerPoll
 {
     /// <summary>
-    /// The presses and releases of this poll, in order, into <paramref name="events"/>. A press and a release
-    /// that both came within one poll (a trackpad tap, a synthetic click) leave the button state as it was; the
-    /// tap detector is what tells that a press happened, so it becomes a press followed by a release.
+    /// Appends the frame's pointer events to <paramref name="events"/>: from <paramref name="wasDown"/> (what the
+    /// game was last told) through each raw change that flips the button, then, if that does not end where the
+    /// window says the button is, one more change to <paramref name="downNow"/>. With no raw changes this is just
+    /// the window's state, as a press, a release or a plain move.
     /// </summary>
-    public void AppendTo(List<WindowEvent> events)
+    public static void Append(List<WindowEvent> events, bool wasDown, IReadOnlyList<bool> raw, bool downNow, Vector2 position)
     {
-        if (WentDown) events.Add(WindowEvent.Pointer(Position, true));
-        else if (WentUp) events.Add(WindowEvent.Pointer(Position, false));
-        else if (!Down && PressSeen)
+        var down = wasDown;
+        var any = false;
+        for (var i = 0; i < raw.Count; i++)
         {
-            events.Add(WindowEvent.Pointer(Position, true));
-            events.Add(WindowEvent.Pointer(Position, false));
+            if (raw[i] == down) continue;
+            down = raw[i];
+            events.Add(WindowEvent.Pointer(position, down));
+            any = true;
         }
-        else events.Add(WindowEvent.Pointer(Position, Down));
+        if (down != downNow || !any) events.Add(WindowEvent.Pointer(position, downNow));
     }
 }

@@ -8,17 +8,20 @@ namespace Unknot.Desktop.Input;
 /// engine in the order they happened: several presses and releases within one frame all arrive, and the engine
 /// gives each its own frame.
 /// </summary>
-internal sealed class WindowInput
+internal sealed class WindowInput : IDisposable
 {
     private readonly World _world;
     private readonly ScriptDriver? _script;
     private readonly List<WindowEvent> _events = new(8);
+    private readonly List<bool> _raw = new(8);
+    private readonly RawButtonFeed? _rawFeed;
     private bool _scriptEscapeHeld;
 
     public WindowInput(World world, ScriptDriver? script)
     {
         _world = world;
         _script = script;
+        if (script is null) _rawFeed = RawButtonFeed.TryOpen();
     }
 
     /// <summary>This frame's changes, oldest first, as handed to the engine.</summary>
@@ -73,13 +76,11 @@ internal sealed class WindowInput
 
     private void ReadWindow()
     {
-        var poll = new PointerPoll(
-            Raylib.GetMousePosition(),
-            Raylib.IsMouseButtonDown(MouseButton.Left),
-            Raylib.IsMouseButtonPressed(MouseButton.Left),
-            Raylib.IsMouseButtonReleased(MouseButton.Left),
-            Raylib.IsGestureDetected(Gesture.Tap) || Raylib.IsGestureDetected(Gesture.DoubleTap));
-        poll.AppendTo(_events);
+        _raw.Clear();
+        _rawFeed?.Drain(_raw);
+        // The raw feed hears the whole screen: only what happens over our window counts.
+        if (!Raylib.IsCursorOnScreen()) _raw.Clear();
+        PointerPoll.Append(_events, PointerDown, _raw, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition());
         // The key queue keeps every press of the poll, even one whose release came in the same poll.
         var escapePresses = 0;
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
@@ -92,4 +93,6 @@ internal sealed class WindowInput
         }
         if (escapePresses == 0 && Raylib.IsKeyReleased(KeyboardKey.Escape)) _events.Add(WindowEvent.KeyChange(KeyCode.Escape, false));
     }
+
+    public void Dispose() => _rawFeed?.Dispose();
 }
