@@ -224,6 +224,29 @@ public class PlayAndResultTests
         Assert.Null(PopupSettingSub.Instance);
         Assert.False(h.Gm.isPaused);
     }
+
+    [Fact]
+    public void EscapeOnTheHomeScreenAsksToQuitAndYesQuits()
+    {
+        using var h = new GameHarness(realFade: true);
+        MainScreen.Show();
+        h.Wait(0.5f);
+        var gui = GUIManager.Instance!;
+        Fixtures.Key(h, KeyCode.Escape);
+        Assert.True(gui.IsShowingPopup(UiPanelType.PopupQuit));
+        Fixtures.Key(h, KeyCode.Escape);       // Esc again stays
+        h.Wait(0.5f);
+        Assert.False(gui.IsShowingPopup(UiPanelType.PopupQuit));
+        Fixtures.Key(h, KeyCode.Escape);
+        var quit = (PopupQuit)gui.GetPanel(UiPanelType.PopupQuit)!;
+        quit.BtnNo();
+        h.Wait(0.5f);
+        Assert.False(gui.IsShowingPopup(UiPanelType.PopupQuit));
+        Assert.False(h.World.Device.QuitRequested);
+        Fixtures.Key(h, KeyCode.Escape);
+        quit.BtnYes();
+        Assert.True(h.World.Device.QuitRequested);
+    }
 }
 
 public class PraiseAndPauseTests
