@@ -117,6 +117,8 @@ public class FrontendLogicTests
             (o.DataDir, o.Offline, o.Screenshot, o.ExitAfter, o.Level, o.BenchFrames, o.BenchNaive, o.Width, o.Height, o.Msaa));
         Assert.Contains("needs a value", Assert.Throws<OptionException>(() => DesktopOptions.Parse(["--data-dir"])).Message);
         Assert.Contains("positive whole number", Assert.Throws<OptionException>(() => DesktopOptions.Parse(["--level", "0"])).Message);
+        Assert.Contains("the last level is 50", Assert.Throws<OptionException>(() => DesktopOptions.Parse(["--level", "51"])).Message);
+        Assert.Equal(50, DesktopOptions.Parse(["--level", "50"]).Level);
         Assert.Contains("seconds", Assert.Throws<OptionException>(() => DesktopOptions.Parse(["--exit-after", "soon"])).Message);
         Assert.Contains("WIDTHxHEIGHT", Assert.Throws<OptionException>(() => DesktopOptions.Parse(["--size", "720"])).Message);
         Assert.Contains("--bench-frames", Assert.Throws<OptionException>(() => DesktopOptions.Parse(["--bench-naive"])).Message);

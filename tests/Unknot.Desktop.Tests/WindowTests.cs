@@ -109,6 +109,7 @@ public sealed partial class WindowTests : IClassFixture<WindowFixture>
         Assert.Contains("Offline", run.Output);
         Assert.Matches("Audio: (no sound device; the game runs silent|\\d+ clips ready)", run.Output);
         Assert.Single(AudioLines().Matches(run.Output));
+        Assert.DoesNotContain("ALSA", run.Errors); // the sound probe keeps its own complaints to itself
     }
 
     [Fact]

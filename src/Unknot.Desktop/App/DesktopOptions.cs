@@ -107,6 +107,8 @@ internal sealed record DesktopOptions
                 default: throw new OptionException($"Unknown option '{a}'.");
             }
         }
+        if (o.Level > Unknot.Game.LevelController.LastLevel)
+            throw new OptionException($"--level {o.Level}: the last level is {Unknot.Game.LevelController.LastLevel}.");
         if (o.BenchNaive && o.BenchFrames is null) throw new OptionException("--bench-naive needs --bench-frames N.");
         if (o.BenchSkins && (o.BenchFrames is null || o.Wear.Count == 0 || o.BenchNaive))
             throw new OptionException("--bench-skins needs --bench-frames N and --wear SKIN,..., and not --bench-naive.");
