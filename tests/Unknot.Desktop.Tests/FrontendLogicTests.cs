@@ -283,3 +283,30 @@ public class WindowInputTests
         Assert.Equal(expected, seen);
     }
 }
+
+public class DataFolderTests
+{
+    [Fact]
+    public void A_data_folder_that_is_a_file_is_a_usage_error_and_one_that_cannot_be_written_says_why()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "unknot-datafolder-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        try
+        {
+            var fresh = Path.Combine(root, "new", "data");
+            Assert.Null(DataFolder.Check(fresh));
+            Assert.True(Directory.Exists(fresh));
+            Assert.Empty(Directory.GetFileSystemEntries(fresh)); // the probe leaves nothing behind
+
+            var file = Path.Combine(root, "data.txt");
+            File.WriteAllText(file, "not a folder");
+            var e = Assert.Throws<OptionException>(() => DataFolder.Check(file));
+            Assert.Contains($"The data folder {file} is a file", e.Message);
+            Assert.Contains("under-a-file", Assert.Throws<OptionException>(() => DataFolder.Check(Path.Combine(file, "under-a-file"))).Message);
+            Assert.Equal("not a folder", File.ReadAllText(file));
+        }
+        finally { Directory.Delete(root, true); }
+        // A folder nobody may write in, not even the superuser the tests may run as.
+        if (Directory.Exists("/sys/kernel")) Assert.Contains("/sys/kernel cannot be written", DataFolder.Check("/sys/kernel"));
+    }
+}

@@ -35,9 +35,13 @@ internal sealed class DesktopApp : IDisposable
     private AppStateTracker? _state;
     private Camera3D _camera;
 
-    public DesktopApp(DesktopOptions options, string dataDir)
+    private readonly string? _unsaved;
+
+    /// <param name="unsaved">Why progress cannot be saved in <paramref name="dataDir"/>, or null when it can.</param>
+    public DesktopApp(DesktopOptions options, string dataDir, string? unsaved = null)
     {
         _options = options;
+        _unsaved = unsaved;
         _world = new World();
         _world.Device.DataPath = dataDir;
         _world.Device.InternetReachable = !options.Offline;
@@ -71,7 +75,6 @@ internal sealed class DesktopApp : IDisposable
 
     private void Start()
     {
-        Directory.CreateDirectory(_world.Device.DataPath);
         if (_options.Script is { } scriptPath) _script = new ScriptDriver(_world, ScriptDriver.Load(scriptPath));
         _window = new GameWindow(_options);
         _res = new WindowResources(_world, !_options.NoAudio);
@@ -81,6 +84,16 @@ internal sealed class DesktopApp : IDisposable
         if (_options.Demo) StartDemo();
         else if (_options.SkinSheet is not null) StartSkinSheet();
         else StartGame();
+        if (_unsaved is not null)
+        {
+            _world.Log.Warning($"Progress cannot be saved: {_unsaved}.");
+            if (!_options.Demo)
+            {
+                var notice = new GameObject(_world, "UnsavedNotice");
+                EngineObject.DontDestroyOnLoad(notice);
+                notice.AddComponent<UnsavedNotice>().reason = _unsaved;
+            }
+        }
         if (_options.Offline) _world.Log.Info("Offline: the network counts as unreachable.");
     }
 
