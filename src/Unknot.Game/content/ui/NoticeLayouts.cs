@@ -30,11 +30,13 @@ internal static class NoticeLayouts
         var root = Ui.PanelRoot("PopupNotification", out var canvas, out var group);
         var p = root.AddComponent<PopupNotification>();
         p.root = canvas;
-        // A toast: it covers nothing but itself, so play goes on under it.
-        var toast = Ui.Card(root.Transform, "Toast", Palette.Night.WithAlpha(0.9f), Ui.Center, new Vector2(0f, -300f), new Vector2(860f, 150f));
-        p.txtMessage = Ui.Label(toast.Transform, "TxtMessage", "", Ui.BodySize, Palette.White, Ui.Center, Vector2.Zero, new Vector2(800f, 120f));
+        // A toast: it covers nothing but itself, so play goes on under it. It stands at the top, between the pause
+        // and shop buttons, over the level's title: never over the button whose press it answers (those sit in
+        // the middle and the bottom of every screen and popup).
+        var toast = Ui.Card(root.Transform, "Toast", Palette.Night.WithAlpha(0.92f), Ui.Center, new Vector2(0f, 960f - 175f), new Vector2(700f, 190f));
+        p.txtMessage = Ui.Label(toast.Transform, "TxtMessage", "", Ui.SmallSize, Palette.White, Ui.Center, Vector2.Zero, new Vector2(660f, 170f));
         var anim = root.AddComponent<PanelAnim>();
-        anim.animIn = AnimInType.FromBot;
+        anim.animIn = AnimInType.FromTop;
         anim.animInTime = 0.3f;
         anim.animInEasingType = EasingType.OutBack;
         anim.animOut = AnimOutType.FadeAlpha;
