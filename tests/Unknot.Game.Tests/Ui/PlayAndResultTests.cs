@@ -226,6 +226,21 @@ public class PlayAndResultTests
     }
 
     [Fact]
+    public void TheMovesCounterWarnsAtTwoMovesLeftAndAtOne()
+    {
+        using var h = new GameHarness(realFade: true);
+        Fixtures.PlayCross(h, 6, 5);
+        var play = PlayScreen.Instance!;
+        foreach (var (left, warns) in new[] { (5f, false), (3f, false), (2f, true), (1f, true), (0f, false) })
+        {
+            h.GPm.countNumberMove = left;
+            PlayScreen.OnStartLevelUsingMoved();
+            Assert.Equal(warns ? play.fewMovesColor : play.movesColor, play.txtMoveDown!.Color);
+        }
+        Assert.NotEqual(play.movesColor, play.fewMovesColor);
+    }
+
+    [Fact]
     public void EscapeOnTheHomeScreenAsksToQuitAndYesQuits()
     {
         using var h = new GameHarness(realFade: true);

@@ -15,6 +15,8 @@ public static class Palette
     public static readonly Color Blue = Color.FromHex("#3C9EF5");
     public static readonly Color Purple = Color.FromHex("#8A63F2");
     public static readonly Color Red = Color.FromHex("#FF5A64");
+    /// <summary>Text that warns (few moves left): a deep red that reads on the paper cards.</summary>
+    public static readonly Color Warning = Color.FromHex("#C8102E");
     public static readonly Color Gold = Color.FromHex("#FFC93C");
     public static readonly Color Ice = Color.FromHex("#9BE3FF");
     public static readonly Color Sky = Color.FromHex("#7FC8F8");

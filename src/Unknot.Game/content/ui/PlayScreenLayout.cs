@@ -36,6 +36,8 @@ internal static class PlayScreenLayout
         var move = Ui.Card(t, "PanelMove", Palette.Paper, Ui.Top, new Vector2(0f, -265f), new Vector2(360f, 96f), false);
         s.panelMove = move.GameObject;
         s.txtMoveDown = Ui.Label(move.Transform, "TxtMoveDown", "Moves: 0", Ui.BodySize, Palette.Ink, Ui.Center, Vector2.Zero, new Vector2(330f, 84f));
+        s.movesColor = Palette.Ink;
+        s.fewMovesColor = Palette.Warning;
         s.pointEndMoveTimeObj = move.Transform;
         var time = Ui.Card(t, "PanelTime", Palette.Paper, Ui.Top, new Vector2(0f, -265f), new Vector2(300f, 96f), false);
         s.panelTime = time.GameObject;
