@@ -259,7 +259,7 @@ public class WindowInputTests
     [InlineData(false, new[] { false }, false, "")]                    // a release we never saw pressed
     [InlineData(false, new bool[0], true, "D")]                        // no raw feed: the window's state
     [InlineData(false, new[] { true, false }, true, "DUD")]            // the raw feed missed a press: the window wins
-    public void Every_press_and_release_of_a_frame_reaches_the_game_in_order(bool wasDown, bool[] raw, bool downNow, string expected)
+    public void EveryPressAndReleaseOfAFrameReachesTheGameInOrder(bool wasDown, bool[] raw, bool downNow, string expected)
     {
         using var world = new World();
         var events = new List<WindowEvent>();
@@ -287,7 +287,7 @@ public class WindowInputTests
 public class DataFolderTests
 {
     [Fact]
-    public void A_data_folder_that_is_a_file_is_a_usage_error_and_one_that_cannot_be_written_says_why()
+    public void ADataFolderThatIsAFileIsAUsageErrorAndOneThatCannotBeWrittenSaysWhy()
     {
         var root = Path.Combine(Path.GetTempPath(), "unknot-datafolder-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(root);
