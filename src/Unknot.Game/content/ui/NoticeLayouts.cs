@@ -31,10 +31,10 @@ internal static class NoticeLayouts
         var p = root.AddComponent<PopupNotification>();
         p.root = canvas;
         // A toast: it covers nothing but itself, so play goes on under it. It stands at the top, between the pause
-        // and shop buttons, over the level's title: never over the button whose press it answers (those sit in
+        // and shop buttons, over the level badge: never over the button whose press it answers (those sit in
         // the middle and the bottom of every screen and popup).
-        var toast = Ui.Card(root.Transform, "Toast", Palette.Night.WithAlpha(0.92f), Ui.Center, new Vector2(0f, 960f - 175f), new Vector2(700f, 190f));
-        p.txtMessage = Ui.Label(toast.Transform, "TxtMessage", "", Ui.SmallSize, Palette.White, Ui.Center, Vector2.Zero, new Vector2(660f, 170f));
+        var toast = Ui.Card(root.Transform, "Toast", Palette.Night.WithAlpha(0.92f), Ui.Center, new Vector2(0f, 960f - 115f), new Vector2(700f, 150f));
+        p.txtMessage = Ui.Label(toast.Transform, "TxtMessage", "", Ui.SmallSize, Palette.White, Ui.Center, Vector2.Zero, new Vector2(660f, 136f));
         var anim = root.AddComponent<PanelAnim>();
         anim.animIn = AnimInType.FromTop;
         anim.animInTime = 0.3f;
