@@ -129,7 +129,7 @@ public sealed class PlayScreen : UIPanel
         if (isInited) return;
         base.OnAppear();
         AudioAssistant.PlayMusicByIndex(1);
-        GameAnalytics.LogScreenAppear(Name);
+        GameAnalytics.LogUIAppear(Name);
         CheckUnlockBooster();
         ChangeUIBooster();
         InitTime();

@@ -52,7 +52,7 @@ public sealed class AttributionStandIn
     {
         if (config.AppToken.Length == 0)
         {
-            World.Log.Error("Attribution: no app token is set in the app settings; the service does not start.");
+            World.Log.Warning("Attribution: no app token is set in the app settings; the service does not start.");
             return;
         }
         if (Interlocked.Exchange(ref _started, 1) == 1) return;

@@ -17,7 +17,11 @@ public sealed class MessagingStandIn
     {
         _owner = owner;
         _report = report;
+        _permissionGranted = File.Exists(GrantPath);
     }
+
+    // The system remembers a grant across launches.
+    private string GrantPath => Path.Combine(_owner.StateFolder, "notifications_granted");
 
     /// <summary>Raised with a new registration token. The token is a secret of this installation.</summary>
     public event Action<string>? TokenReceived
@@ -50,6 +54,19 @@ public sealed class MessagingStandIn
     /// <summary>True once the player granted the notification permission in this run.</summary>
     public bool HasNotificationPermission => _permissionGranted;
 
+    private void Remember()
+    {
+        try
+        {
+            Directory.CreateDirectory(_owner.StateFolder);
+            File.WriteAllText(GrantPath, "granted");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _owner.World.Log.Warning($"Messaging: the notification permission could not be remembered ({e.Message}).");
+        }
+    }
+
     /// <summary>Asks the player; the answer arrives on the callback thread.</summary>
     public void RequestNotificationPermission(Action<PermissionAnswer> onAnswer)
     {
@@ -57,6 +74,7 @@ public sealed class MessagingStandIn
         _owner.Answer(_owner.Settings.answerDelaySeconds, () =>
         {
             _permissionGranted = answer == PermissionAnswer.Granted;
+            if (_permissionGranted) Remember();
             _report.Write(new ReportLine("permission", "android.permission.POST_NOTIFICATIONS", answer.ToString()));
             onAnswer(answer);
         });
