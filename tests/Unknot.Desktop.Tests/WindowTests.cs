@@ -23,8 +23,8 @@ public sealed partial class WindowTests : IClassFixture<WindowFixture>
         var run = _x.Start("fresh", ["--size", "720x1280", "--no-audio", "--script", script, "--screenshot", shot, "--exit-after", Patience]);
         Assert.True(run.ExitCode == 0, Describe(run));
         // The loading screen's scene, then the board's, then level 1 on the play screen, in that order.
-        AssertInOrder(run, "Scene loaded: Splash", "Scene loaded: Gameplay", "[GameAnalytics] screen_appear:PlayScreen",
-            "[GameAnalytics] level_start:1:", "Board: pin 0:", "Screenshot saved", "Closed normally");
+        AssertInOrder(run, "Scene loaded: Splash", "Scene loaded: Gameplay", "[Analytics] ui_appear screen_name=PlayScreen",
+            "[Analytics] level_start level=1 ", "Board: pin 0:", "Screenshot saved", "Closed normally");
         Assert.DoesNotContain("[E ", run.Output + run.Errors);
         Assert.DoesNotContain("level_start:2", run.Output);
         Assert.Contains("Interface font:", run.Output);
@@ -69,7 +69,7 @@ public sealed partial class WindowTests : IClassFixture<WindowFixture>
         Assert.Equal(to, pins[pin]);
         for (var i = 0; i < pins.Count; i++)
             if (i != pin) Assert.Equal(layout.Pins[i].Cell, pins[i]);
-        AssertInOrder(run, "Board: moves 1,", "[GameAnalytics] level_end:1:pass:", "[GameAnalytics] screen_appear:PopupWin", "Screenshot saved");
+        AssertInOrder(run, "Board: moves 1,", "[Analytics] level_end level=1 pass=True", "[Analytics] ui_appear screen_name=PopupWin", "Screenshot saved");
         Assert.DoesNotContain("Board: moves 2,", run.Output);
         Assert.DoesNotContain("[E ", run.Output + run.Errors);
         // The popup dims the board behind it: the window's edge is no longer the bright clear colour.

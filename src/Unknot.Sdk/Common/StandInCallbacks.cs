@@ -18,6 +18,16 @@ public sealed class StandInCallbacks : Behaviour
     }
 
     private static readonly WorldLocal<StandInCallbacks> _current = new();
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, StrongBox> _inFlight = new();
+
+    private sealed class StrongBox { public int count; }
+
+    /// <summary>
+    /// Background answers of <paramref name="world"/> handed to a worker and not finished yet. A headless run steps
+    /// frames far faster than the clock on the wall; it may wait for this to reach 0 after a frame, so a worker's
+    /// answer lands in the same frames it would in the window.
+    /// </summary>
+    public static int InFlight(World world) => _inFlight.TryGetValue(world, out var box) ? Volatile.Read(ref box.count) : 0;
     private readonly List<Pending> _pending = new();
     private readonly List<Pending> _due = new();
     private World _world = null!;
@@ -56,11 +66,14 @@ public sealed class StandInCallbacks : Behaviour
             world.Post(() => Invoke(world, callback));
             return;
         }
+        var box = _inFlight.GetValue(world, static _ => new StrongBox());
+        Interlocked.Increment(ref box.count);
         ThreadPool.QueueUserWorkItem(static s =>
         {
-            var (w, c) = ((World, Action))s!;
-            Invoke(w, c);
-        }, (world, callback));
+            var (w, c, b) = ((World, Action, StrongBox))s!;
+            try { Invoke(w, c); }
+            finally { Interlocked.Decrement(ref b.count); }
+        }, (world, callback, box));
     }
 
     private static void Invoke(World world, Action callback)
