@@ -1,6 +1,7 @@
 namespace Unknot.Sdk.Firebase;
 
 /// <summary>What the dependency check of the analytics service answers; only <see cref="Available"/> lets it start.</summary>
+[System.Text.Json.Serialization.JsonConverter(typeof(System.Text.Json.Serialization.JsonStringEnumConverter))]
 public enum DependencyStatus
 {
     Available = 0,

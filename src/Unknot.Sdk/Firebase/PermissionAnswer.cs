@@ -1,6 +1,7 @@
 namespace Unknot.Sdk.Firebase;
 
 /// <summary>What the player answers when asked for the notification permission.</summary>
+[System.Text.Json.Serialization.JsonConverter(typeof(System.Text.Json.Serialization.JsonStringEnumConverter))]
 public enum PermissionAnswer
 {
     Granted = 0,
