@@ -12,6 +12,8 @@ internal sealed class FoundationWorld : IDisposable
 {
     public const float Dt = 1f / 60f;
 
+    private readonly bool _ownsData;
+
     public World World { get; }
     public string DataPath { get; }
     public KavoraSDK? Sdk { get; private set; }
@@ -19,6 +21,7 @@ internal sealed class FoundationWorld : IDisposable
     public FoundationWorld(string? firebase = null, string? attribution = null, KavoraAppSettings? settings = null,
         bool online = true, string? dataPath = null, bool boot = true)
     {
+        _ownsData = dataPath is null;
         DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "unknot-services-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataPath);
         World = new World();
@@ -111,6 +114,7 @@ internal sealed class FoundationWorld : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        try { Directory.Delete(DataPath, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        // A folder handed in belongs to the test (a later launch may need it).
+        if (_ownsData) try { Directory.Delete(DataPath, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }
