@@ -119,7 +119,7 @@ public static class GameScenes
         gui.loading = loading.GameObject;
     }
 
-    private static bool KavoraSDKObjectMissing() => EngineObject.FindObjectOfType<KavoraSDK>() == null;
+    private static bool KavoraSDKObjectMissing() => !EngineObject.IsAlive(EngineObject.FindObjectOfType<KavoraSDK>());
 
     private static T Persistent<T>(string name) where T : Component, new()
     {

@@ -41,7 +41,7 @@ public sealed class StandInCallbacks : Behaviour
             return;
         }
         var timers = _current.Get(world);
-        if (timers is null || timers == null)
+        if (!EngineObject.IsAlive(timers))
         {
             if (!ReferenceEquals(World.CurrentOrNull, world))
             {

@@ -22,7 +22,7 @@ public sealed class StandInReports : Behaviour
     public static ReportWriter For(World world, string service)
     {
         var holder = _current.Get(world);
-        if (holder is null || holder == null)
+        if (!EngineObject.IsAlive(holder))
         {
             var go = new GameObject(world, "StandInReports");
             EngineObject.DontDestroyOnLoad(go);

@@ -25,7 +25,7 @@ public sealed class AnalyticsTests
     }
 
     [Fact]
-    public void A_will_show_event_has_the_four_fixed_parameters_then_the_extras_in_order()
+    public void AWillShowEventHasTheFourFixedParametersThenTheExtrasInOrder()
     {
         using var f = Ready();
         BuiltinAnalytics.LogWillShowInterstitialAds(true, "none", "win_popup", [new("a", "1"), new AnalyticsParameter("b", 2L)]);
@@ -37,7 +37,7 @@ public sealed class AnalyticsTests
     }
 
     [Fact]
-    public void Rewarded_interstitial_success_sends_no_attribution_event_and_interstitial_success_one()
+    public void RewardedInterstitialSuccessSendsNoAttributionEventAndInterstitialSuccessOne()
     {
         using var f = Ready();
         AnalyticsParameter[] shown = [new("ad_platform", "admob"), new("placement", "home")];
@@ -52,7 +52,7 @@ public sealed class AnalyticsTests
     }
 
     [Fact]
-    public void Ad_revenue_of_12345_micros_is_0_012345_from_the_admob_source()
+    public void AdRevenueOf12345MicrosIs0Point012345FromTheAdmobSource()
     {
         using var f = Ready();
         MMPManager.Instance.LogAdmobRevenue(new AdValue(12_345, "USD"));
@@ -63,7 +63,7 @@ public sealed class AnalyticsTests
     }
 
     [Fact]
-    public void The_device_id_becomes_the_analytics_user_id_once_known_and_no_token_is_ever_written()
+    public void TheDeviceIdBecomesTheAnalyticsUserIdOnceKnownAndNoTokenIsEverWritten()
     {
         using var f = Ready();
         Assert.True(f.StepUntil(() => f.Report("analytics").Any(l => l.GetProperty("kind").GetString() == "user_id")));
@@ -78,7 +78,7 @@ public sealed class AnalyticsTests
     }
 
     [Fact]
-    public void Level_events_carry_their_parameters_in_order_and_the_first_mode_whatever_is_passed()
+    public void LevelEventsCarryTheirParametersInOrderAndTheFirstModeWhateverIsPassed()
     {
         using var f = Ready();
         GameAnalytics.LogLevelStart(4, "RopeNormal");

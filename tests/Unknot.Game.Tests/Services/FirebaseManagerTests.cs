@@ -22,7 +22,7 @@ public sealed class FirebaseManagerTests
     }
 
     [Fact]
-    public void What_was_logged_before_the_service_was_ready_goes_out_first_and_in_order()
+    public void WhatWasLoggedBeforeTheServiceWasReadyGoesOutFirstAndInOrder()
     {
         using var f = new FoundationWorld();
         var fb = f.Firebase;
@@ -51,7 +51,7 @@ public sealed class FirebaseManagerTests
     }
 
     [Fact]
-    public void Reads_answer_defaults_before_the_service_is_up_and_the_games_default_wins()
+    public void ReadsAnswerDefaultsBeforeTheServiceIsUpAndTheGamesDefaultWins()
     {
         using var f = new FoundationWorld();
         var fb = f.Firebase;
@@ -75,7 +75,7 @@ public sealed class FirebaseManagerTests
     }
 
     [Fact]
-    public void The_shipped_remote_values_are_fetched_and_activated_and_the_loading_flag_is_raised_on_the_main_thread()
+    public void TheShippedRemoteValuesAreFetchedAndActivatedAndTheLoadingFlagIsRaisedOnTheMainThread()
     {
         using var f = new FoundationWorld();
         var fb = f.Firebase;
@@ -101,7 +101,7 @@ public sealed class FirebaseManagerTests
 
     [Theory]
     [MemberData(nameof(Failures))]
-    public void A_failed_fetch_keeps_the_last_activated_values_or_the_defaults_and_says_so_once(string standIn, string answer, string says)
+    public void AFailedFetchKeepsTheLastActivatedValuesOrTheDefaultsAndSaysSoOnce(string standIn, string answer, string says)
     {
         using var f = new FoundationWorld(firebase: standIn);
         var fb = f.Firebase;
@@ -117,7 +117,7 @@ public sealed class FirebaseManagerTests
     }
 
     [Fact]
-    public void A_remote_value_of_the_wrong_type_reads_as_its_default_with_one_line()
+    public void ARemoteValueOfTheWrongTypeReadsAsItsDefaultWithOneLine()
     {
         using var f = new FoundationWorld();
         var fb = f.Firebase;
@@ -134,7 +134,7 @@ public sealed class FirebaseManagerTests
     }
 
     [Fact]
-    public void Missing_dependencies_stop_the_service_for_the_run_with_one_error()
+    public void MissingDependenciesStopTheServiceForTheRunWithOneError()
     {
         using var f = new FoundationWorld(firebase: """{ "dependencyStatus": "UnavailableMissing" }""");
         var fb = f.Firebase;
@@ -150,7 +150,7 @@ public sealed class FirebaseManagerTests
     }
 
     [Fact]
-    public void A_background_answer_reaches_the_game_only_through_the_dispatcher()
+    public void ABackgroundAnswerReachesTheGameOnlyThroughTheDispatcher()
     {
         using var f = new FoundationWorld();
         var fb = f.Firebase;
@@ -166,7 +166,7 @@ public sealed class FirebaseManagerTests
     }
 
     [Fact]
-    public void Messaging_asks_once_remembers_a_refusal_and_subscribes_to_all_and_the_zone()
+    public void MessagingAsksOnceRemembersARefusalAndSubscribesToAllAndTheZone()
     {
         using var f = new FoundationWorld(firebase: """{ "notificationPermission": "Denied", "tokenDelaySeconds": 0.1, "messageFrom": "team" }""");
         var fb = f.Firebase;
@@ -190,7 +190,7 @@ public sealed class FirebaseManagerTests
     [InlineData(-5, 0, "timezone_offset-5")]
     [InlineData(-3, -30, "timezone_offset-3")]
     [InlineData(0, 0, "timezone_offset0")]
-    public void The_zone_topic_carries_the_whole_hours_of_the_standard_offset(int hours, int minutes, string topic)
+    public void TheZoneTopicCarriesTheWholeHoursOfTheStandardOffset(int hours, int minutes, string topic)
     {
         var zone = TimeZoneInfo.CreateCustomTimeZone("test", new TimeSpan(hours, minutes, 0), "test", "test");
         Assert.Equal(topic, FirebaseManager.TimezoneTopic(zone));

@@ -30,7 +30,7 @@ public sealed class FoundationBootstrapTests
     [Theory]
     [InlineData(59, false)]
     [InlineData(61, true)]
-    public void Run_time_data_is_fetched_only_when_the_last_success_is_more_than_an_hour_old(int minutesAgo, bool fetches)
+    public void RunTimeDataIsFetchedOnlyWhenTheLastSuccessIsMoreThanAnHourOld(int minutesAgo, bool fetches)
     {
         Assert.True(KavoraSDK.NeedsRuntimeFetch(DateTime.MinValue, DateTime.Now));
         using var f = new FoundationWorld(boot: false);
@@ -46,7 +46,7 @@ public sealed class FoundationBootstrapTests
     }
 
     [Fact]
-    public void A_fetch_caches_the_answer_for_the_next_launch_which_reads_it_without_the_service()
+    public void AFetchCachesTheAnswerForTheNextLaunchWhichReadsItWithoutTheService()
     {
         using var f = new FoundationWorld(boot: false);
         var url = RuntimeFile(f.DataPath, """{"admob":{"interstitial":"rt-inter","nativeAd":{"Home":"rt-home"}},"yandex":{"appOpen":"rt-yandex"}}""");
@@ -78,7 +78,7 @@ public sealed class FoundationBootstrapTests
     [Theory]
     [InlineData("not json at all")]
     [InlineData("[1,2,3]")]
-    public void An_answer_that_does_not_unscramble_to_the_identifiers_keeps_them_and_the_cache(string answer)
+    public void AnAnswerThatDoesNotUnscrambleToTheIdentifiersKeepsThemAndTheCache(string answer)
     {
         using var f = new FoundationWorld(boot: false);
         f.World.MakeCurrent();
@@ -94,7 +94,7 @@ public sealed class FoundationBootstrapTests
     }
 
     [Fact]
-    public void Without_a_network_nothing_is_fetched_and_the_settings_identifiers_stand()
+    public void WithoutANetworkNothingIsFetchedAndTheSettingsIdentifiersStand()
     {
         using var f = new FoundationWorld(online: false, settings: WithRuntime("http://127.0.0.1:9/x"));
         Assert.True(KavoraSDK.IsRuntimeApiLoaded);
@@ -104,7 +104,7 @@ public sealed class FoundationBootstrapTests
     }
 
     [Fact]
-    public void A_run_time_json_without_a_banner_keeps_the_settings_banner_and_takes_the_rest()
+    public void ARunTimeJsonWithoutABannerKeepsTheSettingsBannerAndTakesTheRest()
     {
         var s = WithRuntime("");
         s.ParseAdSettings("""{"admob":{"appOpen":"rt-aoa","interstitial":"rt-inter","banner":null}}""");
@@ -115,7 +115,7 @@ public sealed class FoundationBootstrapTests
     }
 
     [Fact]
-    public void Scrambling_is_its_own_inverse_reuses_the_code_and_zeroes_equal_units()
+    public void ScramblingIsItsOwnInverseReusesTheCodeAndZeroesEqualUnits()
     {
         const string text = "{\"admob\":{\"banner\":\"b-1\"}} and more than the code";
         var scrambled = KavoraAppSettingUtils.XorEncodeString(text, "abc");
@@ -127,7 +127,7 @@ public sealed class FoundationBootstrapTests
     }
 
     [Fact]
-    public void A_native_ad_dictionary_skips_empty_names_and_values_and_is_found_in_any_case()
+    public void ANativeAdDictionarySkipsEmptyNamesAndValuesAndIsFoundInAnyCase()
     {
         var d = KavoraAppSettingUtils.ParseAdUnitDictionary(JsonNode.Parse("""{"Home": "x", "": "y", "Shop": ""}"""));
         Assert.Equal(new[] { "Home" }, d.Keys);
@@ -142,7 +142,7 @@ public sealed class FoundationBootstrapTests
     [InlineData(null, "could not be read")]
     [InlineData("{ \"MaxSdkKey\": ", "are not valid")]
     [InlineData("[]", "are not valid")]
-    public void A_missing_or_malformed_settings_file_gives_empty_settings_and_one_line(string? text, string says)
+    public void AMissingOrMalformedSettingsFileGivesEmptySettingsAndOneLine(string? text, string says)
     {
         using var w = new TestWorld();
         var path = Path.Combine(w.DataPath, "KavoraAppSettings.json");
@@ -154,7 +154,7 @@ public sealed class FoundationBootstrapTests
     }
 
     [Fact]
-    public void The_shipped_settings_name_the_run_time_service_and_its_code_matches_the_servers()
+    public void TheShippedSettingsNameTheRunTimeServiceAndItsCodeMatchesTheServers()
     {
         using var w = new TestWorld();
         var s = KavoraAppSettingsLoader.Read(ContentLoader.FullPath(KavoraAppSettingsLoader.FileName));
@@ -166,7 +166,7 @@ public sealed class FoundationBootstrapTests
     }
 
     [Fact]
-    public void The_last_success_time_reads_back_the_same_after_a_culture_switch()
+    public void TheLastSuccessTimeReadsBackTheSameAfterACultureSwitch()
     {
         using var w = new TestWorld();
         var before = CultureInfo.CurrentCulture;

@@ -8,7 +8,7 @@ namespace Unknot.Game.Tests.Services;
 public sealed class ReportWriterTests
 {
     [Fact]
-    public void Lines_land_as_json_in_order_and_a_full_queue_drops_counts_and_says_so()
+    public void LinesLandAsJsonInOrderAndAFullQueueDropsCountsAndSaysSo()
     {
         using var w = new TestWorld();
         var path = Path.Combine(w.DataPath, "reports", "t.jsonl");
@@ -41,7 +41,7 @@ public sealed class ReportWriterTests
     }
 
     [Fact]
-    public void A_file_that_cannot_be_written_drops_its_lines_with_one_line_and_the_game_goes_on()
+    public void AFileThatCannotBeWrittenDropsItsLinesWithOneLineAndTheGameGoesOn()
     {
         using var w = new TestWorld();
         var path = Path.Combine(w.DataPath, "blocked");

@@ -6,7 +6,7 @@ namespace Unknot.Game.Tests.Services;
 public sealed class ServicesServerTests
 {
     [Fact]
-    public async Task A_value_changed_on_the_server_is_read_after_the_next_fetch_and_kept_when_the_server_is_gone()
+    public async Task AValueChangedOnTheServerIsReadAfterTheNextFetchAndKeptWhenTheServerIsGone()
     {
         var dir = Path.Combine(Path.GetTempPath(), "unknot-remote-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -68,7 +68,7 @@ public sealed class ServicesServerTests
     }
 
     [Fact]
-    public async Task The_run_time_endpoint_refuses_without_a_code_and_serves_the_file_scrambled()
+    public async Task TheRunTimeEndpointRefusesWithoutACodeAndServesTheFileScrambled()
     {
         var file = Path.Combine(Path.GetTempPath(), "unknot-rt-" + Guid.NewGuid().ToString("N") + ".json");
         File.WriteAllText(file, """{"yandex":{"appOpen":"y"}}""");

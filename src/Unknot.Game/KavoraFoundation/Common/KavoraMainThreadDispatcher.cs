@@ -19,7 +19,7 @@ public sealed class KavoraMainThreadDispatcher : Behaviour
         World.CurrentOrNull is null ? _lastCreated : _instance.Value;
 
     /// <summary>The dispatcher of <paramref name="world"/>, from any thread; null when there is none.</summary>
-    public static KavoraMainThreadDispatcher? InstanceIn(World world) => _instance.Get(world) is { } d && d != null ? d : null;
+    public static KavoraMainThreadDispatcher? InstanceIn(World world) => AliveOrNull(_instance.Get(world));
 
     protected override void Awake()
     {

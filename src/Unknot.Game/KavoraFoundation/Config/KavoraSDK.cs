@@ -32,8 +32,8 @@ public sealed class KavoraSDK : Behaviour
     {
         IsRuntimeApiLoaded = false;
         // The REST client and the in-app update controller join here, between the dispatcher and the ads controller.
-        if (GameObject.GetComponent<KavoraMainThreadDispatcher>() == null) GameObject.AddComponent<KavoraMainThreadDispatcher>();
-        if (GameObject.GetComponent<AdsMediationController>() == null && AdsMediationController.InstanceOrNull == null)
+        if (!IsAlive(GameObject.GetComponent<KavoraMainThreadDispatcher>())) GameObject.AddComponent<KavoraMainThreadDispatcher>();
+        if (!IsAlive(GameObject.GetComponent<AdsMediationController>()) && AdsMediationController.InstanceOrNull is null)
             GameObject.AddComponent<AdsMediationController>();
 
         if (!PlayerPrefs.HasKey(KavoraConstants.FirstOpenDateKey))
