@@ -29,7 +29,7 @@ public sealed partial class WindowTests : IClassFixture<WindowFixture>
         Assert.DoesNotContain("level_start level=2 ", run.Output);
         Assert.Contains("Interface font:", run.Output);
         // What the game told its outside services, one report file each, written by the time the window closed.
-        var analytics = ReportLines(run, "analytics").Select(l => l.GetProperty("kind").GetString() + ":" + l.GetProperty("name").GetString()
+        var analytics = ReportLines(run, "analytics").Select(l => l.GetProperty("kind").GetString() + ":" + (l.TryGetProperty("name", out var e) ? e.GetString() : "")
             + (l.TryGetProperty("params", out var p) && p.TryGetProperty("screen_name", out var n) ? ":" + n.GetString() : "")).ToList();
         Assert.Contains("user_property:level_max", analytics);
         var appear = analytics.IndexOf("event:ui_appear:PlayScreen");

@@ -7,6 +7,7 @@ namespace Unknot.Sdk;
 /// window's frames both see the same delays), on the thread the settings name. A background answer runs on a worker
 /// of the thread pool, as a real service's callback would, and must be handed to the main thread by whoever gets it.
 /// An answer that throws is logged in the world's log; it never takes the worker down.
+/// Background answers run on the stand-ins' own thread, never the thread pool's.
 /// </summary>
 public sealed class StandInCallbacks : Behaviour
 {
@@ -28,6 +29,9 @@ public sealed class StandInCallbacks : Behaviour
     /// answer lands in the same frames it would in the window.
     /// </summary>
     public static int InFlight(World world) => _inFlight.TryGetValue(world, out var box) ? Volatile.Read(ref box.count) : 0;
+    /// <summary>The longest a frame waits for the worker answers it handed off.</summary>
+    public const int HandOffWaitMilliseconds = 250;
+
     private readonly List<Pending> _pending = new();
     private readonly List<Pending> _due = new();
     private World _world = null!;
@@ -68,12 +72,47 @@ public sealed class StandInCallbacks : Behaviour
         }
         var box = _inFlight.GetValue(world, static _ => new StrongBox());
         Interlocked.Increment(ref box.count);
-        ThreadPool.QueueUserWorkItem(static s =>
+        ServiceThread.Post(world, callback, box);
+    }
+
+    /// <summary>
+    /// The stand-ins' own worker, as the real services keep threads of their own: answers never wait for a busy
+    /// thread pool (a game's loads, or a test run's hundred worlds), and they run one after another in the order
+    /// they were handed off.
+    /// </summary>
+    private static class ServiceThread
+    {
+        private static readonly Queue<(World World, Action Callback, StrongBox Box)> _queue = new();
+        private static Thread? _thread;
+
+        public static void Post(World world, Action callback, StrongBox box)
         {
-            var (w, c, b) = ((World, Action, StrongBox))s!;
-            try { Invoke(w, c); }
-            finally { Interlocked.Decrement(ref b.count); }
-        }, (world, callback, box));
+            lock (_queue)
+            {
+                _queue.Enqueue((world, callback, box));
+                if (_thread is null)
+                {
+                    _thread = new Thread(Loop) { IsBackground = true, Name = "Stand-in services" };
+                    _thread.Start();
+                }
+                Monitor.Pulse(_queue);
+            }
+        }
+
+        private static void Loop()
+        {
+            while (true)
+            {
+                (World World, Action Callback, StrongBox Box) item;
+                lock (_queue)
+                {
+                    while (_queue.Count == 0) Monitor.Wait(_queue);
+                    item = _queue.Dequeue();
+                }
+                try { Invoke(item.World, item.Callback); }
+                finally { Interlocked.Decrement(ref item.Box.count); }
+            }
+        }
     }
 
     private static void Invoke(World world, Action callback)
@@ -97,11 +136,20 @@ public sealed class StandInCallbacks : Behaviour
                 _pending.RemoveAt(i--);
             }
         }
+        var handedOff = false;
         foreach (var p in _due)
         {
             if (p.Thread == CallbackThread.Main) Invoke(_world, p.Callback);
-            else Run(_world, CallbackThread.Background, p.Callback);
+            else
+            {
+                Run(_world, CallbackThread.Background, p.Callback);
+                handedOff = true;
+            }
         }
         _due.Clear();
+        // An answer is a few microseconds of work. Waiting that long for it here (at most a quarter second, while
+        // the stand-ins' thread finishes other answers) lets it land in the next frame in the window and in a
+        // headless run alike, where frames follow each other far faster than any thread wakes up.
+        if (handedOff) SpinWait.SpinUntil(() => InFlight(_world) == 0, HandOffWaitMilliseconds);
     }
 }

@@ -71,10 +71,22 @@ public sealed class RemoteConfigStandIn
         }
         _owner.Answer(s.fetchDelaySeconds, () =>
         {
+            if (s.remoteSettingsUrl.Length == 0)
+            {
+                Complete();
+                return;
+            }
+            // A request may take seconds: it runs on a task of its own, and nobody waits for it.
+            Task.Run(Complete);
+        });
+
+        void Complete()
+        {
             var values = Download(s);
             Finish(values, values is null ? FetchFailureReason.Error : FetchFailureReason.None);
-            onDone();
-        });
+            try { onDone(); }
+            catch (Exception e) { _owner.World.Log.Error("A stand-in's callback failed: " + e); }
+        }
     }
 
     /// <summary>Makes the last fetched values the ones read; <paramref name="onDone"/> gets whether anything changed.</summary>

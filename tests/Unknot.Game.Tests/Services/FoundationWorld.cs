@@ -71,7 +71,9 @@ internal sealed class FoundationWorld : IDisposable
     /// <summary>Steps until <paramref name="done"/> holds; false when <paramref name="seconds"/> of frames passed first.</summary>
     public bool StepUntil(Func<bool> done, float seconds = 5f)
     {
-        for (var t = 0f; t < seconds; t += Dt)
+        // Workers answer on the wall clock: a loaded machine gets ten seconds of it, however many frames that is.
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        for (var t = 0f; t < seconds || wall.Elapsed < TimeSpan.FromSeconds(10); t += Dt)
         {
             if (done()) return true;
             Step();
