@@ -104,6 +104,8 @@ public static class GameScenes
 
     private static void BuildSplash()
     {
+        // The services foundation first: its dispatcher and ads controller live on its object.
+        if (KavoraSDKObjectMissing()) Persistent<KavoraSDK>("KavoraSDK");
         Persistent<DataManager>("DataManager");
         Persistent<ConfigManager>("ConfigManager");
         Persistent<LoadingManager>("LoadingManager");
@@ -116,6 +118,8 @@ public static class GameScenes
         EngineObject.DontDestroyOnLoad(loading.GameObject);
         gui.loading = loading.GameObject;
     }
+
+    private static bool KavoraSDKObjectMissing() => !EngineObject.IsAlive(EngineObject.FindObjectOfType<KavoraSDK>());
 
     private static T Persistent<T>(string name) where T : Component, new()
     {

@@ -131,7 +131,7 @@ public sealed class PlayScreen : UIPanel
         if (isInited) return;
         base.OnAppear();
         AudioAssistant.PlayMusicByIndex(1);
-        GameAnalytics.LogScreenAppear(Name);
+        GameAnalytics.LogUIAppear(Name);
         CheckUnlockBooster();
         ChangeUIBooster();
         InitTime();

@@ -111,7 +111,7 @@ public sealed class PopupWin : UIPanel
         var gpm = GamePlayManager.InstanceOrNull;
         if (IsAlive(gpm) && gpm.winningStreak <= 1) gpm.winningStreak++;
         btnClaim?.SetActive(false);
-        GameAnalytics.LogScreenAppear(Name);
+        GameAnalytics.LogUIAppear(Name);
         _isClaim = false;
         var won = Gm.levelPlaying - 1;
         _levelWon = won;

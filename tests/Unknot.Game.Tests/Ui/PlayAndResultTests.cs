@@ -40,7 +40,7 @@ public class PlayAndResultTests
         Assert.InRange(play.ShownMoves, 2.3f, 2.7f);
         h.Wait(0.65f);
         Assert.Equal("Moves: 5", play.txtMoveDown.Value);
-        Assert.Contains("spend_virtual_currency:retry_game_add_5_more:300:Gold", GameAnalytics.LoggedEvents);
+        Assert.Contains("spend_virtual_currency item_value=retry_game_add_5_more value=300 currency_name=Gold", AnalyticsLog.Lines());
         Assert.DoesNotContain(GUIManager.Instance!.ShowingPopups, p => p is PopupLose);
     }
 
