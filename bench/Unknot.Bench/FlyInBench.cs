@@ -10,8 +10,9 @@ namespace Unknot.Bench;
 /// <summary>
 /// The coin fly-in in a headless game, its pool filled: ten icons flying to the counter while it counts 100 coins
 /// up in steps of 20. <see cref="FrameWithIconsInFlight"/> is one frame of ten icons in the air (they are slowed so
-/// that they stay there); <see cref="WholeFlyIn"/> is a fly-in from its start to its last frame (about 62 frames),
-/// whose only allocations are the timed sequence it starts and the text of each number the counter shows.
+/// that they stay there): nothing is allocated. <see cref="WholeFlyIn"/> is a fly-in from its start to its last frame
+/// (about 62 frames), whose only allocations are the timed sequence it starts (about 170 B) and the text of each of
+/// the six numbers the counter shows; the frames between two numbers allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(warmupCount: 2, iterationCount: 5)]
@@ -75,10 +76,9 @@ public class FlyInBench
     public void WholeFlyIn()
     {
         _world.MakeCurrent();
-        var data = DataManager.Instance!;
-        data.Gold = 0;
+        // No credit: it would add the save of the new balance (about 12 KB on the frame the save writer runs),
+        // which is the save's cost and not the fly-in's. The count runs the same from the balance it reads.
         _fly.AddCoins(Pile, 10, 100, false, null);
-        data.Gold += 100;
         while (_fly.CountingUp > 0 || _fly.IconsInFlight > 0) _world.Tick(1f / 60f);
     }
 }
