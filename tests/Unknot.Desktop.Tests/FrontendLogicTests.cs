@@ -122,6 +122,8 @@ public class FrontendLogicTests
         Assert.Contains("seconds", Assert.Throws<OptionException>(() => DesktopOptions.Parse(["--exit-after", "soon"])).Message);
         Assert.Contains("WIDTHxHEIGHT", Assert.Throws<OptionException>(() => DesktopOptions.Parse(["--size", "720"])).Message);
         Assert.Contains("--bench-frames", Assert.Throws<OptionException>(() => DesktopOptions.Parse(["--bench-naive"])).Message);
+        Assert.Contains("--bench-frames", Assert.Throws<OptionException>(() => DesktopOptions.Parse(["--bench-panel", "PopupWin"])).Message);
+        Assert.Equal("TabSkinMain", DesktopOptions.Parse(["--bench-frames", "10", "--bench-panel", "TabSkinMain"]).BenchPanel);
         Assert.Contains("Unknown option", Assert.Throws<OptionException>(() => DesktopOptions.Parse(["--fly"])).Message);
     }
 

@@ -148,6 +148,23 @@ public sealed partial class WindowTests : IClassFixture<WindowFixture>
     }
 
     [Fact]
+    public void FrameTimeModeMeasuresAPopupByItsPanelTypeAndExplainsAnUnknownName()
+    {
+        var run = _x.Start("benchpanel", ["--size", "360x640", "--no-audio", "--bench-frames", "20", "--bench-panel", "PopupWin"]);
+        Assert.True(run.ExitCode == 0, Describe(run));
+        Assert.Contains("screen_appear:PopupWin", run.Output);
+        var line = run.Output.Split('\n').Single(l => l.StartsWith('{'));
+        using var json = JsonDocument.Parse(line);
+        Assert.Equal("PopupWin", json.RootElement.GetProperty("panel").GetString());
+        Assert.True(json.RootElement.GetProperty("median_ms").GetDouble() > 0);
+
+        var bad = _x.Start("benchpanelbad", ["--size", "360x640", "--no-audio", "--bench-frames", "20", "--bench-panel", "PopupNothing"]);
+        Assert.Equal(2, bad.ExitCode);
+        Assert.Contains("No screen or popup is called 'PopupNothing'", bad.Errors);
+        Assert.False(File.Exists(Path.Combine(bad.DataDir, "crash.log")));
+    }
+
+    [Fact]
     public void ABadCommandLineIsExplainedNotCrashed()
     {
         var run = _x.Start("badargs", ["--level", "zero"]);

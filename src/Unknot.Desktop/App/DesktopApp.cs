@@ -197,10 +197,19 @@ internal sealed class DesktopApp : IDisposable
         var mode = new FrameTimeMode((elapsed, naive) => Frame(1f / 60f, elapsed, naive), _options.BenchNaive, _options.Msaa, skins);
         var ready = _options.Demo || mode.WaitFor(() => EngineObject.IsAlive(Unknot.Game.GameManager.InstanceOrNull?.levelController?.CurrentLevel));
         if (!ready) _world.Log.Warning("Frame-time mode: no level reached the board in 3600 frames; measuring what is shown.");
-        Console.Out.WriteLine(mode.Measure(frames));
+        // A screen or popup to measure opens over the board; the mode's warm-up lets it animate in.
+        if (_options.BenchPanel is { } panel) OpenBenchPanel(panel);
+        Console.Out.WriteLine(mode.Measure(frames, _options.BenchPanel));
         Console.Out.Flush();
         Stop();
         return 0;
+    }
+
+    /// <summary>Opens the view the frame-time mode was asked to measure; a name that opens nothing is a usage error.</summary>
+    private void OpenBenchPanel(string name)
+    {
+        if (Unknot.Game.BenchTargets.Open(name) is { } why) throw new OptionException(why);
+        _world.Log.Info($"Frame-time mode: measuring {name}.");
     }
 
     private void UpdateDevice()

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text.Json;
 using Raylib_cs;
 
 namespace Unknot.Desktop.Bench;
@@ -47,8 +48,8 @@ internal sealed class FrameTimeMode
         return false;
     }
 
-    /// <summary>Measures <paramref name="frames"/> frames and returns the JSON line.</summary>
-    public string Measure(int frames)
+    /// <summary>Measures <paramref name="frames"/> frames and returns the JSON line; <paramref name="panel"/> names the screen or popup shown, when one was opened.</summary>
+    public string Measure(int frames, string? panel = null)
     {
         var fast = new double[frames];
         var slow = _withNaive || _skins is not null ? new double[frames] : null;
@@ -92,6 +93,7 @@ internal sealed class FrameTimeMode
             json += $",\"naive_median_ms\":{FrameStats.F(slowMedian)},\"naive_p95_ms\":{FrameStats.F(FrameStats.Percentile(slow, 0.95))}," +
                 $"\"speedup\":{FrameStats.F(fastMedian > 0 ? slowMedian / fastMedian : 0)}";
         }
+        if (panel is not null) json += $",\"panel\":\"{JsonEncodedText.Encode(panel)}\"";
         return json + "}";
     }
 
