@@ -29,6 +29,18 @@ public sealed class UserGameData
     /// </summary>
     public int levelGame;
 
+    /// <summary>The lucky spin's prize drawn and not yet claimed; null when there is none.</summary>
+    public SpinPrize? spinPrize;
+
+    /// <summary>
+    /// The device time of the last free spin (ticks), kept beside "LastTimeSpin" in the preferences and written with
+    /// the prize it drew, so that the spin and its prize are on disk together. 0 before the first.
+    /// </summary>
+    public long lastFreeSpinTicks;
+
+    /// <summary>The latest device time the lucky spin has seen (ticks): a clock set back before a free spin cannot stamp it earlier.</summary>
+    public long spinClockSeenTicks;
+
     /// <summary>A first-launch record.</summary>
     public UserGameData()
     {
@@ -127,6 +139,7 @@ public sealed class UserGameData
         copy.dayClaimedDailys = new List<int>(dayClaimedDailys);
         copy.claimedGiftDailys = new List<int>(claimedGiftDailys);
         copy.itemSKinUnlock = new HashSet<SkinElementType>(itemSKinUnlock);
+        copy.spinPrize = spinPrize?.Copy();
         return copy;
     }
 
@@ -158,6 +171,10 @@ public sealed class UserGameData
         h.Add(pinUsingTutorial);
         h.Add(backUsingTutorial);
         h.Add(levelGame);
+        h.Add(spinPrize is null);
+        spinPrize?.AddTo(ref h);
+        h.Add(lastFreeSpinTicks);
+        h.Add(spinClockSeenTicks);
         return h.ToHashCode();
     }
 }

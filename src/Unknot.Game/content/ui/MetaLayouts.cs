@@ -44,6 +44,9 @@ internal static class MetaLayouts
         var play = Ui.Button(t, "BtnPlay", "PLAY", Palette.Green, Ui.Center, new Vector2(0f, -250f), new Vector2(560f, 200f), p.BtnPlay, id, 80);
         p.txtPlay = play.GameObject.GetComponentInChildren<Text>();
         Ui.Button(t, "BtnShop", "Shop", Palette.Orange, Ui.Bottom, new Vector2(0f, 260f), new Vector2(360f, 130f), p.BtnShop, id);
+        // The lucky spin and the nation rank, until the home tab gives them their places.
+        Ui.Button(t, "BtnSpin", "Spin", Palette.Purple, Ui.Bottom, new Vector2(-360f, 260f), new Vector2(280f, 130f), () => PopupSpin.Show(), id);
+        Ui.Button(t, "BtnNationRank", "Rank", Palette.Blue, Ui.Bottom, new Vector2(360f, 260f), new Vector2(280f, 130f), () => PopupNationRank.Show(), id);
         LevelPicker(p, t, id);
         var anim = root.AddComponent<PanelAnim>();
         anim.animIn = AnimInType.FadeAlpha;

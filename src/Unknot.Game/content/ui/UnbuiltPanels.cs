@@ -23,8 +23,6 @@ internal static class UnbuiltPanels
     public static readonly PanelDeclaration SpecialOfferDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupSpecialOffer, PanelType.Popup);
     public static readonly PanelDeclaration ReceivedDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupReceived, PanelType.Popup);
     public static readonly PanelDeclaration NotiQualityDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupNotiQuality, PanelType.Popup);
-    public static readonly PanelDeclaration SpinDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupSpin, PanelType.Popup);
-    public static readonly PanelDeclaration NationRankDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupNationRank, PanelType.Popup);
     public static readonly PanelDeclaration StarterPackDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupStarterPack, PanelType.Popup);
     public static readonly PanelDeclaration SdkPlaceHolderDeclaration = PanelDeclaration.Unbuilt(UiPanelType.SdkPlaceHolder, PanelType.None);
     public static readonly PanelDeclaration SkinScreenDeclaration = PanelDeclaration.Unbuilt(UiPanelType.SKinScreen, PanelType.Screen);
