@@ -8,8 +8,9 @@ namespace Unknot.Desktop.App;
 /// <summary>
 /// Writes what the boosters do to the log, for scripted runs and for whoever reads a player's log: the ropes left
 /// whenever that count changes, the start and end of a cut run, a fan, a freeze and a hammer strike, and the
-/// booster stock whenever it changes. Also carries the two developer options that reach the boosters without
-/// playing up to them: a stock grant through the save data, and a hammer strike once the level is on the board.
+/// booster stock whenever it changes. Also carries the developer options that reach the boosters without playing
+/// up to them: a stock grant and a card grant through the save data, and the starting-aid offer (where the hammer
+/// is chosen) opened once the level is on the board.
 /// Polls a few flags a frame and writes only on a change, so it costs nothing while nothing happens.
 /// </summary>
 internal sealed class BoosterLog : Behaviour
@@ -25,8 +26,13 @@ internal sealed class BoosterLog : Behaviour
     /// <summary>Developer option: add this many of each in-play booster once the save record is in.</summary>
     public int? grantBoosters;
 
-    /// <summary>Developer option: send the hammer once the first level has been on the board a second.</summary>
-    public bool sendHammer;
+    /// <summary>Developer option: add this many skip-ad cards once the save record is in.</summary>
+    public int? grantCards;
+
+    /// <summary>Developer option: open the starting-aid offer once the first level has been on the board a second.</summary>
+    public bool openStartingOffer;
+
+    private bool _cardsGranted;
 
     protected override void Update()
     {
@@ -41,6 +47,12 @@ internal sealed class BoosterLog : Behaviour
                 data.SetTotalBooster(BoosterType.Freeze, n);
                 Events.Fire("update_booster");
                 Debug.Log(string.Create(CultureInfo.InvariantCulture, $"Developer: {n} of each booster granted."));
+            }
+            if (grantCards is { } c && !_cardsGranted)
+            {
+                _cardsGranted = true;
+                data.SkipAds += c;
+                Debug.Log(string.Create(CultureInfo.InvariantCulture, $"Developer: {c} skip-ad cards granted."));
             }
             LogStock(data);
         }
@@ -98,11 +110,11 @@ internal sealed class BoosterLog : Behaviour
             else Debug.Log(string.Create(CultureInfo.InvariantCulture, $"Booster: freeze off after {Time.GameTime - _frozenSince:0.0} s"));
         }
 
-        if (sendHammer && !_hammerSent && gm.gameState == GameState.PlayingGame && Time.GameTime - _onBoardSince >= 1f)
+        if (openStartingOffer && !_hammerSent && gm.gameState == GameState.PlayingGame && Time.GameTime - _onBoardSince >= 1f)
         {
             _hammerSent = true;
-            Debug.Log("Developer: hammer sent.");
-            gpm.MoveHammer();
+            Debug.Log("Developer: starting-aid offer opened.");
+            PopupStartingBooster.Show();
         }
     }
 

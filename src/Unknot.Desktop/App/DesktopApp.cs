@@ -124,7 +124,8 @@ internal sealed class DesktopApp : IDisposable
         boardLog.AddComponent<Unknot.Game.BoardLog>();
         var boosterLog = boardLog.AddComponent<BoosterLog>();
         boosterLog.grantBoosters = _options.GrantBoosters;
-        boosterLog.sendHammer = _options.Hammer;
+        boosterLog.openStartingOffer = _options.Hammer;
+        boosterLog.grantCards = _options.GrantCards;
         if (_options.Wear.Count > 0) boardLog.AddComponent<SkinWear>().skins = _options.Wear;
     }
 

@@ -5,7 +5,7 @@ namespace Unknot.Desktop.App;
 /// <summary>
 /// The command line, for players and for tests:
 /// <c>--data-dir DIR</c>, <c>--offline</c>, <c>--screenshot FILE</c>, <c>--exit-after SECONDS</c>, <c>--script FILE</c>,
-/// <c>--level N</c>, <c>--boosters N</c>, <c>--hammer</c>, <c>--wear SKIN,...</c>, <c>--skin-sheet FILE</c>, <c>--bench-frames N</c>, <c>--bench-naive</c>, <c>--bench-skins</c>, <c>--bench-panel NAME</c>, <c>--size WxH</c>, <c>--msaa</c>, <c>--no-audio</c>.
+/// <c>--level N</c>, <c>--boosters N</c>, <c>--cards N</c>, <c>--hammer</c>, <c>--wear SKIN,...</c>, <c>--skin-sheet FILE</c>, <c>--bench-frames N</c>, <c>--bench-naive</c>, <c>--bench-skins</c>, <c>--bench-panel NAME</c>, <c>--size WxH</c>, <c>--msaa</c>, <c>--no-audio</c>.
 /// </summary>
 internal sealed record DesktopOptions
 {
@@ -17,7 +17,9 @@ internal sealed record DesktopOptions
     public int? Level { get; init; }
     /// <summary>Developer option: every in-play booster's stock grows by this many once the save is loaded.</summary>
     public int? GrantBoosters { get; init; }
-    /// <summary>Developer option: send the hammer to a rope end once the first level is on the board.</summary>
+    /// <summary>Developer option: the skip-ad card balance grows by this many once the save is loaded.</summary>
+    public int? GrantCards { get; init; }
+    /// <summary>Developer option: open the starting-aid offer (extra moves and the hammer) once the first level is on the board.</summary>
     public bool Hammer { get; init; }
     /// <summary>Developer option: skins to unlock and put in use once the save is loaded.</summary>
     public IReadOnlyList<Unknot.Game.SkinElementType> Wear { get; init; } = Array.Empty<Unknot.Game.SkinElementType>();
@@ -48,8 +50,9 @@ internal sealed record DesktopOptions
                                'shot FILE' saves a picture)
           --level N            start on the play screen at level N (developer option)
           --boosters N         add N to the stock of the cut, the fan and the freeze (developer option)
-          --hammer             strike a random rope end with the hammer once the level is on the board
-                               (developer option; stands in for the starting-aid offer)
+          --cards N            add N skip-ad cards once the save is loaded (developer option)
+          --hammer             open the starting-aid offer (extra moves and the hammer) once the level is
+                               on the board (developer option)
           --wear SKIN,...      unlock these skins and put them in use (names such as RopeTest3, PinTest7,
                                BackTest2; developer option)
           --skin-sheet FILE    show the picture of every skin on one sheet, save it as FILE and quit
@@ -89,6 +92,7 @@ internal sealed record DesktopOptions
                 case "--script": o = o with { Script = Value() }; break;
                 case "--level": o = o with { Level = PositiveInt(a, Value()) }; break;
                 case "--boosters": o = o with { GrantBoosters = PositiveInt(a, Value()) }; break;
+                case "--cards": o = o with { GrantCards = PositiveInt(a, Value()) }; break;
                 case "--hammer": o = o with { Hammer = true }; break;
                 case "--wear": o = o with { Wear = Skins(a, Value()) }; break;
                 case "--skin-sheet":

@@ -17,4 +17,10 @@ public sealed class GameBootOptions
     /// any number and expect the board to take the finger, so they leave the tutorials closed.
     /// </summary>
     public bool BoosterTutorials;
+
+    /// <summary>
+    /// The starting-aid offer opens as a level comes on the board when it has an aid to give. Headless runs drive the
+    /// board straight away, so they leave it closed.
+    /// </summary>
+    public bool StartingBoosterOffer;
 }

@@ -50,7 +50,7 @@ public static class GameScenes
             StartProblemLayout.Build(unusable);
             return false;
         }
-        _options.Set(world, new GameBootOptions { RunLoading = true, InstantFade = false, BoosterTutorials = true });
+        _options.Set(world, new GameBootOptions { RunLoading = true, InstantFade = false, BoosterTutorials = true, StartingBoosterOffer = true });
         Register(world);
         world.Scenes.LoadScene((int)SceneIndex.Splash);
         return true;

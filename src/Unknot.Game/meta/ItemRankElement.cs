@@ -21,7 +21,7 @@ public sealed class ItemRankElement : GameBehaviour
     /// <summary>The score as <see cref="InitView"/> gave it.</summary>
     public string Score => _score;
 
-    public void InitView(RankPicture iconRank, TypeNameCountryOfRank nameCountry, string score)
+    public void InitView(UiPicture iconRank, TypeNameCountryOfRank nameCountry, string score)
     {
         if (IsAlive(imgRank))
         {

@@ -13,7 +13,7 @@ public sealed class PopupNationRank : UIPanel
 
     public GameObject? itemRankElement;
     public Transform? parentRank;
-    public List<RankPicture> imgRanks = new();
+    public List<UiPicture> imgRanks = new();
     public RankPlayerElement? rankPlayerElement;
 
     private readonly List<ItemRankElement> _rows = new();

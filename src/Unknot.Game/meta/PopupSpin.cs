@@ -84,6 +84,7 @@ public sealed class PopupSpin : UIPanel
         base.OnAppear();
         isInited = true;
         GameAnalytics.LogUIAppear(Name);
+        AudioAssistant.Shot(openSound);
         dtM.SeeSpinClock(Now);
         startTime = dtM.LastFreeSpin;
         panelBlurReceived?.SetActive(false);
@@ -289,6 +290,7 @@ public sealed class PopupSpin : UIPanel
     /// <summary>Hides the secondary canvas (the home tab's spin layer) and closes.</summary>
     public override void Close()
     {
+        AudioAssistant.Shot(closeSound);
         if (GamePlayManager.InstanceOrNull is { } gpm && IsAlive(gpm.canvasSub)) gpm.canvasSub.SetActive(false);
         base.Close();
     }

@@ -12,7 +12,7 @@ public sealed class RankPlayerElement : GameBehaviour
 {
     public Image? imgRank;
     public Text? txtName, txtScore, txtPlace;
-    public List<RankPicture> imgRanks = new();
+    public List<UiPicture> imgRanks = new();
 
     protected override void OnEnable() => Refresh();
 

@@ -199,7 +199,11 @@ public sealed class PlayScreen : UIPanel
         CheckUnlockBooster();
         ChangeUIBooster();
         CheckOpenBoosterTutorial();
+        PopupStartingBooster.OfferAtLevelStart(this);
     }
+
+    /// <summary>True while a booster's tutorial card stands over the bar.</summary>
+    public bool IsBoosterTutorialShowing => IsAlive(panelBlur) && panelBlur.ActiveSelf;
 
     private void OnStartLevel()
     {

@@ -22,8 +22,6 @@ internal static class NoticeLayouts
         () => Simple<PopupNewItems>("PopupNewItems", UiPanelType.PopupNewItems, "NEW SKIN", "A new look is on its way to you!", Palette.Green));
     public static readonly PanelDeclaration PopupRateDeclaration = PanelDeclaration.Of(UiPanelType.PopupRate, PanelType.Popup,
         () => Simple<PopupRate>("PopupRate", UiPanelType.PopupRate, "ENJOYING IT?", "Tell us what you think of Unknot.", Palette.Blue));
-    public static readonly PanelDeclaration PopupBoosterDeclaration = PanelDeclaration.Of(UiPanelType.PopupBooster, PanelType.Popup,
-        () => Simple<PopupBooster>("PopupBooster", UiPanelType.PopupBooster, "MORE BOOSTERS", "Booster packs arrive soon.", Palette.Red));
 
     public static GameObject Notification()
     {

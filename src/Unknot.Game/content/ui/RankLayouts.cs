@@ -12,7 +12,7 @@ internal static class RankLayouts
     private const float RowWidth = 860f, RowHeight = 98f, RowStep = 106f;
 
     /// <summary>Gold, silver and bronze medals for the first three places, a plain disc for the rest.</summary>
-    public static List<RankPicture> RankPictures() =>
+    public static List<UiPicture> UiPictures() =>
     [
         new(Ui.Circle, Palette.Gold),
         new(Ui.Circle, Color.FromHex("#C9CED6")),
@@ -28,7 +28,7 @@ internal static class RankLayouts
         p.root = canvas;
         var body = Ui.PopupFrame(root, "NATION RANK", Palette.Blue, new Vector2(960f, 1640f), out _, p.Close, id);
         var b = body.Transform;
-        p.imgRanks = RankPictures();
+        p.imgRanks = UiPictures();
         // The rows stack from the top of this column, in the order they are made.
         var list = Ui.Node(b, "ParentRank").Place(Ui.Top, new Vector2(0f, -170f - 5f * RowStep), new Vector2(RowWidth, 10f * RowStep));
         var layout = list.AddComponent<VerticalLayoutGroup>();

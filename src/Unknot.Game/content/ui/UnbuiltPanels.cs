@@ -7,19 +7,15 @@ namespace Unknot.Game.Content.Ui;
 internal static class UnbuiltPanels
 {
     public static readonly PanelDeclaration NoneDeclaration = PanelDeclaration.Unbuilt(UiPanelType.None, PanelType.None);
-    public static readonly PanelDeclaration TutorialDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupTutorial, PanelType.Popup);
     public static readonly PanelDeclaration DemoPopupDeclaration = PanelDeclaration.Unbuilt(UiPanelType.DemoPopup, PanelType.Popup);
     public static readonly PanelDeclaration DemoBottomPopupDeclaration = PanelDeclaration.Unbuilt(UiPanelType.DemoBottomPopup, PanelType.Popup);
     public static readonly PanelDeclaration DemoSidePopupDeclaration = PanelDeclaration.Unbuilt(UiPanelType.DemoSidePopup, PanelType.Popup);
     public static readonly PanelDeclaration ScreenDemoShopDeclaration = PanelDeclaration.Unbuilt(UiPanelType.ScreenDemoShop, PanelType.Screen);
-    public static readonly PanelDeclaration OnlineRewardDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupOnlineReward, PanelType.Popup);
     public static readonly PanelDeclaration LuckyWheelDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupLuckyWheel, PanelType.Popup);
-    public static readonly PanelDeclaration OfflineRewardDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupOfflineReward, PanelType.Popup);
     public static readonly PanelDeclaration ChestRoomDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupChestRoom, PanelType.Popup);
     public static readonly PanelDeclaration DailyRewardDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupDailyReward, PanelType.Popup);
     public static readonly PanelDeclaration LeaderboardDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupLeaderboard, PanelType.Popup);
     public static readonly PanelDeclaration InterAdsNotifDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupInterAdsNotif, PanelType.Popup);
-    public static readonly PanelDeclaration StartingBoosterDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupStartingBooster, PanelType.Popup);
     public static readonly PanelDeclaration SpecialOfferDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupSpecialOffer, PanelType.Popup);
     public static readonly PanelDeclaration ReceivedDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupReceived, PanelType.Popup);
     public static readonly PanelDeclaration NotiQualityDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupNotiQuality, PanelType.Popup);
