@@ -60,7 +60,9 @@ public sealed class SpinWheel : Behaviour
         // Rest somewhere inside the slice, never on its edges, so the pointer plainly shows the piece.
         var jitter = (GameObject.World.Random.Value - 0.5f) * 0.6f * SliceAngle;
         var rest = index * SliceAngle + jitter;
+        // Start from the same look within one turn, so the angle stays small however many spins there are.
         var start = Normalize(Angle);
+        SetAngle(start);
         _from = start;
         _to = start - (fullTurns * 360f + Normalize(start - rest));
         _elapsed = 0f;

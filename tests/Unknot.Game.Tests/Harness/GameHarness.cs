@@ -23,13 +23,17 @@ public sealed class GameHarness : IDisposable
     private readonly Dictionary<int, LevelFile> _files = new();
     private Vector2 _finger;
 
+    private readonly bool _ownsData;
+
     /// <summary>
     /// Boots the game with <paramref name="savedLevel"/> as the level reached so far. Panels fade at once unless
-    /// <paramref name="realFade"/> asks for the real cover, for the tests that watch it.
+    /// <paramref name="realFade"/> asks for the real cover, for the tests that watch it. With <paramref name="dataDir"/>
+    /// the game plays on that folder's saves (a relaunch) and leaves the folder behind.
     /// </summary>
-    public GameHarness(int savedLevel = 1, int seed = 7, bool realFade = false)
+    public GameHarness(int savedLevel = 1, int seed = 7, bool realFade = false, string? dataDir = null)
     {
-        DataDir = Path.Combine(Path.GetTempPath(), "unknot-test-" + Guid.NewGuid().ToString("N"));
+        _ownsData = dataDir is null;
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "unknot-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         World = new World(seed);
         World.Device.DataPath = DataDir;
@@ -212,6 +216,7 @@ public sealed class GameHarness : IDisposable
     public void Dispose()
     {
         World.Dispose();
+        if (!_ownsData) return;
         try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }
