@@ -34,6 +34,7 @@ public static class GameScenes
         RegisterShippedLevels(world);
         PinModels.Register(world);
         MoneyLayouts.Register(world);
+        RankLayouts.Register(world);
         PanelDeclarations.Register(world);
     }
 

@@ -11,6 +11,19 @@ internal static class RankLayouts
 
     private const float RowWidth = 860f, RowHeight = 98f, RowStep = 106f;
 
+    /// <summary>The row the popup copies for each of the ten places.</summary>
+    public const string RowTemplate = "UI/ItemRankElement";
+
+    public static void Register(World world) => world.Templates.Register(RowTemplate, RowPrefab);
+
+    private static GameObject RowPrefab()
+    {
+        var row = Row(null, "ItemRankElement", Palette.Cream, out var name, out var score, out var place, out var medal);
+        var item = row.AddComponent<ItemRankElement>();
+        (item.txtName, item.txtScore, item.txtPlace, item.imgRank) = (name, score, place, medal);
+        return row;
+    }
+
     /// <summary>Gold, silver and bronze medals for the first three places, a plain disc for the rest.</summary>
     public static List<UiPicture> UiPictures() =>
     [
@@ -35,14 +48,10 @@ internal static class RankLayouts
         layout.Spacing = RowStep - RowHeight;
         layout.ChildAlignment = TextAnchor.UpperCenter;
         p.parentRank = list.Transform;
-        var template = Row(b, "ItemRankElement", Palette.Cream, out var name, out var score, out var place, out var medal);
-        var item = template.AddComponent<ItemRankElement>();
-        (item.txtName, item.txtScore, item.txtPlace, item.imgRank) = (name, score, place, medal);
-        template.SetActive(false);
-        p.itemRankElement = template;
+        p.itemRankElement = Resources.Load(RowTemplate);
 
         Ui.Label(b, "TxtYourCountry", "Your country", Ui.SmallSize, Palette.InkSoft, Ui.Bottom, new Vector2(0f, 250f), new Vector2(700f, 50f));
-        var mine = Row(b, "RankPlayerElement", Palette.Gold, out name, out score, out place, out medal);
+        var mine = Row(b, "RankPlayerElement", Palette.Gold, out var name, out var score, out var place, out var medal);
         mine.Place(Ui.Bottom, new Vector2(0f, 170f), new Vector2(RowWidth, RowHeight + 12f));
         var player = mine.AddComponent<RankPlayerElement>();
         (player.txtName, player.txtScore, player.txtPlace, player.imgRank) = (name, score, place, medal);
@@ -52,7 +61,7 @@ internal static class RankLayouts
         return root;
     }
 
-    private static GameObject Row(Transform parent, string rowName, Color fill, out Text name, out Text score, out Text place, out Image medal)
+    private static GameObject Row(Transform? parent, string rowName, Color fill, out Text name, out Text score, out Text place, out Image medal)
     {
         var go = Ui.Node(parent, rowName).Place(Ui.Top, Vector2.Zero, new Vector2(RowWidth, RowHeight));
         var face = go.AddComponent<Image>();
