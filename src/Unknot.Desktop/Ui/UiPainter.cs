@@ -401,18 +401,22 @@ internal sealed class UiPainter : IDisposable
         Span<Vector2> pts = stackalloc Vector2[FillShape.MaxPoints];
         var n = FillShape.Polygon(d.FillMethod, d.FillOrigin, d.FillClockwise, d.Fill, pts);
         if (n < 3) return;
+        // Each triangle goes as a quad with its last corner twice: rlgl's triangle mode starts a draw with the
+        // default texture whatever was set before it, so a textured fan (a picture's radial fill) drew as plain
+        // colour, its slices running out to the corners of the rectangle.
         Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (var i = 1; i + 1 < n; i++)
         {
             var a = pts[0];
             var b = pts[i];
             var c = pts[i + 1];
-            // raylib keeps triangles wound counter-clockwise on screen; the fan may run either way.
+            // raylib keeps faces wound counter-clockwise on screen; the fan may run either way.
             if ((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) > 0f) (b, c) = (c, b);
             FanVertex(a, p, w, h, uv);
             FanVertex(b, p, w, h, uv);
+            FanVertex(c, p, w, h, uv);
             FanVertex(c, p, w, h, uv);
         }
         Rlgl.End();

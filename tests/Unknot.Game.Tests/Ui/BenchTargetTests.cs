@@ -24,7 +24,7 @@ public class BenchTargetTests
     }
 
     [Theory]
-    [InlineData("PopupSpin", "has no layout yet")]
+    [InlineData("PopupLuckyWheel", "has no layout yet")]
     [InlineData("None", "No screen or popup")]
     [InlineData("20", "No screen or popup")]
     [InlineData("popupwin", "No screen or popup")]

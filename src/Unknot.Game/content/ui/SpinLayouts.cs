@@ -108,9 +108,12 @@ internal static class SpinLayouts
         }
         Ui.Box(h, "Hub", Palette.Gold, Ui.Circle, Ui.Center, Vector2.Zero, new Vector2(120f));
         Ui.Box(h, "HubDot", Palette.Darker(Palette.Orange), Ui.Circle, Ui.Center, Vector2.Zero, new Vector2(56f));
-        var pointer = Ui.Box(h, "Pointer", Palette.Red, Ui.Rounded, Ui.Top, new Vector2(0f, 0f), new Vector2(84f));
+        // The pointer: a dark diamond over the rim at the top, its lower corner pointing into the slice it names.
+        var rim = Ui.Box(h, "PointerRim", Palette.White, Ui.Rounded, Ui.Top, new Vector2(0f, 6f), new Vector2(92f));
+        rim.Transform.LocalRotation = Quat.Euler(0f, 0f, 45f);
+        var pointer = Ui.Box(h, "Pointer", Palette.Ink, Ui.Rounded, Ui.Top, new Vector2(0f, 6f), new Vector2(72f));
         pointer.Transform.LocalRotation = Quat.Euler(0f, 0f, 45f);
-        Ui.Box(h, "PointerCap", Palette.White, Ui.Circle, Ui.Top, new Vector2(0f, 10f), new Vector2(40f));
+        Ui.Box(h, "PointerCap", Palette.Gold, Ui.Circle, Ui.Top, new Vector2(0f, 6f), new Vector2(30f));
         var wheel = holder.AddComponent<SpinWheel>();
         wheel.wheel = slices.Transform;
         wheel.pieces = pieces;
