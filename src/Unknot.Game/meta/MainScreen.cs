@@ -12,6 +12,7 @@ public sealed class MainScreen : UIPanel
     private static readonly WorldLocal<MainScreen> _instance = new();
 
     public Text? txtLevel, txtCoin;
+    public TabSkinMain? tabSkinMain;
 
     public static MainScreen? Instance => AliveOrNull(_instance.Value);
 
@@ -46,6 +47,14 @@ public sealed class MainScreen : UIPanel
     public void BtnSetting() => PopupSetting.Show();
 
     public void BtnShop() => PopupShop.Show();
+
+    /// <summary>Opens the skin tab over the home screen.</summary>
+    public void BtnSkin()
+    {
+        if (tabSkinMain == null) return;
+        tabSkinMain!.GameObject.SetActive(true);
+        tabSkinMain.Transform.SetAsLastSibling();
+    }
 
     /// <summary>The starter-pack offer of the home screen comes with the shop.</summary>
     public void CheckShowStarterPack() { }

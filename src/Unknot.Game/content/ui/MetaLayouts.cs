@@ -43,7 +43,10 @@ internal static class MetaLayouts
         var card = Ui.Card(t, "LevelCard", Palette.Paper, Ui.Center, new Vector2(0f, 40f), new Vector2(600f, 200f), false);
         p.txtLevel = Ui.Label(card.Transform, "TxtLevel", "LEVEL 1", Ui.TitleSize, Palette.Ink, Ui.Center, Vector2.Zero, new Vector2(560f, 150f));
         Ui.Button(t, "BtnPlay", "PLAY", Palette.Green, Ui.Center, new Vector2(0f, -250f), new Vector2(560f, 200f), p.BtnPlay, id, 80);
-        Ui.Button(t, "BtnShop", "Shop", Palette.Orange, Ui.Bottom, new Vector2(0f, 260f), new Vector2(360f, 130f), p.BtnShop, id);
+        Ui.Button(t, "BtnShop", "Shop", Palette.Orange, Ui.Bottom, new Vector2(-200f, 260f), new Vector2(360f, 130f), p.BtnShop, id);
+        Ui.Button(t, "BtnSkin", "Skins", Palette.Purple, Ui.Bottom, new Vector2(200f, 260f), new Vector2(360f, 130f), p.BtnSkin, id);
+        // The skin tab stands over the home screen until the main screen's tabs come.
+        p.tabSkinMain = SkinLayouts.Tab(t, id);
         var anim = root.AddComponent<PanelAnim>();
         anim.animIn = AnimInType.FadeAlpha;
         anim.rootGraphic = root.GetComponent<CanvasGroup>();

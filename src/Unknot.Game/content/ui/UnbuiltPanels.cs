@@ -20,7 +20,6 @@ internal static class UnbuiltPanels
     public static readonly PanelDeclaration LeaderboardDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupLeaderboard, PanelType.Popup);
     public static readonly PanelDeclaration InterAdsNotifDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupInterAdsNotif, PanelType.Popup);
     public static readonly PanelDeclaration StartingBoosterDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupStartingBooster, PanelType.Popup);
-    public static readonly PanelDeclaration SpecialOfferDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupSpecialOffer, PanelType.Popup);
     public static readonly PanelDeclaration ReceivedDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupReceived, PanelType.Popup);
     public static readonly PanelDeclaration NotiQualityDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupNotiQuality, PanelType.Popup);
     public static readonly PanelDeclaration SpinDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupSpin, PanelType.Popup);
