@@ -108,6 +108,7 @@ internal sealed class DesktopApp : IDisposable
             var boosterLog = boardLog.AddComponent<BoosterLog>();
             boosterLog.grantBoosters = _options.GrantBoosters;
             boosterLog.sendHammer = _options.Hammer;
+            boardLog.AddComponent<SkinLog>().grantCoins = _options.GrantCoins;
         }
         if (_options.Offline) _world.Log.Info("Offline: the network counts as unreachable.");
         if (_options.BenchFrames is { } frames) return RunBench(frames);

@@ -5,7 +5,7 @@ namespace Unknot.Desktop.App;
 /// <summary>
 /// The command line, for players and for tests:
 /// <c>--data-dir DIR</c>, <c>--offline</c>, <c>--screenshot FILE</c>, <c>--exit-after SECONDS</c>, <c>--script FILE</c>,
-/// <c>--level N</c>, <c>--boosters N</c>, <c>--hammer</c>, <c>--bench-frames N</c>, <c>--bench-naive</c>, <c>--size WxH</c>, <c>--msaa</c>, <c>--no-audio</c>.
+/// <c>--level N</c>, <c>--boosters N</c>, <c>--coins N</c>, <c>--hammer</c>, <c>--bench-frames N</c>, <c>--bench-naive</c>, <c>--size WxH</c>, <c>--msaa</c>, <c>--no-audio</c>.
 /// </summary>
 internal sealed record DesktopOptions
 {
@@ -17,6 +17,8 @@ internal sealed record DesktopOptions
     public int? Level { get; init; }
     /// <summary>Developer option: every in-play booster's stock grows by this many once the save is loaded.</summary>
     public int? GrantBoosters { get; init; }
+    /// <summary>Developer option: the coin balance grows by this many once the save is loaded.</summary>
+    public int? GrantCoins { get; init; }
     /// <summary>Developer option: send the hammer to a rope end once the first level is on the board.</summary>
     public bool Hammer { get; init; }
     public int? BenchFrames { get; init; }
@@ -40,6 +42,7 @@ internal sealed record DesktopOptions
                                'shot FILE' saves a picture)
           --level N            start on the play screen at level N (developer option)
           --boosters N         add N to the stock of the cut, the fan and the freeze (developer option)
+          --coins N            add N coins once the save is loaded (developer option)
           --hammer             strike a random rope end with the hammer once the level is on the board
                                (developer option; stands in for the starting-aid offer)
           --bench-frames N     draw N frames as fast as possible and print frame-time figures as JSON
@@ -73,6 +76,7 @@ internal sealed record DesktopOptions
                 case "--script": o = o with { Script = Value() }; break;
                 case "--level": o = o with { Level = PositiveInt(a, Value()) }; break;
                 case "--boosters": o = o with { GrantBoosters = PositiveInt(a, Value()) }; break;
+                case "--coins": o = o with { GrantCoins = PositiveInt(a, Value()) }; break;
                 case "--hammer": o = o with { Hammer = true }; break;
                 case "--bench-frames": o = o with { BenchFrames = PositiveInt(a, Value()) }; break;
                 case "--bench-naive": o = o with { BenchNaive = true }; break;

@@ -23,6 +23,8 @@ public sealed class ItemSkinCellView : GameBehaviour
     public TabSkinMain? tabSkinMain;
     public SkinCellClick? clickAction;
     public BreathAnim? breathPin, breathRope;
+    /// <summary>The cell's button; it takes the skin's name, so a script or a test taps a skin by its name.</summary>
+    public GameObject? btnCell;
 
     private ItemSkinCellData? _data;
 
@@ -42,6 +44,7 @@ public sealed class ItemSkinCellView : GameBehaviour
         categorySkinType = data.CategorySkinType;
         skinElementType = data.SkinElementType;
         price = data.Quality;
+        if (btnCell != null) btnCell!.Name = data.SkinElementType.ToString();
         if (txtPrice != null) txtPrice!.Value = data.Quality.ToString("N0", CultureInfo.CurrentCulture);
         ShowIcon(imgRope, skinType == SkinType.Ropes, data.Icon);
         ShowIcon(imgPin, skinType == SkinType.Pins, data.Icon);

@@ -38,8 +38,8 @@ internal static class SkinLayouts
         Preview(t);
 
         // Sub-headers under the preview: one for the boards page, one for the ropes page; the pins page has none.
-        var sub0 = Ui.Label(t, "SubHeader0", "Tap a board to try it under the ropes", Ui.SmallSize, Palette.White, Ui.Center, new Vector2(0f, 340f), new Vector2(900f, 60f));
-        var sub1 = Ui.Label(t, "SubHeader1", "Tap a rope to try it on", Ui.SmallSize, Palette.White, Ui.Center, new Vector2(0f, 340f), new Vector2(900f, 60f));
+        var sub0 = Ui.Label(t, "SubHeader0", "Tap a board to try it under the ropes", Ui.SmallSize, Palette.White, Ui.Center, new Vector2(0f, 325f), new Vector2(900f, 56f));
+        var sub1 = Ui.Label(t, "SubHeader1", "Tap a rope to try it on", Ui.SmallSize, Palette.White, Ui.Center, new Vector2(0f, 325f), new Vector2(900f, 56f));
         sub0.GameObject.SetActive(false);
         tab.subHeaders[0] = sub0.GameObject;
         tab.subHeaders[1] = sub1.GameObject;
@@ -108,9 +108,9 @@ internal static class SkinLayouts
     /// <summary>The preview: the tapped board with a rope across it and a pin at each end.</summary>
     private static void Preview(Transform t)
     {
-        var frame = Ui.Card(t, "Preview", Palette.Paper, Ui.Center, new Vector2(0f, 600f), new Vector2(900f, 420f), false);
+        var frame = Ui.Card(t, "Preview", Palette.Paper, Ui.Center, new Vector2(0f, 565f), new Vector2(900f, 400f), false);
         var preview = frame.GameObject.AddComponent<SkinPreview>();
-        preview.imgBack = Ui.Box(frame.Transform, "PreviewBack", Palette.White, null, Ui.Center, Vector2.Zero, new Vector2(860f, 380f));
+        preview.imgBack = Ui.Box(frame.Transform, "PreviewBack", Palette.White, null, Ui.Center, Vector2.Zero, new Vector2(860f, 360f));
         var rope = Ui.Box(frame.Transform, "PreviewRope", Palette.White, null, Ui.Center, Vector2.Zero, new Vector2(520f, 150f));
         rope.Transform.LocalRotation = Quat.Euler(0f, 0f, 18f);
         preview.imgRope = rope;
@@ -136,6 +136,7 @@ internal static class SkinLayouts
         var button = Ui.Button(root.Transform, "Face", "", Palette.Paper, Ui.Center, Vector2.Zero, size, () => view!.OnClick(), screen);
         view = root.AddComponent<ItemSkinCellView>();
         view.chooseMarker = choose.GameObject;
+        view.btnCell = button.GameObject;
         var b = button.Transform;
         view.imgBack = Ui.Box(b, "IconBack", Palette.White, null, Ui.Center, Vector2.Zero, size - new Vector2(40f));
         view.imgBackMask = Ui.Box(b, "IconBackMask", Palette.Ink.WithAlpha(0.35f), Ui.Ring, Ui.Center, Vector2.Zero, size - new Vector2(70f));
