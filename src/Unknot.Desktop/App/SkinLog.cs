@@ -6,7 +6,7 @@ using Unknot.Game;
 namespace Unknot.Desktop.App;
 
 /// <summary>
-/// What the board wears, in the log, each time a level comes on the board ("Skins: board wears rope Rope_RopeTest1,
+/// What the board wears, in the log, each time a level comes on the board or a skin is put in use ("Skins: board wears rope Rope_RopeTest1,
 /// background Back_BackNormal"), so a scripted run can tell a bought skin reached the next level; and the developer's
 /// coin grant.
 /// </summary>
@@ -16,6 +16,24 @@ internal sealed class SkinLog : Behaviour
 
     private bool _granted;
     private GameObject? _logged;
+    private Action? _again;
+
+    // A skin put in use changes the board on it: say again what it wears.
+    protected override void OnEnable()
+    {
+        _again ??= () => _logged = null;
+        Events.Subscribe("update_rope", _again);
+        Events.Subscribe("update_plugin_rope", _again);
+        Events.Subscribe("update_bg", _again);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_again is null) return;
+        Events.Unsubscribe("update_rope", _again);
+        Events.Unsubscribe("update_plugin_rope", _again);
+        Events.Unsubscribe("update_bg", _again);
+    }
 
     protected override void Update()
     {

@@ -64,9 +64,10 @@ public sealed class PopupNewItems : CountedPopup<PopupNewItems>
         {
             var kind = (int)reward.SkinType;
             if (kind >= 0 && kind < imgSkins.Length && imgSkins[kind] != null) imgSkins[kind]!.GameObject.SetActive(true);
-            // A reward of another kind than the three is only unlocked.
-            SkinLooks.PutInUse(record, reward.SkinType, reward.skinElementType);
+            // Unlocked before it is put in use: the board wears only what the player owns. A reward of another kind
+            // than the three is only unlocked.
             dtM.UnlockItemSkin(CategorySkinType.Regular, reward.skinElementType);
+            SkinLooks.PutInUse(record, reward.SkinType, reward.skinElementType);
         }
         Close();
     }

@@ -177,21 +177,23 @@ public class SkinTests
     }
 
     [Fact]
-    public void ClaimingTheNewSkinUnlocksItPutsItInUseAndMovesTheRewardOn()
+    public void ClaimingTheNewSkinUnlocksItPutsItOnTheBoardAndMovesTheRewardOn()
     {
-        // The second reward of the list is a pin.
-        using var h = ShowNewItems(1, 10, false);
+        // The first reward of the list is a rope.
+        using var h = ShowNewItems(0, 10, false);
+        Fixtures.PlayCross(h, 6, 5);
         var popup = PopupNewItems.Instance!;
-        var reward = ConfigManager.Instance!.skinConfig.itemSkinRewards[1].skinElements;
-        Assert.Equal(SkinType.Pins, reward.SkinType);
-        Assert.True(popup.imgSkins[1]!.GameObject.ActiveSelf);
-        Assert.False(popup.imgSkins[0]!.GameObject.ActiveSelf);
-        Assert.Equal("skin-icon/" + reward.skinElementType, popup.imgSkins[1]!.SpriteName);
+        var reward = ConfigManager.Instance!.skinConfig.itemSkinRewards[0].skinElements;
+        Assert.Equal(SkinType.Ropes, reward.SkinType);
+        Assert.True(popup.imgSkins[0]!.GameObject.ActiveSelf);
+        Assert.False(popup.imgSkins[1]!.GameObject.ActiveSelf);
+        Assert.Equal("skin-icon/" + reward.skinElementType, popup.imgSkins[0]!.SpriteName);
         popup.ClaimNewItem();
         var record = h.Data.UserGameData!;
         Assert.Contains(reward.skinElementType, record.ItemSkinUnlock);
-        Assert.Equal(reward.skinElementType, record.PinUsing);
-        Assert.Equal(2, record.indexSkinRewardSelected);
+        Assert.Equal(reward.skinElementType, record.RopeUsing);
+        Assert.Equal("Rope_" + reward.skinElementType, BoardRope(h));
+        Assert.Equal(1, record.indexSkinRewardSelected);
         Assert.False(popup.fx!.ActiveSelf);
     }
 
