@@ -11,7 +11,7 @@ public sealed class SkinWindowTests : IClassFixture<WindowFixture>
     public SkinWindowTests(WindowFixture x) => _x = x;
 
     [Fact]
-    public void A_rope_bought_in_the_skin_tab_is_worn_by_the_next_level()
+    public void ARopeBoughtInTheSkinTabIsWornByTheNextLevel()
     {
         var tab = _x.ShotPath("skins-tab.png");
         var offer = _x.ShotPath("skins-offer.png");
@@ -49,7 +49,7 @@ public sealed class SkinWindowTests : IClassFixture<WindowFixture>
     }
 
     [Fact]
-    public void The_new_skin_after_level_4_is_claimed_and_worn_at_once()
+    public void TheNewSkinAfterLevel4IsClaimedAndWornAtOnce()
     {
         var layout = Script.Look(_x, 4);
         var popup = _x.ShotPath("skins-new-item.png");
