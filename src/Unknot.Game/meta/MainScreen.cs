@@ -48,13 +48,35 @@ public sealed class MainScreen : UIPanel
 
     public void BtnShop() => PopupShop.Show();
 
-    /// <summary>Opens the skin tab over the home screen.</summary>
+    /// <summary>
+    /// Opens the skin tab. Until the home screen has its pages, the tab stands in the home page's place: the home's own
+    /// content is hidden under it (so it costs no drawing) and comes back with <see cref="ShowHome"/>.
+    /// </summary>
     public void BtnSkin()
     {
         if (tabSkinMain == null) return;
+        _hidden.Clear();
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            var child = Transform.GetChild(i).GameObject;
+            if (ReferenceEquals(child, tabSkinMain!.GameObject) || !child.ActiveSelf) continue;
+            child.SetActive(false);
+            _hidden.Add(child);
+        }
         tabSkinMain!.GameObject.SetActive(true);
-        tabSkinMain.Transform.SetAsLastSibling();
     }
+
+    /// <summary>Back from the skin tab to the home page.</summary>
+    public void ShowHome()
+    {
+        if (tabSkinMain != null) tabSkinMain!.GameObject.SetActive(false);
+        foreach (var child in _hidden)
+            if (IsAlive(child)) child.SetActive(true);
+        _hidden.Clear();
+        Refresh();
+    }
+
+    private readonly List<GameObject> _hidden = new();
 
     /// <summary>The starter-pack offer of the home screen comes with the shop.</summary>
     public void CheckShowStarterPack() { }

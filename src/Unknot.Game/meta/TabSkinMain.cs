@@ -65,8 +65,13 @@ public sealed class TabSkinMain : GameBehaviour
         if (txtCoin != null) txtCoin!.Value = dtM.Gold.ToFormatString();
     }
 
-    /// <summary>Back to the home screen (the skin tab stands over it until the main screen's tabs come).</summary>
-    public void BtnHome() => GameObject.SetActive(false);
+    /// <summary>Back to the home page (the skin tab stands in its place until the main screen's tabs come).</summary>
+    public void BtnHome()
+    {
+        var main = MainScreen.Instance;
+        if (main != null) main!.ShowHome();
+        else GameObject.SetActive(false);
+    }
 
     /// <summary>Makes the cells from the skin list once; the tab's start does it, a caller may do it sooner.</summary>
     public void Build()

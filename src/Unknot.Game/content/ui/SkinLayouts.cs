@@ -134,6 +134,8 @@ internal static class SkinLayouts
         var root = Ui.Node(parent, "ItemSkinCell").Place(Ui.Top, Vector2.Zero, size + new Vector2(16f));
         var choose = Ui.Box(root.Transform, "ChooseMarker", Palette.Gold, Ui.Rounded, Ui.Center, Vector2.Zero, size + new Vector2(16f));
         var button = Ui.Button(root.Transform, "Face", "", Palette.Paper, Ui.Center, Vector2.Zero, size, () => view!.OnClick(), screen);
+        // Forty-three cells: each leaves out the button's gloss, which the pictures cover anyway.
+        EngineObject.DestroyImmediate(button.Transform.Find("Gloss")!.GameObject);
         view = root.AddComponent<ItemSkinCellView>();
         view.chooseMarker = choose.GameObject;
         view.btnCell = button.GameObject;
@@ -153,7 +155,7 @@ internal static class SkinLayouts
         var cover = Ui.Box(b, "LockCover", Palette.Night.WithAlpha(0.45f), Ui.Rounded, Ui.Center, Vector2.Zero, size);
         Icons.Lock(Ui.Node(cover.Transform, "Lock").Place(Ui.Center, new Vector2(0f, 30f), new Vector2(90f)).Transform, 40f);
         var tag = Ui.Box(cover.Transform, "PriceTag", Palette.Ink.WithAlpha(0.85f), Ui.Rounded, Ui.Bottom, new Vector2(0f, 40f), new Vector2(230f, 62f));
-        Icons.Coin(Ui.Node(tag.Transform, "Coin").Place(Ui.Left, new Vector2(34f, 0f), new Vector2(44f)).Transform, 18f);
+        Ui.Box(tag.Transform, "Coin", Palette.Gold, Ui.Circle, Ui.Left, new Vector2(34f, 0f), new Vector2(34f));
         view.txtPrice = Ui.Label(tag.Transform, "TxtPrice", "0", Ui.SmallSize, Palette.Gold, Ui.Center, new Vector2(22f, 0f), new Vector2(160f, 54f));
         view.lockCover = cover.GameObject;
 
