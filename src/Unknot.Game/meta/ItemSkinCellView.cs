@@ -44,12 +44,12 @@ public sealed class ItemSkinCellView : GameBehaviour
         categorySkinType = data.CategorySkinType;
         skinElementType = data.SkinElementType;
         price = data.Quality;
-        if (btnCell != null) btnCell!.Name = data.SkinElementType.ToString();
-        if (txtPrice != null) txtPrice!.Value = data.Quality.ToString("N0", CultureInfo.CurrentCulture);
+        if (IsAlive(btnCell)) btnCell.Name = data.SkinElementType.ToString();
+        if (IsAlive(txtPrice)) txtPrice.Value = data.Quality.ToString("N0", CultureInfo.CurrentCulture);
         ShowIcon(imgRope, skinType == SkinType.Ropes, data.Icon);
         ShowIcon(imgPin, skinType == SkinType.Pins, data.Icon);
         ShowIcon(imgBack, skinType == SkinType.Backs, data.Icon);
-        if (imgBackMask != null) imgBackMask!.GameObject.SetActive(skinType == SkinType.Backs);
+        if (IsAlive(imgBackMask)) imgBackMask.GameObject.SetActive(skinType == SkinType.Backs);
         UpdateUIItem();
     }
 
@@ -57,17 +57,17 @@ public sealed class ItemSkinCellView : GameBehaviour
     public void UpdateUIItem()
     {
         var locked = IsLocked;
-        if (lockCover != null) lockCover!.SetActive(locked);
+        if (IsAlive(lockCover)) lockCover.SetActive(locked);
         CheckUsingSKin();
         if (!locked && imgPin != null) imgPin!.Transform.LocalPosition = Vector3.Zero;
     }
 
     public void CheckUsingSKin()
     {
-        if (usingMarker != null) usingMarker!.SetActive(false);
-        if (chooseMarker != null) chooseMarker!.SetActive(false);
+        if (IsAlive(usingMarker)) usingMarker.SetActive(false);
+        if (IsAlive(chooseMarker)) chooseMarker.SetActive(false);
         if (dtM?.UserGameData is null || skinElementType != SkinLooks.InUse(skinType)) return;
-        if (usingMarker != null) usingMarker!.SetActive(true);
+        if (IsAlive(usingMarker)) usingMarker.SetActive(true);
         tabSkinMain?.RecordUsing(skinType, usingMarker);
     }
 
@@ -102,7 +102,7 @@ public sealed class ItemSkinCellView : GameBehaviour
 
     private static void ShowIcon(Image? image, bool shown, string icon)
     {
-        if (image == null) return;
+        if (!IsAlive(image)) return;
         image!.GameObject.SetActive(shown);
         if (shown) image.SpriteName = icon;
     }

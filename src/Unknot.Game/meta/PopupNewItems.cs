@@ -36,7 +36,7 @@ public sealed class PopupNewItems : CountedPopup<PopupNewItems>
         if (imgLight != null && _light is null)
             _light = imgLight!.Transform.TweenLocalRotate(new System.Numerics.Vector3(0f, 0f, -360f), 5f, TurnMode.Beyond360)
                 .SetEase(Ease.Linear).SetLoops(-1, LoopStyle.Yoyo).SetUnscaledTime();
-        if (fx != null) fx!.SetActive(true);
+        if (IsAlive(fx)) fx.SetActive(true);
         AudioAssistant.Shot(TypeSound.Reward);
         ShowReward();
     }
@@ -44,7 +44,7 @@ public sealed class PopupNewItems : CountedPopup<PopupNewItems>
     private void ShowReward()
     {
         foreach (var img in imgSkins)
-            if (img != null) img!.GameObject.SetActive(false);
+            if (IsAlive(img)) img.GameObject.SetActive(false);
         Reward = null;
         var rewards = Cfg.skinConfig.itemSkinRewards;
         var index = dtM.UserGameData?.indexSkinRewardSelected ?? -1;
@@ -75,7 +75,7 @@ public sealed class PopupNewItems : CountedPopup<PopupNewItems>
     public override void Close()
     {
         base.Close();
-        if (fx != null) fx!.SetActive(false);
+        if (IsAlive(fx)) fx.SetActive(false);
     }
 
     public override void OnDisappear()

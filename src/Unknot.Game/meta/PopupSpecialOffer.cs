@@ -33,8 +33,8 @@ public sealed class PopupSpecialOffer : CountedPopup<PopupSpecialOffer>
                     Offer = e;
                     break;
                 }
-        if (imgSkin != null) imgSkin!.SpriteName = Offer?.icon ?? SkinIcons.Of(SkinElementType.RopeNormal);
-        if (txtName != null) txtName!.Value = Offer is null ? "You own every premium rope!" : "A premium rope, free for one advert";
+        if (IsAlive(imgSkin)) imgSkin.SpriteName = Offer?.icon ?? SkinIcons.Of(SkinElementType.RopeNormal);
+        if (IsAlive(txtName)) txtName.Value = Offer is null ? "You own every premium rope!" : "A premium rope, free for one advert";
     }
 
     public void ClaimSkin()

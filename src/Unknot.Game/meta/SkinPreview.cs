@@ -38,9 +38,9 @@ public sealed class SkinPreview : GameBehaviour
         var pin = SkinLooks.Previewed(SkinType.Pins, record.pinUsingTutorial);
         var back = SkinLooks.Previewed(SkinType.Backs, record.backUsingTutorial);
         Shown = (rope, pin, back);
-        if (imgBack != null) imgBack!.SpriteName = SkinIcons.Of(back);
-        if (imgRope != null) imgRope!.SpriteName = SkinIcons.Of(rope);
+        if (IsAlive(imgBack)) imgBack.SpriteName = SkinIcons.Of(back);
+        if (IsAlive(imgRope)) imgRope.SpriteName = SkinIcons.Of(rope);
         foreach (var p in imgPins)
-            if (p != null) p!.SpriteName = SkinIcons.Of(pin);
+            if (IsAlive(p)) p.SpriteName = SkinIcons.Of(pin);
     }
 }

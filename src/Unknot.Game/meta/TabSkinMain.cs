@@ -46,7 +46,7 @@ public sealed class TabSkinMain : GameBehaviour
     protected override void OnEnable()
     {
         var data = DataManager.InstanceOrNull;
-        if (data == null) return;
+        if (!IsAlive(data)) return;
         _onGold ??= OnGoldChanged;
         data!.RegisterResourceTypeChangedListener(ResourceType.Gold, _onGold);
         if (data.UserGameData is not null) OnGoldChanged(ResourceType.Gold);
@@ -62,14 +62,14 @@ public sealed class TabSkinMain : GameBehaviour
 
     private void OnGoldChanged(ResourceType type)
     {
-        if (txtCoin != null) txtCoin!.Value = dtM.Gold.ToFormatString();
+        if (IsAlive(txtCoin)) txtCoin.Value = dtM.Gold.ToFormatString();
     }
 
     /// <summary>Back to the home page (the skin tab stands in its place until the main screen's tabs come).</summary>
     public void BtnHome()
     {
         var main = MainScreen.Instance;
-        if (main != null) main!.ShowHome();
+        if (IsAlive(main)) main.ShowHome();
         else GameObject.SetActive(false);
     }
 
@@ -110,7 +110,7 @@ public sealed class TabSkinMain : GameBehaviour
     public void ChangeTabSkin(int index)
     {
         if (index < 0 || index > 2) return;
-        if (btnPurchase != null) btnPurchase!.SetActive(false);
+        if (IsAlive(btnPurchase)) btnPurchase.SetActive(false);
         switch (index)
         {
             case 2:
@@ -172,12 +172,12 @@ public sealed class TabSkinMain : GameBehaviour
             categoryPending = category;
             elementPending = element;
             pricePending = quality;
-            if (btnPurchase != null) btnPurchase!.SetActive(true);
-            if (txtPurchase != null) txtPurchase!.Value = "PURCHASE \n" + quality.ToString("N0", CultureInfo.CurrentCulture);
+            if (IsAlive(btnPurchase)) btnPurchase.SetActive(true);
+            if (IsAlive(txtPurchase)) txtPurchase.Value = "PURCHASE \n" + quality.ToString("N0", CultureInfo.CurrentCulture);
             chooseSelected[k] = chooseItem;
             return;
         }
-        if (btnPurchase != null) btnPurchase!.SetActive(false);
+        if (IsAlive(btnPurchase)) btnPurchase.SetActive(false);
         SetActive(usingSelected[k], false);
         SetActive(usingItem, true);
         usingSelected[k] = usingItem;
@@ -198,7 +198,7 @@ public sealed class TabSkinMain : GameBehaviour
         AudioAssistant.Shot(TypeSound.CoinSpent);
         data.Gold = gold - pricePending;
         data.UnlockItemSkin(categoryPending, elementPending);
-        if (btnPurchase != null) btnPurchase!.SetActive(false);
+        if (IsAlive(btnPurchase)) btnPurchase.SetActive(false);
         SetActive(usingSelected[(int)skinTypePending], false);
         SkinLooks.PutInUse(record, skinTypePending, elementPending);
         GameAnalytics.LogSpendVirtualCurrency(elementPending.ToString(), pricePending.ToString(CultureInfo.InvariantCulture), "Gold");
@@ -228,6 +228,6 @@ public sealed class TabSkinMain : GameBehaviour
 
     private static void SetActive(GameObject? go, bool on)
     {
-        if (go != null) go!.SetActive(on);
+        if (IsAlive(go)) go.SetActive(on);
     }
 }
