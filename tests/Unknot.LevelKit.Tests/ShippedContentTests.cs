@@ -40,8 +40,11 @@ public class ShippedContentTests
         Assert.All(levels.Skip(1), l => Assert.Null(l.Tutorial));
         Assert.Equal(12, levels[^1].Ropes.Count);
 
-        var slack = levels.Select(l => l.Moves - l.Proof!.Optimum).ToList();
-        for (var i = 1; i < slack.Count; i++) Assert.True(slack[i] <= slack[i - 1], $"level {i + 1} gives more room than level {i}");
+        // A timed level (no move limit) stands outside the curve of move limits; at least one ships.
+        Assert.Contains(levels, l => l.Moves == 0);
+        var limited = levels.Where(l => l.Moves > 0).ToList();
+        var slack = limited.Select(l => l.Moves - l.Proof!.Optimum).ToList();
+        for (var i = 1; i < slack.Count; i++) Assert.True(slack[i] <= slack[i - 1], $"level {limited[i].Level} gives more room than level {limited[i - 1].Level}");
         Assert.Equal(1, slack[^1]);
         Assert.All(levels, l => Assert.True(l.Proof!.Proven, $"level {l.Level} is not proven"));
     }

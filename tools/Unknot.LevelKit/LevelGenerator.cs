@@ -39,7 +39,7 @@ public static class LevelGenerator
     /// <summary>Writes the move limit, the proof and (for the first level) the tutorial hand into a proven level.</summary>
     public static void Finish(LevelFile file, LevelOutline outline, SolveResult proof)
     {
-        file.Moves = proof.Length + outline.Slack;
+        file.Moves = outline.Timed ? 0 : proof.Length + outline.Slack;
         file.Proof = new LevelProof { Optimum = proof.Length, Proven = proof.Proven, Solution = proof.Moves.Select(m => m.ToString()).ToList() };
         if (outline.Level == 1 && proof.Moves.Count > 0)
         {

@@ -20,6 +20,9 @@ public sealed record LevelOutline
     /// <summary>Moves the limit gives beyond the optimum.</summary>
     public int Slack { get; init; }
 
+    /// <summary>The level runs on the play screen's clock instead of a move limit (its file says 0 moves).</summary>
+    public bool Timed { get; init; }
+
     public LayoutSymmetry Symmetry { get; init; } = LayoutSymmetry.Mirror;
 
     /// <summary>First seed tried; the generator walks seeds from here, so a level is made again exactly from its outline.</summary>

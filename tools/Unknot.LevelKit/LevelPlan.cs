@@ -5,14 +5,17 @@ namespace Unknot.LevelKit;
 /// brought in with an easy level of their own, and a move limit whose room over the optimum shrinks from five to one.
 /// Seeds are the hand-tuning: each was picked by looking at what the generator made for it, and by playing its proof
 /// in the game with the rope physics running (the replay tests), where a rope that the rules free may still lie on another.
+/// The tile sizes here are the ones the layouts are generated at; the shipped files were then raised to fill the screen
+/// (docs/level-format.md, "Tile size"), so a level generated again from its outline gets its size raised the same way.
 /// </summary>
 public static class LevelPlan
 {
     private static LevelOutline S(int level, int cols, int rows, float tile, int ropes, int minOpt, int maxOpt, int seed,
-        int forks = 0, int lockedEnds = 0, int lockedCells = 0, int traps = 0, LayoutSymmetry sym = LayoutSymmetry.Mirror) => new()
+        int forks = 0, int lockedEnds = 0, int lockedCells = 0, int traps = 0, LayoutSymmetry sym = LayoutSymmetry.Mirror,
+        bool timed = false) => new()
     {
         Level = level, Columns = cols, Rows = rows, TileSize = tile, Ropes = ropes, MinOptimum = minOpt, MaxOptimum = maxOpt,
-        Forks = forks, LockedEnds = lockedEnds, LockedCells = lockedCells, Traps = traps, Symmetry = sym,
+        Forks = forks, LockedEnds = lockedEnds, LockedCells = lockedCells, Traps = traps, Symmetry = sym, Timed = timed,
         Slack = SlackFor(level), Seed = seed,
     };
 
@@ -40,7 +43,8 @@ public static class LevelPlan
         S(9, 4, 6, 3.2f, 5, 3, 3, 900, lockedEnds: 2),
         S(10, 5, 6, 3.0f, 5, 3, 4, 1000, lockedCells: 2),
         S(11, 5, 6, 3.0f, 5, 3, 4, 1294, sym: LayoutSymmetry.HalfTurn),
-        S(12, 5, 7, 3.0f, 6, 3, 4, 1200, lockedEnds: 2),
+        // The clock: the level where the freeze is taught runs on the play screen's 60 s instead of a move limit.
+        S(12, 5, 7, 3.0f, 6, 3, 4, 1200, lockedEnds: 2, timed: true),
         S(13, 5, 7, 3.0f, 6, 4, 4, 1300, lockedCells: 2),
         // Forks: one rope with two start pins sharing an end.
         S(14, 5, 6, 3.0f, 3, 1, 2, 1400, forks: 1),

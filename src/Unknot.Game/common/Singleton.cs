@@ -31,7 +31,7 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
     public static T? InstanceOrNull => World.CurrentOrNull is null ? null : AliveOrNull(_state.Value?.instance);
 
     /// <summary>True once the quit step ran for this type in the current world.</summary>
-    public static bool ApplicationIsQuitting => Slot.applicationIsQuitting;
+    public static bool ApplicationIsQuitting => Slot.applicationIsQuitting || SingletonShutdown.IsQuitting;
 
     /// <summary>The one manager of this type, found in the scenes or made on demand; null once the app quits.</summary>
     public static T? Instance
@@ -39,7 +39,7 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
         get
         {
             var slot = Slot;
-            if (slot.applicationIsQuitting)
+            if (slot.applicationIsQuitting || SingletonShutdown.IsQuitting)
             {
                 Debug.LogWarning("[Singleton] Instance '" + typeof(T).Name + "' already destroyed on application quit. Won't create again - returning null.");
                 return null;
@@ -58,7 +58,7 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
                         return slot.instance;
                     }
 
-                    if (!IsAlive(slot.instance) && !slot.applicationIsQuitting)
+                    if (!IsAlive(slot.instance) && !slot.applicationIsQuitting && !SingletonShutdown.IsQuitting)
                     {
                         var go = new GameObject("(singleton) " + typeof(T).Name);
                         // Adding the component runs its registration, which stores it too.
@@ -80,4 +80,7 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
 
     /// <summary>The quit step: from now on the accessor refuses to make the manager again.</summary>
     protected void MarkApplicationQuitting() => Slot.applicationIsQuitting = true;
+
+    /// <summary>The application's quit step, taken by the game manager: every manager type refuses to be made again.</summary>
+    protected static void MarkAllApplicationQuitting() => SingletonShutdown.MarkQuitting();
 }

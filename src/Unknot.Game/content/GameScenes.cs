@@ -33,6 +33,7 @@ public static class GameScenes
         world.Scenes.Register((int)SceneIndex.Gameplay, "Gameplay", BuildGameplay);
         RegisterShippedLevels(world);
         PinModels.Register(world);
+        MoneyLayouts.Register(world);
         PanelDeclarations.Register(world);
     }
 

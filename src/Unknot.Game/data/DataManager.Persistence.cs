@@ -131,7 +131,10 @@ public sealed partial class DataManager
         if (focused) return;
         SaveNow();
         Database.SaveData();
-        SetLevelGame(levelPlayingSource?.levelPlaying ?? GetLevelGame());
+        // The level being played is written, but never below the level reached: a player replaying an old level
+        // keeps the progress made beyond it.
+        var stored = GetLevelGame();
+        SetLevelGame(Math.Max(stored, levelPlayingSource?.levelPlaying ?? stored));
     }
 
     protected override void OnApplicationQuit()

@@ -8,7 +8,7 @@ namespace Unknot.Game;
 /// Owns the flow from level to level: which level is on the board, the game state, the end-of-level guard, and
 /// the win and lose sequences that the result popups follow.
 /// </summary>
-public sealed class GameManager : Singleton<GameManager>
+public sealed class GameManager : Singleton<GameManager>, ILevelPlayingSource
 {
     public GameData? gameData;
     public LevelController levelController = null!;
@@ -28,6 +28,8 @@ public sealed class GameManager : Singleton<GameManager>
     public LevelController LevelController => levelController;
     public GameData? GameData => gameData;
 
+    int ILevelPlayingSource.levelPlaying => levelPlaying;
+
     protected override void Awake()
     {
         base.Awake();
@@ -37,8 +39,18 @@ public sealed class GameManager : Singleton<GameManager>
     protected override void OnEnable()
     {
         gameData = Database.data;
-        levelPlaying = DataManager.Instance!.GetLevelGame();
+        var data = DataManager.Instance!;
+        levelPlaying = data.GetLevelGame();
         levelInGame = levelPlaying;
+        // The focus-loss save writes the level reached from the one being played.
+        data.levelPlayingSource = this;
+    }
+
+    /// <summary>The quit step: from here on no manager is made again on demand while the game shuts down.</summary>
+    protected override void OnApplicationQuit()
+    {
+        MarkApplicationQuitting();
+        MarkAllApplicationQuitting();
     }
 
     protected override void Start()
@@ -63,6 +75,16 @@ public sealed class GameManager : Singleton<GameManager>
     }
 
     public void NextLevel() => StartGame();
+
+    // A level asked for by number (the picker of won levels); 0 plays the saved level.
+    private int _levelAsked;
+
+    /// <summary>Plays a level already won, as the play button plays the saved one; the level reached stays as it is.</summary>
+    public void StartLevel(int level)
+    {
+        _levelAsked = level;
+        StartGame();
+    }
 
     public void ReplayGame()
     {
@@ -96,13 +118,39 @@ public sealed class GameManager : Singleton<GameManager>
 
     public void CompleteFadeIn()
     {
+        int level;
         if (!firstInGame)
         {
             firstInGame = true;
-            levelController.LoadLevel(levelInGame);
+            level = levelInGame;
+        }
+        else level = DataManager.Instance!.GetLevelGame();
+        if (_levelAsked > 0)
+        {
+            level = _levelAsked;
+            _levelAsked = 0;
+        }
+        // Past the last level there is nothing new to play: the home screen says so and offers the won ones.
+        if (level > levelController.totalLevel)
+        {
+            GoHome();
             return;
         }
-        levelController.LoadLevel(DataManager.Instance!.GetLevelGame());
+        levelController.LoadLevel(level);
+    }
+
+    /// <summary>The level on the board could not be made: back to the home screen, with a notice saying so.</summary>
+    public void OnLevelNotLoaded(int level)
+    {
+        GoHome();
+        PopupNotification.Show("Level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + " could not be loaded.\nPlease try again later.");
+    }
+
+    private void GoHome()
+    {
+        isEndGame = false;
+        ReturnHome();
+        MainScreen.Show();
     }
 
     private void FadeThen(Action then)

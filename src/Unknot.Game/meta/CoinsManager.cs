@@ -1,24 +1,11 @@
-using System.Numerics;
-using Unknot.Engine;
-
 namespace Unknot.Game;
 
-/// <summary>
-/// The coin fly-in until the currency counters land: it waits as long as the coins would fly and then calls back.
-/// The amount is already paid by the caller; the fly-in only shows it.
-/// </summary>
-public sealed class CoinsManager : Behaviour
+/// <summary>The coin fly-in of a screen that pays coins: icons fly to its coin counter while it counts up.</summary>
+public sealed class CoinsManager : MoneyFlyIn
 {
-    public const float FlightSeconds = 1f;
+    public PanelCoin? panelCoinGame;
 
-    /// <summary>Fly-ins started so far, for checks.</summary>
-    public int Animations { get; private set; }
+    public override ResourceType Currency => ResourceType.Gold;
 
-    public void Animate(Vector3 from, int icons, int value, bool received, Action? onComplete)
-    {
-        Animations++;
-        AudioAssistant.Shot(TypeSound.CollectCoin);
-        if (onComplete is null) return;
-        Invoke(onComplete, FlightSeconds);
-    }
+    protected override CurrencyPanel? Counter => panelCoinGame;
 }

@@ -4,15 +4,21 @@ using Unknot.Engine.UI;
 namespace Unknot.Game;
 
 /// <summary>
-/// The home screen, for now only what the shell needs of it: the level to play, the coins, a play button that
+/// The home screen, for now only what the shell needs of it: the level to play, the coin and card counters, a play button that
 /// opens the play screen and starts the saved level, and the settings. Its tabs come with the meta-game.
 /// </summary>
 public sealed class MainScreen : UIPanel
 {
     private static readonly WorldLocal<MainScreen> _instance = new();
 
-    public Text? txtLevel, txtCoin;
+    public Text? txtLevel, txtPlay;
     public TabSkinMain? tabSkinMain;
+
+    /// <summary>The picker of won levels, shown by the play button once every level is won.</summary>
+    public GameObject? panelLevels;
+
+    /// <summary>The picker's level buttons, level 1 first.</summary>
+    public List<GameObject> btnLevels = new();
 
     public static MainScreen? Instance => AliveOrNull(_instance.Value);
 
@@ -33,15 +39,53 @@ public sealed class MainScreen : UIPanel
     {
         var data = DataManager.InstanceOrNull;
         if (data?.UserGameData is null) return;
-        if (IsAlive(txtLevel)) txtLevel.Value = "LEVEL " + data.GetLevelGame();
-        if (IsAlive(txtCoin)) txtCoin.Value = data.Gold.ToFormatString();
+        var reached = data.GetLevelGame();
+        var done = AllLevelsDone;
+        if (IsAlive(txtLevel)) txtLevel.Value = done ? "ALL LEVELS DONE!" : "LEVEL " + reached;
+        if (IsAlive(txtPlay)) txtPlay.Value = done ? "REPLAY" : "PLAY";
+        panelLevels?.SetActive(false);
     }
+
+    /// <summary>True when the level reached lies past the last level: every level has been won.</summary>
+    public bool AllLevelsDone => DataManager.InstanceOrNull is { } d && d.GetLevelGame() > Gm.levelController.totalLevel;
 
     public void BtnPlay()
     {
+        if (AllLevelsDone)
+        {
+            ShowLevels();
+            return;
+        }
         PlayScreen.Show();
         Gm.levelController.indexLevelPlay = 0;
         Gm.StartGame();
+    }
+
+    /// <summary>Opens the picker with a button for every level won so far.</summary>
+    public void ShowLevels()
+    {
+        var won = DataManager.Instance!.GetLevelGame() - 1;
+        for (var i = 0; i < btnLevels.Count; i++) btnLevels[i].SetActive(i < won);
+        panelLevels?.SetActive(true);
+    }
+
+    public void BtnCloseLevels() => panelLevels?.SetActive(false);
+
+    /// <summary>Replays a won level; winning it again leaves the level reached as it is.</summary>
+    public void BtnPickLevel(int level)
+    {
+        if (level < 1 || level >= DataManager.Instance!.GetLevelGame()) return;
+        panelLevels?.SetActive(false);
+        PlayScreen.Show();
+        Gm.levelController.indexLevelPlay = 0;
+        Gm.StartLevel(level);
+    }
+
+    /// <summary>Back closes the picker first.</summary>
+    public override void OnBackKey()
+    {
+        if (IsAlive(panelLevels) && panelLevels.ActiveSelf) BtnCloseLevels();
+        else base.OnBackKey();
     }
 
     public void BtnSetting() => PopupSetting.Show();
@@ -49,12 +93,23 @@ public sealed class MainScreen : UIPanel
     public void BtnShop() => PopupShop.Show();
 
     /// <summary>
+    /// Switches to a tab of the home screen (0 the shop, 1 home, 2 skins). Until the home screen has its pages, the
+    /// shop opens as its popup, the home tab is the screen itself and the skin tab stands in its place.
+    /// </summary>
+    public void ChangeTab(int index)
+    {
+        if (index == 0) PopupShop.Show();
+        else if (index == 1) ShowHome();
+        else if (index == 2) BtnSkin();
+    }
+
+    /// <summary>
     /// Opens the skin tab. Until the home screen has its pages, the tab stands in the home page's place: the home's own
     /// content is hidden under it (so it costs no drawing) and comes back with <see cref="ShowHome"/>.
     /// </summary>
     public void BtnSkin()
     {
-        if (tabSkinMain == null) return;
+        if (tabSkinMain == null || tabSkinMain!.GameObject.ActiveSelf) return;
         _hidden.Clear();
         for (var i = 0; i < Transform.ChildCount; i++)
         {

@@ -27,7 +27,6 @@ public sealed class TabSkinMain : GameBehaviour
     public SkinType skinTypePending;
     public int pricePending;
     public UiConfetti? confetti;
-    public Text? txtCoin;
 
     public int currentPage;
     public SkinType currentSkinType;
@@ -39,30 +38,12 @@ public sealed class TabSkinMain : GameBehaviour
 
     public bool IsBuilt { get; private set; }
 
-    private Action<ResourceType>? _onGold;
-
     protected override void Start() => Build();
-
-    protected override void OnEnable()
-    {
-        var data = DataManager.InstanceOrNull;
-        if (!IsAlive(data)) return;
-        _onGold ??= OnGoldChanged;
-        data!.RegisterResourceTypeChangedListener(ResourceType.Gold, _onGold);
-        if (data.UserGameData is not null) OnGoldChanged(ResourceType.Gold);
-    }
 
     protected override void OnDisable()
     {
-        var data = DataManager.InstanceOrNull;
-        if (data != null && _onGold is not null) data!.UnregisterResourceTypeChangedListener(ResourceType.Gold, _onGold);
         StopPinBreath();
         StopRopeBreath();
-    }
-
-    private void OnGoldChanged(ResourceType type)
-    {
-        if (IsAlive(txtCoin)) txtCoin.Value = dtM.Gold.ToFormatString();
     }
 
     /// <summary>Back to the home page (the skin tab stands in its place until the main screen's tabs come).</summary>

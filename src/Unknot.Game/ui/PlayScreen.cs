@@ -207,7 +207,7 @@ public sealed class PlayScreen : UIPanel
         _countdown = StartCoroutine(Countdown());
     }
 
-    // Levels without a move limit run on a clock; every shipped level has one, so this is rarely seen.
+    // Levels without a move limit run on a clock that starts at the first lift; running out of time loses them.
     private IEnumerator Countdown()
     {
         _warned = false;
@@ -245,6 +245,22 @@ public sealed class PlayScreen : UIPanel
         isTimeDown = false;
         _countdown = null;
         Debug.Log("Time is up!");
+        // A timed level has no moves to run out of: the clock is what loses it.
+        if (!Gm.isEndGame) Gm.OnLoseGame(2.5f);
+    }
+
+    /// <summary>Seconds a revive gives a timed level.</summary>
+    public const float ReviveSeconds = 30f;
+
+    /// <summary>A revive in a timed level: more time on the clock, which runs on at once.</summary>
+    public void OnContinueTimeLevel()
+    {
+        time = MathF.Max(time, 0f) + ReviveSeconds;
+        _warned = false;
+        WriteTime();
+        if (_countdown is not null) StopCoroutine(_countdown);
+        isTimeDown = true;
+        _countdown = StartCoroutine(Countdown());
     }
 
     // ---- moves -------------------------------------------------------------------------------------------
@@ -256,6 +272,7 @@ public sealed class PlayScreen : UIPanel
     {
         var gpm = GamePlayManager.InstanceOrNull;
         if (!IsAlive(gpm)) return;
+        if (!gpm.isUsingNumberMove) return;
         WriteMoves(gpm.countNumberMove);
         if (gpm.countNumberMove == 0f) StartCoroutine(MovesFinished());
     }

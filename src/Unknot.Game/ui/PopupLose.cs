@@ -79,6 +79,9 @@ public sealed class PopupLose : UIPanel
         gpm.winningStreak = 0;
         panelMoved?.SetActive(gpm.isUsingNumberMove);
         panelTimer?.SetActive(!gpm.isUsingNumberMove);
+        var title = gpm.isUsingNumberMove ? "OUT OF MOVES" : "OUT OF TIME";
+        foreach (var top in new[] { imgTop, imgTopSE })
+            if (top != null && top.GetComponentInChildren<Text>(true) is { } t) t.Value = title;
         var skin = dtM.UserGameData?.RopeUsing.ToString() ?? "";
         GameAnalytics.LogLevelFailed(Gm.levelPlaying, "Move", gpm.countKnot - gpm.countKnotActive, "", skin);
         GameAnalytics.LogScreenAppear(Name);
@@ -122,7 +125,8 @@ public sealed class PopupLose : UIPanel
     private void Revive()
     {
         Gm.ResetStateGamePlay();
-        PlayScreen.Instance?.OnContinueMoveLevel();
+        if (GPm.isUsingNumberMove) PlayScreen.Instance?.OnContinueMoveLevel();
+        else PlayScreen.Instance?.OnContinueTimeLevel();
         Close();
     }
 

@@ -224,8 +224,9 @@ public sealed class PopupWin : UIPanel
     private void Pay(int amount)
     {
         var from = IsAlive(pileOfCoinsReward) ? pileOfCoinsReward.Position : Vector3.Zero;
-        if (IsAlive(coinsManager)) coinsManager.Animate(from, 10, amount, false, _afterFlyIn);
-        else Invoke(_afterFlyIn!, CoinsManager.FlightSeconds);
+        // Fly-in first, credit second: the counter starts from the balance before the credit.
+        if (IsAlive(coinsManager)) coinsManager.AddCoins(from, 10, amount, false, _afterFlyIn);
+        else Invoke(_afterFlyIn!, 1f);
         dtM.Gold += amount;
         _isClaim = true;
         GameAnalytics.LogEarnVirtualCurrency("PopupWin", amount, "Gold");

@@ -106,6 +106,7 @@ public class BoosterTests
             Assert.NotNull(point);
             Assert.True(seen.Add(point), $"{pin.Name} shares {point.Name}");
             Assert.True(point.isHasPin);
+            Assert.False(point.isLockPointGrid, $"{pin.Name} stands on the locked {point.Name}");
             var a = pin.Transform.Position;
             var b = point.Transform.Position;
             Assert.True(MathF.Abs(a.X - b.X) < 0.05f && MathF.Abs(a.Z - b.Z) < 0.05f, $"{pin.Name} at {a}, its point at {b}");
@@ -113,19 +114,49 @@ public class BoosterTests
     }
 
     [Fact]
-    public void AFanReTiesAPinToItsNearestFreePointOrKeepsItsTieWhenThatPointIsTaken()
+    public void AFanReTiesAPinToTheNearestPointStillFreeWhenItsMirrorIsTaken()
     {
         using var h = Boot(Narrow, 42, out var f);
         var pin = h.PinAt(0, 0)!;
-        var own = pin.PointGrid!;
-        // Take the point the pin will land nearest to before its flip completes.
         h.GPm.StartFan();
         h.Wait(2.05f); // the fan is in place and the flip has started
         var mirrored = h.GPm.matrixPoints[2]; // row 0, column 2: the mirror of column 0
         mirrored.isHasPin = true;
         h.Wait(1.2f);
-        Assert.Same(own, pin.PointGrid);
-        Assert.True(own.isHasPin);
+        Assert.NotSame(mirrored, pin.PointGrid);
+        Assert.Equal((1, 0), h.GridOf(pin)); // the next nearest, beside the mirror
+        Assert.True(pin.PointGrid!.isHasPin);
+    }
+
+    // Boards whose points are not mirror images: four points on a three-column grid (the pins at columns 0 and 1
+    // both land nearest column 1), and a full grid whose mirror of a pin's point is locked.
+    private const string FourPointsOnThreeColumns = """
+        { "level": 43, "moves": 9, "rows": 2, "columns": 3, "tileSize": 3,
+          "points": [{ "x": 0, "y": 0 }, { "x": 1, "y": 0 }, { "x": 0, "y": 1 }, { "x": 1, "y": 1 }],
+          "ropes": [
+            { "color": 0, "starts": [{ "at": [0, 0] }], "end": { "at": [1, 1] } },
+            { "color": 1, "starts": [{ "at": [1, 0] }], "end": { "at": [0, 1] } } ] }
+        """;
+
+    private const string MirrorLocked = """
+        { "level": 44, "moves": 9, "rows": 2, "columns": 3, "tileSize": 3, "locks": [[2, 0]],
+          "ropes": [
+            { "color": 0, "starts": [{ "at": [0, 0] }], "end": { "at": [2, 1] } },
+            { "color": 1, "starts": [{ "at": [0, 1] }], "end": { "at": [1, 0] } } ] }
+        """;
+
+    [Theory]
+    [InlineData(FourPointsOnThreeColumns, 43)]
+    [InlineData(MirrorLocked, 44)]
+    public void AfterAFanOnABoardThatIsNotMirrorSymmetricEveryPinStandsInAFreeOpenPointOfItsOwn(string json, int number)
+    {
+        using var h = Boot(json, number, out _);
+        for (var fan = 0; fan < 2; fan++)
+        {
+            h.GPm.StartFan();
+            h.Wait(7f);
+            AssertPinsOnDistinctPoints(h);
+        }
     }
 
     [Fact]

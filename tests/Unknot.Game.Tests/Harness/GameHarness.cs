@@ -84,6 +84,13 @@ public sealed class GameHarness : IDisposable
         File = _files.GetValueOrDefault(Gm.levelPlaying);
     }
 
+    /// <summary>Lets a level that the game started on its own (a button, a fade) settle, and reads its cells from then on.</summary>
+    public void Follow()
+    {
+        Step(10);
+        File = _files.GetValueOrDefault(Gm.levelPlaying);
+    }
+
     public void Step(int frames = 1) => World.Step(frames, Dt);
 
     public void Wait(float seconds) => World.RunFor(seconds, Dt);

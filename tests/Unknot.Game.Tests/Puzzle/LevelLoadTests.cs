@@ -66,7 +66,7 @@ public class LevelLoadTests
     }
 
     [Fact]
-    public void AMissingPackedLevelLeavesTheBoardEmptyAndTheGameGoingOn()
+    public void AMissingPackedLevelLeavesTheBoardEmptyAndTheGameGoingOnFromHome()
     {
         using var h = new GameHarness(3);
         h.AddLevel(Fixtures.Cross, 4);
@@ -76,7 +76,9 @@ public class LevelLoadTests
         h.Load(7);
         Assert.Null(h.Levels.CurrentLevel);
         Assert.Equal(0, h.RopesLeft);
-        Assert.Equal(GameState.PlayingGame, h.State);
+        // No board that can neither be won nor lost: the home screen, with a notice.
+        Assert.Equal(GameState.PrepareGame, h.State);
+        Assert.NotNull(PopupNotification.Instance);
         Assert.Contains(h.World.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Levels/Level7", StringComparison.Ordinal));
     }
 

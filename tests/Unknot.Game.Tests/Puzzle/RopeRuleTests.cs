@@ -187,7 +187,7 @@ public class RopeRuleTests
         """;
 
     [Fact]
-    public void ARestingRopeIsTestedByItsShapeAndAFreeOneByItsStraightLine()
+    public void ARopeAcrossAnotherRopesStraightLineStaysWhereverThatRopesShapeLies()
     {
         using var h = Start(AcrossTheWireNotTheRope);
         var longRope = h.UnitAt(4, 0)!.ropes[0];
@@ -197,9 +197,11 @@ public class RopeRuleTests
         h.Wait(3f);
         Assert.Equal(0, longRope.intouch);
         Assert.True(longRope.IsRopeSleeping());
-        Assert.True(shortRope.CanCollapseRope()); // the bowed rope lies clear of the short one
+        // The bowed rope lies clear of the short one, but the straight lines the levels are proven by cross: the
+        // short rope stays, as the level kit's rules say, resting or not.
+        Assert.False(shortRope.CanCollapseRope());
         longRope.WakeUp();
-        Assert.False(shortRope.CanCollapseRope()); // its straight line does not
+        Assert.False(shortRope.CanCollapseRope());
     }
 
     [Theory]

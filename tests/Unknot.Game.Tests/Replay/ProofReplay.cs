@@ -188,7 +188,7 @@ public sealed class ProofRun(int level, int limit, int proofMoves)
     public string? Fault { get; set; }
     public List<string> Log { get; } = new();
 
-    public bool Won => Fault is null && State == GameState.WinGame && RopesLeft == 0 && Counted == ProofMoves && Counted <= Limit;
+    public bool Won => Fault is null && State == GameState.WinGame && RopesLeft == 0 && Counted == ProofMoves && (Limit == 0 || Counted <= Limit);
 
     public override string ToString() =>
         $"Level {Level}: {State}, {RopesLeft} ropes left, {Counted} moves counted of a proof of {ProofMoves} (limit {Limit})"

@@ -24,9 +24,11 @@ public class WireIntersectionHelperTests
         { "parallel", B(0, 0), B(4, 0), B(0, 1), B(4, 1), false },
         { "lines cross beyond both wires", B(0, 0), B(1, 1), B(3, 0), B(2, 1), false },
         { "different heights, crossing from above", B(0, 0, 0), B(2, 2, 0), B(0, 2, 5), B(2, 0, -3), true },
-        // The orientation value here is exactly the gap: within 1e-9 the end counts as touching the wire.
+        // The orientation value here is exactly the gap, and the tolerance at this scale about 6e-6: an end within
+        // rounding of the wire touches it, one a thousandth of the wire's length away does not.
         { "gap of 5e-10 counts as touching", B(0, 0), B(1, 0), B(0.5f, 5e-10f), B(0.5f, 1), true },
-        { "gap of 2e-9 does not", B(0, 0), B(1, 0), B(0.5f, 2e-9f), B(0.5f, 1), false },
+        { "gap of 1e-6 counts as touching", B(0, 0), B(1, 0), B(0.5f, 1e-6f), B(0.5f, 1), true },
+        { "gap of 1e-3 does not", B(0, 0), B(1, 0), B(0.5f, 1e-3f), B(0.5f, 1), false },
     };
 
     [Theory]
@@ -42,16 +44,63 @@ public class WireIntersectionHelperTests
     [Theory]
     [InlineData(5e-10f, Collinear)]
     [InlineData(-5e-10f, Collinear)]
-    // 1e-9 as a float is just under 1e-9 once widened, so it is still collinear.
-    [InlineData(1e-9f, Collinear)]
-    [InlineData(2e-9f, CounterClockwise)]
-    [InlineData(-2e-9f, Clockwise)]
+    [InlineData(2e-9f, Collinear)]
+    [InlineData(5e-6f, Collinear)]
+    [InlineData(-5e-6f, Collinear)]
+    [InlineData(1e-4f, CounterClockwise)]
+    [InlineData(-1e-4f, Clockwise)]
     [InlineData(1f, CounterClockwise)]
     [InlineData(-1f, Clockwise)]
-    public void OrientationCountsTinyValuesAsCollinear(float height, int expected)
+    public void OrientationCountsValuesWithinRoundingAsCollinear(float height, int expected)
     {
-        // For p = (0,0), q = (1,0) the orientation value is exactly -height.
+        // For p = (0,0), q = (1,0) the orientation value is exactly -height; the tolerance is 2^-18 x 1 x 1.5.
         Assert.Equal(expected, Orientation(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, height)));
+    }
+
+    [Fact]
+    public void TheToleranceGrowsWithThePointsButNeverFallsBelowItsFloor()
+    {
+        var tiny = ToleranceOf(new Vector2(0, 0), new Vector2(1e-4f, 0), new Vector2(2e-4f, 0));
+        Assert.Equal((float)CollinearTolerance, tiny, 1e-12f);
+        var board = ToleranceOf(new Vector2(-6, -6), new Vector2(0, 0), new Vector2(6, 6));
+        Assert.Equal(CollinearScale * 6f * 24f, board, 1e-9f);
+        Assert.Equal(board, ToleranceOf(new Vector2(6, 6), new Vector2(0, 0), new Vector2(-6, -6)));
+    }
+
+    // Cells as the game places them: centred on the board, the board 1.5 forward of the world's origin.
+    private static Vector3 Cell(int column, int row, int columns, int rows, float tile) =>
+        new((column - (columns - 1) / 2f) * tile, 0f, (row - (rows - 1) / 2f) * tile + 1.5f);
+
+    [Theory]
+    [InlineData(2.5f)]
+    [InlineData(2.6f)]
+    [InlineData(2.75f)]
+    [InlineData(2.8f)]
+    [InlineData(3.0f)]
+    [InlineData(3.2f)]
+    [InlineData(3.5f)]
+    [InlineData(4.1f)]
+    [InlineData(5.3f)]
+    public void APinOnAnotherRopesLineTouchesItAtEveryTileSize(float tile)
+    {
+        // A diagonal of a 5 x 9 board and every grid point on its line; the same cells one tenth of a tile off
+        // the line never touch it. The wire runs through the board's whole width, as on the big levels.
+        const int columns = 5, rows = 9;
+        Vector3 a = Cell(0, 0, columns, rows, tile), b = Cell(4, 4, columns, rows, tile), far = Cell(0, 8, columns, rows, tile);
+        for (var k = 0; k <= 4; k++)
+        {
+            var on = Cell(k, k, columns, rows, tile);
+            Assert.True(CheckIntersect(a, b, on, far), $"tile {tile}: the pin at ({k},{k}) lies on the diagonal");
+            Assert.True(CheckIntersect(on, far, b, a), $"tile {tile}: the same, the wires handed over the other way");
+        }
+        for (var k = 1; k <= 3; k++)
+        {
+            var off = Cell(k, k, columns, rows, tile) + new Vector3(-0.1f * tile, 0f, 0.1f * tile);
+            Assert.False(CheckIntersect(a, b, off, far), $"tile {tile}: ({k},{k}) moved off the line");
+        }
+        // A crossing and a miss away from the line keep their answers.
+        Assert.True(CheckIntersect(a, b, Cell(0, 4, columns, rows, tile), Cell(4, 0, columns, rows, tile)));
+        Assert.False(CheckIntersect(a, b, Cell(0, 5, columns, rows, tile), Cell(4, 8, columns, rows, tile)));
     }
 
     [Fact]

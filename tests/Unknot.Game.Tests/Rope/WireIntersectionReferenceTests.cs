@@ -10,12 +10,13 @@ namespace Unknot.Game.Tests.Ropes;
 
 /// <summary>
 /// Holds our crossing test against a robust reference (exact orientation signs on the same float inputs).
-/// The two may only differ where our rule deliberately differs: an orientation value within 1e-9 of zero
-/// counts as collinear for us and not for the reference. Every disagreement is traced to the orientation
+/// The two may only differ where our rule deliberately differs: an orientation value within the collinear
+/// tolerance (1e-9, or more where the points are large enough to round by more) counts as collinear for us and
+/// not for the reference. Every disagreement is traced to the orientation
 /// that caused it and sorted:
-///   threshold - our orientation said collinear and the exact value is nonzero but within 1e-9;
+///   threshold - our orientation said collinear and the exact value is nonzero but within the tolerance;
 ///   rounding  - our single-precision value has another sign (or another side of the tolerance) than the
-///               exact one, although the exact value is 1e-9 or more away from zero, or exactly zero;
+///               exact one, although the exact value is beyond the tolerance, or exactly zero;
 ///   unexplained - all four orientations agree with the exact ones and still the answers differ, which
 ///               would be a fault in the segment logic itself.
 /// </summary>
@@ -61,7 +62,7 @@ public class WireIntersectionReferenceTests(ITestOutputHelper output)
         int exact = ExactOrientation(p, q, r);
         if (ours == exact) return Cause.Agrees;
         double v = Math.Abs(ExactValue(p, q, r));
-        return ours == Collinear && exact != Collinear && v < CollinearTolerance ? Cause.Threshold : Cause.Rounding;
+        return ours == Collinear && exact != Collinear && v < ToleranceOf(p, q, r) ? Cause.Threshold : Cause.Rounding;
     }
 
     private static Tally Compare(IEnumerable<Pair> pairs)
@@ -166,7 +167,7 @@ public class WireIntersectionReferenceTests(ITestOutputHelper output)
         Assert.InRange(t.Meeting, t.Pairs / 10, t.Pairs * 9 / 10); // the set holds both answers in numbers
         Assert.Equal(0, t.Unexplained);
         Assert.Equal(0, t.Rounding);
-        Assert.Equal(0, t.Threshold); // values this large are never within 1e-9 of zero unless exactly zero
+        Assert.Equal(0, t.Threshold); // random board-sized values are never within rounding of zero unless exactly zero
     }
 
     [Fact]
@@ -193,23 +194,19 @@ public class WireIntersectionReferenceTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void DegenerateCasesOffAFloatGridDifferOnlyWhereSinglePrecisionRounds()
+    public void DegenerateCasesOffAFloatGridDifferOnlyWithinTheTolerance()
     {
         // The same families on a grid whose spacing floats cannot hold (0.3). Three grid points in a line are
-        // then only nearly collinear: the float positions lie up to about 1e-8 off the line. Whether an end
-        // counts as touching a wire, or two collinear wires as overlapping, then depends on how the single
-        // precision orientation value rounds. At board scale its products have a resolution of about 1e-7,
-        // far coarser than the 1e-9 tolerance, so the tolerance does not absorb the rounding: it is in effect
-        // a test for exactly zero. The exact reference sees the true float positions and decides the other way
-        // in about 3% of these pairs, in both directions (mostly we see touching where the exact positions
-        // just miss, because the rounded value comes out as exactly zero). A few exact values fall within
-        // 1e-9 as well, and count as threshold cases. Shared endpoints stay exact (their products are of
-        // zero). Nothing may differ for any other reason.
+        // then only nearly collinear: the float positions lie up to about 1e-8 off the line, and the single
+        // precision orientation value rounds at about 1e-7. The tolerance grows with the points, so those all
+        // count as on the line, as they are on the board: the exact reference, which sees the true float
+        // positions, decides the other way in some of them, and every such case is within the tolerance.
+        // Nothing may differ for any other reason; rounding alone never decides.
         var t = Compare(Degenerate(seed: 7, perFamily: 20_000, place: (i, j) => new Vector2(i * 0.3f + 0.1f, j * 0.3f - 0.7f)));
         output.WriteLine("degenerate cases, grid spacing 0.3: " + t);
         Assert.Equal(0, t.Unexplained);
-        // Single precision is what the rule prescribes; computing the value wider would make these vanish.
-        Assert.True(t.Rounding > 0, "the orientation value should be computed in single precision");
+        Assert.Equal(0, t.Rounding);
+        Assert.True(t.Threshold > 0, "the set should hold points off the line by rounding only");
     }
 
     [Fact]
@@ -237,7 +234,9 @@ public class WireIntersectionReferenceTests(ITestOutputHelper output)
         // where rounding and the tolerance decide.
         int width = System.Numerics.Vector<float>.Count;
         float tolerance = MathF.BitIncrement((float)CollinearTolerance);
-        var gaps = new[] { 0f, MathF.BitDecrement(tolerance), tolerance, -MathF.BitDecrement(tolerance), -tolerance, 5e-10f, 2e-9f }
+        float scaled = ToleranceOf(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0));
+        var gaps = new[] { 0f, MathF.BitDecrement(tolerance), tolerance, -MathF.BitDecrement(tolerance), -tolerance, 5e-10f, 2e-9f,
+                MathF.BitDecrement(scaled), scaled, MathF.BitIncrement(scaled), -scaled, 1e-5f, -1e-4f }
             .Select(h => new Pair(new(0, 0), new(1, 0), new(0.5f, h), new(0.5f, 1)));
         var pairs = gaps
             .Concat(Degenerate(seed: 11, perFamily: 4_000, place: (i, j) => new Vector2(i * 0.3f + 0.1f, j * 0.3f - 0.7f)))

@@ -26,8 +26,12 @@ public class PlayAndResultTests
     {
         using var h = LoseLevel(300);
         var play = PlayScreen.Instance!;
+        var counter = PopupLose.Instance!.GetComponentInChildren<PanelCoin>()!;
+        Assert.Equal("300", counter.txtCoin!.Value);
         PopupLose.Instance!.BtnRetryUsingCoin();
         Assert.Equal(0, h.Data.Gold);
+        Assert.Equal("0", counter.txtCoin.Value);
+        Assert.Equal("0", play.GetComponentInChildren<PanelCoin>()!.txtCoin!.Value);
         Assert.Equal(5f, h.GPm.countNumberMove);
         Assert.Equal(GameState.PlayingGame, h.Gm.gameState);
         Assert.False(h.Gm.isEndGame);
@@ -91,8 +95,18 @@ public class PlayAndResultTests
         win.BtnContinue();
         win.ShowInterContinue();
         Assert.Equal(gold + 23, h.Data.Gold);
-        // The fly-in, a second, and the next level after a fade.
-        h.Wait(3.5f);
+        // The popup's counter and the play screen's under it hold the old balance until the coins have landed.
+        var counter = win.coinsManager!.panelCoinGame!;
+        var below = PlayScreen.Instance!.GetComponentInChildren<PanelCoin>()!;
+        Assert.Equal(1, win.coinsManager.Animations);
+        Assert.Equal(gold.ToString("N0"), counter.txtCoin!.Value);
+        Assert.Equal(gold.ToString("N0"), below.txtCoin!.Value);
+        // 23 coins count 4 at a time: six steps of 0.2 s.
+        h.Wait(1.3f);
+        Assert.Equal((gold + 23).ToString("N0"), counter.txtCoin.Value);
+        Assert.Equal((gold + 23).ToString("N0"), below.txtCoin.Value);
+        // A second, and the next level after a fade.
+        h.Wait(2.2f);
         Assert.Equal(2, h.Gm.levelPlaying);
         Assert.Equal(gold + 23, h.Data.Gold);
         Assert.Equal(1, h.GPm.winningStreak);

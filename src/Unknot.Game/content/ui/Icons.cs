@@ -138,4 +138,15 @@ public static class Icons
         foreach (var img in p.GameObject.GetComponentsInChildren<Image>(true))
             if (img.GameObject.Name is "Upper" or "Lower") img.Color = Palette.Purple;
     }
+
+    /// <summary>The skip-ad card: a purple ticket with its "AD" struck through.</summary>
+    public static void Card(Transform p, float r)
+    {
+        Bar(p, "Back", Palette.Darker(Palette.Purple), new Vector2(0f, -r * 0.12f), new Vector2(r * 1.7f, r * 1.15f), 0f);
+        Bar(p, "Face", Palette.Purple, Vector2.Zero, new Vector2(r * 1.7f, r * 1.15f), 0f);
+        var screen = Bar(p, "Screen", Palette.White, Vector2.Zero, new Vector2(r * 1.3f, r * 0.78f), 0f);
+        var ad = Ui.Label(screen.Transform, "Ad", "AD", Math.Max(10, (int)(r * 0.62f)), Palette.Purple, Ui.Center, Vector2.Zero, new Vector2(r * 1.1f, r * 0.7f));
+        ad.AutoSize = false;
+        Bar(p, "Strike", Palette.Red, Vector2.Zero, new Vector2(r * 1.45f, r * 0.16f), -32f);
+    }
 }

@@ -11,6 +11,9 @@ internal static class PlayScreenLayout
 
     private const UiPanelType Id = UiPanelType.PlayScreen;
 
+    /// <summary>Where the coin counter sits during a level, from the top-left corner (the frozen badge has the right of the moves).</summary>
+    public static readonly Vector2 CoinCounterAt = new(190f, -265f);
+
     public static GameObject Build()
     {
         var root = Ui.PanelRoot("PlayScreen", out var canvas, out _);
@@ -42,6 +45,8 @@ internal static class PlayScreenLayout
 
         Ui.RoundButton(t, "BtnPause", Palette.Blue, Ui.TopLeft, new Vector2(100f, -115f), 120f, s.BtnPause, Id, Icons.Pause);
         Ui.RoundButton(t, "BtnShop", Palette.Orange, Ui.TopRight, new Vector2(-100f, -115f), 120f, s.OpenShop, Id, Icons.Shop);
+        // The coins, on the row of the moves; the win and lose popups put their own counter on the same spot.
+        MoneyLayouts.CoinCounter(t, Ui.TopLeft, CoinCounterAt, Id, false);
 
         // The frozen frame over the board, and the flying pieces.
         var ice = Ui.Node(t, "ImgFreeze").Fill();

@@ -69,7 +69,10 @@ internal static class ResultLayouts
         var fx2 = Ui.Box(body.Transform, "Fx2", Palette.Blue.WithAlpha(0.7f), Ui.Star, Ui.Center, new Vector2(380f, 520f), new Vector2(110f));
         p.fx1 = fx1.GameObject; p.fx2 = fx2.GameObject; p.fx3 = fx3.GameObject;
         fx1.GameObject.SetActive(false); fx2.GameObject.SetActive(false); fx3.GameObject.SetActive(false);
-        p.coinsManager = root.AddComponent<CoinsManager>();
+        // The coins fly out of the reward into a counter over the play screen's own, outside the body so it holds
+        // still while the body springs in.
+        var counter = MoneyLayouts.CoinCounter(root.Transform, Ui.TopLeft, PlayScreenLayout.CoinCounterAt, id, false);
+        p.coinsManager = MoneyLayouts.CoinFlyIn(root, counter);
         p.panelAnimator = Ui.PopupAnim(root, body.Transform, group);
         return root;
     }
@@ -97,7 +100,7 @@ internal static class ResultLayouts
         Ui.Label(moved.Transform, "Text", "Get 5 more moves and finish the level!", Ui.BodySize, Palette.Ink, Ui.Bottom, new Vector2(0f, 20f), new Vector2(780f, 80f), false);
         p.panelMoved = moved;
         var timer = Ui.Node(body.Transform, "PanelTimer").Place(Ui.Center, new Vector2(0f, 190f), new Vector2(800f, 260f));
-        Ui.Label(timer.Transform, "Text", "Time is up! Keep going?", Ui.HeadSize, Palette.Ink, Ui.Center, Vector2.Zero, new Vector2(780f, 120f));
+        Ui.Label(timer.Transform, "Text", "Time is up! Get 30 more seconds\nand finish the level!", Ui.BodySize, Palette.Ink, Ui.Center, Vector2.Zero, new Vector2(780f, 120f));
         timer.SetActive(false);
         p.panelTimer = timer;
 
@@ -109,6 +112,8 @@ internal static class ResultLayouts
         Ui.Button(body.Transform, "BtnSkip", "Skip level", Palette.Green, Ui.Center, new Vector2(200f, -250f), new Vector2(360f, 130f), p.BtnSkip, id, Ui.BodySize);
         var noThanks = Ui.Button(body.Transform, "BtnNoThank", "No, thanks", Palette.Off, Ui.Bottom, new Vector2(0f, 80f), new Vector2(340f, 100f), p.ShowInterBtnNoThank, id, Ui.SmallSize);
         p.btnNoThank = noThanks.GameObject;
+        // The balance the coin revive spends from, over the play screen's counter.
+        MoneyLayouts.CoinCounter(root.Transform, Ui.TopLeft, PlayScreenLayout.CoinCounterAt, id, false);
         p.panelAnimator = Ui.PopupAnim(root, body.Transform, group);
         return root;
     }

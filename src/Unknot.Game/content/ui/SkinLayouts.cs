@@ -31,9 +31,7 @@ internal static class SkinLayouts
 
         Ui.RoundButton(t, "BtnHome", Palette.Blue, Ui.TopLeft, new Vector2(100f, -110f), 120f, tab.BtnHome, screen, Icons.Home);
         Ui.Shout(t, "Title", "SKINS", Ui.TitleSize, Ui.Top, new Vector2(0f, -110f), new Vector2(500f, 110f));
-        var coins = Ui.Card(t, "Coins", Palette.Paper, Ui.TopRight, new Vector2(-200f, -110f), new Vector2(300f, 100f), false);
-        Icons.Coin(Ui.Node(coins.Transform, "Icon").Place(Ui.Left, new Vector2(50f, 0f), new Vector2(80f)).Transform, 36f);
-        tab.txtCoin = Ui.Label(coins.Transform, "TxtCoin", "0", Ui.BodySize, Palette.Ink, Ui.Center, new Vector2(30f, 0f), new Vector2(200f, 80f));
+        MoneyLayouts.CoinCounter(t, Ui.TopRight, new Vector2(-210f, -110f), screen, true);
 
         Preview(t);
 

@@ -17,7 +17,10 @@ public sealed class LevelController : GameBehaviour
     public List<string>? levelElements;
     public int indexLevelPlay;
     public int indexLevelUsingDataSO = 11;
-    public int totalLevel = 50;
+    /// <summary>The number of the last level the game ships.</summary>
+    public const int LastLevel = 50;
+
+    public int totalLevel = LastLevel;
 
     public GameObject? CurrentLevel => _currentLevel;
 
@@ -49,6 +52,7 @@ public sealed class LevelController : GameBehaviour
         if (!IsAlive(template))
         {
             Debug.LogError("Level template not found at Resources/" + path);
+            Gm.OnLevelNotLoaded(index);
             yield break;
         }
         Place(template, index);
@@ -65,6 +69,7 @@ public sealed class LevelController : GameBehaviour
         if (!IsAlive(template))
         {
             Debug.LogError($"Level {index} has no template in the level table (path '{path}')");
+            Gm.OnLevelNotLoaded(index);
             yield break;
         }
         Place(template, index);

@@ -70,7 +70,8 @@ public sealed class InputGame : GameBehaviour
         // With the moves used up the level is being lost; a level on the timer has no moves to use up.
         if (IsAlive(_pointRope) || !hit.Collider.CompareTag("pin") || (GPm.isUsingNumberMove && GPm.countNumberMove == 0f)) return;
         var end = hit.Collider.GetComponent<PointRope>() ?? hit.Collider.GetComponentInParent<PointRope>();
-        if (!IsAlive(end)) return;
+        // A rope that has started to leave is on its way off the board; its pins are not there to lift.
+        if (!IsAlive(end) || end.IsLeaving) return;
         AudioAssistant.Shot(TypeSound.Lift);
         GPm.OnStartLevel?.Invoke();
         _pointRope = end;
@@ -201,6 +202,14 @@ public sealed class InputGame : GameBehaviour
         }
         var own = pointRope.PointGrid;
         own?.ActiveOrDisActiveOutLineUp(false);
+        if (pointRope.IsLeaving)
+        {
+            // Its rope started to leave while it was held: the exit takes the pin, so no point is marked for it
+            // and no move is counted.
+            _pointRope = null;
+            GPm.isMoveDownComplete = true;
+            return;
+        }
         if (!IsAlive(nearest) || nearest.isHasPin || isLimitRope || nearest.isLockPointGrid)
         {
             // Back where it came from; the move does not count.

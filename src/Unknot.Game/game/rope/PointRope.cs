@@ -40,6 +40,23 @@ public sealed class PointRope : GameBehaviour
     public List<Rope> Rope => rope;
     public PointRope? PluginRope => _pointRope;
 
+    /// <summary>
+    /// True once a rope this end holds has started to leave (for a fork's shared end, when either body has): the
+    /// end is flying off the board and is no pin to lift or to drop anywhere.
+    /// </summary>
+    public bool IsLeaving
+    {
+        get
+        {
+            foreach (var r in rope)
+            {
+                if (!IsAlive(r)) continue;
+                if (r.activeRope || (IsAlive(r.TangleRope) && r.TangleRope.isActiveRope)) return true;
+            }
+            return false;
+        }
+    }
+
     protected override void Awake()
     {
         collider = GetComponent<BoxCollider>();
@@ -183,22 +200,27 @@ public sealed class PointRope : GameBehaviour
     }
 
     /// <summary>
-    /// After the flip: tie to the nearest free grid point, and stand on the point tied to. The flip mirrors the
-    /// board, so on a board whose points are not mirror images a pin would otherwise be left between points.
+    /// After the flip: tie to the nearest point that is free and not locked, and stand on it. The flip mirrors the
+    /// board, so on a board whose points are not mirror images the point under a pin may be locked, missing, or
+    /// already taken by a pin that landed first; every pin still ends in a point of its own. The fan freed every
+    /// point when it started, and a board has at least as many open points as pins, so one is always left.
     /// </summary>
     public void ActiveCOllider()
     {
-        var before = _pointGrid;
+        // A pin on its way off the board takes no point.
+        if (IsLeaving) return;
         MoveToClosestPoint(this);
         var tied = _pointGrid;
         if (!IsAlive(tied)) return;
-        // The nearest point was taken: keep the old tie, and hold that point.
-        if (ReferenceEquals(tied, before) && !tied.isHasPin) tied.isHasPin = true;
         var at = tied.Transform.Position;
         var p = Transform.Position;
         Transform.Position = new Vector3(at.X, p.Y, at.Z);
     }
 
+    /// <summary>
+    /// Ties the end to the nearest grid point that is free and not locked (straight distance in 3D, the first of
+    /// equal distances). With no such point the end keeps its tie, and holds that point.
+    /// </summary>
     public void MoveToClosestPoint(PointRope end)
     {
         PointGridEditor? nearest = null;
@@ -206,11 +228,15 @@ public sealed class PointRope : GameBehaviour
         var pos = end.Transform.Position;
         foreach (var p in GPm.matrixPoints)
         {
-            if (!IsAlive(p)) continue;
+            if (!IsAlive(p) || p.isHasPin || p.isLockPointGrid) continue;
             var d = Vector3.Distance(pos, p.Transform.Position);
             if (d < best) { best = d; nearest = p; }
         }
-        if (!IsAlive(nearest) || nearest.isHasPin) return;
+        if (!IsAlive(nearest))
+        {
+            if (IsAlive(end.PointGrid)) end.PointGrid.isHasPin = true;
+            return;
+        }
         nearest.isHasPin = true;
         end.PointGrid = nearest;
     }

@@ -273,16 +273,19 @@ public sealed class Rope : GameBehaviour
             var r = others[i];
             if (!IsAlive(r) || ReferenceEquals(r, this)) continue;
             if (IsAlive(r.pointEndRope) && ReferenceEquals(r.pointEndRope, pointEndRope)) continue;
+            var n = 0;
+            var theirEnd = default(Vector3);
+            var hasWires = IsAlive(r._tangleRopeBase) && UnitWires(r._tangleRopeBase, theirs, out n, out theirEnd);
+            // The straight wires between the grid points decide first, for a resting rope too: they are the rules the
+            // levels are proven by. A resting rope's sagging shape can pass just beside a pin that stands exactly on
+            // its line, and the rope lying across it would be taken for free; the shape only ever adds a crossing.
+            if (hasWires && WireIntersectionHelper.CheckIntersect(myStarts, myEnd, theirs[..n], theirEnd, WireIntersectionHelper.ProjectionPlane.XZ)) return false;
             if (r.intouch > 0 || r.IsRopeSleeping())
             {
                 if (CrossesShapeOf(r, myStarts, myEnd)) return false;
             }
-            else if (IsAlive(r._tangleRopeBase) && UnitWires(r._tangleRopeBase, theirs, out var n, out var theirEnd))
-            {
-                if (WireIntersectionHelper.CheckIntersect(myStarts, myEnd, theirs[..n], theirEnd, WireIntersectionHelper.ProjectionPlane.XZ)) return false;
-            }
             // Without grid points the other rope has no wires either: its shape is all there is to test.
-            else if (CrossesShapeOf(r, myStarts, myEnd)) return false;
+            else if (!hasWires && CrossesShapeOf(r, myStarts, myEnd)) return false;
         }
         return true;
     }

@@ -37,8 +37,19 @@ public static class WireIntersectionHelper
     /// <summary>Orientation result: p, q, r turn counter-clockwise.</summary>
     public const int CounterClockwise = 2;
 
-    /// <summary>Orientation values closer to zero than this count as collinear.</summary>
+    /// <summary>Orientation values closer to zero than this always count as collinear, at any scale.</summary>
     public const double CollinearTolerance = 0.000000001;
+
+    /// <summary>
+    /// The part of the collinear tolerance that grows with the points: the tolerance is this times the largest
+    /// coordinate of the three points times the taxicab lengths of the two legs (p to q and q to r). Board positions
+    /// are grid points scaled by the tile size and moved by the level's transform, each step rounding the
+    /// coordinates by up to a few units in the last place of the largest of them; an orientation value moves by
+    /// about that error times the legs' lengths. 2^-18 is some thirty such units, so a pin standing exactly on
+    /// another rope's line reads as touching at every tile size, while points that are not within rounding of a
+    /// line keep their answer: three grid points off a line are a whole tile squared away from it.
+    /// </summary>
+    public const float CollinearScale = 1f / 262144f;
 
     // A unit has one or two start ends and a rope a few dozen contact points. Longer lists go through the shared
     // pool instead of the stack, so even a strange template allocates nothing per call once the pool is warm.
@@ -46,14 +57,33 @@ public static class WireIntersectionHelper
 
     /// <summary>
     /// 0 when p, q, r are collinear, 1 when they turn clockwise, 2 when counter-clockwise. The value is
-    /// computed in single precision; only values within <see cref="CollinearTolerance"/> of zero are collinear.
+    /// computed in single precision; values within <see cref="ToleranceOf"/> of zero are collinear.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static int Orientation(Vector2 p, Vector2 q, Vector2 r)
     {
-        float val = (q.Y - p.Y) * (r.X - q.X) - (q.X - p.X) * (r.Y - q.Y);
-        if (Math.Abs((double)val) < CollinearTolerance) return Collinear;
+        float ax = q.X - p.X, ay = q.Y - p.Y, bx = r.X - q.X, by = r.Y - q.Y;
+        float val = ay * bx - ax * by;
+        if (MathF.Abs(val) < Tolerance(p, q, r, ax, ay, bx, by)) return Collinear;
         return val > 0f ? Clockwise : CounterClockwise;
+    }
+
+    /// <summary>
+    /// How close to zero the orientation value of p, q, r may be and still count as collinear: never less than
+    /// <see cref="CollinearTolerance"/>, and <see cref="CollinearScale"/> times the largest coordinate times the two
+    /// legs' taxicab lengths where that is more.
+    /// </summary>
+    public static float ToleranceOf(Vector2 p, Vector2 q, Vector2 r) =>
+        Tolerance(p, q, r, q.X - p.X, q.Y - p.Y, r.X - q.X, r.Y - q.Y);
+
+    // The same single-precision steps, in the same order, as the lanes of MeetsAny take them.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Tolerance(Vector2 p, Vector2 q, Vector2 r, float ax, float ay, float bx, float by)
+    {
+        float m = MathF.Max(MathF.Max(MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Y)), MathF.Max(MathF.Abs(q.X), MathF.Abs(q.Y))),
+            MathF.Max(MathF.Abs(r.X), MathF.Abs(r.Y)));
+        float l = (MathF.Abs(ax) + MathF.Abs(ay)) + (MathF.Abs(bx) + MathF.Abs(by));
+        return MathF.Max(SingleTolerance, CollinearScale * m * l);
     }
 
     /// <summary>
@@ -222,6 +252,9 @@ public static class WireIntersectionHelper
             var d1x = q1x - p1x;
             var d1y = q1y - p1y;
             var tolerance = new Vector<float>(SingleTolerance);
+            var scale = new Vector<float>(CollinearScale);
+            var mp1 = new Vector<float>(MathF.Max(MathF.Abs(p1.X), MathF.Abs(p1.Y)));
+            var mq1 = new Vector<float>(MathF.Max(MathF.Abs(q1.X), MathF.Abs(q1.Y)));
             // The last step is moved back to end at the last segment: testing a few segments twice does not
             // change whether any of them meets the wire, and it leaves nothing for a one-by-one remainder.
             int last = n - Vector<float>.Count;
@@ -236,15 +269,30 @@ public static class WireIntersectionHelper
                 var d2y = q2y - p2y;
 
                 // Orientation(p1, q1, p2), (p1, q1, q2), (p2, q2, p1), (p2, q2, q1).
-                var v1 = d1y * (p2x - q1x) - d1x * (p2y - q1y);
-                var v2 = d1y * (q2x - q1x) - d1x * (q2y - q1y);
-                var v3 = d2y * (p1x - q2x) - d2x * (p1y - q2y);
-                var v4 = d2y * (q1x - q2x) - d2x * (q1y - q2y);
+                var e1x = p2x - q1x; var e1y = p2y - q1y;
+                var e2x = q2x - q1x; var e2y = q2y - q1y;
+                var e3x = p1x - q2x; var e3y = p1y - q2y;
+                var e4x = q1x - q2x; var e4y = q1y - q2y;
+                var v1 = d1y * e1x - d1x * e1y;
+                var v2 = d1y * e2x - d1x * e2y;
+                var v3 = d2y * e3x - d2x * e3y;
+                var v4 = d2y * e4x - d2x * e4y;
 
-                var c1 = Vector.LessThan(Vector.Abs(v1), tolerance);
-                var c2 = Vector.LessThan(Vector.Abs(v2), tolerance);
-                var c3 = Vector.LessThan(Vector.Abs(v3), tolerance);
-                var c4 = Vector.LessThan(Vector.Abs(v4), tolerance);
+                // The tolerances, as Tolerance takes them: the largest coordinate of the three points, times
+                // the first leg's and the second leg's taxicab lengths.
+                var mp2 = Vector.Max(Vector.Abs(p2x), Vector.Abs(p2y));
+                var mq2 = Vector.Max(Vector.Abs(q2x), Vector.Abs(q2y));
+                var l1 = Vector.Abs(d1x) + Vector.Abs(d1y);
+                var l2 = Vector.Abs(d2x) + Vector.Abs(d2y);
+                var t1 = Vector.Max(tolerance, scale * Vector.Max(Vector.Max(mp1, mq1), mp2) * (l1 + (Vector.Abs(e1x) + Vector.Abs(e1y))));
+                var t2 = Vector.Max(tolerance, scale * Vector.Max(Vector.Max(mp1, mq1), mq2) * (l1 + (Vector.Abs(e2x) + Vector.Abs(e2y))));
+                var t3 = Vector.Max(tolerance, scale * Vector.Max(Vector.Max(mp2, mq2), mp1) * (l2 + (Vector.Abs(e3x) + Vector.Abs(e3y))));
+                var t4 = Vector.Max(tolerance, scale * Vector.Max(Vector.Max(mp2, mq2), mq1) * (l2 + (Vector.Abs(e4x) + Vector.Abs(e4y))));
+
+                var c1 = Vector.LessThan(Vector.Abs(v1), t1);
+                var c2 = Vector.LessThan(Vector.Abs(v2), t2);
+                var c3 = Vector.LessThan(Vector.Abs(v3), t3);
+                var c4 = Vector.LessThan(Vector.Abs(v4), t4);
                 var s1 = Vector.AndNot(Vector.GreaterThan(v1, Vector<float>.Zero), c1);
                 var s2 = Vector.AndNot(Vector.GreaterThan(v2, Vector<float>.Zero), c2);
                 var s3 = Vector.AndNot(Vector.GreaterThan(v3, Vector<float>.Zero), c3);
