@@ -5,24 +5,52 @@ namespace Unknot.Desktop.Tests;
 
 public class ContentTests
 {
+    public static TheoryData<int> PatternsWithMasks
+    {
+        get
+        {
+            var data = new TheoryData<int>();
+            foreach (var p in Enum.GetValues<Pattern>()) if (p != Pattern.Plain) data.Add((int)p);
+            return data;
+        }
+    }
+
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
+    [MemberData(nameof(PatternsWithMasks))]
     public void PatternMasksUseBothColoursAndTile(int pattern)
     {
         var p = (Pattern)pattern;
-        const int n = PatternImage.Size;
-        var mask = PatternImage.Mask(p);
-        Assert.Contains(mask, v => v < 40);
-        Assert.Contains(mask, v => v > 215);
-        // Seamless: the repeating patterns come round twice per texture, the gradient meets itself top to bottom.
-        for (var y = 0; y < n; y++)
-            for (var x = 0; x < n; x++)
-                if (p == Pattern.Gradient) Assert.Equal(mask[y * n + x], mask[(n - 1 - y) * n + x]);
-                else Assert.Equal(mask[y * n + x], mask[((y + n / 2) % n) * n + (x + n / 2) % n]);
+        foreach (var n in new[] { PatternImage.Size, TextureSet.SurfaceSize })
+        {
+            var mask = PatternImage.Mask(p, n);
+            Assert.Contains(mask, v => v < 40);
+            Assert.Contains(mask, v => v > 215);
+            // Seamless: the repeating patterns come round twice per texture, the fades meet themselves at the far
+            // edge (the gradient and the glow across, the ombre along).
+            for (var y = 0; y < n; y++)
+                for (var x = 0; x < n; x++)
+                {
+                    var other = p switch
+                    {
+                        Pattern.Gradient or Pattern.Glow => mask[(n - 1 - y) * n + x],
+                        Pattern.Ombre => mask[y * n + (n - 1 - x)],
+                        _ => mask[((y + n / 2) % n) * n + (x + n / 2) % n],
+                    };
+                    Assert.True(Math.Abs(mask[y * n + x] - other) <= 1, $"{p} at {n}: ({x}, {y}) does not tile");
+                }
+        }
         Assert.All(PatternImage.Mask(Pattern.Plain), v => Assert.Equal(0, v));
+    }
+
+    [Fact]
+    public void EveryPatternHasANameMaterialsCanGiveIt()
+    {
+        var names = new Dictionary<Pattern, string>();
+        foreach (var name in new[] { "stripes", "dots", "gradient", "checks", "twist", "ombre", "glow", "stars", "hearts", "waves", "zigzag", "dashes" })
+            names.Add(EngineSceneCollector.PatternOf(name), name);
+        Assert.Equal(Enum.GetValues<Pattern>().Length - 1, names.Count);
+        Assert.DoesNotContain(Pattern.Plain, names.Keys);
+        Assert.Equal(Pattern.Plain, EngineSceneCollector.PatternOf("plaid"));
     }
 
     [Fact]

@@ -123,6 +123,18 @@ public class FrontendLogicTests
         Assert.Contains("Unknown option", Assert.Throws<OptionException>(() => DesktopOptions.Parse(["--fly"])).Message);
     }
 
+    [Fact]
+    public void SkinOptionsNameRealSkinsOnly()
+    {
+        var o = DesktopOptions.Parse(["--wear", "RopeTest3, PinTest7,BackTest2", "--bench-frames", "100", "--bench-skins"]);
+        Assert.Equal([Unknot.Game.SkinElementType.RopeTest3, Unknot.Game.SkinElementType.PinTest7, Unknot.Game.SkinElementType.BackTest2], o.Wear);
+        var sheet = DesktopOptions.Parse(["--skin-sheet", "sheet.png"]);
+        Assert.Equal(("sheet.png", "sheet.png", 1f), (sheet.SkinSheet, sheet.Screenshot, sheet.ExitAfter));
+        foreach (var bad in new[] { "RopeTest20", "ropetest3", "3", "RopeTest3,Teapot" })
+            Assert.Contains("is not a skin", Assert.Throws<OptionException>(() => DesktopOptions.Parse(["--wear", bad])).Message);
+        Assert.Contains("--wear", Assert.Throws<OptionException>(() => DesktopOptions.Parse(["--bench-frames", "9", "--bench-skins"])).Message);
+    }
+
     private sealed class AppEvents : Behaviour
     {
         public readonly List<string> Heard = new();
@@ -194,7 +206,7 @@ public class FrontendLogicTests
     [InlineData(720, 1280, 0.6667f, 0f, 0f)]
     [InlineData(1280, 1280, 0.6667f, 280f, 0f)]   // wide: centred across
     [InlineData(720, 1600, 0.6667f, 0f, 160f)]    // tall: centred down
-    public void Interface_scales_from_the_reference_canvas(int w, int h, float scale, float ox, float oy)
+    public void InterfaceScalesFromTheReferenceCanvas(int w, int h, float scale, float ox, float oy)
     {
         var s = UiScale.For(w, h);
         Assert.Equal(scale, s.Scale, 3);

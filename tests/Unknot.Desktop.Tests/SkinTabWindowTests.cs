@@ -4,11 +4,11 @@ namespace Unknot.Desktop.Tests;
 /// Skins in the window, through real taps: a rope bought in the skin tab is worn by the next level, and the new skin
 /// offered after level 4 is claimed and worn at once.
 /// </summary>
-public sealed class SkinWindowTests : IClassFixture<WindowFixture>
+public sealed class SkinTabWindowTests : IClassFixture<WindowFixture>
 {
     private readonly WindowFixture _x;
 
-    public SkinWindowTests(WindowFixture x) => _x = x;
+    public SkinTabWindowTests(WindowFixture x) => _x = x;
 
     [Fact]
     public void ARopeBoughtInTheSkinTabIsWornByTheNextLevel()

@@ -42,6 +42,7 @@ internal sealed class DesktopApp : IDisposable
     private LitShader? _shader, _patternShader;
     private UiPainter? _painter;
     private SceneRenderer? _renderer;
+    private SkinIconAtlas? _skinIcons;
     private NaiveRenderer? _naive;
     private AudioOut? _audio;
     private AudioBridge? _audioBridge;
@@ -96,6 +97,12 @@ internal sealed class DesktopApp : IDisposable
             };
             _audio!.PlayMusic("demo_music", 0.5f);
         }
+        else if (_options.SkinSheet is not null)
+        {
+            _source = new GameFrameSource();
+            UpdateDevice();
+            SkinSheet.Build(_world);
+        }
         else
         {
             _source = new GameFrameSource();
@@ -109,6 +116,7 @@ internal sealed class DesktopApp : IDisposable
             boosterLog.grantBoosters = _options.GrantBoosters;
             boosterLog.sendHammer = _options.Hammer;
             boardLog.AddComponent<SkinLog>().grantCoins = _options.GrantCoins;
+            if (_options.Wear.Count > 0) boardLog.AddComponent<SkinWear>().skins = _options.Wear;
         }
         if (_options.Offline) _world.Log.Info("Offline: the network counts as unreachable.");
         if (_options.BenchFrames is { } frames) return RunBench(frames);
@@ -155,6 +163,8 @@ internal sealed class DesktopApp : IDisposable
         if (!_shader.IsValid || !_patternShader.IsValid) throw new InvalidOperationException("The scene shader did not compile on this GPU.");
         _painter = new UiPainter(_textures, FontLocator.Find(), _world.Log.Info);
         _renderer = new SceneRenderer(_meshes, _textures, _shader, _patternShader, _painter);
+        _skinIcons = new SkinIconAtlas(_meshes, _world.Log.Info);
+        _painter.SkinIcons = _skinIcons;
         var recipes = RecipeBook.LoadFolder(Path.Combine(AppContext.BaseDirectory, "content", "audio"), _world.Log.Warning);
         _audio = new AudioOut(recipes, !_options.NoAudio, _world.Log.Info);
         _audioBridge = new AudioBridge(_world, _audio, recipes);
@@ -236,6 +246,8 @@ internal sealed class DesktopApp : IDisposable
         _audio!.Update();
         _renderer!.Particles.Update(dt);
 
+        // The skins' pictures are drawn once, before the first frame that shows one, never while a frame is drawn.
+        if (_list.SkinIconsAsked && !_skinIcons!.IsDrawn) _skinIcons.EnsureDrawn(_renderer);
         Raylib.BeginDrawing();
         if (naive) (_naive ??= new NaiveRenderer(_meshes!, _painter!)).Draw(_list, width, height);
         else _renderer.Draw(_list, _shake.Update(dt), width, height);
@@ -277,7 +289,9 @@ internal sealed class DesktopApp : IDisposable
         // draw the same scenes while the board settles and neither gets the calmer half of the run.
         const int block = 50;
         var fast = new double[frames];
-        var slow = _options.BenchNaive ? new double[frames] : null;
+        var slow = _options.BenchNaive || _options.BenchSkins ? new double[frames] : null;
+        // With --bench-skins the turns are the worn skins (counted as the run's own figures) and the defaults.
+        var defaults = _options.BenchSkins ? new SkinWearDefaults(_options.Wear) : null;
         _benchElapsed = 0f;
         Frames(null, 0, warmUp, naive: false);
         long updateTicks = 0, allocated = 0;
@@ -288,6 +302,15 @@ internal sealed class DesktopApp : IDisposable
             updateTicks += Frames(fast, done, n, naive: false);
             allocated += GC.GetAllocatedBytesForCurrentThread() - allocBefore;
             if (slow is null) continue;
+            if (defaults is not null)
+            {
+                SkinWear.Wear(defaults.Plain, log: false);
+                Frames(null, 0, 2, naive: false);
+                Frames(slow, done, n, naive: false);
+                SkinWear.Wear(defaults.Worn, log: false);
+                Frames(null, 0, 2, naive: false);
+                continue;
+            }
             Frames(null, 0, 2, naive: true);
             Frames(slow, done, n, naive: true);
             Frames(null, 0, 2, naive: false);
@@ -297,7 +320,12 @@ internal sealed class DesktopApp : IDisposable
         var json = $"{{\"frames\":{frames},\"width\":{Raylib.GetScreenWidth()},\"height\":{Raylib.GetScreenHeight()},\"msaa\":{(_options.Msaa ? 4 : 0)}," +
             $"\"median_ms\":{FrameStats.F(FrameStats.Percentile(fast, 0.5))},\"p95_ms\":{FrameStats.F(FrameStats.Percentile(fast, 0.95))}," +
             $"\"update_ms\":{FrameStats.F(updateMs)},\"alloc_bytes_per_frame\":{FrameStats.F(allocPerFrame)}";
-        if (slow is not null)
+        if (slow is not null && defaults is not null)
+        {
+            json += $",\"skins\":\"{string.Join(',', _options.Wear)}\",\"default_skins_median_ms\":{FrameStats.F(FrameStats.Percentile(slow, 0.5))}," +
+                $"\"default_skins_p95_ms\":{FrameStats.F(FrameStats.Percentile(slow, 0.95))}";
+        }
+        else if (slow is not null)
         {
             var fastMedian = FrameStats.Percentile(fast, 0.5);
             var slowMedian = FrameStats.Percentile(slow, 0.5);
@@ -328,6 +356,13 @@ internal sealed class DesktopApp : IDisposable
     }
 
     private float _benchElapsed;
+
+    /// <summary>The skins of a --bench-skins run: the worn ones and the default of each kind they replace.</summary>
+    private sealed class SkinWearDefaults(IReadOnlyList<Unknot.Game.SkinElementType> worn)
+    {
+        public IReadOnlyList<Unknot.Game.SkinElementType> Worn { get; } = worn;
+        public IReadOnlyList<Unknot.Game.SkinElementType> Plain { get; } = SkinWear.DefaultsOf(worn);
+    }
 
     /// <summary>Draws <paramref name="count"/> frames one way, timing each into <paramref name="samples"/> from
     /// <paramref name="at"/> when given; returns the ticks spent updating the game and collecting the scene.</summary>
@@ -413,6 +448,7 @@ internal sealed class DesktopApp : IDisposable
         _world.Dispose();
         _audio?.Dispose();
         _naive?.Dispose();
+        _skinIcons?.Dispose();
         _renderer?.Dispose();
         _painter?.Dispose();
         _shader?.Dispose();

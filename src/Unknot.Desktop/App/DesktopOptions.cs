@@ -5,7 +5,7 @@ namespace Unknot.Desktop.App;
 /// <summary>
 /// The command line, for players and for tests:
 /// <c>--data-dir DIR</c>, <c>--offline</c>, <c>--screenshot FILE</c>, <c>--exit-after SECONDS</c>, <c>--script FILE</c>,
-/// <c>--level N</c>, <c>--boosters N</c>, <c>--coins N</c>, <c>--hammer</c>, <c>--bench-frames N</c>, <c>--bench-naive</c>, <c>--size WxH</c>, <c>--msaa</c>, <c>--no-audio</c>.
+/// <c>--level N</c>, <c>--boosters N</c>, <c>--coins N</c>, <c>--hammer</c>, <c>--wear SKIN,...</c>, <c>--skin-sheet FILE</c>, <c>--bench-frames N</c>, <c>--bench-naive</c>, <c>--bench-skins</c>, <c>--size WxH</c>, <c>--msaa</c>, <c>--no-audio</c>.
 /// </summary>
 internal sealed record DesktopOptions
 {
@@ -21,8 +21,14 @@ internal sealed record DesktopOptions
     public int? GrantCoins { get; init; }
     /// <summary>Developer option: send the hammer to a rope end once the first level is on the board.</summary>
     public bool Hammer { get; init; }
+    /// <summary>Developer option: skins to unlock and put in use once the save is loaded.</summary>
+    public IReadOnlyList<Unknot.Game.SkinElementType> Wear { get; init; } = Array.Empty<Unknot.Game.SkinElementType>();
+    /// <summary>Developer option: show every skin's picture on one sheet, save it to this file and quit.</summary>
+    public string? SkinSheet { get; init; }
     public int? BenchFrames { get; init; }
     public bool BenchNaive { get; init; }
+    /// <summary>With the frame-time mode and --wear: take turns between the default skins and the worn ones.</summary>
+    public bool BenchSkins { get; init; }
     public int? Width { get; init; }
     public int? Height { get; init; }
     public bool Msaa { get; init; }
@@ -45,8 +51,14 @@ internal sealed record DesktopOptions
           --coins N            add N coins once the save is loaded (developer option)
           --hammer             strike a random rope end with the hammer once the level is on the board
                                (developer option; stands in for the starting-aid offer)
+          --wear SKIN,...      unlock these skins and put them in use (names such as RopeTest3, PinTest7,
+                               BackTest2; developer option)
+          --skin-sheet FILE    show the picture of every skin on one sheet, save it as FILE and quit
+                               (developer option)
           --bench-frames N     draw N frames as fast as possible and print frame-time figures as JSON
           --bench-naive        with --bench-frames: also draw the same frames the naive way, as a baseline
+          --bench-skins        with --bench-frames and --wear: also draw the same frames in the default skins,
+                               taking turns, to show what the worn skins cost
           --size WxH           window size in pixels (default: portrait, fitted to the screen)
           --msaa               4x multisampling
           --no-audio           do not open the sound device
@@ -78,8 +90,14 @@ internal sealed record DesktopOptions
                 case "--boosters": o = o with { GrantBoosters = PositiveInt(a, Value()) }; break;
                 case "--coins": o = o with { GrantCoins = PositiveInt(a, Value()) }; break;
                 case "--hammer": o = o with { Hammer = true }; break;
+                case "--wear": o = o with { Wear = Skins(a, Value()) }; break;
+                case "--skin-sheet":
+                    var sheet = Value();
+                    o = o with { SkinSheet = sheet, Screenshot = sheet, ExitAfter = o.ExitAfter ?? 1f };
+                    break;
                 case "--bench-frames": o = o with { BenchFrames = PositiveInt(a, Value()) }; break;
                 case "--bench-naive": o = o with { BenchNaive = true }; break;
+                case "--bench-skins": o = o with { BenchSkins = true }; break;
                 case "--size":
                     var size = Value();
                     var x = size.IndexOf('x', StringComparison.OrdinalIgnoreCase);
@@ -94,7 +112,22 @@ internal sealed record DesktopOptions
             }
         }
         if (o.BenchNaive && o.BenchFrames is null) throw new OptionException("--bench-naive needs --bench-frames N.");
+        if (o.BenchSkins && (o.BenchFrames is null || o.Wear.Count == 0 || o.BenchNaive))
+            throw new OptionException("--bench-skins needs --bench-frames N and --wear SKIN,..., and not --bench-naive.");
         return o;
+    }
+
+    private static List<Unknot.Game.SkinElementType> Skins(string option, string value)
+    {
+        var skins = new List<Unknot.Game.SkinElementType>();
+        foreach (var name in value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (!Enum.TryParse<Unknot.Game.SkinElementType>(name, false, out var skin) || !Enum.IsDefined(skin) || skin.ToString() != name)
+                throw new OptionException($"{option}: '{name}' is not a skin (names such as RopeTest3, PinTest7, BackTest2).");
+            skins.Add(skin);
+        }
+        if (skins.Count == 0) throw new OptionException($"{option} needs at least one skin name.");
+        return skins;
     }
 
     private static int PositiveInt(string option, string value) =>

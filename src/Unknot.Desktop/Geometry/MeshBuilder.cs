@@ -78,6 +78,16 @@ internal static class MeshBuilder
         return m;
     }
 
+    /// <summary>A cone cut flat at the top: height 1 about the origin, radius 0.5 at the foot and <paramref name="topRadius"/> at the top.</summary>
+    public static MeshData Frustum(int segments, float topRadius)
+    {
+        var m = new MeshData("Frustum");
+        AddTube(m, -0.5f, 0.5f, 0.5f, topRadius, segments);
+        AddDisc(m, 0.5f, topRadius, segments, Vector3.UnitY);
+        AddDisc(m, -0.5f, 0.5f, segments, -Vector3.UnitY);
+        return m;
+    }
+
     /// <summary>A ring lying on XZ; <paramref name="thickness"/> is the tube's share of the outer radius.</summary>
     public static MeshData Torus(float thickness = 0.3f, int segments = 24, int sides = 10)
     {

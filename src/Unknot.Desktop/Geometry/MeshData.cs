@@ -15,8 +15,20 @@ internal sealed class MeshData
     /// <summary>Which material slot colours each vertex: 0 for the main surface, 1 for the model's second part.</summary>
     public readonly List<byte> Slots = new();
 
+    /// <summary>
+    /// A finish painted on each vertex over its slot's colour: rgb is the paint, w how much of it covers the
+    /// slot's colour (0 none, 1 all). A pin's gold crown or white stem is paint; its head stays the rope's colour.
+    /// </summary>
+    public readonly List<Vector4> Tones = new();
+
     /// <summary>The slot that vertices added from now on belong to.</summary>
     public byte CurrentSlot { get; set; }
+
+    /// <summary>The paint of vertices added from now on (see <see cref="Tones"/>).</summary>
+    public Vector4 CurrentTone { get; set; }
+
+    /// <summary>True once any vertex carries paint: the batches then mix it in when they bake the mesh.</summary>
+    public bool HasTones { get; private set; }
 
     public MeshData(string name) => Name = name;
 
@@ -31,6 +43,8 @@ internal sealed class MeshData
         Normals.Add(normal);
         Uvs.Add(uv);
         Slots.Add(CurrentSlot);
+        Tones.Add(CurrentTone);
+        if (CurrentTone.W > 0f) HasTones = true;
         return Positions.Count - 1;
     }
 
@@ -54,16 +68,18 @@ internal sealed class MeshData
     }
 
     /// <summary>Appends <paramref name="other"/> moved by <paramref name="transform"/> (for models made of parts).</summary>
-    public void Append(MeshData other, Matrix4x4 transform, byte? slot = null)
+    public void Append(MeshData other, Matrix4x4 transform, byte? slot = null, Vector4? tone = null)
     {
         var offset = Positions.Count;
         for (var i = 0; i < other.VertexCount; i++)
         {
             CurrentSlot = slot ?? other.Slots[i];
+            CurrentTone = tone ?? other.Tones[i];
             AddVertex(Vector3.Transform(other.Positions[i], transform),
                 Vector3.Normalize(Vector3.TransformNormal(other.Normals[i], transform)), other.Uvs[i]);
         }
         foreach (var index in other.Indices) Indices.Add((ushort)(index + offset));
+        CurrentTone = default;
     }
 
     public (Vector3 Min, Vector3 Max) Bounds()

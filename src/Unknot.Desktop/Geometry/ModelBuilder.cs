@@ -3,94 +3,21 @@ using System.Numerics;
 namespace Unknot.Desktop.Geometry;
 
 /// <summary>
-/// The game's models, built from the primitives: the pin skins, the locked pin, the trap, and the booster
+/// The game's models, built from the primitives: the pin skins (see <see cref="PinShapes"/>), the locked pin, the trap, and the booster
 /// models (blade, fan, hammer). Slot 0 takes the material's first colour, slot 1 the second, so each part of a
 /// model can be coloured by the skin.
 /// </summary>
 internal static class ModelBuilder
 {
-    public static MeshData? ByName(string name) => name switch
+    public static MeshData? ByName(string name) => PinShapes.ByName(name) ?? name switch
     {
-        "PinNormal" or "Pin_Classic" => MeshBuilder.Pin(10),
-        "Pin_Ball" => Pin(name, head: Sphere(0.42f), stem: 0.9f),
-        "Pin_Cone" => Pin(name, head: Scaled(MeshBuilder.Cone(10), 0.55f, 0.6f, 0.55f), stem: 0.95f),
-        "Pin_Cube" => Pin(name, head: Scaled(MeshBuilder.Cube(), 0.5f, 0.5f, 0.5f), stem: 1.0f, headLift: 0.25f),
-        "Pin_Torus" => Pin(name, head: Rotated(MeshBuilder.Torus(0.35f, 16, 8), 0.4f), stem: 1.0f, headLift: 0.15f, upright: true),
-        "Pin_Tall" => Pin(name, head: Sphere(0.26f), stem: 1.6f),
-        "Pin_Star" => Pin(name, head: Star(), stem: 1.0f, headLift: 0.05f),
-        "Pin_Heart" => Pin(name, head: Heart(), stem: 0.95f, headLift: 0.1f),
         "Pin_Lock" => Lock(),
         "Trap" => Trap(),
         "Blade" => Blade(),
         "Fan" => Fan(),
         "Hammer" => Hammer(),
-        _ when name.StartsWith("PinTest", StringComparison.Ordinal) => ModelPin(name),
         _ => null,
     };
-
-    private static MeshData Sphere(float r) => Scaled(MeshBuilder.Sphere(6, 10), r * 2f, r * 2f, r * 2f);
-
-    private static MeshData Scaled(MeshData m, float x, float y, float z)
-    {
-        var s = new MeshData(m.Name);
-        s.Append(m, Matrix4x4.CreateScale(x, y, z));
-        return s;
-    }
-
-    private static MeshData Rotated(MeshData m, float scale)
-    {
-        var s = new MeshData(m.Name);
-        s.Append(m, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationX(MathF.PI / 2f));
-        return s;
-    }
-
-    /// <summary>A foot and stem in slot 0 with a head in slot 1 on top.</summary>
-    private static MeshData Pin(string name, MeshData head, float stem, float headLift = 0f, bool upright = false)
-    {
-        var m = new MeshData(name);
-        byte slot = 0;
-        m.Append(MeshBuilder.Cylinder(10), Matrix4x4.CreateScale(0.62f, 0.08f, 0.62f) * Matrix4x4.CreateTranslation(0f, 0.04f, 0f), slot);
-        m.Append(MeshBuilder.Cylinder(8), Matrix4x4.CreateScale(0.2f, stem, 0.2f) * Matrix4x4.CreateTranslation(0f, 0.08f + stem / 2f, 0f), slot);
-        slot = 1;
-        var top = 0.08f + stem + headLift + (upright ? 0.2f : 0f);
-        m.Append(head, Matrix4x4.CreateTranslation(0f, top, 0f), slot);
-        return m;
-    }
-
-    /// <summary>The skins loaded by name: a pin whose head shape follows the skin's number, so each looks its own.</summary>
-    private static MeshData ModelPin(string name)
-    {
-        var n = int.TryParse(name.AsSpan("PinTest".Length), out var k) ? k : 0;
-        var head = (n % 4) switch
-        {
-            0 => Scaled(MeshBuilder.Cube(), 0.45f, 0.45f, 0.45f),
-            1 => Scaled(MeshBuilder.Cone(10), 0.6f, 0.7f, 0.6f),
-            2 => Rotated(MeshBuilder.Torus(0.4f, 14, 8), 0.42f),
-            _ => Sphere(0.36f + 0.02f * (n % 3)),
-        };
-        return Pin(name, head, 0.9f + 0.05f * (n % 5), headLift: 0.15f, upright: n % 4 == 2);
-    }
-
-    private static MeshData Star()
-    {
-        var m = new MeshData("Star");
-        byte slot = 0;
-        for (var i = 0; i < 5; i++)
-            m.Append(MeshBuilder.Cone(6), Matrix4x4.CreateScale(0.16f, 0.42f, 0.16f) * Matrix4x4.CreateRotationZ(MathF.PI / 2f)
-                * Matrix4x4.CreateRotationY(MathF.Tau * i / 5f) * Matrix4x4.CreateTranslation(0f, 0.15f, 0f), slot);
-        m.Append(MeshBuilder.Sphere(5, 8), Matrix4x4.CreateScale(0.36f) * Matrix4x4.CreateTranslation(0f, 0.15f, 0f), slot);
-        return m;
-    }
-
-    private static MeshData Heart()
-    {
-        var m = new MeshData("Heart");
-        byte slot = 0;
-        m.Append(MeshBuilder.Sphere(5, 8), Matrix4x4.CreateScale(0.4f) * Matrix4x4.CreateTranslation(-0.14f, 0.3f, 0f), slot);
-        m.Append(MeshBuilder.Sphere(5, 8), Matrix4x4.CreateScale(0.4f) * Matrix4x4.CreateTranslation(0.14f, 0.3f, 0f), slot);
-        m.Append(MeshBuilder.Cone(8), Matrix4x4.CreateScale(0.52f, 0.42f, 0.3f) * Matrix4x4.CreateRotationX(MathF.PI) * Matrix4x4.CreateTranslation(0f, 0.26f, 0f), slot);
-        return m;
-    }
 
     /// <summary>The locked pin: a squat post with a padlock body and shackle.</summary>
     private static MeshData Lock()

@@ -137,7 +137,13 @@ internal sealed class EngineSceneCollector
                 case Unknot.Engine.UI.Image image:
                 {
                     UiDraw d;
-                    if (IsPicture(image.SpriteName))
+                    var icon = SkinIcons.IndexOf(image.SpriteName);
+                    if (icon >= 0)
+                    {
+                        d = UiDraw.SkinIcon(InterfaceLayer, topLeft.X, topLeft.Y, w, h, icon, color);
+                        list.SkinIconsAsked = true;
+                    }
+                    else if (IsPicture(image.SpriteName))
                         d = UiDraw.Picture(InterfaceLayer, topLeft.X, topLeft.Y, w, h, ShapeOf(image.SpriteName), color);
                     else
                     {
@@ -189,8 +195,27 @@ internal sealed class EngineSceneCollector
 
     private static bool IsPicture(string? spriteName) => spriteName is "circle" or "ring" or "outline" or "square" or "hand" or "star";
 
-    public static SurfaceLook LookOf(Unknot.Engine.Rendering.Material m) =>
-        new(m.Color, m.SecondColor, PatternOf(m.TextureName), m.HasProperty("_Tiling") ? m.GetFloat("_Tiling") : 1f);
+    /// <summary>
+    /// The look of a material. "_Tiling" repeats its pattern more (or less) often; "_Shade" makes the second
+    /// colour a shade of the first (toward white when above 0, toward black below), so one skin suits every rope
+    /// colour.
+    /// </summary>
+    public static SurfaceLook LookOf(Unknot.Engine.Rendering.Material m)
+    {
+        var b = m.SecondColor;
+        if (m.HasProperty(ShadeProperty)) b = ShadeOf(m.Color, m.GetFloat(ShadeProperty));
+        return new(m.Color, b, PatternOf(m.TextureName), m.HasProperty("_Tiling") ? m.GetFloat("_Tiling") : 1f);
+    }
+
+    public const string ShadeProperty = "_Shade";
+
+    /// <summary><paramref name="c"/> mixed toward white (<paramref name="shade"/> above 0) or black (below) by |shade|.</summary>
+    public static Color ShadeOf(Color c, float shade)
+    {
+        var t = Math.Clamp(MathF.Abs(shade), 0f, 1f);
+        var to = shade > 0f ? 1f : 0f;
+        return new Color(c.r + (to - c.r) * t, c.g + (to - c.g) * t, c.b + (to - c.b) * t, c.a);
+    }
 
     public static Pattern PatternOf(string? textureName) => textureName switch
     {
@@ -198,6 +223,14 @@ internal sealed class EngineSceneCollector
         "dots" => Pattern.Dots,
         "gradient" => Pattern.Gradient,
         "checks" => Pattern.Checks,
+        "twist" => Pattern.Twist,
+        "ombre" => Pattern.Ombre,
+        "glow" => Pattern.Glow,
+        "stars" => Pattern.Stars,
+        "hearts" => Pattern.Hearts,
+        "waves" => Pattern.Waves,
+        "zigzag" => Pattern.Zigzag,
+        "dashes" => Pattern.Dashes,
         _ => Pattern.Plain,
     };
 

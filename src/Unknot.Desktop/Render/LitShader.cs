@@ -87,6 +87,54 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    // The glowing look: the surface is its own light. Where it faces the eye it shows the second colour at full
+    // strength (a hot core), toward its outline the first colour, only faintly shaded; rim and highlight are left
+    // out, they would grey the glow. The mix is worked out per vertex, like the lighting.
+    private const string GlowVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec4 vertexTangent;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec3 lightDir;
+        uniform vec3 viewPos;
+        uniform vec4 colDiffuse;
+        uniform vec4 veilKeep;
+        uniform vec4 veilAdd;
+        out vec4 fragColorA;
+        out vec4 fragColorB;
+        out float fragGlow;
+        void main() {
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 v = normalize(viewPos - position);
+            float facing = max(dot(n, v), 0.0);
+            float diffuse = max(dot(n, -lightDir), 0.0);
+            vec4 a = vertexColor * colDiffuse;
+            vec4 b = vertexTangent * colDiffuse;
+            fragColorA = vec4(min(a.rgb * (1.05 + 0.2 * diffuse), vec3(1.0)) * veilKeep.rgb + veilAdd.rgb, a.a);
+            fragColorB = vec4(b.rgb * veilKeep.rgb + veilAdd.rgb, b.a);
+            float f2 = facing * facing;
+            fragGlow = f2 * f2 * facing;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string GlowFragment = """
+        #version 330
+        in vec4 fragColorA;
+        in vec4 fragColorB;
+        in float fragGlow;
+        out vec4 finalColor;
+        void main() {
+            finalColor = mix(fragColorA, fragColorB, fragGlow);
+        }
+        """;
+
     private readonly int _lightLoc, _viewLoc, _veilKeepLoc, _veilAddLoc;
 
     public LitShader(bool patterned) : this(patterned ? PatternFragment : PlainFragment)
@@ -96,9 +144,12 @@ internal sealed class LitShader : IDisposable
     /// <summary>The shader of the gradient pattern, which needs no mask texture.</summary>
     public static LitShader Gradient() => new(GradientFragment);
 
-    private LitShader(string fragment)
+    /// <summary>The shader of the glowing look, which needs no mask texture either.</summary>
+    public static LitShader Glow() => new(GlowFragment, GlowVertex);
+
+    private LitShader(string fragment, string vertex = Vertex)
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, fragment);
+        Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         _lightLoc = Raylib.GetShaderLocation(Shader, "lightDir");
         _viewLoc = Raylib.GetShaderLocation(Shader, "viewPos");
         _veilKeepLoc = Raylib.GetShaderLocation(Shader, "veilKeep");

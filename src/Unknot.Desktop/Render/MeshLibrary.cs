@@ -52,7 +52,12 @@ internal sealed class MeshLibrary
         return m.TriangleCount == 0 ? -1 : Add(m.Name, m);
 
         // The part is drawn with its slot's material as its only one, so its vertices are all slot 0.
-        int Keep(int v) => map[v] >= 0 ? map[v] : map[v] = m.AddVertex(whole.Positions[v], whole.Normals[v], whole.Uvs[v]);
+        int Keep(int v)
+        {
+            if (map[v] >= 0) return map[v];
+            m.CurrentTone = whole.Tones[v];
+            return map[v] = m.AddVertex(whole.Positions[v], whole.Normals[v], whole.Uvs[v]);
+        }
     }
 
     public int Add(string name, MeshData mesh)

@@ -7,7 +7,7 @@ namespace Unknot.Desktop.Render;
 /// </summary>
 internal static class PatternImage
 {
-    public const int Size = 64;
+    public const int Size = 128;
 
     public static byte[] Mask(Pattern pattern, int size = Size)
     {
@@ -23,6 +23,14 @@ internal static class PatternImage
                     Pattern.Dots => Dot(Fract(u * 2f) - 0.5f, Fract(v * 2f) - 0.5f, 0.28f, size / 2f),
                     Pattern.Gradient => GradientAt(v),
                     Pattern.Checks => Fract(u * 2f) < 0.5f == Fract(v * 2f) < 0.5f ? 1f : 0f,
+                    Pattern.Twist => Band(Fract(u * 2f + v * 2f), 0.5f, size / 2.83f),
+                    Pattern.Ombre => Smooth(GradientAt(u)),
+                    Pattern.Glow => MathF.Pow(GradientAt(v), 3f),
+                    Pattern.Stars => StarsAt(u, v, size),
+                    Pattern.Hearts => HeartsAt(u, v, size),
+                    Pattern.Waves => Band(Fract(u * 2f + 0.22f * MathF.Sin(MathF.Tau * 2f * v)), 0.4f, size / 2f),
+                    Pattern.Zigzag => Band(Fract(v * 2f + 0.5f * Tri(u * 4f)), 0.3f, size / 2.5f),
+                    Pattern.Dashes => DashAt(u, v, size),
                     _ => 0f,
                 });
             }
@@ -62,6 +70,63 @@ internal static class PatternImage
     public static float GradientAt(float v) => 1f - MathF.Abs(2f * Fract(v) - 1f);
 
     private static float Fract(float v) => v - MathF.Floor(v);
+
+    /// <summary>A triangle wave, 1 at whole numbers and 0 half-way between.</summary>
+    private static float Tri(float x) => MathF.Abs(2f * Fract(x) - 1f);
+
+    private static float Smooth(float t) => t * t * (3f - 2f * t);
+
+    /// <summary>
+    /// Two cells a texture each way: a five-pointed star in two opposite cells, a small twinkle in the other two, so
+    /// a sky of them does not read as a grid.
+    /// </summary>
+    private static float StarsAt(float u, float v, float size)
+    {
+        var cu = Fract(u * 2f) - 0.5f;
+        var cv = Fract(v * 2f) - 0.5f;
+        var big = (MathF.Floor(u * 2f) + MathF.Floor(v * 2f)) % 2 == 0;
+        var px = size / 2f;
+        if (big) return Star(cu * 1.7f, cv * 1.7f, px / 1.7f);
+        return Dot(cu + 0.17f, cv - 0.13f, 0.07f, px);
+    }
+
+    /// <summary>Hearts in every cell, the odd cells' turned a little the other way.</summary>
+    private static float HeartsAt(float u, float v, float size)
+    {
+        var cu = Fract(u * 2f) - 0.5f;
+        var cv = Fract(v * 2f) - 0.5f;
+        var odd = (MathF.Floor(u * 2f) + MathF.Floor(v * 2f)) % 2 != 0;
+        var a = odd ? -0.3f : 0.3f;
+        var (s, c) = MathF.SinCos(a);
+        return Heart(cu * c - cv * s, cu * s + cv * c, size / 2f);
+    }
+
+    /// <summary>A heart of about 0.6 of its cell, pointing down the image (+y).</summary>
+    private static float Heart(float x, float y, float pixelsPerUnit)
+    {
+        // The classic implicit heart (x^2 + y^2 - 1)^3 - x^2 y^3 <= 0, scaled to the cell, with y up.
+        var hx = x / 0.3f;
+        var hy = -y / 0.3f + 0.15f;
+        var q = hx * hx + hy * hy - 1f;
+        var f = q * q * q - hx * hx * hy * hy * hy;
+        // Its gradient turns the implicit value into a distance of about the right size for a soft edge.
+        var gx = 6f * hx * q * q - 2f * hx * hy * hy * hy;
+        var gy = 6f * hy * q * q - 3f * hx * hx * hy * hy;
+        var g = MathF.Sqrt(gx * gx + gy * gy) / 0.3f + 1e-4f;
+        return Math.Clamp(-f / g * pixelsPerUnit + 0.5f, 0f, 1f);
+    }
+
+    /// <summary>Short dashes along u, two rows across v.</summary>
+    private static float DashAt(float u, float v, float size)
+    {
+        var along = Fract(u * 4f);
+        var across = MathF.Abs(Fract(v * 2f) - 0.5f);
+        var pxU = size / 4f;
+        var pxV = size / 2f;
+        var inLength = Math.Clamp(MathF.Min(along - 0.1f, 0.6f - along) * pxU + 0.5f, 0f, 1f);
+        var inWidth = Math.Clamp((0.09f - across) * pxV + 0.5f, 0f, 1f);
+        return MathF.Min(inLength, inWidth);
+    }
 
     private static float Band(float t, float width, float pixelsPerUnit)
     {

@@ -18,6 +18,8 @@ internal sealed class RenderList
     public readonly List<UiDraw> Ui = new(256);
     /// <summary>Clips to start this frame, by name.</summary>
     public readonly List<string> Sounds = new(8);
+    /// <summary>True when the interface shows a skin icon this frame (the pictures are drawn before the first such frame).</summary>
+    public bool SkinIconsAsked;
 
     public void Clear()
     {
@@ -28,6 +30,7 @@ internal sealed class RenderList
         Bursts.Clear();
         Ui.Clear();
         Sounds.Clear();
+        SkinIconsAsked = false;
     }
 
     public void AddRope(ReadOnlySpan<Vector3> points, float radius, SurfaceLook look)

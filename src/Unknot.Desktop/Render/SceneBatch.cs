@@ -152,7 +152,26 @@ internal sealed class SceneBatch : IDisposable
             colors[v0 + k] = second ? a2 : a;
             colorsB[v0 + k] = second ? b2 : b;
         }
+        if (mesh.HasTones) Paint(mesh, colors, colorsB, v0);
         gpu.MarkVertices(v0, mesh.VertexCount);
+    }
+
+    /// <summary>Mixes each vertex's paint over both of its colours (so a painted part wears no pattern).</summary>
+    private static void Paint(Geometry.MeshData mesh, Span<uint> colors, Span<Vector4> colorsB, int v0)
+    {
+        var tones = mesh.Tones;
+        for (var k = 0; k < mesh.VertexCount; k++)
+        {
+            var t = tones[k];
+            if (t.W <= 0f) continue;
+            var packed = colors[v0 + k];
+            var a = new Vector4((packed & 0xFF) / 255f, ((packed >> 8) & 0xFF) / 255f, ((packed >> 16) & 0xFF) / 255f, (packed >> 24) / 255f);
+            var paint = new Vector4(t.X, t.Y, t.Z, a.W);
+            var mixedA = Vector4.Lerp(a, paint, t.W);
+            colors[v0 + k] = SurfaceLook.Pack(new Unknot.Engine.Color(mixedA.X, mixedA.Y, mixedA.Z, mixedA.W));
+            var b = colorsB[v0 + k];
+            colorsB[v0 + k] = Vector4.Lerp(b, new Vector4(t.X, t.Y, t.Z, b.W), t.W);
+        }
     }
 
     public void Dispose()

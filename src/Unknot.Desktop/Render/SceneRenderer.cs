@@ -15,9 +15,10 @@ internal sealed class SceneRenderer : IDisposable
 {
     private readonly MeshLibrary _library;
     private readonly TextureSet _textures;
-    private readonly LitShader _plainShader, _patternShader, _gradientShader;
-    private readonly Material[] _materials;
-    private readonly SceneBatch[] _batches;
+    private readonly LitShader _plainShader, _patternShader, _gradientShader, _glowShader;
+    private readonly Material[] _materials, _surfaceMaterials;
+    private readonly SceneBatch[] _batches, _surfaceBatches;
+    private readonly int _planeMesh;
     private readonly RopeBatch?[] _ropes;
     private static readonly SpriteShape[] Shapes = Enum.GetValues<SpriteShape>();
     private Vector3[] _ropeScratch = new Vector3[256];
@@ -36,18 +37,43 @@ internal sealed class SceneRenderer : IDisposable
         Painter = painter;
         _gradientShader = LitShader.Gradient();
         if (!_gradientShader.IsValid) throw new InvalidOperationException("The gradient shader did not compile on this GPU.");
+        _glowShader = LitShader.Glow();
+        if (!_glowShader.IsValid) throw new InvalidOperationException("The glow shader did not compile on this GPU.");
         _materials = new Material[_patterns];
+        _surfaceMaterials = new Material[_patterns];
         _batches = new SceneBatch[_patterns];
+        _surfaceBatches = new SceneBatch[_patterns];
+        _planeMesh = library.Find("Plane");
         _ropes = new RopeBatch?[_patterns];
         for (var p = 0; p < _patterns; p++)
         {
-            var shader = (Pattern)p switch { Pattern.Plain => plainShader, Pattern.Gradient => _gradientShader, _ => patternShader };
+            var shader = (Pattern)p switch { Pattern.Plain => plainShader, Pattern.Gradient => _gradientShader, Pattern.Glow => _glowShader, _ => patternShader };
             _materials[p] = shader.MakeMaterial(textures.Mask((Pattern)p));
+            _surfaceMaterials[p] = shader.MakeMaterial(textures.SurfaceMask((Pattern)p));
             _batches[p] = new SceneBatch(library);
+            _surfaceBatches[p] = new SceneBatch(library);
         }
     }
 
     public UiPainter Painter { get; }
+
+    /// <summary>The material that draws pattern <paramref name="p"/>, for pictures drawn apart from the frame.</summary>
+    public Material MaterialOf(Pattern p) => _materials[(int)p];
+
+    /// <summary>
+    /// Readies the shaders for a picture drawn apart from the frame (a skin icon): no veil, the picture's own eye.
+    /// The next frame sets its own eye again.
+    /// </summary>
+    public void PrepareOffscreen(Vector3 eye)
+    {
+        foreach (var s in (ReadOnlySpan<LitShader>)[_plainShader, _patternShader, _gradientShader, _glowShader])
+        {
+            s.SetVeil(Veil.None);
+            s.SetViewPosition(eye);
+        }
+        _veil = Veil.None;
+        _viewPosition = new Vector3(float.NaN);
+    }
 
     public ParticleField Particles { get; } = new();
 
@@ -63,6 +89,7 @@ internal sealed class SceneRenderer : IDisposable
             _plainShader.SetVeil(veil);
             _patternShader.SetVeil(veil);
             _gradientShader.SetVeil(veil);
+            _glowShader.SetVeil(veil);
             _veil = veil;
         }
         Raylib.ClearBackground(UiPainter.ToRaylib(veil.Apply(list.Camera.Background)));
@@ -72,12 +99,14 @@ internal sealed class SceneRenderer : IDisposable
             _plainShader.SetViewPosition(camera.Position);
             _patternShader.SetViewPosition(camera.Position);
             _gradientShader.SetViewPosition(camera.Position);
+            _glowShader.SetViewPosition(camera.Position);
             _viewPosition = camera.Position;
         }
 
         for (var p = 0; p < _patterns; p++)
         {
             _batches[p].Begin();
+            _surfaceBatches[p].Begin();
             _firstUse[p] = int.MaxValue;
         }
         // An all-opaque scene is drawn with blending off: blending reads every pixel back, and most of the
@@ -88,11 +117,21 @@ internal sealed class SceneRenderer : IDisposable
         {
             var p = (int)meshes[i].Look.Pattern;
             opaque &= meshes[i].Look.A.a >= 1f && meshes[i].Look.B.a >= 1f && (meshes[i].Look2 is not { } two || (two.A.a >= 1f && two.B.a >= 1f));
+            // The background plane fills the window and is drawn last, behind everything, from its own batch.
+            if (meshes[i].Mesh == _planeMesh)
+            {
+                _surfaceBatches[p].Add(meshes[i]);
+                continue;
+            }
             if (_firstUse[p] == int.MaxValue) _firstUse[p] = i;
             if (meshes[i].Look2 is { } second && second.Pattern != meshes[i].Look.Pattern && AddParts(meshes[i], second, i)) continue;
             _batches[p].Add(meshes[i]);
         }
-        for (var p = 0; p < _patterns; p++) _batches[p].End();
+        for (var p = 0; p < _patterns; p++)
+        {
+            _batches[p].End();
+            _surfaceBatches[p].End();
+        }
         // Scenes list what lies underneath first (the background, then the board, then what stands on it).
         // Drawing the batches the other way round lets the depth test throw away hidden background pixels
         // before they are shaded, which is most of the fill a software renderer would otherwise pay twice.
@@ -128,6 +167,7 @@ internal sealed class SceneRenderer : IDisposable
             var p = _drawOrder[k];
             _batches[p].Draw(_materials[p]);
         }
+        for (var p = 0; p < _patterns; p++) _surfaceBatches[p].Draw(_surfaceMaterials[p]);
         if (opaque) Rlgl.EnableColorBlend();
         DrawSprites(list, camera);
         Raylib.EndMode3D();
@@ -229,7 +269,9 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         foreach (var b in _batches) b.Dispose();
+        foreach (var b in _surfaceBatches) b.Dispose();
         foreach (var r in _ropes) r?.Dispose();
         _gradientShader.Dispose();
+        _glowShader.Dispose();
     }
 }

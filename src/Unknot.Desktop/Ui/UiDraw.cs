@@ -25,6 +25,8 @@ internal struct UiDraw
     public float FontSize;
     public TextAlign Align;
     public SpriteShape Image;
+    /// <summary>For <see cref="UiDrawKind.Icon"/>: the skin shown, by its number.</summary>
+    public int Icon;
     /// <summary>Turn about the rectangle's centre, degrees, clockwise in the window.</summary>
     public float Rotation;
     /// <summary>How a panel or picture shows only part of itself; <see cref="Fill"/> is the part.</summary>
@@ -52,6 +54,9 @@ internal struct UiDraw
 
     public static UiDraw Label(int layer, float x, float y, float w, float h, string text, float size, Color color, TextAlign align = TextAlign.Center) =>
         new() { Kind = UiDrawKind.Text, Layer = layer, X = x, Y = y, Width = w, Height = h, Text = text, FontSize = size, Color = color, Align = align, VAlign = 1 };
+
+    public static UiDraw SkinIcon(int layer, float x, float y, float w, float h, int icon, Color color) =>
+        new() { Kind = UiDrawKind.Icon, Layer = layer, X = x, Y = y, Width = w, Height = h, Icon = icon, Color = color, Fill = 1f, FillClockwise = true };
 
     public static UiDraw Picture(int layer, float x, float y, float w, float h, SpriteShape image, Color color) =>
         new() { Kind = UiDrawKind.Image, Layer = layer, X = x, Y = y, Width = w, Height = h, Image = image, Color = color, Fill = 1f, FillClockwise = true };

@@ -13,4 +13,6 @@ internal enum UiDrawKind
     ClipBegin = 3,
     /// <summary>Ends the innermost clip.</summary>
     ClipEnd = 4,
+    /// <summary>A skin's picture (see SkinIconAtlas) stretched over the rectangle; <see cref="UiDraw.Icon"/> says which.</summary>
+    Icon = 5,
 }

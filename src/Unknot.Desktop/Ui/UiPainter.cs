@@ -177,6 +177,9 @@ internal sealed class UiPainter : IDisposable
 
     public bool HasBold { get; }
 
+    /// <summary>The skins' pictures, for <see cref="UiDrawKind.Icon"/> commands; nothing is painted for them without it.</summary>
+    public SkinIconAtlas? SkinIcons { get; set; }
+
     /// <summary>True when shapes and text share the font's texture, so commands can go strictly in order.</summary>
     public bool SharedTexture { get; }
 
@@ -315,7 +318,7 @@ internal sealed class UiPainter : IDisposable
     /// <param name="shownFrom">Window y above which the panel is hidden by what comes after it.</param>
     private void PaintShape(in UiDraw d, UiScale scale, in Veil veil, float shownFrom)
     {
-        if (d.Kind is not (UiDrawKind.Panel or UiDrawKind.Image) || d.Color.a <= 0f) return;
+        if (d.Kind is not (UiDrawKind.Panel or UiDrawKind.Image or UiDrawKind.Icon) || d.Color.a <= 0f) return;
         var p = scale.ToWindow(d.X, d.Y);
         var w = d.Width * scale.Scale;
         var h = d.Height * scale.Scale;
@@ -332,6 +335,11 @@ internal sealed class UiPainter : IDisposable
         }
         var color = ToRaylib(veil.Apply(d.Color));
         if (d.Kind == UiDrawKind.Panel) PaintPanel(d, p, w, h, scale, veil, shownFrom, color);
+        else if (d.Kind == UiDrawKind.Icon)
+        {
+            if (SkinIcons is { IsDrawn: true } icons)
+                Raylib.DrawTexturePro(icons.Texture, SkinIconAtlas.SourceOf(d.Icon), new Rectangle(p.X, p.Y, w, h), Vector2.Zero, 0f, color);
+        }
         else
         {
             var tex = _textures.Sprite(d.Image);

@@ -2,7 +2,7 @@ namespace Unknot.Engine.Rendering;
 
 /// <summary>
 /// How a surface looks, as plain data: a main colour, a second colour, an optional generated pattern
-/// (<see cref="TextureName"/>: "stripes", "dots", "gradient", "checks", blending the two colours) and further
+/// (<see cref="TextureName"/>: "stripes", "dots", "gradient", "checks", "twist", "ombre", "glow", "stars", "hearts", "waves", "zigzag", "dashes", blending the two colours) and further
 /// named colour and number properties. The colour names "_Color" and "_BaseColor" are the main colour and
 /// "_SecondColor" the second, so a tween of "_BaseColor" changes what the frontend draws.
 /// </summary>

@@ -14,6 +14,13 @@ public sealed class BoardLooks
         public string color { get; set; } = "#FFFFFF";
         public string? secondColor { get; set; }
         public string? texture { get; set; }
+        /// <summary>How many times the pattern repeats per unit the frontend gives it (1 when absent).</summary>
+        public float? tiling { get; set; }
+        /// <summary>
+        /// Instead of <see cref="secondColor"/>: the second colour is the first one lightened (above 0) or darkened
+        /// (below 0) by this share, so a rope skin keeps each rope's own colour recognisable.
+        /// </summary>
+        public float? shade { get; set; }
 
         public Material ToMaterial(string name)
         {
@@ -21,6 +28,8 @@ public sealed class BoardLooks
             if (Color.TryParseHex(color, out var c)) m.Color = c;
             if (secondColor is not null && Color.TryParseHex(secondColor, out var s)) m.SecondColor = s;
             m.TextureName = texture;
+            if (tiling is { } t && t > 0f && float.IsFinite(t)) m.SetFloat("_Tiling", t);
+            if (shade is { } sh && float.IsFinite(sh)) m.SetFloat("_Shade", Math.Clamp(sh, -1f, 1f));
             return m;
         }
     }

@@ -33,7 +33,7 @@ public sealed class PopupSpecialOffer : CountedPopup<PopupSpecialOffer>
                     Offer = e;
                     break;
                 }
-        if (IsAlive(imgSkin)) imgSkin.SpriteName = Offer?.icon ?? SkinIcons.Of(SkinElementType.RopeNormal);
+        if (IsAlive(imgSkin)) imgSkin.SpriteName = Offer?.icon ?? SkinSprites.Of(SkinElementType.RopeNormal);
         if (IsAlive(txtName)) txtName.Value = Offer is null ? "You own every premium rope!" : "A premium rope, free for one advert";
     }
 

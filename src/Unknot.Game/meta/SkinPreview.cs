@@ -38,9 +38,9 @@ public sealed class SkinPreview : GameBehaviour
         var pin = SkinLooks.Previewed(SkinType.Pins, record.pinUsingTutorial);
         var back = SkinLooks.Previewed(SkinType.Backs, record.backUsingTutorial);
         Shown = (rope, pin, back);
-        if (IsAlive(imgBack)) imgBack.SpriteName = SkinIcons.Of(back);
-        if (IsAlive(imgRope)) imgRope.SpriteName = SkinIcons.Of(rope);
+        if (IsAlive(imgBack)) imgBack.SpriteName = SkinSprites.Of(back);
+        if (IsAlive(imgRope)) imgRope.SpriteName = SkinSprites.Of(rope);
         foreach (var p in imgPins)
-            if (IsAlive(p)) p.SpriteName = SkinIcons.Of(pin);
+            if (IsAlive(p)) p.SpriteName = SkinSprites.Of(pin);
     }
 }

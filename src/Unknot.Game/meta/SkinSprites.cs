@@ -1,7 +1,7 @@
 namespace Unknot.Game;
 
 /// <summary>The picture of a skin: the frontend renders "skin-icon/&lt;skin&gt;" from the skin's real look.</summary>
-public static class SkinIcons
+public static class SkinSprites
 {
     public const string Prefix = "skin-icon/";
 

@@ -1,0 +1,28 @@
+using Unknot.Game;
+
+namespace Unknot.Desktop.Render;
+
+/// <summary>
+/// The interface sprites that show a skin as the board wears it: "skin-icon/" followed by a <see cref="SkinElementType"/>
+/// name (for example "skin-icon/RopeTest3"). The pictures themselves are drawn once by <see cref="SkinIconAtlas"/>.
+/// </summary>
+internal static class SkinIcons
+{
+    public const string Prefix = "skin-icon/";
+
+    /// <summary>Every skin of the three kinds, one picture each.</summary>
+    public static readonly int Count = (int)SkinElementType.BackTest5 + 1;
+
+    /// <summary>The skin a sprite name shows, as its number; -1 when the name is no skin icon.</summary>
+    public static int IndexOf(string? spriteName)
+    {
+        if (spriteName is null || !spriteName.StartsWith(Prefix, StringComparison.Ordinal)) return -1;
+        var name = spriteName.AsSpan(Prefix.Length);
+        // Names only: "skin-icon/3" or "skin-icon/ropetest3" are not skins.
+        if (!Enum.TryParse<SkinElementType>(name, false, out var skin) || !Enum.IsDefined(skin) || !name.SequenceEqual(skin.ToString())) return -1;
+        return (int)skin;
+    }
+
+    public static SkinType KindOf(SkinElementType skin) =>
+        skin < SkinElementType.PinNormal ? SkinType.Ropes : skin < SkinElementType.BackNormal ? SkinType.Pins : SkinType.Backs;
+}
