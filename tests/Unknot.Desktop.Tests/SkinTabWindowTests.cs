@@ -4,8 +4,13 @@ namespace Unknot.Desktop.Tests;
 /// Skins in the window, through real taps: a rope bought in the skin tab is worn by the next level, and the new skin
 /// offered after level 4 is claimed and worn at once.
 /// </summary>
+// Two more windows at once slow the booster runs beside them so much that the cut's blade, taking long frames,
+// misses ropes: these run on their own, after the others.
+[Collection(SkinTabWindowTests.Serial)]
 public sealed class SkinTabWindowTests : IClassFixture<WindowFixture>
 {
+    public const string Serial = "skin tab windows, alone";
+
     private readonly WindowFixture _x;
 
     public SkinTabWindowTests(WindowFixture x) => _x = x;
@@ -80,4 +85,9 @@ public sealed class SkinTabWindowTests : IClassFixture<WindowFixture>
         Assert.DoesNotContain("[E ", run.Output + run.Errors);
         Script.AssertNotBlank(PngImage.Load(popup), 0.9);
     }
+}
+
+[CollectionDefinition(SkinTabWindowTests.Serial, DisableParallelization = true)]
+public sealed class SkinTabWindowCollection
+{
 }
