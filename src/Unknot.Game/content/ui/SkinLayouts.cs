@@ -139,7 +139,8 @@ internal static class SkinLayouts
         view.btnCell = button.GameObject;
         var b = button.Transform;
         view.imgBack = Ui.Box(b, "IconBack", Palette.White, null, Ui.Center, Vector2.Zero, size - new Vector2(40f));
-        view.imgBackMask = Ui.Box(b, "IconBackMask", Palette.Ink.WithAlpha(0.35f), Ui.Ring, Ui.Center, Vector2.Zero, size - new Vector2(70f));
+        // The board picture sits under glass: a soft sheen over its top.
+        view.imgBackMask = Ui.Box(b, "IconBackMask", Palette.White.WithAlpha(0.2f), Ui.Rounded, Ui.Top, new Vector2(0f, -42f), new Vector2(CellSize - 60f, 70f));
         var rope = Ui.Box(b, "IconRope", Palette.White, null, Ui.Center, Vector2.Zero, size - new Vector2(50f));
         view.imgRope = rope;
         view.breathRope = rope.GameObject.AddComponent<BreathAnim>();
