@@ -21,6 +21,14 @@ public static class Program
             return 0;
         }
         var dataDir = Path.GetFullPath(options.DataDir ?? Device.DefaultDataPath());
+        // A data folder that is not one is a usage error, said plainly, before anything is written anywhere.
+        string? unsaved;
+        try { unsaved = DataFolder.Check(dataDir); }
+        catch (OptionException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
             if (e.ExceptionObject is Exception ex) ReportCrash(dataDir, ex);
@@ -28,7 +36,7 @@ public static class Program
         DesktopApp? app = null;
         try
         {
-            app = new DesktopApp(options, dataDir);
+            app = new DesktopApp(options, dataDir, unsaved);
             return app.Run();
         }
         catch (OptionException e)

@@ -49,14 +49,15 @@ public sealed class BoosterWindowTests : IClassFixture<WindowFixture>
             "0 wait Booster: cut done",
             "0.2 key quit",
         ]);
-        Script.InOrder(run, "level_start:5:", "button_click:BtnPlay:PlayScreen", "button_click:BtnGotIt:PlayScreen",
-            "button_click:BtnStartCut:PlayScreen", "Booster: cut run along x", "Board: ropes left", "Booster: cut done");
+        Script.InOrder(run, "level_start level=5 ", "button_click name=BtnPlay screen_name=PlayScreen", "button_click name=BtnGotIt screen_name=PlayScreen",
+            "button_click name=BtnStartCut screen_name=PlayScreen", "Booster: cut run along x", "Board: ropes left", "Booster: cut done");
         var before = RopesLeft(Script.After(run, "Booster: cut run", @"cut run along x -?[\d.]+, ropes left (\d+)"));
         var after = RopesLeft(Script.After(run, "Booster: cut run", @"cut done, ropes left (\d+)"));
         // The line over the second column crosses all four ropes: the blade cuts every one and wins the level.
         Assert.Equal(4, before);
         Assert.True(after == 0, $"the blade crossed four ropes and left {after}\n{Script.Describe(run)}");
-        Script.InOrder(run, "Booster: cut run", "level_end:5:pass:0:", "Booster: cut done");
+        Script.InOrder(run, "Booster: cut run", "level_end level=5 pass=True", "Booster: cut done");
+        Assert.Contains("move_left=0 mode=Easy", run.Output);
         // The tutorial's cut is free, and moving the line is not a move.
         Assert.DoesNotContain("stock cut -1", run.Output);
         Assert.DoesNotContain("Board: moves", run.Output);
@@ -78,7 +79,7 @@ public sealed class BoosterWindowTests : IClassFixture<WindowFixture>
             "0 wait Booster: fan done",
             "0.2 key quit",
         ]);
-        Script.InOrder(run, "level_start:8:", "button_click:BtnPlay:PlayScreen", "Booster: fan called, board at 0°", "Booster: fan done, board at 180°");
+        Script.InOrder(run, "level_start level=8 ", "button_click name=BtnPlay screen_name=PlayScreen", "Booster: fan called, board at 0°", "Booster: fan done, board at 180°");
         var start = BoardLayout.Read(run.Output);
         var done = Script.After(run, "Booster: fan done", @"fan done, board at 180°, ropes left \d+, pins(.*)");
         var tied = BoardLayout.PinCells(done.Groups[1].Value);
@@ -104,7 +105,7 @@ public sealed class BoosterWindowTests : IClassFixture<WindowFixture>
             "0 wait Booster: freeze off",
             "0.2 key quit",
         ]);
-        Script.InOrder(run, "level_start:12:", "button_click:BtnPlay:PlayScreen", "Booster: freeze on", "Booster: freeze off after");
+        Script.InOrder(run, "level_start level=12 ", "button_click name=BtnPlay screen_name=PlayScreen", "Booster: freeze on", "Booster: freeze off after");
         var held = float.Parse(Script.After(run, "Booster: freeze on", @"freeze off after ([\d.]+) s").Groups[1].Value, CultureInfo.InvariantCulture);
         Assert.InRange(held, 9.8f, 10.5f);
         Assert.DoesNotContain("Board: ropes left", run.Output);
@@ -130,7 +131,7 @@ public sealed class BoosterWindowTests : IClassFixture<WindowFixture>
             "0 wait Booster: fan done",
             "0.2 key quit",
         ], "--boosters", "1");
-        Script.InOrder(run, "Developer: 1 of each booster granted.", "Booster: stock cut 1, fan 1, freeze 1", "level_start:4:",
+        Script.InOrder(run, "Developer: 1 of each booster granted.", "Booster: stock cut 1, fan 1, freeze 1", "level_start level=4 ",
             "Script: press BtnFreeze", "Script: press BtnFan", "Booster: stock cut 1, fan 0, freeze 1", "Booster: fan done, board at 180°");
         Script.InOrder(run, "Script: press BtnFan", "Booster: fan called", "Booster: fan done");
         Assert.DoesNotContain("Booster: freeze on", run.Output);
@@ -151,7 +152,7 @@ public sealed class BoosterWindowTests : IClassFixture<WindowFixture>
             "0 wait Booster: hammer back",
             "0.2 key quit",
         ], "--hammer");
-        Script.InOrder(run, "level_start:3:", "Developer: hammer sent", "Booster: hammer on its way, ropes left 3", "Board: ropes left 2", "Booster: hammer back");
+        Script.InOrder(run, "level_start level=3 ", "Developer: hammer sent", "Booster: hammer on its way, ropes left 3", "Board: ropes left 2", "Booster: hammer back");
         var back = RopesLeft(Script.After(run, "Booster: hammer on its way", @"hammer back, ropes left (\d+)"));
         Assert.True(back < 3, $"the hammer struck and no rope left ({back} left)");
         Assert.DoesNotContain("Board: moves", run.Output);

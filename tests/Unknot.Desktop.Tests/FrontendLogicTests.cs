@@ -117,9 +117,13 @@ public class FrontendLogicTests
             (o.DataDir, o.Offline, o.Screenshot, o.ExitAfter, o.Level, o.BenchFrames, o.BenchNaive, o.Width, o.Height, o.Msaa));
         Assert.Contains("needs a value", Assert.Throws<OptionException>(() => DesktopOptions.Parse(["--data-dir"])).Message);
         Assert.Contains("positive whole number", Assert.Throws<OptionException>(() => DesktopOptions.Parse(["--level", "0"])).Message);
+        Assert.Contains("the last level is 50", Assert.Throws<OptionException>(() => DesktopOptions.Parse(["--level", "51"])).Message);
+        Assert.Equal(50, DesktopOptions.Parse(["--level", "50"]).Level);
         Assert.Contains("seconds", Assert.Throws<OptionException>(() => DesktopOptions.Parse(["--exit-after", "soon"])).Message);
         Assert.Contains("WIDTHxHEIGHT", Assert.Throws<OptionException>(() => DesktopOptions.Parse(["--size", "720"])).Message);
         Assert.Contains("--bench-frames", Assert.Throws<OptionException>(() => DesktopOptions.Parse(["--bench-naive"])).Message);
+        Assert.Contains("--bench-frames", Assert.Throws<OptionException>(() => DesktopOptions.Parse(["--bench-panel", "PopupWin"])).Message);
+        Assert.Equal("TabSkinMain", DesktopOptions.Parse(["--bench-frames", "10", "--bench-panel", "TabSkinMain"]).BenchPanel);
         Assert.Contains("Unknown option", Assert.Throws<OptionException>(() => DesktopOptions.Parse(["--fly"])).Message);
     }
 
@@ -242,5 +246,69 @@ public class FrontendLogicTests
             Assert.StartsWith(Path.GetTempPath(), fallback);
         }
         finally { Directory.Delete(dir, true); }
+    }
+}
+
+public class WindowInputTests
+{
+    // raw: the X server's account of the frame (true = pressed); down: the window's state at the end of the poll.
+    [Theory]
+    [InlineData(false, new bool[0], false, "")]                        // nothing happened
+    [InlineData(false, new[] { true, false }, false, "DU")]             // a tap within one frame
+    [InlineData(false, new[] { true, false, true, false }, false, "DUDU")] // two
+    [InlineData(false, new[] { true, false, true }, true, "DUD")]      // tap, then held
+    [InlineData(true, new[] { false, true }, true, "UD")]              // released and pressed again while held
+    [InlineData(false, new[] { false }, false, "")]                    // a release we never saw pressed
+    [InlineData(false, new bool[0], true, "D")]                        // no raw feed: the window's state
+    [InlineData(false, new[] { true, false }, true, "DUD")]            // the raw feed missed a press: the window wins
+    public void EveryPressAndReleaseOfAFrameReachesTheGameInOrder(bool wasDown, bool[] raw, bool downNow, string expected)
+    {
+        using var world = new World();
+        var events = new List<WindowEvent>();
+        PointerPoll.Append(events, wasDown, raw, downNow, new Vector2(40, 60));
+        if (wasDown)
+        {
+            world.Input.PushPointer(new Vector2(40, 40), true);
+            world.Tick(1f / 60f);
+        }
+        WindowInput.Push(world.Input, events, 100);
+        var seen = "";
+        for (var frame = 0; frame < 6; frame++)
+        {
+            world.Tick(1f / 60f);
+            if (world.Input.TouchCount == 0) continue;
+            var t = world.Input.GetTouch(0);
+            if (t.Phase == TouchPhase.Began) seen += "D";
+            else if (t.Phase == TouchPhase.Ended) seen += "U";
+            Assert.Equal(new Vector2(40, 40), t.Position); // y counted from the bottom of a 100 px window
+        }
+        Assert.Equal(expected, seen);
+    }
+}
+
+public class DataFolderTests
+{
+    [Fact]
+    public void ADataFolderThatIsAFileIsAUsageErrorAndOneThatCannotBeWrittenSaysWhy()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "unknot-datafolder-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        try
+        {
+            var fresh = Path.Combine(root, "new", "data");
+            Assert.Null(DataFolder.Check(fresh));
+            Assert.True(Directory.Exists(fresh));
+            Assert.Empty(Directory.GetFileSystemEntries(fresh)); // the probe leaves nothing behind
+
+            var file = Path.Combine(root, "data.txt");
+            File.WriteAllText(file, "not a folder");
+            var e = Assert.Throws<OptionException>(() => DataFolder.Check(file));
+            Assert.Contains($"The data folder {file} is a file", e.Message);
+            Assert.Contains("under-a-file", Assert.Throws<OptionException>(() => DataFolder.Check(Path.Combine(file, "under-a-file"))).Message);
+            Assert.Equal("not a folder", File.ReadAllText(file));
+        }
+        finally { Directory.Delete(root, true); }
+        // A folder nobody may write in, not even the superuser the tests may run as.
+        if (Directory.Exists("/sys/kernel")) Assert.Contains("/sys/kernel cannot be written", DataFolder.Check("/sys/kernel"));
     }
 }

@@ -27,7 +27,7 @@ public sealed partial class PlaythroughTests : IClassFixture<WindowFixture>
         var lines = new List<string> { "0 wait Scene loaded: Splash", $"0.3 shot {loading}" };
         for (var n = 1; n <= 3; n++)
         {
-            lines.Add(n == 1 ? "0 wait Board: pin 0:" : $"0 wait level_start:{n}:");
+            lines.Add(n == 1 ? "0 wait Board: pin 0:" : $"0 wait level_start level={n} ");
             if (n > 1) lines.Add("0 wait Board: pin 0:");
             var moves = Script.Proof(n);
             for (var m = 0; m < moves.Count; m++)
@@ -45,37 +45,37 @@ public sealed partial class PlaythroughTests : IClassFixture<WindowFixture>
                 if (n == 2) lines.Add($"1.9 shot {midDrag}"); // the pin in the hand, on its way
                 lines.Add($"2.0 up {tx:0} {ty:0}");
             }
-            lines.Add("0 wait screen_appear:PopupWin");
+            lines.Add("0 wait ui_appear screen_name=PopupWin");
             // The popup slides in and its claim button comes 2 s later; the picture shows the popup as it stands.
             lines.Add($"2.6 shot {wins[n - 1]}");
             lines.Add("2.7 press BtnClaim");
         }
-        lines.Add("0 wait level_start:4:");
+        lines.Add("0 wait level_start level=4 ");
         lines.Add("0.5 key quit");
 
         var run = _x.Start("playthrough", ["--size", "720x1280", "--no-audio", "--script", Script.Write(_x, "playthrough", lines), "--exit-after", Script.Patience]);
         Assert.True(run.ExitCode == 0, Script.Describe(run));
         Script.InOrder(run,
-            "Scene loaded: Splash", "Screenshot saved: " + loading, "Scene loaded: Gameplay", "screen_appear:PlayScreen",
-            "level_start:1:", "Board: moves 1,", "level_end:1:pass:", "screen_appear:PopupWin", "Script: press BtnClaim",
-            "earn_virtual_currency:PopupWin:", "level_start:2:", "Board: moves 1,", "level_end:2:pass:", "screen_appear:PopupWin",
-            "Script: press BtnClaim", "earn_virtual_currency:PopupWin:", "level_start:3:", "Board: moves 2,", "level_end:3:pass:",
-            "screen_appear:PopupWin", "Script: press BtnClaim", "earn_virtual_currency:PopupWin:", "level_start:4:", "Closed normally");
+            "Scene loaded: Splash", "Screenshot saved: " + loading, "Scene loaded: Gameplay", "ui_appear screen_name=PlayScreen",
+            "level_start level=1 ", "Board: moves 1,", "level_end level=1 pass=True", "ui_appear screen_name=PopupWin", "Script: press BtnClaim",
+            "earn_virtual_currency from=PopupWin ", "level_start level=2 ", "Board: moves 1,", "level_end level=2 pass=True", "ui_appear screen_name=PopupWin",
+            "Script: press BtnClaim", "earn_virtual_currency from=PopupWin ", "level_start level=3 ", "Board: moves 2,", "level_end level=3 pass=True",
+            "ui_appear screen_name=PopupWin", "Script: press BtnClaim", "earn_virtual_currency from=PopupWin ", "level_start level=4 ", "Closed normally");
         Assert.DoesNotContain("[E ", run.Output + run.Errors);
         // Every level was won by exactly its proof: no drop beyond the last move of each.
-        Assert.Equal(3, Regex.Matches(run.Output, "level_end:\\d+:pass:").Count);
-        Assert.DoesNotContain("level_end:1:fail", run.Output);
+        Assert.Equal(3, Regex.Matches(run.Output, "level_end level=\\d+ pass=True").Count);
+        Assert.DoesNotContain("level_end level=1 pass=False", run.Output);
         // Each drop put its pin on the cell the proof names.
         var drops = DropLine().Matches(run.Output);
         var expected = Enumerable.Range(1, 3).SelectMany(n => Script.Proof(n).Select(m => m.To)).ToList();
         Assert.Equal(expected.Count, drops.Count);
         for (var i = 0; i < drops.Count; i++) Assert.Contains(expected[i], BoardLayout.PinCells(drops[i].Groups[1].Value));
         // The three rewards were paid: the coin balance the popups added shows in the analytics lines.
-        var paid = Regex.Matches(run.Output, @"earn_virtual_currency:PopupWin:(\d+):Gold").Select(m => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)).ToList();
+        var paid = Regex.Matches(run.Output, @"earn_virtual_currency from=PopupWin value=(\d+) currency_name=Gold").Select(m => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)).ToList();
         Assert.Equal(3, paid.Count);
         Assert.All(paid, c => Assert.True(c > 0));
 
-        var press = Script.After(run, "screen_appear:PopupWin", @"Script: press BtnClaim at window (\d+),(\d+)");
+        var press = Script.After(run, "ui_appear screen_name=PopupWin", @"Script: press BtnClaim at window (\d+),(\d+)");
         var claimAt = (X: int.Parse(press.Groups[1].Value, CultureInfo.InvariantCulture), Y: int.Parse(press.Groups[2].Value, CultureInfo.InvariantCulture));
         var load = PngImage.Load(loading);
         Script.AssertNotBlank(load, maxShare: 0.95);

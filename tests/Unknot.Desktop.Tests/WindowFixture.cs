@@ -17,19 +17,32 @@ public sealed class WindowFixture : IDisposable
         Display = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(Display)) return;
         var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException("Window tests need Xvfb (apt-get install -y xvfb) or a DISPLAY.");
-        var number = 90 + Random.Shared.Next(0, 400);
-        _xvfb = Process.Start(new ProcessStartInfo(xvfb, [$":{number}", "-screen", "0", "1280x1400x24", "-nolisten", "tcp"])
+        // Each fixture runs a server of its own. A number whose lock or socket exists belongs to another server, which
+        // may stop under us when its owner is done, so it is passed over; a server that loses the race is tried again.
+        for (var attempt = 0; attempt < 8; attempt++)
         {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        });
-        Display = $":{number}";
-        // The server is ready when its socket appears.
-        var socket = $"/tmp/.X11-unix/X{number}";
-        var sw = Stopwatch.StartNew();
-        while (!File.Exists(socket) && sw.Elapsed < TimeSpan.FromSeconds(10) && !_xvfb!.HasExited) Thread.Sleep(50);
-        if (!File.Exists(socket)) throw new InvalidOperationException($"Xvfb did not start on {Display}.");
+            var number = 90 + Random.Shared.Next(0, 400);
+            var socket = $"/tmp/.X11-unix/X{number}";
+            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists(socket)) continue;
+            var server = Process.Start(new ProcessStartInfo(xvfb, [$":{number}", "-screen", "0", "1280x1400x24", "-nolisten", "tcp"])
+            {
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+                UseShellExecute = false,
+            })!;
+            // The server is ready when its socket appears while it still runs.
+            var sw = Stopwatch.StartNew();
+            while (!File.Exists(socket) && sw.Elapsed < TimeSpan.FromSeconds(10) && !server.HasExited) Thread.Sleep(50);
+            if (File.Exists(socket) && !server.HasExited)
+            {
+                _xvfb = server;
+                Display = $":{number}";
+                return;
+            }
+            if (!server.HasExited) server.Kill();
+            server.Dispose();
+        }
+        throw new InvalidOperationException("Xvfb did not start on any free display.");
     }
 
     public string? Display { get; }

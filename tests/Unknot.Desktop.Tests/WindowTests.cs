@@ -23,11 +23,19 @@ public sealed partial class WindowTests : IClassFixture<WindowFixture>
         var run = _x.Start("fresh", ["--size", "720x1280", "--no-audio", "--script", script, "--screenshot", shot, "--exit-after", Patience]);
         Assert.True(run.ExitCode == 0, Describe(run));
         // The loading screen's scene, then the board's, then level 1 on the play screen, in that order.
-        AssertInOrder(run, "Scene loaded: Splash", "Scene loaded: Gameplay", "[GameAnalytics] screen_appear:PlayScreen",
-            "[GameAnalytics] level_start:1:", "Board: pin 0:", "Screenshot saved", "Closed normally");
+        AssertInOrder(run, "Scene loaded: Splash", "Scene loaded: Gameplay", "[Analytics] ui_appear screen_name=PlayScreen",
+            "[Analytics] level_start level=1 ", "Board: pin 0:", "Screenshot saved", "Closed normally");
         Assert.DoesNotContain("[E ", run.Output + run.Errors);
-        Assert.DoesNotContain("level_start:2", run.Output);
+        Assert.DoesNotContain("level_start level=2 ", run.Output);
         Assert.Contains("Interface font:", run.Output);
+        // What the game told its outside services, one report file each, written by the time the window closed.
+        var analytics = ReportLines(run, "analytics").Select(l => l.GetProperty("kind").GetString() + ":" + (l.TryGetProperty("name", out var e) ? e.GetString() : "")
+            + (l.TryGetProperty("params", out var p) && p.TryGetProperty("screen_name", out var n) ? ":" + n.GetString() : "")).ToList();
+        Assert.Contains("user_property:level_max", analytics);
+        var appear = analytics.IndexOf("event:ui_appear:PlayScreen");
+        Assert.True(appear >= 0 && analytics.IndexOf("event:level_start") > appear, string.Join(", ", analytics));
+        Assert.Contains(ReportLines(run, "messaging"), l => l.GetProperty("kind").GetString() == "subscribe" && l.GetProperty("name").GetString() == "all");
+        Assert.Contains(ReportLines(run, "attribution"), l => l.GetProperty("kind").GetString() == "start");
         var image = PngImage.Load(shot);
         Assert.Equal((720, 1280), (image.Width, image.Height));
         AssertNotBlank(image);
@@ -35,6 +43,10 @@ public sealed partial class WindowTests : IClassFixture<WindowFixture>
         var badge = image[260, 60];
         Assert.True(badge.B > badge.G + 60, $"level badge pixel {badge}");
     }
+
+    private static List<JsonElement> ReportLines(WindowFixture.Run run, string service) =>
+        File.ReadAllLines(Path.Combine(run.DataDir, "reports", service + ".jsonl"))
+            .Where(l => l.Length > 0).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
 
     [Fact]
     public void PlayingTheTutorialMoveDropsThePinOnItsCellAndWinsLevel1()
@@ -58,7 +70,7 @@ public sealed partial class WindowTests : IClassFixture<WindowFixture>
             "0 wait Board: pin 0:",
             // Well after the level is on the board: its pins have settled and the tutorial hand runs.
             $"1.0 down {px:0} {py:0}", $"1.2 move {px:0} {py:0}", $"1.8 move {tx:0} {ty:0}", $"2.0 up {tx:0} {ty:0}",
-            "0 wait screen_appear:PopupWin",
+            "0 wait ui_appear screen_name=PopupWin",
             // The popup slides and fades in; take it once it stands.
             "1.5 key screenshot", "1.7 key quit");
         var run = _x.Start("drag", ["--size", "720x1280", "--no-audio", "--script", script, "--screenshot", shot, "--exit-after", Patience]);
@@ -69,7 +81,7 @@ public sealed partial class WindowTests : IClassFixture<WindowFixture>
         Assert.Equal(to, pins[pin]);
         for (var i = 0; i < pins.Count; i++)
             if (i != pin) Assert.Equal(layout.Pins[i].Cell, pins[i]);
-        AssertInOrder(run, "Board: moves 1,", "[GameAnalytics] level_end:1:pass:", "[GameAnalytics] screen_appear:PopupWin", "Screenshot saved");
+        AssertInOrder(run, "Board: moves 1,", "[Analytics] level_end level=1 pass=True", "[Analytics] ui_appear screen_name=PopupWin", "Screenshot saved");
         Assert.DoesNotContain("Board: moves 2,", run.Output);
         Assert.DoesNotContain("[E ", run.Output + run.Errors);
         // The popup dims the board behind it: the window's edge is no longer the bright clear colour.
@@ -109,6 +121,7 @@ public sealed partial class WindowTests : IClassFixture<WindowFixture>
         Assert.Contains("Offline", run.Output);
         Assert.Matches("Audio: (no sound device; the game runs silent|\\d+ clips ready)", run.Output);
         Assert.Single(AudioLines().Matches(run.Output));
+        Assert.DoesNotContain("ALSA", run.Errors); // the sound probe keeps its own complaints to itself
     }
 
     [Fact]
@@ -132,6 +145,23 @@ public sealed partial class WindowTests : IClassFixture<WindowFixture>
             Assert.True(root.GetProperty(key).GetDouble() > 0, key);
         Assert.True(root.GetProperty("p95_ms").GetDouble() >= root.GetProperty("median_ms").GetDouble());
         Assert.True(root.GetProperty("alloc_bytes_per_frame").GetDouble() >= 0);
+    }
+
+    [Fact]
+    public void FrameTimeModeMeasuresAPopupByItsPanelTypeAndExplainsAnUnknownName()
+    {
+        var run = _x.Start("benchpanel", ["--size", "360x640", "--no-audio", "--bench-frames", "20", "--bench-panel", "PopupWin"]);
+        Assert.True(run.ExitCode == 0, Describe(run));
+        Assert.Contains("screen_appear:PopupWin", run.Output);
+        var line = run.Output.Split('\n').Single(l => l.StartsWith('{'));
+        using var json = JsonDocument.Parse(line);
+        Assert.Equal("PopupWin", json.RootElement.GetProperty("panel").GetString());
+        Assert.True(json.RootElement.GetProperty("median_ms").GetDouble() > 0);
+
+        var bad = _x.Start("benchpanelbad", ["--size", "360x640", "--no-audio", "--bench-frames", "20", "--bench-panel", "PopupNothing"]);
+        Assert.Equal(2, bad.ExitCode);
+        Assert.Contains("No screen or popup is called 'PopupNothing'", bad.Errors);
+        Assert.False(File.Exists(Path.Combine(bad.DataDir, "crash.log")));
     }
 
     [Fact]

@@ -5,7 +5,7 @@ namespace Unknot.Desktop.App;
 /// <summary>
 /// The command line, for players and for tests:
 /// <c>--data-dir DIR</c>, <c>--offline</c>, <c>--screenshot FILE</c>, <c>--exit-after SECONDS</c>, <c>--script FILE</c>,
-/// <c>--level N</c>, <c>--boosters N</c>, <c>--coins N</c>, <c>--hammer</c>, <c>--wear SKIN,...</c>, <c>--skin-sheet FILE</c>, <c>--bench-frames N</c>, <c>--bench-naive</c>, <c>--bench-skins</c>, <c>--size WxH</c>, <c>--msaa</c>, <c>--no-audio</c>.
+/// <c>--level N</c>, <c>--boosters N</c>, <c>--coins N</c>, <c>--hammer</c>, <c>--wear SKIN,...</c>, <c>--skin-sheet FILE</c>, <c>--bench-frames N</c>, <c>--bench-naive</c>, <c>--bench-skins</c>, <c>--bench-panel NAME</c>, <c>--size WxH</c>, <c>--msaa</c>, <c>--no-audio</c>.
 /// </summary>
 internal sealed record DesktopOptions
 {
@@ -29,6 +29,8 @@ internal sealed record DesktopOptions
     public bool BenchNaive { get; init; }
     /// <summary>With the frame-time mode and --wear: take turns between the default skins and the worn ones.</summary>
     public bool BenchSkins { get; init; }
+    /// <summary>With the frame-time mode: measure this screen or popup (a panel type's name, or a view a feature registered) instead of the bare board.</summary>
+    public string? BenchPanel { get; init; }
     public int? Width { get; init; }
     public int? Height { get; init; }
     public bool Msaa { get; init; }
@@ -59,6 +61,8 @@ internal sealed record DesktopOptions
           --bench-naive        with --bench-frames: also draw the same frames the naive way, as a baseline
           --bench-skins        with --bench-frames and --wear: also draw the same frames in the default skins,
                                taking turns, to show what the worn skins cost
+          --bench-panel NAME   with --bench-frames: open a screen or popup first and measure it (a panel type
+                               such as PopupWin or MainScreen, or a view such as TabSkinMain)
           --size WxH           window size in pixels (default: portrait, fitted to the screen)
           --msaa               4x multisampling
           --no-audio           do not open the sound device
@@ -98,6 +102,7 @@ internal sealed record DesktopOptions
                 case "--bench-frames": o = o with { BenchFrames = PositiveInt(a, Value()) }; break;
                 case "--bench-naive": o = o with { BenchNaive = true }; break;
                 case "--bench-skins": o = o with { BenchSkins = true }; break;
+                case "--bench-panel": o = o with { BenchPanel = Value() }; break;
                 case "--size":
                     var size = Value();
                     var x = size.IndexOf('x', StringComparison.OrdinalIgnoreCase);
@@ -111,9 +116,12 @@ internal sealed record DesktopOptions
                 default: throw new OptionException($"Unknown option '{a}'.");
             }
         }
+        if (o.Level > Unknot.Game.LevelController.LastLevel)
+            throw new OptionException($"--level {o.Level}: the last level is {Unknot.Game.LevelController.LastLevel}.");
         if (o.BenchNaive && o.BenchFrames is null) throw new OptionException("--bench-naive needs --bench-frames N.");
         if (o.BenchSkins && (o.BenchFrames is null || o.Wear.Count == 0 || o.BenchNaive))
             throw new OptionException("--bench-skins needs --bench-frames N and --wear SKIN,..., and not --bench-naive.");
+        if (o.BenchPanel is not null && o.BenchFrames is null) throw new OptionException("--bench-panel needs --bench-frames N.");
         return o;
     }
 

@@ -22,7 +22,11 @@ internal sealed unsafe class AudioOut : IDisposable
             log("Audio: switched off; the game runs silent.");
             return;
         }
-        Raylib.InitAudioDevice();
+        // Without a sound device the probe fills the console with the sound system's own complaints (and the
+        // window library's warning): the one line below says it.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        using (QuietStderr.Begin()) Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             log("Audio: no sound device; the game runs silent.");

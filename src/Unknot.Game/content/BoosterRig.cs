@@ -21,10 +21,15 @@ public static class BoosterRig
         gpm.objHammer = BuildHammer();
     }
 
+    /// <summary>The cut line's height over the board: above the ropes and pins lying on it, far below the camera.</summary>
+    public const float LineHeight = 1.5f;
+
     private static LineCut BuildLine()
     {
         var go = new GameObject("LineCut") { Tag = LineCut.PickTag };
-        go.Transform.Position = new Vector3(0f, 8f, 0f);
+        // On the board, just above the ropes: a line held high up near the camera looked twice its size, ran over the
+        // top bar and stood off the columns it snaps to, so it seemed to move twice as far as the pointer.
+        go.Transform.Position = new Vector3(0f, LineHeight, 0f);
         // A wide pick surface over the board, so a press anywhere over it moves the line.
         var pick = go.AddComponent<BoxCollider>();
         pick.IsTrigger = true;

@@ -34,6 +34,7 @@ public static class GameScenes
         RegisterShippedLevels(world);
         PinModels.Register(world);
         MoneyLayouts.Register(world);
+        SkinLayouts.Register();
         PanelDeclarations.Register(world);
     }
 
@@ -104,6 +105,8 @@ public static class GameScenes
 
     private static void BuildSplash()
     {
+        // The services foundation first: its dispatcher and ads controller live on its object.
+        if (KavoraSDKObjectMissing()) Persistent<KavoraSDK>("KavoraSDK");
         Persistent<DataManager>("DataManager");
         Persistent<ConfigManager>("ConfigManager");
         Persistent<LoadingManager>("LoadingManager");
@@ -116,6 +119,8 @@ public static class GameScenes
         EngineObject.DontDestroyOnLoad(loading.GameObject);
         gui.loading = loading.GameObject;
     }
+
+    private static bool KavoraSDKObjectMissing() => !EngineObject.IsAlive(EngineObject.FindObjectOfType<KavoraSDK>());
 
     private static T Persistent<T>(string name) where T : Component, new()
     {

@@ -24,9 +24,20 @@ public sealed partial class GamePlayManager
         OnStartBooster?.Invoke();
         if (!IsAlive(CutObj)) return;
         var blade = CutObj.Transform;
+        var body = CutObj.GetComponent<Rigidbody>();
+        // Put down at its start without a sweep from where the last cut ended, then swept along its path: on a slow
+        // frame the blade moves farther than it is deep and would pass over a rope lying between two physics steps.
+        if (IsAlive(body)) body.CollisionDetectionMode = CollisionDetectionMode.Discrete;
         blade.Position = new Vector3(target.Position.X, CutHeight, CutStartZ);
         CutObj.GameObject.SetActive(true);
+        if (IsAlive(body)) StartCoroutine(SweepAfterFirstStep(body));
         MoveYCut(target);
+    }
+
+    private static IEnumerator SweepAfterFirstStep(Rigidbody body)
+    {
+        yield return WaitForFixedUpdate.Instance;
+        if (IsAlive(body)) body.CollisionDetectionMode = CollisionDetectionMode.Continuous;
     }
 
     public void MoveYCut(Transform target)

@@ -25,7 +25,7 @@ public abstract class CountedPopup<T> : UIPanel where T : CountedPopup<T>
     public override void OnAppear()
     {
         base.OnAppear();
-        GameAnalytics.LogScreenAppear(Name);
+        GameAnalytics.LogUIAppear(Name);
     }
 
     public override void OnDisappear()

@@ -41,9 +41,9 @@ public abstract class CurrencyPanel : GameBehaviour
     {
         if (isManualUpdate) return;
         var data = DataManager.InstanceOrNull;
-        if (data == null) return;
+        if (!IsAlive(data)) return;
         UpdateCoinText();
-        data!.RegisterResourceTypeChangedListener(Currency, _onGoldChanged!);
+        data.RegisterResourceTypeChangedListener(Currency, _onGoldChanged!);
         data.OnResourceTypeChangedSuspend += _onSuspend;
         _subscribed = data;
     }
@@ -52,8 +52,8 @@ public abstract class CurrencyPanel : GameBehaviour
     {
         var data = _subscribed;
         _subscribed = null;
-        if (isManualUpdate || data == null) return;
-        data!.UnregisterResourceTypeChangedListener(Currency, _onGoldChanged!);
+        if (isManualUpdate || !IsAlive(data)) return;
+        data.UnregisterResourceTypeChangedListener(Currency, _onGoldChanged!);
         data.OnResourceTypeChangedSuspend -= _onSuspend;
     }
 
@@ -83,13 +83,13 @@ public abstract class CurrencyPanel : GameBehaviour
     public void OnClick()
     {
         var play = PlayScreen.Instance;
-        if (play != null && play!.GameObject.ActiveInHierarchy) return;
+        if (IsAlive(play) && play.GameObject.ActiveInHierarchy) return;
         MainScreen.Instance?.ChangeTab(0);
     }
 
     protected void SetLabel(int value)
     {
-        if (txtCoin != null) txtCoin!.Value = value.ToString("N0", System.Globalization.CultureInfo.CurrentCulture);
+        if (IsAlive(txtCoin)) txtCoin.Value = value.ToString("N0", System.Globalization.CultureInfo.CurrentCulture);
     }
 
     private void ShowBalance()

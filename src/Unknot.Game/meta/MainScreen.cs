@@ -31,7 +31,7 @@ public sealed class MainScreen : UIPanel
         if (isInited) return;
         base.OnAppear();
         AudioAssistant.PlayMusicByIndex(0);
-        GameAnalytics.LogScreenAppear(Name);
+        GameAnalytics.LogUIAppear(Name);
         Refresh();
     }
 

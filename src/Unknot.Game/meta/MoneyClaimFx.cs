@@ -33,8 +33,8 @@ public sealed class MoneyClaimFx : Behaviour
     /// </summary>
     public void ClaimMoney(int value, Transform? spawn, int loops, float interval)
     {
-        if (spawnTrans == null || iconTemplate == null) return;
-        var offset = spawn != null ? spawn!.Position - spawnTrans!.Position : Vector3.Zero;
+        if (!IsAlive(spawnTrans) || !IsAlive(iconTemplate)) return;
+        var offset = IsAlive(spawn) ? spawn.Position - spawnTrans.Position : Vector3.Zero;
         StartCoroutine(Burst(offset, loops, interval));
     }
 
@@ -50,10 +50,11 @@ public sealed class MoneyClaimFx : Behaviour
 
     private void SpawnOne(Vector3 offset)
     {
-        _maxRdPos = maxRdTrans != null ? maxRdTrans!.Position : spawnTrans!.Position;
-        _minRdPos = minRdTrans != null ? minRdTrans!.Position : spawnTrans!.Position;
+        var origin = spawnTrans!.Position;
+        _maxRdPos = IsAlive(maxRdTrans) ? maxRdTrans.Position : origin;
+        _minRdPos = IsAlive(minRdTrans) ? minRdTrans.Position : origin;
         var p = new Vector3(Between(_minRdPos.X, _maxRdPos.X), Between(_minRdPos.Y, _maxRdPos.Y), Between(_minRdPos.Z, _maxRdPos.Z));
-        var icon = Instantiate(iconTemplate!, spawnTrans!.Position + offset, Quaternion.Identity, Transform);
+        var icon = Instantiate(iconTemplate!, origin + offset, Quaternion.Identity, Transform);
         var t = icon.Transform;
         t.LocalScale = Vector3.Zero;
         t.TweenScale(1f, 0.3f).SetEase(Ease.OutExpo);
@@ -64,17 +65,17 @@ public sealed class MoneyClaimFx : Behaviour
 
     private void Dive(Transform t)
     {
-        if (moneyIcon == null) { Destroy(t.GameObject); return; }
-        t.TweenMove(moneyIcon!.Position, 0.3f).SetDelay(0.1f).SetEase(Ease.InExpo).OnComplete(() => Land(t));
+        if (!IsAlive(moneyIcon)) { Destroy(t.GameObject); return; }
+        t.TweenMove(moneyIcon.Position, 0.3f).SetDelay(0.1f).SetEase(Ease.InExpo).OnComplete(() => Land(t));
     }
 
     private void Land(Transform t)
     {
         Landed++;
         VibrateUtil.Vibrate();
-        if (moneyIcon != null)
+        if (IsAlive(moneyIcon))
         {
-            var icon = moneyIcon!;
+            var icon = moneyIcon;
             icon.KillTweens();
             Tweens.Sequence().Append(icon.TweenScale(1.1f, 0.05f)).Append(icon.TweenScale(1f, 0.05f)).SetTarget(icon);
         }

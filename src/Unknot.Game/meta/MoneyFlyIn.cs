@@ -76,14 +76,14 @@ public abstract class MoneyFlyIn : GameBehaviour
     {
         if (_prepared) return;
         _prepared = true;
-        if (iconTemplate == null)
+        if (!IsAlive(iconTemplate))
         {
             if (maxCoins > 0) Debug.LogWarning($"{Name}: no icon to fly; fly-ins will only count.");
             return;
         }
         for (var i = 0; i < maxCoins; i++)
         {
-            var copy = Instantiate(iconTemplate!, Transform);
+            var copy = Instantiate(iconTemplate, Transform);
             copy.SetActive(false);
             var icon = copy.GetComponent<MoneyIcon>() ?? copy.AddComponent<MoneyIcon>();
             icon.Bind(this);
@@ -106,7 +106,7 @@ public abstract class MoneyFlyIn : GameBehaviour
         Animations++;
         AudioAssistant.Shot(TypeSound.CollectCoin);
         if (target is RectTransform rt) rt.EnsureLaidOut();
-        targetPosition = target != null ? target!.Position : collectedCoinPosition;
+        targetPosition = IsAlive(target) ? target.Position : collectedCoinPosition;
         var data = dtM;
         data.SupspendResourceTypeChanged(Currency);
         var flight = _spareFlights.Count > 0 ? _spareFlights.Pop() : new Flight();
@@ -153,7 +153,7 @@ public abstract class MoneyFlyIn : GameBehaviour
         var data = dtM;
         data.ResumeResourceTypeChanged(Currency);
         data.TriggerResourceTypeChanged(Currency);
-        Counter?.UpdateCoinManually(data.GetResourceTypeCount(Currency));
+        AliveOrNull(Counter)?.UpdateCoinManually(data.GetResourceTypeCount(Currency));
     }
 
     private void Release(Flight flight)
@@ -178,17 +178,17 @@ public abstract class MoneyFlyIn : GameBehaviour
     {
         yield return null;
         var counter = Counter;
-        if (counter != null && counter!.fx != null) counter.fx!.Play();
+        if (IsAlive(counter) && IsAlive(counter.fx)) counter.fx.Play();
         var (i, total, step) = CountSteps(startValue, countCoin, isReceived);
         // Every step shows, and only the last one is clipped to the total: 100 coins read 0, 20, 40, 60, 80, 100;
         // 37 coins from 5 read 5, 12, 19, 26, 33, 40, 42.
         while (i < total)
         {
-            counter?.UpdateCoinManually(i);
+            AliveOrNull(counter)?.UpdateCoinManually(i);
             yield return CountStep;
             i += step;
         }
-        counter?.UpdateCoinManually(total);
+        AliveOrNull(counter)?.UpdateCoinManually(total);
         _countingUp--;
         flight.counting = false;
         Release(flight);
@@ -225,8 +225,8 @@ public abstract class MoneyFlyIn : GameBehaviour
         if (_countingUp == 0) return;
         _countingUp = 0;
         var data = DataManager.InstanceOrNull;
-        if (data == null) return;
-        data!.ResumeResourceTypeChanged(Currency);
+        if (!IsAlive(data)) return;
+        data.ResumeResourceTypeChanged(Currency);
         data.TriggerResourceTypeChanged(Currency);
     }
 

@@ -18,5 +18,5 @@ public sealed class MoneyIcon : Behaviour
         arrived = Arrived;
     }
 
-    private void Arrived() => owner?.IconArrived(this);
+    private void Arrived() => AliveOrNull(owner)?.IconArrived(this);
 }

@@ -26,6 +26,6 @@ public sealed class MoneyTween : Behaviour
 
     private void Show()
     {
-        if (moneyText != null) moneyText!.Value = string.Format(System.Globalization.CultureInfo.CurrentCulture, "{0:n0}", _currentMoney);
+        if (IsAlive(moneyText)) moneyText.Value = string.Format(System.Globalization.CultureInfo.CurrentCulture, "{0:n0}", _currentMoney);
     }
 }

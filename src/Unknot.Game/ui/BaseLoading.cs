@@ -49,7 +49,7 @@ public abstract class BaseLoading : GameBehaviour
     }
 
     private static bool RemoteSettingsAnswered() =>
-        FirebaseManager.InstanceOrNull is { } f && (f.isFetchedRemoteConfig || f.isFetchFailed);
+        FirebaseManager.InstanceOrNull is { } f && (f.IsRemoteConfigFetched || f.IsRemoteConfigFetchError);
 
     protected abstract void OnStartLoad();
     protected abstract void OnLoadDone();

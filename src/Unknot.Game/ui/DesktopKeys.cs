@@ -4,7 +4,7 @@ namespace Unknot.Game;
 
 /// <summary>
 /// The desktop's back key: Esc does what the top popup's back does (most close), and during a level with no
-/// popup up it opens the in-play settings.
+/// popup up it opens the in-play settings; on the home screen it asks whether to quit.
 /// </summary>
 public sealed class DesktopKeys : Behaviour
 {
@@ -22,5 +22,6 @@ public sealed class DesktopKeys : Behaviour
         if (gui.GetCurrentScreen() is PlayScreen play && play.IsShowing
             && GameManager.InstanceOrNull is { gameState: GameState.PlayingGame, isEndGame: false })
             play.BtnPause();
+        else if (gui.GetCurrentScreen() is MainScreen home && home.IsShowing) PopupQuit.Show();
     }
 }

@@ -32,6 +32,8 @@ public sealed class PlayScreen : UIPanel
     public GameObject?[] iconAdds = new GameObject?[3];
     public Text?[] txtBooster = new Text?[3];
     public Text? txtLevel, txtTimeDown, txtMoveDown;
+    /// <summary>The moves counter's colour, and its colour when few moves are left (both set by the layout).</summary>
+    public Color movesColor = Color.Black, fewMovesColor = Color.Red;
     public GameObject? panelTime, panelMove;
     public Image? pointWait, pointLock;
     public List<string> imgPoints = new();
@@ -129,7 +131,7 @@ public sealed class PlayScreen : UIPanel
         if (isInited) return;
         base.OnAppear();
         AudioAssistant.PlayMusicByIndex(1);
-        GameAnalytics.LogScreenAppear(Name);
+        GameAnalytics.LogUIAppear(Name);
         CheckUnlockBooster();
         ChangeUIBooster();
         InitTime();
@@ -283,11 +285,18 @@ public sealed class PlayScreen : UIPanel
         if (!Gm.isEndGame) Gm.OnLoseGame(2.5f);
     }
 
-    private void WriteMoves(float value)
+    internal void WriteMoves(float value)
     {
         _shownMoves = value;
-        if (IsAlive(txtMoveDown)) txtMoveDown.Value = "Moves: " + MathF.Round(value, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture);
+        if (!IsAlive(txtMoveDown)) return;
+        var shown = MathF.Round(value, MidpointRounding.ToEven);
+        txtMoveDown.Value = "Moves: " + shown.ToString(CultureInfo.InvariantCulture);
+        // One or two moves left: the counter turns to the warning colour, so the last moves are not a surprise.
+        txtMoveDown.Color = shown is >= 1f and <= FewMoves ? fewMovesColor : movesColor;
     }
+
+    /// <summary>At this many moves left, or fewer (but not none), the counter warns.</summary>
+    public const float FewMoves = 2f;
 
     /// <summary>The moves shown now (during the +5 count-up, the running value).</summary>
     public float ShownMoves => _shownMoves;

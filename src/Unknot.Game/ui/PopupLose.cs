@@ -84,7 +84,7 @@ public sealed class PopupLose : UIPanel
             if (top != null && top.GetComponentInChildren<Text>(true) is { } t) t.Value = title;
         var skin = dtM.UserGameData?.RopeUsing.ToString() ?? "";
         GameAnalytics.LogLevelFailed(Gm.levelPlaying, "Move", gpm.countKnot - gpm.countKnotActive, "", skin);
-        GameAnalytics.LogScreenAppear(Name);
+        GameAnalytics.LogUIAppear(Name);
     }
 
     public override void OnDisappear()

@@ -111,7 +111,7 @@ public sealed class PopupWin : UIPanel
         var gpm = GamePlayManager.InstanceOrNull;
         if (IsAlive(gpm) && gpm.winningStreak <= 1) gpm.winningStreak++;
         btnClaim?.SetActive(false);
-        GameAnalytics.LogScreenAppear(Name);
+        GameAnalytics.LogUIAppear(Name);
         _isClaim = false;
         var won = Gm.levelPlaying - 1;
         _levelWon = won;
@@ -144,19 +144,28 @@ public sealed class PopupWin : UIPanel
 
     // ---- the multiplier ----------------------------------------------------------------------------------
 
-    /// <summary>The multiplier band for q = |z| of the needle's rotation, or 0 outside every band.</summary>
+    /// <summary>The dial's tiles from the needle's rest on the left, over the top, to the right.</summary>
+    public static readonly int[] DialTiles = { 2, 3, 4, 5, 4, 3, 2 };
+
+    /// <summary>Degrees (counter-clockwise from straight up) of the first tile's centre; each next one is
+    /// <see cref="DialTileStep"/> further clockwise.</summary>
+    public const float DialFirstTileAngle = 72f;
+
+    public const float DialTileStep = 24f;
+
+    /// <summary>Where the needle rests before its swing, in the same degrees: just past the first tile.</summary>
+    public const float NeedleRestAngle = 85f;
+
+    /// <summary>
+    /// The multiplier of the tile the needle points at, for q = |z| of the needle's swing rotation (the sine of
+    /// half the swing angle), or 0 past either end of the dial. The tile drawn under the needle is the one paid.
+    /// </summary>
     public static int MultiplierOf(float q)
     {
-        double d = q;
-        var m = 0;
-        if (d >= 0.01 && d <= 0.1) m = 2;
-        if (q >= 0.1f && d <= 0.2) m = 3;
-        if (d >= 0.2 && d <= 0.3) m = 4;
-        if (d >= 0.4 && q <= 0.5f) m = 5;
-        if (q >= 0.5f && d <= 0.6) m = 2;
-        if (d >= 0.6 && d <= 0.68) m = 3;
-        if (d >= 0.68 && d <= 0.7) m = 4;
-        return m;
+        var swing = 2f * MathF.Asin(Math.Clamp(q, 0f, 1f)) * Mathf.Rad2Deg;
+        var tile = (DialFirstTileAngle - (NeedleRestAngle - swing)) / DialTileStep;
+        var index = (int)MathF.Round(tile);
+        return MathF.Abs(tile - index) <= 0.5f && index >= 0 && index < DialTiles.Length ? DialTiles[index] : 0;
     }
 
     private static readonly string[] MultiplierTexts = { "", "", "2x", "3x", "4x", "5x" };

@@ -16,7 +16,7 @@ public abstract class SettingsPanel : UIPanel
         base.OnAppear();
         if (GamePlayManager.InstanceOrNull is { isDeviceSE: true } && IsAlive(bodyUI))
             bodyUI.AnchoredPosition = bodyUI.AnchoredPosition with { Y = posYIpSE };
-        GameAnalytics.LogScreenAppear(Name);
+        GameAnalytics.LogUIAppear(Name);
         var s = Database.data.setting;
         toggleSound?.SetIsOnWithoutNotify(s.soundVolume == 1f);
         toggleMusic?.SetIsOnWithoutNotify(s.musicVolume == 1f);

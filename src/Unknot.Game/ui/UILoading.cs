@@ -38,7 +38,9 @@ public sealed class UILoading : BaseLoading
 
     protected override void Start()
     {
-        FirebaseManager.Instance?.Init();
+        // The remote settings start with the game's defaults; the bar waits for them (or its 5 s) at the end.
+        FirebaseManager.Instance.Initialize(false);
+        RemoteConfigManager.Init();
         AdsMediationController.Instance?.PrepareAppOpen();
         StartCoroutine(Loading());
     }
@@ -53,7 +55,7 @@ public sealed class UILoading : BaseLoading
     private IEnumerator StartUp()
     {
         yield return null;
-        AttributionService.Init();
+        MMPManager.Instance.Initialize();
         yield return null;
         AdsMediationController.Instance?.InitFullScreenAds();
         yield return null;
@@ -107,7 +109,7 @@ public sealed class UILoading : BaseLoading
         yield return WaitForEndOfFrame.Instance;
         // The bar can finish before the scene switch lands; the first screen needs the gameplay managers.
         while (_loadSceneAsync is { IsDone: false }) yield return null;
-        FirebaseManager.InstanceOrNull?.StartMessaging();
+        FirebaseManager.Instance.InitializeFirebaseMessaging();
         var record = dtM.UserGameData!;
         if (record.IsFirstInGame) MainScreen.Show();
         else

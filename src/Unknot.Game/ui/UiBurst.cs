@@ -46,9 +46,9 @@ public sealed class UiBurst : Behaviour
     private void Show(float t)
     {
         var fade = 1f - t;
-        if (glow != null)
+        if (IsAlive(glow))
         {
-            glow!.Transform.LocalScale = new Vector3(0.5f + t * 1.1f);
+            glow.Transform.LocalScale = new Vector3(0.5f + t * 1.1f);
             glow.Alpha = 0.85f * fade;
         }
         for (var i = 0; i < sparks.Count; i++)

@@ -40,4 +40,5 @@ public enum UiPanelType
     PopupShop = 34,
     SdkPlaceHolder = 35,
     SKinScreen = 36,
+    PopupQuit = 37,
 }

@@ -30,6 +30,8 @@ internal sealed class BundleBoot : IDisposable
         var settings = ContentLoader.Load<AppSettings>(AppSettings.FileName);
         if (contentBase is not null) settings.contentServerBaseUrl = contentBase;
         AppSettings.Current = settings;
+        // No run-time ad data: only the bundles go over the network in these tests.
+        KavoraAppSettingsLoader.AppSettings = new KavoraAppSettings();
         // The splash scene brings the managers the download needs, the panel manager among them: the download
         // notice is one of its panels, made from the template the interface configuration lists.
         GameScenes.Register(World);

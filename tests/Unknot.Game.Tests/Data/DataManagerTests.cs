@@ -23,7 +23,7 @@ public sealed class DataManagerTests
         Assert.False(string.IsNullOrEmpty(password));
         Assert.Equal(("user_game_data", password, "file"), (settings.Path, settings.Password, settings.Location));
         Assert.Empty(w.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
-        Assert.Equal(new[] { "level_max:1" }, GameAnalytics.LoggedEvents);
+        Assert.Equal(new[] { "user_property level_max=1" }, AnalyticsLog.Lines(w.World));
         Assert.True(w.World.SaveFiles.KeyExists("data_game", settings));
 
         var saved = w.World.SaveFiles.TryLoad<UserGameData>("data_game", settings).Value!;
@@ -69,7 +69,7 @@ public sealed class DataManagerTests
         Assert.True(loaded.UserGameData!.IsFirstInGame);
         Assert.Equal(SkinElementType.RopeTest3, loaded.UserGameData.RopeUsing);
         Assert.True(loaded.IsUnlockItemSkin(CategorySkinType.Premium, SkinElementType.RopeTest3));
-        Assert.Empty(GameAnalytics.LoggedEvents);
+        Assert.Empty(AnalyticsLog.Lines());
         again.DeleteData();
     }
 

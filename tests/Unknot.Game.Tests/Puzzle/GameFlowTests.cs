@@ -15,7 +15,7 @@ public class GameFlowTests
         return h;
     }
 
-    private static int Logged(string prefix) => GameAnalytics.LoggedEvents.Count(e => e.StartsWith(prefix, StringComparison.Ordinal));
+    private static int Logged(string prefix) => AnalyticsLog.Lines().Count(e => e.StartsWith(prefix, StringComparison.Ordinal));
 
     [Fact]
     public void AWinWhileTheLevelIsLostIsIgnoredAndNotLogged()
@@ -42,7 +42,7 @@ public class GameFlowTests
         // 1.5 s after the first win, not yet after the second.
         Assert.Equal(GameState.WinGame, h.State);
         h.Wait(1f);
-        Assert.Equal(2, Logged("level_end:5:pass"));
+        Assert.Equal(2, Logged("level_end level=5 pass=True"));
         Assert.Equal(1, PopupWin.ShowCount);
         Assert.Equal(6, h.Data.GetLevelGame());
         Assert.Equal(6, h.Gm.levelPlaying);
@@ -97,7 +97,7 @@ public class GameFlowTests
         h.Wait(2f);
         Assert.Equal(savedAfter, h.Data.GetLevelGame());
         Assert.Equal(playing + 1, h.Gm.levelPlaying);
-        Assert.Contains("level_max:" + (playing + 1), GameAnalytics.LoggedEvents);
+        Assert.Contains("user_property level_max=" + (playing + 1), AnalyticsLog.Lines());
     }
 
     [Fact]

@@ -41,7 +41,7 @@ public class LevelLoadTests
         Assert.Equal(tutorial, h.GPm.isLevelTutorial);
         Assert.Equal(level, h.Gm.levelPlaying);
         Assert.Equal(new Vector3(0f, 0f, 1.5f), h.Levels.CurrentLevel!.Transform.Position);
-        Assert.Contains("level_start:" + level + ":RopeNormal", GameAnalytics.LoggedEvents);
+        Assert.Contains("level_start level=" + level + " skin=RopeNormal mode=Easy", AnalyticsLog.Lines());
     }
 
     [Fact]
@@ -141,7 +141,7 @@ public class LevelLoadTests
         h.Wait(2f);
         Assert.Equal(2, h.GPm.countKnotActive);
         Assert.Equal(0, PopupWin.ShowCount);
-        Assert.DoesNotContain(GameAnalytics.LoggedEvents, e => e.StartsWith("level_end", StringComparison.Ordinal));
+        Assert.DoesNotContain(AnalyticsLog.Lines(), e => e.StartsWith("level_end", StringComparison.Ordinal));
     }
 
     // ---- the camera fit --------------------------------------------------------------------------------------

@@ -46,7 +46,8 @@ public class RopeExitTests
         h.Wait(0.15f);
         Assert.True(Flat(flying.Transform.Position, target) < 0.05f, "arrived");
         Assert.False(flying.GameObject.ActiveSelf);
-        Assert.True(receiving.Transform.LocalScale.X > 1f, "the receiving end swells");
+        // It swells a little, in proportion to its own size: nine times a pin filled the camera.
+        Assert.InRange(receiving.Transform.LocalScale.X, 1.01f, 1.2f);
         Assert.True(receiving.PointGrid!.isHasPin);
         var burst = receiving.BottomPoint!.GetComponentInChildren<Unknot.Engine.Rendering.ParticleEmitter>(true);
         Assert.NotNull(burst);

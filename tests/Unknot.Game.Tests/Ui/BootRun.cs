@@ -22,12 +22,31 @@ internal sealed class BootRun : IDisposable
         beforeFirstFrame?.Invoke(World);
     }
 
+    /// <summary>Writes a stand-in's settings file ("standins/&lt;service&gt;.json") in the world's data folder.</summary>
+    public static void WriteStandIn(World world, string service, string json)
+    {
+        var dir = Path.Combine(world.Device.DataPath, "standins");
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, service + ".json"), json);
+    }
+
     public UILoading Loading => EngineObject.FindObjectOfType<UILoading>(true)!;
     public GUIManager Gui => GUIManager.Instance!;
 
-    public void Step(int frames) => World.Step(frames, Dt);
+    /// <summary>
+    /// Steps frames; after each, the stand-ins' answers running on workers are waited for (briefly), so they land
+    /// after as many frames as in the window and not after hundreds of this loop's far quicker ones.
+    /// </summary>
+    public void Step(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            World.Step(1, Dt);
+            SpinWait.SpinUntil(() => Unknot.Sdk.StandInCallbacks.InFlight(World) == 0, 200);
+        }
+    }
 
-    public void Wait(float seconds) => World.RunFor(seconds, Dt);
+    public void Wait(float seconds) => Step((int)MathF.Ceiling(seconds / Dt - 1e-4f));
 
     /// <summary>Runs until the loading screen has opened the first screen (or <paramref name="limit"/> seconds pass).</summary>
     public float RunUntilLoaded(float limit = 8f)

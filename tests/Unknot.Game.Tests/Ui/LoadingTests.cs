@@ -85,7 +85,7 @@ public class LoadingTests
     [Fact]
     public void WithoutRemoteSettingsLoadingEndsFiveSecondsAfterStart()
     {
-        using var run = new BootRun(beforeFirstFrame: _ => FirebaseManager.Instance!.neverAnswer = true);
+        using var run = new BootRun(beforeFirstFrame: w => BootRun.WriteStandIn(w, "firebase", """{ "fetchNeverAnswers": true }"""));
         run.Wait(4.6f);
         Assert.False(run.Loading.Finished);
         run.RunUntilLoaded();

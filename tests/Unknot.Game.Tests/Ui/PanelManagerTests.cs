@@ -196,4 +196,26 @@ public class PanelManagerTests
         var unbuilt = PanelDeclarations.All.First(d => !d.IsBuilt && d.Layer != PanelType.None).Type;
         Assert.Null(gui.NewPanel(unbuilt));
     }
+
+    [Fact]
+    public void EveryTextOfEveryPanelReadsOnWhatLiesBehindIt()
+    {
+        using var h = new GameHarness(realFade: true);
+        var failures = new List<string>();
+        var measured = 0;
+        foreach (var d in PanelDeclarations.All.Where(d => d.IsBuilt))
+        {
+            var root = d.Layout!();
+            foreach (var text in root.GetComponentsInChildren<Unknot.Engine.UI.Text>(true))
+            {
+                if (Unknot.Game.Content.Ui.Ui.FillBehind(text.Transform.Parent) is not { } behind) continue;
+                var ratio = Unknot.Game.Content.Ui.Palette.Contrast(text.Color, behind);
+                measured++;
+                if (ratio < Unknot.Game.Content.Ui.Palette.MinTextContrast)
+                    failures.Add($"{d.Type}/{text.GameObject.Name} \"{text.Value}\": {ratio:0.00}");
+            }
+        }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+        Assert.True(measured > 30, $"only {measured} texts had a fill behind them"); // the walk found the buttons and cards
+    }
 }

@@ -40,7 +40,7 @@ public class PlayAndResultTests
         Assert.InRange(play.ShownMoves, 2.3f, 2.7f);
         h.Wait(0.65f);
         Assert.Equal("Moves: 5", play.txtMoveDown.Value);
-        Assert.Contains("spend_virtual_currency:retry_game_add_5_more:300:Gold", GameAnalytics.LoggedEvents);
+        Assert.Contains("spend_virtual_currency item_value=retry_game_add_5_more value=300 currency_name=Gold", AnalyticsLog.Lines());
         Assert.DoesNotContain(GUIManager.Instance!.ShowingPopups, p => p is PopupLose);
     }
 
@@ -112,18 +112,42 @@ public class PlayAndResultTests
         Assert.Equal(1, h.GPm.winningStreak);
     }
 
-    [Theory]
-    [InlineData(0.005f, 0)]
-    [InlineData(0.05f, 2)]
-    [InlineData(0.1f, 3)]
-    [InlineData(0.25f, 4)]
-    [InlineData(0.35f, 0)]
-    [InlineData(0.45f, 5)]
-    [InlineData(0.5f, 2)]
-    [InlineData(0.65f, 3)]
-    [InlineData(0.69f, 4)]
-    [InlineData(0.8f, 0)]
-    public void TheMultiplierBands(float q, int multiplier) => Assert.Equal(multiplier, PopupWin.MultiplierOf(q));
+    [Fact]
+    public void TheMultiplierPaidIsTheTileTheNeedlePointsAt()
+    {
+        using var h = new GameHarness();
+        var popup = Unknot.Game.Content.Ui.ResultLayouts.Win();
+        var win = popup.GetComponent<PopupWin>()!;
+        var kim = win.kim!;
+        var needle = kim.Find("Needle")!;
+        var tiles = new List<(float Angle, int Multiplier)>();
+        var dial = kim.Parent!.Parent!;
+        for (var i = 0; i < dial.ChildCount; i++)
+        {
+            var t = dial.GetChild(i);
+            if (!t.GameObject.Name.StartsWith("Band", StringComparison.Ordinal)) continue;
+            var label = t.Find("Txt")!.GetComponent<Unknot.Engine.UI.Text>()!.Value;
+            tiles.Add((t.EulerAngles.Z, int.Parse(label.TrimEnd('x'), System.Globalization.CultureInfo.InvariantCulture)));
+        }
+        Assert.Equal(7, tiles.Count);
+        var seen = new HashSet<int>();
+        // Over the whole swing, degree by degree: the tile under the needle (within half a tile) is the reading.
+        for (var swing = 0f; swing <= 170f; swing += 1f)
+        {
+            kim.LocalRotation = Quat.Euler(0f, 0f, -swing);
+            var pointing = Angle(needle.EulerAngles.Z);
+            var expected = 0;
+            foreach (var (angle, m) in tiles)
+                if (MathF.Abs(Angle(angle) - pointing) < 11.9f) expected = m;
+            var read = PopupWin.MultiplierOf(MathF.Abs(kim.LocalRotation.Z));
+            if (MathF.Abs(MathF.Abs(Angle(tiles[0].Angle) - pointing) % 24f - 12f) < 0.2f) continue; // on a seam
+            Assert.Equal(expected, read);
+            seen.Add(read);
+        }
+        Assert.Equal(new HashSet<int> { 0, 2, 3, 4, 5 }, seen);
+    }
+
+    private static float Angle(float degrees) => degrees > 180f ? degrees - 360f : degrees;
 
     [Theory]
     [InlineData(4, true, false)]
@@ -199,6 +223,44 @@ public class PlayAndResultTests
         Fixtures.Key(h, KeyCode.Escape);
         Assert.Null(PopupSettingSub.Instance);
         Assert.False(h.Gm.isPaused);
+    }
+
+    [Fact]
+    public void TheMovesCounterWarnsAtTwoMovesLeftAndAtOne()
+    {
+        using var h = new GameHarness(realFade: true);
+        Fixtures.PlayCross(h, 6, 5);
+        var play = PlayScreen.Instance!;
+        foreach (var (left, warns) in new[] { (5f, false), (3f, false), (2f, true), (1f, true), (0f, false) })
+        {
+            h.GPm.countNumberMove = left;
+            PlayScreen.OnStartLevelUsingMoved();
+            Assert.Equal(warns ? play.fewMovesColor : play.movesColor, play.txtMoveDown!.Color);
+        }
+        Assert.NotEqual(play.movesColor, play.fewMovesColor);
+    }
+
+    [Fact]
+    public void EscapeOnTheHomeScreenAsksToQuitAndYesQuits()
+    {
+        using var h = new GameHarness(realFade: true);
+        MainScreen.Show();
+        h.Wait(0.5f);
+        var gui = GUIManager.Instance!;
+        Fixtures.Key(h, KeyCode.Escape);
+        Assert.True(gui.IsShowingPopup(UiPanelType.PopupQuit));
+        Fixtures.Key(h, KeyCode.Escape);       // Esc again stays
+        h.Wait(0.5f);
+        Assert.False(gui.IsShowingPopup(UiPanelType.PopupQuit));
+        Fixtures.Key(h, KeyCode.Escape);
+        var quit = (PopupQuit)gui.GetPanel(UiPanelType.PopupQuit)!;
+        quit.BtnNo();
+        h.Wait(0.5f);
+        Assert.False(gui.IsShowingPopup(UiPanelType.PopupQuit));
+        Assert.False(h.World.Device.QuitRequested);
+        Fixtures.Key(h, KeyCode.Escape);
+        quit.BtnYes();
+        Assert.True(h.World.Device.QuitRequested);
     }
 }
 

@@ -1,64 +1,58 @@
-using Unknot.Engine;
+using System.Globalization;
+using Unknot.Sdk.Firebase;
 
 namespace Unknot.Game;
 
 /// <summary>
-/// The game's own analytics events. For now each call is written to the log and kept in
-/// <see cref="LoggedEvents"/>; sending them on to the analytics service comes with the services foundation.
+/// The game's own analytics events (levels, screens, buttons, currencies), sent through the foundation's analytics
+/// with the event and parameter names, in the order the dashboards expect them.
 /// </summary>
 public static class GameAnalytics
 {
-    private static readonly WorldLocal<List<string>> _events = new();
+    /// <summary>Every level event says the first mode's name, whatever the level's mode.</summary>
+    public static readonly string Mode = ModeLevelType.Easy.ToString();
 
-    /// <summary>The events logged in the current world, oldest first, as "name:value" texts.</summary>
-    public static IReadOnlyList<string> LoggedEvents => Events;
+    private static void Log(string eventName, params AnalyticsParameter[] parameters) =>
+        FirebaseManager.Instance.LogFirebaseEvent(eventName, parameters);
 
-    private static List<string> Events
-    {
-        get
-        {
-            var list = _events.Value;
-            if (list is null) { list = new List<string>(); _events.Value = list; }
-            return list;
-        }
-    }
+    private static string Bool(bool value) => value ? "True" : "False";
 
-    /// <summary>A level started.</summary>
-    public static void LogLevelStart(int level, string skin) => Record("level_start:" + level + ":" + skin);
+    public static void LogLevelStart(int level, string skin) =>
+        Log("level_start", new("level", (long)level), new("skin", skin), new("mode", Mode));
 
-    /// <summary>A level ended (won or not).</summary>
+    /// <summary>A level ended; <paramref name="mode"/> is not sent (the first mode's name is).</summary>
     public static void LogLevelEnd(int level, bool pass, float timeSpent, int moveLeft, string mode, string skin) =>
-        Record("level_end:" + level + ":" + (pass ? "pass" : "fail") + ":" + moveLeft + ":" + skin);
+        Log("level_end", new("level", (long)level), new("pass", Bool(pass)), new("time_spent", (double)timeSpent),
+            new("move_left", (double)moveLeft), new("mode", Mode), new("skin", skin));
 
-    /// <summary>A level was lost.</summary>
+    /// <summary>A level was lost; <paramref name="mode"/> is not sent (the first mode's name is).</summary>
     public static void LogLevelFailed(int level, string method, int numberKnotRemain, string mode, string skin) =>
-        Record("level_failed:" + level + ":" + method + ":" + numberKnotRemain + ":" + skin);
-
-    private static void Record(string text)
-    {
-        if (World.CurrentOrNull is null) return;
-        Events.Add(text);
-        Debug.Log("[GameAnalytics] " + text);
-    }
+        Log("level_Failed", new("level", (long)level), new("method", method), new("number_knot_remain", (long)numberKnotRemain),
+            new("mode", Mode), new("skin", skin));
 
     /// <summary>The highest level reached, as the user property "level_max".</summary>
-    public static void LogLevelMax(int level)
-    {
-        if (World.CurrentOrNull is null) return;
-        var text = "level_max:" + level;
-        Events.Add(text);
-        Debug.Log("[GameAnalytics] " + text);
-    }
+    public static void LogLevelMax(int level) =>
+        FirebaseManager.Instance.SetFirebaseProperty("level_max", level.ToString(CultureInfo.InvariantCulture));
 
-    /// <summary>A button was clicked on a screen ("button_click" with "name" and "screen_name").</summary>
-    public static void LogButtonClick(string name, string screenName) => Record("button_click:" + name + ":" + screenName);
+    public static void LogUIAppear(string screenName) => Log("ui_appear", new AnalyticsParameter("screen_name", screenName));
 
-    /// <summary>A screen or popup appeared.</summary>
-    public static void LogScreenAppear(string screenName) => Record("screen_appear:" + screenName);
+    /// <summary>The older name of <see cref="LogUIAppear"/>.</summary>
+    public static void LogScreenAppear(string screenName) => LogUIAppear(screenName);
 
-    /// <summary>Currency earned: where from, how much, which currency.</summary>
-    public static void LogEarnVirtualCurrency(string source, int amount, string currency) => Record("earn_virtual_currency:" + source + ":" + amount + ":" + currency);
+    public static void LogButtonClick(string buttonName, string screenName) =>
+        Log("button_click", new("name", buttonName), new("screen_name", screenName));
 
-    /// <summary>Currency spent: on what, how much (as sent), which currency.</summary>
-    public static void LogSpendVirtualCurrency(string item, string value, string currency) => Record("spend_virtual_currency:" + item + ":" + value + ":" + currency);
+    public static void LogEarnVirtualCurrency(string from, string value, string currencyName) =>
+        Log("earn_virtual_currency", new("from", from), new("value", value), new("currency_name", currencyName));
+
+    /// <summary>Currency earned, the amount sent as decimal text.</summary>
+    public static void LogEarnVirtualCurrency(string from, long value, string currencyName) =>
+        LogEarnVirtualCurrency(from, value.ToString(CultureInfo.InvariantCulture), currencyName);
+
+    public static void LogSpendVirtualCurrency(string itemName, string value, string currencyName) =>
+        Log("spend_virtual_currency", new("item_value", itemName), new("value", value), new("currency_name", currencyName));
+
+    /// <summary>Currency spent, the amount sent as decimal text.</summary>
+    public static void LogSpendVirtualCurrency(string itemName, long value, string currencyName) =>
+        LogSpendVirtualCurrency(itemName, value.ToString(CultureInfo.InvariantCulture), currencyName);
 }

@@ -18,6 +18,9 @@ public sealed class KavoraMainThreadDispatcher : Behaviour
     public static KavoraMainThreadDispatcher? Instance =>
         World.CurrentOrNull is null ? _lastCreated : _instance.Value;
 
+    /// <summary>The dispatcher of <paramref name="world"/>, from any thread; null when there is none.</summary>
+    public static KavoraMainThreadDispatcher? InstanceIn(World world) => AliveOrNull(_instance.Get(world));
+
     protected override void Awake()
     {
         if (IsAlive(_instance.Value))

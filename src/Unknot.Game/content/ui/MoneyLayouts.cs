@@ -40,7 +40,7 @@ public static class MoneyLayouts
     public static PanelCoin CoinCounter(Transform parent, Vector2 anchor, Vector2 pos, UiPanelType screen, bool shopHint)
     {
         PanelCoin? panel = null;
-        var go = Pill(parent, "PanelCoin", anchor, pos, screen, shopHint, Icons.Coin, () => panel?.OnClick(), out var txt, out var fx);
+        var go = Pill(parent, "PanelCoin", anchor, pos, screen, shopHint, Icons.Coin, () => EngineObject.AliveOrNull(panel)?.OnClick(), out var txt, out var fx);
         panel = go.AddComponent<PanelCoin>();
         panel.txtCoin = txt;
         panel.fx = fx;
@@ -51,7 +51,7 @@ public static class MoneyLayouts
     public static PanelCard CardCounter(Transform parent, Vector2 anchor, Vector2 pos, UiPanelType screen, bool shopHint)
     {
         PanelCard? panel = null;
-        var go = Pill(parent, "PanelCard", anchor, pos, screen, shopHint, Icons.Card, () => panel?.OnClick(), out var txt, out var fx);
+        var go = Pill(parent, "PanelCard", anchor, pos, screen, shopHint, Icons.Card, () => EngineObject.AliveOrNull(panel)?.OnClick(), out var txt, out var fx);
         panel = go.AddComponent<PanelCard>();
         panel.txtCoin = txt;
         panel.fx = fx;

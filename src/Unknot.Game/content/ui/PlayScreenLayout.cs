@@ -22,17 +22,22 @@ internal static class PlayScreenLayout
         var t = root.Transform;
         s.imgPoints.AddRange(new[] { Ui.Circle, Ui.Ring, Ui.Star, Ui.Rounded });
 
-        // Top: level badge with a slow light behind it, the phase dots, and the moves or time pill.
-        var light = Ui.Box(t, "Light", Palette.Gold.WithAlpha(0.22f), Ui.Star, Ui.Top, new Vector2(0f, -115f), new Vector2(240f));
-        s.imageLight = light.Transform;
+        // Top: the level badge and the moves or time pill. The play screen draws no light behind the badge (a pale
+        // star spinning there read as a smudge), so imageLight stays unset and its spin never starts.
         var level = Ui.Card(t, "LevelBadge", Palette.Purple, Ui.Top, new Vector2(0f, -115f), new Vector2(380f, 110f), false);
         s.txtLevel = Ui.Shout(level.Transform, "TxtLevel", "Level 1", Ui.HeadSize, Ui.Center, new Vector2(0f, 2f), new Vector2(340f, 96f));
         s.pointWait = Ui.Box(t, "PointWait", Palette.Gold, Ui.Circle, Ui.Top, new Vector2(-40f, -195f), new Vector2(28f));
         s.pointLock = Ui.Box(t, "PointLock", Palette.Off, Ui.Rounded, Ui.Top, new Vector2(40f, -195f), new Vector2(28f));
+        // The phase dots say "phase 1 of 2", and no level has a second phase: unexplained, they only puzzle, so
+        // they stay hidden until a level can enter its second phase.
+        s.pointWait.GameObject.SetActive(false);
+        s.pointLock.GameObject.SetActive(false);
 
         var move = Ui.Card(t, "PanelMove", Palette.Paper, Ui.Top, new Vector2(0f, -265f), new Vector2(360f, 96f), false);
         s.panelMove = move.GameObject;
         s.txtMoveDown = Ui.Label(move.Transform, "TxtMoveDown", "Moves: 0", Ui.BodySize, Palette.Ink, Ui.Center, Vector2.Zero, new Vector2(330f, 84f));
+        s.movesColor = Palette.Ink;
+        s.fewMovesColor = Palette.Warning;
         s.pointEndMoveTimeObj = move.Transform;
         var time = Ui.Card(t, "PanelTime", Palette.Paper, Ui.Top, new Vector2(0f, -265f), new Vector2(300f, 96f), false);
         s.panelTime = time.GameObject;
@@ -87,7 +92,9 @@ internal static class PlayScreenLayout
         choose.SetActive(false);
         s.panelBottomChoose = choose;
         var chooseCut = Ui.Node(t, "PanelChooseCut").Place(Ui.Center, new Vector2(0f, -420f), new Vector2(900f, 260f));
-        Ui.Shout(chooseCut.Transform, "Hint", "Move the line across the ropes", Ui.BodySize, Ui.Top, new Vector2(0f, -40f), new Vector2(880f, 70f));
+        // On a dark pill: white on the beige board is hard to read.
+        var hintPill = Ui.Card(chooseCut.Transform, "HintPill", Palette.Night.WithAlpha(0.9f), Ui.Top, new Vector2(0f, -40f), new Vector2(720f, 90f), false);
+        Ui.Label(hintPill.Transform, "Hint", "Move the line across the ropes", Ui.BodySize, Palette.White, Ui.Center, Vector2.Zero, new Vector2(690f, 70f));
         for (var i = 0; i < 3; i++)
         {
             var hand = Ui.Box(chooseCut.Transform, "Hand" + i, Palette.White, Ui.Hand, Ui.Center, new Vector2(-200f + i * 200f, -40f), new Vector2(120f));

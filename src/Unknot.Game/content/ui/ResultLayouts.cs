@@ -29,18 +29,20 @@ internal static class ResultLayouts
 
         // The lucky dial: seven bands on an arc over a needle that swings from the left over the top to the right.
         var dial = Ui.Node(card.Transform, "Dial").Place(Ui.Center, new Vector2(0f, -70f), new Vector2(20f));
-        string[] bands = { "2x", "3x", "4x", "5x", "4x", "3x", "2x" };
-        Color[] colors = { Palette.Blue, Palette.Green, Palette.Orange, Palette.Red, Palette.Orange, Palette.Green, Palette.Blue };
-        for (var i = 0; i < bands.Length; i++)
+        // The tiles and the needle's rest come from the popup, which reads the multiplier off the same dial.
+        var tiles = PopupWin.DialTiles;
+        Color[] colors = { Palette.Blue, Palette.Blue, Palette.Blue, Palette.Green, Palette.Orange, Palette.Red }; // by multiplier
+        for (var i = 0; i < tiles.Length; i++)
         {
-            var a = (72f - i * 24f) * Mathf.Deg2Rad;
+            var deg = PopupWin.DialFirstTileAngle - i * PopupWin.DialTileStep;
+            var a = deg * Mathf.Deg2Rad;
             var at = new Vector2(-MathF.Sin(a), MathF.Cos(a)) * 230f;
-            var cell = Ui.Box(dial.Transform, "Band" + i, colors[i], Ui.Rounded, Ui.Center, at, new Vector2(92f, 92f));
-            cell.Transform.LocalRotation = Quat.Euler(0f, 0f, 72f - i * 24f);
-            Ui.Shout(cell.Transform, "Txt", bands[i], Ui.SmallSize, Ui.Center, Vector2.Zero, new Vector2(88f, 60f));
+            var cell = Ui.Box(dial.Transform, "Band" + i, colors[tiles[i]], Ui.Rounded, Ui.Center, at, new Vector2(92f, 92f));
+            cell.Transform.LocalRotation = Quat.Euler(0f, 0f, deg);
+            Ui.Shout(cell.Transform, "Txt", tiles[i].ToString(System.Globalization.CultureInfo.InvariantCulture) + "x", Ui.SmallSize, Ui.Center, Vector2.Zero, new Vector2(88f, 60f));
         }
         var mount = Ui.Node(dial.Transform, "KimBase").Place(Ui.Center, Vector2.Zero, new Vector2(20f));
-        mount.Transform.LocalRotation = Quat.Euler(0f, 0f, 85f);
+        mount.Transform.LocalRotation = Quat.Euler(0f, 0f, PopupWin.NeedleRestAngle);
         var pivot = Ui.Node(mount.Transform, "Kim").Place(Ui.Center, Vector2.Zero, new Vector2(20f));
         var needle = Ui.Box(pivot.Transform, "Needle", Palette.Ink, Ui.Rounded, Ui.Center, new Vector2(0f, 80f), new Vector2(18f, 160f));
         Ui.Box(needle.Transform, "Tip", Palette.Red, Ui.Circle, Ui.Top, Vector2.Zero, new Vector2(40f));

@@ -18,6 +18,14 @@ internal static class SkinLayouts
 
     private static readonly string[] PageTitles = { "ROPES", "PINS", "BOARDS" };
 
+    /// <summary>Lets the frame-time mode open the skin tab by name: from the home screen, with no level on the board.</summary>
+    public static void Register() => BenchTargets.Register("TabSkinMain", () =>
+    {
+        GameManager.InstanceOrNull?.ReturnHome();
+        MainScreen.Show();
+        MainScreen.Instance?.BtnSkin();
+    });
+
     /// <summary>The skin tab as a full-screen layer under <paramref name="parent"/>; hidden until the home screen opens it.</summary>
     public static TabSkinMain Tab(Transform parent, UiPanelType screen)
     {

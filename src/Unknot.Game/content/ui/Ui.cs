@@ -82,15 +82,35 @@ public static class Ui
         return t;
     }
 
-    /// <summary>White text with a dark outline, for labels on coloured buttons and banners.</summary>
+    /// <summary>
+    /// A label for coloured buttons and banners: white with a dark outline where white reads on the colour behind
+    /// it, plain ink where it does not (the light candy colours).
+    /// </summary>
     public static Text Shout(Transform parent, string name, string value, int size, Vector2 anchor, Vector2 pos, Vector2 box)
     {
-        var t = Label(parent, name, value, size, Palette.White, anchor, pos, box);
+        var behind = FillBehind(parent);
+        var ink = behind is { } fill && Palette.TextOn(fill) == Palette.Ink;
+        var t = Label(parent, name, value, size, ink ? Palette.Ink : Palette.White, anchor, pos, box);
+        if (ink) return t;
         t.HasOutline = true;
         t.OutlineColor = Palette.Ink;
         t.OutlineWidth = 3f;
         t.HasShadow = true;
         return t;
+    }
+
+    /// <summary>
+    /// The opaque colour a child of <paramref name="parent"/> is drawn on: the nearest image of the parent or an
+    /// ancestor (a card's is its "Face"), or nothing when only the board or the dim lies behind.
+    /// </summary>
+    public static Color? FillBehind(Transform? parent)
+    {
+        for (var t = parent; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Image>() is { } own && own.Color.a >= 0.5f) return own.Color;
+            if (t.Find("Face")?.GameObject.GetComponent<Image>() is { } face && face.Color.a >= 0.5f) return face.Color;
+        }
+        return null;
     }
 
     /// <summary>

@@ -167,6 +167,11 @@ public sealed class TangleRopeBase : GameBehaviour
             }
     }
 
+    // The receiving end pops to 9.5 and settles to 6 for a pin model of about 8 units; ours stand at 1, so the pop
+    // is the same proportion of the pin's own size (a swell of 9.5 times filled the camera and ran over the top bar).
+    private const float PopScale = 9.5f / 8f, SettleScale = 6f / 8f;
+    private float _endRestScale = 1f;
+
     /// <summary>Starts the exit of the unit; it runs at most once and counts the unit as cleared at once.</summary>
     public void ActiveAnimRope(PointRope? targetPosition, Rope rope, bool isDuplicateRope)
     {
@@ -236,7 +241,8 @@ public sealed class TangleRopeBase : GameBehaviour
         else if (!endPosition.GameObject.ActiveInHierarchy) return;
         var t = endPosition.Transform;
         Tweens.Kill(t, false);
-        t.TweenScale(9.5f, 0.25f).SetEase(Ease.Linear).OnComplete(DisActivePointAndRope);
+        _endRestScale = t.LocalScale.X;
+        t.TweenScale(_endRestScale * PopScale, 0.25f).SetEase(Ease.Linear).OnComplete(DisActivePointAndRope);
     }
 
     public void MovePointPluginEndComplete()
@@ -261,7 +267,7 @@ public sealed class TangleRopeBase : GameBehaviour
     public void DisActivePointAndRope()
     {
         if (!IsAlive(pointRopeMoveEnd)) return;
-        pointRopeMoveEnd.Transform.TweenScale(6f, 0.25f).SetEase(Ease.Linear).OnComplete(DisActivePointAndRopeContinue);
+        pointRopeMoveEnd.Transform.TweenScale(_endRestScale * SettleScale, 0.25f).SetEase(Ease.Linear).OnComplete(DisActivePointAndRopeContinue);
     }
 
     public void DisActivePointAndRopeContinue()

@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Raylib_cs;
+
+namespace Unknot.Desktop.Bench;
+
+/// <summary>
+/// The frame-time mode: waits for the board, draws N frames as fast as it can and prints one JSON line of
+/// figures. With the naive baseline the two ways take turns in short blocks over the same stretch of play, so
+/// both draw the same scenes while the board settles and neither gets the calmer half of the run.
+/// </summary>
+internal sealed class FrameTimeMode
+{
+    private const int WarmUp = 60;
+    private const int Block = 50;
+    private const float Dt = 1f / 60f;
+
+    /// <summary>Runs one frame at the given elapsed time, the naive way or not; returns the ticks spent updating.</summary>
+    public delegate long FrameRunner(float elapsed, bool naive);
+
+    /// <summary>Turns between two sets of skins instead of two renderers: the worn ones are the run's figures.</summary>
+    public sealed record SkinTurns(Action WearPlain, Action WearWorn, string Names);
+
+    private readonly FrameRunner _frame;
+    private readonly bool _withNaive, _msaa;
+    private readonly SkinTurns? _skins;
+    private float _elapsed;
+
+    public FrameTimeMode(FrameRunner frame, bool withNaive, bool msaa, SkinTurns? skins = null)
+    {
+        _frame = frame;
+        _withNaive = withNaive;
+        _msaa = msaa;
+        _skins = skins;
+    }
+
+    /// <summary>
+    /// The game starts on its loading screen: frames are drawn (and not counted) until <paramref name="boardReady"/>
+    /// says a level is on the board, so the figures are the board's and not the loading screen's.
+    /// </summary>
+    public bool WaitFor(Func<bool> boardReady, int limit = 3600)
+    {
+        for (var i = 0; i < limit; i++)
+        {
+            if (boardReady()) return true;
+            _frame(0f, false);
+        }
+        return false;
+    }
+
+    /// <summary>Measures <paramref name="frames"/> frames and returns the JSON line; <paramref name="panel"/> names the screen or popup shown, when one was opened.</summary>
+    public string Measure(int frames, string? panel = null)
+    {
+        var fast = new double[frames];
+        var slow = _withNaive || _skins is not null ? new double[frames] : null;
+        _elapsed = 0f;
+        Frames(null, 0, WarmUp, naive: false);
+        long updateTicks = 0, allocated = 0;
+        for (var done = 0; done < frames; done += Block)
+        {
+            var n = Math.Min(Block, frames - done);
+            var allocBefore = GC.GetAllocatedBytesForCurrentThread();
+            updateTicks += Frames(fast, done, n, naive: false);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+            if (slow is null) continue;
+            if (_skins is not null)
+            {
+                _skins.WearPlain();
+                Frames(null, 0, 2, naive: false);
+                Frames(slow, done, n, naive: false);
+                _skins.WearWorn();
+                Frames(null, 0, 2, naive: false);
+                continue;
+            }
+            Frames(null, 0, 2, naive: true);
+            Frames(slow, done, n, naive: true);
+            Frames(null, 0, 2, naive: false);
+        }
+        var updateMs = updateTicks / (double)Stopwatch.Frequency * 1000.0 / frames;
+        var allocPerFrame = allocated / (double)frames;
+        var json = $"{{\"frames\":{frames},\"width\":{Raylib.GetScreenWidth()},\"height\":{Raylib.GetScreenHeight()},\"msaa\":{(_msaa ? 4 : 0)}," +
+            $"\"median_ms\":{FrameStats.F(FrameStats.Percentile(fast, 0.5))},\"p95_ms\":{FrameStats.F(FrameStats.Percentile(fast, 0.95))}," +
+            $"\"update_ms\":{FrameStats.F(updateMs)},\"alloc_bytes_per_frame\":{FrameStats.F(allocPerFrame)}";
+        if (slow is not null && _skins is not null)
+        {
+            json += $",\"skins\":\"{_skins.Names}\",\"default_skins_median_ms\":{FrameStats.F(FrameStats.Percentile(slow, 0.5))}," +
+                $"\"default_skins_p95_ms\":{FrameStats.F(FrameStats.Percentile(slow, 0.95))}";
+        }
+        else if (slow is not null)
+        {
+            var fastMedian = FrameStats.Percentile(fast, 0.5);
+            var slowMedian = FrameStats.Percentile(slow, 0.5);
+            json += $",\"naive_median_ms\":{FrameStats.F(slowMedian)},\"naive_p95_ms\":{FrameStats.F(FrameStats.Percentile(slow, 0.95))}," +
+                $"\"speedup\":{FrameStats.F(fastMedian > 0 ? slowMedian / fastMedian : 0)}";
+        }
+        if (panel is not null) json += $",\"panel\":\"{JsonEncodedText.Encode(panel)}\"";
+        return json + "}";
+    }
+
+    /// <summary>Draws <paramref name="count"/> frames one way, timing each into <paramref name="samples"/> from
+    /// <paramref name="at"/> when given; returns the ticks spent updating the game and collecting the scene.</summary>
+    private long Frames(double[]? samples, int at, int count, bool naive)
+    {
+        var updateTicks = 0L;
+        for (var i = 0; i < count; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            updateTicks += _frame(_elapsed += Dt, naive);
+            if (samples is not null) samples[at + i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        return updateTicks;
+    }
+}
