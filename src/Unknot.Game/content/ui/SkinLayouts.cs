@@ -44,8 +44,8 @@ internal static class SkinLayouts
         Preview(t);
 
         // Sub-headers under the preview: one for the boards page, one for the ropes page; the pins page has none.
-        var sub0 = Ui.Label(t, "SubHeader0", "Tap a board to try it under the ropes", Ui.SmallSize, Palette.White, Ui.Center, new Vector2(0f, 325f), new Vector2(900f, 56f));
-        var sub1 = Ui.Label(t, "SubHeader1", "Tap a rope to try it on", Ui.SmallSize, Palette.White, Ui.Center, new Vector2(0f, 325f), new Vector2(900f, 56f));
+        var sub0 = Ui.Label(t, "SubHeader0", "Tap a board to try it under the ropes", Ui.SmallSize, Palette.Ink, Ui.Center, new Vector2(0f, 325f), new Vector2(900f, 56f));
+        var sub1 = Ui.Label(t, "SubHeader1", "Tap a rope to try it on", Ui.SmallSize, Palette.Ink, Ui.Center, new Vector2(0f, 325f), new Vector2(900f, 56f));
         sub0.GameObject.SetActive(false);
         tab.subHeaders[0] = sub0.GameObject;
         tab.subHeaders[1] = sub1.GameObject;
