@@ -152,7 +152,7 @@ public sealed partial class WindowTests : IClassFixture<WindowFixture>
     {
         var run = _x.Start("benchpanel", ["--size", "360x640", "--no-audio", "--bench-frames", "20", "--bench-panel", "PopupWin"]);
         Assert.True(run.ExitCode == 0, Describe(run));
-        Assert.Contains("screen_appear:PopupWin", run.Output);
+        Assert.Contains("ui_appear screen_name=PopupWin", run.Output);
         var line = run.Output.Split('\n').Single(l => l.StartsWith('{'));
         using var json = JsonDocument.Parse(line);
         Assert.Equal("PopupWin", json.RootElement.GetProperty("panel").GetString());

@@ -127,6 +127,7 @@ internal sealed class DesktopApp : IDisposable
         boosterLog.openStartingOffer = _options.Hammer;
         boosterLog.grantCards = _options.GrantCards;
         if (_options.Wear.Count > 0) boardLog.AddComponent<SkinWear>().skins = _options.Wear;
+        boardLog.AddComponent<SkinLog>().grantCoins = _options.GrantCoins;
     }
 
     private bool StopAsked() => GameWindow.CloseAsked || _world.Device.QuitRequested || _script?.QuitAsked == true;

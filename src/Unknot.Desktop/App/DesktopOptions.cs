@@ -5,7 +5,7 @@ namespace Unknot.Desktop.App;
 /// <summary>
 /// The command line, for players and for tests:
 /// <c>--data-dir DIR</c>, <c>--offline</c>, <c>--screenshot FILE</c>, <c>--exit-after SECONDS</c>, <c>--script FILE</c>,
-/// <c>--level N</c>, <c>--boosters N</c>, <c>--cards N</c>, <c>--hammer</c>, <c>--wear SKIN,...</c>, <c>--skin-sheet FILE</c>, <c>--bench-frames N</c>, <c>--bench-naive</c>, <c>--bench-skins</c>, <c>--bench-panel NAME</c>, <c>--size WxH</c>, <c>--msaa</c>, <c>--no-audio</c>.
+/// <c>--level N</c>, <c>--boosters N</c>, <c>--coins N</c>, <c>--cards N</c>, <c>--hammer</c>, <c>--wear SKIN,...</c>, <c>--skin-sheet FILE</c>, <c>--bench-frames N</c>, <c>--bench-naive</c>, <c>--bench-skins</c>, <c>--bench-panel NAME</c>, <c>--size WxH</c>, <c>--msaa</c>, <c>--no-audio</c>.
 /// </summary>
 internal sealed record DesktopOptions
 {
@@ -17,6 +17,8 @@ internal sealed record DesktopOptions
     public int? Level { get; init; }
     /// <summary>Developer option: every in-play booster's stock grows by this many once the save is loaded.</summary>
     public int? GrantBoosters { get; init; }
+    /// <summary>Developer option: the coin balance grows by this many once the save is loaded.</summary>
+    public int? GrantCoins { get; init; }
     /// <summary>Developer option: the skip-ad card balance grows by this many once the save is loaded.</summary>
     public int? GrantCards { get; init; }
     /// <summary>Developer option: open the starting-aid offer (extra moves and the hammer) once the first level is on the board.</summary>
@@ -50,6 +52,7 @@ internal sealed record DesktopOptions
                                'shot FILE' saves a picture)
           --level N            start on the play screen at level N (developer option)
           --boosters N         add N to the stock of the cut, the fan and the freeze (developer option)
+          --coins N            add N coins once the save is loaded (developer option)
           --cards N            add N skip-ad cards once the save is loaded (developer option)
           --hammer             open the starting-aid offer (extra moves and the hammer) once the level is
                                on the board (developer option)
@@ -92,6 +95,7 @@ internal sealed record DesktopOptions
                 case "--script": o = o with { Script = Value() }; break;
                 case "--level": o = o with { Level = PositiveInt(a, Value()) }; break;
                 case "--boosters": o = o with { GrantBoosters = PositiveInt(a, Value()) }; break;
+                case "--coins": o = o with { GrantCoins = PositiveInt(a, Value()) }; break;
                 case "--cards": o = o with { GrantCards = PositiveInt(a, Value()) }; break;
                 case "--hammer": o = o with { Hammer = true }; break;
                 case "--wear": o = o with { Wear = Skins(a, Value()) }; break;

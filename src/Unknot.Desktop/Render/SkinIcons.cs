@@ -17,6 +17,20 @@ internal static class SkinIcons
     public static int IndexOf(string? spriteName)
     {
         if (spriteName is null || !spriteName.StartsWith(Prefix, StringComparison.Ordinal)) return -1;
+        // Asked for every icon of every frame: a name is read once, then looked up (reading it makes a string).
+        lock (_known)
+        {
+            if (_known.TryGetValue(spriteName, out var known)) return known;
+            var index = Read(spriteName);
+            _known[spriteName] = index;
+            return index;
+        }
+    }
+
+    private static readonly Dictionary<string, int> _known = new(StringComparer.Ordinal);
+
+    private static int Read(string spriteName)
+    {
         var name = spriteName.AsSpan(Prefix.Length);
         // Names only: "skin-icon/3" or "skin-icon/ropetest3" are not skins.
         if (!Enum.TryParse<SkinElementType>(name, false, out var skin) || !Enum.IsDefined(skin) || !name.SequenceEqual(skin.ToString())) return -1;

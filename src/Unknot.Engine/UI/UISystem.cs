@@ -372,13 +372,25 @@ public sealed class UISystem
         var ay = Vector3.TransformNormal(Vector3.UnitY, m);
         var sx = new Vector2(ax.X, ax.Y).Length();
         var sy = new Vector2(ay.X, ay.Y).Length();
+        var size = new Vector2(r.Width * sx, r.Height * sy);
+        // Wholly outside its clip (a scroll view's row scrolled away) it neither draws nor takes the pointer: leave it
+        // out of the list. The box tested holds the turned rectangle, so nothing partly inside is lost.
+        if (state.HasClip)
+        {
+            var cos = sx > 0f ? MathF.Abs(ax.X / sx) : 1f;
+            var sin = sx > 0f ? MathF.Abs(ax.Y / sx) : 0f;
+            var halfX = (MathF.Abs(size.X) * cos + MathF.Abs(size.Y) * sin) * 0.5f;
+            var halfY = (MathF.Abs(size.X) * sin + MathF.Abs(size.Y) * cos) * 0.5f;
+            if (centre.X + halfX < state.Clip.XMin || centre.X - halfX > state.Clip.XMax
+                || centre.Y + halfY < state.Clip.YMin || centre.Y - halfY > state.Clip.YMax) return;
+        }
         var rotation = sx > 0f ? MathF.Atan2(ax.Y, ax.X) * Mathf.Rad2Deg : 0f;
         var color = g.Color;
         color.a *= state.Alpha;
         Selectable? control = null;
         for (var i = 0; i < comps.Count; i++)
             if (comps[i] is Selectable s && ReferenceEquals(s.TargetGraphic, g)) { control = s; break; }
-        _items.Add(new UIDrawItem(g, canvas, control, new Vector2(centre.X, centre.Y), new Vector2(r.Width * sx, r.Height * sy),
+        _items.Add(new UIDrawItem(g, canvas, control, new Vector2(centre.X, centre.Y), size,
             rotation, sy, color, state.HasClip, state.Clip, g.RaycastTarget && state.Blocks));
     }
 

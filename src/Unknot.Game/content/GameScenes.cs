@@ -35,6 +35,7 @@ public static class GameScenes
         PinModels.Register(world);
         MoneyLayouts.Register(world);
         RankLayouts.Register(world);
+        SkinLayouts.Register();
         PanelDeclarations.Register(world);
     }
 

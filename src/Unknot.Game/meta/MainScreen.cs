@@ -12,6 +12,7 @@ public sealed class MainScreen : UIPanel
     private static readonly WorldLocal<MainScreen> _instance = new();
 
     public Text? txtLevel, txtPlay;
+    public TabSkinMain? tabSkinMain;
 
     /// <summary>The picker of won levels, shown by the play button once every level is won.</summary>
     public GameObject? panelLevels;
@@ -93,12 +94,44 @@ public sealed class MainScreen : UIPanel
 
     /// <summary>
     /// Switches to a tab of the home screen (0 the shop, 1 home, 2 skins). Until the home screen has its pages, the
-    /// shop opens as its popup and the home tab is the screen itself.
+    /// shop opens as its popup, the home tab is the screen itself and the skin tab stands in its place.
     /// </summary>
     public void ChangeTab(int index)
     {
         if (index == 0) PopupShop.Show();
+        else if (index == 1) ShowHome();
+        else if (index == 2) BtnSkin();
     }
+
+    /// <summary>
+    /// Opens the skin tab. Until the home screen has its pages, the tab stands in the home page's place: the home's own
+    /// content is hidden under it (so it costs no drawing) and comes back with <see cref="ShowHome"/>.
+    /// </summary>
+    public void BtnSkin()
+    {
+        if (tabSkinMain == null || tabSkinMain!.GameObject.ActiveSelf) return;
+        _hidden.Clear();
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            var child = Transform.GetChild(i).GameObject;
+            if (ReferenceEquals(child, tabSkinMain!.GameObject) || !child.ActiveSelf) continue;
+            child.SetActive(false);
+            _hidden.Add(child);
+        }
+        tabSkinMain!.GameObject.SetActive(true);
+    }
+
+    /// <summary>Back from the skin tab to the home page.</summary>
+    public void ShowHome()
+    {
+        if (tabSkinMain != null) tabSkinMain!.GameObject.SetActive(false);
+        foreach (var child in _hidden)
+            if (IsAlive(child)) child.SetActive(true);
+        _hidden.Clear();
+        Refresh();
+    }
+
+    private readonly List<GameObject> _hidden = new();
 
     /// <summary>The starter-pack offer of the home screen comes with the shop.</summary>
     public void CheckShowStarterPack() { }

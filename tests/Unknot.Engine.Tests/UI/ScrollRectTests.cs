@@ -136,4 +136,23 @@ public class ScrollRectTests
         v.Ui.World.Tick(1f / 60f);
         Assert.Equal(0f, v.Content.AnchoredPosition.Y, 2); // clamped at the top
     }
+
+    [Fact]
+    public void RowsScrolledWhollyOutOfTheViewLeaveTheDrawListAndAPartlyShownRowStays()
+    {
+        using var v = new ScrollView(ScrollMovementType.Clamped, inertia: false);
+        v.Content.AnchoredPosition = new Vector2(0f, 250f); // row 2 is half in view at the top, rows 0 and 1 are out
+        v.Ui.World.UI.Refresh();
+        var drawn = new HashSet<string>();
+        foreach (ref readonly var item in v.Ui.World.UI.DrawList) drawn.Add(item.Graphic.GameObject.Name);
+        Assert.DoesNotContain("row0", drawn);
+        Assert.DoesNotContain("row1", drawn);
+        Assert.Contains("row2", drawn);
+        Assert.Contains("row10", drawn);
+        Assert.DoesNotContain("row11", drawn); // 800 high from 250: rows 2 to 10 touch the view
+        Assert.Contains("background", drawn);
+        // The rows left out cannot be tapped either: a tap there reaches what lies under the view.
+        v.Ui.Tap(new Vector2(540f, 960f + 450f));
+        Assert.Equal(new[] { "background" }, v.Clicks);
+    }
 }

@@ -55,6 +55,7 @@ public class BoardTests
         Assert.Equal(12f, bg.Transform.LocalScale.X);
         Assert.Equal(12f, bg.Transform.LocalScale.Z);
         Assert.Same(h.GPm.backsDictionary[SkinElementType.BackNormal], bg.meshRenderer!.SharedMaterial);
+        h.Data.UnlockItemSkin(CategorySkinType.Regular, SkinElementType.BackTest3);
         h.Data.UserGameData!.BackUsing = SkinElementType.BackTest3;
         Events.Fire("update_bg");
         Assert.Same(h.GPm.backsDictionary[SkinElementType.BackTest3], bg.meshRenderer.SharedMaterial);

@@ -11,6 +11,7 @@ public class PinLookTests
     private static GameHarness Start(SkinElementType pin, string level = Fixtures.Apart)
     {
         var h = new GameHarness(5);
+        h.Data.UnlockItemSkin(CategorySkinType.Regular, pin);
         h.Data.UserGameData!.PinUsing = pin;
         h.AddLevel(level, 5);
         h.StartGame();
@@ -82,6 +83,7 @@ public class PinLookTests
         Assert.Same(head.meshRenderer.SharedMaterial, sub.meshRenderer.SharedMaterial);
 
         // Back to a mesh skin: the model goes and the mesh shows.
+        h.Data.UnlockItemSkin(CategorySkinType.Regular, SkinElementType.PinTest2);
         h.Data.UserGameData!.PinUsing = SkinElementType.PinTest2;
         Events.Fire("update_plugin_rope");
         h.Step();
@@ -98,6 +100,7 @@ public class PinLookTests
         var head = Head(h.PinAt(0, 0)!);
         int Errors() => h.World.Log.Entries.Count(e => e.Level == LogLevel.Error && e.Message.Contains("Pins/PinTest3", StringComparison.Ordinal));
 
+        h.Data.UnlockItemSkin(CategorySkinType.Regular, SkinElementType.PinTest3);
         h.Data.UserGameData!.PinUsing = SkinElementType.PinTest3;
         Events.Fire("update_plugin_rope");
         h.Step(2);
@@ -120,6 +123,7 @@ public class PinLookTests
         h.Step(3);
         Assert.True(head.meshRenderer!.Enabled);
         Assert.Equal(h.GPm.meshPluginLock, head.meshRenderer.MeshName);
+        h.Data.UnlockItemSkin(CategorySkinType.Regular, SkinElementType.PinTest2);
         h.Data.UserGameData!.PinUsing = SkinElementType.PinTest2;
         Events.Fire("update_plugin_rope");
         h.Step();

@@ -56,6 +56,7 @@ public class UnitSetupTests
         var unit = h.UnitAt(0, 0)!;
         var pin = unit.pointEnd!.pointPlugin!.GetComponent<PointPin>()!.meshRenderer!.Material;
         Assert.Equal("Rope_RopeNormal", unit.ropes[0].skinnedMeshRenderer!.Materials[0].Name);
+        h.Data.UnlockItemSkin(CategorySkinType.Regular, SkinElementType.RopeTest2);
         h.Data.UserGameData!.RopeUsing = SkinElementType.RopeTest2;
         Events.Fire("update_rope");
         var body = unit.ropes[0].skinnedMeshRenderer!.Materials;

@@ -16,7 +16,6 @@ internal static class UnbuiltPanels
     public static readonly PanelDeclaration DailyRewardDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupDailyReward, PanelType.Popup);
     public static readonly PanelDeclaration LeaderboardDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupLeaderboard, PanelType.Popup);
     public static readonly PanelDeclaration InterAdsNotifDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupInterAdsNotif, PanelType.Popup);
-    public static readonly PanelDeclaration SpecialOfferDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupSpecialOffer, PanelType.Popup);
     public static readonly PanelDeclaration ReceivedDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupReceived, PanelType.Popup);
     public static readonly PanelDeclaration NotiQualityDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupNotiQuality, PanelType.Popup);
     public static readonly PanelDeclaration StarterPackDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupStarterPack, PanelType.Popup);

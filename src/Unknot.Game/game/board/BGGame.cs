@@ -46,9 +46,9 @@ public sealed class BGGame : GameBehaviour
         if (!isEmit) ScaleBg();
     }
 
-    public void InitMaterialBG() => ApplyBackground(dtM.UserGameData!.BackUsing);
+    public void InitMaterialBG() => ApplyBackground(SkinLooks.InUse(SkinType.Backs));
 
-    public void InitMaterialBGTutorial() => ApplyBackground(dtM.UserGameData!.backUsingTutorial);
+    public void InitMaterialBGTutorial() => ApplyBackground(SkinLooks.Previewed(SkinType.Backs, dtM.UserGameData!.backUsingTutorial));
 
     private void ApplyBackground(SkinElementType skin)
     {

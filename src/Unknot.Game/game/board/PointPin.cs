@@ -58,7 +58,7 @@ public sealed class PointPin : GameBehaviour
     public void InitMeshPin()
     {
         if (IsAlive(pointRope) && pointRope.IsLockPointRope) return;
-        var skin = dtM.UserGameData!.PinUsing;
+        var skin = SkinLooks.InUse(SkinType.Pins);
         var mesh = GPm.GetMeshPin(skin);
         var sub = GetComponentInChildren<PointPinSub>(true);
         if (IsAlive(sub) && sub.GameObject != GameObject) Destroy(sub.GameObject);
@@ -83,7 +83,7 @@ public sealed class PointPin : GameBehaviour
         _curPin = null;
         pointPinSub = null;
         if (!IsAlive(meshRenderer)) return;
-        var skin = dtM.UserGameData!.pinUsingTutorial;
+        var skin = SkinLooks.Previewed(SkinType.Pins, dtM.UserGameData!.pinUsingTutorial);
         var mesh = GPm.GetMeshPin(skin);
         if (mesh != null)
         {

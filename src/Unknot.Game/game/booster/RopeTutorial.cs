@@ -55,7 +55,7 @@ public sealed class RopeTutorial : GameBehaviour
     public void UpdateRope()
     {
         ScalePointRope();
-        var m = GPm.GetMaterialRope(dtM.UserGameData!.ropeUsingTutorial);
+        var m = GPm.GetMaterialRope(SkinLooks.Previewed(SkinType.Ropes, dtM.UserGameData!.ropeUsingTutorial));
         if (m != null && IsAlive(skinnedMeshRenderer))
         {
             skinnedMeshRenderer.Materials = new[] { new Material(m), new Material(m) };

@@ -123,7 +123,7 @@ public sealed class TangleRopeBase : GameBehaviour
 
     public void InitMaterialRopeAndPin()
     {
-        var ropeMaterial = GPm.GetMaterialRope(dtM.UserGameData!.RopeUsing);
+        var ropeMaterial = GPm.GetMaterialRope(SkinLooks.InUse(SkinType.Ropes));
         var pinMaterials = GPm.RopePluginMaterials;
         foreach (var r in ropes)
         {
@@ -138,7 +138,7 @@ public sealed class TangleRopeBase : GameBehaviour
     /// <summary>The rope skin changed: bodies take the new material, pins keep theirs.</summary>
     public void UpdateMatRope()
     {
-        var ropeMaterial = GPm.GetMaterialRope(dtM.UserGameData!.RopeUsing);
+        var ropeMaterial = GPm.GetMaterialRope(SkinLooks.InUse(SkinType.Ropes));
         if (ropeMaterial == null) return;
         foreach (var r in ropes)
         {
