@@ -140,19 +140,28 @@ public sealed class BoosterWindowTests : IClassFixture<WindowFixture>
     }
 
     [Fact]
-    public void TheHammerStrikesARopeEndAndItsRopeLeaves()
+    public void TheHammerBoughtWithTheLastCardInTheStartingOfferStrikesARopeEndAndItsRopeLeaves()
     {
+        var offer = _x.ShotPath("booster-starting-offer.png");
         var strike = _x.ShotPath("booster-hammer.png");
         var run = Play("hammer", 3,
         [
-            "0 wait Developer: hammer sent",
+            "0 wait Developer: starting-aid offer opened",
+            "0.8 press BtnUnlockAddHammer",
+            "0.6 press BtnUnlockAddMoreMoved", // no card left: stays locked
+            $"1.0 shot {offer}",
+            "1.2 press BtnContinue",
             // A second's flight and a 1.5 s swing; the picture is the frame of the blow.
             "0 wait Board: ropes left",
             $"0 shot {strike}",
             "0 wait Booster: hammer back",
             "0.2 key quit",
-        ], "--hammer");
-        Script.InOrder(run, "level_start level=3 ", "Developer: hammer sent", "Booster: hammer on its way, ropes left 3", "Board: ropes left 2", "Booster: hammer back");
+        ], "--hammer", "--cards", "1");
+        Script.InOrder(run, "level_start level=3 ", "Developer: starting-aid offer opened", "Starting aids: offered at level 3, streak 0, moves locked, hammer locked",
+            "spend_virtual_currency item_value=starting_booster_hammer value=1 currency_name=SkipAds", "Script: press BtnContinue",
+            "Starting aids: applied moves False, hammer True", "Booster: hammer on its way, ropes left 3", "Board: ropes left 2", "Booster: hammer back");
+        Assert.DoesNotContain("starting_booster_moves", run.Output);
+        Script.AssertNotBlank(PngImage.Load(offer), maxShare: 0.9);
         var back = RopesLeft(Script.After(run, "Booster: hammer on its way", @"hammer back, ropes left (\d+)"));
         Assert.True(back < 3, $"the hammer struck and no rope left ({back} left)");
         Assert.DoesNotContain("Board: moves", run.Output);
