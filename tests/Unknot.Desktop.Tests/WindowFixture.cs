@@ -83,6 +83,9 @@ public sealed class WindowFixture : IDisposable
         psi.ArgumentList.Add(ProgramPath);
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(data);
+        // Every run draws the same chances, so what a script meets is the same each time.
+        psi.ArgumentList.Add("--seed");
+        psi.ArgumentList.Add("12345");
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = Display;
         psi.Environment["HOME"] = home;

@@ -42,7 +42,8 @@ internal sealed class DesktopApp : IDisposable
     {
         _options = options;
         _unsaved = unsaved;
-        _world = new World();
+        // A player's game draws new chances each launch (the wheel, the rank's first table); --seed replays one.
+        _world = new World(options.Seed ?? Environment.TickCount);
         _world.Device.DataPath = dataDir;
         _world.Device.InternetReachable = !options.Offline;
         _world.Log.Sink = WriteLogLine;

@@ -5,7 +5,7 @@ namespace Unknot.Desktop.App;
 /// <summary>
 /// The command line, for players and for tests:
 /// <c>--data-dir DIR</c>, <c>--offline</c>, <c>--screenshot FILE</c>, <c>--exit-after SECONDS</c>, <c>--script FILE</c>,
-/// <c>--level N</c>, <c>--boosters N</c>, <c>--coins N</c>, <c>--cards N</c>, <c>--hammer</c>, <c>--wear SKIN,...</c>, <c>--skin-sheet FILE</c>, <c>--bench-frames N</c>, <c>--bench-naive</c>, <c>--bench-skins</c>, <c>--bench-panel NAME</c>, <c>--size WxH</c>, <c>--msaa</c>, <c>--no-audio</c>.
+/// <c>--level N</c>, <c>--boosters N</c>, <c>--coins N</c>, <c>--cards N</c>, <c>--hammer</c>, <c>--wear SKIN,...</c>, <c>--skin-sheet FILE</c>, <c>--bench-frames N</c>, <c>--bench-naive</c>, <c>--bench-skins</c>, <c>--bench-panel NAME</c>, <c>--size WxH</c>, <c>--msaa</c>, <c>--no-audio</c>, <c>--seed N</c>.
 /// </summary>
 internal sealed record DesktopOptions
 {
@@ -37,6 +37,8 @@ internal sealed record DesktopOptions
     public int? Height { get; init; }
     public bool Msaa { get; init; }
     public bool NoAudio { get; init; }
+    /// <summary>The world's random seed; without it each launch takes a new one.</summary>
+    public int? Seed { get; init; }
     /// <summary>Show the frontend's own demo board instead of the game (for frontend work and its tests).</summary>
     public bool Demo { get; init; }
     public bool Help { get; init; }
@@ -69,6 +71,8 @@ internal sealed record DesktopOptions
           --size WxH           window size in pixels (default: portrait, fitted to the screen)
           --msaa               4x multisampling
           --no-audio           do not open the sound device
+          --seed N             start the random draws (the lucky wheel, the rank table's scores) from N, so a run
+                               can be replayed; without it each launch draws anew
           --demo               show the frontend's demo board instead of the game
           --help               show this text
         """;
@@ -115,6 +119,12 @@ internal sealed record DesktopOptions
                     break;
                 case "--msaa": o = o with { Msaa = true }; break;
                 case "--no-audio": o = o with { NoAudio = true }; break;
+                case "--seed":
+                    var seed = Value();
+                    if (!int.TryParse(seed, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
+                        throw new OptionException($"--seed takes a whole number, not '{seed}'.");
+                    o = o with { Seed = n };
+                    break;
                 case "--demo": o = o with { Demo = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 default: throw new OptionException($"Unknown option '{a}'.");

@@ -145,6 +145,9 @@ public sealed class PopupStartingBooster : UIPanel
         var pic = spriteChooses[chosen ? 1 : 0];
         img.SpriteName = pic.Sprite;
         img.Color = pic.Color;
+        // A button shows mostly its lip, a shade under its face: it takes the new colour too, or the choice would not show.
+        if (img.Transform.Find("Lip")?.GameObject.GetComponent<Image>() is { } lip)
+            lip.Color = new Color(pic.Color.r * 0.72f, pic.Color.g * 0.72f, pic.Color.b * 0.72f, pic.Color.a);
     }
 
     protected override void Update()

@@ -52,7 +52,7 @@ internal static class BoosterOfferLayouts
         p.root = canvas;
         var body = Ui.PopupFrame(root, "START BOOSTERS", Palette.Green, new Vector2(940f, 1240f), out _, p.Close, id);
         var b = body.Transform;
-        p.spriteChooses = [new UiPicture(Ui.Rounded, Palette.Cream), new UiPicture(Ui.Rounded, Palette.Gold)];
+        p.spriteChooses = [new UiPicture(Ui.Rounded, Palette.White), new UiPicture(Ui.Rounded, Palette.Gold)];
 
         var offer = Ui.Node(b, "PanelStartBooster").Fill();
         var o = offer.Transform;
