@@ -36,6 +36,15 @@ public sealed class Device
     /// <summary>Set by the frontend to really open an address; without it the request is only recorded.</summary>
     public Action<string>? UrlOpener { get; set; }
 
+    /// <summary>The machine's local clock; a test hands in its own.</summary>
+    public Func<DateTime> Clock { get; set; } = static () => DateTime.Now;
+
+    /// <summary>How far the device clock is shifted from <see cref="Clock"/> (a developer option plays "tomorrow" with it).</summary>
+    public TimeSpan ClockOffset { get; set; }
+
+    /// <summary>The device's local date and time: <see cref="Clock"/> shifted by <see cref="ClockOffset"/>.</summary>
+    public DateTime Now => Clock() + ClockOffset;
+
     /// <summary>Width over height of the screen (1 while the height is unknown).</summary>
     public float AspectRatio => ScreenHeight == 0 ? 1f : ScreenWidth / (float)ScreenHeight;
 
@@ -68,6 +77,13 @@ public static class Screen
     public static int Height => World.Current.Device.ScreenHeight;
     /// <summary>Dots per inch of the screen (0 when the frontend does not know).</summary>
     public static float Dpi => World.Current.Device.Dpi;
+}
+
+/// <summary>The current world's device clock, for game code; nothing in the engine's simulation reads it.</summary>
+public static class DeviceTime
+{
+    /// <summary>The device's local date and time, with the device's clock offset.</summary>
+    public static DateTime Now => World.Current.Device.Now;
 }
 
 /// <summary>Whether the network can be reached.</summary>
