@@ -45,6 +45,7 @@ internal sealed class DesktopApp : IDisposable
         _world = new World();
         _world.Device.DataPath = dataDir;
         _world.Device.InternetReachable = !options.Offline;
+        if (options.ClockOffsetDays is { } days) _world.Device.ClockOffset = TimeSpan.FromDays(days);
         _world.Log.Sink = WriteLogLine;
         _playHaptic = _shake.Play;
         _screenRay = ScreenRay;
@@ -95,6 +96,7 @@ internal sealed class DesktopApp : IDisposable
             }
         }
         if (_options.Offline) _world.Log.Info("Offline: the network counts as unreachable.");
+        if (_options.ClockOffsetDays is { } shift) _world.Log.Info($"The device clock is shifted by {shift} days: it reads {_world.Device.Now}.");
     }
 
     private void StartDemo()

@@ -5,7 +5,7 @@ namespace Unknot.Desktop.App;
 /// <summary>
 /// The command line, for players and for tests:
 /// <c>--data-dir DIR</c>, <c>--offline</c>, <c>--screenshot FILE</c>, <c>--exit-after SECONDS</c>, <c>--script FILE</c>,
-/// <c>--level N</c>, <c>--boosters N</c>, <c>--coins N</c>, <c>--hammer</c>, <c>--wear SKIN,...</c>, <c>--skin-sheet FILE</c>, <c>--bench-frames N</c>, <c>--bench-naive</c>, <c>--bench-skins</c>, <c>--bench-panel NAME</c>, <c>--size WxH</c>, <c>--msaa</c>, <c>--no-audio</c>.
+/// <c>--level N</c>, <c>--boosters N</c>, <c>--coins N</c>, <c>--hammer</c>, <c>--clock-offset DAYS</c>, <c>--wear SKIN,...</c>, <c>--skin-sheet FILE</c>, <c>--bench-frames N</c>, <c>--bench-naive</c>, <c>--bench-skins</c>, <c>--bench-panel NAME</c>, <c>--size WxH</c>, <c>--msaa</c>, <c>--no-audio</c>.
 /// </summary>
 internal sealed record DesktopOptions
 {
@@ -25,6 +25,8 @@ internal sealed record DesktopOptions
     public IReadOnlyList<Unknot.Game.SkinElementType> Wear { get; init; } = Array.Empty<Unknot.Game.SkinElementType>();
     /// <summary>Developer option: show every skin's picture on one sheet, save it to this file and quit.</summary>
     public string? SkinSheet { get; init; }
+    /// <summary>Developer option: the device clock runs this many days (fractions allowed, negative for the past) off the machine's.</summary>
+    public double? ClockOffsetDays { get; init; }
     public int? BenchFrames { get; init; }
     public bool BenchNaive { get; init; }
     /// <summary>With the frame-time mode and --wear: take turns between the default skins and the worn ones.</summary>
@@ -57,6 +59,8 @@ internal sealed record DesktopOptions
                                BackTest2; developer option)
           --skin-sheet FILE    show the picture of every skin on one sheet, save it as FILE and quit
                                (developer option)
+          --clock-offset DAYS  shift the game's device clock by DAYS (fractions allowed, negative for the
+                               past; developer option, to show "come back tomorrow" in one sitting)
           --bench-frames N     draw N frames as fast as possible and print frame-time figures as JSON
           --bench-naive        with --bench-frames: also draw the same frames the naive way, as a baseline
           --bench-skins        with --bench-frames and --wear: also draw the same frames in the default skins,
@@ -99,6 +103,7 @@ internal sealed record DesktopOptions
                     var sheet = Value();
                     o = o with { SkinSheet = sheet, Screenshot = sheet, ExitAfter = o.ExitAfter ?? 1f };
                     break;
+                case "--clock-offset": o = o with { ClockOffsetDays = Days(a, Value()) }; break;
                 case "--bench-frames": o = o with { BenchFrames = PositiveInt(a, Value()) }; break;
                 case "--bench-naive": o = o with { BenchNaive = true }; break;
                 case "--bench-skins": o = o with { BenchSkins = true }; break;
@@ -137,6 +142,9 @@ internal sealed record DesktopOptions
         if (skins.Count == 0) throw new OptionException($"{option} needs at least one skin name.");
         return skins;
     }
+    private static double Days(string option, string value) =>
+        double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && double.IsFinite(d) && Math.Abs(d) <= 36500
+            ? d : throw new OptionException($"{option} takes a number of days (such as 1 or -0.5), not '{value}'.");
 
     private static int PositiveInt(string option, string value) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0

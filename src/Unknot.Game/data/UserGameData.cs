@@ -22,6 +22,8 @@ public sealed class UserGameData
     public SkinElementType ropeUsingTutorial;
     public SkinElementType pinUsingTutorial;
     public SkinElementType backUsingTutorial;
+    /// <summary>The daily calendar's progress, saved with what its claims pay (null in records older than it).</summary>
+    public DailyRewardProgress? dailyProgress;
 
     /// <summary>
     /// The level reached, kept here as well as under "LevelGame" in the preferences, so that a damaged preferences
@@ -127,6 +129,14 @@ public sealed class UserGameData
         copy.dayClaimedDailys = new List<int>(dayClaimedDailys);
         copy.claimedGiftDailys = new List<int>(claimedGiftDailys);
         copy.itemSKinUnlock = new HashSet<SkinElementType>(itemSKinUnlock);
+        if (dailyProgress is not null)
+            copy.dailyProgress = new DailyRewardProgress
+            {
+                LastClaimItem = dailyProgress.LastClaimItem,
+                ItemDailyRewardSubmit = dailyProgress.ItemDailyRewardSubmit,
+                DayDailyRewardSubmit = dailyProgress.DayDailyRewardSubmit,
+                IndexSubmitDailyReward = dailyProgress.IndexSubmitDailyReward,
+            };
         return copy;
     }
 
@@ -158,6 +168,13 @@ public sealed class UserGameData
         h.Add(pinUsingTutorial);
         h.Add(backUsingTutorial);
         h.Add(levelGame);
+        if (dailyProgress is { } d)
+        {
+            h.Add(d.LastClaimItem);
+            h.Add(d.ItemDailyRewardSubmit);
+            h.Add(d.DayDailyRewardSubmit);
+            h.Add(d.IndexSubmitDailyReward);
+        }
         return h.ToHashCode();
     }
 }

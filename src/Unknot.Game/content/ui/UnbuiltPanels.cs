@@ -16,7 +16,6 @@ internal static class UnbuiltPanels
     public static readonly PanelDeclaration LuckyWheelDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupLuckyWheel, PanelType.Popup);
     public static readonly PanelDeclaration OfflineRewardDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupOfflineReward, PanelType.Popup);
     public static readonly PanelDeclaration ChestRoomDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupChestRoom, PanelType.Popup);
-    public static readonly PanelDeclaration DailyRewardDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupDailyReward, PanelType.Popup);
     public static readonly PanelDeclaration LeaderboardDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupLeaderboard, PanelType.Popup);
     public static readonly PanelDeclaration InterAdsNotifDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupInterAdsNotif, PanelType.Popup);
     public static readonly PanelDeclaration StartingBoosterDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupStartingBooster, PanelType.Popup);
