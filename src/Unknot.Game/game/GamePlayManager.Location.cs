@@ -12,7 +12,12 @@ public sealed partial class GamePlayManager
     {
         var location = await GameHelper.GetCountryCodeAsync();
         var code = location?.geoplugin_countryCode;
-        if (string.IsNullOrWhiteSpace(code)) return;
+        if (location is null) return;
+        if (string.IsNullOrWhiteSpace(code))
+        {
+            Debug.Log($"The geolocation answer names no country; the country stays {typeNameCountryPlayer}.");
+            return;
+        }
         // Only a code of two letters: a number would parse as an enum value too.
         code = code.Trim().ToUpperInvariant();
         if (code.Length == 2 && char.IsAsciiLetter(code[0]) && char.IsAsciiLetter(code[1])

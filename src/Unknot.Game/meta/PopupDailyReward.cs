@@ -286,6 +286,9 @@ public sealed class PopupDailyReward : UIPanel
         }
         AudioAssistant.Shot(TypeSound.Confetti);
         record.dayClaimedDailys.Add(b);
+        // Before the counters move on: the claimed boxes open, and today's box is the one just claimed.
+        UpdateItemDailyLock(0);
+        UpdateTicks();
 
         var collected = new List<DailyElement>();
         var paidBooster = false;
@@ -304,8 +307,6 @@ public sealed class PopupDailyReward : UIPanel
         // The launch's day check said "a claim is waiting"; it is not any more.
         TimeManager.Instance?.CheckReceivingTime(dateTime);
 
-        UpdateItemDailyLock(0);
-        UpdateTicks();
         if (paidBooster && IsAlive(panelReceivedDaily)) panelReceivedDaily.DelayShowPanelReceived(collected, false);
         StartCoroutine(DelayFlyStar(paidBooster ? 2f : 0.5f, b));
         PulseClaimedBox();

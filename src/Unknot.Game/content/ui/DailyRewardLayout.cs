@@ -30,13 +30,13 @@ internal static class DailyRewardLayout
         var config = ConfigManager.InstanceOrNull?.dailyRewardConfig;
         for (var i = 0; i < 6; i++)
         {
-            var pos = new Vector2(-310f + (i % 3) * 310f, 470f - (i / 3) * 360f);
+            var pos = new Vector2(-310f + (i % 3) * 310f, 490f - (i / 3) * 345f);
             var count = config?.GetDailyElementByDay(i + 1)?.Count ?? 2;
-            var box = DayBox<ItemDailyReward>(t, "ItemDailyReward" + (i + 1), pos, new Vector2(290f, 340f), Math.Max(1, count), i + 1);
+            var box = DayBox<ItemDailyReward>(t, "ItemDailyReward" + (i + 1), pos, new Vector2(290f, 320f), Math.Max(1, count), i + 1);
             p.itemDailyRewards.Add(box);
         }
         var lastCount = config?.GetLastDailyElement().Count ?? 3;
-        var last = DayBox<LastItemDaily>(t, "LastItemDaily", new Vector2(0f, -190f), new Vector2(910f, 300f), Math.Max(1, lastCount), 7);
+        var last = DayBox<LastItemDaily>(t, "LastItemDaily", new Vector2(0f, -185f), new Vector2(910f, 270f), Math.Max(1, lastCount), 7);
         last.lockPanel = Ui.Box(last.Transform, "LockPanel", Palette.Purple.WithAlpha(0.85f), Ui.Rounded, Ui.TopRight, new Vector2(-110f, -40f), new Vector2(180f, 56f)).GameObject;
         Ui.Shout(last.lockPanel.Transform, "Text", "BIG GIFT", Ui.SmallSize, Ui.Center, Vector2.Zero, new Vector2(170f, 50f));
         p.lastItemDaily = last;
@@ -118,8 +118,7 @@ internal static class DailyRewardLayout
 
     private static void Progress(Transform t, PopupDailyReward p)
     {
-        var y = -470f;
-        Ui.Label(t, "TxtProgress", "Gifts of the month", Ui.SmallSize, Palette.InkSoft, Ui.Center, new Vector2(0f, y + 150f), new Vector2(700f, 50f));
+        var y = -485f;
         var sliderGo = Ui.Node(t, "SliderProgress").Place(Ui.Center, new Vector2(0f, y), new Vector2(BarWidth, 44f));
         Ui.Box(sliderGo.Transform, "Track", Palette.Off, Ui.Rounded, Ui.Center, Vector2.Zero, new Vector2(BarWidth, 44f));
         var fillArea = Ui.Node(sliderGo.Transform, "FillArea").Fill(6f);
