@@ -18,10 +18,10 @@ public static class GameHelper
     public static readonly HttpClient client = new() { Timeout = Timeout.InfiniteTimeSpan };
 
     /// <summary>The second time service's address.</summary>
-    public static string API_URL => AppSettings.ServiceBase(AppSettings.Current.secondTimeServiceBaseUrl) + SecondTimePath;
+    public static string API_URL => AppSettings.ServiceBase(AppSettings.Current.secondTimeServiceBaseUrl) is { Length: > 0 } b ? b + SecondTimePath : "";
 
     /// <summary>The geolocation service's address.</summary>
-    public static string GeoLocationUrl => AppSettings.ServiceBase(AppSettings.Current.geoLocationServiceBaseUrl) + GeoLocationPath;
+    public static string GeoLocationUrl => AppSettings.ServiceBase(AppSettings.Current.geoLocationServiceBaseUrl) is { Length: > 0 } b ? b + GeoLocationPath : "";
 
     private static TimeSpan RequestTimeout => TimeSpan.FromSeconds(Math.Max(0.1f, AppSettings.Current.timeServiceTimeoutSeconds));
 
@@ -30,8 +30,9 @@ public static class GameHelper
     {
         var world = World.Current;
         var fallback = world.Device.Now;
-        if (!world.Device.InternetReachable) return fallback;
-        var (time, problem) = await FetchSecondTime(API_URL, RequestTimeout);
+        var url = API_URL;
+        if (!world.Device.InternetReachable || url.Length == 0) return fallback;
+        var (time, problem) = await FetchSecondTime(url, RequestTimeout);
         if (time is { } t) return t;
         world.Log.Info("Error fetching the second time: " + problem + "; using the device clock.");
         return fallback;
@@ -62,7 +63,13 @@ public static class GameHelper
     /// </summary>
     public static async Task<GeoLocation?> GetCountryCodeAsync()
     {
-        var request = WebRequest.Get(GeoLocationUrl);
+        var url = GeoLocationUrl;
+        if (url.Length == 0)
+        {
+            Debug.Log("No geolocation service is set (geoLocationServiceBaseUrl); the country stays as it is.");
+            return null;
+        }
+        var request = WebRequest.Get(url);
         request.Timeout = RequestTimeout;
         // The answer is handed over at the start of a frame on the engine's thread, as a polled request's is.
         var response = await request.Send().Task;

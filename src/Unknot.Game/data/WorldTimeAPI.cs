@@ -28,7 +28,7 @@ public sealed partial class WorldTimeAPI : Behaviour
     public static WorldTimeAPI? Instance => AliveOrNull(_instance.Value);
 
     /// <summary>The time service's address, from the app's settings.</summary>
-    public static string RequestUrl => AppSettings.ServiceBase(AppSettings.Current.timeServiceBaseUrl) + TimePath;
+    public static string RequestUrl => AppSettings.ServiceBase(AppSettings.Current.timeServiceBaseUrl) is { Length: > 0 } b ? b + TimePath : "";
 
     protected override void Awake()
     {
@@ -53,17 +53,27 @@ public sealed partial class WorldTimeAPI : Behaviour
 
     private IEnumerator FetchRealTime()
     {
-        var request = WebRequest.Get(RequestUrl);
-        request.Timeout = TimeSpan.FromSeconds(Math.Max(0.1f, AppSettings.Current.timeServiceTimeoutSeconds));
-        var operation = request.Send();
-        yield return operation;
-        _currentDateTime = ReadAnswer(operation.Response);
+        var url = RequestUrl;
+        if (url.Length == 0)
+        {
+            Debug.Log("No time service is set (timeServiceBaseUrl); the device clock stands in.");
+            _currentDateTime = DeviceTime.Now;
+        }
+        else
+        {
+            var request = WebRequest.Get(url);
+            request.Timeout = TimeSpan.FromSeconds(Math.Max(0.1f, AppSettings.Current.timeServiceTimeoutSeconds));
+            var operation = request.Send();
+            yield return operation;
+            _currentDateTime = ReadAnswer(operation.Response);
+        }
         // The day check reads the last claim, which is only sure once the player's record is in (a claim saved
         // with its payment is put back from the record when a kill cut the keys' write).
         while (DataManager.InstanceOrNull is { UserGameData: null }) yield return null;
         if (IsAlive(timeManager)) timeManager.CheckReceivingTime(GetCurrentDateTime());
         offsetTime = Time.RealtimeSinceStartup;
         IsTimeLodaed = true;
+        Debug.Log($"Trusted time: {_currentDateTime.ToString(CultureInfo.InvariantCulture)}; a daily claim is {(IsAlive(timeManager) && timeManager.isClaimedDaily ? "waiting" : "not due")}.");
     }
 
     /// <summary>The time an answer gives, or the device's local time when it gives none.</summary>

@@ -32,6 +32,8 @@ public sealed class PopupDailyReward : UIPanel
     public LastItemDaily? lastItemDaily;
     public GameObject? btnClaim;
     public GameObject? btnBonus;
+    /// <summary>Says when the next gift comes, in the claim button's place while there is nothing to claim.</summary>
+    public Text? txtComeBack;
     public Slider? sliderProgress;
     public List<GameObject> imgRewards = new();
     public List<GameObject> imgTicks = new();
@@ -258,6 +260,9 @@ public sealed class PopupDailyReward : UIPanel
     {
         btnClaim?.SetActive(shown);
         btnBonus?.SetActive(shown);
+        if (!IsAlive(txtComeBack)) return;
+        txtComeBack.GameObject.SetActive(!shown);
+        txtComeBack.Value = "Come back tomorrow for your next gift!";
     }
 
     // ---- claiming ------------------------------------------------------------------------------------------

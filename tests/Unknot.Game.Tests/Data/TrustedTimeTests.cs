@@ -165,6 +165,12 @@ public sealed class TrustedTimeTests
             Assert.True(FetchedTime(w) >= DeviceNow);
         using (var w = Boot(DeadAddress(), online: false))
             Assert.True(FetchedTime(w) >= DeviceNow);
+        using (var w = Boot(""))
+        {
+            Assert.True(FetchedTime(w) >= DeviceNow);
+            Assert.True(w.Log.Contains("No time service is set"));
+            Assert.Equal(0, Unknot.Engine.Web.WebStats.For(w.World).Sent + Unknot.Engine.Web.WebStats.For(w.World).Refused);
+        }
     }
 
     private static DateTime FetchedTime(TestWorld w, float seconds)

@@ -49,6 +49,8 @@ internal static class DailyRewardLayout
         Icons.Ad(Ui.Node(bonus.Transform, "Icon").Place(Ui.Left, new Vector2(75f, 0f), new Vector2(90f)).Transform, 40f);
         Ui.Shout(bonus.Transform, "Label", "+1 CARD", Ui.ButtonSize, Ui.Center, new Vector2(40f, 2f), new Vector2(240f, 110f));
         p.btnBonus = bonus.GameObject;
+        p.txtComeBack = Ui.Label(t, "TxtComeBack", "", Ui.BodySize, Palette.InkSoft, Ui.Bottom, new Vector2(0f, 110f), new Vector2(880f, 120f));
+        p.txtComeBack.GameObject.SetActive(false);
         p.pileOfCoins = Ui.Node(t, "PileOfCoins").Place(Ui.Bottom, new Vector2(-200f, 110f), new Vector2(10f)).Transform;
         var coins = new GameObject("CoinsManager");
         coins.Transform.SetParent(t, false);
