@@ -72,10 +72,13 @@ public sealed class WindowFixture : IDisposable
 
     public sealed record Run(int ExitCode, string Output, string Errors, string DataDir);
 
-    /// <summary>Starts the program with <paramref name="args"/> plus a fresh --data-dir and waits for it to end.</summary>
-    public Run Start(string name, IEnumerable<string> args, bool withSoundDevice = false, int timeoutSeconds = 90)
+    /// <summary>
+    /// Starts the program with <paramref name="args"/> plus a --data-dir (a fresh one unless <paramref name="dataDir"/>
+    /// names the folder of an earlier run) and waits for it to end.
+    /// </summary>
+    public Run Start(string name, IEnumerable<string> args, bool withSoundDevice = false, int timeoutSeconds = 90, string? dataDir = null)
     {
-        var data = NewFolder(name + "-data");
+        var data = dataDir ?? NewFolder(name + "-data");
         var home = NewFolder(name + "-home");
         if (withSoundDevice)
             File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
