@@ -38,10 +38,7 @@ public sealed class ItemDailyElement : Behaviour
         switch (element.dailyRewardType)
         {
             case DailyRewardType.Gold: Icons.Coin(holder, r); break;
-            case DailyRewardType.SkipAds:
-                Ui.Box(holder, "Card", Palette.Purple, Ui.Rounded, Ui.Center, Vector2.Zero, new Vector2(r * 1.7f, r * 1.3f));
-                Icons.Ad(holder, r * 0.9f);
-                break;
+            case DailyRewardType.SkipAds: Icons.Card(holder, r); break;
             case DailyRewardType.Booster:
                 var color = element.boosterType switch { BoosterType.Fan => Palette.Blue, BoosterType.Freeze => Palette.Ice, _ => Palette.Red };
                 Ui.Box(holder, "Disc", color, Ui.Circle, Ui.Center, Vector2.Zero, new Vector2(r * 1.8f));

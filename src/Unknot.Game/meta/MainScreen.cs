@@ -92,7 +92,6 @@ public sealed class MainScreen : UIPanel
 
     public void BtnShop() => PopupShop.Show();
 
-<<<<<<< HEAD
     /// <summary>
     /// Switches to a tab of the home screen (0 the shop, 1 home, 2 skins). Until the home screen has its pages, the
     /// shop opens as its popup, the home tab is the screen itself and the skin tab stands in its place.
@@ -103,10 +102,9 @@ public sealed class MainScreen : UIPanel
         else if (index == 1) ShowHome();
         else if (index == 2) BtnSkin();
     }
-=======
+
     /// <summary>The home tab's daily button: the calendar, whose first close then offers nothing.</summary>
     public void BtnDailyReward() => PopupDailyReward.Show()?.MarkFirstCloseDone();
->>>>>>> 885a085 (Daily gift calendar: the week of six day boxes and the seventh-day box, the 30-claim month with its four chests, the claim saved in one write with what it pays, the received panel, the home screen's daily button; the time, second-time and geolocation endpoints of the server; --clock-offset DAYS in the window)
 
     /// <summary>
     /// Opens the skin tab. Until the home screen has its pages, the tab stands in the home page's place: the home's own

@@ -42,7 +42,10 @@ public sealed class PopupDailyReward : UIPanel
     public Transform? starTarget;
     public GameObject? confetti;
     public PanelReceivedDaily? panelReceivedDaily;
+    public PanelCoin? panelCoin;
+    public PanelCard? panelCard;
     public CoinsManager? coinsManager;
+    public SkipAdsManager? skipAdsManager;
     public Transform? pileOfCoins;
     public ShowRewardedController showRewardedBonus = new("daily_bonus");
 
@@ -350,14 +353,15 @@ public sealed class PopupDailyReward : UIPanel
 
     private Vector3 PilePosition => IsAlive(pileOfCoins) ? pileOfCoins.Position : Transform.Position;
 
+    // Fly-in first, credit second: the counter reads its start value when the fly-in starts.
     private void FlyCoins(int amount)
     {
-        if (IsAlive(coinsManager)) coinsManager.Animate(PilePosition, 10, amount, false, null);
+        if (IsAlive(coinsManager)) coinsManager.AddCoins(PilePosition, 10, amount, false);
     }
 
     private void FlyCards(int amount)
     {
-        AudioAssistant.Shot(TypeSound.CollectCoin);
+        if (IsAlive(skipAdsManager)) skipAdsManager.AddCoins(PilePosition, 10, amount, false);
     }
 
     private void PulseClaimedBox()

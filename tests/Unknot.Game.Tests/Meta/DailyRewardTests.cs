@@ -29,7 +29,9 @@ public sealed class DailyRewardTests
         var gold = d.Data.Gold;
         p.ClaimItemDaily();
         Assert.Equal(gold + 100, d.Data.Gold);
+        // Fly-in first, credit second: the counter holds the old balance and counts up to the new one.
         Assert.Equal(1, p.coinsManager!.Animations);
+        Assert.Equal(gold.ToString("N0"), p.panelCoin!.txtCoin!.Value);
         Assert.Contains("earn_virtual_currency:DailyReward:100:Gold", GameAnalytics.LoggedEvents);
         Assert.Equal((2, 1, 1), (d.Data.ItemDailyRewardSubmit, d.Data.DayDailyRewardSubmit, d.Data.IndexSubmitDailyReward));
         Assert.Equal(new[] { 1 }, d.Record.dayClaimedDailys);
@@ -42,6 +44,7 @@ public sealed class DailyRewardTests
 
         d.Wait(2f);
         Assert.Equal(1f, p.sliderProgress!.Value);
+        Assert.Equal((gold + 100).ToString("N0"), p.panelCoin.txtCoin.Value);
     }
 
     [Fact]

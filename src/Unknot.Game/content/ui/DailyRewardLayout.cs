@@ -52,9 +52,8 @@ internal static class DailyRewardLayout
         p.txtComeBack = Ui.Label(t, "TxtComeBack", "", Ui.BodySize, Palette.InkSoft, Ui.Bottom, new Vector2(0f, 110f), new Vector2(880f, 120f));
         p.txtComeBack.GameObject.SetActive(false);
         p.pileOfCoins = Ui.Node(t, "PileOfCoins").Place(Ui.Bottom, new Vector2(-200f, 110f), new Vector2(10f)).Transform;
-        var coins = new GameObject("CoinsManager");
-        coins.Transform.SetParent(t, false);
-        p.coinsManager = coins.AddComponent<CoinsManager>();
+        p.panelCoin = MoneyLayouts.CoinCounter(root.Transform, Ui.TopLeft, new Vector2(190f, -90f), Id, false);
+        p.panelCard = MoneyLayouts.CardCounter(root.Transform, Ui.TopRight, new Vector2(-190f, -90f), Id, false);
 
         var star = Ui.Box(t, "ImgStar", Palette.Gold, Ui.Star, Ui.Center, Vector2.Zero, new Vector2(90f));
         star.GameObject.SetActive(false);
@@ -62,6 +61,9 @@ internal static class DailyRewardLayout
 
         p.confetti = Confetti(t);
         p.panelReceivedDaily = Received(root.Transform);
+        // Last on the root, so the icons fly over the received panel too.
+        p.coinsManager = MoneyLayouts.CoinFlyIn(root, p.panelCoin);
+        p.skipAdsManager = MoneyLayouts.CardFlyIn(root, p.panelCard);
         p.panelAnimator = Ui.PopupAnim(root, body.Transform, group);
         return root;
     }
