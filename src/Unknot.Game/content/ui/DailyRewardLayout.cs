@@ -52,8 +52,9 @@ internal static class DailyRewardLayout
         p.txtComeBack = Ui.Label(t, "TxtComeBack", "", Ui.BodySize, Palette.InkSoft, Ui.Bottom, new Vector2(0f, 110f), new Vector2(880f, 120f));
         p.txtComeBack.GameObject.SetActive(false);
         p.pileOfCoins = Ui.Node(t, "PileOfCoins").Place(Ui.Bottom, new Vector2(-200f, 110f), new Vector2(10f)).Transform;
-        p.panelCoin = MoneyLayouts.CoinCounter(root.Transform, Ui.TopLeft, new Vector2(190f, -90f), Id, false);
-        p.panelCard = MoneyLayouts.CardCounter(root.Transform, Ui.TopRight, new Vector2(-190f, -90f), Id, false);
+        // Right over the home screen's counters, so they seem lifted above the dim.
+        p.panelCoin = MoneyLayouts.CoinCounter(root.Transform, Ui.TopLeft, new Vector2(210f, -110f), Id, true);
+        p.panelCard = MoneyLayouts.CardCounter(root.Transform, Ui.TopLeft, new Vector2(560f, -110f), Id, true);
 
         var star = Ui.Box(t, "ImgStar", Palette.Gold, Ui.Star, Ui.Center, Vector2.Zero, new Vector2(90f));
         star.GameObject.SetActive(false);
