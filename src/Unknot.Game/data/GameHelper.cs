@@ -11,7 +11,7 @@ public static class GameHelper
     public const string SecondTimePath = "/api/ip";
     public const string GeoLocationPath = "/json.gp";
 
-    /// <summary>Minutes between two refreshes of the rank table's own rows.</summary>
+    /// <summary>The rank table's update constant, 10.</summary>
     public const float TIME_UPDATE_RANK = 10f;
 
     /// <summary>The one web client the lookups share, made on first use.</summary>

@@ -148,6 +148,18 @@ public sealed class TrustedTimeTests
         Assert.True(TimeManager.Instance!.isClaimedDaily, "the day check still runs once");
     }
 
+    [Theory]
+    [InlineData("""{"datetime":"soon"}""", 200)]
+    [InlineData("<html>", 200)]
+    [InlineData("""{"datetime":"2025-03-03T10:20:30+00:00"}""", 503)]
+    public async Task TheSecondTimeLookupGivesTheDeviceClockForAnyBadAnswer(string body, int status)
+    {
+        using var server = new LoopbackAnswer(body, status);
+        using var w = Boot(server.BaseUrl);
+        Assert.Equal(DeviceNow, await GameHelper.GetServerTime());
+        Assert.Contains("/api/ip", server.Paths);
+    }
+
     [Fact]
     public void AnAnswerAfterTheTimeoutFallsBackToTheDeviceClock()
     {
@@ -246,6 +258,7 @@ public sealed class TrustedTimeTests
             // The game, pointed at the live server, trusts its clock: "tomorrow".
             using var w = Boot(address);
             Assert.InRange(FetchedTime(w), expected.AddMinutes(-1), expected.AddMinutes(1));
+            Assert.InRange((await GameHelper.GetServerTime()).ToUniversalTime(), expected.AddMinutes(-1), expected.AddMinutes(1));
         }
         finally
         {
