@@ -212,6 +212,20 @@ public sealed class DailyRewardTests
     }
 
     [Fact]
+    public void TheAdBonusWithNoAdReadySaysSoAndClaimsNothing()
+    {
+        using var d = DailyRun.Launch(March3);
+        var p = d.Open();
+        var gold = d.Data.Gold;
+        p.BonusItemDaily();
+        d.Run.Step(2);
+        Assert.Equal("Ad not ready, wait a second", PopupNotification.Instance!.txtMessage!.Value);
+        Assert.Equal(gold, d.Data.Gold);
+        Assert.False(p.IsClaimItem);
+        Assert.True(p.btnClaim!.ActiveSelf);
+    }
+
+    [Fact]
     public void APopupOpenedBeforeTheTrustedTimeWaitsForIt()
     {
         using var d = DailyRun.Launch(March3);
