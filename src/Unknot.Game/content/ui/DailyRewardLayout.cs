@@ -52,9 +52,6 @@ internal static class DailyRewardLayout
         p.txtComeBack = Ui.Label(t, "TxtComeBack", "", Ui.BodySize, Palette.InkSoft, Ui.Bottom, new Vector2(0f, 110f), new Vector2(880f, 120f));
         p.txtComeBack.GameObject.SetActive(false);
         p.pileOfCoins = Ui.Node(t, "PileOfCoins").Place(Ui.Bottom, new Vector2(-200f, 110f), new Vector2(10f)).Transform;
-        // Right over the home screen's counters, so they seem lifted above the dim.
-        p.panelCoin = MoneyLayouts.CoinCounter(root.Transform, Ui.TopLeft, new Vector2(210f, -110f), Id, true);
-        p.panelCard = MoneyLayouts.CardCounter(root.Transform, Ui.TopLeft, new Vector2(560f, -110f), Id, true);
 
         var star = Ui.Box(t, "ImgStar", Palette.Gold, Ui.Star, Ui.Center, Vector2.Zero, new Vector2(90f));
         star.GameObject.SetActive(false);
@@ -62,6 +59,9 @@ internal static class DailyRewardLayout
 
         p.confetti = Confetti(t);
         p.panelReceivedDaily = Received(root.Transform);
+        // Right over the home screen's counters, so they seem lifted above the dim, and above the received panel's.
+        p.panelCoin = MoneyLayouts.CoinCounter(root.Transform, Ui.TopLeft, new Vector2(210f, -110f), Id, true);
+        p.panelCard = MoneyLayouts.CardCounter(root.Transform, Ui.TopLeft, new Vector2(560f, -110f), Id, true);
         // Last on the root, so the icons fly over the received panel too.
         p.coinsManager = MoneyLayouts.CoinFlyIn(root, p.panelCoin);
         p.skipAdsManager = MoneyLayouts.CardFlyIn(root, p.panelCard);
