@@ -52,17 +52,13 @@ public sealed class ItemDailyElement : Behaviour
         }
     }
 
-    // A skin prize is its own look when the frontend knows one, on a plate that says what kind of skin it is.
+    /// <summary>The interface sprite that shows a skin as the board wears it.</summary>
+    public const string SkinIconPrefix = "skin-icon/";
+
+    // A skin prize shows the skin itself, on a plate.
     private static void DrawSkin(Transform holder, DailyElement element, float r)
     {
         Ui.Box(holder, "Plate", Palette.Green, Ui.Rounded, Ui.Center, Vector2.Zero, new Vector2(r * 1.9f));
-        Ui.Box(holder, "Look", Palette.White, SkinSprite(element), Ui.Center, Vector2.Zero, new Vector2(r * 1.5f));
+        Ui.Box(holder, "Look", Palette.White, SkinIconPrefix + element.skinElementType, Ui.Center, Vector2.Zero, new Vector2(r * 1.6f));
     }
-
-    private static string SkinSprite(DailyElement element) => element.skinType switch
-    {
-        SkinType.Pins => Ui.Circle,
-        SkinType.Backs => Ui.Rounded,
-        _ => Ui.Ring,
-    };
 }
