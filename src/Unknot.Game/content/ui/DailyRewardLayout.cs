@@ -191,10 +191,11 @@ internal static class DailyRewardLayout
         var gift = Ui.Node(go.Transform, "GiftPanel").Place(Ui.Center, new Vector2(0f, 60f), new Vector2(300f));
         received.giftPanel = gift;
         var skeleton = Ui.Node(go.Transform, "SkeletonGift").Place(Ui.Center, new Vector2(0f, 60f), new Vector2(300f));
-        Ui.Box(skeleton.Transform, "Box", Palette.Red, Ui.Rounded, Ui.Bottom, new Vector2(0f, 0f), new Vector2(260f, 200f));
-        Ui.Box(skeleton.Transform, "Lid", Palette.Darker(Palette.Red), Ui.Rounded, Ui.Top, new Vector2(0f, -70f), new Vector2(290f, 70f));
-        Ui.Box(skeleton.Transform, "RibbonV", Palette.Gold, null, Ui.Center, new Vector2(0f, -20f), new Vector2(44f, 240f));
-        Ui.Box(skeleton.Transform, "Bow", Palette.Gold, Ui.Star, Ui.Top, new Vector2(0f, -20f), new Vector2(110f));
+        Ui.Box(skeleton.Transform, "Box", Palette.Red, Ui.Rounded, Ui.Bottom, new Vector2(0f, 100f), new Vector2(260f, 200f));
+        Ui.Box(skeleton.Transform, "RibbonV", Palette.Gold, null, Ui.Bottom, new Vector2(0f, 100f), new Vector2(44f, 200f));
+        Ui.Box(skeleton.Transform, "Lid", Palette.Darker(Palette.Red), Ui.Rounded, Ui.Top, new Vector2(0f, -95f), new Vector2(290f, 70f));
+        Ui.Box(skeleton.Transform, "RibbonLid", Palette.Gold, null, Ui.Top, new Vector2(0f, -95f), new Vector2(44f, 70f));
+        Ui.Box(skeleton.Transform, "Bow", Palette.Gold, Ui.Star, Ui.Top, new Vector2(0f, -40f), new Vector2(110f));
         received.skeletonGift = skeleton;
         var panel = Ui.Card(go.Transform, "Panel", Palette.Paper, Ui.Center, new Vector2(0f, 0f), new Vector2(980f, 520f));
         Ui.Shout(panel.Transform, "Title", "YOU GOT", Ui.TitleSize, Ui.Top, new Vector2(0f, -80f), new Vector2(800f, 110f));
