@@ -49,7 +49,7 @@ public sealed class PopupDailyReward : UIPanel
     public Transform? pileOfCoins;
     public ShowRewardedController showRewardedBonus = new("daily_bonus");
 
-    private bool _prepared;
+    private bool _prepared, _started;
     private Coroutine? _preparing;
 
     public static PopupDailyReward? Instance => AliveOrNull(_instance.Value);
@@ -79,14 +79,12 @@ public sealed class PopupDailyReward : UIPanel
         if (IsAlive(panelReceivedDaily)) panelReceivedDaily.GameObject.SetActive(false);
         imgStar?.GameObject.SetActive(false);
         // Closed before the trusted time came in: the preparation that stopped with the popup starts again.
-        if (!_prepared && _preparing is null && GameObject.ActiveInHierarchy && StartedOnce) _preparing = StartCoroutine(Prepare());
+        if (!_prepared && _preparing is null && _started && GameObject.ActiveInHierarchy) _preparing = StartCoroutine(Prepare());
     }
-
-    private bool StartedOnce { get; set; }
 
     protected override void Start()
     {
-        StartedOnce = true;
+        _started = true;
         if (!_prepared) _preparing = StartCoroutine(Prepare());
     }
 
