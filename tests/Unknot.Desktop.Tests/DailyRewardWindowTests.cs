@@ -27,7 +27,7 @@ public sealed class DailyRewardWindowTests : IClassFixture<WindowFixture>
         ])]);
         Assert.True(first.ExitCode == 0, Script.Describe(first));
         Script.InOrder(first, "Error fetching real time: ", "a daily claim is waiting", "screen_appear:PopupDailyReward", "Script: press ClaimItemDaily",
-            "earn_virtual_currency:DailyReward:100:Gold", "Closed normally");
+            "earn_virtual_currency from=DailyReward value=100 currency_name=Gold", "Closed normally");
 
         var day2 = _x.ShotPath("daily-day2.png");
         var second = _x.Start("daily2", ["--size", "720x1280", "--no-audio", "--clock-offset", "1", "--exit-after", Script.Patience, "--script", Script.Write(_x, "daily2",
@@ -42,8 +42,8 @@ public sealed class DailyRewardWindowTests : IClassFixture<WindowFixture>
         ])], dataDir: first.DataDir);
         Assert.True(second.ExitCode == 0, Script.Describe(second));
         Script.InOrder(second, "The device clock is shifted by 1 days", "a daily claim is waiting", "Script: press ClaimItemDaily",
-            "earn_virtual_currency:DailyReward:2:SkipAds", "Script: press Close", "Script: press BtnDailyReward", "Closed normally");
-        Assert.Equal(1, CountOf(second.Output, "earn_virtual_currency:DailyReward:"));
+            "earn_virtual_currency from=DailyReward value=2 currency_name=SkipAds", "Script: press Close", "Script: press BtnDailyReward", "Closed normally");
+        Assert.Equal(1, CountOf(second.Output, "earn_virtual_currency from=DailyReward"));
         Assert.DoesNotContain("[E ", second.Output);
 
         // The second opening: the claimed boxes, no claim button (the green of its face is nowhere near it).

@@ -111,10 +111,11 @@ public sealed partial class WorldTimeAPI : Behaviour
         return DeviceTime.Now;
     }
 
-    // The crash report's key for a date text that did not read.
+    // The crash report's key for a date text that did not read (queued by the Firebase manager until it is ready).
     private static void RecordParseFailure(string joined)
     {
         Debug.Log("Crash report key " + CrashKey + " = " + joined);
+        if (World.CurrentOrNull is not null) FirebaseManager.Instance.SetCrashlyticsCustomKey(CrashKey, joined);
     }
 
     private static string Clip(string text) => text.Length <= 200 ? text : text[..200] + "...";

@@ -32,7 +32,7 @@ public sealed class DailyRewardTests
         // Fly-in first, credit second: the counter holds the old balance and counts up to the new one.
         Assert.Equal(1, p.coinsManager!.Animations);
         Assert.Equal(gold.ToString("N0"), p.panelCoin!.txtCoin!.Value);
-        Assert.Contains("earn_virtual_currency:DailyReward:100:Gold", GameAnalytics.LoggedEvents);
+        Assert.Contains("earn_virtual_currency from=DailyReward value=100 currency_name=Gold", AnalyticsLog.Lines(d.Run.World));
         Assert.Equal((2, 1, 1), (d.Data.ItemDailyRewardSubmit, d.Data.DayDailyRewardSubmit, d.Data.IndexSubmitDailyReward));
         Assert.Equal(new[] { 1 }, d.Record.dayClaimedDailys);
         Assert.True(DataManager.TryParseDateText(d.Data.LastClaimItem, out var last));
@@ -185,7 +185,7 @@ public sealed class DailyRewardTests
         var (fan, cards) = (d.Data.GetTotalBooster(BoosterType.Fan), d.Data.SkipAds);
         p.ClaimItemDaily();
         Assert.Equal((fan + 1, cards + 3), (d.Data.GetTotalBooster(BoosterType.Fan), d.Data.SkipAds));
-        Assert.Contains("earn_virtual_currency:DailyReward:1:Fan", GameAnalytics.LoggedEvents);
+        Assert.Contains("earn_virtual_currency from=DailyReward value=1 currency_name=Fan", AnalyticsLog.Lines(d.Run.World));
         d.Wait(0.9f);
         var views = p.panelReceivedDaily!.itemDailyElements.Where(v => v.GameObject.ActiveSelf).Select(v => v.txtQuality!.Value).ToArray();
         Assert.Equal(new[] { "x1", "x3" }, views);
@@ -207,7 +207,9 @@ public sealed class DailyRewardTests
         Assert.Equal(SkinElementType.PinTest12, d.Record.PinUsing);
         Assert.Contains(SkinElementType.PinTest12, d.Record.ItemSkinUnlock);
         Assert.Equal(8, d.Data.ItemDailyRewardSubmit);
-        Assert.DoesNotContain("earn_virtual_currency:DailyReward:500:Gold", GameAnalytics.LoggedEvents);
+        // The seventh-day box logs nothing of its own; its boosters are paid, and logged, like any day's.
+        var earned = AnalyticsLog.Lines(d.Run.World).Where(l => l.StartsWith("earn_virtual_currency from=DailyReward", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(new[] { "earn_virtual_currency from=DailyReward value=2 currency_name=Freeze" }, earned);
         Assert.True(p.lastItemDaily!.unlockReward!.ActiveSelf);
     }
 
