@@ -17,7 +17,7 @@ public sealed class DailyRewardWindowTests : IClassFixture<WindowFixture>
         var day1 = _x.ShotPath("daily-day1.png");
         var first = _x.Start("daily1", ["--size", "720x1280", "--no-audio", "--exit-after", Script.Patience, "--script", Script.Write(_x, "daily1",
         [
-            "0 wait level_start:1:",
+            "0 wait level_start level=1 ",
             "0.5 press BtnPause",
             "0.6 press BtnReturnToHome",
             "0.8 press BtnDailyReward",
@@ -26,13 +26,13 @@ public sealed class DailyRewardWindowTests : IClassFixture<WindowFixture>
             "3.0 key quit",
         ])]);
         Assert.True(first.ExitCode == 0, Script.Describe(first));
-        Script.InOrder(first, "Error fetching real time: ", "a daily claim is waiting", "screen_appear:PopupDailyReward", "Script: press ClaimItemDaily",
+        Script.InOrder(first, "Error fetching real time: ", "a daily claim is waiting", "ui_appear screen_name=PopupDailyReward", "Script: press ClaimItemDaily",
             "earn_virtual_currency from=DailyReward value=100 currency_name=Gold", "Closed normally");
 
         var day2 = _x.ShotPath("daily-day2.png");
         var second = _x.Start("daily2", ["--size", "720x1280", "--no-audio", "--clock-offset", "1", "--exit-after", Script.Patience, "--script", Script.Write(_x, "daily2",
         [
-            "0 wait screen_appear:MainScreen",
+            "0 wait ui_appear screen_name=MainScreen",
             "0.5 press BtnDailyReward",
             "1.0 press ClaimItemDaily",
             "2.8 press Close",
