@@ -1,8 +1,6 @@
-using Unknot.Engine;
-
 namespace Unknot.Game;
 
-/// <summary>A skin won in the daily calendar: put in use for its kind, its key fired, and unlocked.</summary>
+/// <summary>A skin won in the daily calendar: put in use for its kind (its key fired, as a tapped skin does), and unlocked.</summary>
 public static class DailySkin
 {
     public static void PutInUseAndUnlock(DailyElement e)
@@ -10,12 +8,10 @@ public static class DailySkin
         var data = DataManager.InstanceOrNull;
         var record = data?.UserGameData;
         if (data is null || record is null) return;
-        switch (e.skinType)
-        {
-            case SkinType.Ropes: record.RopeUsing = e.skinElementType; Events.Fire("update_rope"); break;
-            case SkinType.Pins: record.PinUsing = e.skinElementType; Events.Fire("update_plugin_rope"); break;
-            case SkinType.Backs: record.BackUsing = e.skinElementType; Events.Fire("update_bg"); break;
-        }
-        data.UnlockItemSkin(CategorySkinType.Reward, e.skinElementType);
+        var config = ConfigManager.InstanceOrNull?.skinConfig;
+        var listed = config is null ? null : SkinLooks.Find(config, e.skinType, e.skinElementType);
+        // Owned first: the board re-reads its look when the key fires, and wears only skins the player owns.
+        data.UnlockItemSkin(listed?.categorySkinType ?? CategorySkinType.Reward, e.skinElementType);
+        SkinLooks.PutInUse(record, e.skinType, e.skinElementType);
     }
 }

@@ -52,13 +52,10 @@ public sealed class ItemDailyElement : Behaviour
         }
     }
 
-    /// <summary>The interface sprite that shows a skin as the board wears it.</summary>
-    public const string SkinIconPrefix = "skin-icon/";
-
     // A skin prize shows the skin itself, on a plate.
     private static void DrawSkin(Transform holder, DailyElement element, float r)
     {
         Ui.Box(holder, "Plate", Palette.Green, Ui.Rounded, Ui.Center, Vector2.Zero, new Vector2(r * 1.9f));
-        Ui.Box(holder, "Look", Palette.White, SkinIconPrefix + element.skinElementType, Ui.Center, Vector2.Zero, new Vector2(r * 1.6f));
+        Ui.Box(holder, "Look", Palette.White, SkinSprites.Of(element.skinElementType), Ui.Center, Vector2.Zero, new Vector2(r * 1.6f));
     }
 }

@@ -202,10 +202,16 @@ public sealed class DailyRewardTests
         var p = d.Open();
         Assert.True(IsOpen(p.lastItemDaily!));
         var (gold, cards, freeze) = (d.Data.Gold, d.Data.SkipAds, d.Data.GetTotalBooster(BoosterType.Freeze));
+        var ownedWhenTold = new List<bool>();
+        Action told = () => ownedWhenTold.Add(d.Data.IsUnlockItemSkin(CategorySkinType.Reward, SkinElementType.PinTest12));
+        Events.Subscribe("update_plugin_rope", told);
         p.ClaimItemDaily();
+        Events.Unsubscribe("update_plugin_rope", told);
         Assert.Equal((gold + 500, cards + 5, freeze + 2), (d.Data.Gold, d.Data.SkipAds, d.Data.GetTotalBooster(BoosterType.Freeze)));
         Assert.Equal(SkinElementType.PinTest12, d.Record.PinUsing);
         Assert.Contains(SkinElementType.PinTest12, d.Record.ItemSkinUnlock);
+        // When the key tells the pins, the won pin is already owned, so the board wears it rather than the default.
+        Assert.Equal(new[] { true }, ownedWhenTold);
         Assert.Equal(8, d.Data.ItemDailyRewardSubmit);
         // The seventh-day box logs nothing of its own; its boosters are paid, and logged, like any day's.
         var earned = AnalyticsLog.Lines(d.Run.World).Where(l => l.StartsWith("earn_virtual_currency from=DailyReward", StringComparison.Ordinal)).ToArray();
