@@ -119,6 +119,10 @@ internal sealed class DesktopApp : IDisposable
     {
         _source = new GameFrameSource();
         UpdateDevice();
+        // The stand-in ad networks read these over their settings files when they are made.
+        var adSettings = _options.AdSettings.ToList();
+        if (_options.AdsTour) adSettings.AddRange([("*", "all.watchSeconds", "3"), ("*", "all.autoCloseSeconds", "1.5")]);
+        Unknot.Sdk.Ads.AdNetworkStandIn.SetOverrides(_world, adSettings);
         Unknot.Game.Content.GameBoot.Start(_world, _options.Level);
         // Where the pins are and what each drop did, in the log: scripted runs find their targets there.
         var boardLog = new GameObject(_world, "BoardLog");
@@ -129,6 +133,7 @@ internal sealed class DesktopApp : IDisposable
         boosterLog.sendHammer = _options.Hammer;
         if (_options.Wear.Count > 0) boardLog.AddComponent<SkinWear>().skins = _options.Wear;
         boardLog.AddComponent<SkinLog>().grantCoins = _options.GrantCoins;
+        if (_options.AdsTour) boardLog.AddComponent<Unknot.Game.AdsTour>();
     }
 
     private bool StopAsked() => GameWindow.CloseAsked || _world.Device.QuitRequested || _script?.QuitAsked == true;

@@ -38,7 +38,7 @@ public sealed class MaxAdsMediation : BaseAdsMediation
 
     public override void Init()
     {
-        if (string.IsNullOrEmpty(Settings.MaxSdkKey)) KavoraDebug.LogWarning("AppLovin: no SDK key is set.");
+        if (string.IsNullOrEmpty(Settings.MaxSdkKey)) KavoraDebug.Log("AppLovin: no SDK key is set.");
         _network.Initialize(error => OnNetworkCallback(() =>
         {
             if (error is not null) KavoraDebug.LogWarning($"AppLovin did not start: {error}");
