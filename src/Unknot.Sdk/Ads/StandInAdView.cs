@@ -193,33 +193,50 @@ public sealed class StandInAdView
         root.AddComponent<Button>().OnClick.AddListener(ClickAd);
         _drawn = root;
         var t = root.Transform;
-        var unit = MathF.Max(8f, MathF.Min(h, w) * 0.3f);
-        var badge = AdDrawing.Box(t, "TestAdBadge", AdDrawing.TestYellow, new Vector2(0f, 1f), new Vector2(3f, -3f), new Vector2(unit * 2.4f, unit), sprite: null);
-        AdDrawing.Label(badge.Transform, "Text", "Test ad", (int)MathF.Max(6f, unit * 0.6f), AdDrawing.Ink, bold: true);
-        var font = (int)MathF.Max(7f, MathF.Min(h * 0.28f, w * 0.05f));
+        // Sizes follow the view's own height (the banner's, not the open area's), so every view reads alike.
+        var baseH = Format == AdFormat.Banner ? HeightInPixels : MathF.Min(h, w);
+        var badgeH = Math.Clamp(baseH * 0.3f, 10f, 26f);
+        var badge = AdDrawing.Box(t, "TestAdBadge", AdDrawing.TestYellow, new Vector2(0f, 1f), new Vector2(2f, -2f), new Vector2(badgeH * 3.4f, badgeH), sprite: null);
+        AdDrawing.Label(badge.Transform, "Text", "Test ad", (int)(badgeH * 0.7f), AdDrawing.Ink, bold: true);
         switch (Format)
         {
             case AdFormat.Banner:
-                var kind = CollapsibleEdge is null ? "banner" : IsExpanded ? "collapsible banner (open)" : "collapsible banner";
-                AdDrawing.Label(t, "Text", $"{NetworkName} {kind} · {AdUnit}", font, Color.White, inset: 2f);
+            {
+                var font = (int)Math.Clamp(MathF.Min(HeightInPixels * 0.36f, w * 0.05f), 8f, 26f);
+                var strip = AdDrawing.Box(t, "Strip", Color.Clear, CollapsibleEdge == "top" ? new Vector2(0.5f, 1f) : new Vector2(0.5f, 0f),
+                    Vector2.Zero, new Vector2(w, HeightInPixels), sprite: null);
+                var kind = CollapsibleEdge is null ? "banner" : "collapsible banner";
+                AdDrawing.Label(strip.Transform, "Text", $"{NetworkName} {kind} · {AdUnit}", font, Color.White, inset: 2f);
                 if (IsExpanded)
-                    AdDrawing.Button(t, "CollapseBanner", "Collapse", AdDrawing.TestYellow, AdDrawing.Ink,
+                {
+                    var open = AdDrawing.Box(t, "OpenArea", new Color(0.16f, 0.2f, 0.34f, 1f), CollapsibleEdge == "top" ? new Vector2(0.5f, 0f) : new Vector2(0.5f, 1f),
+                        Vector2.Zero, new Vector2(w, h - HeightInPixels), sprite: null);
+                    AdDrawing.Label(open.Transform, "Text", "Collapsible banner, open", (int)(font * 1.3f), Color.White, bold: true, inset: 4f);
+                    AdDrawing.Button(open.Transform, "CollapseBanner", "Collapse", AdDrawing.TestYellow, AdDrawing.Ink,
                         CollapsibleEdge == "top" ? new Vector2(1f, 0f) : new Vector2(1f, 1f),
-                        CollapsibleEdge == "top" ? new Vector2(-4f, 4f) : new Vector2(-4f, -4f), new Vector2(unit * 4f, unit * 1.4f), font, CollapseBanner);
+                        CollapsibleEdge == "top" ? new Vector2(-4f, 4f) : new Vector2(-4f, -4f), new Vector2(font * 6f, font * 2f), font, CollapseBanner);
+                }
                 break;
+            }
             case AdFormat.Mrec:
-                AdDrawing.Label(t, "Text", $"{NetworkName}\nmedium rectangle\n{AdUnit}", font, Color.White, inset: 4f);
+                AdDrawing.Label(t, "Text", $"{NetworkName}\nmedium rectangle\n{AdUnit}", (int)Math.Clamp(w * 0.075f, 9f, 28f), Color.White, inset: 4f);
                 break;
             default:
+            {
                 var medium = Template == "medium";
+                var font = (int)Math.Clamp(h * (medium ? 0.07f : 0.16f), 8f, 24f);
                 AdDrawing.Label(t, "Headline", $"{NetworkName} native overlay ({Template})\n{AdUnit}", font, AdDrawing.Ink,
-                    medium ? TextAnchor.UpperCenter : TextAnchor.MiddleLeft, inset: medium ? unit * 1.3f : unit * 0.4f);
+                    medium ? TextAnchor.MiddleCenter : TextAnchor.MiddleLeft, inset: medium ? badgeH + 4f : 6f);
                 var cta = AdDrawing.Button(t, "ClickNativeAd", "Install", CtaBackground, CtaText,
                     medium ? new Vector2(0.5f, 0f) : new Vector2(1f, 0.5f), medium ? new Vector2(0f, 8f) : new Vector2(-8f, 0f),
-                    medium ? new Vector2(w - 16f, h * 0.22f) : new Vector2(w * 0.28f, h * 0.5f),
+                    medium ? new Vector2(w - 16f, h * 0.2f) : new Vector2(w * 0.28f, h * 0.5f),
                     (int)MathF.Max(7f, CtaFontSize * d.Dpi / 160f), ClickAd);
                 ((RectTransform)cta.Transform).Pivot = medium ? new Vector2(0.5f, 0f) : new Vector2(1f, 0.5f);
+                var headline = (RectTransform)t.Find("Headline")!;
+                if (medium) headline.Stretch(6f, h * 0.2f + 14f, 6f, badgeH + 4f);
+                else headline.Stretch(6f, 4f, w * 0.28f + 14f, badgeH + 2f);
                 break;
+            }
         }
         if (!_impressionSent)
         {
