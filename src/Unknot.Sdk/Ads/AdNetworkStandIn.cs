@@ -26,7 +26,11 @@ public sealed class AdNetworkStandIn
         DisplayName = displayName;
         Settings = settings;
         _random = new Random(key.Length * 7919 + key[0]);
+        // Made on the engine's thread (the first adapter asks for it there).
+        _mainThread = Environment.CurrentManagedThreadId;
     }
+
+    private readonly int _mainThread;
 
     /// <summary>The network <paramref name="key"/> of <paramref name="world"/>, made (and its settings read) on first use, on the main thread.</summary>
     public static AdNetworkStandIn Of(World world, string key, string displayName)
@@ -134,7 +138,8 @@ public sealed class AdNetworkStandIn
     /// <summary>Runs <paramref name="action"/> on the main thread: now when called there, else at the next frame.</summary>
     internal void OnMain(Action action)
     {
-        if (ReferenceEquals(World.CurrentOrNull, World)) action();
+        // A callback may run with its world current on a worker (the adapters do that); the thread decides.
+        if (Environment.CurrentManagedThreadId == _mainThread) action();
         else World.Post(action);
     }
 }

@@ -116,6 +116,26 @@ public sealed class AdapterFlowTests
     }
 
     [Fact]
+    public void CallbacksOfAnAdThatWasLetGoAreIgnoredWithALogLineAndTheGameRunsOn()
+    {
+        using var w = new AdsWorld(admob: """{ "initDelaySeconds": 0.05, "all": { "loadDelaySeconds": 0.05, "watchSeconds": 0.3, "autoCloseSeconds": 0.05 } }""");
+        var admob = w.Make<AdmobAdsMediation>("a");
+        admob.LoadRewardedAds();
+        Assert.True(w.StepUntil(() => admob.IsRewardedAdsAvailable));
+        admob.ShowRewardedAds("PopupWin");
+        w.F.Step(2);
+        // A new load lets the ad on screen go; what it says afterwards is stale.
+        admob.LoadRewardedAds();
+        Assert.True(w.StepUntil(() => EngineObject.FindObjectOfType<TestAdCard>(false) is null));
+        w.StepSeconds(0.2f);
+        Assert.Equal(0, w.Count("a.RewardedClosed"));
+        Assert.Equal(0, w.Count("a.RewardedSuccess"));
+        Assert.True(w.F.LogCount("ignored: its ad was already let go", LogLevel.Warning) >= 2);
+        Assert.Equal(1f, w.World.Time.TimeScale);
+        Assert.True(admob.IsRewardedAdsAvailable);
+    }
+
+    [Fact]
     public void AShowThatFailsReportsTheFailureAndLeavesTheGameRunning()
     {
         using var w = new AdsWorld(admob: """{ "initDelaySeconds": 0.05, "all": { "loadDelaySeconds": 0.05, "showFails": true } }""");
