@@ -120,8 +120,9 @@ internal sealed class DesktopApp : IDisposable
         _source = new GameFrameSource();
         UpdateDevice();
         // The stand-in ad networks read these over their settings files when they are made.
-        var adSettings = _options.AdSettings.ToList();
-        if (_options.AdsTour) adSettings.AddRange([("*", "all.watchSeconds", "3"), ("*", "all.autoCloseSeconds", "1.5")]);
+        // The tour's full-screen ads close on their own unless the options say otherwise.
+        var adSettings = _options.AdsTour ? [("*", "all.watchSeconds", "3"), ("*", "all.autoCloseSeconds", "1.5")] : new List<(string, string, string)>();
+        adSettings.AddRange(_options.AdSettings);
         Unknot.Sdk.Ads.AdNetworkStandIn.SetOverrides(_world, adSettings);
         Unknot.Game.Content.GameBoot.Start(_world, _options.Level);
         // Where the pins are and what each drop did, in the log: scripted runs find their targets there.

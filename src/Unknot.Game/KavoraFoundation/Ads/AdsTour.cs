@@ -12,7 +12,7 @@ namespace Unknot.Game;
 public sealed class AdsTour : Behaviour
 {
     /// <summary>Seconds each banner, medium rectangle and native overlay stays up.</summary>
-    public float viewSeconds = 2.5f;
+    public float viewSeconds = 1.5f;
 
     private volatile bool _closed;
 
@@ -101,7 +101,8 @@ public sealed class AdsTour : Behaviour
     private IEnumerator View(string what, Action show)
     {
         show();
-        yield return new WaitForSecondsRealtime(1f);
+        // Long enough for the stand-in's load.
+        yield return new WaitForSecondsRealtime(0.6f);
         Debug.Log($"[AdsTour] showing {what}");
         yield return new WaitForSecondsRealtime(viewSeconds);
     }
