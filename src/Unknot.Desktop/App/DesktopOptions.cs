@@ -40,6 +40,10 @@ internal sealed record DesktopOptions
     /// <summary>Show the frontend's own demo board instead of the game (for frontend work and its tests).</summary>
     public bool Demo { get; init; }
     public bool Help { get; init; }
+    /// <summary>Stand-in ad network settings, "NETWORK.KEY=VALUE" (network admob, max, yandex or *).</summary>
+    public IReadOnlyList<(string Network, string Key, string Value)> AdSettings { get; init; } = Array.Empty<(string, string, string)>();
+    /// <summary>Developer option: load and show every ad format of every network through its adapter, one after another.</summary>
+    public bool AdsTour { get; init; }
 
     public const string Usage = """
         Usage: Unknot.Desktop [options]
@@ -67,6 +71,10 @@ internal sealed record DesktopOptions
                                taking turns, to show what the worn skins cost
           --bench-panel NAME   with --bench-frames: open a screen or popup first and measure it (a panel type
                                such as PopupWin or MainScreen, or a view such as TabSkinMain)
+          --ads NET.KEY=VALUE  a stand-in ad network setting (NET admob, max, yandex or *; KEY such as
+                               initFails, callbackThread, interstitial.fillRate, all.loadDelaySeconds,
+                               rewarded.showFails, banner.errorCode; may be given more than once)
+          --ads-tour           load and show every ad format of every network in turn (developer option)
           --size WxH           window size in pixels (default: portrait, fitted to the screen)
           --msaa               4x multisampling
           --no-audio           do not open the sound device
@@ -114,6 +122,8 @@ internal sealed record DesktopOptions
                     if (x <= 0) throw new OptionException($"--size takes WIDTHxHEIGHT, not '{size}'.");
                     o = o with { Width = PositiveInt(a, size[..x]), Height = PositiveInt(a, size[(x + 1)..]) };
                     break;
+                case "--ads": o = o with { AdSettings = [.. o.AdSettings, AdSetting(a, Value())] }; break;
+                case "--ads-tour": o = o with { AdsTour = true }; break;
                 case "--msaa": o = o with { Msaa = true }; break;
                 case "--no-audio": o = o with { NoAudio = true }; break;
                 case "--demo": o = o with { Demo = true }; break;
@@ -145,6 +155,22 @@ internal sealed record DesktopOptions
     private static double Days(string option, string value) =>
         double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && double.IsFinite(d) && Math.Abs(d) <= 36500
             ? d : throw new OptionException($"{option} takes a number of days (such as 1 or -0.5), not '{value}'.");
+
+    private static (string, string, string) AdSetting(string option, string value)
+    {
+        var eq = value.IndexOf('=');
+        var dot = value.IndexOf('.');
+        if (eq <= 0 || dot <= 0 || dot > eq)
+            throw new OptionException($"{option} takes NETWORK.KEY=VALUE (such as admob.interstitial.fillRate=0), not '{value}'.");
+        var network = value[..dot];
+        if (network is not ("admob" or "max" or "yandex" or "*"))
+            throw new OptionException($"{option}: '{network}' is not an ad network (admob, max, yandex or *).");
+        var key = value[(dot + 1)..eq];
+        var setting = value[(eq + 1)..];
+        try { new Unknot.Sdk.Ads.AdNetworkStandInSettings().Apply(key, setting); }
+        catch (FormatException e) { throw new OptionException($"{option} {value}: {e.Message}"); }
+        return (network, key, setting);
+    }
 
     private static int PositiveInt(string option, string value) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
