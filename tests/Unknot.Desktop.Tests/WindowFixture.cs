@@ -19,7 +19,8 @@ public sealed class WindowFixture : IDisposable
         var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException("Window tests need Xvfb (apt-get install -y xvfb) or a DISPLAY.");
         // Each fixture runs a server of its own. A number whose lock or socket exists belongs to another server, which
         // may stop under us when its owner is done, so it is passed over; a server that loses the race is tried again.
-        for (var attempt = 0; attempt < 8; attempt++)
+        var lastError = "";
+        for (var attempt = 0; attempt < 12; attempt++)
         {
             var number = 90 + Random.Shared.Next(0, 400);
             var socket = $"/tmp/.X11-unix/X{number}";
@@ -30,9 +31,23 @@ public sealed class WindowFixture : IDisposable
                 RedirectStandardOutput = true,
                 UseShellExecute = false,
             })!;
+            // Drain what the server says, or a full pipe would stall it mid-run (it warns on every client it takes);
+            // the last lines are kept for the error below.
+            var said = new System.Collections.Concurrent.ConcurrentQueue<string>();
+            void Keep(object _, DataReceivedEventArgs e)
+            {
+                if (e.Data is null) return;
+                said.Enqueue(e.Data);
+                while (said.Count > 20) said.TryDequeue(out string? _);
+            }
+            server.ErrorDataReceived += Keep;
+            server.OutputDataReceived += Keep;
+            server.BeginErrorReadLine();
+            server.BeginOutputReadLine();
             // The server is ready when its socket appears while it still runs.
             var sw = Stopwatch.StartNew();
-            while (!File.Exists(socket) && sw.Elapsed < TimeSpan.FromSeconds(10) && !server.HasExited) Thread.Sleep(50);
+            // A loaded machine can take a while to bring a server up.
+            while (!File.Exists(socket) && sw.Elapsed < TimeSpan.FromSeconds(30) && !server.HasExited) Thread.Sleep(50);
             if (File.Exists(socket) && !server.HasExited)
             {
                 _xvfb = server;
@@ -40,9 +55,11 @@ public sealed class WindowFixture : IDisposable
                 return;
             }
             if (!server.HasExited) server.Kill();
+            server.WaitForExit(2000);
+            lastError = string.Join(" / ", said);
             server.Dispose();
         }
-        throw new InvalidOperationException("Xvfb did not start on any free display.");
+        throw new InvalidOperationException($"Xvfb did not start on any free display: {lastError}");
     }
 
     public string? Display { get; }
@@ -72,10 +89,13 @@ public sealed class WindowFixture : IDisposable
 
     public sealed record Run(int ExitCode, string Output, string Errors, string DataDir);
 
-    /// <summary>Starts the program with <paramref name="args"/> plus a fresh --data-dir and waits for it to end.</summary>
-    public Run Start(string name, IEnumerable<string> args, bool withSoundDevice = false, int timeoutSeconds = 90)
+    /// <summary>
+    /// Starts the program with <paramref name="args"/> plus a --data-dir (a fresh one unless <paramref name="dataDir"/>
+    /// names the folder of an earlier run) and waits for it to end.
+    /// </summary>
+    public Run Start(string name, IEnumerable<string> args, bool withSoundDevice = false, int timeoutSeconds = 90, string? dataDir = null)
     {
-        var data = NewFolder(name + "-data");
+        var data = dataDir ?? NewFolder(name + "-data");
         var home = NewFolder(name + "-home");
         if (withSoundDevice)
             File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");

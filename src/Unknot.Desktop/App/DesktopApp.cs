@@ -46,6 +46,7 @@ internal sealed class DesktopApp : IDisposable
         _world = new World(options.Seed ?? Environment.TickCount);
         _world.Device.DataPath = dataDir;
         _world.Device.InternetReachable = !options.Offline;
+        if (options.ClockOffsetDays is { } days) _world.Device.ClockOffset = TimeSpan.FromDays(days);
         _world.Log.Sink = WriteLogLine;
         _playHaptic = _shake.Play;
         _screenRay = ScreenRay;
@@ -96,6 +97,7 @@ internal sealed class DesktopApp : IDisposable
             }
         }
         if (_options.Offline) _world.Log.Info("Offline: the network counts as unreachable.");
+        if (_options.ClockOffsetDays is { } shift) _world.Log.Info($"The device clock is shifted by {shift} days: it reads {_world.Device.Now}.");
     }
 
     private void StartDemo()
@@ -118,6 +120,11 @@ internal sealed class DesktopApp : IDisposable
     {
         _source = new GameFrameSource();
         UpdateDevice();
+        // The stand-in ad networks read these over their settings files when they are made.
+        // The tour's full-screen ads close on their own unless the options say otherwise.
+        var adSettings = _options.AdsTour ? [("*", "all.watchSeconds", "3"), ("*", "all.autoCloseSeconds", "1.5")] : new List<(string, string, string)>();
+        adSettings.AddRange(_options.AdSettings);
+        Unknot.Sdk.Ads.AdNetworkStandIn.SetOverrides(_world, adSettings);
         Unknot.Game.Content.GameBoot.Start(_world, _options.Level);
         // Where the pins are and what each drop did, in the log: scripted runs find their targets there.
         var boardLog = new GameObject(_world, "BoardLog");
@@ -129,6 +136,7 @@ internal sealed class DesktopApp : IDisposable
         boosterLog.grantCards = _options.GrantCards;
         if (_options.Wear.Count > 0) boardLog.AddComponent<SkinWear>().skins = _options.Wear;
         boardLog.AddComponent<SkinLog>().grantCoins = _options.GrantCoins;
+        if (_options.AdsTour) boardLog.AddComponent<Unknot.Game.AdsTour>();
     }
 
     private bool StopAsked() => GameWindow.CloseAsked || _world.Device.QuitRequested || _script?.QuitAsked == true;

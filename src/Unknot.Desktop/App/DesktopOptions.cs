@@ -5,7 +5,7 @@ namespace Unknot.Desktop.App;
 /// <summary>
 /// The command line, for players and for tests:
 /// <c>--data-dir DIR</c>, <c>--offline</c>, <c>--screenshot FILE</c>, <c>--exit-after SECONDS</c>, <c>--script FILE</c>,
-/// <c>--level N</c>, <c>--boosters N</c>, <c>--coins N</c>, <c>--cards N</c>, <c>--hammer</c>, <c>--wear SKIN,...</c>, <c>--skin-sheet FILE</c>, <c>--bench-frames N</c>, <c>--bench-naive</c>, <c>--bench-skins</c>, <c>--bench-panel NAME</c>, <c>--size WxH</c>, <c>--msaa</c>, <c>--no-audio</c>, <c>--seed N</c>.
+/// <c>--level N</c>, <c>--boosters N</c>, <c>--coins N</c>, <c>--cards N</c>, <c>--hammer</c>, <c>--clock-offset DAYS</c>, <c>--wear SKIN,...</c>, <c>--skin-sheet FILE</c>, <c>--bench-frames N</c>, <c>--bench-naive</c>, <c>--bench-skins</c>, <c>--bench-panel NAME</c>, <c>--size WxH</c>, <c>--msaa</c>, <c>--no-audio</c>, <c>--seed N</c>.
 /// </summary>
 internal sealed record DesktopOptions
 {
@@ -27,6 +27,8 @@ internal sealed record DesktopOptions
     public IReadOnlyList<Unknot.Game.SkinElementType> Wear { get; init; } = Array.Empty<Unknot.Game.SkinElementType>();
     /// <summary>Developer option: show every skin's picture on one sheet, save it to this file and quit.</summary>
     public string? SkinSheet { get; init; }
+    /// <summary>Developer option: the device clock runs this many days (fractions allowed, negative for the past) off the machine's.</summary>
+    public double? ClockOffsetDays { get; init; }
     public int? BenchFrames { get; init; }
     public bool BenchNaive { get; init; }
     /// <summary>With the frame-time mode and --wear: take turns between the default skins and the worn ones.</summary>
@@ -42,6 +44,10 @@ internal sealed record DesktopOptions
     /// <summary>Show the frontend's own demo board instead of the game (for frontend work and its tests).</summary>
     public bool Demo { get; init; }
     public bool Help { get; init; }
+    /// <summary>Stand-in ad network settings, "NETWORK.KEY=VALUE" (network admob, max, yandex or *).</summary>
+    public IReadOnlyList<(string Network, string Key, string Value)> AdSettings { get; init; } = Array.Empty<(string, string, string)>();
+    /// <summary>Developer option: load and show every ad format of every network through its adapter, one after another.</summary>
+    public bool AdsTour { get; init; }
 
     public const string Usage = """
         Usage: Unknot.Desktop [options]
@@ -62,12 +68,18 @@ internal sealed record DesktopOptions
                                BackTest2; developer option)
           --skin-sheet FILE    show the picture of every skin on one sheet, save it as FILE and quit
                                (developer option)
+          --clock-offset DAYS  shift the game's device clock by DAYS (fractions allowed, negative for the
+                               past; developer option, to show "come back tomorrow" in one sitting)
           --bench-frames N     draw N frames as fast as possible and print frame-time figures as JSON
           --bench-naive        with --bench-frames: also draw the same frames the naive way, as a baseline
           --bench-skins        with --bench-frames and --wear: also draw the same frames in the default skins,
                                taking turns, to show what the worn skins cost
           --bench-panel NAME   with --bench-frames: open a screen or popup first and measure it (a panel type
                                such as PopupWin or MainScreen, or a view such as TabSkinMain)
+          --ads NET.KEY=VALUE  a stand-in ad network setting (NET admob, max, yandex or *; KEY such as
+                               initFails, callbackThread, interstitial.fillRate, all.loadDelaySeconds,
+                               rewarded.showFails, banner.errorCode; may be given more than once)
+          --ads-tour           load and show every ad format of every network in turn (developer option)
           --size WxH           window size in pixels (default: portrait, fitted to the screen)
           --msaa               4x multisampling
           --no-audio           do not open the sound device
@@ -107,6 +119,7 @@ internal sealed record DesktopOptions
                     var sheet = Value();
                     o = o with { SkinSheet = sheet, Screenshot = sheet, ExitAfter = o.ExitAfter ?? 1f };
                     break;
+                case "--clock-offset": o = o with { ClockOffsetDays = Days(a, Value()) }; break;
                 case "--bench-frames": o = o with { BenchFrames = PositiveInt(a, Value()) }; break;
                 case "--bench-naive": o = o with { BenchNaive = true }; break;
                 case "--bench-skins": o = o with { BenchSkins = true }; break;
@@ -117,6 +130,8 @@ internal sealed record DesktopOptions
                     if (x <= 0) throw new OptionException($"--size takes WIDTHxHEIGHT, not '{size}'.");
                     o = o with { Width = PositiveInt(a, size[..x]), Height = PositiveInt(a, size[(x + 1)..]) };
                     break;
+                case "--ads": o = o with { AdSettings = [.. o.AdSettings, AdSetting(a, Value())] }; break;
+                case "--ads-tour": o = o with { AdsTour = true }; break;
                 case "--msaa": o = o with { Msaa = true }; break;
                 case "--no-audio": o = o with { NoAudio = true }; break;
                 case "--seed":
@@ -150,6 +165,25 @@ internal sealed record DesktopOptions
         }
         if (skins.Count == 0) throw new OptionException($"{option} needs at least one skin name.");
         return skins;
+    }
+    private static double Days(string option, string value) =>
+        double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && double.IsFinite(d) && Math.Abs(d) <= 36500
+            ? d : throw new OptionException($"{option} takes a number of days (such as 1 or -0.5), not '{value}'.");
+
+    private static (string, string, string) AdSetting(string option, string value)
+    {
+        var eq = value.IndexOf('=');
+        var dot = value.IndexOf('.');
+        if (eq <= 0 || dot <= 0 || dot > eq)
+            throw new OptionException($"{option} takes NETWORK.KEY=VALUE (such as admob.interstitial.fillRate=0), not '{value}'.");
+        var network = value[..dot];
+        if (network is not ("admob" or "max" or "yandex" or "*"))
+            throw new OptionException($"{option}: '{network}' is not an ad network (admob, max, yandex or *).");
+        var key = value[(dot + 1)..eq];
+        var setting = value[(eq + 1)..];
+        try { new Unknot.Sdk.Ads.AdNetworkStandInSettings().Apply(key, setting); }
+        catch (FormatException e) { throw new OptionException($"{option} {value}: {e.Message}"); }
+        return (network, key, setting);
     }
 
     private static int PositiveInt(string option, string value) =>

@@ -108,6 +108,9 @@ public sealed class World : IDisposable
     /// <summary>Makes this the world that static accessors reach on this thread.</summary>
     public void MakeCurrent() => _current = this;
 
+    /// <summary>Leaves no world current on this thread (a worker that ran one world's callback hands the thread back clean).</summary>
+    public static void ClearCurrent() => _current = null;
+
     /// <summary>Runs <paramref name="action"/> on the engine's thread at the start of the next frame.</summary>
     public void Post(Action action) => SyncContext.Post(static s => ((Action)s!)(), action);
 

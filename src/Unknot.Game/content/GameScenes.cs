@@ -114,6 +114,8 @@ public static class GameScenes
         Persistent<AudioAssistant>("AudioAssistant");
         var gui = Persistent<GUIManager>("GUIManager");
         Persistent<DesktopKeys>("DesktopKeys");
+        Persistent<TimeManager>("TimeManager");
+        Persistent<WorldTimeAPI>("WorldTimeAPI");
         if (!Options.RunLoading) return;
         Persistent<CheckInternet>("CheckInternet");
         var loading = LoadingLayout.Build();

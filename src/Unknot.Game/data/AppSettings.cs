@@ -30,6 +30,29 @@ public sealed class AppSettings
     public string contentServerBaseUrl = DefaultContentServerBaseUrl;
 
     /// <summary>
+    /// Base address (scheme, host and port) of the time service that the daily reward trusts; the request adds
+    /// "/api/Time/current/zone?timeZone=UTC". The default is the game's own server of the README on this machine:
+    /// with no server running the request is refused at once and the device clock stands in. Empty: no time
+    /// service, the device clock without a request.
+    /// </summary>
+    public string timeServiceBaseUrl = DefaultServicesBaseUrl;
+
+    /// <summary>Base address of the second time service ("/api/ip" is added); empty for none.</summary>
+    public string secondTimeServiceBaseUrl = DefaultServicesBaseUrl;
+
+    /// <summary>Base address of the geolocation service that gives the rank table its country ("/json.gp" is added); empty for none.</summary>
+    public string geoLocationServiceBaseUrl = DefaultServicesBaseUrl;
+
+    /// <summary>How long a time or geolocation request may take before the game gives up on it and goes on without.</summary>
+    public float timeServiceTimeoutSeconds = 5f;
+
+    /// <summary>The game's server started as the README says.</summary>
+    public const string DefaultServicesBaseUrl = "http://127.0.0.1:5055";
+
+    /// <summary>A service base address without its trailing slash; empty when the setting is empty (no such service).</summary>
+    public static string ServiceBase(string? setting) => string.IsNullOrWhiteSpace(setting) ? "" : setting.Trim().TrimEnd('/');
+
+    /// <summary>
     /// <see cref="contentServerBaseUrl"/> made absolute: a relative file folder is resolved against the content
     /// folder, and a server address loses its trailing slash.
     /// </summary>

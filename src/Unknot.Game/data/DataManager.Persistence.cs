@@ -30,6 +30,7 @@ public sealed partial class DataManager
                 userGameData = result.Value;
                 userGameData.RepairMissingParts();
                 KeepLevelReached();
+                RestoreDailyProgress();
                 if (result.FromBackup)
                 {
                     // Only the last good copy read: keep a damaged main file for a look, and write the good record

@@ -22,6 +22,8 @@ public sealed class UserGameData
     public SkinElementType ropeUsingTutorial;
     public SkinElementType pinUsingTutorial;
     public SkinElementType backUsingTutorial;
+    /// <summary>The daily calendar's progress, saved with what its claims pay (null in records older than it).</summary>
+    public DailyRewardProgress? dailyProgress;
 
     /// <summary>
     /// The level reached, kept here as well as under "LevelGame" in the preferences, so that a damaged preferences
@@ -140,6 +142,14 @@ public sealed class UserGameData
         copy.claimedGiftDailys = new List<int>(claimedGiftDailys);
         copy.itemSKinUnlock = new HashSet<SkinElementType>(itemSKinUnlock);
         copy.spinPrize = spinPrize?.Copy();
+        if (dailyProgress is not null)
+            copy.dailyProgress = new DailyRewardProgress
+            {
+                LastClaimItem = dailyProgress.LastClaimItem,
+                ItemDailyRewardSubmit = dailyProgress.ItemDailyRewardSubmit,
+                DayDailyRewardSubmit = dailyProgress.DayDailyRewardSubmit,
+                IndexSubmitDailyReward = dailyProgress.IndexSubmitDailyReward,
+            };
         return copy;
     }
 
@@ -175,6 +185,13 @@ public sealed class UserGameData
         spinPrize?.AddTo(ref h);
         h.Add(lastFreeSpinTicks);
         h.Add(spinClockSeenTicks);
+        if (dailyProgress is { } d)
+        {
+            h.Add(d.LastClaimItem);
+            h.Add(d.ItemDailyRewardSubmit);
+            h.Add(d.DayDailyRewardSubmit);
+            h.Add(d.IndexSubmitDailyReward);
+        }
         return h.ToHashCode();
     }
 }

@@ -80,7 +80,11 @@ public sealed partial class GamePlayManager : Singleton<GamePlayManager>
         isMoveDownComplete = true;
     }
 
-    protected override void Start() => CheckActiveFps();
+    protected override void Start()
+    {
+        CheckActiveFps();
+        StartLocation();
+    }
 
     public Material? GetMaterialRope(SkinElementType t) =>
         ropesDictionary.TryGetValue(t, out var m) ? m : ropesDictionary.GetValueOrDefault(SkinElementType.RopeNormal);

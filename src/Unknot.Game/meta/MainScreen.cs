@@ -103,6 +103,9 @@ public sealed class MainScreen : UIPanel
         else if (index == 2) BtnSkin();
     }
 
+    /// <summary>The home tab's daily button: the calendar, whose first close then offers nothing.</summary>
+    public void BtnDailyReward() => PopupDailyReward.Show()?.MarkFirstCloseDone();
+
     /// <summary>
     /// Opens the skin tab. Until the home screen has its pages, the tab stands in the home page's place: the home's own
     /// content is hidden under it (so it costs no drawing) and comes back with <see cref="ShowHome"/>.

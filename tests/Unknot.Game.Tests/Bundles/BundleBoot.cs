@@ -29,6 +29,8 @@ internal sealed class BundleBoot : IDisposable
         World.Device.InternetReachable = online;
         var settings = ContentLoader.Load<AppSettings>(AppSettings.FileName);
         if (contentBase is not null) settings.contentServerBaseUrl = contentBase;
+        // These tests count the bundles' requests alone.
+        settings.timeServiceBaseUrl = settings.secondTimeServiceBaseUrl = settings.geoLocationServiceBaseUrl = "";
         AppSettings.Current = settings;
         // No run-time ad data: only the bundles go over the network in these tests.
         KavoraAppSettingsLoader.AppSettings = new KavoraAppSettings();

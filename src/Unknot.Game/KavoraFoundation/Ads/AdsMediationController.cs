@@ -9,6 +9,47 @@ namespace Unknot.Game;
 /// </summary>
 public sealed class AdsMediationController : Singleton<AdsMediationController>
 {
+    // ---- the ad networks' adapters (made and started here; the choice between them is still to come) ----------
+
+    /// <summary>The primary network's adapter (interstitial, rewarded, banner).</summary>
+    public BaseAdsMediation? adsMediation;
+
+    /// <summary>The Google network's adapter (backup full-screen ads, collapsible banner, medium rectangle, native overlay).</summary>
+    public AdmobAdsMediation? _admobMediation;
+
+    /// <summary>The Yandex network's adapter (app-open ads).</summary>
+    public YandexAdMediation? _yandexMediation;
+
+    public BaseAdsMediation? PrimaryAdapter => adsMediation;
+    public AdmobAdsMediation? AdmobAdapter => _admobMediation;
+    public YandexAdMediation? YandexAdapter => _yandexMediation;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (!ReferenceEquals(InstanceOrNull, this)) return;
+        CreateAdapters();
+    }
+
+    /// <summary>Makes the three adapters and starts them, each once.</summary>
+    private void CreateAdapters()
+    {
+        adsMediation = new MaxAdsMediation();
+        adsMediation.Init();
+        _admobMediation = new AdmobAdsMediation();
+        _admobMediation.Init();
+        _yandexMediation = new YandexAdMediation();
+        _yandexMediation.Init();
+    }
+
+    /// <summary>The Google banner does not refresh while the application is paused.</summary>
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (_admobMediation is null) return;
+        if (paused) _admobMediation.PauseBannerAutoRefresh();
+        else _admobMediation.ResumeBannerAutoRefresh();
+    }
+
     /// <summary>Raised when an app-open ad closes, or when none could be shown.</summary>
     public event Action? OnAppOpenClosed;
 

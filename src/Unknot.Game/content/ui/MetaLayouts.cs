@@ -43,11 +43,12 @@ internal static class MetaLayouts
         p.txtLevel = Ui.Label(card.Transform, "TxtLevel", "LEVEL 1", Ui.TitleSize, Palette.Ink, Ui.Center, Vector2.Zero, new Vector2(560f, 150f));
         var play = Ui.Button(t, "BtnPlay", "PLAY", Palette.Green, Ui.Center, new Vector2(0f, -250f), new Vector2(560f, 200f), p.BtnPlay, id, 80);
         p.txtPlay = play.GameObject.GetComponentInChildren<Text>();
+        Ui.Button(t, "BtnDailyReward", "Daily gift", Palette.Gold, Ui.Bottom, new Vector2(0f, 430f), new Vector2(360f, 130f), p.BtnDailyReward, id);
         Ui.Button(t, "BtnShop", "Shop", Palette.Orange, Ui.Bottom, new Vector2(-200f, 260f), new Vector2(360f, 130f), p.BtnShop, id);
         Ui.Button(t, "BtnSkin", "Skins", Palette.Purple, Ui.Bottom, new Vector2(200f, 260f), new Vector2(360f, 130f), p.BtnSkin, id);
-        // The lucky spin and the nation rank, until the home tab gives them their places.
-        Ui.Button(t, "BtnSpin", "Spin", Palette.Blue, Ui.Bottom, new Vector2(-200f, 430f), new Vector2(360f, 130f), () => PopupSpin.Show(), id);
-        Ui.Button(t, "BtnNationRank", "Rank", Palette.Green, Ui.Bottom, new Vector2(200f, 430f), new Vector2(360f, 130f), () => PopupNationRank.Show(), id);
+        // The lucky spin and the nation rank, either side of the daily gift, until the home tab gives them their places.
+        Ui.Button(t, "BtnSpin", "Spin", Palette.Blue, Ui.Bottom, new Vector2(-385f, 430f), new Vector2(250f, 130f), () => PopupSpin.Show(), id);
+        Ui.Button(t, "BtnNationRank", "Rank", Palette.Green, Ui.Bottom, new Vector2(385f, 430f), new Vector2(250f, 130f), () => PopupNationRank.Show(), id);
         LevelPicker(p, t, id);
         // The skin tab stands in the home page's place until the main screen's tabs come.
         p.tabSkinMain = SkinLayouts.Tab(t, id);

@@ -13,7 +13,6 @@ internal static class UnbuiltPanels
     public static readonly PanelDeclaration ScreenDemoShopDeclaration = PanelDeclaration.Unbuilt(UiPanelType.ScreenDemoShop, PanelType.Screen);
     public static readonly PanelDeclaration LuckyWheelDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupLuckyWheel, PanelType.Popup);
     public static readonly PanelDeclaration ChestRoomDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupChestRoom, PanelType.Popup);
-    public static readonly PanelDeclaration DailyRewardDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupDailyReward, PanelType.Popup);
     public static readonly PanelDeclaration LeaderboardDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupLeaderboard, PanelType.Popup);
     public static readonly PanelDeclaration InterAdsNotifDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupInterAdsNotif, PanelType.Popup);
     public static readonly PanelDeclaration ReceivedDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupReceived, PanelType.Popup);
