@@ -45,6 +45,7 @@ public sealed class PopupSpin : UIPanel
     public ShowRewardedController showRewardedX2 = new("lucky_spin_x2");
 
     private Action<WheelPiece>? _onFreeEnd, _onAdEnd;
+    private long _shownSeconds = -1;
     private Action<bool>? _onSpinAd, _onX2Ad;
 
     public static PopupSpin? Instance => AliveOrNull(_instance.Value);
@@ -121,9 +122,14 @@ public sealed class PopupSpin : UIPanel
         if (spinning || !IsAlive(txtLastTime)) return;
         txtLastTime.GameObject.SetActive(true);
         var remaining = waitTime - elapsed;
-        if (remaining > TimeSpan.Zero)
+        // The text changes once a second: only then is a new one made.
+        var seconds = (long)remaining.TotalSeconds;
+        if (remaining > TimeSpan.Zero && (seconds != _shownSeconds || !txtLastTime.Value.StartsWith("Last Time: ", StringComparison.Ordinal)))
+        {
+            _shownSeconds = seconds;
             txtLastTime.Value = string.Format(CultureInfo.InvariantCulture, "Last Time: {0}h {1}m {2}s",
                 (int)remaining.TotalHours, remaining.Minutes, remaining.Seconds);
+        }
     }
 
     // ---- spins -------------------------------------------------------------------------------------------

@@ -152,8 +152,13 @@ public sealed class PopupStartingBooster : UIPanel
 
     protected override void Update()
     {
-        if (IsAlive(txtTotalTicket)) txtTotalTicket.Value = dtM.SkipAds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var cards = dtM.SkipAds;
+        if (cards == _shownCards || !IsAlive(txtTotalTicket)) return;
+        _shownCards = cards;
+        txtTotalTicket.Value = cards.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
+
+    private int _shownCards = int.MinValue;
 
     /// <summary>Buys the extra moves with a card, while they are locked.</summary>
     public void UnlockAddMoreMoved()
