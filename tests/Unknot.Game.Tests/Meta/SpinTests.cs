@@ -199,6 +199,25 @@ public class SpinTests
         Assert.True(p.IsFreeSpinShown == false);
     }
 
+    [Fact]
+    public void APopupClosedMidSpinShowsThePrizeOnItsNextOpening()
+    {
+        var (h, _) = Boot();
+        using var __ = h;
+        var p = Open(h);
+        Rig(p, new SpinPiece { Icon = "card", Amount = 2, Chance = 1, dailyRewardType = DailyRewardType.SkipAds });
+        p.SpinLucky();
+        h.Wait(1f);
+        p.Close();
+        h.Wait(2f);
+        Assert.Same(p, Open(h));
+        Assert.True(p.IsReceivedShowing);
+        Assert.Equal("Quality: 2", p.txtQualityReceived!.Value);
+        Assert.Equal(3, p.wheel!.PieceUnderPointer);
+        p.Claim();
+        Assert.Equal(2, h.Data.SkipAds);
+    }
+
     /// <summary>What a kill leaves behind: the data folder as it is on disk at this moment.</summary>
     private static string Snapshot(string dataDir)
     {
