@@ -17,14 +17,14 @@ public sealed class WindowFixture : IDisposable
         Display = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(Display)) return;
         var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException("Window tests need Xvfb (apt-get install -y xvfb) or a DISPLAY.");
-        // Each fixture runs a server of its own. A number whose lock or socket exists belongs to another server, which
-        // may stop under us when its owner is done, so it is passed over; a server that loses the race is tried again.
+        // Each fixture runs a server of its own. A number whose server is alive belongs to another fixture, which may
+        // stop it under us when done, so it is passed over; a server that loses the race is tried again.
         var lastError = "";
         for (var attempt = 0; attempt < 12; attempt++)
         {
             var number = 90 + Random.Shared.Next(0, 400);
             var socket = $"/tmp/.X11-unix/X{number}";
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists(socket)) continue;
+            if (!FreeDisplay(number)) continue;
             var server = Process.Start(new ProcessStartInfo(xvfb, [$":{number}", "-screen", "0", "1280x1400x24", "-nolisten", "tcp"])
             {
                 RedirectStandardError = true,
@@ -60,6 +60,36 @@ public sealed class WindowFixture : IDisposable
             server.Dispose();
         }
         throw new InvalidOperationException($"Xvfb did not start on any free display: {lastError}");
+    }
+
+    /// <summary>
+    /// True when no live server holds display <paramref name="number"/>. A lock left by a server that was killed
+    /// names a process that is gone: its lock and socket are cleared, so stale files never use up the numbers.
+    /// </summary>
+    private static bool FreeDisplay(int number)
+    {
+        var lockFile = $"/tmp/.X{number}-lock";
+        var socket = $"/tmp/.X11-unix/X{number}";
+        if (!File.Exists(lockFile)) return !File.Exists(socket) || TryDelete(socket);
+        try
+        {
+            var text = File.ReadAllText(lockFile).Trim();
+            if (int.TryParse(text, out var pid) && pid > 0 && Directory.Exists($"/proc/{pid}")) return false;
+        }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
+        return TryDelete(lockFile) && (!File.Exists(socket) || TryDelete(socket));
+    }
+
+    private static bool TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+            return true;
+        }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
     }
 
     public string? Display { get; }
@@ -136,6 +166,12 @@ public sealed class WindowFixture : IDisposable
         {
             _xvfb.Kill();
             _xvfb.WaitForExit(5000);
+        }
+        // A killed server leaves its lock and socket behind: clear them so they do not pile up in /tmp.
+        if (_xvfb is not null && Display is { Length: > 1 } d && int.TryParse(d[1..], out var n))
+        {
+            TryDelete($"/tmp/.X{n}-lock");
+            TryDelete($"/tmp/.X11-unix/X{n}");
         }
         _xvfb?.Dispose();
         try { Directory.Delete(_root, true); } catch (IOException) { }
