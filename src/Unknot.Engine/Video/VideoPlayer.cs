@@ -146,6 +146,7 @@ public sealed class VideoPlayer : Behaviour
         _shapes.Clear();
     }
 
+    /// <summary>Moves the shapes while playing.</summary>
     protected internal override void Update()
     {
         if (!isPlaying || _clip is null) return;
