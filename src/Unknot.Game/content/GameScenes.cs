@@ -35,6 +35,7 @@ public static class GameScenes
         PinModels.Register(world);
         MoneyLayouts.Register(world);
         SkinLayouts.Register();
+        FoundationLayouts.Register(world);
         PanelDeclarations.Register(world);
     }
 
@@ -115,6 +116,7 @@ public static class GameScenes
         Persistent<DesktopKeys>("DesktopKeys");
         Persistent<TimeManager>("TimeManager");
         Persistent<WorldTimeAPI>("WorldTimeAPI");
+        Persistent<InAppReviewController>("InAppReviewController");
         if (!Options.RunLoading) return;
         Persistent<CheckInternet>("CheckInternet");
         var loading = LoadingLayout.Build();
