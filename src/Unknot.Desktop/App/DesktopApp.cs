@@ -47,6 +47,7 @@ internal sealed class DesktopApp : IDisposable
         _world.Device.InternetReachable = !options.Offline;
         if (options.ClockOffsetDays is { } days) _world.Device.ClockOffset = TimeSpan.FromDays(days);
         _world.Log.Sink = WriteLogLine;
+        _world.Device.UrlOpener = SystemOpener.For(_world.Log, !options.NoOpen);
         _playHaptic = _shake.Play;
         _screenRay = ScreenRay;
         // Which scene is up, in the log: the first screens of a start can be told apart there.
@@ -135,6 +136,13 @@ internal sealed class DesktopApp : IDisposable
         if (_options.Wear.Count > 0) boardLog.AddComponent<SkinWear>().skins = _options.Wear;
         boardLog.AddComponent<SkinLog>().grantCoins = _options.GrantCoins;
         if (_options.AdsTour) boardLog.AddComponent<Unknot.Game.AdsTour>();
+        if (_options.HouseAd is not null || _options.Review || _options.AdBreak)
+        {
+            var services = boardLog.AddComponent<ServicesOptions>();
+            services.houseAd = _options.HouseAd;
+            services.review = _options.Review;
+            services.adBreak = _options.AdBreak;
+        }
     }
 
     private bool StopAsked() => GameWindow.CloseAsked || _world.Device.QuitRequested || _script?.QuitAsked == true;

@@ -5,7 +5,7 @@ namespace Unknot.Desktop.App;
 /// <summary>
 /// The command line, for players and for tests:
 /// <c>--data-dir DIR</c>, <c>--offline</c>, <c>--screenshot FILE</c>, <c>--exit-after SECONDS</c>, <c>--script FILE</c>,
-/// <c>--level N</c>, <c>--boosters N</c>, <c>--coins N</c>, <c>--hammer</c>, <c>--clock-offset DAYS</c>, <c>--wear SKIN,...</c>, <c>--skin-sheet FILE</c>, <c>--bench-frames N</c>, <c>--bench-naive</c>, <c>--bench-skins</c>, <c>--bench-panel NAME</c>, <c>--size WxH</c>, <c>--msaa</c>, <c>--no-audio</c>.
+/// <c>--level N</c>, <c>--boosters N</c>, <c>--coins N</c>, <c>--hammer</c>, <c>--clock-offset DAYS</c>, <c>--wear SKIN,...</c>, <c>--house-ad PLACEMENT</c>, <c>--review</c>, <c>--ad-break</c>, <c>--no-open</c>, <c>--skin-sheet FILE</c>, <c>--bench-frames N</c>, <c>--bench-naive</c>, <c>--bench-skins</c>, <c>--bench-panel NAME</c>, <c>--size WxH</c>, <c>--msaa</c>, <c>--no-audio</c>.
 /// </summary>
 internal sealed record DesktopOptions
 {
@@ -37,6 +37,14 @@ internal sealed record DesktopOptions
     public int? Height { get; init; }
     public bool Msaa { get; init; }
     public bool NoAudio { get; init; }
+    /// <summary>Developer option: a house-ad card of this placement over the game.</summary>
+    public string? HouseAd { get; init; }
+    /// <summary>Developer option: ask for a review shortly after the start (stands in for the rating popup).</summary>
+    public bool Review { get; init; }
+    /// <summary>Developer option: show the ad-break panel for a moment shortly after the start.</summary>
+    public bool AdBreak { get; init; }
+    /// <summary>Addresses the game opens are only logged, never handed to the system's opener.</summary>
+    public bool NoOpen { get; init; }
     /// <summary>Show the frontend's own demo board instead of the game (for frontend work and its tests).</summary>
     public bool Demo { get; init; }
     public bool Help { get; init; }
@@ -61,6 +69,11 @@ internal sealed record DesktopOptions
                                (developer option; stands in for the starting-aid offer)
           --wear SKIN,...      unlock these skins and put them in use (names such as RopeTest3, PinTest7,
                                BackTest2; developer option)
+          --house-ad PLACEMENT show a house-ad card of this placement over the game (developer option)
+          --review             ask the store for a review 3 s after the start (developer option; stands in
+                               for the rating popup)
+          --ad-break           show the ad-break panel from 2 s to 5 s after the start (developer option)
+          --no-open            log the addresses the game opens instead of opening them
           --skin-sheet FILE    show the picture of every skin on one sheet, save it as FILE and quit
                                (developer option)
           --clock-offset DAYS  shift the game's device clock by DAYS (fractions allowed, negative for the
@@ -107,6 +120,10 @@ internal sealed record DesktopOptions
                 case "--coins": o = o with { GrantCoins = PositiveInt(a, Value()) }; break;
                 case "--hammer": o = o with { Hammer = true }; break;
                 case "--wear": o = o with { Wear = Skins(a, Value()) }; break;
+                case "--house-ad": o = o with { HouseAd = Placement(a, Value()) }; break;
+                case "--review": o = o with { Review = true }; break;
+                case "--ad-break": o = o with { AdBreak = true }; break;
+                case "--no-open": o = o with { NoOpen = true }; break;
                 case "--skin-sheet":
                     var sheet = Value();
                     o = o with { SkinSheet = sheet, Screenshot = sheet, ExitAfter = o.ExitAfter ?? 1f };
@@ -170,6 +187,14 @@ internal sealed record DesktopOptions
         try { new Unknot.Sdk.Ads.AdNetworkStandInSettings().Apply(key, setting); }
         catch (FormatException e) { throw new OptionException($"{option} {value}: {e.Message}"); }
         return (network, key, setting);
+    }
+
+    private static string Placement(string option, string value)
+    {
+        foreach (var c in value)
+            if (!(char.IsAsciiLetterOrDigit(c) || c is '_' or '-') || value.Length > 40)
+                throw new OptionException($"{option} takes a placement name of letters, digits, '_' and '-', not '{value}'.");
+        return value;
     }
 
     private static int PositiveInt(string option, string value) =>
