@@ -8,7 +8,7 @@ namespace Unknot.Services;
 /// <summary>
 /// The ads service's cross promotion: "GET /v1/cross-promotion/ads" answers the house ads of the settings as a
 /// JSON array, "POST /v1/cross-promotion/data" takes an impression or a click report, and
-/// "GET /v1/cross-promotion/previews/{name}" serves the preview clips. Every request must carry the headers
+/// "GET /v1/cross-promotion/previews/{name}" serves the preview clips. The list and the reports must carry the headers
 /// "pn" (the application), "p" = "1" and "secret" = the application secret of the settings: without them it is
 /// refused with 401. The secret is compared in constant time and never logged.
 /// </summary>
@@ -29,7 +29,8 @@ public static class CrossPromotionEndpoint
         var log = app.Logger;
         app.MapGet(AdsRoute, (HttpRequest request) => Guard(request, options) ?? Results.Text(AdsJson(options, request), "application/json; charset=utf-8"));
         app.MapPost(DataRoute, async (HttpRequest request) => Guard(request, options) ?? await Report(request, reports, log));
-        app.MapGet(PreviewRoute + "{name}", (HttpRequest request, string name) => Guard(request, options) ?? Preview(options, name));
+        // Previews are media, fetched by the game's video player as from any media host: no headers asked.
+        app.MapGet(PreviewRoute + "{name}", (string name) => Preview(options, name));
         if (options.Secret.Length == 0) log.LogWarning("No application secret is set (CrossPromotion:Secret); the cross-promotion endpoints answer 503");
         else log.LogInformation("Serving {Count} house ads", options.Ads.Count);
         return reports;

@@ -125,6 +125,12 @@ internal sealed class DesktopApp : IDisposable
         var adSettings = _options.AdsTour ? [("*", "all.watchSeconds", "3"), ("*", "all.autoCloseSeconds", "1.5")] : new List<(string, string, string)>();
         adSettings.AddRange(_options.AdSettings);
         Unknot.Sdk.Ads.AdNetworkStandIn.SetOverrides(_world, adSettings);
+        if (_options.AdsService is { } ads)
+        {
+            _world.MakeCurrent();
+            Unknot.Game.KavoraAppSettingsLoader.AppSettings.adsServiceUrl = ads;
+            _world.Log.Info("The ads service for this run: " + ads);
+        }
         Unknot.Game.Content.GameBoot.Start(_world, _options.Level);
         // Where the pins are and what each drop did, in the log: scripted runs find their targets there.
         var boardLog = new GameObject(_world, "BoardLog");

@@ -5,7 +5,7 @@ namespace Unknot.Desktop.App;
 /// <summary>
 /// The command line, for players and for tests:
 /// <c>--data-dir DIR</c>, <c>--offline</c>, <c>--screenshot FILE</c>, <c>--exit-after SECONDS</c>, <c>--script FILE</c>,
-/// <c>--level N</c>, <c>--boosters N</c>, <c>--coins N</c>, <c>--hammer</c>, <c>--clock-offset DAYS</c>, <c>--wear SKIN,...</c>, <c>--house-ad PLACEMENT</c>, <c>--review</c>, <c>--ad-break</c>, <c>--no-open</c>, <c>--skin-sheet FILE</c>, <c>--bench-frames N</c>, <c>--bench-naive</c>, <c>--bench-skins</c>, <c>--bench-panel NAME</c>, <c>--size WxH</c>, <c>--msaa</c>, <c>--no-audio</c>.
+/// <c>--level N</c>, <c>--boosters N</c>, <c>--coins N</c>, <c>--hammer</c>, <c>--clock-offset DAYS</c>, <c>--wear SKIN,...</c>, <c>--house-ad PLACEMENT</c>, <c>--review</c>, <c>--ad-break</c>, <c>--no-open</c>, <c>--ads-service URL</c>, <c>--skin-sheet FILE</c>, <c>--bench-frames N</c>, <c>--bench-naive</c>, <c>--bench-skins</c>, <c>--bench-panel NAME</c>, <c>--size WxH</c>, <c>--msaa</c>, <c>--no-audio</c>.
 /// </summary>
 internal sealed record DesktopOptions
 {
@@ -43,6 +43,8 @@ internal sealed record DesktopOptions
     public bool Review { get; init; }
     /// <summary>Developer option: show the ad-break panel for a moment shortly after the start.</summary>
     public bool AdBreak { get; init; }
+    /// <summary>The ads service's base address for this run, instead of the settings' one (an http or https address).</summary>
+    public string? AdsService { get; init; }
     /// <summary>Addresses the game opens are only logged, never handed to the system's opener.</summary>
     public bool NoOpen { get; init; }
     /// <summary>Show the frontend's own demo board instead of the game (for frontend work and its tests).</summary>
@@ -73,6 +75,7 @@ internal sealed record DesktopOptions
           --review             ask the store for a review 3 s after the start (developer option; stands in
                                for the rating popup)
           --ad-break           show the ad-break panel from 2 s to 5 s after the start (developer option)
+          --ads-service URL    talk to the ads service at URL (http or https) instead of the settings' address
           --no-open            log the addresses the game opens instead of opening them
           --skin-sheet FILE    show the picture of every skin on one sheet, save it as FILE and quit
                                (developer option)
@@ -124,6 +127,11 @@ internal sealed record DesktopOptions
                 case "--review": o = o with { Review = true }; break;
                 case "--ad-break": o = o with { AdBreak = true }; break;
                 case "--no-open": o = o with { NoOpen = true }; break;
+                case "--ads-service":
+                    var service = Value();
+                    if (!SystemOpener.IsWebAddress(service, out _)) throw new OptionException($"--ads-service takes an http or https address, not '{service}'.");
+                    o = o with { AdsService = service.TrimEnd('/') };
+                    break;
                 case "--skin-sheet":
                     var sheet = Value();
                     o = o with { SkinSheet = sheet, Screenshot = sheet, ExitAfter = o.ExitAfter ?? 1f };

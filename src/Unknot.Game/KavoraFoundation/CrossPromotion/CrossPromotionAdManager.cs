@@ -180,7 +180,8 @@ public sealed class CrossPromotionAdManager
     private KavoraAd? Pick()
     {
         if (_ads is not { Length: > 0 } ads) return null;
-        return ads[_world.Random.Range(0, ads.Length)];
+        // Not the world's seeded random: every launch would show the same ad first.
+        return ads[Random.Shared.Next(ads.Length)];
     }
 
     /// <summary>The valid ads of a list text; null when the text is not a JSON array. Entries that are refused are logged.</summary>

@@ -25,8 +25,8 @@ public sealed class KavoraVideoAdController : Behaviour
     private bool _impressionReported;
     private KavoraAd? _ad;
 
-    /// <summary>What is shown once an ad is in (the preview, title and button); hidden before.</summary>
-    internal GameObject? content;
+    /// <summary>What is shown once an ad is in (the preview, title and button); see-through and untouchable before.</summary>
+    internal CanvasGroup? content;
 
     private Action<KavoraAd>? _onAd;
 
@@ -37,18 +37,19 @@ public sealed class KavoraVideoAdController : Behaviour
 
     public bool ImpressionReported => _impressionReported;
 
-    protected override void Awake()
+    protected override void Awake() => _onAd = OnAdRequestCompleted;
+
+    // The layout fills the fields after the component is added, so the parts are hooked up here.
+    protected override void Start()
     {
-        _onAd = OnAdRequestCompleted;
-        if (IsAlive(content)) content.SetActive(false);
+        ShowContent(_videoLoaded);
         if (IsAlive(_videoPlayer))
         {
             _videoPlayer.prepareCompleted += OnPreviewReady;
             _videoPlayer.errorReceived += OnPreviewError;
         }
+        StartCoroutine(RequestNextFrame());
     }
-
-    protected override void Start() => StartCoroutine(RequestNextFrame());
 
     private IEnumerator RequestNextFrame()
     {
@@ -79,7 +80,7 @@ public sealed class KavoraVideoAdController : Behaviour
         _ad = ad;
         _videoLoaded = false;
         if (IsAlive(_txtTitle)) _txtTitle.Value = ad.title;
-        if (ad.ctaTexts.Length > 0 && IsAlive(_txtCta)) _txtCta.Value = ad.ctaTexts[GameObject.World.Random.Range(0, ad.ctaTexts.Length)];
+        if (ad.ctaTexts.Length > 0 && IsAlive(_txtCta)) _txtCta.Value = ad.ctaTexts[Random.Shared.Next(ad.ctaTexts.Length)];
         if (!IsAlive(_videoPlayer))
         {
             OnPreviewReady(null);
@@ -92,8 +93,17 @@ public sealed class KavoraVideoAdController : Behaviour
     private void OnPreviewReady(VideoPlayer? _)
     {
         _videoLoaded = true;
-        if (IsAlive(content)) content.SetActive(true);
+        ShowContent(true);
         if (_isPresenting) PlayAndReport();
+    }
+
+    // The preview fetches while hidden, so the content stays active and only its group hides it.
+    private void ShowContent(bool on)
+    {
+        if (!IsAlive(content)) return;
+        content.Alpha = on ? 1f : 0f;
+        content.Interactable = on;
+        content.BlocksRaycasts = on;
     }
 
     private void OnPreviewError(VideoPlayer _, string reason)
@@ -103,6 +113,7 @@ public sealed class KavoraVideoAdController : Behaviour
         KavoraDebug.LogWarning($"House ads: the preview of ad {ad.id} ('{ad.videoUrl}') cannot be shown ({reason}); the ad is left out.");
         _ad = null;
         _videoLoaded = false;
+        ShowContent(false);
         if (CrossPromotionAdManager.Instance.Drop(ad)) CrossPromotionAdManager.Instance.RequestAd(_onAd!);
     }
 

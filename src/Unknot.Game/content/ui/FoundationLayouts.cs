@@ -69,8 +69,7 @@ public static class FoundationLayouts
         Ui.Label(t, "TxtMore", "More from us", Ui.SmallSize, Palette.InkSoft, Ui.Center, new Vector2(230f, 40f), new Vector2(400f, 50f), bold: false);
         var cta = Ui.Button(t, "OnCtaClick", "Play now", Palette.Green, Ui.Center, new Vector2(230f, -130f), new Vector2(400f, 150f), ad.OnCtaClick);
         ad._txtCta = cta.Transform.Find("Label")?.GameObject.GetComponent<Text>();
-        ad.content = content;
-        content.SetActive(false);
+        ad.content = content.AddComponent<CanvasGroup>();
         return ad;
     }
 
