@@ -43,8 +43,11 @@ public static class FoundationLayouts
         var icon = Ui.Node(card, "Icon").Place(Ui.Center, iconAt, new Vector2(260f));
         Ui.Box(icon.Transform, "Disc", Palette.Purple, Ui.Circle, Ui.Center, Vector2.Zero, new Vector2(260f));
         Icons.Ad(icon.Transform, 95f);
-        var spinner = Ui.Box(icon.Transform, "Spinner", Palette.Gold, Ui.Ring, Ui.Center, Vector2.Zero, new Vector2(300f));
-        root.AddComponent<AdBreakSpinner>().spinner = spinner.RectTransform;
+        Ui.Box(icon.Transform, "Track", Palette.Gold.WithAlpha(0.35f), Ui.Ring, Ui.Center, Vector2.Zero, new Vector2(300f));
+        // A dot running round the track says the break is waiting, not stuck.
+        var spinner = Ui.Node(icon.Transform, "Spinner").Place(Ui.Center, Vector2.Zero, new Vector2(300f));
+        Ui.Box(spinner.Transform, "Dot", Palette.Gold, Ui.Circle, Ui.Top, new Vector2(0f, -14f), new Vector2(36f));
+        root.AddComponent<AdBreakSpinner>().spinner = spinner.Rect();
         Ui.Label(card, "TxtTitle", "Ad break", Ui.TitleSize, Palette.Ink, Ui.Center, new Vector2(textX, textY + 60f), new Vector2(700f, 100f));
         Ui.Label(card, "TxtBody", "An ad starts in a moment", Ui.BodySize, Palette.InkSoft, Ui.Center, new Vector2(textX, textY - 40f), new Vector2(700f, 70f), bold: false);
         root.AddComponent<KavoraAdBreakPanel>();
