@@ -79,17 +79,17 @@ public sealed class ServicesWindowTests : IClassFixture<WindowFixture>
         var offer = _x.ShotPath("update-offer-720.png");
         var run = _x.Start("store", ["--size", "720x1280", "--no-audio", "--no-open", "--review", "--exit-after", Script.Patience, "--script", Script.Write(_x, "store",
         [
-            "0 wait Asking the store for a review",
+            "0 wait App store: the update offer for version 1.0.10 is up",
+            $"1.0 shot {offer}",
+            "1.5 press BtnNotNow",
+            "1.5 wait App store: the review sheet is up",
             "1.5 press Star4",
             $"2.0 shot {review}",
             "2.5 press BtnSubmit",
-            $"3.5 shot {offer}",
-            "4.0 press BtnNotNow",
-            "4.0 wait There's an error while self update app",
-            "4.5 key quit",
+            "3.0 key quit",
         ])], dataDir: data);
         Assert.True(run.ExitCode == 0, Script.Describe(run));
-        Script.InOrder(run, "Script: press Star4", "Script: press BtnSubmit", "Script: press BtnNotNow", "Closed normally");
+        Script.InOrder(run, "Script: press BtnNotNow", "Asking the store for a review", "Script: press Star4", "Script: press BtnSubmit", "Closed normally");
         // The update did not replace the program: the error line (on the error stream) says so.
         Assert.Contains("There's an error while self update app", run.Errors);
         var store = File.ReadAllText(Path.Combine(data, "reports", "appstore.jsonl"));

@@ -72,8 +72,8 @@ internal sealed record DesktopOptions
           --wear SKIN,...      unlock these skins and put them in use (names such as RopeTest3, PinTest7,
                                BackTest2; developer option)
           --house-ad PLACEMENT show a house-ad card of this placement over the game (developer option)
-          --review             ask the store for a review 3 s after the start (developer option; stands in
-                               for the rating popup)
+          --review             ask the store for a review 3 s after the start, once the update check is
+                               done (developer option; stands in for the rating popup)
           --ad-break           show the ad-break panel from 2 s to 5 s after the start (developer option)
           --ads-service URL    talk to the ads service at URL (http or https) instead of the settings' address
           --no-open            log the addresses the game opens instead of opening them

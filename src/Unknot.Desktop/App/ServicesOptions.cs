@@ -1,12 +1,13 @@
 using Unknot.Engine;
 using Unknot.Game;
 using Unknot.Game.Content.Ui;
+using Unknot.Sdk.AppStore;
 
 namespace Unknot.Desktop.App;
 
 /// <summary>
 /// Developer options of the services foundation, for looking at its screens in the window: <c>--house-ad</c> puts a
-/// house-ad card over the game, <c>--review</c> asks the store for a review as the rating popup would, and
+/// house-ad card over the game, <c>--review</c> asks the store for a review as the rating popup would (once the update check is done), and
 /// <c>--ad-break</c> shows the ad-break panel for a moment.
 /// </summary>
 internal sealed class ServicesOptions : Behaviour
@@ -15,6 +16,9 @@ internal sealed class ServicesOptions : Behaviour
     public bool review, adBreak;
     private float _t;
     private bool _cardMade, _reviewAsked, _breakShown, _breakHidden;
+
+    private bool UpdateSettled() =>
+        InAppUpdateController.Instance is not { Loading: true } && AppStoreStandIn.Of(GameObject.World).Offer?.IsOpen != true;
 
     protected override void Update()
     {
@@ -26,7 +30,8 @@ internal sealed class ServicesOptions : Behaviour
             DontDestroyOnLoad(card.Transform.Root.GameObject);
             GameObject.World.Log.Info($"House-ad card placed (placement '{houseAd}').");
         }
-        if (review && !_reviewAsked && _t >= 3f && InAppReviewController.Current is { } controller)
+        // The review waits for the update check and its offer, so the two store screens never stand on each other.
+        if (review && !_reviewAsked && _t >= 3f && InAppReviewController.Current is { } controller && UpdateSettled())
         {
             _reviewAsked = true;
             GameObject.World.Log.Info("Asking the store for a review (--review).");

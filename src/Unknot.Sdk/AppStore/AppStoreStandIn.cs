@@ -75,6 +75,7 @@ public sealed class AppStoreStandIn
             return;
         }
         _offer = Offer ?? UpdateOffer.Build();
+        World.Log.Info($"App store: the update offer for version {info.AvailableVersion} is up.");
         _offer.Show(info.AvailableVersion, accepted =>
         {
             _report.Write(new ReportLine("update_offer", info.AvailableVersion, accepted ? "update" : "not_now"));
@@ -110,6 +111,7 @@ public sealed class AppStoreStandIn
         }
         info.used = true;
         _sheet = Sheet ?? ReviewSheet.Build();
+        World.Log.Info("App store: the review sheet is up.");
         _sheet.Show(stars =>
         {
             _report.Write(new ReportLine("review", stars > 0 ? "submitted" : "not_now", amount: stars));
