@@ -5,4 +5,5 @@ var app = ContentServer.Build(args);
 RemoteSettingsEndpoint.Map(app);
 RuntimeDataEndpoint.Map(app);
 TimeServices.Map(app);
+CrossPromotionEndpoint.Map(app);
 app.Run();

@@ -48,6 +48,7 @@ internal sealed class DesktopApp : IDisposable
         _world.Device.InternetReachable = !options.Offline;
         if (options.ClockOffsetDays is { } days) _world.Device.ClockOffset = TimeSpan.FromDays(days);
         _world.Log.Sink = WriteLogLine;
+        _world.Device.UrlOpener = SystemOpener.For(_world.Log, !options.NoOpen);
         _playHaptic = _shake.Play;
         _screenRay = ScreenRay;
         // Which scene is up, in the log: the first screens of a start can be told apart there.
@@ -125,6 +126,12 @@ internal sealed class DesktopApp : IDisposable
         var adSettings = _options.AdsTour ? [("*", "all.watchSeconds", "3"), ("*", "all.autoCloseSeconds", "1.5")] : new List<(string, string, string)>();
         adSettings.AddRange(_options.AdSettings);
         Unknot.Sdk.Ads.AdNetworkStandIn.SetOverrides(_world, adSettings);
+        if (_options.AdsService is { } ads)
+        {
+            _world.MakeCurrent();
+            Unknot.Game.KavoraAppSettingsLoader.AppSettings.adsServiceUrl = ads;
+            _world.Log.Info("The ads service for this run: " + ads);
+        }
         Unknot.Game.Content.GameBoot.Start(_world, _options.Level);
         // Where the pins are and what each drop did, in the log: scripted runs find their targets there.
         var boardLog = new GameObject(_world, "BoardLog");
@@ -137,6 +144,13 @@ internal sealed class DesktopApp : IDisposable
         if (_options.Wear.Count > 0) boardLog.AddComponent<SkinWear>().skins = _options.Wear;
         boardLog.AddComponent<SkinLog>().grantCoins = _options.GrantCoins;
         if (_options.AdsTour) boardLog.AddComponent<Unknot.Game.AdsTour>();
+        if (_options.HouseAd is not null || _options.Review || _options.AdBreak)
+        {
+            var services = boardLog.AddComponent<ServicesOptions>();
+            services.houseAd = _options.HouseAd;
+            services.review = _options.Review;
+            services.adBreak = _options.AdBreak;
+        }
     }
 
     private bool StopAsked() => GameWindow.CloseAsked || _world.Device.QuitRequested || _script?.QuitAsked == true;

@@ -5,7 +5,7 @@ namespace Unknot.Desktop.App;
 /// <summary>
 /// The command line, for players and for tests:
 /// <c>--data-dir DIR</c>, <c>--offline</c>, <c>--screenshot FILE</c>, <c>--exit-after SECONDS</c>, <c>--script FILE</c>,
-/// <c>--level N</c>, <c>--boosters N</c>, <c>--coins N</c>, <c>--cards N</c>, <c>--hammer</c>, <c>--clock-offset DAYS</c>, <c>--wear SKIN,...</c>, <c>--skin-sheet FILE</c>, <c>--bench-frames N</c>, <c>--bench-naive</c>, <c>--bench-skins</c>, <c>--bench-panel NAME</c>, <c>--size WxH</c>, <c>--msaa</c>, <c>--no-audio</c>, <c>--seed N</c>.
+/// <c>--level N</c>, <c>--boosters N</c>, <c>--coins N</c>, <c>--cards N</c>, <c>--hammer</c>, <c>--clock-offset DAYS</c>, <c>--wear SKIN,...</c>, <c>--house-ad PLACEMENT</c>, <c>--review</c>, <c>--ad-break</c>, <c>--no-open</c>, <c>--ads-service URL</c>, <c>--skin-sheet FILE</c>, <c>--bench-frames N</c>, <c>--bench-naive</c>, <c>--bench-skins</c>, <c>--bench-panel NAME</c>, <c>--size WxH</c>, <c>--msaa</c>, <c>--no-audio</c>, <c>--seed N</c>.
 /// </summary>
 internal sealed record DesktopOptions
 {
@@ -41,6 +41,16 @@ internal sealed record DesktopOptions
     public bool NoAudio { get; init; }
     /// <summary>The world's random seed; without it each launch takes a new one.</summary>
     public int? Seed { get; init; }
+    /// <summary>Developer option: a house-ad card of this placement over the game.</summary>
+    public string? HouseAd { get; init; }
+    /// <summary>Developer option: ask for a review shortly after the start (stands in for the rating popup).</summary>
+    public bool Review { get; init; }
+    /// <summary>Developer option: show the ad-break panel for a moment shortly after the start.</summary>
+    public bool AdBreak { get; init; }
+    /// <summary>The ads service's base address for this run, instead of the settings' one (an http or https address).</summary>
+    public string? AdsService { get; init; }
+    /// <summary>Addresses the game opens are only logged, never handed to the system's opener.</summary>
+    public bool NoOpen { get; init; }
     /// <summary>Show the frontend's own demo board instead of the game (for frontend work and its tests).</summary>
     public bool Demo { get; init; }
     public bool Help { get; init; }
@@ -66,6 +76,12 @@ internal sealed record DesktopOptions
                                on the board (developer option)
           --wear SKIN,...      unlock these skins and put them in use (names such as RopeTest3, PinTest7,
                                BackTest2; developer option)
+          --house-ad PLACEMENT show a house-ad card of this placement over the game (developer option)
+          --review             ask the store for a review 3 s after the start, once the update check is
+                               done (developer option; stands in for the rating popup)
+          --ad-break           show the ad-break panel from 2 s to 5 s after the start (developer option)
+          --ads-service URL    talk to the ads service at URL (http or https) instead of the settings' address
+          --no-open            log the addresses the game opens instead of opening them
           --skin-sheet FILE    show the picture of every skin on one sheet, save it as FILE and quit
                                (developer option)
           --clock-offset DAYS  shift the game's device clock by DAYS (fractions allowed, negative for the
@@ -115,6 +131,15 @@ internal sealed record DesktopOptions
                 case "--cards": o = o with { GrantCards = PositiveInt(a, Value()) }; break;
                 case "--hammer": o = o with { Hammer = true }; break;
                 case "--wear": o = o with { Wear = Skins(a, Value()) }; break;
+                case "--house-ad": o = o with { HouseAd = Placement(a, Value()) }; break;
+                case "--review": o = o with { Review = true }; break;
+                case "--ad-break": o = o with { AdBreak = true }; break;
+                case "--no-open": o = o with { NoOpen = true }; break;
+                case "--ads-service":
+                    var service = Value();
+                    if (!SystemOpener.IsWebAddress(service, out _)) throw new OptionException($"--ads-service takes an http or https address, not '{service}'.");
+                    o = o with { AdsService = service.TrimEnd('/') };
+                    break;
                 case "--skin-sheet":
                     var sheet = Value();
                     o = o with { SkinSheet = sheet, Screenshot = sheet, ExitAfter = o.ExitAfter ?? 1f };
@@ -184,6 +209,14 @@ internal sealed record DesktopOptions
         try { new Unknot.Sdk.Ads.AdNetworkStandInSettings().Apply(key, setting); }
         catch (FormatException e) { throw new OptionException($"{option} {value}: {e.Message}"); }
         return (network, key, setting);
+    }
+
+    private static string Placement(string option, string value)
+    {
+        foreach (var c in value)
+            if (!(char.IsAsciiLetterOrDigit(c) || c is '_' or '-') || value.Length > 40)
+                throw new OptionException($"{option} takes a placement name of letters, digits, '_' and '-', not '{value}'.");
+        return value;
     }
 
     private static int PositiveInt(string option, string value) =>

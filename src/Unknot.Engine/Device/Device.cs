@@ -108,6 +108,8 @@ public static class Application
     public static string Platform => World.Current.Device.Platform;
     /// <summary>The game's version text.</summary>
     public static string Version { get; set; } = "1.0.0";
+    /// <summary>The application's identifier (its package name in the stores).</summary>
+    public static string Identifier { get; set; } = "com.unknot.game";
     /// <summary>Whether the device can reach the internet now, and how.</summary>
     public static NetworkReachability InternetReachability =>
         World.Current.Device.InternetReachable ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;

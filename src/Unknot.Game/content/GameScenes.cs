@@ -36,6 +36,7 @@ public static class GameScenes
         MoneyLayouts.Register(world);
         RankLayouts.Register(world);
         SkinLayouts.Register();
+        FoundationLayouts.Register(world);
         PanelDeclarations.Register(world);
     }
 
@@ -116,6 +117,7 @@ public static class GameScenes
         Persistent<DesktopKeys>("DesktopKeys");
         Persistent<TimeManager>("TimeManager");
         Persistent<WorldTimeAPI>("WorldTimeAPI");
+        Persistent<InAppReviewController>("InAppReviewController");
         if (!Options.RunLoading) return;
         Persistent<CheckInternet>("CheckInternet");
         var loading = LoadingLayout.Build();

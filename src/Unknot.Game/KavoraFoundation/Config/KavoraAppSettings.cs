@@ -14,7 +14,7 @@ public sealed class KavoraAppSettings
 {
     public const string KAVORA_CONFIGURATION_ASSET_PATH = "Assets/KavoraFoundation/Resources/KavoraAppSettings.asset";
 
-    // Application secrets (nothing reads them at run time).
+    // Application secrets: the Android one goes to the ads service in the "secret" header, never to the log.
     public string AndroidAppSecret = "";
     public string IOSAppSecret = "";
 
@@ -23,6 +23,9 @@ public sealed class KavoraAppSettings
     public string runtimeUrlIOS = "";
     public string runtimeCodeAndroid = "";
     public string runtimeCodeIOS = "";
+
+    /// <summary>The ads service's base address (house ads of cross promotion), without a trailing slash.</summary>
+    public string adsServiceUrl = "";
 
     // Dynamic identifiers: run time only.
     [JsonIgnore] public string AdmobAppOpenIdDynamic = "";

@@ -31,8 +31,9 @@ public sealed class KavoraSDK : Behaviour
     protected override void Awake()
     {
         IsRuntimeApiLoaded = false;
-        // The REST client and the in-app update controller join here, between the dispatcher and the ads controller.
         if (!IsAlive(GameObject.GetComponent<KavoraMainThreadDispatcher>())) GameObject.AddComponent<KavoraMainThreadDispatcher>();
+        if (!IsAlive(GameObject.GetComponent<RestClient>())) GameObject.AddComponent<RestClient>();
+        if (!IsAlive(GameObject.GetComponent<InAppUpdateController>())) GameObject.AddComponent<InAppUpdateController>();
         if (!IsAlive(GameObject.GetComponent<AdsMediationController>()) && AdsMediationController.InstanceOrNull is null)
             GameObject.AddComponent<AdsMediationController>();
 
