@@ -26,6 +26,7 @@ internal sealed class SolverSearch
     private bool _aborted;
     private int _nextBound;
     private int _solutionLength;
+    private long _clock;
 
     private readonly record struct Child(int End, byte Target, int H, int Order);
 
@@ -62,22 +63,34 @@ internal sealed class SolverSearch
         if (level.EndCount > 42) throw new LevelFormatException(level.Name, $"has {level.EndCount} rope ends; the level kit handles at most 42");
     }
 
-    public SolveResult Run()
+    /// <summary>Solves from the level's start layout, which must be tangled and within the stretch limit.</summary>
+    public SolveResult Run() => Run(new SolverPosition(_l), fromStart: true);
+
+    /// <summary>
+    /// Solves from <paramref name="position"/>. From the start layout a rope that crosses nothing or is over-stretched
+    /// is a fault of the level; in the middle of play it is just the board as it stands.
+    /// </summary>
+    public SolveResult Run(SolverPosition position, bool fromStart)
     {
-        var start = _l.StartCells();
+        _clock = System.Diagnostics.Stopwatch.GetTimestamp();
+        var start = position.Cells;
         start.CopyTo(_cells[0], 0);
-        _remaining[0] = _l.AllUnits;
+        _remaining[0] = position.Remaining;
         _occupied[0] = SolverLevel.Occupancy(start);
+        if (position.Fault() is { } fault) return Fail(SolveStatus.BadPosition, 0, fault);
+        if (_remaining[0] == 0) return Solved(new List<SolverMove>(), proven: true, 0);
         for (var u = 0; u < _l.UnitCount; u++)
         {
-            if (_l.LongestBody(u, start) > StretchLimits.SafeLength)
+            if ((_remaining[0] & (1u << u)) == 0) continue;
+            if (fromStart && _l.LongestBody(u, start) > StretchLimits.SafeLength)
                 return Fail(SolveStatus.StartsOverStretched, 0, $"rope {u + 1} starts {_l.LongestBody(u, start):0.0} long; the limit is {StretchLimits.SafeLength}");
             _adj[0][u] = _l.CrossingsOf(u, start, _remaining[0]);
             if (_l.UnitTrapped(u, start)) _trapped[0] |= 1u << u;
         }
-        for (var u = 0; u < _l.UnitCount; u++)
-            if (_adj[0][u] == 0 && (_trapped[0] & (1u << u)) == 0)
-                return Fail(SolveStatus.StartsUntangled, 0, $"rope {u + 1} crosses nothing at the start");
+        if (fromStart)
+            for (var u = 0; u < _l.UnitCount; u++)
+                if (_adj[0][u] == 0 && (_trapped[0] & (1u << u)) == 0)
+                    return Fail(SolveStatus.StartsUntangled, 0, $"rope {u + 1} crosses nothing at the start");
 
         var bound = Cover(0);
         while (true)
@@ -87,9 +100,19 @@ internal sealed class SolverSearch
             _seen.Clear();
             _nextBound = Infinite;
             if (Deepen(0, bound)) return Solved(ReadPath(_solutionLength), proven: true, bound);
+            if (_o.Cancel.IsCancellationRequested) return Fail(SolveStatus.BudgetExhausted, bound, "called off");
             if (_aborted) return Fallback(bound);
             bound = _nextBound;
         }
+    }
+
+    // Time and the call-off are looked at every few dozen positions: often enough to stop within a fraction of a
+    // millisecond, rarely enough to cost nothing.
+    private bool OutOfTime(double share)
+    {
+        if (_o.Cancel.IsCancellationRequested) return true;
+        if (_o.TimeBudget is not { } budget) return false;
+        return System.Diagnostics.Stopwatch.GetElapsedTime(_clock).TotalMilliseconds > budget.TotalMilliseconds * share;
     }
 
     private SolveResult Fail(SolveStatus status, int lowerBound, string detail) =>
@@ -116,7 +139,7 @@ internal sealed class SolverSearch
         var key = KeyOf(_cells[d], _remaining[d]);
         if (_seen.TryGetValue(key, out var g) && g <= d) return false;
         _seen[key] = d;
-        if (++_expanded > _o.NodeBudget) { _aborted = true; return false; }
+        if (++_expanded > _o.NodeBudget || ((_expanded & 31) == 0 && OutOfTime(SolverOptions.ProofShare))) { _aborted = true; return false; }
 
         var children = _children[d];
         children.Clear();
@@ -327,7 +350,7 @@ internal sealed class SolverSearch
         var order = 0;
         while (queue.TryDequeue(out var index, out _))
         {
-            if (++expanded > _o.FallbackBudget) break;
+            if (++expanded > _o.FallbackBudget || ((expanded & 31) == 0 && OutOfTime(1.0))) break;
             var n = nodes[index];
             if (n.G >= _depthCap) continue;
             n.Cells.CopyTo(_cells[0], 0);
@@ -362,7 +385,9 @@ internal sealed class SolverSearch
             }
         }
         _expanded += expanded;
-        return Fail(SolveStatus.BudgetExhausted, lowerBound, $"no winning sequence found within the budget; at least {lowerBound} moves are needed");
+        if (_o.Cancel.IsCancellationRequested) return Fail(SolveStatus.BudgetExhausted, lowerBound, "called off");
+        var why = OutOfTime(1.0) ? $"no winning sequence found in {_o.TimeBudget!.Value.TotalMilliseconds:0} ms" : "no winning sequence found within the budget";
+        return Fail(SolveStatus.BudgetExhausted, lowerBound, $"{why}; at least {lowerBound} moves are needed");
     }
 
     private List<SolverMove> Unwind(List<(byte[] Cells, uint[] Adj, uint Remaining, uint Trapped, int Parent, byte From, byte To, int G)> nodes, int index)
