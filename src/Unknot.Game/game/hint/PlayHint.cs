@@ -19,6 +19,9 @@ public sealed class PlayHint : GameBehaviour
     public GameObject? btnHint, btnCloseHint, spinner, priceCoin;
     public Text? txtPrice;
 
+    /// <summary>How a search is started; the solver on the thread pool, or a stand-in a test or benchmark controls.</summary>
+    public Func<HintBoard, TimeSpan, CancellationToken, Task<HintAnswer>> search = HintSearch.Start;
+
     private enum Phase { Idle, Searching, Showing }
 
     private Phase _phase;
@@ -104,7 +107,7 @@ public sealed class PlayHint : GameBehaviour
         _knotsSeen = gpm.countKnotActive;
         _cancel = new CancellationTokenSource();
         var budget = TimeSpan.FromMilliseconds(Math.Max(1, Cfg.gameCfg.hintTimeBudgetMs));
-        _search = HintSearch.Start(board, budget, _cancel.Token);
+        _search = search(board, budget, _cancel.Token);
         _phase = Phase.Searching;
         Spin(true);
     }
