@@ -64,6 +64,20 @@ public sealed class HintBoard : IEquatable<HintBoard>
         return new HintBoard(file, points, movesLeft);
     }
 
+    /// <summary>The board of a solver position (for benchmarks and tests that play by the rules).</summary>
+    public static HintBoard Of(LevelFile file, Content.Levels.Solver.SolverPosition position, int movesLeft)
+    {
+        var cells = position.Cells;
+        var points = new int[cells.Length];
+        for (var e = 0; e < cells.Length; e++)
+        {
+            if (cells[e] == Content.Levels.Solver.SolverLevel.Gone) { points[e] = Gone; continue; }
+            var (x, y) = position.Level.CellOf(cells[e]);
+            points[e] = x * 256 + y;
+        }
+        return new HintBoard(file, points, movesLeft);
+    }
+
     public bool Equals(HintBoard? other) =>
         other is not null && ReferenceEquals(File, other.File) && MovesLeft == other.MovesLeft && Points.AsSpan().SequenceEqual(other.Points);
 
