@@ -32,7 +32,7 @@ internal static class HintLayout
         for (var i = 0; i < 3; i++)
         {
             var a = (90f + i * 28f) * Mathf.Deg2Rad;
-            Ui.Box(spinner.Transform, "Dot" + i, Palette.White.WithAlpha(1f - i * 0.3f), Ui.Circle, Ui.Center,
+            Ui.Box(spinner.Transform, "Dot" + i, Palette.Ink.WithAlpha(1f - i * 0.3f), Ui.Circle, Ui.Center,
                 new Vector2(MathF.Cos(a), MathF.Sin(a)) * (Diameter * 0.5f + 4f), new Vector2(26f - i * 4f));
         }
         spinner.SetActive(false);

@@ -16,6 +16,15 @@ public static class HintSearch
 
     private static readonly ConditionalWeakTable<LevelFile, SolverLevel> Compiled = new();
 
+    /// <summary>Compiles a level for the solver on the thread pool, ahead of its first hint; a bad level is left for the hint to report.</summary>
+    public static void Prepare(LevelFile file) => Task.Run(() =>
+    {
+        try { Compile(file); }
+        catch (LevelFormatException) { }
+    });
+
+    private static SolverLevel Compile(LevelFile file) => Compiled.GetValue(file, static f => SolverLevel.Build(f, $"Level{f.Level}.json"));
+
     /// <summary>Starts the search on the thread pool; the task never faults, every failure is an answer.</summary>
     public static Task<HintAnswer> Start(HintBoard board, TimeSpan budget, CancellationToken cancel) =>
         Task.Run(() => Find(board, budget, cancel), CancellationToken.None);
@@ -26,7 +35,7 @@ public static class HintSearch
         var clock = Stopwatch.StartNew();
         try
         {
-            var level = Compiled.GetValue(board.File, static f => SolverLevel.Build(f, $"Level{f.Level}.json"));
+            var level = Compile(board.File);
             var position = PositionOf(level, board, out var fault);
             if (position is null) return Answer(HintAnswerKind.Unsolvable, fault, clock);
             var depth = board.MovesLeft >= 0 ? board.MovesLeft : TimedLevelDepth;

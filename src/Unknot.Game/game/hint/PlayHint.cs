@@ -32,6 +32,7 @@ public sealed class PlayHint : GameBehaviour
     private Tween? _spin;
     private int _movesSeen, _knotsSeen;
     private Action? _onLift, _onLevel;
+    private GameObject? _preparedLevel;
 
     /// <summary>The answer of the last search, for the log and for tests.</summary>
     public HintAnswer? LastAnswer { get; private set; }
@@ -71,6 +72,7 @@ public sealed class PlayHint : GameBehaviour
 
     protected override void Update()
     {
+        PrepareLevel();
         if (_phase == Phase.Idle) return;
         // The cheap signs of a board that changed: a counted move, a rope gone, a booster at work, the level over.
         var changed = Gm.moveleft != _movesSeen || GPm.countKnotActive != _knotsSeen || GPm.isUsingCut || GPm.isUsingFan || Gm.isEndGame;
@@ -81,6 +83,15 @@ public sealed class PlayHint : GameBehaviour
         }
         if (changed) { CallOff(); return; }
         if (_search is { IsCompleted: true } done) Arrived(done.Result);
+    }
+
+    // A new level on the board is compiled for the solver on a worker at once, so the first hint does not wait for it.
+    private void PrepareLevel()
+    {
+        var level = GameManager.InstanceOrNull?.LevelController?.CurrentLevel;
+        if (ReferenceEquals(level, _preparedLevel)) return;
+        _preparedLevel = level;
+        if (IsAlive(level) && level.GetComponent<LevelEditor>()?.levelFile is { } file) HintSearch.Prepare(file);
     }
 
     // ---- the button --------------------------------------------------------------------------------------
