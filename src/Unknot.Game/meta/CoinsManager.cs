@@ -16,7 +16,7 @@ public sealed class CoinsManager : MoneyFlyIn
     public static bool Spend(DataManager data, int price, string item)
     {
         if (price < 0 || data.Gold < price) return false;
-        GameAnalytics.LogSpendVirtualCurrency(item, price.ToString(System.Globalization.CultureInfo.InvariantCulture), "Gold");
+        GameAnalytics.LogSpendVirtualCurrency(item, price, "Gold");
         data.Gold -= price;
         return true;
     }

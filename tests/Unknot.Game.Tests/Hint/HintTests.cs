@@ -15,10 +15,14 @@ public class HintTests
     /// <summary>Presses the hint and steps frames until its search has answered.</summary>
     internal static PlayHint Ask(GameHarness h)
     {
+        // The tests run side by side and share the thread pool: the game's half second could run out on a busy
+        // machine, so the search is held to its position budget alone, and the frame waits for its answer.
+        ConfigManager.Instance!.gameCfg.hintTimeBudgetMs = 120_000;
         var hint = HintOf();
         hint.BtnHint();
-        for (var i = 0; i < 600 && hint.Searching; i++) h.Step();
-        Assert.False(hint.Searching, "the hint's search never answered");
+        if (hint.Pending is { } search) Assert.True(search.Wait(TimeSpan.FromMinutes(2)), "the hint's search never answered");
+        h.Step();
+        Assert.False(hint.Searching);
         return hint;
     }
 
@@ -51,7 +55,7 @@ public class HintTests
         Ask(h);
         Assert.True(hint.Showing);
         Assert.Equal(50, h.Data.Gold);
-        Assert.Contains("spend_virtual_currency:hint:100:Gold", GameAnalytics.LoggedEvents);
+        Assert.Contains("spend_virtual_currency item_value=hint value=100 currency_name=Gold", AnalyticsLog.Lines());
         // The free one stays used after a reload of the level.
         Assert.Contains(5, h.Data.UserGameData!.freeHintLevels!);
     }

@@ -38,6 +38,9 @@ public sealed class PlayHint : GameBehaviour
     public HintAnswer? LastAnswer { get; private set; }
 
     public bool Searching => _phase == Phase.Searching;
+
+    /// <summary>The search still out, if any.</summary>
+    public Task<HintAnswer>? Pending => _search;
     public bool Showing => _phase == Phase.Showing;
     public HintGhost? Shown => _shown;
 
