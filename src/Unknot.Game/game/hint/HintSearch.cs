@@ -48,7 +48,7 @@ public static class HintSearch
                 SolveStatus.Solved when result.Length > 0 => new HintAnswer
                 {
                     Kind = HintAnswerKind.Move, Move = result.Moves[0], Length = result.Length, Proven = result.Proven,
-                    Detail = $"{result.Length} moves ({(result.Proven ? "shortest" : "not proven shortest")}), {result.Expanded} positions",
+                    Detail = $"{result.Moves[0]} first of {result.Length} moves ({(result.Proven ? "shortest" : "not proven shortest")}), {result.Expanded} positions",
                     Milliseconds = clock.Elapsed.TotalMilliseconds,
                 },
                 SolveStatus.Solved => Answer(HintAnswerKind.Unsolvable, "the board is already clear", clock),
