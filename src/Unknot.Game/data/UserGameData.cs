@@ -43,6 +43,9 @@ public sealed class UserGameData
     /// <summary>The latest device time the lucky spin has seen (ticks): a clock set back before a free spin cannot stamp it earlier.</summary>
     public long spinClockSeenTicks;
 
+    /// <summary>Levels whose free first hint has been shown; null in records written before hints.</summary>
+    public List<int>? freeHintLevels;
+
     /// <summary>A first-launch record.</summary>
     public UserGameData()
     {

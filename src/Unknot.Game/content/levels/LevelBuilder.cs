@@ -65,6 +65,7 @@ public static class LevelBuilder
         editor.rows = f.Rows;
         editor.columns = f.Columns;
         editor.tileSize = f.TileSize;
+        editor.levelFile = f;
 
         BuildBackground(root);
         var grid = BuildGrid(root, f);
@@ -127,7 +128,7 @@ public static class LevelBuilder
     }
 
     /// <summary>A sprite lying on the board, facing the camera above it.</summary>
-    private static GameObject FlatSprite(Transform parent, string name, string sprite, float size, int order, bool active,
+    internal static GameObject FlatSprite(Transform parent, string name, string sprite, float size, int order, bool active,
         Color? color = null, bool parentIsFlat = false)
     {
         var go = new GameObject(name);
@@ -150,6 +151,7 @@ public static class LevelBuilder
         unitGo.Transform.SetParent(root.Transform, false);
         var unit = unitGo.AddComponent<TangleRopeBase>();
         unit.ropeColor = data.Color;
+        unit.unitIndex = index;
 
         var end = BuildEnd(unitGo.Transform, f, data.End, "PointEnd");
         unit.pointEnd = end;

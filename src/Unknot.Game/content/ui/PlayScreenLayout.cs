@@ -49,6 +49,7 @@ internal static class PlayScreenLayout
         frozen.GameObject.SetActive(false);
 
         Ui.RoundButton(t, "BtnPause", Palette.Blue, Ui.TopLeft, new Vector2(100f, -115f), 120f, s.BtnPause, Id, Icons.Pause);
+        HintLayout.Build(root, t);
         Ui.RoundButton(t, "BtnShop", Palette.Orange, Ui.TopRight, new Vector2(-100f, -115f), 120f, s.OpenShop, Id, Icons.Shop);
         // The coins, on the row of the moves; the win and lose popups put their own counter on the same spot.
         MoneyLayouts.CoinCounter(t, Ui.TopLeft, CoinCounterAt, Id, false);

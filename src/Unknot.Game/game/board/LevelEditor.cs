@@ -10,6 +10,9 @@ public sealed class LevelEditor : GameBehaviour
     public int rows = 10;
     public int columns = 10;
     public float tileSize = 1f;
+
+    /// <summary>The level file this board was built from (the hint's solver reads it), or null for a board made otherwise.</summary>
+    public Content.Levels.LevelFile? levelFile;
     public Transform? pointGridSpawn;
     public List<TangleRopeBase> tangleRopeBases = new();
     public List<PointRope> listPosPluginRope = new();

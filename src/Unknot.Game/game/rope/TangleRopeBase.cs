@@ -18,6 +18,9 @@ public sealed class TangleRopeBase : GameBehaviour
     private LevelEditor? _levelEditor;
     public List<PointRope> pointRopeStarts = new();
     public int ropeColor;
+
+    /// <summary>Which rope of the level file this unit is (its place in the file's list), or -1.</summary>
+    public int unitIndex = -1;
     private RouteRope? _routeRope;
     public PointRope? pointRopeMove;
     public PointRope? pointRopeMoveEnd;

@@ -8,26 +8,14 @@ public static class LevelReplay
 {
     public static ReplayResult Replay(SolverLevel level, IReadOnlyList<SolverMove> moves)
     {
-        var cells = level.StartCells();
-        var remaining = level.AllUnits;
+        var position = new SolverPosition(level);
         for (var i = 0; i < moves.Count; i++)
         {
-            var m = moves[i];
-            ReplayResult Refuse(string why) => new() { Won = false, MovesPlayed = i, UnitsLeft = Count(remaining), Fault = $"move {i + 1} ({m}): {why}" };
-            if (remaining == 0) return Refuse("the board is already clear");
-            var from = level.CellIndex(m.FromX, m.FromY);
-            var to = level.CellIndex(m.ToX, m.ToY);
-            if (from < 0 || to < 0) return Refuse("names a cell that is not a grid point");
-            var end = Array.IndexOf(cells, (byte)from);
-            if (end < 0) return Refuse("no pin stands there");
-            if (!level.EndLiftable[end]) return Refuse("the pin is locked");
-            if (!level.CanDrop(cells, SolverLevel.Occupancy(cells), end, to)) return Refuse("the target is taken, locked, the same point or out of the rope's reach");
-            cells[end] = (byte)to;
-            remaining &= ~Departures(level, cells, remaining);
-            for (var e = 0; e < level.EndCount; e++)
-                if ((remaining & (1u << level.EndUnit[e])) == 0) cells[e] = SolverLevel.Gone;
+            var fault = position.Play(moves[i]);
+            if (fault is not null)
+                return new ReplayResult { Won = false, MovesPlayed = i, UnitsLeft = position.UnitsLeft, Fault = $"move {i + 1} ({moves[i]}): {fault}" };
         }
-        return new ReplayResult { Won = remaining == 0 && moves.Count > 0, MovesPlayed = moves.Count, UnitsLeft = Count(remaining) };
+        return new ReplayResult { Won = position.Remaining == 0 && moves.Count > 0, MovesPlayed = moves.Count, UnitsLeft = position.UnitsLeft };
     }
 
     /// <summary>
@@ -45,5 +33,4 @@ public static class LevelReplay
         return leaving;
     }
 
-    private static int Count(uint mask) => System.Numerics.BitOperations.PopCount(mask);
 }

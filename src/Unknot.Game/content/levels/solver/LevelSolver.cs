@@ -12,6 +12,13 @@ public static class LevelSolver
     public static SolveResult Solve(SolverLevel level, SolverOptions? options = null) =>
         new SolverSearch(level, options ?? SolverOptions.Default).Run();
 
+    /// <summary>
+    /// The shortest winning sequence from a board as it stands (pins where they are, units already gone), within
+    /// <see cref="SolverOptions.MaxDepth"/> moves: the in-game hint asks this with the moves left.
+    /// </summary>
+    public static SolveResult Solve(SolverPosition position, SolverOptions? options = null) =>
+        new SolverSearch(position.Level, options ?? SolverOptions.Default).Run(position, fromStart: false);
+
     /// <summary>Reads, compiles and solves a level file.</summary>
     public static SolveResult Solve(string path, SolverOptions? options = null) => Solve(SolverLevel.Load(path), options);
 }

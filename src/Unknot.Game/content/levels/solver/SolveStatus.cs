@@ -20,4 +20,7 @@ public enum SolveStatus
 
     /// <summary>A rope of the start layout is longer than the stretch the solver allows.</summary>
     StartsOverStretched,
+
+    /// <summary>The position handed to the solver breaks the rules (two pins on one point).</summary>
+    BadPosition,
 }

@@ -147,7 +147,25 @@ public sealed class SolverLevel
             for (var i = 0; i < count; i++)
                 foreach (var trap in file.Traps)
                     if (WireTouchesTrap(CellPosition[ends[i].A], CellPosition[ends[i].B], trap)) { _segmentTrapped[i] = true; break; }
+        SegmentCount = count;
+        Targets = new MoveTables(this);
     }
+
+    /// <summary>Wires between two distinct grid points.</summary>
+    internal int SegmentCount { get; }
+
+    /// <summary>The tables that answer, for one lifted end, every target point at once.</summary>
+    internal MoveTables Targets { get; }
+
+    /// <summary>The wire between two distinct grid points, or -1 for a point with itself.</summary>
+    internal int SegmentOf(int a, int b) => _segment[a * CellCount + b];
+
+    /// <summary>The wires that cross wire <paramref name="s"/>, one bit each.</summary>
+    internal ReadOnlySpan<ulong> CrossingsOfSegment(int s) => _segmentCrosses.AsSpan(s * _segmentWords, _segmentWords);
+
+    internal bool SegmentCrosses(int s, int t) => (_segmentCrosses[s * _segmentWords + (t >> 6)] & (1UL << (t & 63))) != 0;
+
+    internal bool SegmentTrapped(int s) => _segmentTrapped[s];
 
     /// <summary>Compiles a level that <see cref="LevelFileReader"/> has accepted; <paramref name="name"/> names it in errors.</summary>
     public static SolverLevel Build(LevelFile file, string name) => new(file, name);
@@ -175,12 +193,7 @@ public sealed class SolverLevel
 
     internal float Dist(int a, int b) => Distance[a * CellCount + b];
 
-    private bool SegmentsCross(int a, int b, int c, int d)
-    {
-        var s = _segment[a * CellCount + b];
-        var t = _segment[c * CellCount + d];
-        return (_segmentCrosses[s * _segmentWords + (t >> 6)] & (1UL << (t & 63))) != 0;
-    }
+    private bool SegmentsCross(int a, int b, int c, int d) => SegmentCrosses(_segment[a * CellCount + b], _segment[c * CellCount + d]);
 
     /// <summary>Whether the wires of two units cross, touching included. A fork's own two wires never count.</summary>
     internal bool UnitsCross(int u, int v, ReadOnlySpan<byte> cells)

@@ -18,12 +18,15 @@ internal sealed class SolverSearch
     private readonly List<Child>[] _children;
     private readonly (int End, byte From, byte To)[] _path;
     private readonly Dictionary<StateKey, int> _seen = new();
+    private readonly ulong[] _crossing;
+    private readonly uint[] _adjAfter;
     private readonly int[] _symmetricUnits;
     private readonly int[] _fixedEnds;
     private long _expanded;
     private bool _aborted;
     private int _nextBound;
     private int _solutionLength;
+    private long _clock;
 
     private readonly record struct Child(int End, byte Target, int H, int Order);
 
@@ -46,6 +49,8 @@ internal sealed class SolverSearch
             _children[d] = new List<Child>();
         }
         _path = new (int, byte, byte)[levels];
+        _crossing = new ulong[level.UnitCount];
+        _adjAfter = new uint[level.UnitCount];
         var sym = new List<int>(); var fixedEnds = new List<int>();
         for (var u = 0; u < level.UnitCount; u++)
         {
@@ -58,22 +63,34 @@ internal sealed class SolverSearch
         if (level.EndCount > 42) throw new LevelFormatException(level.Name, $"has {level.EndCount} rope ends; the level kit handles at most 42");
     }
 
-    public SolveResult Run()
+    /// <summary>Solves from the level's start layout, which must be tangled and within the stretch limit.</summary>
+    public SolveResult Run() => Run(new SolverPosition(_l), fromStart: true);
+
+    /// <summary>
+    /// Solves from <paramref name="position"/>. From the start layout a rope that crosses nothing or is over-stretched
+    /// is a fault of the level; in the middle of play it is just the board as it stands.
+    /// </summary>
+    public SolveResult Run(SolverPosition position, bool fromStart)
     {
-        var start = _l.StartCells();
+        _clock = System.Diagnostics.Stopwatch.GetTimestamp();
+        var start = position.Cells;
         start.CopyTo(_cells[0], 0);
-        _remaining[0] = _l.AllUnits;
+        _remaining[0] = position.Remaining;
         _occupied[0] = SolverLevel.Occupancy(start);
+        if (position.Fault() is { } fault) return Fail(SolveStatus.BadPosition, 0, fault);
+        if (_remaining[0] == 0) return Solved(new List<SolverMove>(), proven: true, 0);
         for (var u = 0; u < _l.UnitCount; u++)
         {
-            if (_l.LongestBody(u, start) > StretchLimits.SafeLength)
+            if ((_remaining[0] & (1u << u)) == 0) continue;
+            if (fromStart && _l.LongestBody(u, start) > StretchLimits.SafeLength)
                 return Fail(SolveStatus.StartsOverStretched, 0, $"rope {u + 1} starts {_l.LongestBody(u, start):0.0} long; the limit is {StretchLimits.SafeLength}");
             _adj[0][u] = _l.CrossingsOf(u, start, _remaining[0]);
             if (_l.UnitTrapped(u, start)) _trapped[0] |= 1u << u;
         }
-        for (var u = 0; u < _l.UnitCount; u++)
-            if (_adj[0][u] == 0 && (_trapped[0] & (1u << u)) == 0)
-                return Fail(SolveStatus.StartsUntangled, 0, $"rope {u + 1} crosses nothing at the start");
+        if (fromStart)
+            for (var u = 0; u < _l.UnitCount; u++)
+                if (_adj[0][u] == 0 && (_trapped[0] & (1u << u)) == 0)
+                    return Fail(SolveStatus.StartsUntangled, 0, $"rope {u + 1} crosses nothing at the start");
 
         var bound = Cover(0);
         while (true)
@@ -83,9 +100,19 @@ internal sealed class SolverSearch
             _seen.Clear();
             _nextBound = Infinite;
             if (Deepen(0, bound)) return Solved(ReadPath(_solutionLength), proven: true, bound);
+            if (_o.Cancel.IsCancellationRequested) return Fail(SolveStatus.BudgetExhausted, bound, "called off");
             if (_aborted) return Fallback(bound);
             bound = _nextBound;
         }
+    }
+
+    // Time and the call-off are looked at every few dozen positions: often enough to stop within a fraction of a
+    // millisecond, rarely enough to cost nothing.
+    private bool OutOfTime(double share)
+    {
+        if (_o.Cancel.IsCancellationRequested) return true;
+        if (_o.TimeBudget is not { } budget) return false;
+        return System.Diagnostics.Stopwatch.GetElapsedTime(_clock).TotalMilliseconds > budget.TotalMilliseconds * share;
     }
 
     private SolveResult Fail(SolveStatus status, int lowerBound, string detail) =>
@@ -112,30 +139,67 @@ internal sealed class SolverSearch
         var key = KeyOf(_cells[d], _remaining[d]);
         if (_seen.TryGetValue(key, out var g) && g <= d) return false;
         _seen[key] = d;
-        if (++_expanded > _o.NodeBudget) { _aborted = true; return false; }
+        if (++_expanded > _o.NodeBudget || ((_expanded & 31) == 0 && OutOfTime(SolverOptions.ProofShare))) { _aborted = true; return false; }
 
         var children = _children[d];
         children.Clear();
         var order = 0;
+        var cells = _cells[d];
+        var remaining = _remaining[d];
+        var adj = _adj[d];
+        var crossing = _crossing;
+        var after = _adjAfter;
         for (var u = 0; u < _l.UnitCount; u++)
         {
-            if ((_remaining[d] & (1u << u)) == 0) continue;
+            if ((remaining & (1u << u)) == 0) continue;
+            var bit = 1u << u;
+            // Moving u changes only u's own crossings, so what the other ropes need among themselves bounds every
+            // move of u from below; when that alone is past the cap, no move of u can be kept or lower the next bound.
+            for (var v = 0; v < _l.UnitCount; v++) after[v] = adj[v] & ~bit;
+            after[u] = 0;
+            var cap = _nextBound - d - 2;
+            if (CoverBound(after, remaining & ~bit, _trapped[d] & ~bit, cap) > cap) continue;
             foreach (var e in _l.UnitLiftable[u])
-                for (var t = 0; t < _l.CellCount; t++)
+            {
+                var targets = _l.Targets.DropTargets(cells, _occupied[d], e);
+                if (targets == 0) continue;
+                var trappedFrom = _l.Targets.CrossTargets(cells, remaining, e, crossing);
+                while (targets != 0)
                 {
-                    if (!_l.CanDrop(_cells[d], _occupied[d], e, t)) continue;
-                    Apply(d, e, (byte)t);
-                    if (_remaining[d + 1] == 0)
+                    var t = BitOperations.TrailingZeroCount(targets);
+                    targets &= targets - 1;
+                    // The position after the drop, as far as the bound needs it: who crosses whom, who lies on a trap,
+                    // who leaves (a unit that leaves crossed nobody, so one pass settles it).
+                    uint row = 0;
+                    for (var v = 0; v < _l.UnitCount; v++)
                     {
-                        _path[d] = (e, _cells[d][e], (byte)t);
+                        var crosses = (crossing[v] >> t) & 1UL;
+                        row |= (uint)crosses << v;
+                        after[v] = (adj[v] & ~bit) | ((uint)crosses << u);
+                    }
+                    after[u] = row;
+                    var trapped = (_trapped[d] & ~bit) | (((trappedFrom >> t) & 1UL) != 0 ? bit : 0u);
+                    uint leaving = 0;
+                    for (var v = 0; v < _l.UnitCount; v++)
+                    {
+                        var vb = 1u << v;
+                        if ((remaining & vb) != 0 && (after[v] & remaining) == 0 && (trapped & vb) == 0) leaving |= vb;
+                    }
+                    var left = remaining & ~leaving;
+                    if (left == 0)
+                    {
+                        _path[d] = (e, cells[e], (byte)t);
                         _solutionLength = d + 1;
                         return true;
                     }
-                    var h = Cover(d + 1);
+                    // The bound is only worked out as far as it can matter: to keep this child (f within the bound) or to
+                    // lower the next iteration's bound. Above that, any value past the cap gives the same decisions.
+                    var h = CoverBound(after, left, trapped & left, _nextBound - d - 2);
                     var f = d + 1 + h;
                     if (f > bound) { if (f < _nextBound) _nextBound = f; continue; }
                     children.Add(new Child(e, (byte)t, h, order++));
                 }
+            }
         }
         // Most promising first: the moves that bring the bound down, in a fixed order among equals.
         children.Sort(static (a, b) => a.H != b.H ? a.H.CompareTo(b.H) : a.Order.CompareTo(b.Order));
@@ -195,9 +259,15 @@ internal sealed class SolverSearch
     }
 
     /// <summary>A lower bound on the moves still needed at depth d, or <see cref="Infinite"/> when none can clear it.</summary>
-    private int Cover(int d) => CoverBound(_adj[d], _remaining[d], _trapped[d]);
+    private int Cover(int d) => CoverBound(_adj[d], _remaining[d], _trapped[d], Infinite);
 
-    private int CoverBound(uint[] adj, uint remaining, uint trapped)
+    /// <summary>
+    /// The same bound, exact when it is at most <paramref name="cap"/>; above the cap it is some value above the cap
+    /// (still <see cref="Infinite"/> when nothing can clear the position).
+    /// </summary>
+    private int Cover(int d, int cap) => CoverBound(_adj[d], _remaining[d], _trapped[d], cap);
+
+    private int CoverBound(uint[] adj, uint remaining, uint trapped, int cap)
     {
         var immovable = _l.ImmovableUnits & remaining;
         // A rope lying on a trap has to be moved itself; a rope that cannot be moved needs every rope it crosses moved.
@@ -210,13 +280,20 @@ internal sealed class SolverSearch
             if ((immovable & verts & (1u << v)) != 0) must |= adj[v] & verts;
         if ((must & immovable) != 0) return Infinite;
         cost += BitOperations.PopCount(must);
+        if (cost > cap) return cost;
         verts &= ~must & ~immovable;
-        return cost + VertexCover(adj, verts);
+        // No cover is larger than the number of ropes, which also keeps the arithmetic below in range.
+        return cost + VertexCover(adj, verts, Math.Min(cap - cost, _l.UnitCount));
     }
 
-    private int VertexCover(uint[] adj, uint verts)
+    /// <summary>
+    /// The fewest ropes that touch every crossing among <paramref name="verts"/>, when that is at most
+    /// <paramref name="limit"/>; otherwise some number above the limit. Cutting the search off at the limit is what
+    /// makes the deep end of the tree cheap, where only a cover of zero or one can keep a position.
+    /// </summary>
+    private int VertexCover(uint[] adj, uint verts, int limit)
     {
-        var best = -1; var bestDegree = 0;
+        var best = -1; var bestDegree = 0; var degreeSum = 0;
         for (var v = 0; v < _l.UnitCount; v++)
         {
             if ((verts & (1u << v)) == 0) continue;
@@ -225,14 +302,20 @@ internal sealed class SolverSearch
             {
                 // A rope with one crossing left: moving its partner covers at least as much.
                 var w = BitOperations.TrailingZeroCount(adj[v] & verts);
-                return 1 + VertexCover(adj, verts & ~(1u << v) & ~(1u << w));
+                return 1 + VertexCover(adj, verts & ~(1u << v) & ~(1u << w), limit - 1);
             }
+            degreeSum += degree;
             if (degree > bestDegree) { bestDegree = degree; best = v; }
         }
         if (best < 0) return 0;
+        if (limit <= 0) return 1;
+        // Each rope moved covers at most the largest degree of crossings.
+        if (degreeSum / 2 > limit * bestDegree) return limit + 1;
         var neighbours = adj[best] & verts;
-        var take = 1 + VertexCover(adj, verts & ~(1u << best));
-        var leave = BitOperations.PopCount(neighbours) + VertexCover(adj, verts & ~neighbours & ~(1u << best));
+        var take = 1 + VertexCover(adj, verts & ~(1u << best), limit - 1);
+        // Leaving the busiest rope where it is means moving every rope it crosses; only worth a look when that can win.
+        if (bestDegree >= take || bestDegree > limit) return take;
+        var leave = bestDegree + VertexCover(adj, verts & ~neighbours & ~(1u << best), Math.Min(limit, take - 1) - bestDegree);
         return Math.Min(take, leave);
     }
 
@@ -267,7 +350,7 @@ internal sealed class SolverSearch
         var order = 0;
         while (queue.TryDequeue(out var index, out _))
         {
-            if (++expanded > _o.FallbackBudget) break;
+            if (++expanded > _o.FallbackBudget || ((expanded & 31) == 0 && OutOfTime(1.0))) break;
             var n = nodes[index];
             if (n.G >= _depthCap) continue;
             n.Cells.CopyTo(_cells[0], 0);
@@ -302,7 +385,9 @@ internal sealed class SolverSearch
             }
         }
         _expanded += expanded;
-        return Fail(SolveStatus.BudgetExhausted, lowerBound, $"no winning sequence found within the budget; at least {lowerBound} moves are needed");
+        if (_o.Cancel.IsCancellationRequested) return Fail(SolveStatus.BudgetExhausted, lowerBound, "called off");
+        var why = OutOfTime(1.0) ? $"no winning sequence found in {_o.TimeBudget!.Value.TotalMilliseconds:0} ms" : "no winning sequence found within the budget";
+        return Fail(SolveStatus.BudgetExhausted, lowerBound, $"{why}; at least {lowerBound} moves are needed");
     }
 
     private List<SolverMove> Unwind(List<(byte[] Cells, uint[] Adj, uint Remaining, uint Trapped, int Parent, byte From, byte To, int G)> nodes, int index)
