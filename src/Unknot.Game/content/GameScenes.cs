@@ -113,6 +113,7 @@ public static class GameScenes
         Persistent<ConfigManager>("ConfigManager");
         Persistent<LoadingManager>("LoadingManager");
         Persistent<AudioAssistant>("AudioAssistant");
+        Persistent<IAPManager>("IAPManager");
         var gui = Persistent<GUIManager>("GUIManager");
         Persistent<DesktopKeys>("DesktopKeys");
         Persistent<TimeManager>("TimeManager");

@@ -96,6 +96,20 @@ public sealed partial class DataManager
         _writer.Queue(_writer.OnWorkerThread ? userGameData.Clone() : userGameData);
     }
 
+    /// <summary>
+    /// Writes the record now and waits for it; true only when this write reached the disk. A purchase is answered
+    /// complete only after its grant is kept this way.
+    /// </summary>
+    public bool SaveNowAndConfirm()
+    {
+        if (userGameData is null || _writer is null) return false;
+        var before = _writer.WrittenCount;
+        SaveUserGameData();
+        FlushSaves();
+        ReportWriteErrors();
+        return _writer.WrittenCount > before;
+    }
+
     /// <summary>Waits until every save handed over so far is on disk.</summary>
     public void FlushSaves() => _writer?.Flush();
 

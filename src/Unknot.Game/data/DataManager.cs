@@ -163,6 +163,19 @@ public sealed partial class DataManager : Singleton<DataManager>
         return list;
     }
 
+    // ---- store transactions ------------------------------------------------------------------------------
+
+    /// <summary>True when the store transaction <paramref name="transactionId"/> was granted already.</summary>
+    public bool IsTransactionGranted(string transactionId) => Record.grantedTransactions.Contains(transactionId);
+
+    /// <summary>Notes a granted store transaction in the record (saved with the grant it belongs to).</summary>
+    public void RecordGrantedTransaction(string transactionId)
+    {
+        if (Record.grantedTransactions.Contains(transactionId)) return;
+        Record.grantedTransactions.Add(transactionId);
+        MarkDirty();
+    }
+
     // ---- boosters ------------------------------------------------------------------------------------------
 
     public int GetTotalBooster(BoosterType type) => type switch

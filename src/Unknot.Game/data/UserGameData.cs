@@ -46,6 +46,12 @@ public sealed class UserGameData
     /// <summary>Levels whose free first hint has been shown; null in records written before hints.</summary>
     public List<int>? freeHintLevels;
 
+    /// <summary>
+    /// The store transactions already granted, kept in the same write as their grant, so that a purchase the store
+    /// hands over again (the answer to it was cut off) is answered without a second grant. Append-only.
+    /// </summary>
+    public List<string> grantedTransactions;
+
     /// <summary>A first-launch record.</summary>
     public UserGameData()
     {
@@ -53,6 +59,7 @@ public sealed class UserGameData
         dayClaimedDailys = new List<int>();
         claimedGiftDailys = new List<int>();
         itemSKinUnlock = new HashSet<SkinElementType>();
+        grantedTransactions = new List<string>();
         DefaultFirstInGame();
     }
 
@@ -134,6 +141,7 @@ public sealed class UserGameData
         dayClaimedDailys ??= new List<int>();
         claimedGiftDailys ??= new List<int>();
         itemSKinUnlock ??= new HashSet<SkinElementType>();
+        grantedTransactions ??= new List<string>();
     }
 
     /// <summary>A deep copy, handed to the writer so the game can go on changing the record meanwhile.</summary>
@@ -153,6 +161,7 @@ public sealed class UserGameData
                 DayDailyRewardSubmit = dailyProgress.DayDailyRewardSubmit,
                 IndexSubmitDailyReward = dailyProgress.IndexSubmitDailyReward,
             };
+        copy.grantedTransactions = new List<string>(grantedTransactions);
         return copy;
     }
 
@@ -195,6 +204,9 @@ public sealed class UserGameData
             h.Add(d.DayDailyRewardSubmit);
             h.Add(d.IndexSubmitDailyReward);
         }
+        // Append-only: its length and newest entry tell every change.
+        h.Add(grantedTransactions.Count);
+        if (grantedTransactions.Count > 0) h.Add(grantedTransactions[^1]);
         return h.ToHashCode();
     }
 }

@@ -20,11 +20,33 @@ public sealed class MainScreen : UIPanel
     /// <summary>The picker's level buttons, level 1 first.</summary>
     public List<GameObject> btnLevels = new();
 
+    /// <summary>The shop page (tab 0), made with the screen.</summary>
+    public TabShopMain? tabShop;
+
+    /// <summary>The starter-pack offer's button: shown past level 4 until the pack is bought.</summary>
+    public GameObject? btnStarterPack;
+
     public static MainScreen? Instance => AliveOrNull(_instance.Value);
 
     public static void Show() => ShowPanel(UiPanelType.MainScreen, _instance);
 
     public override UiPanelType GetId() => UiPanelType.MainScreen;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (!IsAlive(tabShop)) tabShop = Content.Ui.ShopLayouts.ShopPage(Transform);
+        // The starter-pack deadline as this screen last saved it (a text that does not read back starts a fresh one).
+        var gpm = GamePlayManager.InstanceOrNull;
+        if (IsAlive(gpm) && DataManager.TryParseDateText(dtM.EndTimeStarterPack, out var end)) gpm.endTime = end;
+    }
+
+    protected override void OnDisable()
+    {
+        var gpm = GamePlayManager.InstanceOrNull;
+        var data = DataManager.InstanceOrNull;
+        if (IsAlive(gpm) && IsAlive(data)) data.EndTimeStarterPack = DataManager.ToDateText(gpm.endTime);
+    }
 
     public override void OnAppear()
     {
@@ -44,6 +66,7 @@ public sealed class MainScreen : UIPanel
         if (IsAlive(txtLevel)) txtLevel.Value = done ? "ALL LEVELS DONE!" : "LEVEL " + reached;
         if (IsAlive(txtPlay)) txtPlay.Value = done ? "REPLAY" : "PLAY";
         panelLevels?.SetActive(false);
+        if (IsAlive(btnStarterPack)) btnStarterPack.SetActive(reached > 4 && !data.UserGameData.IsStarterPack);
     }
 
     /// <summary>True when the level reached lies past the last level: every level has been won.</summary>
@@ -90,16 +113,30 @@ public sealed class MainScreen : UIPanel
 
     public void BtnSetting() => PopupSetting.Show();
 
-    public void BtnShop() => PopupShop.Show();
+    /// <summary>The shop button: the shop page, until the screen has its tabs.</summary>
+    public void BtnShop() => tabShop?.Open();
+
+    /// <summary>The starter-pack button.</summary>
+    public void BtnPackageStater() => PopupStarterPack.Show();
+
+    public void HideStarterPackButton()
+    {
+        if (IsAlive(btnStarterPack)) btnStarterPack.SetActive(false);
+    }
 
     /// <summary>
     /// Switches to a tab of the home screen (0 the shop, 1 home, 2 skins). Until the home screen has its pages, the
-    /// shop opens as its popup, the home tab is the screen itself and the skin tab stands in its place.
+    /// shop is its page over the screen, the home tab is the screen itself and the skin tab stands in its place.
     /// </summary>
     public void ChangeTab(int index)
     {
-        if (index == 0) PopupShop.Show();
-        else if (index == 1) ShowHome();
+        if (index == 0)
+        {
+            BtnShop();
+            return;
+        }
+        if (IsAlive(tabShop)) tabShop.BtnBack();
+        if (index == 1) ShowHome();
         else if (index == 2) BtnSkin();
     }
 

@@ -47,7 +47,7 @@ public sealed class UILoading : BaseLoading
 
     protected override void OnStartLoad()
     {
-        StoreService.Init();
+        IAPManager.Instance?.Initialize();
         // The window runs at 60 frames a second already; the engine has no frame-rate target of its own.
         StartCoroutine(StartUp());
     }

@@ -49,6 +49,7 @@ internal static class MetaLayouts
         // The lucky spin and the nation rank, either side of the daily gift, until the home tab gives them their places.
         Ui.Button(t, "BtnSpin", "Spin", Palette.Blue, Ui.Bottom, new Vector2(-385f, 430f), new Vector2(250f, 130f), () => PopupSpin.Show(), id);
         Ui.Button(t, "BtnNationRank", "Rank", Palette.Green, Ui.Bottom, new Vector2(385f, 430f), new Vector2(250f, 130f), () => PopupNationRank.Show(), id);
+        p.btnStarterPack = Ui.Button(t, "BtnPackageStater", "Starter Pack", Palette.Green, Ui.TopRight, new Vector2(-190f, -230f), new Vector2(320f, 100f), p.BtnPackageStater, id, Ui.SmallSize).GameObject;
         LevelPicker(p, t, id);
         // The skin tab stands in the home page's place until the main screen's tabs come.
         p.tabSkinMain = SkinLayouts.Tab(t, id);

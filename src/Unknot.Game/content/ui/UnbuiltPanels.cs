@@ -15,9 +15,7 @@ internal static class UnbuiltPanels
     public static readonly PanelDeclaration ChestRoomDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupChestRoom, PanelType.Popup);
     public static readonly PanelDeclaration LeaderboardDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupLeaderboard, PanelType.Popup);
     public static readonly PanelDeclaration InterAdsNotifDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupInterAdsNotif, PanelType.Popup);
-    public static readonly PanelDeclaration ReceivedDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupReceived, PanelType.Popup);
     public static readonly PanelDeclaration NotiQualityDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupNotiQuality, PanelType.Popup);
-    public static readonly PanelDeclaration StarterPackDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupStarterPack, PanelType.Popup);
     public static readonly PanelDeclaration SdkPlaceHolderDeclaration = PanelDeclaration.Unbuilt(UiPanelType.SdkPlaceHolder, PanelType.None);
     public static readonly PanelDeclaration SkinScreenDeclaration = PanelDeclaration.Unbuilt(UiPanelType.SKinScreen, PanelType.Screen);
 }

@@ -1,0 +1,183 @@
+using System.Numerics;
+using Unknot.Engine;
+using Unknot.Engine.UI;
+
+namespace Unknot.Game;
+
+/// <summary>
+/// The shop: the coin section and the card section with their purchase buttons, the free coins for an ad and the
+/// ad removal, in one scroll view. It is the main screen's shop page and also the body of the shop popup. On a
+/// completed purchase it flies the coins or cards in from the section's reward pile, and it finishes the starter
+/// pack when that was bought from its popup.
+/// </summary>
+public sealed class TabShopMain : GameBehaviour
+{
+    public const int FlyIcons = 10;
+
+    public ScrollRect? scrollView;
+    public GameObject? blurTop;
+    public RectTransform? scrollContent;
+    public RectTransform? coinSection, cardSection;
+    /// <summary>Where each section's fly-in starts.</summary>
+    public Transform? coinPile, cardPile;
+    public CoinsManager? coinsManager;
+    public CoinsManager? skipAdsManager;
+    /// <summary>Active while this shop is shown.</summary>
+    public GameObject? page;
+    /// <summary>Set on the main screen's page: it finishes a starter pack bought from the pack's popup.</summary>
+    public bool isNoEmit;
+    /// <summary>Height of what the content holds above the two sections.</summary>
+    public float sectionsTop;
+
+    private Action<string, List<ResourceItem>>? _onPurchaseSuccess;
+    private Action<int>? _onPurchaseRewardSuccess;
+    private Action<Vector2>? _onScroll;
+    private Vector3 _coinPilePos, _cardPilePos;
+    private bool _subscribed;
+
+    /// <summary>True while the shop's page is on screen.</summary>
+    public bool IsPageActive => IsAlive(page) && page.ActiveInHierarchy;
+
+    protected override void Start()
+    {
+        var iap = IAPManager.Instance;
+        if (IsAlive(iap))
+        {
+            _onPurchaseSuccess ??= IAPManager_OnPurchaseSuccess;
+            _onPurchaseRewardSuccess ??= IAPManager_OnPurchaseRewardSuccess;
+            iap.OnPurchaseSuccess += _onPurchaseSuccess;
+            iap.OnPurchaseRewardSuccess += _onPurchaseRewardSuccess;
+            _subscribed = true;
+        }
+        PlaceSections();
+        if (IsAlive(scrollView))
+        {
+            _onScroll ??= OnScroll;
+            scrollView.OnValueChanged.AddListener(_onScroll);
+            OnScroll(scrollView.NormalizedPosition);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        var iap = IAPManager.InstanceOrNull;
+        if (!_subscribed || !IsAlive(iap)) return;
+        iap.OnPurchaseSuccess -= _onPurchaseSuccess;
+        iap.OnPurchaseRewardSuccess -= _onPurchaseRewardSuccess;
+    }
+
+    // The coin section first, the card section under it, then the content is as tall as what it holds.
+    private void PlaceSections()
+    {
+        if (!IsAlive(scrollContent)) return;
+        var y = sectionsTop;
+        foreach (var section in new[] { coinSection, cardSection })
+        {
+            if (!IsAlive(section)) continue;
+            section.SetParent(scrollContent, false);
+            section.AnchorMin = section.AnchorMax = new Vector2(0.5f, 1f);
+            section.Pivot = new Vector2(0.5f, 1f);
+            section.AnchoredPosition = new Vector2(0f, -y);
+            y += section.SizeDelta.Y + 30f;
+        }
+        scrollContent.SizeDelta = new Vector2(scrollContent.SizeDelta.X, y + 40f);
+        if (IsAlive(coinPile)) _coinPilePos = coinPile.Position;
+        if (IsAlive(cardPile)) _cardPilePos = cardPile.Position;
+    }
+
+    private void OnScroll(Vector2 position)
+    {
+        if (IsAlive(blurTop)) blurTop.SetActive(position.Y <= 0.5f);
+    }
+
+    /// <summary>Shows the page from its top.</summary>
+    public void Open()
+    {
+        if (IsAlive(page)) page.SetActive(true);
+        if (IsAlive(scrollView)) scrollView.VerticalNormalizedPosition = 1f;
+        GameAnalytics.LogScreenAppear(Name);
+    }
+
+    /// <summary>The page's back button: the shop page goes and what was under it shows again.</summary>
+    public void BtnBack()
+    {
+        if (IsAlive(page)) page.SetActive(false);
+    }
+
+    public void IAPManager_OnPurchaseSuccess(string productId, List<ResourceItem> items)
+    {
+        if (isNoEmit && PopupStarterPack.IsOpen)
+        {
+            FinishStarterPack();
+            return;
+        }
+        if (!IsPageActive) return;
+        var amount = 0;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.type == ResourceType.RemoveAds)
+            {
+                AudioAssistant.Shot(TypeSound.Clamping);
+                AudioAssistant.Shot(TypeSound.Confetti);
+                PopupReceived.ShowPopup(true);
+                break;
+            }
+            if (item.type == ResourceType.Gold)
+            {
+                amount = item.quatity;
+                FlyIn(coinsManager, coinPile, _coinPilePos, amount);
+                GameAnalytics.LogEarnVirtualCurrency("Shop", amount, "Gold");
+                break;
+            }
+            if (item.type == ResourceType.SkipAds)
+            {
+                amount = item.quatity;
+                FlyIn(skipAdsManager, cardPile, _cardPilePos, amount);
+                GameAnalytics.LogEarnVirtualCurrency("Shop", amount, "SkipAds");
+                break;
+            }
+        }
+        Debug.Log("IAPManager_OnPurchaseSuccess " + amount);
+        if (PopupStarterPack.IsOpen)
+        {
+            FinishStarterPack();
+            var main = MainScreen.Instance;
+            if (IsAlive(main) && main.IsShowing) main.HideStarterPackButton();
+        }
+    }
+
+    /// <summary>The starter pack bought: sounds and confetti, its popup closes, the received popup says so, and it is owned.</summary>
+    public void FinishStarterPack()
+    {
+        AudioAssistant.Shot(TypeSound.Clamping);
+        AudioAssistant.Shot(TypeSound.Confetti);
+        var pack = PopupStarterPack.Instance;
+        if (IsAlive(pack))
+        {
+            pack.PlayConfetti();
+            pack.Close();
+        }
+        PopupReceived.ShowPopup(false);
+        var data = dtM;
+        if (data.UserGameData is { } record && !record.IsStarterPack)
+        {
+            record.IsStarterPack = true;
+            data.MarkDirty();
+        }
+    }
+
+    public void IAPManager_OnPurchaseRewardSuccess(int amount)
+    {
+        if (!IsPageActive) return;
+        FlyIn(coinsManager, coinPile, _coinPilePos, amount);
+        GameAnalytics.LogEarnVirtualCurrency("Shop", amount, "Gold");
+    }
+
+    private static void FlyIn(CoinsManager? manager, Transform? pile, Vector3 placed, int amount)
+    {
+        if (!IsAlive(manager)) return;
+        var from = IsAlive(pile) ? pile.Position : placed;
+        manager.Animate(from, FlyIcons, amount, false, null);
+    }
+}
