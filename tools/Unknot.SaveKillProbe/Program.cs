@@ -14,9 +14,10 @@ public static class Program
     {
         if (args.Length < 1)
         {
-            Console.Error.WriteLine("usage: Unknot.SaveKillProbe <data folder> [worker]");
+            Console.Error.WriteLine("usage: Unknot.SaveKillProbe <data folder> [worker | store-hold | store-loop | store-count]");
             return 2;
         }
+        if (args.Length > 1 && args[1].StartsWith("store", StringComparison.Ordinal)) return StoreProbe.Run(args[0], args[1]);
         using var world = new World();
         world.Device.DataPath = args[0];
         if (args.Length > 1 && args[1] == "worker") AppSettings.Current.saveOnWorkerThread = true;

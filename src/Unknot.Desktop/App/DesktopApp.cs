@@ -132,6 +132,7 @@ internal sealed class DesktopApp : IDisposable
             Unknot.Game.KavoraAppSettingsLoader.AppSettings.adsServiceUrl = ads;
             _world.Log.Info("The ads service for this run: " + ads);
         }
+        StoreOptions.Apply(_world, _options);
         Unknot.Game.Content.GameBoot.Start(_world, _options.Level);
         // Where the pins are and what each drop did, in the log: scripted runs find their targets there.
         var boardLog = new GameObject(_world, "BoardLog");

@@ -58,6 +58,16 @@ internal sealed record DesktopOptions
     public IReadOnlyList<(string Network, string Key, string Value)> AdSettings { get; init; } = Array.Empty<(string, string, string)>();
     /// <summary>Developer option: load and show every ad format of every network through its adapter, one after another.</summary>
     public bool AdsTour { get; init; }
+    /// <summary>The store stand-in: initialisation fails.</summary>
+    public bool StoreFailInit { get; init; }
+    /// <summary>The store stand-in: the next purchase is declined.</summary>
+    public bool StoreFailNext { get; init; }
+    /// <summary>The store stand-in: the next purchase is cancelled.</summary>
+    public bool StoreCancelNext { get; init; }
+    /// <summary>The store stand-in: seconds it takes to answer.</summary>
+    public float? StoreDelay { get; init; }
+    /// <summary>The store stand-in: the price region ("en-US", "vi-VN").</summary>
+    public string? StoreRegion { get; init; }
 
     public const string Usage = """
         Usage: Unknot.Desktop [options]
@@ -102,6 +112,11 @@ internal sealed record DesktopOptions
           --seed N             start the random draws (the lucky wheel, the rank table's scores) from N, so a run
                                can be replayed; without it each launch draws anew
           --demo               show the frontend's demo board instead of the game
+          --store-fail-init    the store stand-in fails to initialise (purchases unavailable)
+          --store-fail-next    the store stand-in declines the next purchase
+          --store-cancel-next  the store stand-in cancels the next purchase
+          --store-delay S      the store stand-in takes S seconds to start and to answer a purchase
+          --store-region R     the store stand-in's price region (en-US, vi-VN)
           --help               show this text
         """;
 
@@ -166,6 +181,11 @@ internal sealed record DesktopOptions
                     o = o with { Seed = n };
                     break;
                 case "--demo": o = o with { Demo = true }; break;
+                case "--store-fail-init": o = o with { StoreFailInit = true }; break;
+                case "--store-fail-next": o = o with { StoreFailNext = true }; break;
+                case "--store-cancel-next": o = o with { StoreCancelNext = true }; break;
+                case "--store-delay": o = o with { StoreDelay = PositiveFloat(a, Value()) }; break;
+                case "--store-region": o = o with { StoreRegion = Value() }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 default: throw new OptionException($"Unknown option '{a}'.");
             }

@@ -11,7 +11,7 @@ public sealed class SaveKillTests
 {
     private const int Kills = 30;
 
-    private static string ProbePath()
+    internal static string ProbePath()
     {
         // tests/Unknot.Game.Tests/bin/<Configuration>/<tfm>/ → tools/Unknot.SaveKillProbe/bin/<Configuration>/<tfm>/
         var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));

@@ -39,7 +39,7 @@ internal static class ShopLayouts
         back.RaycastTarget = true;
         var t = page.Transform;
         var bar = Ui.Box(t, "TopBar", Palette.Orange, null, Ui.Top, new Vector2(0f, -120f), new Vector2(3000f, 240f));
-        Ui.Shout(bar.Transform, "Title", "SHOP", Ui.TitleSize, Ui.Center, new Vector2(0f, -10f), new Vector2(500f, 120f));
+        Ui.Shout(t, "Title", "SHOP", Ui.TitleSize, Ui.TopLeft, new Vector2(340f, -110f), new Vector2(300f, 120f));
         var area = Ui.Node(t, "ShopArea");
         area.Rect().AnchorMin = new Vector2(0.5f, 0f);
         area.Rect().AnchorMax = new Vector2(0.5f, 1f);

@@ -1,3 +1,4 @@
+using System.Collections;
 using Unknot.Engine;
 using Unknot.Sdk.Store;
 
@@ -64,21 +65,25 @@ public sealed class IAPManager : Singleton<IAPManager>, IStoreListener
     private IAPData Data => iapData ??= ConfigManager.Instance?.iapData ?? new IAPData();
 
     /// <summary>Starts the store's back end in "production", then registers the catalogue (asynchronous; once).</summary>
-    public async void Initialize()
+    public void Initialize()
     {
         if (_initializeStarted) return;
         _initializeStarted = true;
+        StartCoroutine(InitializeRoutine());
+    }
+
+    // The back end's task is watched from the engine's frames, so the registration runs on the engine's thread
+    // whoever called Initialize.
+    private IEnumerator InitializeRoutine()
+    {
         var store = StandInStore.Current;
-        try
+        var started = store.InitializeServicesAsync(Environment);
+        while (!started.IsCompleted) yield return null;
+        if (started.Exception is { } e)
         {
-            await store.InitializeServicesAsync(Environment);
+            OnInitializeFailed(InitializationFailure.PurchasingUnavailable, e.GetBaseException().Message);
+            yield break;
         }
-        catch (Exception e)
-        {
-            OnInitializeFailed(InitializationFailure.PurchasingUnavailable, e.Message);
-            return;
-        }
-        if (!IsAlive(this)) return;
         store.Initialize(this, Catalogue);
     }
 

@@ -32,10 +32,19 @@ public sealed class PopupStarterPack : CountedPopup<PopupStarterPack>
     /// <summary>A pack quantity with full stops between thousands (12000 reads "12.000").</summary>
     public static string FormatQuantity(int quantity) => quantity.ToString("N0", GroupCulture);
 
+    private Action<string, List<ResourceItem>>? _onPurchaseSuccess;
+
     public override void OnAppear()
     {
         base.OnAppear();
         AudioAssistant.Shot(TypeSound.OpenPopup);
+        var iap = IAPManager.Instance;
+        if (IsAlive(iap))
+        {
+            _onPurchaseSuccess ??= OnPurchaseSuccess;
+            iap.OnPurchaseSuccess -= _onPurchaseSuccess;
+            iap.OnPurchaseSuccess += _onPurchaseSuccess;
+        }
         if (IsAlive(txtTimeLeft)) txtTimeLeft.Value = FirstLabel;
         var items = _resourceItemCollection.resourceItems;
         for (var i = 0; i < itemPackRewards.Count && i < items.Count; i++) itemPackRewards[i].Fill(items[i]);
@@ -69,6 +78,45 @@ public sealed class PopupStarterPack : CountedPopup<PopupStarterPack>
             _shownText = remaining.ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture);
         }
         return _shownText;
+    }
+
+    // The shop pages finish the pack when they hear of it first; this one does when neither is there (the popup opened
+    // during play, before the home screen was ever made), so a bought pack never leaves its popup up and unowned.
+    private void OnPurchaseSuccess(string productId, List<ResourceItem> items)
+    {
+        if (productId == "com.vornet.starterpack" && IsShowing) FinishPack();
+    }
+
+    /// <summary>
+    /// The starter pack bought while its popup is open: sounds and confetti, the popup closes, the received popup says
+    /// so, the pack is owned, and the home screen's button for it goes. Once per purchase: the popup is closed after it.
+    /// </summary>
+    public static void FinishPack()
+    {
+        AudioAssistant.Shot(TypeSound.Clamping);
+        AudioAssistant.Shot(TypeSound.Confetti);
+        var pack = Instance;
+        if (IsAlive(pack))
+        {
+            pack.PlayConfetti();
+            pack.Close();
+        }
+        PopupReceived.ShowPopup(false);
+        var data = DataManager.InstanceOrNull;
+        if (data?.UserGameData is { IsStarterPack: false } record)
+        {
+            record.IsStarterPack = true;
+            data.MarkDirty();
+        }
+        var main = MainScreen.Instance;
+        if (IsAlive(main) && main.IsShowing) main.HideStarterPackButton();
+    }
+
+    public override void OnDisappear()
+    {
+        base.OnDisappear();
+        var iap = IAPManager.InstanceOrNull;
+        if (IsAlive(iap) && _onPurchaseSuccess is not null) iap.OnPurchaseSuccess -= _onPurchaseSuccess;
     }
 
     /// <summary>Plays every confetti burst of the popup.</summary>

@@ -95,7 +95,7 @@ public sealed class TabShopMain : GameBehaviour
     {
         if (IsAlive(page)) page.SetActive(true);
         if (IsAlive(scrollView)) scrollView.VerticalNormalizedPosition = 1f;
-        GameAnalytics.LogScreenAppear(Name);
+        GameAnalytics.LogScreenAppear(nameof(TabShopMain));
     }
 
     /// <summary>The page's back button: the shop page goes and what was under it shows again.</summary>
@@ -139,33 +139,11 @@ public sealed class TabShopMain : GameBehaviour
             }
         }
         Debug.Log("IAPManager_OnPurchaseSuccess " + amount);
-        if (PopupStarterPack.IsOpen)
-        {
-            FinishStarterPack();
-            var main = MainScreen.Instance;
-            if (IsAlive(main) && main.IsShowing) main.HideStarterPackButton();
-        }
+        if (PopupStarterPack.IsOpen) FinishStarterPack();
     }
 
-    /// <summary>The starter pack bought: sounds and confetti, its popup closes, the received popup says so, and it is owned.</summary>
-    public void FinishStarterPack()
-    {
-        AudioAssistant.Shot(TypeSound.Clamping);
-        AudioAssistant.Shot(TypeSound.Confetti);
-        var pack = PopupStarterPack.Instance;
-        if (IsAlive(pack))
-        {
-            pack.PlayConfetti();
-            pack.Close();
-        }
-        PopupReceived.ShowPopup(false);
-        var data = dtM;
-        if (data.UserGameData is { } record && !record.IsStarterPack)
-        {
-            record.IsStarterPack = true;
-            data.MarkDirty();
-        }
-    }
+    /// <summary>The starter pack bought while its popup is open: see <see cref="PopupStarterPack.FinishPack"/>.</summary>
+    public void FinishStarterPack() => PopupStarterPack.FinishPack();
 
     public void IAPManager_OnPurchaseRewardSuccess(int amount)
     {
