@@ -79,6 +79,7 @@ public sealed class MainScreen : UIPanel
             ShowLevels();
             return;
         }
+        _startedLevel = true;
         PlayScreen.Show();
         Gm.levelController.indexLevelPlay = 0;
         Gm.StartGame();
@@ -173,8 +174,24 @@ public sealed class MainScreen : UIPanel
 
     private readonly List<GameObject> _hidden = new();
 
-    /// <summary>The starter-pack offer of the home screen comes with the shop.</summary>
-    public void CheckShowStarterPack() { }
+
+    /// <summary>
+    /// Back home from the settings: with ad removal the starter pack is offered (past level 4, not owned); without it,
+    /// once a level was started from this screen, the no-ads offer (past level 4).
+    /// </summary>
+    public void CheckShowStarterPack()
+    {
+        var data = dtM;
+        if (data.UserGameData is null) return;
+        if (data.RemoveAds)
+        {
+            if (data.GetLevelGame() > 4 && !data.UserGameData.IsStarterPack) PopupStarterPack.Show();
+        }
+        else if (_startedLevel) GPm.CheckShowPopupNoAds();
+    }
+
+    // A level was started from this screen's play button.
+    private bool _startedLevel;
 
     public override void OnDisappear()
     {

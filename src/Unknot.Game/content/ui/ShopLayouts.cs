@@ -38,8 +38,14 @@ internal static class ShopLayouts
         back.Color = Palette.Cream;
         back.RaycastTarget = true;
         var t = page.Transform;
-        var bar = Ui.Box(t, "TopBar", Palette.Orange, null, Ui.Top, new Vector2(0f, -120f), new Vector2(3000f, 240f));
-        Ui.Shout(t, "Title", "SHOP", Ui.TitleSize, Ui.TopLeft, new Vector2(340f, -110f), new Vector2(300f, 120f));
+        // Across the whole width, however wide the window.
+        var bar = Ui.Box(t, "TopBar", Palette.Orange, null, Ui.Top, Vector2.Zero, new Vector2(0f, 240f));
+        bar.RectTransform.AnchorMin = new Vector2(0f, 1f);
+        bar.RectTransform.AnchorMax = new Vector2(1f, 1f);
+        bar.RectTransform.Pivot = new Vector2(0.5f, 1f);
+        bar.RectTransform.SizeDelta = new Vector2(0f, 240f);
+        bar.RectTransform.AnchoredPosition = Vector2.Zero;
+        Ui.Shout(t, "Title", "SHOP", Ui.TitleSize, Ui.TopLeft, new Vector2(300f, -110f), new Vector2(240f, 120f));
         var area = Ui.Node(t, "ShopArea");
         area.Rect().AnchorMin = new Vector2(0.5f, 0f);
         area.Rect().AnchorMax = new Vector2(0.5f, 1f);
@@ -49,7 +55,7 @@ internal static class ShopLayouts
         tab.isNoEmit = true;
         tab.page = page;
         Ui.RoundButton(t, "BtnBack", Palette.Red, Ui.TopLeft, new Vector2(100f, -110f), 110f, tab.BtnBack, UiPanelType.MainScreen, Icons.Close);
-        Counters(t, tab, Ui.TopRight, new Vector2(-360f, -110f), new Vector2(-120f, -110f));
+        Counters(t, page, tab, Ui.TopRight, new Vector2(-480f, -110f), new Vector2(-170f, -110f), UiPanelType.MainScreen);
         page.SetActive(false);
         return tab;
     }
@@ -66,8 +72,8 @@ internal static class ShopLayouts
         var tab = Body(area, 1000f, id);
         tab.page = root;
         p.tabShop = tab;
-        Counters(body, tab, Ui.Top, new Vector2(-170f, -185f), new Vector2(170f, -185f));
         p.panelAnimator = Ui.PopupAnim(root, body, group);
+        Counters(body, root, tab, Ui.Top, new Vector2(-170f, -195f), new Vector2(170f, -195f), id);
         return root;
     }
 
@@ -109,21 +115,13 @@ internal static class ShopLayouts
         return tab;
     }
 
-    private static void Counters(Transform parent, TabShopMain tab, Vector2 anchor, Vector2 coinAt, Vector2 cardAt)
+    // The shop's own counters, for its fly-ins to land on; the fly-ins go on the root last, so the icons fly over everything.
+    private static void Counters(Transform parent, GameObject root, TabShopMain tab, Vector2 anchor, Vector2 coinAt, Vector2 cardAt, UiPanelType screen)
     {
-        // The shop's own counters, for its fly-ins to land on.
-        tab.coinsManager = CounterWithFlyIn(parent, "Coins", ResourceType.Gold, anchor, coinAt);
-        tab.skipAdsManager = CounterWithFlyIn(parent, "Cards", ResourceType.SkipAds, anchor, cardAt);
-    }
-
-    private static CoinsManager CounterWithFlyIn(Transform parent, string name, ResourceType type, Vector2 anchor, Vector2 at)
-    {
-        var pill = Ui.Card(parent, name, Palette.Paper, anchor, at, new Vector2(220f, 90f), false);
-        var icon = Ui.Node(pill.Transform, "Icon").Place(Ui.Left, new Vector2(45f, 0f), new Vector2(80f));
-        if (type == ResourceType.Gold) Icons.Coin(icon.Transform, 34f);
-        else Icons.Ad(icon.Transform, 34f);
-        Ui.Label(pill.Transform, "Txt" + name, "0", Ui.BodySize, Palette.Ink, Ui.Center, new Vector2(30f, 0f), new Vector2(140f, 70f));
-        return pill.GameObject.AddComponent<CoinsManager>();
+        var coins = MoneyLayouts.CoinCounter(parent, anchor, coinAt, screen, false);
+        var cards = MoneyLayouts.CardCounter(parent, anchor, cardAt, screen, false);
+        tab.coinsManager = MoneyLayouts.CoinFlyIn(root, coins);
+        tab.skipAdsManager = MoneyLayouts.CardFlyIn(root, cards);
     }
 
     private static RectTransform Section(Transform parent, string name, string title, float width, (string Id, int Amount)[] packs, bool coins,

@@ -21,7 +21,7 @@ public sealed class TabShopMain : GameBehaviour
     /// <summary>Where each section's fly-in starts.</summary>
     public Transform? coinPile, cardPile;
     public CoinsManager? coinsManager;
-    public CoinsManager? skipAdsManager;
+    public SkipAdsManager? skipAdsManager;
     /// <summary>Active while this shop is shown.</summary>
     public GameObject? page;
     /// <summary>Set on the main screen's page: it finishes a starter pack bought from the pack's popup.</summary>
@@ -152,10 +152,10 @@ public sealed class TabShopMain : GameBehaviour
         GameAnalytics.LogEarnVirtualCurrency("Shop", amount, "Gold");
     }
 
-    private static void FlyIn(CoinsManager? manager, Transform? pile, Vector3 placed, int amount)
+    private static void FlyIn(MoneyFlyIn? manager, Transform? pile, Vector3 placed, int amount)
     {
         if (!IsAlive(manager)) return;
         var from = IsAlive(pile) ? pile.Position : placed;
-        manager.Animate(from, FlyIcons, amount, false, null);
+        manager.AddCoins(from, FlyIcons, amount, false);
     }
 }
