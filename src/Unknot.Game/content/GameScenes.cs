@@ -38,6 +38,7 @@ public static class GameScenes
         SkinLayouts.Register();
         FoundationLayouts.Register(world);
         PanelDeclarations.Register(world);
+        ShopLayouts.RegisterBenchTarget();
     }
 
     /// <summary>

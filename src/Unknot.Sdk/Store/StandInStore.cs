@@ -28,6 +28,11 @@ public sealed class StandInStore : Behaviour
     private StoreLedger _ledger = new();
     private StoreProduct? _onSheet;
     private bool _initializing;
+    private ReportWriter? _report;
+
+    // What the game did with the store, one JSON line each in "reports/store.jsonl", for a person to read back.
+    private void Report(string kind, string? product, string? text = null, string? transactionId = null) =>
+        (_report ??= StandInReports.For(GameObject.World, Service)).Write(new ReportLine(kind, product, text, extraName: transactionId is null ? null : "transaction", extraText: transactionId));
 
     /// <summary>The store of the current world, made on first use and kept across scenes.</summary>
     public static StandInStore Current
@@ -92,6 +97,7 @@ public sealed class StandInStore : Behaviour
         yield return new WaitForSecondsRealtime(Settings.initializeSeconds);
         Environment = environment;
         Debug.Log($"[Store] Back end started in the \"{environment}\" environment.");
+        Report("back_end_started", null, environment);
         done.SetResult();
     }
 
@@ -117,11 +123,13 @@ public sealed class StandInStore : Behaviour
         _initializing = false;
         if (Environment is null)
         {
+            Report("initialize_failed", null, "back end not started");
             listener.OnInitializeFailed(InitializationFailure.PurchasingUnavailable, "The store's back end was not started.");
             yield break;
         }
         if (Settings.failInitialize)
         {
+            Report("initialize_failed", null, "stand-in settings");
             listener.OnInitializeFailed(InitializationFailure.PurchasingUnavailable, "The store is unavailable (stand-in settings).");
             yield break;
         }
@@ -142,6 +150,7 @@ public sealed class StandInStore : Behaviour
             Debug.LogError($"[Store] No registered product has a price in region \"{region}\"; nothing can be bought.");
         Controller = new StoreController(this, list);
         Debug.Log($"[Store] Initialised: {list.Count} products, {list.Count - missing.Count} priced for \"{region}\".");
+        Report("initialized", null, region);
         listener.OnInitialized(Controller, new StoreExtensions(Environment, region));
         if (_ledger.unfinished.Count == 0) yield break;
         yield return null;
@@ -155,6 +164,7 @@ public sealed class StandInStore : Behaviour
                 continue;
             }
             Debug.Log($"[Store] Handing over unanswered purchase {t.transactionId} of \"{t.productId}\" again.");
+            Report("purchase_redelivered", t.productId, null, t.transactionId);
             Deliver(product, t.transactionId, redelivered: true);
         }
     }
@@ -173,6 +183,7 @@ public sealed class StandInStore : Behaviour
             Sheet ??= PurchaseSheet.Build(this);
             Sheet.Show(product);
             Debug.Log($"[Store] Purchase sheet open for \"{productId}\" at {product.LocalizedPriceString}.");
+            Report("purchase_started", productId, product.LocalizedPriceString);
         }
     }
 
@@ -223,6 +234,7 @@ public sealed class StandInStore : Behaviour
         }
         if (product.Type == ProductType.NonConsumable) product.Owned = true;
         Debug.Log($"[Store] Purchase {id} of \"{product.Id}\" completed.");
+        Report("purchase_completed", product.Id, product.LocalizedPriceString, id);
         Deliver(product, id, redelivered: false);
     }
 
@@ -237,6 +249,7 @@ public sealed class StandInStore : Behaviour
             Debug.LogError($"[Store] The game failed on purchase {transactionId} ({e.Message}); it stays unanswered.");
             return;
         }
+        Report("answered", product.Id, answer.ToString(), transactionId);
         if (answer == PurchaseAnswer.Complete) Finish(transactionId);
         else Debug.Log($"[Store] Purchase {transactionId} answered pending; kept for the next start.");
     }
@@ -264,6 +277,7 @@ public sealed class StandInStore : Behaviour
     private void Fail(StoreProduct? product, string productId, PurchaseFailureReason reason, string message)
     {
         Debug.Log($"[Store] Purchase of \"{productId}\" failed: {reason} ({message})");
+        Report("purchase_failed", productId, reason.ToString());
         var listener = _listener;
         if (listener is null) return;
         StartCoroutine(FailNextFrame(listener, product, new PurchaseFailure(productId, reason, message)));

@@ -1,3 +1,4 @@
+using Unknot.Sdk;
 using Unknot.Sdk.Store;
 
 namespace Unknot.Game.Tests.Shop;
@@ -165,5 +166,11 @@ public sealed class PurchaseTests
         Assert.Equal(0, s.Data.SkipAds);
         s.H.Wait(0.6f);
         Assert.Equal(50, s.Data.SkipAds);
+        // Everything the game did with the store, in order, in its report file.
+        var report = StandInReports.For(s.H.World, StandInStore.Service);
+        Assert.True(report.Flush(TimeSpan.FromSeconds(5)));
+        var kinds = File.ReadAllLines(report.Path).Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement.GetProperty("kind").GetString()).ToList();
+        Assert.Equal(["back_end_started", "initialized", "purchase_started", "purchase_failed", "purchase_completed", "answered"], kinds);
+        Assert.Contains("\"Complete\"", File.ReadAllLines(report.Path)[^1]);
     }
 }

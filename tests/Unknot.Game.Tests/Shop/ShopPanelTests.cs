@@ -26,8 +26,8 @@ public sealed class ShopPanelTests
         s.Buy("com.vornet.coin.10000");
         s.Buy("com.vornet.skipads.20");
         Assert.Equal((1, 1), (tab.coinsManager!.Animations, tab.skipAdsManager!.Animations));
-        Assert.Contains("earn_virtual_currency:Shop:10000:Gold", GameAnalytics.LoggedEvents);
-        Assert.Contains("earn_virtual_currency:Shop:20:SkipAds", GameAnalytics.LoggedEvents);
+        Assert.Contains("earn_virtual_currency from=Shop value=10000 currency_name=Gold", AnalyticsLog.Lines());
+        Assert.Contains("earn_virtual_currency from=Shop value=20 currency_name=SkipAds", AnalyticsLog.Lines());
         Assert.Equal(1, s.Logged("IAPManager_OnPurchaseSuccess 10000"));
         Assert.Equal((10000, 20), (s.Data.Gold, s.Data.SkipAds));
     }
@@ -140,7 +140,7 @@ public sealed class ShopPanelTests
         var p = PopupNoAds.Instance!;
         Assert.InRange(p.btnBuy!.Transform.LocalScale.X, 0.91f, 0.99f);
         Assert.NotEqual(0f, p.imgLight!.LocalRotation.Z);
-        Assert.Equal(1, GameAnalytics.LoggedEvents.Count(e => e == "screen_appear:PopupNoAds"));
+        Assert.Equal(1, AnalyticsLog.Lines().Count(e => e == "ui_appear screen_name=PopupNoAds"));
         s.Buy("com.noads");
         Assert.False(p.IsShowing);
         Assert.True(PopupReceived.Instance!.ShowsRemoveAds);
@@ -202,7 +202,7 @@ public sealed class ShopPanelTests
         cell.OnSuccessShowAds(true);
         Assert.Equal(200, s.Data.Gold);
         Assert.Equal(1, tab.coinsManager!.Animations);
-        Assert.Contains("earn_virtual_currency:Shop:200:Gold", GameAnalytics.LoggedEvents);
+        Assert.Contains("earn_virtual_currency from=Shop value=200 currency_name=Gold", AnalyticsLog.Lines());
     }
 
     [Fact]

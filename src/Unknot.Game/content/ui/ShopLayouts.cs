@@ -30,6 +30,13 @@ internal static class ShopLayouts
 
     private const float CellHeight = 330f, HeaderHeight = 110f;
 
+    /// <summary>Lets the frame-time mode measure the shop page by its name, "TabShopMain": the home screen with its shop page open.</summary>
+    public static void RegisterBenchTarget() => BenchTargets.Register(nameof(TabShopMain), () =>
+    {
+        MainScreen.Show();
+        MainScreen.Instance?.BtnShop();
+    });
+
     /// <summary>The main screen's shop page: the whole screen, hidden until the shop button or the coin counter opens it.</summary>
     public static TabShopMain ShopPage(Transform screen)
     {

@@ -57,7 +57,7 @@ public sealed class PopupStarterPack : CountedPopup<PopupStarterPack>
         var remaining = gpm.endTime - DateTime.Now;
         if (remaining > TimeSpan.Zero)
         {
-            if (IsAlive(txtTimeLeft)) txtTimeLeft.Value = "Time Left: " + FormatRemaining(remaining);
+            if (IsAlive(txtTimeLeft)) txtTimeLeft.Value = LabelOf(remaining);
         }
         else ResetTimer(gpm);
     }
@@ -65,17 +65,17 @@ public sealed class PopupStarterPack : CountedPopup<PopupStarterPack>
     /// <summary>The countdown starts again: the deadline is 12 hours from now.</summary>
     public static void ResetTimer(GamePlayManager gpm) => gpm.endTime = DateTime.Now.AddHours(countdownHours);
 
-    // The label changes once a second; the text is made only then.
+    // The label changes once a second; its text is made only then.
     private int _shownSecond = -1;
     private string _shownText = "";
 
-    private string FormatRemaining(TimeSpan remaining)
+    private string LabelOf(TimeSpan remaining)
     {
         var second = (int)remaining.TotalSeconds;
         if (second != _shownSecond)
         {
             _shownSecond = second;
-            _shownText = remaining.ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture);
+            _shownText = "Time Left: " + remaining.ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture);
         }
         return _shownText;
     }

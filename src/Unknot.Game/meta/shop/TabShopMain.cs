@@ -95,7 +95,7 @@ public sealed class TabShopMain : GameBehaviour
     {
         if (IsAlive(page)) page.SetActive(true);
         if (IsAlive(scrollView)) scrollView.VerticalNormalizedPosition = 1f;
-        GameAnalytics.LogScreenAppear(nameof(TabShopMain));
+        GameAnalytics.LogUIAppear(nameof(TabShopMain));
     }
 
     /// <summary>The page's back button: the shop page goes and what was under it shows again.</summary>
