@@ -222,9 +222,13 @@ public class CurrencyTests
         h.Step(2);
         var home = MainScreen.Instance!;
         Assert.False(PlayScreen.Instance?.GameObject.ActiveInHierarchy ?? false);
+        // The shop page (tab 0) over the home screen, from either counter.
         home.GetComponentInChildren<PanelCoin>()!.OnClick();
+        Assert.True(home.tabShop!.IsPageActive);
+        home.tabShop.BtnBack();
         home.GetComponentInChildren<PanelCard>()!.OnClick();
-        Assert.Equal(2, PopupShop.ShowCount);
+        Assert.True(home.tabShop.IsPageActive);
+        Assert.Equal(0, PopupShop.ShowCount);
     }
 
     [Fact]

@@ -70,6 +70,8 @@ public class PanelManagerTests
     {
         using var h = new GameHarness(realFade: true);
         var gui = GUIManager.Instance!;
+        // Owned, so closing the shop offers no starter pack on top.
+        h.Data.UserGameData!.IsStarterPack = true;
         PopupSetting.Show();
         PopupShop.Show();
         var ran = 0;

@@ -235,7 +235,7 @@ internal static class ShopLayouts
         const UiPanelType id = UiPanelType.PopupStarterPack;
         var body = Ui.PopupFrame(root, "STARTER PACK", Palette.Green, new Vector2(920f, 1240f), out _, p.Close, id);
         var t = body.Transform;
-        p.txtTimeLeft = Ui.Label(t, "TxtTimeLeft", PopupStarterPack.FirstLabel, Ui.BodySize, Palette.Red, Ui.Top, new Vector2(0f, -200f), new Vector2(800f, 70f));
+        p.txtTimeLeft = Ui.Label(t, "TxtTimeLeft", PopupStarterPack.FirstLabel, Ui.BodySize, Palette.Darker(Palette.Red), Ui.Top, new Vector2(0f, -200f), new Vector2(800f, 70f));
         // What the pack shows is what it grants.
         var items = ConfigManager.InstanceOrNull?.iapData.packages.GetValueOrDefault("com.vornet.starterpack")?.resourceItems ?? new List<ResourceItem>();
         p._resourceItemCollection = new ResourceItemCollection { resourceItems = new List<ResourceItem>(items) };
