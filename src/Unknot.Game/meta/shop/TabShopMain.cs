@@ -93,7 +93,12 @@ public sealed class TabShopMain : GameBehaviour
     /// <summary>Shows the page from its top.</summary>
     public void Open()
     {
-        if (IsAlive(page)) page.SetActive(true);
+        if (IsAlive(page))
+        {
+            // Over whatever the screen shows now (its home or its skin tab).
+            page.Transform.SetAsLastSibling();
+            page.SetActive(true);
+        }
         if (IsAlive(scrollView)) scrollView.VerticalNormalizedPosition = 1f;
         GameAnalytics.LogUIAppear(nameof(TabShopMain));
     }
