@@ -4,13 +4,15 @@ namespace Unknot.Game;
 
 /// <summary>
 /// The desktop's back key: Esc does what the top popup's back does (most close), and during a level with no
-/// popup up it opens the in-play settings; on the home screen it asks whether to quit.
+/// popup up it opens the in-play settings; on the home screen it leaves the shop page, or asks whether to quit.
 /// </summary>
 public sealed class DesktopKeys : Behaviour
 {
     protected override void Update()
     {
         if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        // The store's sheet over the game takes the back key itself, as a store's own screen would.
+        if (Unknot.Sdk.Store.StandInStore.IsSheetOpen) return;
         var gui = GUIManager.InstanceOrNull;
         if (!IsAlive(gui)) return;
         var top = gui.GetTopPopup();
@@ -22,6 +24,11 @@ public sealed class DesktopKeys : Behaviour
         if (gui.GetCurrentScreen() is PlayScreen play && play.IsShowing
             && GameManager.InstanceOrNull is { gameState: GameState.PlayingGame, isEndGame: false })
             play.BtnPause();
-        else if (gui.GetCurrentScreen() is MainScreen home && home.IsShowing) PopupQuit.Show();
+        else if (gui.GetCurrentScreen() is MainScreen home && home.IsShowing)
+        {
+            // Back from the shop page is the home screen, not the question whether to quit.
+            if (home.tabShop is { IsPageActive: true } shop) shop.BtnBack();
+            else PopupQuit.Show();
+        }
     }
 }

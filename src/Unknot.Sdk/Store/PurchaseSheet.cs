@@ -106,6 +106,12 @@ public sealed class PurchaseSheet : Behaviour
 
     protected override void Update()
     {
+        // The back key cancels, as on Cancel; once paying there is no way back.
+        if (!IsProcessing && Input.GetKeyDown(KeyCode.Escape))
+        {
+            BtnCancel();
+            return;
+        }
         if (!IsProcessing || !IsAlive(spinner)) return;
         spinner.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -Time.UnscaledTime * 6f);
     }

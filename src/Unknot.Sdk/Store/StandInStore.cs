@@ -49,6 +49,9 @@ public sealed class StandInStore : Behaviour
         }
     }
 
+    /// <summary>True while the purchase sheet is up in the current world (it takes the back key then).</summary>
+    public static bool IsSheetOpen => World.CurrentOrNull is not null && IsAlive(_current.Value) && _current.Value.Sheet is { IsOpen: true };
+
     /// <summary>The store's settings in the current world: the settings file, then whatever the window's options changed.</summary>
     public static StoreSettings Settings
     {

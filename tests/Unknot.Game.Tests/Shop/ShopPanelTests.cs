@@ -228,6 +228,29 @@ public sealed class ShopPanelTests
         Assert.All(names, n => Assert.Equal(n.productId, n.Name));
     }
 
+    [Fact]
+    public void TheBackKeyCancelsTheSheetFirstThenLeavesTheShop()
+    {
+        using var s = new ShopRun();
+        s.Data.UserGameData!.IsStarterPack = true;
+        PopupShop.Show();
+        s.H.Step(2);
+        s.Iap.Purchase("com.vornet.coin.1000");
+        s.H.Step();
+        Ui.Fixtures.Key(s.H, Engine.KeyCode.Escape);
+        Assert.False(s.Store.Sheet!.IsOpen);
+        Assert.True(PopupShop.Instance!.IsShowing);
+        s.H.Step(2);
+        Assert.Equal(1, s.Logged("OnPurchaseFailed The purchase was cancelled on the store's sheet."));
+        Ui.Fixtures.Key(s.H, Engine.KeyCode.Escape);
+        Assert.Null(PopupShop.Instance);
+
+        var tab = OpenShopPage(s);
+        Ui.Fixtures.Key(s.H, Engine.KeyCode.Escape);
+        Assert.False(tab.IsPageActive);
+        Assert.False(GUIManager.Instance!.IsShowingPopup(UiPanelType.PopupQuit));
+    }
+
     private static IAPButtonView FindButton(TabShopMain tab, string id) =>
         tab.GameObject.GetComponentsInChildren<IAPButtonView>(true).First(b => b.productId == id);
 }
