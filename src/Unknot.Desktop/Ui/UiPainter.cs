@@ -39,11 +39,15 @@ internal sealed class UiPainter : IDisposable
         _textures = textures;
         if (fontPath is not null)
         {
-            var codepoints = new int[95 + 96 + 8];
+            // Vietnamese, for the store's "vi-VN" prices and titles: its letters beyond Latin-1 and the dong sign.
+            const string vietnamese = "ĂăĐđĨĩŨũƠơƯư₫";
+            var codepoints = new int[95 + 96 + 8 + vietnamese.Length + (0x1EF9 - 0x1EA0 + 1)];
             var k = 0;
             for (var c = 32; c < 127; c++) codepoints[k++] = c;
             for (var c = 160; c < 256; c++) codepoints[k++] = c;
             foreach (var c in "×•…–—€₽✓") codepoints[k++] = c;
+            foreach (var c in vietnamese) codepoints[k++] = c;
+            for (var c = 0x1EA0; c <= 0x1EF9; c++) codepoints[k++] = c;
             if (boldPath is not null && LoadPair(fontPath, boldPath, codepoints.AsSpan(0, k), out var regular, out var bold, out var outline))
             {
                 Font = regular;

@@ -173,6 +173,8 @@ internal static class ShopLayouts
         view.productId = productId;
         view.txtContent = txtContent;
         view.price = Ui.Shout(b.Transform, "TxtPrice", "", Ui.ButtonSize, Ui.Center, new Vector2(0f, 2f), size - new Vector2(30f, 16f));
+        // One line: a long price ("1.090.000 ₫") shrinks to fit rather than breaking.
+        view.price.Wrap = false;
         return view;
     }
 
