@@ -279,7 +279,13 @@ public sealed class DailyRewardTests
     {
         var to = Path.Combine(Path.GetTempPath(), "unknot-daily-kill-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var file in Directory.GetFiles(from))
+        {
+            // A level bundle still downloading may rename or drop its temporary file under us: a kill would not
+            // find it either.
+            try { File.Copy(file, Path.Combine(to, Path.GetFileName(file))); }
+            catch (FileNotFoundException) { }
+        }
         return to;
     }
 
