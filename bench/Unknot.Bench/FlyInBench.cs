@@ -21,22 +21,14 @@ public class FlyInBench
     private static readonly Vector3 Pile = new(540f, 900f, 0f);
 
     private World _world = null!;
-    private string _dir = null!;
+    private BenchGame _game = null!;
     private CoinsManager _fly = null!, _slow = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _dir = Path.Combine(Path.GetTempPath(), "unknot-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_dir);
-        _world = new World();
-        _world.Device.DataPath = _dir;
-        _world.Device.ScreenWidth = 720;
-        _world.Device.ScreenHeight = 1280;
-        GameScenes.Register(_world);
-        _world.Scenes.LoadScene((int)SceneIndex.Splash);
-        _world.Scenes.LoadScene((int)SceneIndex.Gameplay);
-        _world.Step(5);
+        _game = new BenchGame(720, 1280);
+        _world = _game.World;
         _fly = Rig("Rig");
         _slow = Rig("Slow");
         _slow.minAnimDuration = _slow.maxAnimDuration = 1e6f;
@@ -59,8 +51,7 @@ public class FlyInBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        _world.Dispose();
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
+        _game.Dispose();
     }
 
     /// <summary>One frame of the game with ten icons in the air.</summary>

@@ -15,19 +15,13 @@ namespace Unknot.Bench;
 public class ShellBench
 {
     private World _world = null!;
-    private string _dir = null!;
+    private BenchGame _game = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _dir = Path.Combine(Path.GetTempPath(), "unknot-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_dir);
-        _world = new World();
-        _world.Device.DataPath = _dir;
-        GameScenes.Register(_world);
-        _world.Scenes.LoadScene((int)SceneIndex.Splash);
-        _world.Scenes.LoadScene((int)SceneIndex.Gameplay);
-        _world.Step(5);
+        _game = new BenchGame();
+        _world = _game.World;
         for (var i = 0; i < 3; i++) OpenClose();
         _world.Step(60);
     }
@@ -35,8 +29,7 @@ public class ShellBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        _world.Dispose();
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
+        _game.Dispose();
     }
 
     /// <summary>One frame of the whole game with the play screen showing.</summary>

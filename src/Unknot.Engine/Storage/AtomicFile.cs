@@ -128,6 +128,21 @@ internal static class AtomicFile
         return null;
     }
 
+    /// <summary>
+    /// Sets an unreadable file aside (see <see cref="SetAside(string, DateTime, out string?)"/>) and says so in the
+    /// log, naming it "<paramref name="what"/> '<paramref name="path"/>'" and why it could not be read; gives the new
+    /// path, or null when it stayed where it was.
+    /// </summary>
+    internal static string? SetAsideLogged(string path, string what, string? why)
+    {
+        var aside = SetAside(path, DateTime.UtcNow, out var error);
+        if (aside is not null)
+            World.CurrentOrNull?.Log.Error($"{what} '{path}' could not be read ({why}); kept it as '{aside}'.");
+        else
+            World.CurrentOrNull?.Log.Error($"{what} '{path}' could not be read ({why}) nor moved aside: {error}");
+        return aside;
+    }
+
     internal static void TryDelete(string path)
     {
         try { File.Delete(path); }

@@ -229,14 +229,7 @@ public sealed class PreferenceStore
 
     private void SetAside(string path, string? why)
     {
-        var aside = AtomicFile.SetAside(path, DateTime.UtcNow, out var error);
-        if (aside is not null)
-        {
-            _setAside.Add(aside);
-            World.CurrentOrNull?.Log.Error($"Preferences file '{path}' could not be read ({why}); kept it as '{aside}'.");
-        }
-        else
-            World.CurrentOrNull?.Log.Error($"Preferences file '{path}' could not be read ({why}) nor moved aside: {error}");
+        if (AtomicFile.SetAsideLogged(path, "Preferences file", why) is { } aside) _setAside.Add(aside);
     }
 
     private void Fill(FileModel model)

@@ -263,14 +263,7 @@ public sealed class SaveFile
         foreach (var (file, read) in new[] { (path, main), (AtomicFile.BackupPath(path), backup) })
         {
             if (read.Status is not (SaveLoadStatus.DecryptFailed or SaveLoadStatus.Corrupt)) continue;
-            var aside = AtomicFile.SetAside(file, DateTime.UtcNow, out var error);
-            if (aside is not null)
-            {
-                kept.Add(aside);
-                World.CurrentOrNull?.Log.Error($"Save file '{file}' could not be read ({read.Error}); kept it as '{aside}'.");
-            }
-            else
-                World.CurrentOrNull?.Log.Error($"Save file '{file}' could not be read ({read.Error}) nor moved aside: {error}");
+            if (AtomicFile.SetAsideLogged(file, "Save file", read.Error) is { } aside) kept.Add(aside);
         }
         return kept;
     }

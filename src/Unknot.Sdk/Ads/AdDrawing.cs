@@ -15,12 +15,7 @@ internal static class AdDrawing
     /// <summary>A rectangle hung at <paramref name="anchor"/> of its parent, its pivot there too, at <paramref name="pos"/>, of <paramref name="size"/>.</summary>
     public static GameObject Box(Transform parent, string name, Color color, Vector2 anchor, Vector2 pos, Vector2 size, string? sprite = "rounded", bool raycast = false)
     {
-        var go = new GameObject(name);
-        var rt = go.AddComponent<RectTransform>();
-        go.Transform.SetParent(parent, false);
-        rt.AnchorMin = rt.AnchorMax = rt.Pivot = anchor;
-        rt.AnchoredPosition = pos;
-        rt.SizeDelta = size;
+        var go = StandInRects.Hung(parent, name, anchor, pos, size).GameObject;
         var img = go.AddComponent<Image>();
         img.Color = color;
         img.SpriteName = sprite;
@@ -31,11 +26,9 @@ internal static class AdDrawing
     /// <summary>A label filling its parent, inset by <paramref name="inset"/>.</summary>
     public static Text Label(Transform parent, string name, string value, int size, Color color, TextAnchor align = TextAnchor.MiddleCenter, bool bold = false, float inset = 0f)
     {
-        var go = new GameObject(name);
-        var rt = go.AddComponent<RectTransform>();
-        go.Transform.SetParent(parent, false);
+        var rt = StandInRects.Child(parent, name);
         rt.Stretch(inset, inset, inset, inset);
-        var t = go.AddComponent<Text>();
+        var t = rt.GameObject.AddComponent<Text>();
         t.Value = value;
         t.FontSize = size;
         t.Color = color;

@@ -27,17 +27,8 @@ public sealed class AppStoreStandIn
     }
 
     /// <summary>The stand-in of <paramref name="world"/>, made (and its settings read) on first use.</summary>
-    public static AppStoreStandIn Of(World world)
-    {
-        var s = _current.Get(world);
-        if (s is not null) return s;
-        var previous = World.CurrentOrNull;
-        world.MakeCurrent();
-        try { s = new AppStoreStandIn(world, StandInSettings.Load<AppStoreStandInSettings>("appstore")); }
-        finally { previous?.MakeCurrent(); }
-        _current.Set(world, s);
-        return s;
-    }
+    public static AppStoreStandIn Of(World world) =>
+        StandInSlot.Of(_current, world, static w => new AppStoreStandIn(w, StandInSettings.Load<AppStoreStandInSettings>("appstore")));
 
     public World World { get; }
     public AppStoreStandInSettings Settings { get; }

@@ -28,14 +28,7 @@ internal static class StoreScreenParts
 
     public static Image Box(Transform parent, string name, Color color, string? sprite, Vector2 pos, Vector2 size, bool blocks = false)
     {
-        var go = new GameObject(name);
-        var rt = go.AddComponent<RectTransform>();
-        go.Transform.SetParent(parent, false);
-        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
-        rt.Pivot = new Vector2(0.5f, 0.5f);
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = pos;
-        var img = go.AddComponent<Image>();
+        var img = Centred(parent, name, pos, size).GameObject.AddComponent<Image>();
         img.Color = color;
         img.SpriteName = sprite;
         img.RaycastTarget = blocks;
@@ -44,14 +37,7 @@ internal static class StoreScreenParts
 
     public static Text Label(Transform parent, string name, string value, int size, Color color, Vector2 pos, Vector2 box, bool bold = true)
     {
-        var go = new GameObject(name);
-        var rt = go.AddComponent<RectTransform>();
-        go.Transform.SetParent(parent, false);
-        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
-        rt.Pivot = new Vector2(0.5f, 0.5f);
-        rt.SizeDelta = box;
-        rt.AnchoredPosition = pos;
-        var text = go.AddComponent<Text>();
+        var text = Centred(parent, name, pos, box).GameObject.AddComponent<Text>();
         text.Value = value;
         text.FontSize = size;
         text.Color = color;
@@ -71,4 +57,7 @@ internal static class StoreScreenParts
         Label(img.Transform, "Label", label, 46, ink, Vector2.Zero, size - new Vector2(40f, 20f));
         return button;
     }
+
+    private static RectTransform Centred(Transform parent, string name, Vector2 pos, Vector2 size) =>
+        StandInRects.Hung(parent, name, new Vector2(0.5f, 0.5f), pos, size);
 }

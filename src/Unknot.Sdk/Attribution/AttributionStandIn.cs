@@ -26,17 +26,8 @@ public sealed class AttributionStandIn
     }
 
     /// <summary>The stand-in of <paramref name="world"/>, made (and its settings read) on first use on the main thread.</summary>
-    public static AttributionStandIn Of(World world)
-    {
-        var s = _current.Get(world);
-        if (s is not null) return s;
-        var previous = World.CurrentOrNull;
-        world.MakeCurrent();
-        try { s = new AttributionStandIn(world, StandInSettings.Load<AttributionStandInSettings>("attribution")); }
-        finally { previous?.MakeCurrent(); }
-        _current.Set(world, s);
-        return s;
-    }
+    public static AttributionStandIn Of(World world) =>
+        StandInSlot.Of(_current, world, static w => new AttributionStandIn(w, StandInSettings.Load<AttributionStandInSettings>("attribution")));
 
     public World World { get; }
     public AttributionStandInSettings Settings { get; }

@@ -37,11 +37,9 @@ public sealed class StandInCanvas : Behaviour
     /// <summary>A full-window node under the canvas for one stand-in screen, named <paramref name="name"/>.</summary>
     public GameObject NewScreen(string name)
     {
-        var go = new GameObject(name);
-        go.AddComponent<RectTransform>();
-        go.Transform.SetParent(Transform, false);
-        ((RectTransform)go.Transform).Stretch(0f, 0f, 0f, 0f);
-        return go;
+        var rt = StandInRects.Child(Transform, name);
+        rt.Stretch(0f, 0f, 0f, 0f);
+        return rt.GameObject;
     }
 
     protected override void Awake()

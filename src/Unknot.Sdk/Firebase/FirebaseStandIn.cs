@@ -24,17 +24,8 @@ public sealed class FirebaseStandIn
     }
 
     /// <summary>The stand-in of <paramref name="world"/>, made (and its settings read) on first use on the main thread.</summary>
-    public static FirebaseStandIn Of(World world)
-    {
-        var s = _current.Get(world);
-        if (s is not null) return s;
-        var previous = World.CurrentOrNull;
-        world.MakeCurrent();
-        try { s = new FirebaseStandIn(world, StandInSettings.Load<FirebaseStandInSettings>("firebase")); }
-        finally { previous?.MakeCurrent(); }
-        _current.Set(world, s);
-        return s;
-    }
+    public static FirebaseStandIn Of(World world) =>
+        StandInSlot.Of(_current, world, static w => new FirebaseStandIn(w, StandInSettings.Load<FirebaseStandInSettings>("firebase")));
 
     public World World { get; }
     public FirebaseStandInSettings Settings { get; }

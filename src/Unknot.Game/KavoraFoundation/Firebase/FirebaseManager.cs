@@ -21,11 +21,8 @@ public sealed class FirebaseManager
     /// <summary>How old a fetched set may be before a fetch asks the server again.</summary>
     public static readonly TimeSpan FetchCacheExpiration = TimeSpan.FromMinutes(10);
 
-    private static readonly WorldLocal<FirebaseManager> _instances = new();
-    private static readonly object _lock = new();
+    private static readonly PerWorldService<FirebaseManager> _service = new(static w => new FirebaseManager(w), "No analytics service has been made yet.");
     [ThreadStatic] private static StringBuilder? _line;
-    // Ad callbacks on an outside thread have no current world: they reach the manager made last (the window has one).
-    private static volatile FirebaseManager? _lastMade;
 
     private readonly World _world;
     private readonly object _queueLock = new();
@@ -75,28 +72,10 @@ public sealed class FirebaseManager
     }
 
     /// <summary>The manager of the current world, made on first use.</summary>
-    public static FirebaseManager Instance
-    {
-        get
-        {
-            var world = World.CurrentOrNull;
-            if (world is null) return _lastMade ?? throw new InvalidOperationException("No analytics service has been made yet.");
-            lock (_lock)
-            {
-                var m = _instances.Get(world);
-                if (m is null)
-                {
-                    m = new FirebaseManager(world);
-                    _instances.Set(world, m);
-                    _lastMade = m;
-                }
-                return m;
-            }
-        }
-    }
+    public static FirebaseManager Instance => _service.Instance;
 
     /// <summary>The manager if one was made in the current world.</summary>
-    public static FirebaseManager? InstanceOrNull => World.CurrentOrNull is { } w ? _instances.Get(w) : null;
+    public static FirebaseManager? InstanceOrNull => _service.InstanceOrNull;
 
     public bool IsInitialized => isInitialized;
     public bool IsRemoteConfigFetched => _isRemoteConfigFetched;

@@ -14,10 +14,7 @@ public sealed class MMPManager
 {
     public const float AdidPollSeconds = 0.4f;
 
-    private static readonly WorldLocal<MMPManager> _instances = new();
-    private static readonly object _lock = new();
-    // Ad callbacks on an outside thread have no current world: they reach the manager made last.
-    private static volatile MMPManager? _lastMade;
+    private static readonly PerWorldService<MMPManager> _service = new(static w => new MMPManager(w), "No attribution service has been made yet.");
 
     private readonly World _world;
     private bool _initialized;
@@ -27,25 +24,7 @@ public sealed class MMPManager
 
     private MMPManager(World world) => _world = world;
 
-    public static MMPManager Instance
-    {
-        get
-        {
-            var world = World.CurrentOrNull;
-            if (world is null) return _lastMade ?? throw new InvalidOperationException("No attribution service has been made yet.");
-            lock (_lock)
-            {
-                var m = _instances.Get(world);
-                if (m is null)
-                {
-                    m = new MMPManager(world);
-                    _instances.Set(world, m);
-                    _lastMade = m;
-                }
-                return m;
-            }
-        }
-    }
+    public static MMPManager Instance => _service.Instance;
 
     private AttributionStandIn Service => AttributionStandIn.Of(_world);
 
