@@ -29,11 +29,11 @@ public static class Program
             Console.Error.WriteLine(e.Message);
             return 2;
         }
+        DesktopApp? app = null;
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
-            if (e.ExceptionObject is Exception ex) ReportCrash(dataDir, ex);
+            if (e.ExceptionObject is Exception ex) ReportCrash(dataDir, ex, app?.World);
         };
-        DesktopApp? app = null;
         try
         {
             app = new DesktopApp(options, dataDir, unsaved);
@@ -46,7 +46,7 @@ public static class Program
         }
         catch (Exception e)
         {
-            var path = ReportCrash(dataDir, e);
+            var path = ReportCrash(dataDir, e, app?.World);
             var unattended = options.ExitAfter is not null || options.BenchFrames is not null || options.Script is not null;
             if (!unattended) CrashScreen.Show(path);
             return 1;
@@ -58,9 +58,11 @@ public static class Program
         }
     }
 
-    private static string ReportCrash(string dataDir, Exception e)
+    private static string ReportCrash(string dataDir, Exception e, World? world)
     {
         var path = CrashLog.Write(dataDir, e, DateTime.UtcNow);
+        // The crash report service hears it too when it is up and collecting (never anything but the crash).
+        if (world is not null) Unknot.Game.FirebaseManager.ReportCrash(world, e);
         Console.Error.WriteLine($"Unknot stopped because of an error: {e.Message}");
         Console.Error.WriteLine($"The details are in {path}");
         return path;

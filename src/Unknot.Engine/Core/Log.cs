@@ -46,8 +46,26 @@ public sealed class Log
     public void Warning(string message) => Write(LogLevel.Warning, message);
     /// <summary>Writes an error line.</summary>
     public void Error(string message) => Write(LogLevel.Error, message);
-    /// <summary>Writes an exception, with its stack, as an error line.</summary>
-    public void Exception(Exception e) => Write(LogLevel.Error, e.ToString());
+    /// <summary>
+    /// Hears every exception written with <see cref="Exception"/> (those that escaped a component, a routine, a tween
+    /// or a callback), after its line is written, on the thread that wrote it. A listener that throws is not heard
+    /// again for that exception, and an exception logged while a listener runs on the same thread is not passed on.
+    /// </summary>
+    public event Action<Exception>? ExceptionLogged;
+
+    [ThreadStatic] private static bool _inExceptionListener;
+
+    /// <summary>Writes an exception, with its stack, as an error line, and passes it to <see cref="ExceptionLogged"/>.</summary>
+    public void Exception(Exception e)
+    {
+        Write(LogLevel.Error, e.ToString());
+        var listeners = ExceptionLogged;
+        if (listeners is null || _inExceptionListener) return;
+        _inExceptionListener = true;
+        try { listeners(e); }
+        catch (Exception inner) { Write(LogLevel.Error, "A listener of logged exceptions failed: " + inner.Message); }
+        finally { _inExceptionListener = false; }
+    }
 
     /// <summary>Writes a line at <paramref name="level"/>: kept (dropping the oldest quarter when full) and passed to <see cref="Sink"/>.</summary>
     public void Write(LogLevel level, string message)

@@ -18,7 +18,7 @@ public sealed class FirebaseStandIn
         Settings = settings;
         StateFolder = Path.Combine(world.Device.DataPath, "firebase");
         Analytics = new AnalyticsStandIn(this, StandInReports.For(world, "analytics"));
-        Crashlytics = new CrashlyticsStandIn(StandInReports.For(world, "crashlytics"));
+        Crashlytics = new CrashlyticsStandIn(world, StandInReports.For(world, "crashlytics"), settings.crashlyticsCollectionEnabled);
         Messaging = new MessagingStandIn(this, StandInReports.For(world, "messaging"));
         RemoteConfig = new RemoteConfigStandIn(this);
     }
@@ -26,6 +26,9 @@ public sealed class FirebaseStandIn
     /// <summary>The stand-in of <paramref name="world"/>, made (and its settings read) on first use on the main thread.</summary>
     public static FirebaseStandIn Of(World world) =>
         StandInSlot.Of(_current, world, static w => new FirebaseStandIn(w, StandInSettings.Load<FirebaseStandInSettings>("firebase")));
+
+    /// <summary>The stand-in of <paramref name="world"/> if one was made; never makes one (a crash handler asks from any thread).</summary>
+    public static FirebaseStandIn? Existing(World world) => _current.Get(world);
 
     public World World { get; }
     public FirebaseStandInSettings Settings { get; }

@@ -42,6 +42,9 @@ public sealed class FirebaseStandInSettings
     /// <summary>Seconds after messaging starts until the registration token arrives.</summary>
     public float tokenDelaySeconds = 0.5f;
 
+    /// <summary>Whether crash reports are collected at all: off, no exception or crash reaches the crash report.</summary>
+    public bool crashlyticsCollectionEnabled = true;
+
     /// <summary>When not empty, one message from this sender arrives after the token.</summary>
     public string messageFrom = "";
 }

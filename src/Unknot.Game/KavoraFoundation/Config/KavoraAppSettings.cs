@@ -180,6 +180,23 @@ public sealed class KavoraAppSettings
     [JsonIgnore] public string InAppPurchaseAdjustEventToken => AndroidInAppPurchaseEventToken;
     [JsonIgnore] public string SubscriptionAdjustEventToken => AndroidSubscriptionEventToken;
 
+    /// <summary>
+    /// The values of every secret, key and token of the file (application secrets, run-time codes, attribution
+    /// tokens, network keys): texts that must never stand in a report.
+    /// </summary>
+    public IEnumerable<string> SecretValues()
+    {
+        foreach (var f in typeof(KavoraAppSettings).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+        {
+            if (f.FieldType != typeof(string) || !IsSecretName(f.Name)) continue;
+            if (f.GetValue(this) is string { Length: > 0 } v) yield return v;
+        }
+    }
+
+    private static bool IsSecretName(string name) =>
+        name.Contains("Secret", StringComparison.OrdinalIgnoreCase) || name.Contains("Token", StringComparison.OrdinalIgnoreCase)
+        || name.Contains("Key", StringComparison.OrdinalIgnoreCase) || name.StartsWith("runtimeCode", StringComparison.Ordinal);
+
     private static string Prefer(string dynamic, string fromFile) => string.IsNullOrEmpty(dynamic) ? fromFile : dynamic;
 
     public string GetAdmobNativeAdUnitForPlacement(string placement) => Lookup(placement, AdmobNativeIdsDynamic, AndroidAdmobNativeIds);

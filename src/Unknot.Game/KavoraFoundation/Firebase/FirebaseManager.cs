@@ -28,6 +28,7 @@ public sealed class FirebaseManager
     private readonly object _queueLock = new();
     private readonly HashSet<string> _warnedKeys = new(StringComparer.Ordinal);
     private FirebaseStandIn? _services;
+    private List<string> _secrets = new();
     private bool _initializeStarted;
     private int _defaultsSent, _fetchStarted;
 
@@ -110,6 +111,10 @@ public sealed class FirebaseManager
         }
         var s = _services!;
         s.Crashlytics.ReportUncaughtExceptionsAsFatal = true;
+        // From here on the exceptions the engine logs go to the crash report, without the file's keys and tokens.
+        _secrets = KavoraAppSettingsLoader.AppSettings.SecretValues().ToList();
+        s.Crashlytics.SetRedactedValues(_secrets);
+        s.Crashlytics.CaptureLoggedExceptions();
         s.Analytics.GetAnalyticsInstanceId(id => OnMainThread(() => s.Crashlytics.SetUserId(id)));
         lock (_queueLock)
         {
@@ -314,6 +319,17 @@ public sealed class FirebaseManager
         _services!.Crashlytics.SetCustomKey(key, value);
     }
 
+    /// <summary>
+    /// The program stops because of <paramref name="e"/> (its crash handler calls this from any thread): when the
+    /// crash-report service of <paramref name="world"/> is set up and collects, the crash goes to it as fatal and is
+    /// in the report file before this returns (or two seconds pass). True when it was reported.
+    /// </summary>
+    public static bool ReportCrash(World world, Exception e)
+    {
+        try { return FirebaseStandIn.Existing(world)?.Crashlytics.ReportCrash(e, TimeSpan.FromSeconds(2)) == true; }
+        catch (Exception) { return false; } // a crash handler must not fail in its turn
+    }
+
     /// <summary>The log line of an event: "[Analytics] name p1=v1 p2=v2".</summary>
     public static string EventLine(string eventName, AnalyticsParameter[] parameters)
     {
@@ -352,7 +368,12 @@ public sealed class FirebaseManager
         _firebaseMessagingInitialized = true;
         var log = _world.Log;
         // The token is this installation's secret: the line says it came, never what it is.
-        m.TokenReceived += _ => log.Info("Messaging: received a registration token.");
+        var crash = _services.Crashlytics;
+        m.TokenReceived += token =>
+        {
+            log.Info("Messaging: received a registration token.");
+            crash.SetRedactedValues(_secrets.Append(token));
+        };
         m.MessageReceived += from => log.Info("Received a new message from: " + from);
         m.Subscribe("all");
         m.Subscribe(TimezoneTopic(TimeZoneInfo.Local));
