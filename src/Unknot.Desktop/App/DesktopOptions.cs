@@ -107,7 +107,7 @@ internal sealed record DesktopOptions
           --ads NET.KEY=VALUE  a stand-in ad network setting (NET admob, max, yandex or *; KEY such as
                                initFails, callbackThread, interstitial.fillRate, all.loadDelaySeconds,
                                rewarded.showFails, banner.errorCode; may be given more than once)
-          --consent yes|no     answer the consent form in advance (developer option)
+          --consent yes|no|ask answer the consent form in advance, or ask as a first launch does (developer option)
           --ads-tour           load and show every ad format of every network in turn (developer option)
           --size WxH           window size in pixels (default: portrait, fitted to the screen)
           --msaa               4x multisampling
@@ -183,7 +183,8 @@ internal sealed record DesktopOptions
                         {
                             "yes" => true,
                             "no" => false,
-                            _ => throw new OptionException($"--consent takes yes or no, not '{answer}'."),
+                            "ask" => null,
+                            _ => throw new OptionException($"--consent takes yes, no or ask, not '{answer}'."),
                         },
                     };
                     break;

@@ -15,8 +15,12 @@ public class ShowRewardedController : BaseShowRewardedController
         _onRewardedAdsClosed.AddListener(Answer);
     }
 
-    /// <summary>A rewarded ad is loaded on either network.</summary>
-    public bool IsReady => Controller?.IsRewardedAvailable() ?? false;
+    /// <summary>
+    /// A rewarded ad is loaded on either network and can be shown: offline the flow refuses to show one, so a button
+    /// asking first says "not ready" rather than doing nothing.
+    /// </summary>
+    public bool IsReady => Unknot.Engine.Application.InternetReachability != Unknot.Engine.NetworkReachability.NotReachable
+                           && (Controller?.IsRewardedAvailable() ?? false);
 
     public override void Show() => base.Show();
 
