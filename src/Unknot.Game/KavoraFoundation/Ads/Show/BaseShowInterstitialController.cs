@@ -81,9 +81,9 @@ public abstract class BaseShowInterstitialController
         HideAdBreakPanel();
     }
 
-    public virtual void ShowAdBreakPanel() => AdBreakPanelLink.Show();
+    public virtual void ShowAdBreakPanel() => KavoraAdBreakPanel.Show();
 
-    public virtual void HideAdBreakPanel() => AdBreakPanelLink.Hide();
+    public virtual void HideAdBreakPanel() => KavoraAdBreakPanel.Hide();
 
     public virtual IReadOnlyList<AnalyticsParameter>? GetWillShowInterstitialAdsExtrasParameters() => null;
 
