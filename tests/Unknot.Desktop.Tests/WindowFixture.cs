@@ -139,6 +139,8 @@ public sealed class WindowFixture : IDisposable
         var all = args.ToList();
         // Runs answer the consent form in advance unless the test is about it.
         if (!all.Contains("--consent")) all.AddRange(["--consent", "yes"]);
+        // And meet no ads unless they ask for them with --ads: an ad card would stand over what they came to press.
+        if (!all.Contains("--ads") && !all.Contains("--ads-tour")) all.AddRange(["--ads", "*.all.fillRate=0"]);
         foreach (var a in all) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = Display;
         psi.Environment["HOME"] = home;
