@@ -136,7 +136,12 @@ public sealed class WindowFixture : IDisposable
         // Every run draws the same chances, so what a script meets is the same each time.
         psi.ArgumentList.Add("--seed");
         psi.ArgumentList.Add("12345");
-        foreach (var a in args) psi.ArgumentList.Add(a);
+        var all = args.ToList();
+        // Runs answer the consent form in advance unless the test is about it.
+        if (!all.Contains("--consent")) all.AddRange(["--consent", "yes"]);
+        // And meet no ads unless they ask for them with --ads: an ad card would stand over what they came to press.
+        if (!all.Contains("--ads") && !all.Contains("--ads-tour")) all.AddRange(["--ads", "*.all.fillRate=0"]);
+        foreach (var a in all) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = Display;
         psi.Environment["HOME"] = home;
         using var p = Process.Start(psi)!;

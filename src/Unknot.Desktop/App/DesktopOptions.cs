@@ -68,6 +68,8 @@ internal sealed record DesktopOptions
     public float? StoreDelay { get; init; }
     /// <summary>The store stand-in: the price region ("en-US", "vi-VN").</summary>
     public string? StoreRegion { get; init; }
+    /// <summary>Developer option: the consent form's answer given in advance (true accept, false refuse), so scripted runs go past it.</summary>
+    public bool? Consent { get; init; }
 
     public const string Usage = """
         Usage: Unknot.Desktop [options]
@@ -105,6 +107,7 @@ internal sealed record DesktopOptions
           --ads NET.KEY=VALUE  a stand-in ad network setting (NET admob, max, yandex or *; KEY such as
                                initFails, callbackThread, interstitial.fillRate, all.loadDelaySeconds,
                                rewarded.showFails, banner.errorCode; may be given more than once)
+          --consent yes|no|ask answer the consent form in advance, or ask as a first launch does (developer option)
           --ads-tour           load and show every ad format of every network in turn (developer option)
           --size WxH           window size in pixels (default: portrait, fitted to the screen)
           --msaa               4x multisampling
@@ -172,6 +175,19 @@ internal sealed record DesktopOptions
                     break;
                 case "--ads": o = o with { AdSettings = [.. o.AdSettings, AdSetting(a, Value())] }; break;
                 case "--ads-tour": o = o with { AdsTour = true }; break;
+                case "--consent":
+                    var answer = Value();
+                    o = o with
+                    {
+                        Consent = answer switch
+                        {
+                            "yes" => true,
+                            "no" => false,
+                            "ask" => null,
+                            _ => throw new OptionException($"--consent takes yes, no or ask, not '{answer}'."),
+                        },
+                    };
+                    break;
                 case "--msaa": o = o with { Msaa = true }; break;
                 case "--no-audio": o = o with { NoAudio = true }; break;
                 case "--seed":

@@ -90,7 +90,7 @@ public sealed class PopupBooster : UIPanel
             return;
         }
         AudioAssistant.Pause();
-        showRewardedController.placement = "claim_booster_" + boosterType;
+        showRewardedController.Placement = "claim_booster_" + boosterType;
         showRewardedController.Show(_onAd!);
     }
 

@@ -12,6 +12,8 @@ public sealed class PopupSpecialOffer : CountedPopup<PopupSpecialOffer>
 {
     public const string AdNotReady = "Ad not ready, wait a second";
 
+    public ShowRewardedController showRewardedSkin = new("special_offer_skin");
+
     public Image? imgSkin;
     public Text? txtName;
 
@@ -39,14 +41,13 @@ public sealed class PopupSpecialOffer : CountedPopup<PopupSpecialOffer>
 
     public void ClaimSkin()
     {
-        var ads = AdsMediationController.InstanceOrNull;
-        if (ads == null || !ads!.IsRewardedReady())
+        if (!showRewardedSkin.IsReady)
         {
             PopupNotification.Show(AdNotReady);
             return;
         }
         var offer = Offer;
-        ads.ShowRewarded("special_offer_skin", watched =>
+        showRewardedSkin.Show(watched =>
         {
             if (!watched || offer is null || this == null) return;
             var record = dtM.UserGameData;

@@ -1,18 +1,46 @@
 namespace Unknot.Game;
 
-/// <summary>A rewarded-ad placement of a screen: asks whether an ad is ready and shows it with a result callback.</summary>
-public sealed class ShowRewardedController
+/// <summary>
+/// The game's rewarded placement: the foundation's flow as it stands. <see cref="Show(Action{bool})"/> answers once:
+/// true only for an ad watched to the end, false when none was ready, none could show, or it was closed early.
+/// </summary>
+public class ShowRewardedController : BaseShowRewardedController
 {
-    public string placement;
+    private Action<bool>? _onResult;
 
-    public ShowRewardedController(string placement) => this.placement = placement;
+    public ShowRewardedController(string placement) : base(placement)
+    {
+        _onRewardedAdsNotAvailable.AddListener(() => Answer(false));
+        _onRewardedAdsFailedToShow.AddListener(() => Answer(false));
+        _onRewardedAdsClosed.AddListener(Answer);
+    }
 
-    public bool IsReady => AdsMediationController.Instance?.IsRewardedReady() ?? false;
+    /// <summary>
+    /// A rewarded ad is loaded on either network and can be shown: offline the flow refuses to show one, so a button
+    /// asking first says "not ready" rather than doing nothing.
+    /// </summary>
+    public bool IsReady => Unknot.Engine.Application.InternetReachability != Unknot.Engine.NetworkReachability.NotReachable
+                           && (Controller?.IsRewardedAvailable() ?? false);
 
+    public override void Show() => base.Show();
+
+    /// <summary>Shows the ad and calls <paramref name="onResult"/> once with whether the reward was earned.</summary>
     public void Show(Action<bool> onResult)
     {
-        var ads = AdsMediationController.Instance;
-        if (!Unknot.Engine.EngineObject.IsAlive(ads)) { onResult(false); return; }
-        ads.ShowRewarded(placement, onResult);
+        _onResult = onResult;
+        Show();
     }
+
+    private void Answer(bool rewarded)
+    {
+        var result = _onResult;
+        _onResult = null;
+        result?.Invoke(rewarded);
+    }
+
+    protected override void OnNoInternetConnection() { }
+
+    protected override void OnPreAdsShowing() { }
+
+    protected override void OnPostAdsShowing() { }
 }

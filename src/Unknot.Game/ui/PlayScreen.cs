@@ -51,7 +51,7 @@ public sealed class PlayScreen : UIPanel
     public List<GameObject>? handObjects;
     public GameObject? panelLock, panelShop;
     public Transform? imageLight;
-    public ShowInterController showInterPopupPause = new("inter_pause");
+    public ShowInterstitialController showInterPopupPause = new("inter_pause");
 
     private Coroutine? _countdown, _handCycle, _freeze;
     private Action? _onStartLevel, _onReloadTimeLevel, _changeUIBooster, _onAdFinishedPause;

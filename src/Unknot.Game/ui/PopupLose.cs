@@ -19,7 +19,7 @@ public sealed class PopupLose : UIPanel
     public GameObject? btnNoThank, panelMoved, panelTimer, imgTop, imgTopSE;
     public RectTransform? bodyUI;
     public ShowRewardedController _showRewardedControllerRevive = new("reward_revive");
-    public ShowInterController showInterBtnNoThank = new("inter_no_thanks");
+    public ShowInterstitialController showInterBtnNoThank = new("inter_no_thanks");
 
     private Coroutine? _noThanks;
     private Action? _showNoThanks, _noThanksAfterAd;

@@ -31,7 +31,7 @@ public sealed class PopupWin : UIPanel
     public GameObject? fx1, fx2, fx3;
     public RectTransform? bodyParent, panelUI;
     public ShowRewardedController _showRewardedControllerBonusCoin = new("reward_bonus_coin");
-    public ShowInterController showInterBtnContinue = new("inter_continue");
+    public ShowInterstitialController showInterBtnContinue = new("inter_continue");
 
     private Coroutine? _followUp, _effects;
     private Action? _onNeedle, _afterFlyIn, _continue;

@@ -41,7 +41,7 @@ public sealed class UILoading : BaseLoading
         // The remote settings start with the game's defaults; the bar waits for them (or its 5 s) at the end.
         FirebaseManager.Instance.Initialize(false);
         RemoteConfigManager.Init();
-        AdsMediationController.Instance?.PrepareAppOpen();
+        AdsMediationController.Instance?.InitAoa();
         StartCoroutine(Loading());
     }
 
@@ -57,11 +57,15 @@ public sealed class UILoading : BaseLoading
         yield return null;
         MMPManager.Instance.Initialize();
         yield return null;
-        AdsMediationController.Instance?.InitFullScreenAds();
+        if (AdsMediationController.Instance is { } ads)
+        {
+            ads.InitInterstitial();
+            ads.InitRewardedAds();
+        }
         yield return null;
         _loadSceneAsync = GameObject.World.Scenes.LoadSceneAsync((int)SceneIndex.Gameplay);
         yield return null;
-        AdsMediationController.Instance?.StartConsentFlow(null);
+        AdsMediationController.Instance?.StartConsentProgress(null);
     }
 
     protected override void OnChangePercent(float percent)

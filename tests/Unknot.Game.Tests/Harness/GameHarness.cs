@@ -30,13 +30,15 @@ public sealed class GameHarness : IDisposable
     /// <paramref name="realFade"/> asks for the real cover, for the tests that watch it. With <paramref name="dataDir"/>
     /// the game plays on that folder's saves (a relaunch) and leaves the folder behind.
     /// </summary>
-    public GameHarness(int savedLevel = 1, int seed = 7, bool realFade = false, string? dataDir = null)
+    public GameHarness(int savedLevel = 1, int seed = 7, bool realFade = false, string? dataDir = null, bool? consent = true)
     {
         _ownsData = dataDir is null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "unknot-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         World = new World(seed);
         World.Device.DataPath = DataDir;
+        // The consent form is answered in advance unless a test wants to see it.
+        if (consent is { } granted) Unknot.Sdk.Consent.ConsentStandIn.Preset(World, granted);
         World.Device.ScreenWidth = 1080;
         World.Device.ScreenHeight = 1920;
         World.Device.InternetReachable = false;

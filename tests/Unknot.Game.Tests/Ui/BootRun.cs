@@ -17,6 +17,8 @@ internal sealed class BootRun : IDisposable
         Directory.CreateDirectory(DataDir);
         World = new World(3);
         World.Device.DataPath = DataDir;
+        // The consent form is answered in advance: these runs are about what comes after it.
+        Unknot.Sdk.Consent.ConsentStandIn.Preset(World, true);
         GameScenes.Boot(World);
         Fixtures.RegisterCross(World, 1, 5);
         beforeFirstFrame?.Invoke(World);

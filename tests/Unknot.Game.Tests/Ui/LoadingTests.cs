@@ -34,8 +34,16 @@ public class LoadingTests
             second = run.Relaunch();
             run = null;
             second.RunUntilLoaded();
-            Assert.True(second.Loading.Finished);
+            // The second launch shows the app-open ad loaded meanwhile; the game opens when it is closed.
             Assert.Equal(1, second.Loading._loadingShowAoaController.ShowRequests);
+            Assert.False(second.Loading.Finished);
+            var card = EngineObject.FindObjectOfType<Unknot.Sdk.Ads.TestAdCard>(false);
+            Assert.NotNull(card);
+            Assert.Equal(Unknot.Sdk.Ads.AdFormat.AppOpen, card!.Ad.Format);
+            while (!card.CanClose) second.Step(1);
+            card.CloseAd();
+            second.RunUntilLoaded();
+            Assert.True(second.Loading.Finished);
             Assert.IsType<MainScreen>(second.Gui.GetCurrentScreen());
             Assert.Equal(2, DataManager.Instance!.DayInGame);
             Assert.Null(GameManager.Instance.levelController.CurrentLevel);

@@ -56,6 +56,34 @@ public class PlayAndResultTests
     }
 
     [Fact]
+    public void ARewardedAdWatchedToTheEndRevivesTheLostLevelWithFiveMoreMoves()
+    {
+        using var h = LoseLevel(0);
+        h.World.Device.InternetReachable = true;
+        var ads = AdsMediationController.InstanceOrNull!;
+        ads.InitRewardedAds();
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        void StepWithNetwork()
+        {
+            h.Step();
+            SpinWait.SpinUntil(() => Unknot.Sdk.StandInCallbacks.InFlight(h.World) == 0, 200);
+        }
+        while (!ads.IsRewardedAvailable() && wall.Elapsed < TimeSpan.FromSeconds(10)) StepWithNetwork();
+        PopupLose.Instance!.BtnRetryUsingAds();
+        h.Step(3);
+        var card = EngineObject.FindObjectOfType<Unknot.Sdk.Ads.TestAdCard>(false);
+        Assert.NotNull(card);
+        Assert.Equal(GameState.LoseGame, h.Gm.gameState);
+        while (!card!.IsOver) h.Step();
+        card.CloseAd();
+        wall.Restart();
+        while (h.Gm.gameState != GameState.PlayingGame && wall.Elapsed < TimeSpan.FromSeconds(5)) StepWithNetwork();
+        Assert.Equal(GameState.PlayingGame, h.Gm.gameState);
+        Assert.Equal(5f, h.GPm.countNumberMove);
+        Assert.Equal(0, h.Data.Gold);
+    }
+
+    [Fact]
     public void NoAdNetworkMeansAdNotReadyAndTheNoThanksButtonComesAfterTwoSeconds()
     {
         using var h = LoseLevel(0);

@@ -46,6 +46,8 @@ public static class LoadingLayout
         Ui.Shout(t, "Loading", "Loading...", Ui.BodySize, Ui.Bottom, new Vector2(0f, 270f), new Vector2(600f, 70f));
 
         var loading = root.AddComponent<UILoading>();
+        // The loading screen's object outlives every scene: the return to the app is watched from it.
+        root.AddComponent<ResumeAppOpenController>();
         loading.sliderLoading = slider;
         loading.root = root;
         loading._group = group;

@@ -14,6 +14,8 @@ internal static class MetaLayouts
         var root = Ui.PanelRoot("MainScreen", out var canvas, out _);
         var p = root.AddComponent<MainScreen>();
         p.root = canvas;
+        // The home screen carries the banner at the bottom; its bars stand above it.
+        root.AddComponent<ShowHideBannerController>();
         const UiPanelType id = UiPanelType.MainScreen;
         var t = root.Transform;
         var sky = Ui.Node(t, "Back").Fill().AddComponent<Image>();

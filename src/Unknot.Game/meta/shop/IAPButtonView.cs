@@ -32,6 +32,8 @@ public sealed class IAPButtonView : Behaviour
     public void StartPurchase()
     {
         Debug.Log("StartPurchase " + productId);
+        // The return from the store's purchase sheet is no return to the app: no app-open ad for it.
+        if (ResumeAppOpenController.Instance is { } resume) resume.isSleepBuyAds = true;
         IAPManager.Instance?.Purchase(productId);
     }
 }

@@ -78,6 +78,7 @@ public sealed class PopupNoAds : CountedPopup<PopupNoAds>
     public override void Close()
     {
         base.Close();
+        if (ResumeAppOpenController.Instance is { } resume) resume.isSleepBuyAds = false;
         if (isClickOpen)
         {
             isClickOpen = false;

@@ -93,14 +93,15 @@ public sealed class MaxAdsMediation : BaseAdsMediation
             }
             if (inter)
             {
-                if (_interstitial is { } old) Guard.Release(old);
+                // An ad on screen is kept: its close and reward must still reach the game.
+                if (_interstitial is { IsReady: true } old) Guard.Release(old);
                 _interstitial = ad;
                 _loadedInterstitialAdValue = ad.Revenue;
                 _loadedInterstitialNetworkName = ad.NetworkName;
             }
             else
             {
-                if (_rewarded is { } old) Guard.Release(old);
+                if (_rewarded is { IsReady: true } old) Guard.Release(old);
                 _rewarded = ad;
                 _loadedRewardedAdValue = ad.Revenue;
                 _loadedRewardedNetworkName = ad.NetworkName;

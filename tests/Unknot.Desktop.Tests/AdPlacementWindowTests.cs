@@ -1,0 +1,95 @@
+namespace Unknot.Desktop.Tests;
+
+/// <summary>The game's ads in the window: the consent form, the win popup's bonus by rewarded ad, and an interstitial after a win.</summary>
+public sealed class AdPlacementWindowTests : IClassFixture<WindowFixture>
+{
+    private readonly WindowFixture _x;
+
+    public AdPlacementWindowTests(WindowFixture x) => _x = x;
+
+    private static IEnumerable<string> Solve(BoardLayout layout, int level)
+    {
+        var moves = Script.Proof(level);
+        for (var m = 0; m < moves.Count; m++)
+        {
+            if (m > 0) yield return $"0 wait Board: moves {m},";
+            var (from, to) = moves[m];
+            var (px, py) = layout.Pins[layout.PinAt(from)].Window;
+            var (tx, ty) = layout.Cells[to];
+            yield return $"1.0 down {px:0} {py:0}";
+            yield return $"1.2 move {px:0} {py:0}";
+            yield return $"1.8 move {tx:0} {ty:0}";
+            yield return $"2.0 up {tx:0} {ty:0}";
+        }
+    }
+
+    [Fact]
+    public void AFreshDataFolderAsksForConsentAndARefusalIsRememberedAndStillPlays()
+    {
+        var form = _x.ShotPath("consent-form.png");
+        var manage = _x.ShotPath("consent-manage.png");
+        var lines = new List<string>
+        {
+            "0 wait [Consent] form shown.", $"0.5 shot {form}", "0.2 press ManageConsent", $"0.3 shot {manage}", "0.2 press RefuseConsent",
+            "0 wait Board: pin 0:", "0.5 key quit",
+        };
+        var data = _x.NewFolder("consent-data");
+        var run = _x.Start("consent", ["--size", "720x1280", "--no-audio", "--consent", "ask", "--ads", "*.all.watchSeconds=3", "--script", Script.Write(_x, "consent", lines), "--exit-after", Script.Patience], dataDir: data);
+        Assert.True(run.ExitCode == 0, Script.Describe(run));
+        Script.InOrder(run, "[Consent] form shown.", "Screenshot saved: " + form, "Script: press ManageConsent", "Script: press RefuseConsent", "[Consent] answered: denied.");
+        // The full-screen ads were asked for only after the answer.
+        var answered = run.Output.IndexOf("[Consent] answered", StringComparison.Ordinal);
+        var firstInterstitial = run.Output.IndexOf("interstitial loaded", StringComparison.Ordinal);
+        Assert.True(firstInterstitial < 0 || firstInterstitial > answered, Script.Describe(run));
+        // The next launch does not ask again.
+        var again = _x.Start("consent-again", ["--size", "720x1280", "--no-audio", "--consent", "ask", "--exit-after", "6"], dataDir: data);
+        Assert.DoesNotContain("[Consent] form shown.", again.Output);
+    }
+
+    [Fact]
+    public void TheWinPopupsBonusPaysTheMultipliedCoinsAfterARewardedAdWatchedToTheEnd()
+    {
+        var layout = Script.Look(_x, 1);
+        var popup = _x.ShotPath("bonus-win-popup.png");
+        var ad = _x.ShotPath("bonus-rewarded-ad.png");
+        var paid = _x.ShotPath("bonus-paid.png");
+        var lines = new List<string> { "0 wait Board: pin 0:" };
+        lines.AddRange(Solve(layout, 1));
+        lines.AddRange([
+            "0 wait ui_appear screen_name=PopupWin", $"1.5 shot {popup}", "0 press BtnBonus",
+            "0 wait rewarded #", $"1.0 shot {ad}", "0 wait watched to the end.", "0.3 press CloseAd",
+            "0 wait earn_virtual_currency from=PopupWin", $"0.6 shot {paid}", "0 wait level_start level=2 ", "0.5 key quit",
+        ]);
+        var run = _x.Start("bonus", ["--size", "720x1280", "--no-audio", "--ads", "*.all.watchSeconds=2", "--script", Script.Write(_x, "bonus", lines), "--exit-after", Script.Patience]);
+        Assert.True(run.ExitCode == 0, Script.Describe(run));
+        Script.InOrder(run, "ui_appear screen_name=PopupWin", "Script: press BtnBonus", "watched to the end.", "Script: press CloseAd", "earn_virtual_currency from=PopupWin value=");
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(run.Output, "earn_virtual_currency from=PopupWin "));
+    }
+
+    [Fact]
+    public void AWinAtLevelThreeOnALaterLaunchIsFollowedByAnInterstitial()
+    {
+        var layout = Script.Look(_x, 3);
+        var data = _x.NewFolder("inter-data");
+        // The first launch only makes the data folder (its first minute never shows interstitials).
+        var first = _x.Start("inter-first", ["--size", "720x1280", "--no-audio", "--ads", "*.all.fillRate=0", "--exit-after", "8"], dataDir: data);
+        Assert.True(first.ExitCode == 0, Script.Describe(first));
+        var shot = _x.ShotPath("interstitial-after-win.png");
+        var aoa = _x.ShotPath("app-open-at-launch.png");
+        var home = _x.ShotPath("home-with-banner.png");
+        var lines = new List<string>
+        {
+            // A later launch opens with an app-open ad once one is loaded; it is closed, and the home screen has its banner.
+            "0 wait app_open #", $"0.5 shot {aoa}", "2.5 press CloseAd", "0 wait screen_name=MainScreen", $"1.5 shot {home}",
+            "1.8 press BtnPlay", "0 wait Board: pin 0:",
+        };
+        lines.AddRange(Solve(layout, 3));
+        lines.AddRange([
+            "0 wait ui_appear screen_name=PopupWin", "2.7 press BtnClaim", "0 wait interstitial #", $"0.8 shot {shot}",
+            "2.0 press CloseAd", "0 wait level_start level=4 ", "0.5 key quit",
+        ]);
+        var run = _x.Start("inter", ["--size", "720x1280", "--no-audio", "--ads", "*.all.autoCloseSeconds=0", "--level", "3", "--script", Script.Write(_x, "inter", lines), "--exit-after", Script.Patience], dataDir: data);
+        Assert.True(run.ExitCode == 0, Script.Describe(run));
+        Script.InOrder(run, "app_open #", "level_end level=3 pass=True", "Script: press BtnClaim", "will_show_interstitial", "interstitial #", "closed.", "earn_virtual_currency from=PopupWin", "level_start level=4 ");
+    }
+}
