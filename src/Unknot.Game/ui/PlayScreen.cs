@@ -93,8 +93,8 @@ public sealed class PlayScreen : UIPanel
             imageLight.TweenLocalRotate(new Vector3(0f, 0f, -360f), 5f, TurnMode.Beyond360).SetEase(Ease.Linear).SetLoops(-1, LoopStyle.Yoyo);
         if (DeviceUtil.IsTablet())
         {
-            if (IsAlive(panelBoosterBottom)) panelBoosterBottom.AnchoredPosition = panelBoosterBottom.AnchoredPosition with { Y = 230f };
-            if (IsAlive(panelBoosterTutorialBottom)) panelBoosterTutorialBottom.AnchoredPosition = panelBoosterTutorialBottom.AnchoredPosition with { Y = 230f };
+            if (IsAlive(panelBoosterBottom)) panelBoosterBottom.AnchoredPosition = panelBoosterBottom.AnchoredPosition with { Y = Content.Ui.PlayScreenLayout.TabletBoosterBarY };
+            if (IsAlive(panelBoosterTutorialBottom)) panelBoosterTutorialBottom.AnchoredPosition = panelBoosterTutorialBottom.AnchoredPosition with { Y = Content.Ui.PlayScreenLayout.TabletBoosterBarY };
         }
     }
 

@@ -19,6 +19,17 @@ internal static partial class BoardFit
     /// (its bottom at 313 of 1920) and above the booster bar with its badges (330 of 1920 from the bottom).</summary>
     public const float BandTop = 0.175f, BandBottom = 0.815f;
 
+    /// <summary>The same band in any window: the interface keeps its whole 1080 by 1920 layout in the window (scaled
+    /// by the height in a window wider than 9:16, by the width in a narrower one), so the bars keep their size in
+    /// layout units and the band's edges move with the scale.</summary>
+    public static (float Top, float Bottom) Band(int width, int height)
+    {
+        var scale = MathF.Min(width / 1080f, height / 1920f);
+        var top = BandTop * 1920f * scale / height;
+        var bottom = (1f - BandBottom) * 1920f * scale / height;
+        return (top, 1f - bottom);
+    }
+
     /// <summary>How far a pin head reaches beyond its grid point along the board (the heads lie toward each other).</summary>
     public const float HeadReach = 1.3f;
 

@@ -161,7 +161,7 @@ public class LevelLoadTests
 
     [Theory]
     [InlineData(3, 3, 3f, false, false, 5f)]
-    [InlineData(9, 3, 3f, false, false, 5f)]  // rows do not matter
+    [InlineData(6, 3, 3f, false, false, 5f)]  // rows do not matter while the board is no taller than the bars allow
     [InlineData(3, 8, 1.5f, false, false, 5f)]
     [InlineData(3, 8, 1.5f, true, false, 10f)] // a tablet keeps a wider margin
     [InlineData(3, 8, 1.5f, false, true, 30f)]

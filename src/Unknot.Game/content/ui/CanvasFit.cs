@@ -1,3 +1,4 @@
+using System.Numerics;
 using Unknot.Engine;
 using Unknot.Engine.UI;
 
@@ -14,6 +15,11 @@ public sealed class CanvasFit : Behaviour
     protected override void Awake() => Apply();
 
     protected override void LateUpdate() => Apply();
+
+    /// <summary>Pixels per reference unit in a window of <paramref name="width"/> by <paramref name="height"/>: the
+    /// smaller of the two ratios, so the whole reference stays in the window.</summary>
+    public static float Scale(int width, int height, Vector2 reference) =>
+        reference.X <= 0f || reference.Y <= 0f ? 1f : MathF.Min(width / reference.X, height / reference.Y);
 
     public void Apply()
     {

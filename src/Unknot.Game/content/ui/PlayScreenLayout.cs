@@ -14,6 +14,20 @@ internal static class PlayScreenLayout
     /// <summary>Where the coin counter sits during a level, from the top-left corner (the frozen badge has the right of the moves).</summary>
     public static readonly Vector2 CoinCounterAt = new(190f, -265f);
 
+    /// <summary>The moves (or time) pill's centre below the top edge, and its height.</summary>
+    private const float MovesPillY = -265f, MovesPillHeight = 96f;
+
+    /// <summary>The booster bar's centre above the bottom edge, on a phone and on a tablet, and its buttons' size.</summary>
+    public const float BoosterBarY = 170f, TabletBoosterBarY = 230f;
+    private const float BoosterButtonSize = 210f, BadgeInset = 18f, BadgeSize = 84f;
+
+    /// <summary>How far the top bar reaches down from the top edge (the moves pill's lower edge), in reference units.</summary>
+    public const float TopBarReach = -MovesPillY + MovesPillHeight * 0.5f;
+
+    /// <summary>How far the booster bar, its stock badges included, reaches up from the bottom edge, in reference units.</summary>
+    public static float BoosterBarReach(bool tablet) =>
+        (tablet ? TabletBoosterBarY : BoosterBarY) + BoosterButtonSize * 0.5f + BadgeSize * 0.5f - BadgeInset;
+
     public static GameObject Build()
     {
         var root = Ui.PanelRoot("PlayScreen", out var canvas, out _);
@@ -33,13 +47,13 @@ internal static class PlayScreenLayout
         s.pointWait.GameObject.SetActive(false);
         s.pointLock.GameObject.SetActive(false);
 
-        var move = Ui.Card(t, "PanelMove", Palette.Paper, Ui.Top, new Vector2(0f, -265f), new Vector2(360f, 96f), false);
+        var move = Ui.Card(t, "PanelMove", Palette.Paper, Ui.Top, new Vector2(0f, MovesPillY), new Vector2(360f, MovesPillHeight), false);
         s.panelMove = move.GameObject;
         s.txtMoveDown = Ui.Label(move.Transform, "TxtMoveDown", "Moves: 0", Ui.BodySize, Palette.Ink, Ui.Center, Vector2.Zero, new Vector2(330f, 84f));
         s.movesColor = Palette.Ink;
         s.fewMovesColor = Palette.Warning;
         s.pointEndMoveTimeObj = move.Transform;
-        var time = Ui.Card(t, "PanelTime", Palette.Paper, Ui.Top, new Vector2(0f, -265f), new Vector2(300f, 96f), false);
+        var time = Ui.Card(t, "PanelTime", Palette.Paper, Ui.Top, new Vector2(0f, MovesPillY), new Vector2(300f, MovesPillHeight), false);
         s.panelTime = time.GameObject;
         s.txtTimeDown = Ui.Label(time.Transform, "TxtTimeDown", "01:00", Ui.BodySize, Palette.Ink, Ui.Center, Vector2.Zero, new Vector2(260f, 84f));
         time.GameObject.SetActive(false);
@@ -79,7 +93,7 @@ internal static class PlayScreenLayout
         s.fxTimeObj = sparkle.GameObject;
 
         // The booster bar.
-        var bar = Ui.Node(t, "PanelBooster").Place(Ui.Bottom, new Vector2(0f, 170f), new Vector2(900f, 240f));
+        var bar = Ui.Node(t, "PanelBooster").Place(Ui.Bottom, new Vector2(0f, BoosterBarY), new Vector2(900f, 240f));
         s.panelBooster = bar;
         s.panelBoosterBottom = bar.Rect();
         BoosterSlot(s, bar.Transform, 0, "BtnCut", new Vector2(-290f, 0f), Palette.Red, Icons.Scissors, () => s.BtnBoosterCut(false));
@@ -148,11 +162,11 @@ internal static class PlayScreenLayout
 
     private static void BoosterSlot(PlayScreen s, Transform bar, int slot, string name, Vector2 pos, Color color, Action<Transform, float> icon, Action onClick)
     {
-        var b = Ui.Button(bar, name, "", color, Ui.Center, pos, new Vector2(210f, 210f), onClick, Id);
+        var b = Ui.Button(bar, name, "", color, Ui.Center, pos, new Vector2(BoosterButtonSize), onClick, Id);
         icon(b.Transform, 70f);
-        var stock = Ui.Box(b.Transform, "Stock", Palette.Ink, Ui.Circle, Ui.TopRight, new Vector2(-18f, -18f), new Vector2(84f));
+        var stock = Ui.Box(b.Transform, "Stock", Palette.Ink, Ui.Circle, Ui.TopRight, new Vector2(-BadgeInset), new Vector2(BadgeSize));
         s.txtBooster[slot] = Ui.Shout(stock.Transform, "TxtStock", "X0", Ui.SmallSize, Ui.Center, Vector2.Zero, new Vector2(76f, 60f));
-        var more = Ui.Box(b.Transform, "IconAdd", Palette.Green, Ui.Circle, Ui.TopRight, new Vector2(-18f, -18f), new Vector2(84f));
+        var more = Ui.Box(b.Transform, "IconAdd", Palette.Green, Ui.Circle, Ui.TopRight, new Vector2(-BadgeInset), new Vector2(BadgeSize));
         Icons.Plus(more.Transform, 32f);
         more.GameObject.SetActive(false);
         s.iconAdds[slot] = more.GameObject;
