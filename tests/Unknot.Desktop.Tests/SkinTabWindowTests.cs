@@ -28,14 +28,14 @@ public sealed class SkinTabWindowTests : IClassFixture<WindowFixture>
             "0.5 press BtnPause",
             "0.6 press BtnReturnToHome",
             "0 wait ui_appear screen_name=MainScreen",
-            "1.0 press BtnSkin",
+            "1.0 press ChangeTab2",
             $"1.0 shot {tab}",
             "1.2 press RopeTest1",
             $"1.5 shot {offer}",
             "1.7 press PurchaseItem",
             $"2.0 shot {bought}",
             "2.5 press BtnHome",
-            "3.0 press BtnPlay",
+            "3.0 press StartGame",
             "0 wait Skins: board wears rope Rope_RopeTest1",
             $"1.0 shot {board}",
             "1.2 key quit",
@@ -43,14 +43,14 @@ public sealed class SkinTabWindowTests : IClassFixture<WindowFixture>
         var run = _x.Start("skins-buy", ["--size", "720x1280", "--no-audio", "--coins", "500", "--script", Script.Write(_x, "skins-buy", lines), "--exit-after", Script.Patience]);
         Assert.True(run.ExitCode == 0, Script.Describe(run));
         Script.InOrder(run, "Developer: 500 coins granted", "Skins: board wears rope Rope_RopeNormal", "ui_appear screen_name=MainScreen",
-            "Script: press BtnSkin", "Script: press RopeTest1", "Script: press PurchaseItem", "spend_virtual_currency item_value=RopeTest1 value=500 currency_name=Gold",
-            "Script: press BtnPlay", "level_start level=1 skin=RopeTest1", "Skins: board wears rope Rope_RopeTest1", "Closed normally");
+            "Script: press ChangeTab2", "Script: press RopeTest1", "Script: press PurchaseItem", "spend_virtual_currency item_value=RopeTest1 value=500 currency_name=Gold",
+            "Script: press StartGame", "level_start level=1 skin=RopeTest1", "Skins: board wears rope Rope_RopeTest1", "Closed normally");
         Assert.DoesNotContain("[E ", run.Output + run.Errors);
         foreach (var shot in new[] { tab, offer, bought, board }) Script.AssertNotBlank(PngImage.Load(shot), 0.9);
         // The purchase button stands green under the cells while the rope is offered, and is gone once it is bought.
         static bool Green((byte R, byte G, byte B) c) => c.G > c.R + 40 && c.G > c.B + 20;
-        Assert.True(Green(PngImage.Load(offer)[360, 1225]), "no purchase button under the offered rope");
-        Assert.False(Green(PngImage.Load(bought)[360, 1225]), "the purchase button is still there after buying");
+        Assert.True(Green(PngImage.Load(offer)[360, 1080]), "no purchase button under the offered rope");
+        Assert.False(Green(PngImage.Load(bought)[360, 1080]), "the purchase button is still there after buying");
     }
 
     [Fact]

@@ -134,7 +134,7 @@ internal sealed class DesktopApp : IDisposable
         }
         StoreOptions.Apply(_world, _options);
         if (_options.Consent is { } consent) Unknot.Sdk.Consent.ConsentStandIn.Preset(_world, consent);
-        Unknot.Game.Content.GameBoot.Start(_world, _options.Level);
+        Unknot.Game.Content.GameBoot.Start(_world, _options.Level, _options.Reached);
         // Where the pins are and what each drop did, in the log: scripted runs find their targets there.
         var boardLog = new GameObject(_world, "BoardLog");
         EngineObject.DontDestroyOnLoad(boardLog);

@@ -5,7 +5,7 @@ namespace Unknot.Desktop.App;
 /// <summary>
 /// The command line, for players and for tests:
 /// <c>--data-dir DIR</c>, <c>--offline</c>, <c>--screenshot FILE</c>, <c>--exit-after SECONDS</c>, <c>--script FILE</c>,
-/// <c>--level N</c>, <c>--boosters N</c>, <c>--coins N</c>, <c>--cards N</c>, <c>--hammer</c>, <c>--clock-offset DAYS</c>, <c>--wear SKIN,...</c>, <c>--house-ad PLACEMENT</c>, <c>--review</c>, <c>--ad-break</c>, <c>--no-open</c>, <c>--ads-service URL</c>, <c>--skin-sheet FILE</c>, <c>--bench-frames N</c>, <c>--bench-naive</c>, <c>--bench-skins</c>, <c>--bench-panel NAME</c>, <c>--size WxH</c>, <c>--msaa</c>, <c>--no-audio</c>, <c>--seed N</c>.
+/// <c>--level N</c>, <c>--reached N</c>, <c>--boosters N</c>, <c>--coins N</c>, <c>--cards N</c>, <c>--hammer</c>, <c>--clock-offset DAYS</c>, <c>--wear SKIN,...</c>, <c>--house-ad PLACEMENT</c>, <c>--review</c>, <c>--ad-break</c>, <c>--no-open</c>, <c>--ads-service URL</c>, <c>--skin-sheet FILE</c>, <c>--bench-frames N</c>, <c>--bench-naive</c>, <c>--bench-skins</c>, <c>--bench-panel NAME</c>, <c>--size WxH</c>, <c>--msaa</c>, <c>--no-audio</c>, <c>--seed N</c>.
 /// </summary>
 internal sealed record DesktopOptions
 {
@@ -15,6 +15,8 @@ internal sealed record DesktopOptions
     public float? ExitAfter { get; init; }
     public string? Script { get; init; }
     public int? Level { get; init; }
+    /// <summary>Developer option: start on the home screen with this level reached (levels before it won, a later launch).</summary>
+    public int? Reached { get; init; }
     /// <summary>Developer option: every in-play booster's stock grows by this many once the save is loaded.</summary>
     public int? GrantBoosters { get; init; }
     /// <summary>Developer option: the coin balance grows by this many once the save is loaded.</summary>
@@ -81,6 +83,8 @@ internal sealed record DesktopOptions
                                'wait TEXT' holds until a log line contains TEXT; 'press NAME' taps a button;
                                'shot FILE' saves a picture)
           --level N            start on the play screen at level N (developer option)
+          --reached N          start on the home screen of a player who has won levels 1 to N-1 and
+                               launched the game before (developer option)
           --boosters N         add N to the stock of the cut, the fan and the freeze (developer option)
           --coins N            add N coins once the save is loaded (developer option)
           --cards N            add N skip-ad cards once the save is loaded (developer option)
@@ -144,6 +148,7 @@ internal sealed record DesktopOptions
                 case "--exit-after": o = o with { ExitAfter = PositiveFloat(a, Value()) }; break;
                 case "--script": o = o with { Script = Value() }; break;
                 case "--level": o = o with { Level = PositiveInt(a, Value()) }; break;
+                case "--reached": o = o with { Reached = PositiveInt(a, Value()) }; break;
                 case "--boosters": o = o with { GrantBoosters = PositiveInt(a, Value()) }; break;
                 case "--coins": o = o with { GrantCoins = PositiveInt(a, Value()) }; break;
                 case "--cards": o = o with { GrantCards = PositiveInt(a, Value()) }; break;
@@ -208,6 +213,9 @@ internal sealed record DesktopOptions
         }
         if (o.Level > Unknot.Game.LevelController.LastLevel)
             throw new OptionException($"--level {o.Level}: the last level is {Unknot.Game.LevelController.LastLevel}.");
+        if (o.Reached > Unknot.Game.LevelController.LastLevel + 1)
+            throw new OptionException($"--reached {o.Reached}: the last level is {Unknot.Game.LevelController.LastLevel} (reached {Unknot.Game.LevelController.LastLevel + 1} means every level won).");
+        if (o.Reached is not null && o.Level is not null) throw new OptionException("--reached and --level cannot be used together.");
         if (o.BenchNaive && o.BenchFrames is null) throw new OptionException("--bench-naive needs --bench-frames N.");
         if (o.BenchSkins && (o.BenchFrames is null || o.Wear.Count == 0 || o.BenchNaive))
             throw new OptionException("--bench-skins needs --bench-frames N and --wear SKIN,..., and not --bench-naive.");

@@ -66,6 +66,13 @@ public sealed class PageView : Behaviour
         if (Content is null || PageCount == 0) return;
         index = Math.Clamp(index, 0, PageCount - 1);
         LayOut();
+        if (float.IsNaN(_laidOutWidth))
+        {
+            // Not laid out yet (no canvas size): the first frame with a size stands on the page.
+            CurrentPage = index;
+            Rest();
+            return;
+        }
         var target = -index * _laidOutWidth;
         if (!_moving && index == CurrentPage && MathF.Abs(Content.AnchoredPosition.X - target) < 0.01f) return;
         var previous = CurrentPage;
@@ -93,7 +100,7 @@ public sealed class PageView : Behaviour
         LayOut();
         CurrentPage = index;
         _moving = false;
-        SetX(-index * _laidOutWidth);
+        if (!float.IsNaN(_laidOutWidth)) SetX(-index * _laidOutWidth);
         SetScroll(false);
         Rest();
     }
@@ -103,7 +110,7 @@ public sealed class PageView : Behaviour
     {
         if (Content is null) return;
         var width = ViewWidth;
-        if (width > 0f && MathF.Abs(width - _laidOutWidth) > 0.01f)
+        if (width > 0f && (float.IsNaN(_laidOutWidth) || MathF.Abs(width - _laidOutWidth) > 0.01f))
         {
             LayOut();
             if (!_moving) SetX(-CurrentPage * _laidOutWidth);

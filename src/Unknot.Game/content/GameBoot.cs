@@ -9,13 +9,19 @@ namespace Unknot.Game.Content;
 /// </summary>
 public static class GameBoot
 {
-    public static void Start(World world, int? level = null)
+    /// <summary>
+    /// Boots the game. <paramref name="level"/> starts on the play screen at that level; <paramref name="reached"/>
+    /// starts on the home screen of a player who has won levels 1 to N-1 over more than one launch.
+    /// </summary>
+    public static void Start(World world, int? level = null, int? reached = null)
     {
         // As a player starts it: the loading screen, then level 1 on a first launch or the main screen.
-        if (!GameScenes.Boot(world) || level is null) return;
+        if (!GameScenes.Boot(world) || (level is null && reached is null)) return;
         var runner = new GameObject(world, "GameBoot");
         EngineObject.DontDestroyOnLoad(runner);
-        runner.AddComponent<BootRunner>().level = level;
+        var boot = runner.AddComponent<BootRunner>();
+        boot.level = level;
+        boot.reached = reached;
     }
 
     /// <summary>
@@ -25,13 +31,25 @@ public static class GameBoot
     private sealed class BootRunner : Behaviour
     {
         public int? level;
+        public int? reached;
 
         protected override void Start() => StartCoroutine(Run());
 
         private IEnumerator Run()
         {
             while (DataManager.InstanceOrNull?.UserGameData is null) yield return null;
-            if (level is { } n) DataManager.Instance!.SetLevelGame(n);
+            var data = DataManager.Instance!;
+            if (reached is { } r)
+            {
+                data.SetLevelGame(r);
+                // Not a first launch: the home screen comes first, and the loading screen's count of this launch
+                // makes it the second at least.
+                data.UserGameData!.IsFirstInGame = true;
+                data.DayInGame = Math.Max(data.DayInGame, 1);
+                data.MarkDirty();
+                Debug.Log("Boot: level reached " + r + ", launch " + (data.DayInGame + 1));
+            }
+            if (level is { } n) data.SetLevelGame(n);
             Destroy(GameObject);
         }
     }

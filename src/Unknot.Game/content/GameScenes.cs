@@ -37,6 +37,7 @@ public static class GameScenes
         RankLayouts.Register(world);
         SkinLayouts.Register();
         FoundationLayouts.Register(world);
+        MetaLayouts.Register();
         PanelDeclarations.Register(world);
         ShopLayouts.RegisterBenchTarget();
     }

@@ -1,30 +1,64 @@
+using System.Globalization;
+using System.Numerics;
 using Unknot.Engine;
+using Unknot.Engine.Tweening;
 using Unknot.Engine.UI;
 
 namespace Unknot.Game;
 
 /// <summary>
-/// The home screen, for now only what the shell needs of it: the level to play, the coin and card counters, a play button that
-/// opens the play screen and starts the saved level, and the settings. Its tabs come with the meta-game.
+/// The home of the game between levels: a snapping page view of three tabs (the shop 0, home 1, the skins 2) over a
+/// bottom bar of tab buttons. Each appearance shows the starter-pack button with its countdown, and, once per screen
+/// object, decides which offer popups open by themselves (the daily calendar, then the no-ads offer or the starter
+/// pack); the menu music starts the first time.
 /// </summary>
 public sealed class MainScreen : UIPanel
 {
     private static readonly WorldLocal<MainScreen> _instance = new();
 
-    public Text? txtLevel, txtPlay;
-    public TabSkinMain? tabSkinMain;
+    public const int ShopTab = 0, HomeTab = 1, SkinTab = 2;
 
-    /// <summary>The picker of won levels, shown by the play button once every level is won.</summary>
-    public GameObject? panelLevels;
+    // The skin page's panel rises to this local height with tab 2 and sinks to the other one below it otherwise
+    // (heights from the top of the page, as the screen was drawn).
+    public const float SkinPanelShown = -960f, SkinPanelHidden = -2081f, SkinPanelRise = 0.7f, SkinPanelDelay = 0.25f;
 
-    /// <summary>The picker's level buttons, level 1 first.</summary>
-    public List<GameObject> btnLevels = new();
+    /// <summary>The bottom bars' height above the banner, once one is shown.</summary>
+    public const float BannerBarY = 60f;
 
-    /// <summary>The shop page (tab 0), made with the screen.</summary>
-    public TabShopMain? tabShop;
+    /// <summary>The highlighted tab-button objects, one per tab: the phone set and the tablet set.</summary>
+    public GameObject?[] tabButtons = new GameObject?[3], tabButtonsTablet = new GameObject?[3];
+    private GameObject? _currentTabButton;
 
-    /// <summary>The starter-pack offer's button: shown past level 4 until the pack is bought.</summary>
+    /// <summary>The three tab pages and the scroll area over them.</summary>
+    public PageView? pageView;
+    public ScrollRect? scrollArea;
+
+    /// <summary>The skin page's sliding panel.</summary>
+    public RectTransform? panelSKin;
+
+    /// <summary>The bottom bars: the frame, the phone one and the tablet one.</summary>
+    public RectTransform? panelBottom, panelBottomSub, panelBottomSubTablet;
+
     public GameObject? btnStarterPack;
+    public Text? txtTimeStarterPack;
+    public int countdownHours = 12;
+
+    private bool _isActiveAudio;
+    private bool _isShowPopupDaily;
+    public bool isSHowPopup;
+    /// <summary>The player started a level from the home tab.</summary>
+    public bool isFirstStartGame;
+
+    public TabHomeMain? tabHomeMain;
+    public TabSkinMain? tabSkinMain;
+    /// <summary>The shop page's own object, when the shop has built one.</summary>
+    public GameObject? tabShopMain;
+
+    /// <summary>The offer popups this screen asked for by itself, in the order it asked.</summary>
+    public readonly List<UiPanelType> offersAsked = new();
+
+    private Action<float>? _onBannerHeight;
+    private bool? _tablet;
 
     public static MainScreen? Instance => AliveOrNull(_instance.Value);
 
@@ -32,170 +66,260 @@ public sealed class MainScreen : UIPanel
 
     public override UiPanelType GetId() => UiPanelType.MainScreen;
 
-    protected override void Awake()
+    /// <summary>The tab the page view shows or slides to.</summary>
+    public int CurrentTab => IsAlive(pageView) ? pageView.CurrentPage : HomeTab;
+
+    /// <summary>When first made: the bars above any banner, the starter-pack deadline, the device's tab bar and highlight.</summary>
+    protected override void Start()
     {
-        base.Awake();
-        if (!IsAlive(tabShop)) tabShop = Content.Ui.ShopLayouts.ShopPage(Transform);
-        // The starter-pack deadline as this screen last saved it (a text that does not read back starts a fresh one).
-        var gpm = GamePlayManager.InstanceOrNull;
-        if (IsAlive(gpm) && DataManager.TryParseDateText(dtM.EndTimeStarterPack, out var end)) gpm.endTime = end;
+        var ads = AdsMediationController.InstanceOrNull;
+        if (IsAlive(ads))
+        {
+            _onBannerHeight = OnChangeBannerHeight;
+            ads.OnBannerHeightChanged += _onBannerHeight;
+            if (ads.BannerHeightInPixels > 0f) OnChangeBannerHeight(ads.BannerHeightInPixels);
+        }
+        ReadStarterPackDeadline();
+        for (var i = 0; i < 3; i++)
+        {
+            SetActive(tabButtons[i], false);
+            SetActive(tabButtonsTablet[i], false);
+        }
+        // A tab chosen before the first frame (the frame-time mode opens one at once) keeps its highlight.
+        _currentTabButton = Highlights[CurrentTab];
+        SetActive(_currentTabButton, true);
+        if (IsAlive(panelBottomSubTablet)) panelBottomSubTablet.GameObject.SetActive(Tablet);
+        if (IsAlive(panelBottomSub)) panelBottomSub.GameObject.SetActive(!Tablet);
+        if (IsAlive(panelSKin) && CurrentTab != SkinTab) SetSkinPanelHeight(SkinPanelHidden);
     }
 
-    protected override void OnDisable()
+    private bool _deadlineRead;
+
+    // The deadline as this screen last saved it; a text that does not read back starts a fresh one when first shown.
+    private void ReadStarterPackDeadline()
     {
+        if (_deadlineRead) return;
+        _deadlineRead = true;
         var gpm = GamePlayManager.InstanceOrNull;
-        var data = DataManager.InstanceOrNull;
-        if (IsAlive(gpm) && IsAlive(data)) data.EndTimeStarterPack = DataManager.ToDateText(gpm.endTime);
+        if (!IsAlive(gpm)) return;
+        gpm.endTime = DateTime.TryParse(DataManager.InstanceOrNull?.EndTimeStarterPack, CultureInfo.CurrentCulture, DateTimeStyles.None, out var end)
+            ? end : default;
+    }
+
+    protected override void OnDestroy()
+    {
+        var ads = AdsMediationController.InstanceOrNull;
+        if (IsAlive(ads) && _onBannerHeight is not null) ads.OnBannerHeightChanged -= _onBannerHeight;
+    }
+
+    /// <summary>The tablet test, made once per screen object.</summary>
+    public bool Tablet => _tablet ??= DeviceUtil.IsTablet();
+
+    private GameObject?[] Highlights => Tablet ? tabButtonsTablet : tabButtons;
+
+    /// <summary>A banner showed or changed its height: the bottom bars stand above it.</summary>
+    public void OnChangeBannerHeight(float height)
+    {
+        SetBarY(panelBottom);
+        SetBarY(panelBottomSub);
+        SetBarY(panelBottomSubTablet);
+    }
+
+    private static void SetBarY(RectTransform? bar)
+    {
+        if (IsAlive(bar)) bar.AnchoredPosition = bar.AnchoredPosition with { Y = BannerBarY };
     }
 
     public override void OnAppear()
     {
         if (isInited) return;
         base.OnAppear();
-        AudioAssistant.PlayMusicByIndex(0);
-        GameAnalytics.LogUIAppear(Name);
-        Refresh();
+        Init();
     }
 
-    private void Refresh()
+    /// <summary>Each appearance: the starter-pack button, the offer checks, the camera, the log and the music.</summary>
+    public void Init()
     {
         var data = DataManager.InstanceOrNull;
         if (data?.UserGameData is null) return;
-        var reached = data.GetLevelGame();
-        var done = AllLevelsDone;
-        if (IsAlive(txtLevel)) txtLevel.Value = done ? "ALL LEVELS DONE!" : "LEVEL " + reached;
-        if (IsAlive(txtPlay)) txtPlay.Value = done ? "REPLAY" : "PLAY";
-        panelLevels?.SetActive(false);
-        if (IsAlive(btnStarterPack)) btnStarterPack.SetActive(reached > 4 && !data.UserGameData.IsStarterPack);
-    }
-
-    /// <summary>True when the level reached lies past the last level: every level has been won.</summary>
-    public bool AllLevelsDone => DataManager.InstanceOrNull is { } d && d.GetLevelGame() > Gm.levelController.totalLevel;
-
-    public void BtnPlay()
-    {
-        if (AllLevelsDone)
+        if (IsAlive(btnStarterPack)) btnStarterPack.SetActive(data.GetLevelGame() > 4 && !data.UserGameData.IsStarterPack);
+        if (IsAlive(tabHomeMain)) tabHomeMain.Refresh();
+        CheckShowPopup();
+        CameraController.instance?.SetPosCamDefault();
+        GameAnalytics.LogUIAppear(Name);
+        if (!_isActiveAudio)
         {
-            ShowLevels();
-            return;
+            _isActiveAudio = true;
+            AudioAssistant.PlayMusicByIndex(0);
         }
-        _startedLevel = true;
-        PlayScreen.Show();
-        Gm.levelController.indexLevelPlay = 0;
-        Gm.StartGame();
-    }
-
-    /// <summary>Opens the picker with a button for every level won so far.</summary>
-    public void ShowLevels()
-    {
-        var won = DataManager.Instance!.GetLevelGame() - 1;
-        for (var i = 0; i < btnLevels.Count; i++) btnLevels[i].SetActive(i < won);
-        panelLevels?.SetActive(true);
-    }
-
-    public void BtnCloseLevels() => panelLevels?.SetActive(false);
-
-    /// <summary>Replays a won level; winning it again leaves the level reached as it is.</summary>
-    public void BtnPickLevel(int level)
-    {
-        if (level < 1 || level >= DataManager.Instance!.GetLevelGame()) return;
-        panelLevels?.SetActive(false);
-        PlayScreen.Show();
-        Gm.levelController.indexLevelPlay = 0;
-        Gm.StartLevel(level);
-    }
-
-    /// <summary>Back closes the picker first.</summary>
-    public override void OnBackKey()
-    {
-        if (IsAlive(panelLevels) && panelLevels.ActiveSelf) BtnCloseLevels();
-        else base.OnBackKey();
-    }
-
-    public void BtnSetting() => PopupSetting.Show();
-
-    /// <summary>The shop button: the shop page, until the screen has its tabs.</summary>
-    public void BtnShop() => tabShop?.Open();
-
-    /// <summary>The starter-pack button.</summary>
-    public void BtnPackageStater() => PopupStarterPack.Show();
-
-    public void HideStarterPackButton()
-    {
-        if (IsAlive(btnStarterPack)) btnStarterPack.SetActive(false);
     }
 
     /// <summary>
-    /// Switches to a tab of the home screen (0 the shop, 1 home, 2 skins). Until the home screen has its pages, the
-    /// shop is its page over the screen, the home tab is the screen itself and the skin tab stands in its place.
+    /// The offers that open by themselves, each check once per screen object and never on the first launch: the daily
+    /// calendar when a claim waits (or a month has passed since the last one); then, with no daily calendar up, the
+    /// no-ads offer for a player without ad removal, and the starter pack when the no-ads offer did not open.
+    /// </summary>
+    public void CheckShowPopup()
+    {
+        var data = DataManager.Instance!;
+        var laterLaunch = data.DayInGame > 1;
+        if (!_isShowPopupDaily)
+        {
+            _isShowPopupDaily = true;
+            if (laterLaunch && (MainScreenLinks.DailyLastDay >= 30 || MainScreenLinks.DailyClaimWaiting))
+            {
+                Asked(UiPanelType.PopupDailyReward);
+                MainScreenLinks.ShowDaily(byClick: false);
+            }
+        }
+        if (isSHowPopup) return;
+        isSHowPopup = true;
+        if (MainScreenLinks.IsDailyOpen || !laterLaunch) return;
+        if (!data.RemoveAds && data.GetLevelGame() > 4)
+        {
+            Asked(UiPanelType.PopupNoAds);
+            PopupNoAds.Show();
+        }
+        if (PopupNoAds.Instance is { IsShowing: true }) return;
+        if (StarterPackOffered(data)) AskStarterPack();
+    }
+
+    private static bool StarterPackOffered(DataManager data) => data.GetLevelGame() > 4 && !data.UserGameData!.IsStarterPack;
+
+    private void Asked(UiPanelType offer)
+    {
+        offersAsked.Add(offer);
+        Debug.Log("Main screen: offers " + offer);
+    }
+
+    private void AskStarterPack()
+    {
+        Asked(UiPanelType.PopupStarterPack);
+        MainScreenLinks.ShowStarterPack(byClick: false);
+    }
+
+    /// <summary>The starter-pack countdown while its button shows; a deadline that passed starts 12 hours again.</summary>
+    protected override void Update()
+    {
+        if (!IsAlive(btnStarterPack) || !btnStarterPack.ActiveSelf) return;
+        ReadStarterPackDeadline();
+        var gpm = GamePlayManager.InstanceOrNull;
+        if (!IsAlive(gpm)) return;
+        var remaining = gpm.endTime - DeviceTime.Now;
+        if (remaining > TimeSpan.Zero) SetCountdown(remaining);
+        else gpm.endTime = DeviceTime.Now.AddHours(countdownHours);
+    }
+
+    // The label changes once a second; the text is only made then.
+    private long _shownSeconds = -1;
+
+    private void SetCountdown(TimeSpan remaining)
+    {
+        var seconds = (long)remaining.TotalSeconds;
+        if (seconds == _shownSeconds || !IsAlive(txtTimeStarterPack)) return;
+        _shownSeconds = seconds;
+        txtTimeStarterPack.Value = FormatCountdown(remaining);
+    }
+
+    /// <summary>"hh:mm:ss", hours in two digits or more.</summary>
+    public static string FormatCountdown(TimeSpan remaining)
+    {
+        var s = (long)remaining.TotalSeconds;
+        return string.Create(CultureInfo.InvariantCulture, $"{s / 3600:00}:{s / 60 % 60:00}:{s % 60:00}");
+    }
+
+    protected override void OnDisable()
+    {
+        var gpm = GamePlayManager.InstanceOrNull;
+        var data = DataManager.InstanceOrNull;
+        if (IsAlive(gpm) && IsAlive(data) && gpm.endTime != default)
+            data.EndTimeStarterPack = gpm.endTime.ToString(CultureInfo.CurrentCulture);
+    }
+
+    /// <summary>
+    /// Switches tab: the pages slide to <paramref name="index"/>, the tab's highlight shows, and the skin page's panel
+    /// with the skin preview model rises for the skin tab and sinks for the others.
     /// </summary>
     public void ChangeTab(int index)
     {
-        if (index == 0)
+        if (index < 0 || index > 2) return;
+        if (IsAlive(pageView)) pageView.ScrollToPage(index);
+        SetActive(_currentTabButton, false);
+        _currentTabButton = Highlights[index];
+        SetActive(_currentTabButton, true);
+        var model = GamePlayManager.InstanceOrNull?.modelShopGame;
+        if (index == SkinTab)
         {
-            BtnShop();
-            return;
+            if (IsAlive(model)) model.SetActive(true);
+            MoveSkinPanel(SkinPanelShown, SkinPanelDelay);
         }
-        if (IsAlive(tabShop)) tabShop.BtnBack();
-        if (index == 1) ShowHome();
-        else if (index == 2) BtnSkin();
+        else
+        {
+            if (IsAlive(model)) model.SetActive(false);
+            MoveSkinPanel(SkinPanelHidden, 0f);
+        }
     }
 
-    /// <summary>The home tab's daily button: the calendar, whose first close then offers nothing.</summary>
-    public void BtnDailyReward() => PopupDailyReward.Show()?.MarkFirstCloseDone();
+    private void MoveSkinPanel(float height, float delay)
+    {
+        if (!IsAlive(panelSKin)) return;
+        panelSKin.KillTweens();
+        panelSKin.TweenLocalMoveY(LocalYOf(height), SkinPanelRise).SetDelay(delay).SetEase(Ease.OutCubic);
+    }
+
+    // The panel fills its page at the shown height; heights are measured from the page's top.
+    private static float LocalYOf(float height) => height - SkinPanelShown;
+
+    private void SetSkinPanelHeight(float height) => panelSKin!.LocalPosition = panelSKin.LocalPosition with { Y = LocalYOf(height) };
+
+    /// <summary>The skin tab; scripts and the frame-time mode open it by this name.</summary>
+    public void BtnSkin() => ChangeTab(SkinTab);
+
+    /// <summary>Back to the home tab.</summary>
+    public void ShowHome() => ChangeTab(HomeTab);
 
     /// <summary>
-    /// Opens the skin tab. Until the home screen has its pages, the tab stands in the home page's place: the home's own
-    /// content is hidden under it (so it costs no drawing) and comes back with <see cref="ShowHome"/>.
+    /// Back home from the settings: with ad removal the starter pack is offered (past level 4, not owned); without
+    /// it, once a level was started from the home tab, the no-ads offer (past level 4).
     /// </summary>
-    public void BtnSkin()
+    public void OpenPopupStarterPack()
     {
-        if (tabSkinMain == null || tabSkinMain!.GameObject.ActiveSelf) return;
-        _hidden.Clear();
-        for (var i = 0; i < Transform.ChildCount; i++)
-        {
-            var child = Transform.GetChild(i).GameObject;
-            if (ReferenceEquals(child, tabSkinMain!.GameObject) || !child.ActiveSelf) continue;
-            child.SetActive(false);
-            _hidden.Add(child);
-        }
-        tabSkinMain!.GameObject.SetActive(true);
-    }
-
-    /// <summary>Back from the skin tab to the home page.</summary>
-    public void ShowHome()
-    {
-        if (tabSkinMain != null) tabSkinMain!.GameObject.SetActive(false);
-        foreach (var child in _hidden)
-            if (IsAlive(child)) child.SetActive(true);
-        _hidden.Clear();
-        Refresh();
-    }
-
-    private readonly List<GameObject> _hidden = new();
-
-
-    /// <summary>
-    /// Back home from the settings: with ad removal the starter pack is offered (past level 4, not owned); without it,
-    /// once a level was started from this screen, the no-ads offer (past level 4).
-    /// </summary>
-    public void CheckShowStarterPack()
-    {
-        var data = dtM;
+        var data = DataManager.Instance!;
         if (data.UserGameData is null) return;
         if (data.RemoveAds)
         {
-            if (data.GetLevelGame() > 4 && !data.UserGameData.IsStarterPack) PopupStarterPack.Show();
+            if (StarterPackOffered(data)) AskStarterPack();
         }
-        else if (_startedLevel) GPm.CheckShowPopupNoAds();
+        else if (isFirstStartGame && data.GetLevelGame() > 4)
+        {
+            Asked(UiPanelType.PopupNoAds);
+            GPm.CheckShowPopupNoAds();
+        }
     }
 
-    // A level was started from this screen's play button.
-    private bool _startedLevel;
+    /// <summary>The older name of <see cref="OpenPopupStarterPack"/>.</summary>
+    public void CheckShowStarterPack() => OpenPopupStarterPack();
+
+    /// <summary>Back from another tab goes home; on the home tab it is the home tab's back.</summary>
+    public override void OnBackKey()
+    {
+        if (CurrentTab != HomeTab)
+        {
+            ChangeTab(HomeTab);
+            return;
+        }
+        if (IsAlive(tabHomeMain) && tabHomeMain.OnBackKey()) return;
+        base.OnBackKey();
+    }
 
     public override void OnDisappear()
     {
         base.OnDisappear();
         if (ReferenceEquals(_instance.Value, this)) _instance.Value = null;
+    }
+
+    private static void SetActive(GameObject? go, bool on)
+    {
+        if (IsAlive(go)) go.SetActive(on);
     }
 }

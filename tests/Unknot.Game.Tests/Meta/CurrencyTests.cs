@@ -213,7 +213,7 @@ public class CurrencyTests
     }
 
     [Fact]
-    public void TheCoinCounterOpensTheShopOnTheHomeScreenAndDoesNothingInALevel()
+    public void TheCountersSwitchTheHomeScreenToTheShopTabAndDoNothingInALevel()
     {
         using var h = new GameHarness();
         PlayScreen.Instance!.GetComponentInChildren<PanelCoin>()!.OnClick();
@@ -222,12 +222,15 @@ public class CurrencyTests
         h.Step(2);
         var home = MainScreen.Instance!;
         Assert.False(PlayScreen.Instance?.GameObject.ActiveInHierarchy ?? false);
-        // The shop page (tab 0) over the home screen, from either counter.
-        home.GetComponentInChildren<PanelCoin>()!.OnClick();
-        Assert.True(home.tabShop!.IsPageActive);
-        home.tabShop.BtnBack();
-        home.GetComponentInChildren<PanelCard>()!.OnClick();
-        Assert.True(home.tabShop.IsPageActive);
+        foreach (var click in new Action[] { home.tabHomeMain!.GetComponentInChildren<PanelCoin>()!.OnClick, home.tabHomeMain!.GetComponentInChildren<PanelCard>()!.OnClick })
+        {
+            home.ChangeTab(MainScreen.HomeTab);
+            h.Wait(1f);
+            click();
+            h.Wait(1f);
+            Assert.Equal(MainScreen.ShopTab, home.CurrentTab);
+            Assert.True(home.tabShop!.IsPageActive);
+        }
         Assert.Equal(0, PopupShop.ShowCount);
     }
 

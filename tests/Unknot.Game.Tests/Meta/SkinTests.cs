@@ -129,7 +129,7 @@ public class SkinTests
         Assert.Equal(!bought, tab.btnPurchase!.ActiveSelf);
         Assert.Equal(bought, tab.confetti!.IsPlaying);
         Assert.Equal(bought, AnalyticsLog.Lines().Contains("spend_virtual_currency item_value=PinTest4 value=1500 currency_name=Gold"));
-        var notice = PopupNotification.Instance;
+        var notice = PopupNotiQuality.Instance;
         Assert.Equal(!bought, notice is not null && notice.IsShowing && notice.txtMessage!.Value == "You don't have enough coins to buy things");
         // Every cell refreshed: the bought pin is unlocked and marked in use, the default is not.
         Assert.Equal(!bought, cell.lockCover!.ActiveSelf);

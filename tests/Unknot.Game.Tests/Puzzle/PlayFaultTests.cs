@@ -127,10 +127,10 @@ public class PlayFaultTests
         h.AddLevel(Fixtures.Cross, 3);
         MainScreen.Show();
         h.Step(5);
-        var home = MainScreen.Instance!;
+        var home = MainScreen.Instance!.tabHomeMain!;
         Assert.Equal("ALL LEVELS DONE!", home.txtLevel!.Value);
         Assert.Equal("REPLAY", home.txtPlay!.Value);
-        home.BtnPlay();
+        home.StartGame();
         Assert.True(home.panelLevels!.ActiveSelf);
         Assert.Equal(50, home.btnLevels.Count(b => b.ActiveSelf));
         Assert.Null(h.Levels.CurrentLevel);

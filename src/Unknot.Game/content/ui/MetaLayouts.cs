@@ -4,10 +4,32 @@ using Unknot.Engine.UI;
 
 namespace Unknot.Game.Content.Ui;
 
-/// <summary>The home screen as far as the shell needs it: title, coins and cards, level and a big play button.</summary>
+/// <summary>
+/// The main screen: a page view of the shop, home and skin tabs over a bottom bar of tab buttons, one bar for phones
+/// (full width, icons) and one for tablets (a centred row of labelled pills).
+/// </summary>
 internal static class MetaLayouts
 {
     public static readonly PanelDeclaration MainScreenDeclaration = PanelDeclaration.Of(UiPanelType.MainScreen, PanelType.Screen, Main);
+
+    public const float BarHeight = 210f;
+
+    private static readonly string[] TabNames = { "SHOP", "HOME", "SKINS" };
+    private static readonly Action<Transform, float>[] TabIcons = { Icons.Shop, Icons.Home, HomeLayouts.SkinIcon };
+
+    /// <summary>Lets the frame-time mode open the shop and home tabs of the main screen by name (the skin tab registers itself).</summary>
+    public static void Register()
+    {
+        BenchTargets.Register("TabShopMain", () => OpenTab(MainScreen.ShopTab));
+        BenchTargets.Register("TabHomeMain", () => OpenTab(MainScreen.HomeTab));
+    }
+
+    private static void OpenTab(int tab)
+    {
+        GameManager.InstanceOrNull?.ReturnHome();
+        MainScreen.Show();
+        MainScreen.Instance?.ChangeTab(tab);
+    }
 
     public static GameObject Main()
     {
@@ -18,43 +40,41 @@ internal static class MetaLayouts
         root.AddComponent<ShowHideBannerController>();
         const UiPanelType id = UiPanelType.MainScreen;
         var t = root.Transform;
-        var sky = Ui.Node(t, "Back").Fill().AddComponent<Image>();
-        sky.Color = Palette.Sky;
-        sky.RaycastTarget = true;
-        Ui.Box(t, "Hill", Palette.Green.WithAlpha(0.55f), Ui.Circle, Ui.Bottom, new Vector2(-300f, 40f), new Vector2(1100f, 700f));
-        Ui.Box(t, "Hill2", Palette.Green.WithAlpha(0.75f), Ui.Circle, Ui.Bottom, new Vector2(380f, -60f), new Vector2(1200f, 640f));
 
-        MoneyLayouts.CoinCounter(t, Ui.TopLeft, new Vector2(210f, -110f), id, true);
-        MoneyLayouts.CardCounter(t, Ui.TopLeft, new Vector2(560f, -110f), id, true);
-        Ui.RoundButton(t, "BtnSetting", Palette.Blue, Ui.TopRight, new Vector2(-100f, -110f), 120f, p.BtnSetting, id, Icons.Gear);
+        // The pages: a clipped viewport over the whole screen, with the scroll area that is on only for a slide.
+        var view = Ui.Node(t, "PageView").Fill();
+        view.AddComponent<RectMask2D>();
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.Vertical = false;
+        scroll.Inertia = false;
+        scroll.MovementType = ScrollMovementType.Clamped;
+        scroll.Enabled = false;
+        var content = Ui.Node(view.Transform, "Content").Rect();
+        scroll.Content = content;
+        var pages = new Transform[3];
+        for (var i = 0; i < 3; i++) pages[i] = Ui.Node(content, "Page" + i).Transform;
+        // The skin page's panel sinks and rises over the sky of its page.
+        var skinSky = pages[MainScreen.SkinTab].GameObject.AddComponent<Image>();
+        skinSky.Color = Color.FromHex("#6FB7EE");
 
-        // The title: the game's name over two loose ropes.
-        var rope1 = Ui.Box(t, "Rope1", Palette.Red, Ui.Rounded, Ui.Center, new Vector2(0f, 520f), new Vector2(760f, 34f));
-        rope1.Transform.LocalRotation = Quat.Euler(0f, 0f, 12f);
-        var rope2 = Ui.Box(t, "Rope2", Palette.Blue, Ui.Rounded, Ui.Center, new Vector2(0f, 520f), new Vector2(760f, 34f));
-        rope2.Transform.LocalRotation = Quat.Euler(0f, 0f, -12f);
-        foreach (var x in new[] { -370f, 370f })
-        {
-            Ui.Box(t, "Pin" + x, Palette.Gold, Ui.Circle, Ui.Center, new Vector2(x, 600f), new Vector2(70f));
-            Ui.Box(t, "PinB" + x, Palette.Gold, Ui.Circle, Ui.Center, new Vector2(x, 440f), new Vector2(70f));
-        }
-        var title = Ui.Shout(t, "Title", "UNKNOT", 150, Ui.Center, new Vector2(0f, 520f), new Vector2(900f, 200f));
-        title.OutlineWidth = 6f;
+        ShopPage(pages[MainScreen.ShopTab], id, p);
+        p.tabHomeMain = HomeLayouts.Tab(pages[MainScreen.HomeTab], id, p);
 
-        var card = Ui.Card(t, "LevelCard", Palette.Paper, Ui.Center, new Vector2(0f, 40f), new Vector2(600f, 200f), false);
-        p.txtLevel = Ui.Label(card.Transform, "TxtLevel", "LEVEL 1", Ui.TitleSize, Palette.Ink, Ui.Center, Vector2.Zero, new Vector2(560f, 150f));
-        var play = Ui.Button(t, "BtnPlay", "PLAY", Palette.Green, Ui.Center, new Vector2(0f, -250f), new Vector2(560f, 200f), p.BtnPlay, id, 80);
-        p.txtPlay = play.GameObject.GetComponentInChildren<Text>();
-        Ui.Button(t, "BtnDailyReward", "Daily gift", Palette.Gold, Ui.Bottom, new Vector2(0f, 430f), new Vector2(360f, 130f), p.BtnDailyReward, id);
-        Ui.Button(t, "BtnShop", "Shop", Palette.Orange, Ui.Bottom, new Vector2(-200f, 260f), new Vector2(360f, 130f), p.BtnShop, id);
-        Ui.Button(t, "BtnSkin", "Skins", Palette.Purple, Ui.Bottom, new Vector2(200f, 260f), new Vector2(360f, 130f), p.BtnSkin, id);
-        // The lucky spin and the nation rank, either side of the daily gift, until the home tab gives them their places.
-        Ui.Button(t, "BtnSpin", "Spin", Palette.Blue, Ui.Bottom, new Vector2(-385f, 430f), new Vector2(250f, 130f), () => PopupSpin.Show(), id);
-        Ui.Button(t, "BtnNationRank", "Rank", Palette.Green, Ui.Bottom, new Vector2(385f, 430f), new Vector2(250f, 130f), () => PopupNationRank.Show(), id);
-        p.btnStarterPack = Ui.Button(t, "BtnPackageStater", "Starter Pack", Palette.Green, Ui.TopRight, new Vector2(-190f, -230f), new Vector2(320f, 100f), p.BtnPackageStater, id, Ui.SmallSize).GameObject;
-        LevelPicker(p, t, id);
-        // The skin tab stands in the home page's place until the main screen's tabs come.
-        p.tabSkinMain = SkinLayouts.Tab(t, id);
+        // The skin tab is the skin page's sliding panel: it rises into the page as the skin tab comes.
+        var skin = SkinLayouts.Tab(pages[MainScreen.SkinTab], id);
+        skin.GameObject.SetActive(true);
+        p.tabSkinMain = skin;
+        p.panelSKin = skin.GameObject.Rect();
+
+        var pageView = view.AddComponent<PageView>();
+        pageView.Content = content;
+        pageView.Scroll = scroll;
+        pageView.JumpToPage(MainScreen.HomeTab);
+        p.pageView = pageView;
+        p.scrollArea = scroll;
+
+        BottomBars(p, t, id);
+
         var anim = root.AddComponent<PanelAnim>();
         anim.animIn = AnimInType.FadeAlpha;
         anim.rootGraphic = root.GetComponent<CanvasGroup>();
@@ -63,30 +83,84 @@ internal static class MetaLayouts
         return root;
     }
 
-    /// <summary>Once every level is won: a card of buttons, one per level, five to a row, to play any of them again.</summary>
-    private static void LevelPicker(MainScreen p, Transform t, UiPanelType id)
+    /// <summary>The shop page: the shop's own page when it has one, else a card that says the shop opens soon.</summary>
+    private static void ShopPage(Transform page, UiPanelType id, MainScreen p)
     {
-        const int columns = 5;
-        var total = LevelController.LastLevel;
-        var rows = (total + columns - 1) / columns;
-        const float cell = 170f, step = 180f, rowStep = 130f;
-        var panel = Ui.Node(t, "PanelLevels").Fill();
-        Ui.Dim(panel.Transform, 0.7f);
-        var height = 150f + rows * rowStep;
-        var card = Ui.Card(panel.Transform, "Card", Palette.Paper, Ui.Center, Vector2.Zero, new Vector2(980f, height));
-        Ui.Label(card.Transform, "Title", "Play a level again", Ui.HeadSize, Palette.Ink, Ui.Top, new Vector2(0f, -80f), new Vector2(900f, 90f));
-        Ui.RoundButton(card.Transform, "BtnCloseLevels", Palette.Red, Ui.TopRight, new Vector2(-70f, -70f), 100f, p.BtnCloseLevels, id, Icons.Close);
-        for (var n = 1; n <= total; n++)
+        var shop = MainScreenLinks.BuildShopPage(page);
+        if (shop is not null)
         {
-            var level = n;
-            var col = (n - 1) % columns;
-            var row = (n - 1) / columns;
-            var pos = new Vector2((col - (columns - 1) / 2f) * step, -190f - row * rowStep);
-            var b = Ui.Button(card.Transform, "BtnPickLevel" + n, n.ToString(System.Globalization.CultureInfo.InvariantCulture), Palette.Blue,
-                Ui.Top, pos, new Vector2(cell, 110f), () => p.BtnPickLevel(level), id, Ui.BodySize);
-            p.btnLevels.Add(b.GameObject);
+            p.tabShopMain = shop;
+            return;
         }
-        panel.SetActive(false);
-        p.panelLevels = panel;
+        var back = Ui.Node(page, "TabShopMain").Fill().AddComponent<Image>();
+        back.Color = Color.FromHex("#FFD27F");
+        back.RaycastTarget = true;
+        p.tabShopMain = back.GameObject;
+        var bt = back.Transform;
+        Ui.Shout(bt, "Title", "SHOP", Ui.TitleSize, Ui.Top, new Vector2(0f, -110f), new Vector2(500f, 110f));
+        MoneyLayouts.CoinCounter(bt, Ui.TopLeft, new Vector2(210f, -110f), id, false);
+        MoneyLayouts.CardCounter(bt, Ui.TopRight, new Vector2(-210f, -110f), id, false);
+        var card = Ui.Card(bt, "Card", Palette.Paper, Ui.Center, new Vector2(0f, 60f), new Vector2(860f, 520f), false);
+        Icons.Shop(Ui.Node(card.Transform, "Bag").Place(Ui.Center, new Vector2(0f, 90f), new Vector2(220f)).Transform, 110f);
+        foreach (var img in card.GameObject.GetComponentsInChildren<Image>(true))
+            if (img.GameObject.Name is "Bag" or "Strap") img.Color = Palette.Orange;
+        Ui.Label(card.Transform, "Text", "Coin packs arrive soon.", Ui.BodySize, Palette.Ink, Ui.Center, new Vector2(0f, -130f), new Vector2(760f, 100f));
+    }
+
+    /// <summary>
+    /// The bottom bars: the frame, the phone bar (three tiles across the width) and the tablet bar (three pills in the
+    /// middle). Each tab button has a highlight that shows while its tab is chosen.
+    /// </summary>
+    private static void BottomBars(MainScreen p, Transform t, UiPanelType id)
+    {
+        var frame = Ui.Node(t, "PanelBottom").Rect();
+        frame.AnchorMin = Vector2.Zero;
+        frame.AnchorMax = new Vector2(1f, 0f);
+        frame.Pivot = new Vector2(0.5f, 0f);
+        frame.SizeDelta = new Vector2(0f, BarHeight);
+        frame.AnchoredPosition = Vector2.Zero;
+        p.panelBottom = frame;
+
+        // Phone: the bar is the width of the screen, its three tiles share it.
+        var phone = Ui.Node(t, "PanelBottomSub").Rect();
+        phone.AnchorMin = Vector2.Zero;
+        phone.AnchorMax = new Vector2(1f, 0f);
+        phone.Pivot = new Vector2(0.5f, 0f);
+        phone.SizeDelta = new Vector2(0f, BarHeight);
+        phone.AnchoredPosition = Vector2.Zero;
+        var band = phone.GameObject.AddComponent<Image>();
+        band.Color = Palette.Night.WithAlpha(0.92f);
+        band.RaycastTarget = true;
+        for (var i = 0; i < 3; i++)
+        {
+            var index = i;
+            var cell = Ui.Node(phone, "Cell" + i).Rect();
+            cell.AnchorMin = new Vector2(i / 3f, 0f);
+            cell.AnchorMax = new Vector2((i + 1) / 3f, 1f);
+            cell.SizeDelta = Vector2.Zero;
+            var highlight = Ui.Box(cell, "Highlight", Palette.Orange, Ui.Rounded, Ui.Center, new Vector2(0f, 12f), new Vector2(300f, 200f));
+            p.tabButtons[i] = highlight.GameObject;
+            var b = Ui.Button(cell, "ChangeTab" + i, "", Palette.Darker(Palette.Blue), Ui.Center, new Vector2(0f, 8f), new Vector2(260f, 170f), () => p.ChangeTab(index), id);
+            TabIcons[i](Ui.Node(b.Transform, "Icon").Place(Ui.Center, new Vector2(0f, 22f), new Vector2(100f)).Transform, 46f);
+            Ui.Shout(b.Transform, "Label", TabNames[i], Ui.SmallSize, Ui.Bottom, new Vector2(0f, 26f), new Vector2(240f, 44f));
+        }
+
+        // Tablet: a centred row of wide pills, each with its icon beside its name.
+        var tablet = Ui.Node(t, "PanelBottomSubTablet").Rect();
+        tablet.AnchorMin = tablet.AnchorMax = Ui.Bottom;
+        tablet.Pivot = new Vector2(0.5f, 0f);
+        tablet.SizeDelta = new Vector2(1040f, 170f);
+        tablet.AnchoredPosition = Vector2.Zero;
+        Ui.Card(tablet, "Tray", Palette.Night.WithAlpha(0.88f), Ui.Center, new Vector2(0f, 10f), new Vector2(1040f, 160f));
+        for (var i = 0; i < 3; i++)
+        {
+            var index = i;
+            var x = (i - 1) * 340f;
+            var highlight = Ui.Box(tablet, "Highlight" + i, Palette.Orange, Ui.Rounded, Ui.Center, new Vector2(x, 14f), new Vector2(330f, 140f));
+            p.tabButtonsTablet[i] = highlight.GameObject;
+            var b = Ui.Button(tablet, "ChangeTab" + i, "", Palette.Darker(Palette.Blue), Ui.Center, new Vector2(x, 14f), new Vector2(300f, 112f), () => p.ChangeTab(index), id);
+            TabIcons[i](Ui.Node(b.Transform, "Icon").Place(Ui.Left, new Vector2(62f, 0f), new Vector2(80f)).Transform, 36f);
+            Ui.Shout(b.Transform, "Label", TabNames[i], Ui.ButtonSize, Ui.Center, new Vector2(40f, 2f), new Vector2(190f, 80f));
+        }
     }
 }

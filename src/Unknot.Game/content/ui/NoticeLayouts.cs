@@ -14,8 +14,6 @@ internal static class NoticeLayouts
     public static readonly PanelDeclaration PopupNotiLoadDataDeclaration = new(UiPanelType.PopupConsent, PanelType.Popup, "UI/PopupNotiLoadData", NotiLoadData);
 
     // Stand-ins of features that come later: a title, a line and a close button each.
-    public static readonly PanelDeclaration PopupRateDeclaration = PanelDeclaration.Of(UiPanelType.PopupRate, PanelType.Popup,
-        () => Simple<PopupRate>("PopupRate", UiPanelType.PopupRate, "ENJOYING IT?", "Tell us what you think of Unknot.", Palette.Blue));
 
     public static GameObject Notification()
     {

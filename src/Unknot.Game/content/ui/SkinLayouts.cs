@@ -65,13 +65,13 @@ internal static class SkinLayouts
         var parents = new Transform[3];
         for (var i = 0; i < 3; i++)
         {
-            var page = Ui.Node(t, "Page" + i).Place(Ui.Center, new Vector2(0f, -290f), new Vector2(1000f, 820f));
-            Ui.Box(page.Transform, "Well", Palette.Night.WithAlpha(0.12f), Ui.Rounded, Ui.Center, Vector2.Zero, new Vector2(1000f, 820f));
+            var page = Ui.Node(t, "Page" + i).Place(Ui.Center, new Vector2(0f, -230f), new Vector2(1000f, 700f));
+            Ui.Box(page.Transform, "Well", Palette.Night.WithAlpha(0.12f), Ui.Rounded, Ui.Center, Vector2.Zero, new Vector2(1000f, 700f));
             page.AddComponent<RectMask2D>();
             var content = Ui.Node(page.Transform, "Content").Rect();
             content.AnchorMin = content.AnchorMax = Ui.Top;
             content.Pivot = new Vector2(0.5f, 1f);
-            content.SizeDelta = new Vector2(1000f, 820f);
+            content.SizeDelta = new Vector2(1000f, 700f);
             content.AnchoredPosition = new Vector2(0f, -10f);
             var scroll = page.AddComponent<ScrollRect>();
             scroll.Content = content;
@@ -87,7 +87,7 @@ internal static class SkinLayouts
         tab.cellTemplate = p => Cell(p, screen);
         tab.OnCellsBuilt = (_, cells) => PlaceCells(cells);
 
-        var buy = Ui.Button(t, "PurchaseItem", "", Palette.Green, Ui.Bottom, new Vector2(0f, 120f), new Vector2(560f, 170f), tab.PurchaseItem, screen);
+        var buy = Ui.Button(t, "PurchaseItem", "", Palette.Green, Ui.Bottom, new Vector2(0f, 300f), new Vector2(560f, 170f), tab.PurchaseItem, screen);
         Icons.Coin(Ui.Node(buy.Transform, "Coin").Place(Ui.Left, new Vector2(80f, 0f), new Vector2(90f)).Transform, 38f);
         tab.txtPurchase = Ui.Shout(buy.Transform, "TxtPurchase", "PURCHASE \n0", Ui.ButtonSize, Ui.Center, new Vector2(40f, 2f), new Vector2(400f, 150f));
         tab.btnPurchase = buy.GameObject;
@@ -108,7 +108,7 @@ internal static class SkinLayouts
             rt.AnchoredPosition = new Vector2((i % Columns - 1) * CellStep, -(i / Columns) * CellStep - CellStep * 0.5f - 10f);
         }
         if (cells.Count > 0 && cells[0].Transform.Parent is RectTransform content)
-            content.SizeDelta = content.SizeDelta with { Y = MathF.Max(820f, (cells.Count + Columns - 1) / Columns * CellStep + 20f) };
+            content.SizeDelta = content.SizeDelta with { Y = MathF.Max(700f, (cells.Count + Columns - 1) / Columns * CellStep + 20f) };
     }
 
     /// <summary>The preview: the tapped board with a rope across it and a pin at each end.</summary>

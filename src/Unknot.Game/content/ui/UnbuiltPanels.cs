@@ -14,7 +14,6 @@ internal static class UnbuiltPanels
     public static readonly PanelDeclaration LuckyWheelDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupLuckyWheel, PanelType.Popup);
     public static readonly PanelDeclaration ChestRoomDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupChestRoom, PanelType.Popup);
     public static readonly PanelDeclaration LeaderboardDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupLeaderboard, PanelType.Popup);
-    public static readonly PanelDeclaration NotiQualityDeclaration = PanelDeclaration.Unbuilt(UiPanelType.PopupNotiQuality, PanelType.Popup);
     public static readonly PanelDeclaration SdkPlaceHolderDeclaration = PanelDeclaration.Unbuilt(UiPanelType.SdkPlaceHolder, PanelType.None);
     public static readonly PanelDeclaration SkinScreenDeclaration = PanelDeclaration.Unbuilt(UiPanelType.SKinScreen, PanelType.Screen);
 }

@@ -1,0 +1,53 @@
+namespace Unknot.Game;
+
+/// <summary>
+/// Where the main screen reaches the features it opens but does not own: the daily calendar and its day check, the
+/// starter pack, the lucky spin, the nation rank and the store's review sheet. Each is said once here, so a feature
+/// that is not in the game yet answers with a short notice (or "nothing waiting") in one place, and wiring it in
+/// is one edit.
+/// </summary>
+public static class MainScreenLinks
+{
+    public const string SoonText = "Coming soon!";
+
+    /// <summary>The whole days since the last daily claim, as the time manager counted them.</summary>
+    public static int DailyLastDay => 0;
+
+    /// <summary>True when today's daily gift can be claimed.</summary>
+    public static bool DailyClaimWaiting => false;
+
+    /// <summary>True while the daily calendar is up.</summary>
+    public static bool IsDailyOpen => false;
+
+    /// <summary>
+    /// Opens the daily calendar. Opened by the player's tap (<paramref name="byClick"/>), its first close offers
+    /// nothing; opened by the main screen, its first close may offer the no-ads popup. False when nothing opened.
+    /// </summary>
+    public static bool ShowDaily(bool byClick)
+    {
+        if (byClick) PopupNotification.Show("Daily gifts: " + SoonText);
+        return false;
+    }
+
+    /// <summary>Opens the starter-pack offer; false when nothing opened.</summary>
+    public static bool ShowStarterPack(bool byClick)
+    {
+        if (byClick) PopupNotification.Show("Starter pack: " + SoonText);
+        return false;
+    }
+
+    /// <summary>True while the starter-pack offer is up.</summary>
+    public static bool IsStarterPackOpen => false;
+
+    /// <summary>Opens the lucky spin.</summary>
+    public static void ShowSpin() => PopupNotification.Show("Lucky spin: " + SoonText);
+
+    /// <summary>Opens the nation rank.</summary>
+    public static void ShowNationRank() => PopupNotification.Show("Nation rank: " + SoonText);
+
+    /// <summary>Asks the store for the in-app review sheet; without a review service the request is logged.</summary>
+    public static void RequestReview() => Unknot.Engine.Debug.Log("Review: the in-app review was asked for (no review service in this build)");
+
+    /// <summary>The shop page of the main screen (tab 0); null until the shop builds it.</summary>
+    public static Unknot.Engine.GameObject? BuildShopPage(Unknot.Engine.Transform page) => null;
+}
