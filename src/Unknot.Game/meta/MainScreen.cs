@@ -300,7 +300,7 @@ public sealed class MainScreen : UIPanel
     /// <summary>The older name of <see cref="OpenPopupStarterPack"/>.</summary>
     public void CheckShowStarterPack() => OpenPopupStarterPack();
 
-    /// <summary>Back from another tab goes home; on the home tab it is the home tab's back.</summary>
+    /// <summary>Back from another tab goes home, then closes the level picker; on the home tab itself it asks to quit.</summary>
     public override void OnBackKey()
     {
         if (CurrentTab != HomeTab)
@@ -309,7 +309,7 @@ public sealed class MainScreen : UIPanel
             return;
         }
         if (IsAlive(tabHomeMain) && tabHomeMain.OnBackKey()) return;
-        base.OnBackKey();
+        PopupQuit.Show();
     }
 
     public override void OnDisappear()

@@ -1,3 +1,5 @@
+using Unknot.Engine;
+
 namespace Unknot.Game;
 
 /// <summary>
@@ -10,14 +12,16 @@ public static class MainScreenLinks
 {
     public const string SoonText = "Coming soon!";
 
+    private static TimeManager? Time => World.CurrentOrNull is null ? null : TimeManager.Instance;
+
     /// <summary>The whole days since the last daily claim, as the time manager counted them.</summary>
-    public static int DailyLastDay => 0;
+    public static int DailyLastDay => Time?.lastDay ?? 0;
 
     /// <summary>True when today's daily gift can be claimed.</summary>
-    public static bool DailyClaimWaiting => false;
+    public static bool DailyClaimWaiting => Time?.isClaimedDaily ?? false;
 
     /// <summary>True while the daily calendar is up.</summary>
-    public static bool IsDailyOpen => false;
+    public static bool IsDailyOpen => PopupDailyReward.Instance is { IsShowing: true };
 
     /// <summary>
     /// Opens the daily calendar. Opened by the player's tap (<paramref name="byClick"/>), its first close offers
@@ -25,8 +29,10 @@ public static class MainScreenLinks
     /// </summary>
     public static bool ShowDaily(bool byClick)
     {
-        if (byClick) PopupNotification.Show("Daily gifts: " + SoonText);
-        return false;
+        var popup = PopupDailyReward.Show();
+        if (!EngineObject.IsAlive(popup)) return false;
+        if (byClick) popup.MarkFirstCloseDone();
+        return true;
     }
 
     /// <summary>Opens the starter-pack offer; false when nothing opened.</summary>
@@ -46,8 +52,8 @@ public static class MainScreenLinks
     public static void ShowNationRank() => PopupNotification.Show("Nation rank: " + SoonText);
 
     /// <summary>Asks the store for the in-app review sheet; without a review service the request is logged.</summary>
-    public static void RequestReview() => Unknot.Engine.Debug.Log("Review: the in-app review was asked for (no review service in this build)");
+    public static void RequestReview() => Debug.Log("Review: the in-app review was asked for (no review service in this build)");
 
     /// <summary>The shop page of the main screen (tab 0); null until the shop builds it.</summary>
-    public static Unknot.Engine.GameObject? BuildShopPage(Unknot.Engine.Transform page) => null;
+    public static GameObject? BuildShopPage(Transform page) => null;
 }

@@ -24,11 +24,6 @@ public sealed class DesktopKeys : Behaviour
         if (gui.GetCurrentScreen() is PlayScreen play && play.IsShowing
             && GameManager.InstanceOrNull is { gameState: GameState.PlayingGame, isEndGame: false })
             play.BtnPause();
-        else if (gui.GetCurrentScreen() is MainScreen home && home.IsShowing)
-        {
-            // Back from the shop page is the home screen, not the question whether to quit.
-            if (home.tabShop is { IsPageActive: true } shop) shop.BtnBack();
-            else PopupQuit.Show();
-        }
+        else if (gui.GetCurrentScreen() is MainScreen home && home.IsShowing) home.OnBackKey();
     }
 }

@@ -6,12 +6,16 @@ namespace Unknot.Game.Tests.Meta;
 public class MainScreenTests
 {
     /// <summary>The home screen of a player on launch <paramref name="day"/> with <paramref name="reached"/> as the level reached.</summary>
-    private static (GameHarness h, MainScreen main) Home(int reached, int day, bool removeAds = false, bool packOwned = false)
+    private static (GameHarness h, MainScreen main) Home(int reached, int day, bool removeAds = false, bool packOwned = false,
+        bool claimWaiting = false, int lastDay = 0)
     {
         var h = new GameHarness(reached);
         h.Data.DayInGame = day;
         h.Data.RemoveAds = removeAds;
         h.Data.UserGameData!.IsStarterPack = packOwned;
+        var time = TimeManager.Instance!;
+        time.isClaimedDaily = claimWaiting;
+        time.lastDay = lastDay;
         MainScreen.Show();
         h.Step(3);
         return (h, MainScreen.Instance!);
@@ -20,32 +24,40 @@ public class MainScreenTests
     [Fact]
     public void OnTheFirstLaunchNothingOpensByItselfAndTheDailyButtonIsHidden()
     {
-        var (h, main) = Home(reached: 12, day: 1);
+        var (h, main) = Home(reached: 12, day: 1, claimWaiting: true);
         using var _ = h;
         Assert.Empty(main.offersAsked);
-        Assert.Equal(0, PopupNoAds.ShowCount);
+        Assert.Equal(0, PopupNoAds.ShowCount + PopupDailyReward.ShowCount);
         Assert.False(main.tabHomeMain!.btnDailyReward!.ActiveSelf);
         Assert.Equal(MainScreen.HomeTab, main.CurrentTab);
     }
 
     [Theory]
-    // The second launch: no ad removal offers the no-ads popup (and, with it open, nothing more); with ad removal the
-    // starter pack comes unless it is owned; at level 4 and below nothing is offered.
-    [InlineData(12, false, false, new[] { UiPanelType.PopupNoAds })]
-    [InlineData(12, true, false, new[] { UiPanelType.PopupStarterPack })]
-    [InlineData(12, true, true, new UiPanelType[0])]
-    [InlineData(4, false, false, new UiPanelType[0])]
-    [InlineData(5, false, true, new[] { UiPanelType.PopupNoAds })]
-    public void TheSecondLaunchOffersInTheTablesOrderOncePerScreen(int reached, bool removeAds, bool packOwned, UiPanelType[] offers)
+    // The second launch: a waiting daily claim (or a month since the last) opens the calendar and nothing else; else
+    // no ad removal offers the no-ads popup (and, with it open, nothing more); with ad removal the starter pack comes
+    // unless it is owned; at level 4 and below nothing but the calendar is offered.
+    [InlineData(12, false, false, true, 0, new[] { UiPanelType.PopupDailyReward })]
+    [InlineData(12, true, false, false, 30, new[] { UiPanelType.PopupDailyReward })]
+    [InlineData(12, false, false, false, 29, new[] { UiPanelType.PopupNoAds })]
+    [InlineData(12, true, false, false, 0, new[] { UiPanelType.PopupStarterPack })]
+    [InlineData(12, true, true, false, 0, new UiPanelType[0])]
+    [InlineData(4, false, false, false, 0, new UiPanelType[0])]
+    [InlineData(4, false, false, true, 0, new[] { UiPanelType.PopupDailyReward })]
+    [InlineData(5, false, true, false, 0, new[] { UiPanelType.PopupNoAds })]
+    public void TheSecondLaunchOffersInTheTablesOrderOncePerScreen(int reached, bool removeAds, bool packOwned, bool claimWaiting, int lastDay,
+        UiPanelType[] offers)
     {
-        var (h, main) = Home(reached, day: 2, removeAds, packOwned);
+        var (h, main) = Home(reached, day: 2, removeAds, packOwned, claimWaiting, lastDay);
         using var _ = h;
         Assert.Equal(offers, main.offersAsked);
         Assert.Equal(offers.Contains(UiPanelType.PopupNoAds) ? 1 : 0, PopupNoAds.ShowCount);
+        Assert.Equal(offers.Contains(UiPanelType.PopupDailyReward) ? 1 : 0, PopupDailyReward.ShowCount);
         Assert.True(main.tabHomeMain!.btnDailyReward!.ActiveSelf);
+        Assert.Equal(claimWaiting, main.tabHomeMain.imgDailyBadge!.ActiveSelf);
 
         // Shown again (back from a level), the same screen object offers nothing more.
         PopupNoAds.Instance?.Close();
+        PopupDailyReward.Instance?.Close();
         PlayScreen.Show();
         h.Step(2);
         MainScreen.Show();
@@ -134,11 +146,17 @@ public class MainScreenTests
         Assert.True(h.World.Log.Entries.Count > 0);
         Assert.True(GUIManager.Instance!.IsShowingPopup(UiPanelType.PopupSetting));
         GUIManager.Instance.DismissTopPopup();
-        foreach (var (press, says) in new (Action, string)[] { (tab.BtnSpin, "Lucky spin"), (tab.BtnNationRank, "Nation rank"), (tab.BtnDailyReward, "Daily gifts") })
+        foreach (var (press, says) in new (Action, string)[] { (tab.BtnSpin, "Lucky spin"), (tab.BtnNationRank, "Nation rank") })
         {
             press();
             Assert.StartsWith(says, PopupNotification.Instance!.txtMessage!.Value);
         }
+        // The calendar opened by the player offers nothing when it closes.
+        tab.BtnDailyReward();
+        Assert.True(GUIManager.Instance.IsShowingPopup(UiPanelType.PopupDailyReward));
+        h.Data.RemoveAds = false;
+        PopupDailyReward.Instance!.Close();
+        Assert.Equal(1, PopupNoAds.ShowCount);
         var popups = GUIManager.Instance.ShowingPopups.Count;
         tab.BtnPackageSale();
         tab.BtnVip();
