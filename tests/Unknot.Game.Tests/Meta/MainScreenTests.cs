@@ -30,6 +30,16 @@ public class MainScreenTests
         Assert.Equal(0, PopupNoAds.ShowCount + PopupDailyReward.ShowCount);
         Assert.False(main.tabHomeMain!.btnDailyReward!.ActiveSelf);
         Assert.Equal(MainScreen.HomeTab, main.CurrentTab);
+        // One bar, the device's, with the home tab's highlight.
+        Assert.NotEqual(main.panelBottomSub!.GameObject.ActiveSelf, main.panelBottomSubTablet!.GameObject.ActiveSelf);
+        Assert.Equal(main.Tablet, main.panelBottomSubTablet.GameObject.ActiveSelf);
+        var set = main.Tablet ? main.tabButtonsTablet : main.tabButtons;
+        Assert.Equal(new[] { false, true, false }, set.Select(b => b!.ActiveSelf));
+
+        // A banner shows: every bottom bar stands 60 above the bottom edge, where it was sideways.
+        AdsMediationController.Instance!.BannerHeightInPixels = 150f;
+        foreach (var bar in new[] { main.panelBottom!, main.panelBottomSub, main.panelBottomSubTablet })
+            Assert.Equal(new System.Numerics.Vector2(0f, MainScreen.BannerBarY), bar.AnchoredPosition);
     }
 
     [Theory]

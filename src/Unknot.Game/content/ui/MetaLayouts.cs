@@ -128,6 +128,7 @@ internal static class MetaLayouts
         phone.Pivot = new Vector2(0.5f, 0f);
         phone.SizeDelta = new Vector2(0f, BarHeight);
         phone.AnchoredPosition = Vector2.Zero;
+        p.panelBottomSub = phone;
         var band = phone.GameObject.AddComponent<Image>();
         band.Color = Palette.Night.WithAlpha(0.92f);
         band.RaycastTarget = true;
@@ -151,6 +152,7 @@ internal static class MetaLayouts
         tablet.Pivot = new Vector2(0.5f, 0f);
         tablet.SizeDelta = new Vector2(1040f, 170f);
         tablet.AnchoredPosition = Vector2.Zero;
+        p.panelBottomSubTablet = tablet;
         Ui.Card(tablet, "Tray", Palette.Night.WithAlpha(0.88f), Ui.Center, new Vector2(0f, 10f), new Vector2(1040f, 160f));
         for (var i = 0; i < 3; i++)
         {
