@@ -30,13 +30,16 @@ public sealed class ItemSkinCellView : GameBehaviour
 
     public bool IsLocked => !SkinLooks.IsOwned(categorySkinType, skinElementType);
 
+    // One handler for the cell's life: the main screen's pages switch cells on and off with every tab change.
+    private Action? _onUpdate;
+
     protected override void OnEnable()
     {
-        Events.Subscribe("update_ui_skin", UpdateUIItem);
+        Events.Subscribe("update_ui_skin", _onUpdate ??= UpdateUIItem);
         if (_data is not null) UpdateUIItem();
     }
 
-    protected override void OnDisable() => Events.Unsubscribe("update_ui_skin", UpdateUIItem);
+    protected override void OnDisable() => Events.Unsubscribe("update_ui_skin", _onUpdate ??= UpdateUIItem);
 
     public void SetData(ItemSkinCellData data)
     {

@@ -12,19 +12,24 @@ public sealed class SkinPreview : GameBehaviour
     public Image? imgBack, imgRope;
     public Image?[] imgPins = Array.Empty<Image?>();
 
+    // One handler for the preview's life: the main screen's pages switch it on and off with every tab change.
+    private Action? _onRefresh;
+
     protected override void OnEnable()
     {
-        Events.Subscribe("update_rope_tutorial", Refresh);
-        Events.Subscribe("update_plugin_rope_tutorial", Refresh);
-        Events.Subscribe("update_bg_tutorial", Refresh);
+        _onRefresh ??= Refresh;
+        Events.Subscribe("update_rope_tutorial", _onRefresh);
+        Events.Subscribe("update_plugin_rope_tutorial", _onRefresh);
+        Events.Subscribe("update_bg_tutorial", _onRefresh);
         Refresh();
     }
 
     protected override void OnDisable()
     {
-        Events.Unsubscribe("update_rope_tutorial", Refresh);
-        Events.Unsubscribe("update_plugin_rope_tutorial", Refresh);
-        Events.Unsubscribe("update_bg_tutorial", Refresh);
+        _onRefresh ??= Refresh;
+        Events.Unsubscribe("update_rope_tutorial", _onRefresh);
+        Events.Unsubscribe("update_plugin_rope_tutorial", _onRefresh);
+        Events.Unsubscribe("update_bg_tutorial", _onRefresh);
     }
 
     /// <summary>The skins shown: what the player last tapped of each kind.</summary>

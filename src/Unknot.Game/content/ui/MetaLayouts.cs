@@ -17,11 +17,22 @@ internal static class MetaLayouts
     private static readonly string[] TabNames = { "SHOP", "HOME", "SKINS" };
     private static readonly Action<Transform, float>[] TabIcons = { Icons.Shop, Icons.Home, HomeLayouts.SkinIcon };
 
-    /// <summary>Lets the frame-time mode open the shop and home tabs of the main screen by name (the skin tab registers itself).</summary>
+    /// <summary>
+    /// Lets the frame-time mode open the shop and home tabs of the main screen by name (the skin tab registers itself),
+    /// and measure the screen sliding from tab to tab without a pause ("MainScreenSlide").
+    /// </summary>
     public static void Register()
     {
         BenchTargets.Register("TabShopMain", () => OpenTab(MainScreen.ShopTab));
         BenchTargets.Register("TabHomeMain", () => OpenTab(MainScreen.HomeTab));
+        // Every frame a frame of a tab change's slide.
+        BenchTargets.Register("MainScreenSlide", () =>
+        {
+            OpenTab(MainScreen.HomeTab);
+            var loop = new GameObject("TabSlideLoop");
+            EngineObject.DontDestroyOnLoad(loop);
+            loop.AddComponent<TabSlideLoop>();
+        });
     }
 
     private static void OpenTab(int tab)
@@ -41,9 +52,10 @@ internal static class MetaLayouts
         const UiPanelType id = UiPanelType.MainScreen;
         var t = root.Transform;
 
-        // The pages: a clipped viewport over the whole screen, with the scroll area that is on only for a slide.
+        // The pages: a viewport over the whole screen, with the scroll area that is on only for a slide. It needs no
+        // clip (the window's edge is its edge), and without one a resting page's opaque back spares the painter
+        // the board beneath it.
         var view = Ui.Node(t, "PageView").Fill();
-        view.AddComponent<RectMask2D>();
         var scroll = view.AddComponent<ScrollRect>();
         scroll.Vertical = false;
         scroll.Inertia = false;
