@@ -80,6 +80,7 @@ public sealed class MainScreen : UIPanel
             if (ads.BannerHeightInPixels > 0f) OnChangeBannerHeight(ads.BannerHeightInPixels);
         }
         ReadStarterPackDeadline();
+        if (IsAlive(pageView)) pageView.OnPageChanged.AddListener(OnTabShown);
         for (var i = 0; i < 3; i++)
         {
             SetActive(tabButtons[i], false);
@@ -91,6 +92,14 @@ public sealed class MainScreen : UIPanel
         if (IsAlive(panelBottomSubTablet)) panelBottomSubTablet.GameObject.SetActive(Tablet);
         if (IsAlive(panelBottomSub)) panelBottomSub.GameObject.SetActive(!Tablet);
         if (IsAlive(panelSKin) && CurrentTab != SkinTab) SetSkinPanelHeight(SkinPanelHidden);
+    }
+
+    private static readonly string[] TabShownLines = { "Main screen: tab 0 (shop) shown", "Main screen: tab 1 (home) shown", "Main screen: tab 2 (skins) shown" };
+
+    // A slide snapped onto its tab; scripts wait for this line.
+    private void OnTabShown(int index)
+    {
+        if (index >= 0 && index < TabShownLines.Length) Debug.Log(TabShownLines[index]);
     }
 
     private bool _deadlineRead;
