@@ -26,6 +26,12 @@ public sealed class SpinRankWindowTests : IClassFixture<WindowFixture>
     private WindowFixture.Run Home(string name, IEnumerable<string> script)
     {
         var data = Played(name);
+        // The second launch opens the daily calendar by itself, and closing it offers ad removal (level 6 reached).
+        script = new[]
+        {
+            "0 wait ui_appear screen_name=PopupDailyReward", "0.8 press Close",
+            "0 wait ui_appear screen_name=PopupNoAds", "0.8 press BtnOk",
+        }.Concat(script);
         var run = _x.Start(name, ["--data-dir", data, "--size", "720x1280", "--no-audio", "--exit-after", Script.Patience,
             "--script", Script.Write(_x, name, script)]);
         Assert.True(run.ExitCode == 0, Script.Describe(run));

@@ -45,11 +45,16 @@ public static class MainScreenLinks
     /// <summary>True while the starter-pack offer is up.</summary>
     public static bool IsStarterPackOpen => false;
 
-    /// <summary>Opens the lucky spin.</summary>
-    public static void ShowSpin() => PopupNotification.Show("Lucky spin: " + SoonText);
+    /// <summary>Opens the lucky spin, on the layer that holds it when the scene has one.</summary>
+    public static void ShowSpin()
+    {
+        var layer = GamePlayManager.InstanceOrNull?.canvasSub;
+        if (EngineObject.IsAlive(layer)) layer.SetActive(true);
+        PopupSpin.Show();
+    }
 
     /// <summary>Opens the nation rank.</summary>
-    public static void ShowNationRank() => PopupNotification.Show("Nation rank: " + SoonText);
+    public static void ShowNationRank() => PopupNationRank.Show();
 
     /// <summary>Asks the store for the in-app review sheet; without a review service the request is logged.</summary>
     public static void RequestReview() => Debug.Log("Review: the in-app review was asked for (no review service in this build)");

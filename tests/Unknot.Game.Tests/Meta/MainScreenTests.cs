@@ -156,10 +156,11 @@ public class MainScreenTests
         Assert.True(h.World.Log.Entries.Count > 0);
         Assert.True(GUIManager.Instance!.IsShowingPopup(UiPanelType.PopupSetting));
         GUIManager.Instance.DismissTopPopup();
-        foreach (var (press, says) in new (Action, string)[] { (tab.BtnSpin, "Lucky spin"), (tab.BtnNationRank, "Nation rank") })
+        foreach (var (press, popup) in new (Action, UiPanelType)[] { (tab.BtnSpin, UiPanelType.PopupSpin), (tab.BtnNationRank, UiPanelType.PopupNationRank) })
         {
             press();
-            Assert.StartsWith(says, PopupNotification.Instance!.txtMessage!.Value);
+            Assert.True(GUIManager.Instance.IsShowingPopup(popup), popup.ToString());
+            GUIManager.Instance.DismissTopPopup();
         }
         // The calendar opened by the player offers nothing when it closes.
         tab.BtnDailyReward();
