@@ -10,6 +10,13 @@ public class MainScreenTests
         bool claimWaiting = false, int lastDay = 0)
     {
         var h = new GameHarness(reached);
+        // The trusted time answers in real time; it is in before the day check is set by hand, so it cannot undo it.
+        for (var i = 0; i < 600 && WorldTimeAPI.Instance is { IsTimeLodaed: false }; i++)
+        {
+            Thread.Sleep(5);
+            h.Step();
+        }
+        Assert.True(WorldTimeAPI.Instance is null or { IsTimeLodaed: true });
         h.Data.DayInGame = day;
         h.Data.RemoveAds = removeAds;
         h.Data.UserGameData!.IsStarterPack = packOwned;
