@@ -56,8 +56,18 @@ public static class MainScreenLinks
     /// <summary>Opens the nation rank.</summary>
     public static void ShowNationRank() => PopupNationRank.Show();
 
-    /// <summary>Asks the store for the in-app review sheet; without a review service the request is logged.</summary>
-    public static void RequestReview() => Debug.Log("Review: the in-app review was asked for (no review service in this build)");
+    /// <summary>Asks the store for its in-app review sheet through the scene's review controller.</summary>
+    public static void RequestReview()
+    {
+        var controller = InAppReviewController.Current;
+        if (!EngineObject.IsAlive(controller))
+        {
+            Debug.Log("Review: asked for, but this scene has no review controller");
+            return;
+        }
+        Debug.Log("Review: the store's review sheet is asked for");
+        controller.StartReview();
+    }
 
     /// <summary>The shop page of the main screen (tab 0); null until the shop builds it.</summary>
     public static GameObject? BuildShopPage(Transform page) => null;

@@ -219,7 +219,7 @@ public class MainScreenTests
         rate.OnConfirmRate();
         Assert.False(rate.IsShowing && GUIManager.Instance!.IsShowingPopup(UiPanelType.PopupRate));
         Assert.True(h.Data.UserGameData!.rated);
-        Assert.Equal(review, h.World.Log.Entries.Any(e => e.Message.StartsWith("Review:", StringComparison.Ordinal)));
+        Assert.Equal(review, h.World.Log.Entries.Any(e => e.Message == "Review: the store's review sheet is asked for"));
         // The mark is saved: a fresh read of the save file has it.
         h.Data.UserGameData.rated = false;
         h.Data.LoadUserGameData();
