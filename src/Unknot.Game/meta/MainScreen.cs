@@ -33,8 +33,9 @@ public sealed class MainScreen : UIPanel
     public PageView? pageView;
     public ScrollRect? scrollArea;
 
-    /// <summary>The skin page's sliding panel.</summary>
+    /// <summary>The skin page's sliding panel, and the page's back that shows while the panel is away.</summary>
     public RectTransform? panelSKin;
+    public GameObject? skinPageBack;
 
     /// <summary>The bottom bars: the frame, the phone one and the tablet one.</summary>
     public RectTransform? panelBottom, panelBottomSub, panelBottomSubTablet;
@@ -273,8 +274,15 @@ public sealed class MainScreen : UIPanel
     {
         if (!IsAlive(panelSKin)) return;
         panelSKin.KillTweens();
-        panelSKin.TweenLocalMoveY(LocalYOf(height), SkinPanelRise).SetDelay(delay).SetEase(Ease.OutCubic);
+        SetActive(skinPageBack, true);
+        var tween = panelSKin.TweenLocalMoveY(LocalYOf(height), SkinPanelRise).SetDelay(delay).SetEase(Ease.OutCubic);
+        if (height == SkinPanelShown) tween.OnComplete(_hideSkinPageBack ??= HideSkinPageBack);
     }
+
+    private Action? _hideSkinPageBack;
+
+    // The risen panel covers its page: the page's own back would only be painted under it.
+    private void HideSkinPageBack() => SetActive(skinPageBack, false);
 
     // The panel fills its page at the shown height; heights are measured from the page's top.
     private static float LocalYOf(float height) => height - SkinPanelShown;

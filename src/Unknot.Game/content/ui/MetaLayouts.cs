@@ -65,9 +65,10 @@ internal static class MetaLayouts
         scroll.Content = content;
         var pages = new Transform[3];
         for (var i = 0; i < 3; i++) pages[i] = Ui.Node(content, "Page" + i).Transform;
-        // The skin page's panel sinks and rises over the sky of its page.
-        var skinSky = pages[MainScreen.SkinTab].GameObject.AddComponent<Image>();
+        // The skin page's panel sinks and rises over the sky of its page; the sky shows only while the panel is away.
+        var skinSky = Ui.Node(pages[MainScreen.SkinTab], "SkinPageBack").Fill().AddComponent<Image>();
         skinSky.Color = Color.FromHex("#6FB7EE");
+        p.skinPageBack = skinSky.GameObject;
 
         ShopPage(pages[MainScreen.ShopTab], id, p);
         p.tabHomeMain = HomeLayouts.Tab(pages[MainScreen.HomeTab], id, p);
