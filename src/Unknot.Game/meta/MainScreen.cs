@@ -52,8 +52,9 @@ public sealed class MainScreen : UIPanel
 
     public TabHomeMain? tabHomeMain;
     public TabSkinMain? tabSkinMain;
-    /// <summary>The shop page's own object, when the shop has built one.</summary>
+    /// <summary>The shop page's object and its shop.</summary>
     public GameObject? tabShopMain;
+    public TabShopMain? tabShop;
 
     /// <summary>The offer popups this screen asked for by itself, in the order it asked.</summary>
     public readonly List<UiPanelType> offersAsked = new();
@@ -70,7 +71,14 @@ public sealed class MainScreen : UIPanel
     /// <summary>The tab the page view shows or slides to.</summary>
     public int CurrentTab => IsAlive(pageView) ? pageView.CurrentPage : HomeTab;
 
-    /// <summary>When first made: the bars above any banner, the starter-pack deadline, the device's tab bar and highlight.</summary>
+    /// <summary>When first made, the starter-pack deadline as it was saved.</summary>
+    protected override void Awake()
+    {
+        base.Awake();
+        ReadStarterPackDeadline();
+    }
+
+    /// <summary>Before the first frame: the bars above any banner, the device's tab bar and its highlight.</summary>
     protected override void Start()
     {
         var ads = AdsMediationController.InstanceOrNull;
@@ -112,8 +120,8 @@ public sealed class MainScreen : UIPanel
         _deadlineRead = true;
         var gpm = GamePlayManager.InstanceOrNull;
         if (!IsAlive(gpm)) return;
-        gpm.endTime = DateTime.TryParse(DataManager.InstanceOrNull?.EndTimeStarterPack, CultureInfo.CurrentCulture, DateTimeStyles.None, out var end)
-            ? end : default;
+        var data = DataManager.InstanceOrNull;
+        gpm.endTime = IsAlive(data) && DataManager.TryParseDateText(data.EndTimeStarterPack, out var end) ? end : default;
     }
 
     protected override void OnDestroy()
@@ -243,7 +251,7 @@ public sealed class MainScreen : UIPanel
         var gpm = GamePlayManager.InstanceOrNull;
         var data = DataManager.InstanceOrNull;
         if (IsAlive(gpm) && IsAlive(data) && gpm.endTime != default)
-            data.EndTimeStarterPack = gpm.endTime.ToString(CultureInfo.CurrentCulture);
+            data.EndTimeStarterPack = DataManager.ToDateText(gpm.endTime);
     }
 
     /// <summary>
@@ -288,6 +296,12 @@ public sealed class MainScreen : UIPanel
     private static float LocalYOf(float height) => height - SkinPanelShown;
 
     private void SetSkinPanelHeight(float height) => panelSKin!.LocalPosition = panelSKin.LocalPosition with { Y = LocalYOf(height) };
+
+    /// <summary>The shop tab.</summary>
+    public void BtnShop() => ChangeTab(ShopTab);
+
+    /// <summary>The starter pack was bought: its button goes.</summary>
+    public void HideStarterPackButton() => SetActive(btnStarterPack, false);
 
     /// <summary>The skin tab; scripts and the frame-time mode open it by this name.</summary>
     public void BtnSkin() => ChangeTab(SkinTab);

@@ -10,8 +10,6 @@ namespace Unknot.Game;
 /// </summary>
 public static class MainScreenLinks
 {
-    public const string SoonText = "Coming soon!";
-
     private static TimeManager? Time => World.CurrentOrNull is null ? null : TimeManager.Instance;
 
     /// <summary>The whole days since the last daily claim, as the time manager counted them.</summary>
@@ -38,12 +36,12 @@ public static class MainScreenLinks
     /// <summary>Opens the starter-pack offer; false when nothing opened.</summary>
     public static bool ShowStarterPack(bool byClick)
     {
-        if (byClick) PopupNotification.Show("Starter pack: " + SoonText);
-        return false;
+        PopupStarterPack.Show();
+        return PopupStarterPack.IsOpen;
     }
 
     /// <summary>True while the starter-pack offer is up.</summary>
-    public static bool IsStarterPackOpen => false;
+    public static bool IsStarterPackOpen => PopupStarterPack.IsOpen;
 
     /// <summary>Opens the lucky spin, on the layer that holds it when the scene has one.</summary>
     public static void ShowSpin()
@@ -69,6 +67,6 @@ public static class MainScreenLinks
         controller.StartReview();
     }
 
-    /// <summary>The shop page of the main screen (tab 0); null until the shop builds it.</summary>
-    public static GameObject? BuildShopPage(Transform page) => null;
+    /// <summary>The shop page of the main screen (tab 0), built by the shop under <paramref name="page"/>.</summary>
+    public static TabShopMain BuildShopPage(Transform page) => Content.Ui.ShopLayouts.ShopPage(page);
 }

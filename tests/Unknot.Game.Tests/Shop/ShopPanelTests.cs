@@ -55,6 +55,8 @@ public sealed class ShopPanelTests
         using var s = new ShopRun();
         var tab = OpenShopPage(s);
         tab.BtnBack();
+        // The main screen slides back to its home tab.
+        s.H.Wait(1f);
         s.Buy("com.vornet.coin.1000");
         Assert.Equal(0, tab.coinsManager!.Animations);
         Assert.Equal(1000, s.Data.Gold);
@@ -247,7 +249,9 @@ public sealed class ShopPanelTests
 
         var tab = OpenShopPage(s);
         Ui.Fixtures.Key(s.H, Engine.KeyCode.Escape);
+        s.H.Wait(1f);
         Assert.False(tab.IsPageActive);
+        Assert.Equal(MainScreen.HomeTab, MainScreen.Instance!.CurrentTab);
         Assert.False(GUIManager.Instance!.IsShowingPopup(UiPanelType.PopupQuit));
     }
 

@@ -18,12 +18,11 @@ internal static class MetaLayouts
     private static readonly Action<Transform, float>[] TabIcons = { Icons.Shop, Icons.Home, HomeLayouts.SkinIcon };
 
     /// <summary>
-    /// Lets the frame-time mode open the shop and home tabs of the main screen by name (the skin tab registers itself),
+    /// Lets the frame-time mode open the home tab of the main screen by name (the shop and skin tabs register themselves),
     /// and measure the screen sliding from tab to tab without a pause ("MainScreenSlide").
     /// </summary>
     public static void Register()
     {
-        BenchTargets.Register("TabShopMain", () => OpenTab(MainScreen.ShopTab));
         BenchTargets.Register("TabHomeMain", () => OpenTab(MainScreen.HomeTab));
         // Every frame a frame of a tab change's slide.
         BenchTargets.Register("MainScreenSlide", () =>
@@ -70,7 +69,7 @@ internal static class MetaLayouts
         skinSky.Color = Color.FromHex("#6FB7EE");
         p.skinPageBack = skinSky.GameObject;
 
-        ShopPage(pages[MainScreen.ShopTab], id, p);
+        ShopPage(pages[MainScreen.ShopTab], p);
         p.tabHomeMain = HomeLayouts.Tab(pages[MainScreen.HomeTab], id, p);
 
         // The skin tab is the skin page's sliding panel: it rises into the page as the skin tab comes.
@@ -96,28 +95,18 @@ internal static class MetaLayouts
         return root;
     }
 
-    /// <summary>The shop page: the shop's own page when it has one, else a card that says the shop opens soon.</summary>
-    private static void ShopPage(Transform page, UiPanelType id, MainScreen p)
+    /// <summary>The shop page: the shop's own page, always on in its page, its list ending above the bottom bar.</summary>
+    private static void ShopPage(Transform page, MainScreen p)
     {
         var shop = MainScreenLinks.BuildShopPage(page);
-        if (shop is not null)
+        p.tabShop = shop;
+        p.tabShopMain = shop.page;
+        shop.page?.SetActive(true);
+        if (shop.page?.Transform.Find("ShopArea") is RectTransform area)
         {
-            p.tabShopMain = shop;
-            return;
+            area.SizeDelta = area.SizeDelta with { Y = area.SizeDelta.Y - BarHeight };
+            area.AnchoredPosition = area.AnchoredPosition with { Y = area.AnchoredPosition.Y + BarHeight * 0.5f };
         }
-        var back = Ui.Node(page, "TabShopMain").Fill().AddComponent<Image>();
-        back.Color = Color.FromHex("#FFD27F");
-        back.RaycastTarget = true;
-        p.tabShopMain = back.GameObject;
-        var bt = back.Transform;
-        Ui.Shout(bt, "Title", "SHOP", Ui.TitleSize, Ui.Top, new Vector2(0f, -110f), new Vector2(500f, 110f));
-        MoneyLayouts.CoinCounter(bt, Ui.TopLeft, new Vector2(210f, -110f), id, false);
-        MoneyLayouts.CardCounter(bt, Ui.TopRight, new Vector2(-210f, -110f), id, false);
-        var card = Ui.Card(bt, "Card", Palette.Paper, Ui.Center, new Vector2(0f, 60f), new Vector2(860f, 520f), false);
-        Icons.Shop(Ui.Node(card.Transform, "Bag").Place(Ui.Center, new Vector2(0f, 90f), new Vector2(220f)).Transform, 110f);
-        foreach (var img in card.GameObject.GetComponentsInChildren<Image>(true))
-            if (img.GameObject.Name is "Bag" or "Strap") img.Color = Palette.Orange;
-        Ui.Label(card.Transform, "Text", "Coin packs arrive soon.", Ui.BodySize, Palette.Ink, Ui.Center, new Vector2(0f, -130f), new Vector2(760f, 100f));
     }
 
     /// <summary>

@@ -33,6 +33,7 @@ internal static class ShopLayouts
     /// <summary>Lets the frame-time mode measure the shop page by its name, "TabShopMain": the home screen with its shop page open.</summary>
     public static void RegisterBenchTarget() => BenchTargets.Register(nameof(TabShopMain), () =>
     {
+        GameManager.InstanceOrNull?.ReturnHome();
         MainScreen.Show();
         MainScreen.Instance?.BtnShop();
     });

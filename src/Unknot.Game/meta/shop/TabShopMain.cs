@@ -93,21 +93,24 @@ public sealed class TabShopMain : GameBehaviour
     /// <summary>Shows the page from its top.</summary>
     public void Open()
     {
-        if (IsAlive(page))
-        {
-            // Over whatever the screen shows now (its home or its skin tab).
-            page.Transform.SetAsLastSibling();
-            page.SetActive(true);
-        }
+        var main = MainScreen.Instance;
+        if (IsMainScreenPage(main)) main.ChangeTab(MainScreen.ShopTab);
+        else if (IsAlive(page)) page.SetActive(true);
         if (IsAlive(scrollView)) scrollView.VerticalNormalizedPosition = 1f;
         GameAnalytics.LogUIAppear(nameof(TabShopMain));
     }
 
-    /// <summary>The page's back button: the shop page goes and what was under it shows again.</summary>
+    /// <summary>The page's back button: on the main screen, back to the home tab; elsewhere the page goes.</summary>
     public void BtnBack()
     {
-        if (IsAlive(page)) page.SetActive(false);
+        var main = MainScreen.Instance;
+        if (IsMainScreenPage(main)) main.ChangeTab(MainScreen.HomeTab);
+        else if (IsAlive(page)) page.SetActive(false);
     }
+
+    /// <summary>True when this shop is the shop tab of <paramref name="main"/>, which slides between its tabs.</summary>
+    private bool IsMainScreenPage([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] MainScreen? main) =>
+        IsAlive(main) && ReferenceEquals(main.tabShop, this);
 
     public void IAPManager_OnPurchaseSuccess(string productId, List<ResourceItem> items)
     {
