@@ -262,6 +262,7 @@ public sealed class MainScreen : UIPanel
     {
         if (index < 0 || index > 2) return;
         if (IsAlive(pageView)) pageView.ScrollToPage(index);
+        if (index == ShopTab && IsAlive(tabShop)) tabShop.Appear();
         SetActive(_currentTabButton, false);
         _currentTabButton = Highlights[index];
         SetActive(_currentTabButton, true);

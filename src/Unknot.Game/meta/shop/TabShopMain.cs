@@ -94,8 +94,19 @@ public sealed class TabShopMain : GameBehaviour
     public void Open()
     {
         var main = MainScreen.Instance;
-        if (IsMainScreenPage(main)) main.ChangeTab(MainScreen.ShopTab);
-        else if (IsAlive(page)) page.SetActive(true);
+        if (IsMainScreenPage(main))
+        {
+            // The main screen slides to its shop tab, which shows this shop as below.
+            main.ChangeTab(MainScreen.ShopTab);
+            return;
+        }
+        if (IsAlive(page)) page.SetActive(true);
+        Appear();
+    }
+
+    /// <summary>The shop comes into view: from its top, and its appearance is logged.</summary>
+    public void Appear()
+    {
         if (IsAlive(scrollView)) scrollView.VerticalNormalizedPosition = 1f;
         GameAnalytics.LogUIAppear(nameof(TabShopMain));
     }
