@@ -26,11 +26,13 @@ public sealed class SpinRankWindowTests : IClassFixture<WindowFixture>
     private WindowFixture.Run Home(string name, IEnumerable<string> script)
     {
         var data = Played(name);
-        // The second launch opens the daily calendar by itself, and closing it offers ad removal (level 6 reached).
+        // The second launch opens the daily calendar by itself; closing it offers ad removal (level 6 reached), and
+        // closing that the starter pack.
         script = new[]
         {
             "0 wait ui_appear screen_name=PopupDailyReward", "0.8 press Close",
-            "0 wait ui_appear screen_name=PopupNoAds", "0.8 press BtnOk",
+            "0 wait ui_appear screen_name=PopupNoAds", "0.8 press BtnClose",
+            "0 wait ui_appear screen_name=PopupStarterPack", "0.8 press BtnClose",
         }.Concat(script);
         var run = _x.Start(name, ["--data-dir", data, "--size", "720x1280", "--no-audio", "--exit-after", Script.Patience,
             "--script", Script.Write(_x, name, script)]);

@@ -52,6 +52,8 @@ public sealed class TabShopMain : GameBehaviour
         PlaceSections();
         if (IsAlive(scrollView))
         {
+            // A shop first shown inside a page that was never laid out starts at its top once its rows stand.
+            scrollView.VerticalNormalizedPosition = 1f;
             _onScroll ??= OnScroll;
             scrollView.OnValueChanged.AddListener(_onScroll);
             OnScroll(scrollView.NormalizedPosition);
