@@ -43,8 +43,9 @@ public class MainScreenTests
         var set = main.Tablet ? main.tabButtonsTablet : main.tabButtons;
         Assert.Equal(new[] { false, true, false }, set.Select(b => b!.ActiveSelf));
 
-        // A banner shows: every bottom bar stands 60 above the bottom edge, where it was sideways.
-        AdsMediationController.Instance!.BannerHeightInPixels = 150f;
+        // A banner's height is known (the ads controller's change event): every bottom bar stands 60 above the
+        // bottom edge, where it was sideways.
+        main.OnChangeBannerHeight(150f);
         foreach (var bar in new[] { main.panelBottom!, main.panelBottomSub, main.panelBottomSubTablet })
             Assert.Equal(new System.Numerics.Vector2(0f, MainScreen.BannerBarY), bar.AnchoredPosition);
     }
