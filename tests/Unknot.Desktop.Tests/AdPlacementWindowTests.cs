@@ -80,8 +80,10 @@ public sealed class AdPlacementWindowTests : IClassFixture<WindowFixture>
         var lines = new List<string>
         {
             // A later launch opens with an app-open ad once one is loaded; it is closed, and the home screen has its banner.
-            "0 wait app_open #", $"0.5 shot {aoa}", "2.5 press CloseAd", "0 wait screen_name=MainScreen", $"1.5 shot {home}",
-            "1.8 press BtnPlay", "0 wait Board: pin 0:",
+            // The calendar that a later launch opens by itself is closed first.
+            "0 wait app_open #", $"0.5 shot {aoa}", "2.5 press CloseAd",
+            "0 wait ui_appear screen_name=PopupDailyReward", "0.8 press Close", $"1.5 shot {home}",
+            "1.8 press StartGame", "0 wait Board: pin 0:",
         };
         lines.AddRange(Solve(layout, 3));
         lines.AddRange([
