@@ -97,9 +97,14 @@ public sealed class GameHarness : IDisposable
         File = _files.GetValueOrDefault(Gm.levelPlaying);
     }
 
-    public void Step(int frames = 1) => World.Step(frames, Dt);
+    /// <summary>
+    /// Real seconds of each frame the harness steps (60 frames a second unless a test plays at a window's pace).
+    /// </summary>
+    public float FrameTime { get; set; } = Dt;
 
-    public void Wait(float seconds) => World.RunFor(seconds, Dt);
+    public void Step(int frames = 1) => World.Step(frames, FrameTime);
+
+    public void Wait(float seconds) => World.RunFor(seconds, FrameTime);
 
     // ---- reading the board ---------------------------------------------------------------------------------
 
@@ -191,7 +196,7 @@ public sealed class GameHarness : IDisposable
     /// <summary>Keeps the finger still, held down.</summary>
     public void Hold(float seconds)
     {
-        var frames = (int)MathF.Ceiling(seconds / Dt - 1e-4f);
+        var frames = (int)MathF.Ceiling(seconds / FrameTime - 1e-4f);
         for (var i = 0; i < frames; i++)
         {
             World.Input.PushPointer(_finger, true);

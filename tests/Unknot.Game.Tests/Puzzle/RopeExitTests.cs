@@ -59,7 +59,8 @@ public class RopeExitTests
         Assert.True(Unknot.Engine.EngineObject.IsAlive(unit));
         h.Wait(0.15f);
         Assert.False(Unknot.Engine.EngineObject.IsAlive(unit));
-        Assert.Equal(1, h.RopesLeft);
+        // The other rope crosses nothing either: the leaving one has it checked again, and it goes too.
+        Assert.Equal(0, h.RopesLeft);
     }
 
     [Fact]

@@ -30,25 +30,17 @@ public class RopeRuleTests
     }
 
     [Theory]
-    [InlineData(0f, 0)] // still awake from the level start: both leave after the drop
-    [InlineData(3f, 1)] // asleep: the rope that was not moved stays, though it crosses nothing
-    public void ASleepingRopeDoesNotLeaveUntilWoken(float waitBeforeMove, int ropesLeft)
+    [InlineData(0f)] // still awake from the level start
+    [InlineData(3f)] // asleep two seconds after the level start: it wakes to leave
+    public void AFreeRopeLeavesAtTheNextDropAwakeOrAsleep(float waitBeforeMove)
     {
         using var h = Start(Fixtures.Apart);
         var still = h.UnitAt(0, 0)!;
         h.Wait(waitBeforeMove);
+        Assert.Equal(waitBeforeMove > 2f, still.ropes[0].IsRopeSleeping());
         h.Drag((2, 2), (1, 2));
         h.Wait(1f);
-        Assert.Equal(ropesLeft, h.RopesLeft);
-        if (ropesLeft == 0) return;
-
-        Assert.False(still.isActiveRope);
-        Assert.True(still.ropes[0].IsRopeSleeping());
-        // A revive wakes every rope for two seconds; the check runs once they end.
-        h.Gm.ResetStateGamePlay();
-        h.Wait(1.9f);
-        Assert.False(still.isActiveRope);
-        h.Wait(0.5f);
+        Assert.True(still.isActiveRope);
         Assert.Equal(0, h.RopesLeft);
         h.Wait(2f);
         Assert.Equal(GameState.WinGame, h.State);

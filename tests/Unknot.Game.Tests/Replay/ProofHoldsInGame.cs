@@ -14,4 +14,14 @@ public class ProofHoldsInGame
     [Theory]
     [MemberData(nameof(Levels))]
     public void ShippedLevelIsWonByItsProof(int level) => ProofReplayAssert.Wins(level);
+
+    /// <summary>
+    /// The same proofs played as a new player plays them: a long look at the board between moves, so the ropes are
+    /// asleep when the next drop frees them, and the frames of a busy window (30 a second). A rope freed by another
+    /// rope's leaving used to stay asleep on the board, and the level was never won.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void ShippedLevelIsWonByItsProofPlayedSlowly(int level) =>
+        ProofReplayAssert.Wins(level, ProofReplay.ThinkingPause, frameTime: 1f / 30f);
 }

@@ -20,6 +20,12 @@ public static class ProofReplay
     /// <summary>How long the player looks at the board between two moves.</summary>
     public const float PauseBetweenMoves = 1f;
 
+    /// <summary>
+    /// A player who thinks between moves: longer than the two seconds after a release in which the ropes come to
+    /// rest and sleep, so every move after the first finds the ropes asleep.
+    /// </summary>
+    public const float ThinkingPause = 3f;
+
     /// <summary>How long the finger stays over the target before letting go (the pin travels at 35 units a second).</summary>
     public const float HoldOverTarget = 0.6f;
 
@@ -38,10 +44,11 @@ public static class ProofReplay
     /// Plays level <paramref name="n"/>: the shipped file, or the level text <paramref name="candidate"/> registered
     /// in its place (how a level is tried before it is written into the content).
     /// </summary>
-    public static ProofRun Play(int n, string? candidate, float pause = PauseBetweenMoves)
+    public static ProofRun Play(int n, string? candidate, float pause = PauseBetweenMoves, float frameTime = GameHarness.Dt)
     {
         // Level 1 is played with nothing reached yet, as a new player meets it (the tutorial rules apply).
         using var h = new GameHarness(savedLevel: n);
+        h.FrameTime = frameTime;
         var file = candidate is null ? ShippedFile(n) : h.AddLevel(candidate, n);
         var solution = new List<SolverMove>();
         foreach (var text in file.Proof?.Solution ?? new List<string>())

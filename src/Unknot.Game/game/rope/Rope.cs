@@ -251,7 +251,12 @@ public sealed class Rope : GameBehaviour
     public void CheckCollapse()
     {
         if (!GameObject.ActiveInHierarchy) return;
-        if (GPm.isMoveDownComplete && intouch <= 0 && CanCollapseRope()) StartCollapseAnimRope(false, false);
+        if (!GPm.isMoveDownComplete || intouch > 0 || !CanCollapseRope()) return;
+        // A rope at rest goes to sleep two seconds after a release, and a player who looks at the board longer than
+        // that would find a freed rope still lying there: sleep saves the physics work of a still rope, it is no rule
+        // of the puzzle. A free rope wakes and leaves.
+        if (IsRopeSleeping()) WakeUp();
+        StartCollapseAnimRope(false, false);
     }
 
     /// <summary>

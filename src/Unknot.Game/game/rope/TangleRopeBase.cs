@@ -183,7 +183,15 @@ public sealed class TangleRopeBase : GameBehaviour
         _level?.OnConnectPin?.Invoke();
         this.isDuplicateRope = isDuplicateRope;
         if (GPm.isSaveLevelEditor) return;
-        _levelEditor?.otherObjects.Remove(rope);
+        var editor = _levelEditor;
+        if (IsAlive(editor))
+        {
+            // Both bodies of a fork leave together: neither may hold another rope back from here on.
+            editor.otherObjects.Remove(rope);
+            foreach (var body in ropes) editor.otherObjects.Remove(body);
+            // A rope that only this one held is free now; it must not wait for the next drop to find out.
+            RecheckOthers(editor.otherObjects);
+        }
         if (!IsAlive(pointEnd) || pointRopeStarts.Count == 0) return;
         if (pointRopeStarts.Count == 1)
         {
@@ -200,6 +208,15 @@ public sealed class TangleRopeBase : GameBehaviour
         {
             pointRopeMove = s;
             _arcMove = StartCoroutine(MoveInSmoothArc(arcHeight, s, pointEnd));
+        }
+    }
+
+    private void RecheckOthers(List<Rope> others)
+    {
+        for (var i = 0; i < others.Count; i++)
+        {
+            var r = others[i];
+            if (IsAlive(r) && !r.activeRope && !ropes.Contains(r)) r.ActiveAnimRope(0.05f);
         }
     }
 
