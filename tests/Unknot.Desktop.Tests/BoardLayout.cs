@@ -10,6 +10,9 @@ internal sealed partial class BoardLayout
 
     public List<((int X, int Y) Cell, (float X, float Y) Window)> Pins { get; } = new();
 
+    /// <summary>Where each pin's head is drawn, by pin number, when the log says.</summary>
+    public Dictionary<int, (float X, float Y)> Heads { get; } = new();
+
     public static BoardLayout Read(string log)
     {
         var layout = new BoardLayout();
@@ -21,6 +24,7 @@ internal sealed partial class BoardLayout
         {
             if (Int(m, 1) != layout.Pins.Count) break; // the first level's pins only, in order
             layout.Pins.Add(((Int(m, 2), Int(m, 3)), (Int(m, 4), Int(m, 5))));
+            if (m.Groups[6].Success) layout.Heads[layout.Pins.Count - 1] = (Int(m, 6), Int(m, 7));
         }
         if (layout.Pins.Count == 0 || layout.Cells.Count == 0) throw new InvalidOperationException("the board layout is empty:\n" + log);
         return layout;
@@ -44,7 +48,7 @@ internal sealed partial class BoardLayout
     [GeneratedRegex(@"(-?\d+),(-?\d+)@(-?\d+),(-?\d+)")]
     private static partial Regex CellEntry();
 
-    [GeneratedRegex(@"Board: pin (\d+):\((-?\d+),(-?\d+)\) at window (-?\d+),(-?\d+)")]
+    [GeneratedRegex(@"Board: pin (\d+):\((-?\d+),(-?\d+)\) at window (-?\d+),(-?\d+)(?: head (-?\d+),(-?\d+))?")]
     private static partial Regex PinLine();
 
     [GeneratedRegex(@"(\d+):\((-?\d+),(-?\d+)\)")]

@@ -93,6 +93,44 @@ public class FrontendLogicTests
         Assert.True(s.Finished);
     }
 
+    [Fact]
+    public void ScriptLinesWithoutATimeComeAtOnceAndTimesAfterATapCountFromIt()
+    {
+        // As the README writes them: no time on a wait or a press, and a time after a late tap below the tap's own.
+        var s = InputScript.Parse("""
+            press BtnPlay
+            wait level_start
+            shot /tmp/a.png
+            5 press BtnClaim
+            0.5 shot /tmp/b.png
+            1.0 key quit
+            """);
+        Assert.Equal([0f, 0f, 0f, 0f, 5f, 5f, 5.5f, 6f], s.Events.Select(e => e.Time));
+        var shown = new HashSet<string> { "BtnPlay" };
+        var shots = new List<string>();
+        var keys = new List<string>();
+        void Step(float t) => s.Advance(t, keys.Add, n => shown.Contains(n) ? new System.Numerics.Vector2(10, 10) : null, shots.Add);
+        Step(0.1f);
+        Assert.True(s.ButtonDown);            // tapped on the first frame it could be
+        Step(0.2f);
+        Assert.True(s.Waiting);
+        s.Hear("[Analytics] level_start level=1");
+        Step(3f);
+        Assert.Equal(["/tmp/a.png"], shots);  // at once after the wait
+        shown.Add("BtnClaim");
+        Step(10f);                            // the claim is tapped at 10 s, well after its written 5 s
+        Assert.True(s.ButtonDown);
+        Step(10.1f);
+        Step(10.4f);
+        Assert.Single(shots);
+        Step(10.5f);
+        Assert.Equal(["/tmp/a.png", "/tmp/b.png"], shots);
+        Step(10.9f);
+        Assert.Empty(keys);
+        Step(11f);
+        Assert.Equal(["quit"], keys);
+    }
+
     [Theory]
     [InlineData("x down 1 2", "not a time")]
     [InlineData("1 jump 1 2", "unknown action 'jump'")]
@@ -100,7 +138,8 @@ public class FrontendLogicTests
     [InlineData("2 down 1 1\n1 up 1 1", "time order")]
     [InlineData("1 key", "one key name")]
     [InlineData("1 wait", "text of a log line")]
-    [InlineData("2 down 1 1\n1 wait x\n0.5 up 1 1", "time order")]
+    [InlineData("2 down 1 1\n1 wait x\n3 up 1 1\n2.5 down 1 1", "time order")]
+    [InlineData("press", "name of one button")]
     public void BadScriptLinesSayWhereAndWhy(string text, string expected)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse(text, "drag.txt"));

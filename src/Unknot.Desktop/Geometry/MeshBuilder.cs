@@ -1,4 +1,5 @@
 using System.Numerics;
+using Unknot.Game.Play;
 
 namespace Unknot.Desktop.Geometry;
 
@@ -122,12 +123,13 @@ internal static class MeshBuilder
     /// </summary>
     public static MeshData Pin(int segments = 12)
     {
+        // The figures are the game's, which picks a pin by the same shape.
         var m = new MeshData("Pin");
-        AddTube(m, 0f, 0.08f, 0.32f, 0.3f, segments);
-        AddDisc(m, 0.08f, 0.3f, segments, Vector3.UnitY);
-        AddTube(m, 0.08f, 1.05f, 0.1f, 0.1f, segments);
+        AddTube(m, 0f, PinShape.FootHeight, PinShape.FootRadius, PinShape.FootRimRadius, segments);
+        AddDisc(m, PinShape.FootHeight, PinShape.FootRimRadius, segments, Vector3.UnitY);
+        AddTube(m, PinShape.FootHeight, PinShape.ShaftTop, PinShape.ShaftRadius, PinShape.ShaftRadius, segments);
         m.CurrentSlot = 1;
-        AddSphere(m, new Vector3(0f, 1.1f, 0f), 0.3f, 6, segments);
+        AddSphere(m, new Vector3(0f, PinShape.HeadCentre, 0f), PinShape.HeadRadius, 6, segments);
         return m;
     }
 

@@ -17,7 +17,9 @@ namespace Unknot.Desktop.Input;
 /// </code>
 /// Times are seconds since the first frame, as the window loop counts them, or, after a <c>wait</c> or a
 /// <c>press</c>, since the moment its line was seen or its button tapped: a script that waits for the game rather
-/// than for the clock holds on a slow machine. A <c>press</c> holds until a button of that name is shown, can be
+/// than for the clock holds on a slow machine. The count goes on from the time written on the wait or press: after
+/// <c>5 press X</c>, both <c>5.5 shot</c> and <c>0.5 shot</c> come half a second after the tap. A line without a time
+/// (<c>press BtnClaim</c>, <c>wait level_start</c>) comes at once after the line before it. A <c>press</c> holds until a button of that name is shown, can be
 /// pressed and is the top-most thing under its own centre (so a button still flying in, or covered, is not tapped),
 /// then presses the pointer there and releases it on the next frame, through the same path as the mouse.
 /// While a script runs it owns the pointer; the real mouse is ignored.
@@ -46,6 +48,8 @@ internal sealed class InputScript
     {
         var events = new List<ScriptEvent>();
         var lineNo = 0;
+        // The time of the last wait or press: the count that later lines go on from.
+        var barrier = 0f;
         foreach (var raw in text.Split('\n'))
         {
             lineNo++;
@@ -53,12 +57,22 @@ internal sealed class InputScript
             var line = (hash >= 0 ? raw[..hash] : raw).Trim();
             if (line.Length == 0) continue;
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            if (!float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var time) || time < 0f)
+            float time;
+            if (IsAction(parts[0]))
+            {
+                // No time: at once after the line before.
+                parts = ["", .. parts];
+                time = events.Count > 0 ? events[^1].Time : 0f;
+            }
+            else if (!float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out time) || time < 0f)
                 throw new FormatException($"{source}:{lineNo}: '{parts[0]}' is not a time in seconds.");
-            // A wait or a press starts a new count, so the line after it may come back to an earlier time.
+            // After a wait or a press at T the count goes on from T, so "5 press X" then "5.5 shot" is half a second
+            // after the tap; a time below T counts from the tap too ("0.5 shot" is the same line).
+            else if (time < barrier) time += barrier;
             var isWait = parts.Length > 1 && (parts[1].Equals("wait", StringComparison.OrdinalIgnoreCase) || parts[1].Equals("press", StringComparison.OrdinalIgnoreCase));
             if (events.Count > 0 && time < events[^1].Time && !isWait)
                 throw new FormatException($"{source}:{lineNo}: events must be in time order.");
+            if (isWait) barrier = time;
             if (parts.Length < 2) throw new FormatException($"{source}:{lineNo}: an action is missing.");
             var action = parts[1].ToLowerInvariant() switch
             {
@@ -108,6 +122,8 @@ internal sealed class InputScript
         }
         return new InputScript(events);
     }
+
+    private static bool IsAction(string word) => word.ToLowerInvariant() is "down" or "move" or "up" or "key" or "wait" or "press" or "shot";
 
     /// <summary>Whether the script is holding at a <c>wait</c> whose line has not been seen yet.</summary>
     public bool Waiting => _next < _events.Count && _events[_next].Action == ScriptAction.Wait && !IsMet(_next);

@@ -93,8 +93,11 @@ public sealed class BoardLog : Behaviour
             var pin = _pins[i];
             var p = ToWindow(cam, pin.Transform.Position, height);
             var cell = NearestCell(pin.Transform.Position);
+            // Where its head is drawn too: a press there lifts it as well as one on its foot.
+            var head = PinShape.Axis(AliveOrNull(pin.pointPlugin) ?? pin.Transform).Head;
+            var h = ToWindow(cam, head, height);
             Debug.Log(string.Create(CultureInfo.InvariantCulture,
-                $"Board: pin {i}:({cell?.xMatrix ?? -1},{cell?.yMatrix ?? -1}) at window {p.X:0},{p.Y:0}"));
+                $"Board: pin {i}:({cell?.xMatrix ?? -1},{cell?.yMatrix ?? -1}) at window {p.X:0},{p.Y:0} head {h.X:0},{h.Y:0}"));
         }
     }
 

@@ -68,13 +68,12 @@ public sealed class InputGame : GameBehaviour
         if (!IsAlive(cam)) return;
         var first = raycastDetector.RayCast(cam);
         if (first.Hit && IsAlive(first.Collider) && first.Collider.CompareTag("UI")) return;
-        var hit = raycastDetector.RayCastCross(layerMaskPointRope);
-        if (!hit.Hit || !IsAlive(hit.Collider)) return;
         // With the moves used up the level is being lost; a level on the timer has no moves to use up.
-        if (IsAlive(_pointRope) || !hit.Collider.CompareTag("pin") || (GPm.isUsingNumberMove && GPm.countNumberMove == 0f)) return;
-        var end = hit.Collider.GetComponent<PointRope>() ?? hit.Collider.GetComponentInParent<PointRope>();
-        // A rope that has started to leave is on its way off the board; its pins are not there to lift.
-        if (!IsAlive(end) || end.IsLeaving) return;
+        if (IsAlive(_pointRope) || (GPm.isUsingNumberMove && GPm.countNumberMove == 0f)) return;
+        // The pin is picked where it is drawn, its head and shaft, not by a box at its foot; a pin whose rope has
+        // started to leave is on its way off the board and is not offered.
+        var end = PinUnder(cam);
+        if (!IsAlive(end)) return;
         AudioAssistant.Shot(TypeSound.Lift);
         GPm.OnStartLevel?.Invoke();
         _pointRope = end;
@@ -84,6 +83,16 @@ public sealed class InputGame : GameBehaviour
         clampedPosition = end.Transform.Position;
         velocity = Vector3.Zero;
         end.PointGrid?.ActiveOrDisActiveOutLineUp(true);
+    }
+
+    /// <summary>The liftable pin drawn nearest to the finger, within a finger's reach of it, or null.</summary>
+    public PointRope? PinUnder(Camera cam)
+    {
+        var editor = Gm.levelController?.CurrentLevel?.GetComponent<LevelEditor>();
+        if (!IsAlive(editor)) return null;
+        var device = World.Current.Device;
+        var touch = Input.TouchCount > 0 ? Input.GetTouch(0).Position : Input.MousePosition;
+        return PinPick.Nearest(cam, touch, editor.tangleRopeBases, layerMaskPointRope, PinPick.Reach(device.ScreenWidth, device.ScreenHeight));
     }
 
     public void OnMouseMoveHandler()

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Unknot.Engine;
+using Unknot.Game.Tests.Harness;
+
+namespace Unknot.Game.Tests.Puzzle;
+
+/// <summary>A press lifts the pin where it is drawn: its head, its shaft or its foot, the nearest when two are close.</summary>
+public class PinPickTests
+{
+    private static GameHarness Shipped(int n)
+    {
+        var h = new GameHarness(savedLevel: n);
+        h.AddLevel(File.ReadAllText(ContentLoader.FullPath(Path.Combine("levels", $"Level{n}.json"))), n);
+        h.Load(n);
+        h.World.Device.ScreenWidth = 720;
+        h.World.Device.ScreenHeight = 1280;
+        h.Step(2);
+        return h;
+    }
+
+    private static List<PointRope> Pins(GameHarness h)
+    {
+        var pins = new List<PointRope>();
+        foreach (var unit in h.Level!.levelEditor.tangleRopeBases)
+        {
+            pins.AddRange(unit.pointRopeStarts);
+            pins.Add(unit.pointEnd!);
+        }
+        return pins;
+    }
+
+    private static PointRope? Lifts(GameHarness h, Vector2 screen)
+    {
+        h.PressAt(screen);
+        var lifted = h.Input.LiftedPin;
+        h.Release();
+        h.Wait(0.3f);
+        return lifted;
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(14)]
+    [InlineData(36)]
+    public void EveryPinIsLiftedByAPressOnItsHeadItsShaftOrItsFoot(int level)
+    {
+        using var h = Shipped(level);
+        foreach (var pin in Pins(h))
+        {
+            var (foot, head) = PinShape.Axis(pin.pointPlugin!);
+            var f = h.ScreenOf(foot);
+            var top = h.ScreenOf(head);
+            Assert.Same(pin, Lifts(h, top));
+            Assert.Same(pin, Lifts(h, (f + top) * 0.5f));
+            Assert.Same(pin, Lifts(h, f));
+            Assert.Equal(0, h.Gm.moveleft);
+        }
+    }
+
+    [Fact]
+    public void APressBesideAPinWithinAFingersReachLiftsItAndOneFartherOutDoesNot()
+    {
+        using var h = Shipped(3);
+        var pin = h.PinAt(1, 0) ?? Pins(h)[0];
+        var (foot, head) = PinShape.Axis(pin.pointPlugin!);
+        var f = h.ScreenOf(foot);
+        var top = h.ScreenOf(head);
+        var along = Vector2.Normalize(top - f);
+        var reach = PinPick.Reach(720, 1280);
+        Assert.InRange(reach, 20f, 30f);
+        // Straight past the head, away from every other pin of the board.
+        var radius = Vector2.Distance(h.ScreenOf(head + h.Camera.Transform.Right * PinShape.HeadRadius), top);
+        Assert.Same(pin, Lifts(h, top + along * (radius + reach - 3f)));
+        Assert.Null(Lifts(h, top + along * (radius + reach + 6f)));
+    }
+
+    [Fact]
+    public void OfTwoPinsWithinReachTheNearerIsLifted()
+    {
+        // Two crossing ropes on small cells: a press between two of their ends lifts the one drawn nearer.
+        using var h = new GameHarness(5);
+        h.AddLevel("""
+            { "moves": 5, "rows": 3, "columns": 3, "tileSize": 1.2,
+              "ropes": [
+                { "color": 0, "starts": [{ "at": [0, 1] }], "end": { "at": [2, 1] } },
+                { "color": 1, "starts": [{ "at": [1, 0] }], "end": { "at": [1, 2] } } ] }
+            """, 5);
+        h.StartGame();
+        var a = h.PinAt(0, 1)!;
+        var b = h.PinAt(1, 0)!;
+        var fa = h.ScreenOf(PinShape.Axis(a.pointPlugin!).Foot);
+        var fb = h.ScreenOf(PinShape.Axis(b.pointPlugin!).Foot);
+        Assert.Same(a, Lifts(h, fa));
+        Assert.Same(b, Lifts(h, fb));
+        foreach (var (near, share) in new[] { (a, 0.4f), (b, 0.6f) })
+        {
+            var press = Vector2.Lerp(fa, fb, share);
+            Assert.Same(near, Lifts(h, press));
+        }
+        Assert.Equal(2, h.RopesLeft);
+    }
+}
