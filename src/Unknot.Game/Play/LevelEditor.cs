@@ -18,6 +18,8 @@ public sealed class LevelEditor : GameBehaviour
     public List<TangleRopeBase> tangleRopeBases = new();
     public List<PointRope> listPosPluginRope = new();
     public List<Rope> otherObjects = new();
+    /// <summary>The traps on the board: a rope whose wire touches one stays.</summary>
+    public List<ObjTrap> traps = new();
     public GameObject? handTutorial;
     public Transform? pointEnd;
     private Tween? _tweenHand;
@@ -41,6 +43,7 @@ public sealed class LevelEditor : GameBehaviour
         foreach (var unit in FindObjectsOfType<TangleRopeBase>())
             foreach (var rope in unit.ropes)
                 otherObjects.Add(rope);
+        GameObject.GetComponentsInChildren(false, traps);
     }
 
     protected override void OnDestroy()

@@ -15,6 +15,19 @@ public sealed class ObjTrap : GameBehaviour
         if (IsAlive(gpm)) gpm.OnStartFanBooster -= FanTrap;
     }
 
+    /// <summary>The trap's footprint on the board, seen from above: the corners of its box with the least and the most x and z.</summary>
+    public bool Footprint(out Vector3 min, out Vector3 max)
+    {
+        min = max = default;
+        var box = GetComponent<BoxCollider>();
+        if (!IsAlive(box) || !GameObject.ActiveInHierarchy) return false;
+        var a = Transform.TransformPoint(box.Center - box.Size * 0.5f);
+        var b = Transform.TransformPoint(box.Center + box.Size * 0.5f);
+        min = Vector3.Min(a, b);
+        max = Vector3.Max(a, b);
+        return true;
+    }
+
     public void FanTrap()
     {
         var flipped = Transform.Rotation.Z != 0f;

@@ -250,7 +250,10 @@ public sealed class Rope : GameBehaviour
     public void CheckCollapse()
     {
         if (!GameObject.ActiveInHierarchy) return;
-        if (!GPm.isMoveDownComplete || intouch > 0 || !CanCollapseRope()) return;
+        // Touching another rope holds nothing back: what decides is where the pins stand, as the level kit's rules
+        // that every level is proven by say. A rope lying across another only where it sags, or still resting
+        // against one that let go, would otherwise stay on the board although it crosses nothing.
+        if (!GPm.isMoveDownComplete || !CanCollapseRope()) return;
         // A rope at rest goes to sleep two seconds after a release, and a player who looks at the board longer than
         // that would find a freed rope still lying there: sleep saves the physics work of a still rope, it is no rule
         // of the puzzle. A free rope wakes and leaves.
@@ -270,6 +273,7 @@ public sealed class Rope : GameBehaviour
         // A rope not yet tied to its grid points has no wires to test; it stays until it has.
         if (!UnitWires(_tangleRopeBase!, mine, out var mineCount, out var myEnd)) return false;
         var myStarts = (ReadOnlySpan<Vector3>)mine[..mineCount];
+        if (OnATrap(editor.traps, myStarts, myEnd)) return false;
         Span<Vector3> theirs = stackalloc Vector3[MaxStarts];
         var others = editor.otherObjects;
         for (var i = 0; i < others.Count; i++)
@@ -292,6 +296,17 @@ public sealed class Rope : GameBehaviour
             else if (!hasWires && CrossesShapeOf(r, myStarts, myEnd)) return false;
         }
         return true;
+    }
+
+    private static bool OnATrap(List<ObjTrap> traps, ReadOnlySpan<Vector3> starts, Vector3 end)
+    {
+        for (var i = 0; i < traps.Count; i++)
+        {
+            if (!IsAlive(traps[i]) || !traps[i].Footprint(out var min, out var max)) continue;
+            foreach (var s in starts)
+                if (WireIntersectionHelper.WireTouchesBox(s, end, min, max)) return true;
+        }
+        return false;
     }
 
     /// <summary>Most start ends a unit has (a fork).</summary>
@@ -352,9 +367,6 @@ public sealed class Rope : GameBehaviour
     public void StartCollapseAnimRope(bool wakeUp, bool isCut)
     {
         if (IsRopeSleeping() || activeRope || Gm.isEndGame) return;
-        if (isDuplicateRope && !isCut && IsAlive(_tangleRopeBase))
-            foreach (var body in _tangleRopeBase.ropes)
-                if (IsAlive(body) && body.intouch != 0) return;
         isStartAnimRope = true;
         activeRope = true;
         _tangleRopeBase?.ActiveAnimRope(null, this, isDuplicateRope);

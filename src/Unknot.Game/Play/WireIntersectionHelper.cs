@@ -136,6 +136,23 @@ public static class WireIntersectionHelper
         CheckWireIntersection(startWire1, endWire1, startWire2, endWire2, ProjectionPlane.XZ);
 
     /// <summary>
+    /// True when the wire <paramref name="a"/>–<paramref name="b"/> touches the rectangle between
+    /// <paramref name="min"/> and <paramref name="max"/> seen from above (plane XZ): an end lies inside it or the wire
+    /// meets one of its sides. A trap's footprint is such a rectangle; the game and the level kit both ask this.
+    /// </summary>
+    public static bool WireTouchesBox(Vector3 a, Vector3 b, Vector3 min, Vector3 max)
+    {
+        if (InsideBox(a, min, max) || InsideBox(b, min, max)) return true;
+        var c00 = new Vector3(min.X, 0f, min.Z);
+        var c10 = new Vector3(max.X, 0f, min.Z);
+        var c11 = new Vector3(max.X, 0f, max.Z);
+        var c01 = new Vector3(min.X, 0f, max.Z);
+        return CheckIntersect(a, b, c00, c10) || CheckIntersect(a, b, c10, c11) || CheckIntersect(a, b, c11, c01) || CheckIntersect(a, b, c01, c00);
+    }
+
+    private static bool InsideBox(Vector3 p, Vector3 min, Vector3 max) => p.X >= min.X && p.X <= max.X && p.Z >= min.Z && p.Z <= max.Z;
+
+    /// <summary>
     /// True when some wire of a unit (from each of <paramref name="starts1"/> to <paramref name="end1"/>, in
     /// order) meets the segment <paramref name="startWire2"/>–<paramref name="endWire2"/>.
     /// </summary>

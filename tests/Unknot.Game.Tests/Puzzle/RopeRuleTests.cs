@@ -154,15 +154,15 @@ public class RopeRuleTests
     {
         using var h = Start(Fixtures.Apart);
         var still = h.UnitAt(0, 0)!;
-        var rope = still.ropes[0];
         h.Press(2, 2);
         h.MoveTo(h.ScreenAbove(2, 1));
         h.Hold(0.3f);
         h.Release();
-        // A contact that ends without telling the rope: only the scheduled checks can notice.
-        if (freeAfter > 0f) rope.intouch = 1;
+        // A drop that has not settled yet and then settles without telling the ropes: only the scheduled checks can
+        // notice. (A contact with another rope holds nothing back any more; the pins decide.)
+        if (freeAfter > 0f) h.GPm.isMoveDownComplete = false;
         h.Wait(freeAfter);
-        rope.intouch = 0;
+        h.GPm.isMoveDownComplete = true;
         h.Wait(stillAt - freeAfter);
         Assert.False(still.isActiveRope);
         h.Wait(goneBy - stillAt);

@@ -26,6 +26,16 @@ public static class ProofReplay
     /// <summary>How long the finger stays over the target before letting go (the pin travels at 35 units a second).</summary>
     public const float HoldOverTarget = 0.6f;
 
+    /// <summary>
+    /// How long the finger holds over the target: long enough for the pin, which follows at the drag's speed, to
+    /// arrive there from <paramref name="from"/>, and never less than <see cref="HoldOverTarget"/>.
+    /// </summary>
+    public static float HoldFor(Vector3 from, Vector3 to) =>
+        MathF.Max(HoldOverTarget, Vector2.Distance(new(from.X, from.Z), new(to.X, to.Z)) / PinSpeed + 0.3f);
+
+    /// <summary>Units a second a held pin follows the finger at (the drag's own speed).</summary>
+    private const float PinSpeed = 35f;
+
     /// <summary>The win waits 1.5 s after the last rope; give it that and some.</summary>
     public const float WaitForWin = 3f;
 
@@ -146,7 +156,7 @@ public static class ProofReplay
         var target = CellWorld(h, f, m.ToX, m.ToY);
         h.PressAt(h.ScreenOf(CellWorld(h, f, m.FromX, m.FromY)));
         h.MoveTo(h.ScreenOf(new Vector3(target.X, InputGame.DragHeight, target.Z)));
-        h.Hold(HoldOverTarget);
+        h.Hold(HoldFor(CellWorld(h, f, m.FromX, m.FromY), target));
         h.Release();
     }
 

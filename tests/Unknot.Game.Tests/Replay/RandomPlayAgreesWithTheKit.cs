@@ -6,21 +6,26 @@ using Xunit.Abstractions;
 namespace Unknot.Game.Tests.Replay;
 
 /// <summary>
-/// Random legal play on shipped levels, in the running game with the rope physics, against the level kit's rules:
-/// after every move the game leaves as many ropes on the board as the rules do. Pins dropped exactly on another
+/// Random legal play on every shipped level, ten seeds each, in the running game with the rope physics, against the
+/// level kit's rules: after every move the game leaves exactly as many ropes on the board as the rules do. Pins dropped exactly on another
 /// rope's line are where the two used to part ways: the game's crossing test read rounding errors, and a resting
 /// rope's sagging shape passed beside the pin its straight line runs through.
 /// </summary>
 public class RandomPlayAgreesWithTheKit(ITestOutputHelper output)
 {
-    private const int MovesPerLevel = 20;
+    private const int MovesPerRun = 12;
+    private const int Seeds = 10;
 
-    public static IEnumerable<object[]> Levels() =>
-        new[] { 3, 6, 9, 12, 14, 17, 20, 22, 24, 27, 30, 31, 34, 36, 39, 41, 43, 45, 47, 50 }.Select(n => new object[] { n });
+    /// <summary>Every shipped level, each with ten seeds of random legal play.</summary>
+    public static IEnumerable<object[]> Runs()
+    {
+        for (var n = 1; n <= 50; n++)
+            for (var seed = 0; seed < Seeds; seed++) yield return new object[] { n, seed };
+    }
 
     [Theory]
-    [MemberData(nameof(Levels))]
-    public void EveryMoveLeavesTheRopesTheRulesLeave(int n)
+    [MemberData(nameof(Runs))]
+    public void EveryMoveLeavesTheRopesTheRulesLeave(int n, int seed)
     {
         using var h = new GameHarness(savedLevel: n);
         var file = ProofReplay.ShippedFile(n);
@@ -29,41 +34,52 @@ public class RandomPlayAgreesWithTheKit(ITestOutputHelper output)
         // Random play wastes moves; the limit is not what is compared here.
         h.GPm.countNumberMove = 999f;
         var solver = SolverLevel.Build(file, $"Level{n}.json");
-        var random = new Random(1000 + n);
+        var random = new Random(1000 * seed + n);
         var played = new List<SolverMove>();
         var log = new List<string>();
-        var agreed = 0;
-        var heldByContact = false;
 
-        for (var turn = 0; turn < MovesPerLevel && h.RopesLeft > 0 && !h.Gm.isEndGame; turn++)
+        for (var turn = 0; turn < MovesPerRun && h.RopesLeft > 0 && !h.Gm.isEndGame; turn++)
         {
             if (!TryPickMove(h, solver, played, random, out var move, out var pin)) break;
             var counted = h.Gm.moveleft;
             Drag(h, file, move);
             // A drop the rope's physics refused (the pin went home) is no move of either side.
-            if (h.Gm.moveleft != counted + 1 || h.GridOf(pin) != (move.ToX, move.ToY)) continue;
+            // The rules took the move; the game must take it too, and put the pin where the finger let it go.
+            Assert.True(h.Gm.moveleft == counted + 1 && h.GridOf(pin) == (move.ToX, move.ToY),
+                $"Level {n}, seed {seed}, move {played.Count + 1} ({move}): the rules take it, the game {(h.Gm.moveleft == counted ? "did not count it" : "counted it")} "
+                + $"with the pin in {h.GridOf(pin)}" + Environment.NewLine + string.Join(Environment.NewLine, log));
             played.Add(move);
             h.Wait(ProofReplay.PauseBetweenMoves);
             var expected = LevelReplay.Replay(solver, played).UnitsLeft;
             // A rope may be slow to let go; give it the exit's time before calling it stuck.
             if (h.RopesLeft != expected) h.Wait(1.5f);
             log.Add($"{move}: game {h.RopesLeft}, rules {expected}");
-            // The game never frees a rope the rules keep.
-            Assert.True(h.RopesLeft >= expected,
-                $"Level {n}, move {played.Count} ({move}): the game leaves {h.RopesLeft} ropes, the rules {expected}; "
-                + ProofReplay.BoardStory(h) + Environment.NewLine + string.Join(Environment.NewLine, log));
-            if (h.RopesLeft > expected)
-            {
-                // The other way round is the rope physics: a freed rope still lying on another, held by the contact,
-                // until something wakes it. The boards differ from here on, so the comparison ends.
-                heldByContact = true;
-                break;
-            }
-            agreed++;
+            Assert.True(h.RopesLeft == expected,
+                $"Level {n}, seed {seed}, move {played.Count} ({move}): the game leaves {h.RopesLeft} ropes, the rules {expected}; "
+                + ProofReplay.BoardStory(h) + Environment.NewLine + "the rules: " + RulesStory(solver, played)
+                + Environment.NewLine + string.Join(Environment.NewLine, log));
         }
-        output.WriteLine($"Level {n}: {agreed} moves agreed{(heldByContact ? ", then a freed rope stayed in contact" : "")}");
+        output.WriteLine($"Level {n}, seed {seed}: {played.Count} moves agreed");
         output.WriteLine(string.Join(Environment.NewLine, log));
-        Assert.True(agreed >= 5 || h.RopesLeft == 0, $"Level {n}: only {agreed} moves agreed; " + string.Join("; ", log));
+    }
+
+    /// <summary>Every unit the rules keep after <paramref name="played"/>, with the units its wires cross and whether it lies on a trap.</summary>
+    private static string RulesStory(SolverLevel solver, List<SolverMove> played)
+    {
+        var p = new SolverPosition(solver);
+        foreach (var m in played) p.Play(m);
+        var sb = new System.Text.StringBuilder();
+        for (var u = 0; u < solver.UnitCount; u++)
+        {
+            if ((p.Remaining & (1u << u)) == 0) continue;
+            sb.Append($"[unit {u}");
+            foreach (var s in solver.UnitStarts[u]) sb.Append($" {solver.CellOf(p.Cells[s])}");
+            sb.Append($" > {solver.CellOf(p.Cells[solver.UnitEnd[u]])}: crosses");
+            var mask = solver.CrossingsOf(u, p.Cells, p.Remaining);
+            for (var v = 0; v < solver.UnitCount; v++) if ((mask & (1u << v)) != 0) sb.Append($" {v}");
+            sb.Append(solver.UnitTrapped(u, p.Cells) ? ", on a trap] " : "] ");
+        }
+        return sb.ToString();
     }
 
     // A liftable pin still on the board and a target the rules accept for it, drawn at random.
@@ -99,7 +115,7 @@ public class RandomPlayAgreesWithTheKit(ITestOutputHelper output)
         var to = level.TransformPoint(LevelBuilder.CellPosition(f, m.ToX, m.ToY));
         h.PressAt(h.ScreenOf(from));
         h.MoveTo(h.ScreenOf(new Vector3(to.X, InputGame.DragHeight, to.Z)));
-        h.Hold(ProofReplay.HoldOverTarget);
+        h.Hold(ProofReplay.HoldFor(from, to));
         h.Release();
     }
 }

@@ -260,15 +260,9 @@ public sealed class SolverLevel
 
     private bool WireTouchesTrap(Vector3 a, Vector3 b, LevelTrap trap)
     {
-        // The footprint is a box in cell units around the trap's centre; a wire touches it when an end lies inside
-        // or the wire meets one of its sides.
+        // The footprint is a box in cell units around the trap's centre.
         var min = CellWorld(File, trap.At[0] - trap.Size[0] / 2f, trap.At[1] - trap.Size[1] / 2f);
         var max = CellWorld(File, trap.At[0] + trap.Size[0] / 2f, trap.At[1] + trap.Size[1] / 2f);
-        bool Inside(Vector3 p) => p.X >= min.X && p.X <= max.X && p.Z >= min.Z && p.Z <= max.Z;
-        if (Inside(a) || Inside(b)) return true;
-        var c00 = new Vector3(min.X, 0, min.Z); var c10 = new Vector3(max.X, 0, min.Z);
-        var c11 = new Vector3(max.X, 0, max.Z); var c01 = new Vector3(min.X, 0, max.Z);
-        return WireIntersectionHelper.CheckIntersect(a, b, c00, c10) || WireIntersectionHelper.CheckIntersect(a, b, c10, c11)
-            || WireIntersectionHelper.CheckIntersect(a, b, c11, c01) || WireIntersectionHelper.CheckIntersect(a, b, c01, c00);
+        return WireIntersectionHelper.WireTouchesBox(a, b, min, max);
     }
 }
