@@ -7,8 +7,8 @@ root=$(cd "$(dirname "$0")/../.." && pwd)
 bin="$root/src/Unknot.Desktop/bin/Release/net10.0/Unknot.Desktop"
 mkdir -p "$out"
 tmp=$(mktemp -d)
-# The play screen: level 8 straight on the board.
-"$bin" --data-dir "$tmp/play" --size "$size" --no-audio --level 8 --consent yes --screenshot "$out/$prefix-play-$size.png" --exit-after 4 >/dev/null 2>&1 || true
+# The play screen: level 20 straight on the board.
+"$bin" --data-dir "$tmp/play" --size "$size" --no-audio --level 20 --consent yes --screenshot "$out/$prefix-play-$size.png" --exit-after 4 >/dev/null 2>&1 || true
 cat > "$tmp/home.txt" <<S
 0 wait ui_appear screen_name=PopupDailyReward
 1.2 shot $out/$prefix-daily-$size.png
