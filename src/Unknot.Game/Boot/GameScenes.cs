@@ -163,6 +163,7 @@ public static class GameScenes
         cameraGo.AddComponent<CameraController>();
         cameraGo.AddComponent<UserInput>();
         cameraGo.AddComponent<InputGame>();
+        cameraGo.AddComponent<PinHover>();
 
         new GameObject("RouteRope").AddComponent<RouteRope>();
 
