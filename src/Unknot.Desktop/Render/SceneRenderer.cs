@@ -168,7 +168,7 @@ internal sealed class SceneRenderer : IDisposable
             var source = points.Slice(r.FirstPoint, r.PointCount);
             for (var k = 0; k < source.Length; k++) _ropeScratch[k] = RenderSpace.FromEngine(source[k]);
             batch.Add(_ropeScratch.AsSpan(0, r.PointCount), r);
-            _outline.Add(_ropeScratch.AsSpan(0, r.PointCount), r.Radius, Unknot.Game.Skins.RopeEdge.Of(r.Look.A, backA, backB));
+            _outline.Add(_ropeScratch.AsSpan(0, r.PointCount), r.Radius, r.Edge.a > 0f ? r.Edge : Unknot.Game.Skins.RopeEdge.Of(r.Look.A, backA, backB));
         }
         for (var p = 0; p < _patterns; p++) _ropes[p]?.End();
         _outline.End();
