@@ -13,6 +13,8 @@ using Unknot.Game.Screens;
 using Unknot.Game.Services;
 using Unknot.Game.Shop;
 using Unknot.Game.Skins;
+using Unknot.Game.Ads;
+using Unknot.Game.Common;
 
 namespace Unknot.Game.Boot;
 

@@ -1,5 +1,6 @@
 using Unknot.Engine;
 using Unknot.Game.Levels;
+using Unknot.Game.Play;
 
 namespace Unknot.Game.Data;
 

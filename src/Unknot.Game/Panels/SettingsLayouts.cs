@@ -1,6 +1,7 @@
 using System.Numerics;
 using Unknot.Engine;
 using Unknot.Engine.UI;
+using Unknot.Game.Screens;
 
 namespace Unknot.Game.Panels;
 

@@ -1,5 +1,5 @@
 using Unknot.Game.Tests.Harness;
-using static Unknot.Game.Play.WireIntersectionHelper;
+using static Unknot.Game.Levels.WireIntersectionHelper;
 
 namespace Unknot.Game.Tests.Puzzle;
 

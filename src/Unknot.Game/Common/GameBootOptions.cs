@@ -1,4 +1,4 @@
-namespace Unknot.Game.Boot;
+namespace Unknot.Game.Common;
 
 /// <summary>How the game boots in one world.</summary>
 public sealed class GameBootOptions

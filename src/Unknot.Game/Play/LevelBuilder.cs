@@ -3,8 +3,9 @@ using Unknot.Engine;
 using Unknot.Engine.Rendering;
 using Unknot.Game.Boot;
 using Unknot.Game.Play;
+using Unknot.Game.Levels;
 
-namespace Unknot.Game.Levels;
+namespace Unknot.Game.Play;
 
 /// <summary>
 /// Turns a level file into the level's object tree: the root with its Level and LevelEditor, the "BG" background,

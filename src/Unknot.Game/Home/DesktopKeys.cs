@@ -2,8 +2,9 @@ using Unknot.Engine;
 using Unknot.Game.Home;
 using Unknot.Game.Play;
 using Unknot.Game.Screens;
+using Unknot.Game.Panels;
 
-namespace Unknot.Game.Panels;
+namespace Unknot.Game.Home;
 
 /// <summary>
 /// The desktop's back key: Esc does what the top popup's back does (most close), and during a level with no

@@ -3,8 +3,9 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Unknot.Engine;
+using Unknot.Game.Play;
 
-namespace Unknot.Game.Play;
+namespace Unknot.Game.Levels;
 
 /// <summary>
 /// The one geometric question of the puzzle: does a rope cross another rope when the board is seen along one

@@ -1,8 +1,9 @@
 using Unknot.Engine;
 using Unknot.Engine.Rendering;
 using Unknot.Game.Data;
+using Unknot.Game.Play;
 
-namespace Unknot.Game.Play;
+namespace Unknot.Game.Data;
 
 /// <summary>
 /// The looks of the board as data: the rope colour palette, the material of every rope and background skin, the
