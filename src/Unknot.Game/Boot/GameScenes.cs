@@ -172,6 +172,7 @@ public static class GameScenes
         var controller = gmGo.GetComponent<LevelController>() ?? gmGo.AddComponent<LevelController>();
         var gm = gmGo.GetComponent<GameManager>() ?? gmGo.AddComponent<GameManager>();
         gm.levelController = controller;
+        if (gmGo.GetComponent<PlayScreenListener>() is null) gmGo.AddComponent<PlayScreenListener>();
 
         BoosterRig.Build(gpm);
 
