@@ -1,5 +1,5 @@
 using Unknot.Engine;
-using Unknot.Game.Home;
+using Unknot.Game.Services;
 using Unknot.Game.Play;
 using Unknot.Game.Screens;
 using Unknot.Game.Panels;
@@ -16,7 +16,7 @@ public sealed class DesktopKeys : Behaviour
     {
         if (!Input.GetKeyDown(KeyCode.Escape)) return;
         // The store's sheet over the game takes the back key itself, as a store's own screen would.
-        if (Unknot.Sdk.Store.StandInStore.IsSheetOpen) return;
+        if (IAPManager.IsStoreSheetOpen) return;
         var gui = GUIManager.InstanceOrNull;
         if (!IsAlive(gui)) return;
         var top = gui.GetTopPopup();

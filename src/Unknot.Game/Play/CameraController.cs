@@ -3,8 +3,6 @@ using Unknot.Engine;
 using Unknot.Engine.Rendering;
 using Unknot.Game.Common;
 using Unknot.Game.Levels;
-using Unknot.Game.Panels;
-using Unknot.Game.Screens;
 
 namespace Unknot.Game.Play;
 
@@ -60,9 +58,9 @@ public sealed class CameraController : GameBehaviour
     {
         var device = GameObject.World.Device;
         var h = (float)camera.PixelHeight;
-        var scale = CanvasFit.Scale(device.ScreenWidth, device.ScreenHeight, UiRoot.Reference);
-        var top = PlayScreenLayout.TopBarReach * scale / h;
-        var bottom = PlayScreenLayout.BoosterBarReach(isTablet) * scale / h;
+        var (topReach, bottomReach) = BoardBars.Reach(device.ScreenWidth, device.ScreenHeight, isTablet);
+        var top = topReach / h;
+        var bottom = bottomReach / h;
         var freeHalf = 0.5f - MathF.Max(top, bottom);
         if (freeHalf <= 0.01f) return 0f;
         var halfDepth = (rows - 1f) * tileSize * 0.5f + PinReach;

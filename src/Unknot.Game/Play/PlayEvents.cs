@@ -1,4 +1,5 @@
 using Unknot.Engine;
+using Unknot.Game.Screens;
 
 namespace Unknot.Game.Play;
 

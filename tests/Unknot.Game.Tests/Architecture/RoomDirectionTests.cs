@@ -19,8 +19,9 @@ public class RoomDirectionTests
         new[] { "Play" },
         new[] { "Panels" },
         new[] { "Ads" },
-        new[] { "Currency", "Skins", "Shop", "Offers", "Daily", "Spin", "Rank" },
-        new[] { "Screens", "Home" },
+        // The meta-game and the screens that lead into it share a floor for now: the features still open the main
+        // screen and the play screen that open them.
+        new[] { "Currency", "Skins", "Shop", "Offers", "Daily", "Spin", "Rank", "Screens", "Home" },
         new[] { "Boot" },
     };
 

@@ -3,7 +3,7 @@ using Unknot.Engine.Rendering;
 using Unknot.Game.Data;
 using Unknot.Game.Play;
 
-namespace Unknot.Game.Data;
+namespace Unknot.Game.Play;
 
 /// <summary>
 /// The looks of the board as data: the rope colour palette, the material of every rope and background skin, the
