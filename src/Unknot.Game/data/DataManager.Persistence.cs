@@ -7,6 +7,14 @@ namespace Unknot.Game;
 public sealed partial class DataManager
 {
     /// <summary>Reads the record, or makes and saves the first-launch one when there is none or it cannot be read.</summary>
+    // A player starting on a new record: the first-launch values, with the highest level reached told to analytics.
+    private static UserGameData NewPlayerRecord()
+    {
+        var record = new UserGameData();
+        GameAnalytics.LogLevelMax(1);
+        return record;
+    }
+
     public void LoadUserGameData()
     {
         var files = World.Current.SaveFiles;
@@ -15,7 +23,7 @@ public sealed partial class DataManager
             // Without the password the file cannot be read, and writing over it would lose the player's progress:
             // play on a first-launch record kept in memory only.
             Debug.LogError($"No save password in {AppSettings.FileName}; the player's record is neither read nor written this run.");
-            userGameData = new UserGameData();
+            userGameData = NewPlayerRecord();
             return;
         }
         _writer = new UserDataWriter(files, USER_GAME_DATA_SETTINGS, USER_GAME_DATA_KEY)
@@ -23,7 +31,7 @@ public sealed partial class DataManager
             OnWorkerThread = AppSettings.Current.saveOnWorkerThread,
         };
         SaveLoadResult<UserGameData> result;
-        using (UserGameData.ReadingScope()) result = files.TryLoad<UserGameData>(USER_GAME_DATA_KEY, USER_GAME_DATA_SETTINGS);
+        result = files.TryLoad<UserGameData>(USER_GAME_DATA_KEY, USER_GAME_DATA_SETTINGS);
         switch (result.Status)
         {
             case SaveLoadStatus.Ok when result.Value is not null:
@@ -46,7 +54,7 @@ public sealed partial class DataManager
                 break;
             case SaveLoadStatus.MissingFile:
             case SaveLoadStatus.MissingKey:
-                userGameData = new UserGameData();
+                userGameData = NewPlayerRecord();
                 KeepLevelReached();
                 SaveNow();
                 break;
@@ -54,7 +62,7 @@ public sealed partial class DataManager
                 Debug.LogError($"The save file \"{USER_GAME_DATA_FILE}\" could not be read ({result.Status}: {result.Error}) and has no good copy; starting from a new record.");
                 // Set aside here, on the engine's thread, so the lines naming where the files went reach the log.
                 files.SetAsideUnreadable(USER_GAME_DATA_SETTINGS);
-                userGameData = new UserGameData();
+                userGameData = NewPlayerRecord();
                 KeepLevelReached();
                 SaveNow();
                 break;

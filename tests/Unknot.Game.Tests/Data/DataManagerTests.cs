@@ -53,6 +53,15 @@ public sealed class DataManagerTests
     }
 
     [Fact]
+    public void ARecordIsMadeWithoutAnyServiceAround()
+    {
+        // No world and no analytics: a reader, a tool or a benchmark makes records too, and only the data
+        // manager starting a player on a new one tells analytics about it.
+        var record = new UserGameData();
+        Assert.Equal((0, SkinElementType.RopeNormal, SkinElementType.PinNormal), (record.GameResources[ResourceType.Gold], record.RopeUsing, record.PinUsing));
+    }
+
+    [Fact]
     public void ALoadedRecordKeepsItsValuesAndDoesNotResendTheFirstLaunchEvent()
     {
         var w = new TestWorld();
