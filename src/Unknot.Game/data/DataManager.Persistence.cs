@@ -17,6 +17,8 @@ public sealed partial class DataManager
 
     public void LoadUserGameData()
     {
+        // A read never meets a file that an earlier writer is still writing.
+        FlushSaves();
         var files = World.Current.SaveFiles;
         if (string.IsNullOrEmpty(USER_GAME_DATA_SETTINGS.Password))
         {
@@ -158,12 +160,15 @@ public sealed partial class DataManager
         // keeps the progress made beyond it.
         var stored = GetLevelGame();
         SetLevelGame(Math.Max(stored, levelPlayingSource?.levelPlaying ?? stored));
+        // The app may be killed while in the background: everything is on the disk before it goes there.
+        World.Current.Prefs.Save();
     }
 
     protected override void OnApplicationQuit()
     {
         SaveNow();
         Database.SaveData();
+        World.Current.Prefs.Save();
     }
 
     protected override void OnDestroy() => FlushSaves();
