@@ -1,12 +1,12 @@
 using System.Collections;
 using Unknot.Engine;
 using Unknot.Engine.Storage;
+using Unknot.Game.Services;
 
 namespace Unknot.Game.Data;
 
 public sealed partial class DataManager
 {
-    /// <summary>Reads the record, or makes and saves the first-launch one when there is none or it cannot be read.</summary>
     // A player starting on a new record: the first-launch values, with the highest level reached told to analytics.
     private static UserGameData NewPlayerRecord()
     {
@@ -15,6 +15,7 @@ public sealed partial class DataManager
         return record;
     }
 
+    /// <summary>Reads the record, or makes and saves the first-launch one when there is none or it cannot be read.</summary>
     public void LoadUserGameData()
     {
         // A read never meets a file that an earlier writer is still writing.

@@ -1,8 +1,5 @@
 using System.Numerics;
 using Unknot.Engine;
-using Unknot.Game.Content;
-using Unknot.Game.Content.Levels;
-using Unknot.Game.Content.Levels.Solver;
 using Unknot.Game.Tests.Harness;
 
 namespace Unknot.Game.Tests.Data;
