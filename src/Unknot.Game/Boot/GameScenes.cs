@@ -158,11 +158,12 @@ public static class GameScenes
         cameraGo.Transform.Position = new Vector3(0f, 50f, 0f);
         cameraGo.Transform.Rotation = Quat.Euler(90f, 0f, 0f);
         var camera = cameraGo.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
+        camera.FieldOfView = CameraController.FieldOfView;
         camera.BackgroundColor = new Color(0.96f, 0.93f, 0.88f, 1f);
         cameraGo.AddComponent<CameraController>();
         cameraGo.AddComponent<UserInput>();
         cameraGo.AddComponent<InputGame>();
+        cameraGo.AddComponent<PinHover>();
 
         new GameObject("RouteRope").AddComponent<RouteRope>();
 

@@ -191,6 +191,9 @@ public static class LevelBuilder
 
         var head = new GameObject("Plugin") { Tag = TagPin };
         head.Transform.SetParent(go.Transform, false);
+        // Pins grow with the board's tiles (see PinGeometry): the head's colliders grow with them, so a pin is taken
+        // where it is drawn.
+        head.Transform.LocalScale = Vector3.One * PinGeometry.Scale(f);
         var headMesh = head.AddComponent<MeshRenderer>();
         headMesh.MeshName = "PinNormal";
         var headCollider = head.AddComponent<SphereCollider>();

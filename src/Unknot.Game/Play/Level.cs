@@ -58,7 +58,10 @@ public sealed class Level : GameBehaviour
     public void ChangePosYCam()
     {
         var cam = CameraController.instance;
-        if (IsAlive(cam)) cam.AdjustCameraPosition(levelEditor.rows, levelEditor.columns, levelEditor.tileSize);
+        if (!IsAlive(cam)) return;
+        cam.headsAcross = PinGeometry.HasHeadsAcross(levelEditor.levelFile);
+        cam.boardCentre = Transform.Position;
+        cam.AdjustCameraPosition(levelEditor.rows, levelEditor.columns, levelEditor.tileSize);
     }
 
     public void CheckLevelUsingMoveOrTime()
