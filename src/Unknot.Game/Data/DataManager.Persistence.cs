@@ -1,7 +1,6 @@
 using System.Collections;
 using Unknot.Engine;
 using Unknot.Engine.Storage;
-using Unknot.Game.Services;
 
 namespace Unknot.Game.Data;
 
@@ -11,7 +10,7 @@ public sealed partial class DataManager
     private static UserGameData NewPlayerRecord()
     {
         var record = new UserGameData();
-        GameAnalytics.LogLevelMax(1);
+        DataSignals.LevelMaxSet(1);
         return record;
     }
 

@@ -1,5 +1,4 @@
 using System.Text.Json.Serialization;
-using Unknot.Game.Services;
 
 namespace Unknot.Game.Data;
 
@@ -111,7 +110,7 @@ public sealed class UserGameData
     {
         if (isFirstInGame) return;
         SetFirstLaunchValues();
-        GameAnalytics.LogLevelMax(1);
+        DataSignals.LevelMaxSet(1);
     }
 
     private void SetFirstLaunchValues()

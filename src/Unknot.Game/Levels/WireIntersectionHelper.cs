@@ -3,8 +3,9 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Unknot.Engine;
+using Unknot.Game.Play;
 
-namespace Unknot.Game.Play;
+namespace Unknot.Game.Levels;
 
 /// <summary>
 /// The one geometric question of the puzzle: does a rope cross another rope when the board is seen along one
@@ -13,7 +14,7 @@ namespace Unknot.Game.Play;
 /// <para>
 /// A rope unit's wires run from each start end's grid point to the unit's end grid point. Callers hand over those
 /// positions (spans of <see cref="Vector3"/>), the scene objects that hold them (any component; its transform's
-/// world position is read), or a <see cref="Rope"/> body, whose unit's grid points are read. The scene forms read every position once per
+/// world position is read), or a rope body (<c>RopeWires</c> on the board), whose unit's grid points are read. The scene forms read every position once per
 /// call into stack storage and then run the span forms, so the game and the level tools run the same code.
 /// Nothing is cached between calls and nothing is allocated.
 /// </para>
@@ -350,29 +351,6 @@ public static class WireIntersectionHelper
         (Vector.GreaterThanOrEqual(qx, px) | Vector.GreaterThanOrEqual(qx, rx)) &
         (Vector.LessThanOrEqual(qy, py) | Vector.LessThanOrEqual(qy, ry)) &
         (Vector.GreaterThanOrEqual(qy, py) | Vector.GreaterThanOrEqual(qy, ry));
-
-    /// <summary>
-    /// True when some wire of <paramref name="r1"/>'s unit meets the segment <paramref name="startWire2"/>–
-    /// <paramref name="endWire2"/>. A missing rope, or one whose end has no grid point, meets nothing.
-    /// </summary>
-    public static bool CheckIntersect(Rope? r1, Vector3 startWire2, Vector3 endWire2, ProjectionPlane projectionPlane)
-    {
-        Span<Vector3> starts = stackalloc Vector3[Rope.MaxStarts];
-        if (!Rope.WiresOf(r1, starts, out var n, out var end)) return false;
-        return CheckIntersect(starts[..n], end, startWire2, endWire2, projectionPlane);
-    }
-
-    /// <summary>
-    /// True when some wire of <paramref name="r1"/>'s unit meets some wire of <paramref name="r2"/>'s unit (both
-    /// bodies of a fork share their unit's wires). A missing rope meets nothing.
-    /// </summary>
-    public static bool CheckIntersect(Rope? r1, Rope? r2, ProjectionPlane projectionPlane)
-    {
-        Span<Vector3> s1 = stackalloc Vector3[Rope.MaxStarts];
-        Span<Vector3> s2 = stackalloc Vector3[Rope.MaxStarts];
-        if (!Rope.WiresOf(r1, s1, out var n1, out var e1) || !Rope.WiresOf(r2, s2, out var n2, out var e2)) return false;
-        return CheckIntersect(s1[..n1], e1, s2[..n2], e2, projectionPlane);
-    }
 
     /// <summary>
     /// Scene form of the unit-against-segment test: the wires run from each start grid point to the end grid
