@@ -3,8 +3,6 @@ using Unknot.Engine;
 using Unknot.Engine.Rendering;
 using Unknot.Game.Common;
 using Unknot.Game.Levels;
-using Unknot.Game.Panels;
-using Unknot.Game.Screens;
 
 namespace Unknot.Game.Play;
 
@@ -123,8 +121,8 @@ public sealed class CameraController : GameBehaviour
     public static (float Top, float Bottom) BandOf(int width, int height, bool tablet)
     {
         if (height <= 0) return (0f, 0f);
-        var scale = CanvasFit.Scale(width, height, UiRoot.Reference);
-        return (PlayScreenLayout.TopBarReach * scale / height, PlayScreenLayout.BoosterBarReach(tablet) * scale / height);
+        var (topReach, bottomReach) = BoardBars.Reach(width, height, tablet);
+        return (topReach / height, bottomReach / height);
     }
 
     public void SetPosCamDefault()

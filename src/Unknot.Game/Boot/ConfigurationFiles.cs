@@ -3,8 +3,9 @@ using Unknot.Game.Common;
 using Unknot.Game.Panels;
 using Unknot.Game.Play;
 using Unknot.Game.Rank;
+using Unknot.Game.Data;
 
-namespace Unknot.Game.Data;
+namespace Unknot.Game.Boot;
 
 /// <summary>
 /// Every configuration file the game reads, with the type it is read as. The start reads them all once through

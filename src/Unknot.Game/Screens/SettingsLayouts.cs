@@ -1,8 +1,10 @@
 using System.Numerics;
 using Unknot.Engine;
 using Unknot.Engine.UI;
+using Unknot.Game.Screens;
+using Unknot.Game.Panels;
 
-namespace Unknot.Game.Panels;
+namespace Unknot.Game.Screens;
 
 /// <summary>Both settings popups: three switches, the legal links, and in play the retry and home buttons.</summary>
 internal static class SettingsLayouts

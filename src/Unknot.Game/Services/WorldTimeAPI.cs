@@ -6,8 +6,9 @@ using Unknot.Engine.Storage;
 using Unknot.Engine.Web;
 using Unknot.Game.Daily;
 using Unknot.Game.Services;
+using Unknot.Game.Data;
 
-namespace Unknot.Game.Data;
+namespace Unknot.Game.Services;
 
 /// <summary>
 /// Trusted time: once per launch it asks the time service for the current UTC time, keeps it together with the

@@ -2,8 +2,9 @@ using Unknot.Engine;
 using Unknot.Game.Home;
 using Unknot.Game.Play;
 using Unknot.Game.Screens;
+using Unknot.Game.Panels;
 
-namespace Unknot.Game.Panels;
+namespace Unknot.Game.Screens;
 
 /// <summary>The settings popup during a level: it pauses the level and offers retry and home.</summary>
 public sealed class PopupSettingSub : SettingsPanel

@@ -2,8 +2,9 @@ using System.Globalization;
 using Unknot.Engine;
 using Unknot.Engine.Storage;
 using Unknot.Engine.Web;
+using Unknot.Game.Data;
 
-namespace Unknot.Game.Data;
+namespace Unknot.Game.Services;
 
 /// <summary>The second time lookup and the country lookup.</summary>
 public static class GameHelper

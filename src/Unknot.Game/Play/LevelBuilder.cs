@@ -1,10 +1,10 @@
 using System.Numerics;
 using Unknot.Engine;
 using Unknot.Engine.Rendering;
-using Unknot.Game.Boot;
 using Unknot.Game.Play;
+using Unknot.Game.Levels;
 
-namespace Unknot.Game.Levels;
+namespace Unknot.Game.Play;
 
 /// <summary>
 /// Turns a level file into the level's object tree: the root with its Level and LevelEditor, the "BG" background,
@@ -43,15 +43,15 @@ public static class LevelBuilder
         HoverColor = new(0.2f, 0.8f, 0.4f, 0.9f), OriginColor = new(1f, 1f, 1f, 0.85f), HandColor = new(1f, 0.82f, 0.68f, 1f);
 
     /// <summary>The template path of level <paramref name="n"/>.</summary>
-    public static string PathOf(int n) => "Levels/Level" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string PathOf(int n) => LevelTemplates.PathOf(n);
 
     /// <summary>Registers a level file as the template of its number (or of <paramref name="number"/> when given).</summary>
     public static void Register(TemplateRegistry registry, LevelFile file, int number)
     {
         registry.Register(PathOf(number), () => Build(file, number));
         // The proven optimum goes with the level now under this number (the praise popup reads it), or none.
-        if (file.Proof is { Proven: true, Optimum: > 0 } proof) GameScenes.SetOptimum(registry.World, number, proof.Optimum);
-        else GameScenes.ClearOptimum(registry.World, number);
+        if (file.Proof is { Proven: true, Optimum: > 0 } proof) LevelOptimums.Set(registry.World, number, proof.Optimum);
+        else LevelOptimums.Clear(registry.World, number);
     }
 
     /// <summary>World position of a cell relative to the level's origin.</summary>

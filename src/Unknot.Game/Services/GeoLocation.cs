@@ -1,4 +1,4 @@
-namespace Unknot.Game.Data;
+namespace Unknot.Game.Services;
 
 /// <summary>The geolocation service's answer; the rank table reads <see cref="geoplugin_countryCode"/>.</summary>
 public sealed class GeoLocation

@@ -2,7 +2,7 @@ using System.Numerics;
 using Unknot.Engine;
 using Unknot.Engine.UI;
 
-namespace Unknot.Game.Services;
+namespace Unknot.Game.Ads;
 
 /// <summary>Turns the ad break's ring while the panel is up.</summary>
 public sealed class AdBreakSpinner : Behaviour

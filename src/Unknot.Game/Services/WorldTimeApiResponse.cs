@@ -1,4 +1,4 @@
-namespace Unknot.Game.Data;
+namespace Unknot.Game.Services;
 
 /// <summary>The second time service's answer.</summary>
 public sealed class WorldTimeApiResponse

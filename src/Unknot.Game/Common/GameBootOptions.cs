@@ -1,8 +1,21 @@
-namespace Unknot.Game.Boot;
+using Unknot.Engine;
+
+namespace Unknot.Game.Common;
 
 /// <summary>How the game boots in one world.</summary>
 public sealed class GameBootOptions
 {
+    private static readonly WorldLocal<GameBootOptions> _current = new();
+
+    /// <summary>The boot options of the current world (the defaults of a headless run until a boot sets them).</summary>
+    public static GameBootOptions Current => _current.Value ??= new GameBootOptions();
+
+    /// <summary>The options of <paramref name="world"/>, or null when none were set.</summary>
+    public static GameBootOptions? Of(World world) => _current.Get(world);
+
+    /// <summary>Sets the options of <paramref name="world"/>.</summary>
+    public static void Set(World world, GameBootOptions options) => _current.Set(world, options);
+
     /// <summary>Run the loading screen and the start-up order; false for headless runs that load both scenes directly.</summary>
     public bool RunLoading;
 

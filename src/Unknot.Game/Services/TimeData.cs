@@ -1,4 +1,4 @@
-namespace Unknot.Game.Data;
+namespace Unknot.Game.Services;
 
 /// <summary>The time service's answer; the game reads only <see cref="dateTime"/>.</summary>
 public sealed class TimeData

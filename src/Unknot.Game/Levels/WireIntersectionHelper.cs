@@ -3,8 +3,9 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Unknot.Engine;
+using Unknot.Game.Play;
 
-namespace Unknot.Game.Play;
+namespace Unknot.Game.Levels;
 
 /// <summary>
 /// The one geometric question of the puzzle: does a rope cross another rope when the board is seen along one
@@ -13,7 +14,7 @@ namespace Unknot.Game.Play;
 /// <para>
 /// A rope unit's wires run from each start end's grid point to the unit's end grid point. Callers hand over those
 /// positions (spans of <see cref="Vector3"/>), the scene objects that hold them (any component; its transform's
-/// world position is read), or a <see cref="Rope"/> body, whose unit's grid points are read. The scene forms read every position once per
+/// world position is read), or a rope body (<c>RopeWires</c> on the board), whose unit's grid points are read. The scene forms read every position once per
 /// call into stack storage and then run the span forms, so the game and the level tools run the same code.
 /// Nothing is cached between calls and nothing is allocated.
 /// </para>
@@ -100,6 +101,29 @@ public static class WireIntersectionHelper
     /// and a collinear overlap all count as meeting.
     /// </summary>
     public static bool DoIntersect(Vector2 p1, Vector2 q1, Vector2 p2, Vector2 q2)
+    {
+        // Most pairs are nowhere near collinear. The four orientation values are compared first with a bound
+        // that no orientation's own tolerance can exceed: with M the largest coordinate of the four points,
+        // each leg's taxicab length is at most 4M, so a tolerance is at most CollinearScale * M * 8M; the
+        // bound takes twice that, which leaves room for the rounding of the exact form. A value at or above
+        // the bound is not collinear by the exact rule either and its sign is the same, so when all four
+        // clear it the answer is the exact rule's without working out a single tolerance.
+        float d1x = q1.X - p1.X, d1y = q1.Y - p1.Y, d2x = q2.X - p2.X, d2y = q2.Y - p2.Y;
+        float v1 = d1y * (p2.X - q1.X) - d1x * (p2.Y - q1.Y);
+        float v2 = d1y * (q2.X - q1.X) - d1x * (q2.Y - q1.Y);
+        float v3 = d2y * (p1.X - q2.X) - d2x * (p1.Y - q2.Y);
+        float v4 = d2y * (q1.X - q2.X) - d2x * (q1.Y - q2.Y);
+        float m = MathF.Max(MathF.Max(MathF.Max(MathF.Abs(p1.X), MathF.Abs(p1.Y)), MathF.Max(MathF.Abs(q1.X), MathF.Abs(q1.Y))),
+            MathF.Max(MathF.Max(MathF.Abs(p2.X), MathF.Abs(p2.Y)), MathF.Max(MathF.Abs(q2.X), MathF.Abs(q2.Y))));
+        float bound = MathF.Max(SingleTolerance, 16f * CollinearScale * m * m);
+        // Written as "at least", so a NaN anywhere falls through to the exact rule.
+        if (MathF.Abs(v1) >= bound && MathF.Abs(v2) >= bound && MathF.Abs(v3) >= bound && MathF.Abs(v4) >= bound)
+            return (v1 > 0f) != (v2 > 0f) && (v3 > 0f) != (v4 > 0f);
+        return DoIntersectExact(p1, q1, p2, q2);
+    }
+
+    // The rule itself, each orientation with its own tolerance.
+    internal static bool DoIntersectExact(Vector2 p1, Vector2 q1, Vector2 p2, Vector2 q2)
     {
         int o1 = Orientation(p1, q1, p2);
         int o2 = Orientation(p1, q1, q2);
@@ -327,29 +351,6 @@ public static class WireIntersectionHelper
         (Vector.GreaterThanOrEqual(qx, px) | Vector.GreaterThanOrEqual(qx, rx)) &
         (Vector.LessThanOrEqual(qy, py) | Vector.LessThanOrEqual(qy, ry)) &
         (Vector.GreaterThanOrEqual(qy, py) | Vector.GreaterThanOrEqual(qy, ry));
-
-    /// <summary>
-    /// True when some wire of <paramref name="r1"/>'s unit meets the segment <paramref name="startWire2"/>–
-    /// <paramref name="endWire2"/>. A missing rope, or one whose end has no grid point, meets nothing.
-    /// </summary>
-    public static bool CheckIntersect(Rope? r1, Vector3 startWire2, Vector3 endWire2, ProjectionPlane projectionPlane)
-    {
-        Span<Vector3> starts = stackalloc Vector3[Rope.MaxStarts];
-        if (!Rope.WiresOf(r1, starts, out var n, out var end)) return false;
-        return CheckIntersect(starts[..n], end, startWire2, endWire2, projectionPlane);
-    }
-
-    /// <summary>
-    /// True when some wire of <paramref name="r1"/>'s unit meets some wire of <paramref name="r2"/>'s unit (both
-    /// bodies of a fork share their unit's wires). A missing rope meets nothing.
-    /// </summary>
-    public static bool CheckIntersect(Rope? r1, Rope? r2, ProjectionPlane projectionPlane)
-    {
-        Span<Vector3> s1 = stackalloc Vector3[Rope.MaxStarts];
-        Span<Vector3> s2 = stackalloc Vector3[Rope.MaxStarts];
-        if (!Rope.WiresOf(r1, s1, out var n1, out var e1) || !Rope.WiresOf(r2, s2, out var n2, out var e2)) return false;
-        return CheckIntersect(s1[..n1], e1, s2[..n2], e2, projectionPlane);
-    }
 
     /// <summary>
     /// Scene form of the unit-against-segment test: the wires run from each start grid point to the end grid

@@ -3,8 +3,9 @@ using Unknot.Engine;
 using Unknot.Sdk.Store;
 using Unknot.Game.Common;
 using Unknot.Game.Data;
+using Unknot.Game.Shop;
 
-namespace Unknot.Game.Shop;
+namespace Unknot.Game.Services;
 
 /// <summary>
 /// The in-app purchases: registers the catalogue with the store, starts purchases and grants what a completed
@@ -48,6 +49,9 @@ public sealed class IAPManager : Singleton<IAPManager>, IStoreListener
 
     /// <summary>A purchase was granted: its product and the items of its purchase data (raised before the currencies are added).</summary>
     public event Action<string, List<ResourceItem>>? OnPurchaseSuccess;
+
+    /// <summary>A purchase is about to be granted: its product (an open shop popup notes that something was bought).</summary>
+    public event Action<string>? OnPurchaseArriving;
 
     /// <summary>The free coins for an ad were earned: the amount.</summary>
     public event Action<int>? OnPurchaseRewardSuccess;
@@ -106,6 +110,12 @@ public sealed class IAPManager : Singleton<IAPManager>, IStoreListener
     /// <summary>The store's product, or null before initialisation.</summary>
     public StoreProduct? GetProduct(string productId) => _storeController?.WithId(productId);
 
+    /// <summary>The store's localised price of <paramref name="productId"/>, or null before initialisation.</summary>
+    public string? PriceOf(string productId) => GetProduct(productId)?.LocalizedPriceString;
+
+    /// <summary>The store's purchase sheet is over the game (it takes the back key itself).</summary>
+    public static bool IsStoreSheetOpen => StandInStore.IsSheetOpen;
+
     /// <summary>Starts the purchase of <paramref name="productId"/> when the store is initialised; otherwise nothing.</summary>
     public void Purchase(string productId)
     {
@@ -144,8 +154,7 @@ public sealed class IAPManager : Singleton<IAPManager>, IStoreListener
             if (item.boosterType == BoosterType.Fan) data.SetTotalBooster(BoosterType.Fan, item.quatity);
             else if (item.boosterType == BoosterType.Cut) data.SetTotalBooster(BoosterType.Cut, item.quatity);
         }
-        var shop = PopupShop.Instance;
-        if (IsAlive(shop) && shop.IsShowing) shop.isBuy = true;
+        OnPurchaseArriving?.Invoke(productId);
         OnPurchaseSuccess?.Invoke(productId, items);
         data.ClaimResourceItems(items);
         // The grant and its transaction in one write, on disk before the store is told complete.

@@ -1,7 +1,7 @@
 using Unknot.Engine;
 using Unknot.Game.Data;
 
-namespace Unknot.Game.Common;
+namespace Unknot.Game.Data;
 
 /// <summary>The player names of the rank screens, read once from the names list of the configuration.</summary>
 public static class NameList

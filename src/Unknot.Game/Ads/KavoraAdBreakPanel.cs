@@ -1,6 +1,7 @@
 using Unknot.Engine;
+using Unknot.Game.Services;
 
-namespace Unknot.Game.Services;
+namespace Unknot.Game.Ads;
 
 /// <summary>
 /// The full-screen "ad break" shown for a moment before an interstitial. Made from a template the first time it is

@@ -1,9 +1,10 @@
 using Unknot.Engine;
-using Unknot.Game.Home;
+using Unknot.Game.Services;
 using Unknot.Game.Play;
 using Unknot.Game.Screens;
+using Unknot.Game.Panels;
 
-namespace Unknot.Game.Panels;
+namespace Unknot.Game.Home;
 
 /// <summary>
 /// The desktop's back key: Esc does what the top popup's back does (most close), and during a level with no
@@ -15,7 +16,7 @@ public sealed class DesktopKeys : Behaviour
     {
         if (!Input.GetKeyDown(KeyCode.Escape)) return;
         // The store's sheet over the game takes the back key itself, as a store's own screen would.
-        if (Unknot.Sdk.Store.StandInStore.IsSheetOpen) return;
+        if (IAPManager.IsStoreSheetOpen) return;
         var gui = GUIManager.InstanceOrNull;
         if (!IsAlive(gui)) return;
         var top = gui.GetTopPopup();

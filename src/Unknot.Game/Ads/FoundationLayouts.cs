@@ -3,8 +3,9 @@ using Unknot.Engine;
 using Unknot.Engine.UI;
 using Unknot.Engine.Video;
 using Unknot.Game.Panels;
+using Unknot.Game.Services;
 
-namespace Unknot.Game.Services;
+namespace Unknot.Game.Ads;
 
 /// <summary>
 /// The services foundation's own looks: the ad-break panel in both orientations (templates

@@ -1,7 +1,7 @@
 using Unknot.Engine;
 using Unknot.Game.Data;
 
-namespace Unknot.Game.Rank;
+namespace Unknot.Game.Data;
 
 /// <summary>The nation rank table, rebuilt in memory with random scores; nothing of it is saved.</summary>
 public sealed class DataRank

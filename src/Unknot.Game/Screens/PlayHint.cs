@@ -7,8 +7,9 @@ using Unknot.Game.Currency;
 using Unknot.Game.Data;
 using Unknot.Game.Levels.Solver;
 using Unknot.Game.Panels;
+using Unknot.Game.Play;
 
-namespace Unknot.Game.Play;
+namespace Unknot.Game.Screens;
 
 /// <summary>
 /// The hint button of the play screen. A press reads the board as it stands and asks the solver, on a worker thread

@@ -2,8 +2,9 @@ using System.Collections;
 using Unknot.Engine;
 using Unknot.Game.Ads;
 using Unknot.Game.Data;
+using Unknot.Game.Services;
 
-namespace Unknot.Game.Services;
+namespace Unknot.Game.Ads;
 
 /// <summary>
 /// The services foundation's bootstrap, on one object of the first scene that survives every scene change. When

@@ -1,7 +1,7 @@
 using Unknot.Engine;
 using Unknot.Game.Data;
 
-namespace Unknot.Game.Skins;
+namespace Unknot.Game.Play;
 
 /// <summary>
 /// What the board and the skin tab wear for each kind of skin. The saved choice is worn when the skin list still has

@@ -1,7 +1,7 @@
 using Unknot.Engine;
 using Unknot.Game.Data;
 
-namespace Unknot.Game.Daily;
+namespace Unknot.Game.Data;
 
 /// <summary>
 /// Decides whether a new calendar day has begun since the last daily claim, on the trusted time it is handed.

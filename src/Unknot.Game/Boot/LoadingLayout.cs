@@ -4,8 +4,9 @@ using Unknot.Engine.UI;
 using Unknot.Game.Ads;
 using Unknot.Game.Boot;
 using Unknot.Game.Play;
+using Unknot.Game.Panels;
 
-namespace Unknot.Game.Panels;
+namespace Unknot.Game.Boot;
 
 /// <summary>The loading screen: the game's name, a rope that is tied and untied, and the progress bar.</summary>
 public static class LoadingLayout
