@@ -2,7 +2,6 @@ using System.Numerics;
 using Unknot.Engine;
 using Unknot.Engine.Rendering;
 using Unknot.Game.Data;
-using Unknot.Game.Screens;
 using Unknot.Game.Services;
 
 namespace Unknot.Game.Play;
@@ -227,12 +226,13 @@ public sealed class InputGame : GameBehaviour
             // Back where it came from; the move does not count.
             var home = IsAlive(own) ? own.Transform.Position : pointRope.Transform.Position;
             pointRope.MoveDownTween(new Vector3(home.X, home.Y, home.Z));
+            DropRefusal.Show(nearest, own, pointRope, isLimitRope);
             _pointRope = null;
             return;
         }
         Gm.moveleft++;
         if (GPm.countNumberMove > 0f) GPm.countNumberMove--;
-        PlayScreen.OnStartLevelUsingMoved();
+        PlayEvents.Current.RaiseMoveMade();
         if (IsAlive(own)) own.isHasPin = false;
         pointRope.MoveDownTween(nearest.Transform.Position);
         nearest.isHasPin = true;
