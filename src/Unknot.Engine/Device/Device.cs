@@ -84,6 +84,12 @@ public static class DeviceTime
 {
     /// <summary>The device's local date and time, with the device's clock offset.</summary>
     public static DateTime Now => World.Current.Device.Now;
+
+    /// <summary>
+    /// The device clock of the current world, or the system clock on a thread that has no world (an outside
+    /// service's callback), which is all there is there.
+    /// </summary>
+    public static DateTime NowOrSystem => World.CurrentOrNull?.Device.Now ?? DateTime.Now;
 }
 
 /// <summary>Whether the network can be reached.</summary>

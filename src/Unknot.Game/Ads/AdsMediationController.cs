@@ -58,7 +58,7 @@ public sealed partial class AdsMediationController : Singleton<AdsMediationContr
     /// <summary>Unix milliseconds now, by the device clock of the current world (tests move it).</summary>
     public static long NowUnixMilliseconds()
     {
-        var now = World.CurrentOrNull?.Device.Now ?? DateTime.Now;
+        var now = DeviceTime.NowOrSystem;
         return new DateTimeOffset(now).ToUnixTimeMilliseconds();
     }
 

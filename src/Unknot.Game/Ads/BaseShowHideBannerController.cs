@@ -23,7 +23,7 @@ public abstract class BaseShowHideBannerController : Behaviour
         get
         {
             if (!_showCollapsible) return false;
-            var today = (World.CurrentOrNull?.Device.Now ?? DateTime.Now).Date;
+            var today = (DeviceTime.NowOrSystem).Date;
             return (today - KavoraData.FirstOpenDate.Date).TotalDays >= KavoraData.EnableCollapsibleBannerFromDay;
         }
     }

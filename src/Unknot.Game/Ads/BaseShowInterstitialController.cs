@@ -44,7 +44,7 @@ public abstract class BaseShowInterstitialController
         if (MathF.Abs(NowSeconds - s_lastShown) < KavoraData.InterstitialIntervalInSeconds) return false;
         if (KavoraData.IsFirstOpen)
         {
-            var now = World.CurrentOrNull?.Device.Now ?? DateTime.Now;
+            var now = DeviceTime.NowOrSystem;
             if (Math.Abs((now - KavoraData.FirstOpenDate).TotalSeconds) < KavoraData.InterstitialDelayAtFirstOpenInSeconds) return false;
         }
         return true;

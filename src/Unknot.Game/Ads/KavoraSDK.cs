@@ -42,7 +42,7 @@ public sealed class KavoraSDK : Behaviour
 
         if (!PlayerPrefs.HasKey(KavoraConstants.FirstOpenDateKey))
         {
-            KavoraData.FirstOpenDate = DateTime.Now;
+            KavoraData.FirstOpenDate = DeviceTime.Now;
             KavoraData.IsFirstOpen = true;
         }
         DontDestroyOnLoad(GameObject);
@@ -50,7 +50,7 @@ public sealed class KavoraSDK : Behaviour
         var last = KavoraData.LastSuccessLoadDynamicID;
         var settings = KavoraAppSettingsLoader.AppSettings;
         settings.LoadCachedDynamicID();
-        if (NeedsRuntimeFetch(last, DateTime.Now)) StartCoroutine(FetchSequence());
+        if (NeedsRuntimeFetch(last, DeviceTime.Now)) StartCoroutine(FetchSequence());
         else IsRuntimeApiLoaded = true;
     }
 

@@ -64,7 +64,7 @@ public static class KavoraAppSettingUtils
             BuiltinAnalytics.LogDynamicIdLoadFinished(false);
             yield break;
         }
-        KavoraData.LastSuccessLoadDynamicID = DateTime.Now;
+        KavoraData.LastSuccessLoadDynamicID = DeviceTime.NowOrSystem;
         KavoraData.RuntimeDynamicIDs = Convert.ToBase64String(Encoding.UTF8.GetBytes(body));
         BuiltinAnalytics.LogDynamicIdLoadFinished(true);
     }
