@@ -45,6 +45,8 @@ public sealed class Level : GameBehaviour
         totalRope += FindObjectsOfType<TangleRopeBase>().Count;
         GPm.OnStartFanBooster += FanBG;
         GPm.countKnot = totalRope;
+        // The clear count is this level's: the last level's would make a lost level report ropes it never had.
+        GPm.countKnotActive = countRope;
     }
 
     protected override void OnDestroy()

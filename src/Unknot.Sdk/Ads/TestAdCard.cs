@@ -28,6 +28,12 @@ public sealed class TestAdCard : Behaviour
     /// <summary>True once the countdown has run out.</summary>
     public bool IsOver => _over;
 
+    /// <summary>The number on the card's dial.</summary>
+    public string Countdown => _countdown.Value;
+
+    /// <summary>The line under the dial.</summary>
+    public string Hint => _hint.Value;
+
     /// <summary>True while the close button is offered.</summary>
     public bool CanClose => _close.ActiveSelf;
 
@@ -102,12 +108,16 @@ public sealed class TestAdCard : Behaviour
     private void Refresh()
     {
         var left = Math.Max(0, (int)Math.Ceiling(_settings.watchSeconds - _elapsed));
-        _countdown.Value = _over ? "0" : left.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var rewarded = _ad.Format.IsRewarded();
         _close.SetActive(_over || rewarded || _elapsed >= _settings.closableAfterSeconds);
+        var closableIn = Math.Max(1, (int)Math.Ceiling(_settings.closableAfterSeconds - _elapsed));
+        // The dial counts what the player waits for: the end of a rewarded ad, the close button of any other ad
+        // until it comes (the hint names the same number), and then what is left of the ad.
+        var dial = _over ? 0 : !rewarded && !_close.ActiveSelf ? closableIn : left;
+        _countdown.Value = dial.ToString(System.Globalization.CultureInfo.InvariantCulture);
         _hint.Value = rewarded
             ? _over ? "Reward earned. Close the ad to collect it." : $"Watch to the end to earn the reward ({left} s)."
-            : _over ? "The ad is over." : _close.ActiveSelf ? "You may close the ad." : $"Closable in {Math.Max(1, (int)Math.Ceiling(_settings.closableAfterSeconds - _elapsed))} s.";
+            : _over ? "The ad is over." : _close.ActiveSelf ? "You may close the ad." : $"Closable in {closableIn} s.";
     }
 
     /// <summary>The body of the ad was tapped.</summary>

@@ -24,6 +24,25 @@ public class PlayFaultTests
     }
 
     [Fact]
+    public void ALostLevelReportsTheRopesStillOnItsBoardNotTheLastLevelsCount()
+    {
+        using var h = new GameHarness(5);
+        h.AddLevel(Fixtures.Apart, 5);
+        h.AddLevel(ThreeRopes, 6);
+        h.Load(5);
+        h.Drag((2, 2), (1, 2));
+        h.Wait(1f);
+        Assert.Equal(0, h.RopesLeft); // both ropes of the first level have left: two cleared there
+        h.Load(6);
+        Assert.Equal(3, h.RopesLeft);
+        h.Gm.OnLoseGame(2.5f);
+        h.Wait(4f);
+        Assert.Equal(1, PopupLose.ShowCount);
+        var failed = AnalyticsLog.Lines(h.World).Last(l => l.StartsWith("level_Failed ", StringComparison.Ordinal));
+        Assert.Contains(" number_knot_remain=3 ", failed + " ");
+    }
+
+    [Fact]
     public void APinOfALeavingRopeCannotBeLiftedAndNoPointIsLeftMarkedForIt()
     {
         using var h = Start(ThreeRopes);

@@ -92,8 +92,12 @@ public sealed class AdapterFlowTests
         w.F.Step(2);
         var card = EngineObject.FindObjectOfType<TestAdCard>(false)!;
         Assert.False(card.CanClose);
+        // The dial and the line under it name the same wait, not the ad's 30 s.
+        Assert.Equal(("1", "Closable in 1 s."), (card.Countdown, card.Hint));
         w.StepSeconds(1.1f);
         Assert.True(card.CanClose);
+        Assert.Equal("You may close the ad.", card.Hint);
+        Assert.InRange(int.Parse(card.Countdown, System.Globalization.CultureInfo.InvariantCulture), 27, 29);
     }
 
     [Fact]
