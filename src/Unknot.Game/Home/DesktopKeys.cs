@@ -25,7 +25,9 @@ public sealed class DesktopKeys : Behaviour
             top.OnBackKey();
             return;
         }
-        if (gui.GetCurrentScreen() is PlayScreen play && play.IsShowing
+        // A booster's introduction stands over the board like a popup, and closes like one.
+        if (gui.GetCurrentScreen() is PlayScreen { IsShowing: true, IsBoosterTutorialShowing: true } intro) intro.CloseBoosterTutorial();
+        else if (gui.GetCurrentScreen() is PlayScreen play && play.IsShowing
             && GameManager.InstanceOrNull is { gameState: GameState.PlayingGame, isEndGame: false })
             play.BtnPause();
         else if (gui.GetCurrentScreen() is MainScreen home && home.IsShowing) home.OnBackKey();

@@ -413,6 +413,20 @@ public sealed class PlayScreen : UIPanel
         }
     }
 
+    /// <summary>
+    /// The back key on a booster's introduction: the card closes and the bar comes back, as after trying it; the
+    /// booster is the player's from this level on all the same.
+    /// </summary>
+    public void CloseBoosterTutorial()
+    {
+        if (!IsBoosterTutorialShowing) return;
+        panelCut?.SetActive(false);
+        panelFan?.SetActive(false);
+        panelFrezze?.SetActive(false);
+        CheckUnlockBooster();
+        CloseTutorial();
+    }
+
     private void CloseTutorial()
     {
         panelBlur?.SetActive(false);

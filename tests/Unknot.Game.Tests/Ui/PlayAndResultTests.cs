@@ -435,4 +435,25 @@ public class BoosterTutorialTests
         h.Step(10);
         Assert.False(play.panelBlur.ActiveSelf);
     }
+
+    [Fact]
+    public void EscClosesABoosterIntroductionAndOpensNoPauseMenu()
+    {
+        using var h = new GameHarness(realFade: true);
+        GameScenes.Options.BoosterTutorials = true;
+        Fixtures.PlayCross(h, 5, 5);
+        var play = PlayScreen.Instance!;
+        Assert.True(play.panelCut!.ActiveSelf);
+        Fixtures.Key(h, KeyCode.Escape);
+        h.Step(2);
+        Assert.False(play.panelCut.ActiveSelf);
+        Assert.False(play.panelBlur!.ActiveSelf);
+        Assert.True(play.btnCut!.ActiveSelf);
+        Assert.Null(GUIManager.Instance!.GetTopPopup());
+        // The cut is still the player's from this level on; the next Esc pauses as in any level.
+        Assert.False(play.LockBooster[0]!.ActiveSelf);
+        Fixtures.Key(h, KeyCode.Escape);
+        h.Step(2);
+        Assert.NotNull(GUIManager.Instance!.GetTopPopup());
+    }
 }
