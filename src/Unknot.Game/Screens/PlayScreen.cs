@@ -192,6 +192,8 @@ public sealed class PlayScreen : UIPanel
         }
         imgFreeze?.SetActive(false);
         imgFreezeTop?.SetActive(false);
+        HideSplash();
+        if (IsAlive(movedObj)) { movedObj.KillTweens(); movedObj.GameObject.SetActive(false); movedObj.LocalPosition = Vector3.Zero; }
         Gm.isPauseFrezzeBooster = false;
         if (IsAlive(txtLevel)) txtLevel.Value = "Level " + Gm.levelPlaying.ToString(CultureInfo.InvariantCulture);
         if (imgPoints.Count > 3)
@@ -330,12 +332,30 @@ public sealed class PlayScreen : UIPanel
         Tweens.Between(from, to, 1.25f, _writeMoves!).SetEase(Ease.Linear).SetTarget(this).OnComplete(() => WriteMoves(to));
     }
 
+    /// <summary>How long the splash over the move counter plays when the +5 badge lands.</summary>
+    public const float SplashSeconds = 0.5f;
+
     private void OnMovedBadgeArrived()
     {
-        if (IsAlive(fxTimeObj)) { fxTimeObj.SetActive(false); fxTimeObj.SetActive(true); }
+        // The splash plays once, swelling and gone: left on, it would stand over the counter's digits for good.
+        if (IsAlive(fxTimeObj))
+        {
+            var fx = fxTimeObj.Transform;
+            fx.KillTweens();
+            fxTimeObj.SetActive(true);
+            fx.LocalScale = new Vector3(0.6f, 0.6f, 1f);
+            fx.TweenScale(1.3f, SplashSeconds).SetEase(Ease.OutQuad).OnComplete(HideSplash);
+        }
         if (!IsAlive(movedObj)) return;
         movedObj.GameObject.SetActive(false);
         movedObj.LocalPosition = Vector3.Zero;
+    }
+
+    private void HideSplash()
+    {
+        if (!IsAlive(fxTimeObj)) return;
+        fxTimeObj.SetActive(false);
+        fxTimeObj.Transform.LocalScale = Vector3.One;
     }
 
     // ---- boosters ----------------------------------------------------------------------------------------
@@ -645,6 +665,8 @@ public sealed class PlayScreen : UIPanel
         }
         imgFreeze?.SetActive(false);
         imgFreezeTop?.SetActive(false);
+        HideSplash();
+        if (IsAlive(movedObj)) { movedObj.KillTweens(); movedObj.GameObject.SetActive(false); movedObj.LocalPosition = Vector3.Zero; }
         Gm.isPauseFrezzeBooster = false;
         _freeze = null;
     }

@@ -42,6 +42,10 @@ public class PlayAndResultTests
         Assert.Equal("Moves: 5", play.txtMoveDown.Value);
         Assert.Contains("spend_virtual_currency item_value=retry_game_add_5_more value=300 currency_name=Gold", AnalyticsLog.Lines());
         Assert.DoesNotContain(GUIManager.Instance!.ShowingPopups, p => p is PopupLose);
+        // The badge flew to the counter and its splash played there once; neither stays over the digits.
+        Assert.False(play.movedObj!.GameObject.ActiveSelf);
+        h.Wait(1f);
+        Assert.False(play.fxTimeObj!.ActiveSelf);
     }
 
     [Fact]
