@@ -54,7 +54,7 @@ internal static class BoosterOfferLayouts
         var root = Ui.PanelRoot("PopupStartingBooster", out var canvas, out var group);
         var p = root.AddComponent<PopupStartingBooster>();
         p.root = canvas;
-        var body = Ui.PopupFrame(root, "START BOOSTERS", Palette.Green, new Vector2(940f, 1240f), out _, p.Close, id);
+        var body = Ui.PopupFrame(root, "START BOOSTERS", Palette.Green, new Vector2(940f, 1240f), out _, p.BtnClose, id);
         var b = body.Transform;
         p.spriteChooses = [new UiPicture(Ui.Rounded, Palette.White), new UiPicture(Ui.Rounded, Palette.Gold)];
 

@@ -28,6 +28,10 @@ public sealed class PopupStartingBooster : UIPanel
     public int indexShowTutorial = 4;
     private readonly int _maxWinningStreak = 2;
     private bool _isUsingMoved, _isUsingHammer;
+    // An aid that is free this time (the streak), and one bought with a card: a free one is taken or left by a tap,
+    // a bought one is the player's whatever way the popup is left.
+    private bool _freeMoved, _freeHammer, _boughtMoved, _boughtHammer;
+    private bool _continued;
     public Slider? progressBar;
     public GameObject? unlockBoosterMoved, lockBoosterMoved, unlockBoosterHammer, lockBoosterHammer;
     public Image? imgBtnMoved, imgBtnHammer;
@@ -106,6 +110,8 @@ public sealed class PopupStartingBooster : UIPanel
         base.OnAppear();
         isInited = true;
         _applied = false;
+        _continued = false;
+        _boughtMoved = _boughtHammer = false;
         panelStartBooster?.SetActive(true);
         panelStartBoosterTutorial?.SetActive(false);
         var gpm = GPm;
@@ -127,6 +133,8 @@ public sealed class PopupStartingBooster : UIPanel
     {
         SetMoves(streak is 1 or 2);
         SetHammer(streak == 2);
+        _freeMoved = _isUsingMoved;
+        _freeHammer = _isUsingHammer;
     }
 
     private void SetMoves(bool unlocked)
@@ -166,17 +174,31 @@ public sealed class PopupStartingBooster : UIPanel
 
     private int _shownCards = int.MinValue;
 
-    /// <summary>Buys the extra moves with a card, while they are locked.</summary>
+    /// <summary>Buys the extra moves with a card while they are locked; free ones are taken or left with each tap.</summary>
     public void UnlockAddMoreMoved()
     {
+        if (_freeMoved)
+        {
+            _isUsingMoved = !_isUsingMoved;
+            Choose(imgBtnMoved, _isUsingMoved);
+            return;
+        }
         if (_isUsingMoved || !PayCard("starting_booster_moves")) return;
+        _boughtMoved = true;
         SetMoves(true);
     }
 
-    /// <summary>Buys the hammer with a card, while it is locked.</summary>
+    /// <summary>Buys the hammer with a card while it is locked; a free one is taken or left with each tap.</summary>
     public void UnlockAddHammer()
     {
+        if (_freeHammer)
+        {
+            _isUsingHammer = !_isUsingHammer;
+            Choose(imgBtnHammer, _isUsingHammer);
+            return;
+        }
         if (_isUsingHammer || !PayCard("starting_booster_hammer")) return;
+        _boughtHammer = true;
         SetHammer(true);
     }
 
@@ -202,17 +224,30 @@ public sealed class PopupStartingBooster : UIPanel
         panelStartBooster?.SetActive(true);
     }
 
-    public void Continue() => Close();
+    /// <summary>Continue: the chosen aids are applied as the popup closes.</summary>
+    public void Continue()
+    {
+        if (!_applied) _continued = true;
+        Close();
+    }
 
-    /// <summary>Closes and applies the chosen aids, once however often it is asked to close.</summary>
+    /// <summary>The close button (and the back key): no thanks. Only an aid already paid for with a card is applied.</summary>
+    public void BtnClose() => Close();
+
+    public override void OnBackKey() => BtnClose();
+
+    /// <summary>
+    /// Closes and applies the aids once however often it is asked to close: after Continue the chosen ones, otherwise
+    /// only those bought with a card (a card spent is never lost).
+    /// </summary>
     public override void Close()
     {
         if (!_applied) AudioAssistant.Shot(closeSound);
         base.Close();
         if (_applied) return;
         _applied = true;
-        var moves = _isUsingMoved;
-        var hammer = _isUsingHammer;
+        var moves = _isUsingMoved && (_continued || _boughtMoved);
+        var hammer = _isUsingHammer && (_continued || _boughtHammer);
         _isUsingMoved = _isUsingHammer = false;
         Debug.Log($"Starting aids: applied moves {moves}, hammer {hammer}");
         if (moves) AliveOrNull(PlayScreen.Instance)?.OnContinueMoveLevel();

@@ -98,6 +98,50 @@ public class BoosterOfferTests
     }
 
     [Fact]
+    public void ATapOnAFreeAidLeavesItOrTakesItAgainAndTheButtonShowsWhich()
+    {
+        using var h = Play(10, cards: 0);
+        h.GPm.winningStreak = 2;
+        var moves = h.GPm.countNumberMove;
+        var p = PopupStartingBooster.Show()!;
+        h.Step();
+        var chosen = p.spriteChooses[1].Color;
+        var plain = p.spriteChooses[0].Color;
+        Assert.Equal((chosen, chosen), (p.imgBtnMoved!.Color, p.imgBtnHammer!.Color));
+        p.UnlockAddMoreMoved();
+        Assert.Equal((false, true), p.Chosen);
+        Assert.Equal(plain, p.imgBtnMoved.Color);
+        p.UnlockAddHammer();
+        p.UnlockAddHammer();
+        Assert.Equal((false, true), p.Chosen);
+        Assert.Equal(chosen, p.imgBtnHammer.Color);
+        Assert.Equal(0, h.Data.SkipAds);
+        p.Continue();
+        Assert.Equal(moves, h.GPm.countNumberMove);
+        Assert.True(h.GPm.isMoveHammer);
+    }
+
+    [Theory]
+    [InlineData(false)] // the close button
+    [InlineData(true)]  // the back key
+    public void LeavingTheOfferWithoutContinueAppliesNoFreeAidButKeepsOneBought(bool backKey)
+    {
+        using var h = Play(10, cards: 1);
+        h.GPm.winningStreak = 1; // the moves are free, the hammer locked
+        var moves = h.GPm.countNumberMove;
+        var p = PopupStartingBooster.Show()!;
+        h.Step();
+        p.UnlockAddHammer();
+        Assert.Equal((true, true), p.Chosen);
+        if (backKey) p.OnBackKey(); else p.BtnClose();
+        Assert.Equal(moves, h.GPm.countNumberMove);
+        Assert.True(h.GPm.isMoveHammer);
+        Assert.Equal(0, h.Data.SkipAds);
+        h.Wait(1f);
+        Assert.False(p.IsShowing);
+    }
+
+    [Fact]
     public void ContinueAppliesEachChosenAidExactlyOnce()
     {
         using var h = Play(10, cards: 0);
