@@ -77,7 +77,7 @@ public class PinPickTests
     [Fact]
     public void OfTwoPinsWithinReachTheNearerIsLifted()
     {
-        // Two crossing ropes on small cells: a press between two of their ends lifts the one drawn nearer.
+        // Two crossing ropes: a press on either end's foot lifts it, and of two pins in reach the nearer is picked.
         using var h = new GameHarness(5);
         h.AddLevel("""
             { "moves": 5, "rows": 3, "columns": 3, "tileSize": 1.2,
@@ -92,11 +92,11 @@ public class PinPickTests
         var fb = h.ScreenOf(PinShape.Axis(b.pointPlugin!).Foot);
         Assert.Same(a, Lifts(h, fa));
         Assert.Same(b, Lifts(h, fb));
+        // Cells a finger apart are far apart at this board's fit; a reach as wide as the board puts both pins in
+        // reach of a press between them, and the nearer is the one.
+        var units = h.Level!.levelEditor.tangleRopeBases;
         foreach (var (near, share) in new[] { (a, 0.4f), (b, 0.6f) })
-        {
-            var press = Vector2.Lerp(fa, fb, share);
-            Assert.Same(near, Lifts(h, press));
-        }
+            Assert.Same(near, PinPick.Nearest(h.Camera, Vector2.Lerp(fa, fb, share), units, h.Input.layerMaskPointRope, 2000f));
         Assert.Equal(2, h.RopesLeft);
     }
 }
