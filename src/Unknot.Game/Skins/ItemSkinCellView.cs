@@ -51,7 +51,8 @@ public sealed class ItemSkinCellView : GameBehaviour
         skinElementType = data.SkinElementType;
         price = data.Quality;
         if (IsAlive(btnCell)) btnCell.Name = data.SkinElementType.ToString();
-        if (IsAlive(txtPrice)) txtPrice.Value = data.Quality.ToString("N0", CultureInfo.CurrentCulture);
+        // A reward skin has no price: its tag says it is a gift.
+        if (IsAlive(txtPrice)) txtPrice.Value = TabSkinMain.IsSold(data.CategorySkinType) ? data.Quality.ToString("N0", CultureInfo.CurrentCulture) : "GIFT";
         ShowIcon(imgRope, skinType == SkinType.Ropes, data.Icon);
         ShowIcon(imgPin, skinType == SkinType.Pins, data.Icon);
         ShowIcon(imgBack, skinType == SkinType.Backs, data.Icon);

@@ -159,8 +159,15 @@ public sealed class TabSkinMain : GameBehaviour
             categoryPending = category;
             elementPending = element;
             pricePending = quality;
-            if (IsAlive(btnPurchase)) btnPurchase.SetActive(true);
-            if (IsAlive(txtPurchase)) txtPurchase.Value = "PURCHASE \n" + quality.ToString("N0", CultureInfo.CurrentCulture);
+            var sold = IsSold(category);
+            if (IsAlive(btnPurchase))
+            {
+                btnPurchase.SetActive(true);
+                // A skin that is won is not sold: the button says how it is won, with no coin on it.
+                btnPurchase.Transform.Find("Coin")?.GameObject.SetActive(sold);
+            }
+            if (IsAlive(txtPurchase))
+                txtPurchase.Value = sold ? "PURCHASE \n" + quality.ToString("N0", CultureInfo.CurrentCulture) : EarnedText;
             chooseSelected[k] = chooseItem;
             return;
         }
@@ -170,11 +177,18 @@ public sealed class TabSkinMain : GameBehaviour
         usingSelected[k] = usingItem;
     }
 
+    /// <summary>What the purchase button says of a skin that is won in gifts and the spin, not sold.</summary>
+    public const string EarnedText = "WIN IT IN GIFTS\nAND THE SPIN";
+
+    /// <summary>Whether skins of a category are sold for coins: reward skins are won, and only won.</summary>
+    public static bool IsSold(CategorySkinType category) => category != CategorySkinType.Reward;
+
     public void PurchaseItem()
     {
         var data = dtM;
         var record = data?.UserGameData;
         if (data is null || record is null) return;
+        if (!IsSold(categoryPending)) return;
         var gold = data.Gold;
         if (gold < 0 || gold - pricePending < 0)
         {

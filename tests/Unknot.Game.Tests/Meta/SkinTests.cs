@@ -138,6 +138,28 @@ public class SkinTests
     }
 
     [Fact]
+    public void ARewardSkinSaysItIsWonAndCannotBeBoughtForNothing()
+    {
+        var (h, tab) = OpenTab(5000);
+        using var _ = h;
+        var cell = Cell(tab, SkinElementType.RopeTest14);
+        Assert.Equal(CategorySkinType.Reward, cell.categorySkinType);
+        Assert.True(cell.lockCover!.ActiveSelf);
+        Assert.Equal("GIFT", cell.txtPrice!.Value);
+        cell.OnClick();
+        Assert.True(tab.btnPurchase!.ActiveSelf);
+        Assert.Equal(TabSkinMain.EarnedText, tab.txtPurchase!.Value);
+        tab.PurchaseItem();
+        h.Step(2);
+        Assert.Equal(5000, h.Data.Gold);
+        Assert.DoesNotContain(SkinElementType.RopeTest14, h.Data.UserGameData!.ItemSkinUnlock);
+        Assert.True(cell.lockCover.ActiveSelf);
+        // A skin for sale beside it still shows its price.
+        Cell(tab, SkinElementType.RopeTest1).OnClick();
+        Assert.StartsWith("PURCHASE", tab.txtPurchase.Value);
+    }
+
+    [Fact]
     public void ABoughtRopeIsWornByTheBoardAndByTheNextLevel()
     {
         var (h, tab) = OpenTab(5000);
