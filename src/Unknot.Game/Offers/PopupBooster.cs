@@ -1,3 +1,4 @@
+using Unknot.Game.Currency;
 using System.Numerics;
 using Unknot.Engine;
 using Unknot.Engine.Tweening;
@@ -124,8 +125,7 @@ public sealed class PopupBooster : UIPanel
         Close();
     }
 
-    // The not-enough popup of skip-ad cards comes with the main screen; until it is built, a notice says the same.
-    private static void NotEnoughCards() => PopupNotification.Show("Not enough skip-ad cards");
+    private static void NotEnoughCards() => NotEnoughNotice.Show(ResourceType.SkipAds);
 
     /// <summary>One more of the offered booster, and the play screen's buttons refreshed.</summary>
     public void SetTotalBooster()

@@ -51,7 +51,12 @@ public class BoosterOfferTests
         var p = PopupBooster.Show(BoosterType.Cut)!;
         h.Step();
         p.ClaimBoosterUsingSkipAds();
-        Assert.Equal("Not enough skip-ad cards", PopupNotification.Instance!.txtMessage!.Value);
+        // The not-enough popup for cards, with the card's picture, over the offer.
+        var notEnough = PopupNotiQuality.Instance!;
+        Assert.True(notEnough.IsShowing);
+        Assert.Equal(NotEnoughNotice.MessageOf(ResourceType.SkipAds), notEnough.txtMessage!.Value);
+        Assert.True(notEnough.imgCard!.ActiveSelf);
+        Assert.Null(PopupNotification.Instance);
         p.ClaimBoosterUsingAds();
         Assert.Equal("Ad not ready, wait a second", PopupNotification.Instance!.txtMessage!.Value);
         Assert.Equal(0, h.Data.GetTotalBooster(BoosterType.Cut));
