@@ -11,6 +11,7 @@ using Unknot.Game.Offers;
 using Unknot.Game.Panels;
 using Unknot.Game.Play;
 using Unknot.Game.Services;
+using Unknot.Game.Shop;
 
 namespace Unknot.Game.Screens;
 
@@ -517,6 +518,7 @@ public sealed class PlayScreen : UIPanel
 
     protected override void Update()
     {
+        if (_shopOpen) WatchShop();
         if (!isCheckTouch) return;
         if (Input.TouchCount > 0 || Input.GetMouseButton(0))
         {
@@ -694,17 +696,35 @@ public sealed class PlayScreen : UIPanel
         BtnPause();
     }
 
+    /// <summary>The shop bag: the shop, as the lose popup opens it, over the level, which waits paused until it closes.</summary>
     public void OpenShop()
     {
-        panelShop?.SetActive(true);
+        if (BoosterInUse || _shopOpen) return;
+        _shopOpen = true;
+        _shopSeen = false;
         Gm.isPaused = true;
+        PopupShop.Show();
     }
 
+    /// <summary>The shop opened from the bag has closed: the level goes on.</summary>
     public void CloseShop()
     {
-        panelShop?.SetActive(false);
+        if (!_shopOpen) return;
+        _shopOpen = false;
         Gm.isPaused = false;
     }
+
+    private bool _shopOpen, _shopSeen;
+
+    // The level waits while the shop, or what its closing offers (the starter pack), stands over it.
+    private void WatchShop()
+    {
+        if (PopupShop.Instance is { IsShowing: true }) _shopSeen = true;
+        else if (_shopSeen && GUIManager.InstanceOrNull?.GetTopPopup() is null) CloseShop();
+    }
+
+    /// <summary>True while the shop opened from the bag stands over the level.</summary>
+    public bool IsShopOpen => _shopOpen;
 
     // ---- developer controls ------------------------------------------------------------------------------
 

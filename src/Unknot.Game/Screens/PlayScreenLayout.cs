@@ -145,15 +145,7 @@ internal static class PlayScreenLayout
         s.panelFan = Tutorial(tutorials.Transform, "PanelFan", "FAN", "Blow the board over\nand shake the ropes loose.", Palette.Orange, Icons.Fan, () => s.BtnBoosterFan(true));
         s.panelFrezze = Tutorial(tutorials.Transform, "PanelFrezze", "FREEZE", "Stop the clock\nfor ten seconds.", Palette.Blue, Icons.Snow, () => s.BtnBoosterFreeze(true));
 
-        // In-play shop shortcut and the blocker used while a booster acts on the board.
-        var shop = Ui.Node(t, "PanelShop").Fill();
-        Ui.Dim(shop.Transform);
-        var card = Ui.Card(shop.Transform, "Body", Palette.Paper, Ui.Center, Vector2.Zero, new Vector2(820f, 560f));
-        Ui.Label(card.Transform, "Title", "SHOP", Ui.TitleSize, Palette.Ink, Ui.Top, new Vector2(0f, -90f), new Vector2(700f, 100f));
-        Ui.Label(card.Transform, "Text", "Coin packs arrive soon.", Ui.BodySize, Palette.InkSoft, Ui.Center, new Vector2(0f, 10f), new Vector2(700f, 120f), false);
-        Ui.Button(card.Transform, "BtnClose", "Back", Palette.Green, Ui.Bottom, new Vector2(0f, 100f), new Vector2(340f, 130f), s.CloseShop, Id);
-        shop.SetActive(false);
-        s.panelShop = shop;
+        // The blocker used while a booster acts on the board (the shop bag opens the shop popup itself).
         var lockGo = Ui.Node(t, "PanelLock").Fill();
         var lockImg = lockGo.AddComponent<Image>();
         lockImg.Color = Palette.Clear;

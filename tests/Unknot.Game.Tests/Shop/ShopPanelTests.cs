@@ -90,6 +90,38 @@ public sealed class ShopPanelTests
     }
 
     [Fact]
+    public void TheShopBagInALevelOpensTheShopAndTheLevelWaitsUntilItAndWhatItOffersHaveClosed()
+    {
+        using var s = new ShopRun(savedLevel: 7);
+        Ui.Fixtures.PlayCross(s.H, 7, 5);
+        var play = PlayScreen.Instance!;
+        play.OpenShop();
+        s.H.Step(3);
+        var shop = PopupShop.Instance!;
+        Assert.True(shop.IsShowing);
+        Assert.True(s.H.Gm.isPaused);
+        Assert.NotNull(shop.tabShop);
+        // A purchase there is the shop's own, through the store.
+        s.Buy("com.vornet.coin.1000");
+        Assert.True(shop.isBuy);
+        shop.Close();
+        s.H.Wait(1f);
+        Assert.False(s.H.Gm.isPaused);
+        Assert.False(play.IsShopOpen);
+
+        // Closed with nothing bought, it offers the starter pack; the level waits on until that closes too.
+        play.OpenShop();
+        s.H.Step(3);
+        PopupShop.Instance!.Close();
+        s.H.Wait(1f);
+        Assert.True(PopupStarterPack.Instance!.IsShowing);
+        Assert.True(s.H.Gm.isPaused);
+        PopupStarterPack.Instance.Close();
+        s.H.Wait(1f);
+        Assert.False(s.H.Gm.isPaused);
+    }
+
+    [Fact]
     public void ClosingTheShopPopupOffersTheStarterPackOnlyWhenNothingWasBoughtAndItIsNotOwned()
     {
         using var s = new ShopRun();
