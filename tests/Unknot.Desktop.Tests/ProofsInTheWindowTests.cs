@@ -18,8 +18,8 @@ public sealed partial class ProofsInTheWindowTests : IClassFixture<WindowFixture
     /// <summary>Seconds between a drop being counted and the next press: longer than the two seconds in which ropes fall asleep.</summary>
     private const double LookAtTheBoard = 2.6;
 
-    /// <summary>Seconds the hand stays over the target: a pin crosses the widest board in about 1.5 s.</summary>
-    private const double HoldOverTarget = 2.2;
+    /// <summary>Seconds the hand stays still once the pin is over the target, as a player's does before letting go.</summary>
+    private const double HoldOverTarget = 0.3;
 
     private static readonly int[] Sample = [2, 3, 6, 11, 14, 19, 22, 26, 35, 44];
 
@@ -54,10 +54,11 @@ public sealed partial class ProofsInTheWindowTests : IClassFixture<WindowFixture
             var t = LookAtTheBoard;
             lines.Add(F($"{t} down {px:0} {py:0}"));
             // The hand travels in a few steps, then holds over the target until the pin, which follows at its own
-            // speed (and slower in game time when the frames are long), is surely there before letting go.
+            // speed (slower still in game time when the frames are long), has caught up over the target's point.
             for (var k = 1; k <= 4; k++)
                 lines.Add(F($"{t + 0.1 * k} move {px + (tx - px) * k / 4:0} {py + (ty - py) * k / 4:0}"));
-            lines.Add(F($"{t + 0.4 + HoldOverTarget} up {tx:0} {ty:0}"));
+            lines.Add(F($"{t + 0.4} wait Board: pin held over ({to.X},{to.Y})"));
+            lines.Add(F($"{HoldOverTarget} up {tx:0} {ty:0}"));
         }
         lines.Add("0 wait ui_appear screen_name=PopupWin");
         lines.Add($"2.6 shot {shot}");

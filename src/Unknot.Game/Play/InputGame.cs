@@ -76,6 +76,7 @@ public sealed class InputGame : GameBehaviour
         AudioAssistant.Shot(TypeSound.Lift);
         GPm.OnStartLevel?.Invoke();
         _pointRope = end;
+        _heldOver = null;
         if (end.rope.Count > 0 && IsAlive(end.rope[0])) end.rope[0].WakeUp();
         end.MoveUp();
         GPm.isMoveDownComplete = false;
@@ -177,6 +178,27 @@ public sealed class InputGame : GameBehaviour
         if (!IsAlive(_pointRope) || !isMove) return;
         var t = _pointRope.Transform;
         t.Position = Mathf.MoveTowards(t.Position, clampedPosition, speed * Time.FixedDeltaTime);
+        LogHeldOver(t.Position);
+    }
+
+    private PointGridEditor? _heldOver;
+
+    // Once the held pin has caught up with the finger, the log says which point it would drop into: a script
+    // waits for that line rather than guessing how long the pin takes on a slow machine.
+    private void LogHeldOver(Vector3 at)
+    {
+        if (Vector3.DistanceSquared(at, clampedPosition) > 1e-4f) return;
+        PointGridEditor? nearest = null;
+        var best = float.MaxValue;
+        foreach (var p in GPm.matrixPoints)
+        {
+            if (!IsAlive(p)) continue;
+            var d = Vector3.DistanceSquared(new Vector3(at.X, 0f, at.Z), new Vector3(p.Transform.Position.X, 0f, p.Transform.Position.Z));
+            if (d < best) { best = d; nearest = p; }
+        }
+        if (ReferenceEquals(nearest, _heldOver) || !IsAlive(nearest)) return;
+        _heldOver = nearest;
+        Debug.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Board: pin held over ({nearest.xMatrix},{nearest.yMatrix})"));
     }
 
     public void OnMouseUpHandler()

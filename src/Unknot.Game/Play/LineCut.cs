@@ -50,7 +50,41 @@ public sealed class LineCut : GameBehaviour
         }
         var p = Transform.Position;
         Transform.Position = new Vector3(-GPm.posLastGrid.X, p.Y, z0 - 3f);
+        SpanBoard();
         targetPosition = Transform.Position;
+    }
+
+    /// <summary>How far the line reaches past the first and the last row of points.</summary>
+    public const float Overhang = 1.5f;
+
+    /// <summary>
+    /// The line runs from below the board's first row of points to above its last, whatever the board's size: laid
+    /// from one fixed corner, it stopped short of the far rows of a narrow board, hiding what the blade would cut.
+    /// </summary>
+    public void SpanBoard()
+    {
+        var points = GPm.matrixPoints;
+        if (points is null || points.Length == 0 || spriteRenderers.Count == 0) return;
+        var minZ = float.MaxValue;
+        var maxZ = float.MinValue;
+        foreach (var g in points)
+        {
+            if (!IsAlive(g)) continue;
+            var z = g.Transform.Position.Z;
+            minZ = MathF.Min(minZ, z);
+            maxZ = MathF.Max(maxZ, z);
+        }
+        if (minZ > maxZ) return;
+        var p = Transform.Position;
+        Transform.Position = new Vector3(p.X, p.Y, minZ - Overhang);
+        var step = (maxZ - minZ + 2f * Overhang) / spriteRenderers.Count;
+        for (var i = 0; i < spriteRenderers.Count; i++)
+        {
+            var dash = spriteRenderers[i];
+            if (!IsAlive(dash)) continue;
+            dash.Transform.LocalPosition = new Vector3(0f, 0f, step * (i + 0.5f));
+            dash.Size = new Vector2(dash.Size.X, step * 0.6f);
+        }
     }
 
     protected override void Update()

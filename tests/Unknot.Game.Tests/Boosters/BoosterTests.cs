@@ -45,6 +45,26 @@ public class BoosterTests
     }
 
     [Theory]
+    [InlineData(2)]  // three columns, four rows: the line used to stop at the top row
+    [InlineData(14)] // four columns
+    [InlineData(41)]
+    public void TheCutLineSpansEveryRowOfTheBoard(int level)
+    {
+        using var h = new GameHarness(savedLevel: level);
+        var file = h.AddLevel(File.ReadAllText(ContentLoader.FullPath(Path.Combine("levels", $"Level{level}.json"))), level);
+        h.Load(level);
+        var line = h.GPm.lineCut!;
+        line.GameObject.SetActive(true);
+        line.OpenLineCut();
+        var rows = h.GPm.matrixPoints.Select(p => p.Transform.Position.Z).ToList();
+        var dashes = line.spriteRenderers.Select(d => d.Transform.Position.Z).ToList();
+        var half = line.spriteRenderers[0].Size.Y / 2f;
+        Assert.True(dashes.Min() - half <= rows.Min() && dashes.Max() + half >= rows.Max(),
+            $"level {level} ({file.Columns} columns): dashes {dashes.Min():0.0}..{dashes.Max():0.0}, rows {rows.Min():0.0}..{rows.Max():0.0}");
+        Assert.All(line.spriteRenderers, d => Assert.True(d.Enabled));
+    }
+
+    [Theory]
     [InlineData(0f, 3f)]      // (0 - 3) / 6 = -0.5, which rounds to the even 0
     [InlineData(2.9f, 3f)]
     [InlineData(-3f, -3f)]
