@@ -59,8 +59,11 @@ internal sealed class InputScript
     {
         var events = new List<ScriptEvent>();
         var lineNo = 0;
-        // The time of the last wait or press: the count that later lines go on from.
-        var barrier = 0f;
+        // The last wait or press: when it comes in the script's count, and the time written on it, which the lines after
+        // it count on from.
+        var barrierAt = 0f;
+        var barrierWritten = 0f;
+        var barrierNext = 0f;
         foreach (var raw in text.Split('\n'))
         {
             lineNo++;
@@ -69,21 +72,32 @@ internal sealed class InputScript
             if (line.Length == 0) continue;
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             float time;
+            bool timed;
             if (IsAction(parts[0]))
             {
                 // No time: at once after the line before.
                 parts = ["", .. parts];
                 time = events.Count > 0 ? events[^1].Time : 0f;
+                timed = false;
             }
-            else if (!float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out time) || time < 0f)
+            else if (!float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var written) || written < 0f)
                 throw new FormatException($"{source}:{lineNo}: '{parts[0]}' is not a time in seconds.");
-            // After a wait or a press at T the count goes on from T, so "5 press X" then "5.5 shot" is half a second
-            // after the tap; a time below T counts from the tap too ("0.5 shot" is the same line).
-            else if (time < barrier) time += barrier;
+            else
+            {
+                // After a wait or a press written at W the count goes on from W, so "5 press X" then "5.5 shot" is half
+                // a second after the tap; a time below W counts from the tap too ("0.5 shot" is the same line).
+                time = barrierAt + (written >= barrierWritten ? written - barrierWritten : written);
+                timed = true;
+                barrierNext = written;
+            }
             var isWait = parts.Length > 1 && (parts[1].Equals("wait", StringComparison.OrdinalIgnoreCase) || parts[1].Equals("press", StringComparison.OrdinalIgnoreCase));
             if (events.Count > 0 && time < events[^1].Time && !isWait)
                 throw new FormatException($"{source}:{lineNo}: events must be in time order.");
-            if (isWait) barrier = time;
+            if (isWait)
+            {
+                barrierAt = time;
+                barrierWritten = timed ? barrierNext : 0f;
+            }
             if (parts.Length < 2) throw new FormatException($"{source}:{lineNo}: an action is missing.");
             var action = parts[1].ToLowerInvariant() switch
             {
