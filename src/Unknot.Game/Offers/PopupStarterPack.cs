@@ -99,6 +99,8 @@ public sealed class PopupStarterPack : CountedPopup<PopupStarterPack>
     /// </summary>
     public static void FinishPack()
     {
+        // Every shop page alive hears the purchase and may ask: the first finishes the pack, the others find it owned.
+        if (DataManager.InstanceOrNull?.UserGameData is { IsStarterPack: true }) return;
         AudioAssistant.Shot(TypeSound.Clamping);
         AudioAssistant.Shot(TypeSound.Confetti);
         var pack = Instance;

@@ -62,6 +62,26 @@ public sealed class ShopPanelTests
         Assert.Equal(1000, s.Data.Gold);
     }
 
+    [Fact]
+    public void TheStarterPackOfferedByTheShopPopupOverTheHomeScreenConfirmsItsPurchaseOnce()
+    {
+        // Two shop pages are alive here, the home screen's and the popup's: each hears the purchase.
+        using var s = new ShopRun(savedLevel: 6);
+        MainScreen.Show();
+        s.H.Step(2);
+        MainScreen.Instance!.BtnShop();
+        s.H.Wait(1f);
+        PopupShop.Show();
+        s.H.Step(2);
+        PopupShop.Instance!.Close();
+        s.H.Wait(1f);
+        Assert.True(PopupStarterPack.IsOpen);
+        s.Buy("com.vornet.starterpack");
+        s.H.Wait(1f);
+        Assert.Equal(1, PopupReceived.ShowCount);
+        Assert.True(s.Data.UserGameData!.IsStarterPack);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
