@@ -10,6 +10,9 @@ internal sealed partial class BoardLayout
 
     public List<((int X, int Y) Cell, (float X, float Y) Window)> Pins { get; } = new();
 
+    /// <summary>Where the finger holds a lifted pin over each cell (the pin rides on the drag plane), when the log says.</summary>
+    public Dictionary<(int X, int Y), (float X, float Y)> Held { get; } = new();
+
     /// <summary>Where each pin's head is drawn, by pin number, when the log says.</summary>
     public Dictionary<int, (float X, float Y)> Heads { get; } = new();
 
@@ -20,6 +23,9 @@ internal sealed partial class BoardLayout
         if (!cells.Success) throw new InvalidOperationException("no 'Board: cells' line in the log:\n" + log);
         foreach (Match m in CellEntry().Matches(cells.Groups[1].Value))
             layout.Cells[(Int(m, 1), Int(m, 2))] = (Int(m, 3), Int(m, 4));
+        if (HeldLine().Match(log) is { Success: true } held)
+            foreach (Match m in CellEntry().Matches(held.Groups[1].Value))
+                layout.Held[(Int(m, 1), Int(m, 2))] = (Int(m, 3), Int(m, 4));
         foreach (Match m in PinLine().Matches(log))
         {
             if (Int(m, 1) != layout.Pins.Count) break; // the first level's pins only, in order
@@ -44,6 +50,9 @@ internal sealed partial class BoardLayout
 
     [GeneratedRegex(@"Board: cells(.*)")]
     private static partial Regex CellsLine();
+
+    [GeneratedRegex(@"Board: held over(.*)")]
+    private static partial Regex HeldLine();
 
     [GeneratedRegex(@"(-?\d+),(-?\d+)@(-?\d+),(-?\d+)")]
     private static partial Regex CellEntry();

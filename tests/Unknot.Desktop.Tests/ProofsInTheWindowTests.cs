@@ -50,7 +50,9 @@ public sealed partial class ProofsInTheWindowTests : IClassFixture<WindowFixture
                 Assert.True(pin >= 0 && layout.Heads.ContainsKey(pin), $"level {level}: no head logged for the pin on {from}");
                 (px, py) = layout.Heads[pin];
             }
-            var (tx, ty) = layout.Cells[to];
+            // The lifted pin rides on the drag plane: the hand goes where the pin is held over the target.
+            Assert.True(layout.Held.ContainsKey(to), $"level {level}: no held position logged for {to}");
+            var (tx, ty) = layout.Held[to];
             var t = LookAtTheBoard;
             lines.Add(F($"{t} down {px:0} {py:0}"));
             // The hand travels in a few steps, then holds over the target until the pin, which follows at its own

@@ -88,6 +88,16 @@ public sealed class BoardLog : Behaviour
             _line.Append(CultureInfo.InvariantCulture, $" {c.xMatrix},{c.yMatrix}@{p.X:0},{p.Y:0}");
         }
         Debug.Log(_line.ToString());
+        // A lifted pin is held up on the drag plane: where the finger holds it over each cell.
+        _line.Clear();
+        _line.Append("Board: held over");
+        foreach (var c in _cells)
+        {
+            var at = c.Transform.Position;
+            var p = ToWindow(cam, new Vector3(at.X, InputGame.DragHeight, at.Z), height);
+            _line.Append(CultureInfo.InvariantCulture, $" {c.xMatrix},{c.yMatrix}@{p.X:0},{p.Y:0}");
+        }
+        Debug.Log(_line.ToString());
         for (var i = 0; i < _pins.Count; i++)
         {
             var pin = _pins[i];
