@@ -78,6 +78,12 @@ public sealed class PopupStartingBooster : UIPanel
         if (!IsDue(gm.levelPlaying, data.GetLevelGame(), gpm.winningStreak, RemoteConfigManager.PopupStartingBoosterEnabled)) return;
         if (play.IsBoosterTutorialShowing) return;
         if (Instance is { IsShowing: true } || PopupBooster.Instance is { IsShowing: true }) return;
+        // Another popup came up meanwhile: the offer waits its turn rather than opening over it.
+        if (!PlayScreen.IsClearForPresenting())
+        {
+            play.Invoke(OfferIfStillDue, OfferDelay);
+            return;
+        }
         Show();
     }
 

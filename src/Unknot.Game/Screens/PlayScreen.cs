@@ -208,9 +208,35 @@ public sealed class PlayScreen : UIPanel
         // "get more" icon at once, so the lock comes off before the buttons are refreshed.
         CheckUnlockBooster();
         ChangeUIBooster();
+        if (_presentLevelStart is not null) StopCoroutine(_presentLevelStart);
+        _presentLevelStart = StartCoroutine(PresentLevelStart());
+    }
+
+    private Coroutine? _presentLevelStart;
+
+    /// <summary>Seconds with no popup up before a level's own presentations come (a popup may chain another).</summary>
+    public const float ClearSeconds = 0.3f;
+
+    // One thing over the board at a time: the last level's follow-ups (a new skin, the rating) come first, then this
+    // level's booster introduction, then the starting-aid offer.
+    private IEnumerator PresentLevelStart()
+    {
+        var settle = new WaitForSecondsRealtime(ClearSeconds);
+        while (true)
+        {
+            while (!IsClearForPresenting()) yield return null;
+            yield return settle;
+            if (IsClearForPresenting()) break;
+        }
+        _presentLevelStart = null;
+        Debug.Log($"Play screen: level {Gm.levelPlaying} presents its start");
         CheckOpenBoosterTutorial();
         PopupStartingBooster.OfferAtLevelStart(this);
     }
+
+    /// <summary>No popup stands over the board and none is on its way from the last level's win.</summary>
+    public static bool IsClearForPresenting() =>
+        !PopupWin.IsFollowUpPending && GUIManager.InstanceOrNull?.GetTopPopup() is not { IsShowing: true };
 
     /// <summary>True while a booster's tutorial card stands over the bar.</summary>
     public bool IsBoosterTutorialShowing => IsAlive(panelBlur) && panelBlur.ActiveSelf;

@@ -278,19 +278,38 @@ public sealed class PopupWin : UIPanel
         fx2?.SetActive(false);
         fx3?.SetActive(false);
         // The follow-up runs on the manager: this popup's own sequences stop while it is hidden.
-        if (IsAlive(gui) && _levelWon > 0) gui.StartCoroutine(FollowUp(_levelWon));
+        if (IsAlive(gui) && _levelWon > 0)
+        {
+            // Pending until it has run, and never longer than a few seconds, should the manager stop it.
+            _followUpOf.Value = (object)(GameObject.World.Time.RealtimeAsDouble + 3.0);
+            gui.StartCoroutine(FollowUp(_levelWon));
+        }
         _levelWon = 0;
     }
+
+    private static readonly WorldLocal<object> _followUpOf = new();
+
+    /// <summary>
+    /// True from the win popup's leaving until its follow-up (a new skin, the rating) has shown or been passed over:
+    /// the next level's own presentations wait for it, so two popups never open over each other.
+    /// </summary>
+    public static bool IsFollowUpPending => _followUpOf.Value is double until && World.Current.Time.RealtimeAsDouble < until;
 
     private IEnumerator FollowUp(int won)
     {
         yield return new WaitForSeconds(1f);
-        if (!IsAlive(this)) yield break;
+        _followUpOf.Value = null;
+        ShowFollowUp(won);
+    }
+
+    private void ShowFollowUp(int won)
+    {
+        if (!IsAlive(this)) return;
         var data = DataManager.InstanceOrNull;
-        if (data?.UserGameData is null) yield break;
+        if (data?.UserGameData is null) return;
         if (won % 5 == 4)
         {
-            if (data.GetLevelGame() > Gm.levelController.totalLevel) yield break;
+            if (data.GetLevelGame() > Gm.levelController.totalLevel) return;
             if (data.UserGameData.indexSkinRewardSelected < Cfg.skinConfig.itemSkinRewards.Count) PopupNewItems.Show();
         }
         else if (won == 5 && !data.UserGameData.rated) PopupRate.Show();

@@ -201,6 +201,44 @@ public class PlayAndResultTests
         Assert.Equal(rate ? 1 : 0, PopupRate.ShowCount);
     }
 
+    [Theory]
+    [InlineData(4)] // the new skin after level 4, and level 5's introduction of the cut
+    [InlineData(5)] // the rating after level 5, and level 6's starting-aid offer
+    public void ALevelsOwnPresentationsWaitUntilTheLastLevelsFollowUpHasClosed(int won)
+    {
+        using var h = new GameHarness(realFade: true);
+        GameScenes.Options.BoosterTutorials = true;
+        GameScenes.Options.StartingBoosterOffer = true;
+        h.AddLevel(Fixtures.Cross(5).Replace("\"level\": 1,", $"\"level\": {won + 1},", StringComparison.Ordinal), won + 1);
+        Fixtures.PlayCross(h, won, 5);
+        h.Gm.firstInGame = true; // the next level is the one reached, as after any level played
+        h.Wait(0.5f);
+        PlayScreen.Instance!.CloseBoosterTutorial(); // level 5's own introduction, had it come
+        h.GPm.winningStreak = 1;
+        h.Drag((2, 2), Fixtures.Solve);
+        h.Wait(4f);
+        Assert.True(PopupWin.Instance is { IsShowing: true }, $"state {h.State}, ropes {h.RopesLeft}, reached {h.Data.GetLevelGame()}");
+        PopupWin.Instance!.BtnContinue();
+        h.Wait(4f);
+        Assert.True(won + 1 == h.Gm.levelPlaying, $"playing {h.Gm.levelPlaying}, reached {h.Data.GetLevelGame()}, state {h.State}");
+        var play = PlayScreen.Instance!;
+        UIPanel followUp = won == 4 ? PopupNewItems.Instance! : PopupRate.Instance!;
+        Assert.True(followUp.IsShowing);
+        // Nothing of the new level over it, or under it waiting to be seen.
+        Assert.False(play.IsBoosterTutorialShowing);
+        Assert.False(PopupStartingBooster.Instance is { IsShowing: true });
+        Assert.Single(GUIManager.Instance!.ShowingPopups);
+        Assert.False(Presented(h, won + 1));
+        followUp.Close();
+        h.Wait(2f);
+        if (won == 4) Assert.True(play.panelCut!.ActiveSelf);
+        // The rating's closing lets level 6 present its start (the starting-aid offer, where it is switched on).
+        Assert.True(Presented(h, won + 1));
+    }
+
+    private static bool Presented(GameHarness h, int level) =>
+        h.World.Log.Entries.ToArray().Any(e => e.Message == $"Play screen: level {level} presents its start");
+
     [Fact]
     public void BoosterSlotsUnlockByLevel()
     {
@@ -412,6 +450,7 @@ public class BoosterTutorialTests
         using var h = new GameHarness(realFade: true);
         GameScenes.Options.BoosterTutorials = true;
         Fixtures.PlayCross(h, 5, 5);
+        h.Wait(0.5f); // a level presents its start once nothing else stands over the board
         var play = PlayScreen.Instance!;
         Assert.True(play.panelBlur!.ActiveSelf);
         Assert.True(play.panelCut!.ActiveSelf);
@@ -446,6 +485,7 @@ public class BoosterTutorialTests
         using var h = new GameHarness(realFade: true);
         GameScenes.Options.BoosterTutorials = true;
         Fixtures.PlayCross(h, 5, 5);
+        h.Wait(0.5f); // a level presents its start once nothing else stands over the board
         var play = PlayScreen.Instance!;
         Assert.True(play.panelCut!.ActiveSelf);
         Fixtures.Key(h, KeyCode.Escape);
