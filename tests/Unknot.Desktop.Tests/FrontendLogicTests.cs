@@ -45,7 +45,9 @@ public class FrontendLogicTests
         Assert.False(s.ButtonDown);
         s.Advance(1.5f, keys.Add);
         Assert.True(s.ButtonDown);
-        Assert.Equal(60f, s.Position.X, 3);   // glides towards the move target
+        Assert.Equal(10f, s.Position.X, 3);   // the frame of the press sees it where it went down
+        s.Advance(1.6f, keys.Add);
+        Assert.Equal(70f, s.Position.X, 3);   // then glides towards the move target
         s.Advance(3.6f, keys.Add);            // one long frame reaches the move and the release:
         Assert.True(s.ButtonDown);            // the game sees the pointer held at the target first
         Assert.Equal(new Vector2(110, 10), s.Position);
@@ -91,6 +93,25 @@ public class FrontendLogicTests
         s.Advance(20.5f, keys.Add);
         Assert.Equal(["quit"], keys);
         Assert.True(s.Finished);
+    }
+
+    [Fact]
+    public void APressOnASlowFrameIsSeenWhereItWentDownBeforeTheMovesAfterIt()
+    {
+        var s = InputScript.Parse("""
+            1.0 down 100 100
+            1.1 move 200 100
+            1.2 move 300 100
+            1.5 up 300 100
+            """);
+        s.Advance(1.3f, _ => { });               // one long frame holds the press and both moves
+        Assert.True(s.ButtonDown);
+        Assert.Equal(new System.Numerics.Vector2(100, 100), s.Position);
+        s.Advance(1.35f, _ => { });
+        Assert.Equal(new System.Numerics.Vector2(300, 100), s.Position);
+        Assert.True(s.ButtonDown);
+        s.Advance(1.6f, _ => { });
+        Assert.False(s.ButtonDown);
     }
 
     [Fact]

@@ -196,11 +196,15 @@ internal sealed class InputScript
     public void Advance(float now, Action<string> onKey, Func<string, Vector2?>? locate = null, Action<string>? onShot = null)
     {
         var pointerMovedThisFrame = false;
+        var pressedThisFrame = false;
         var releasedThisFrame = false;
         while (_next < _events.Count && _events[_next].Time + _offset <= now)
         {
             var e = _events[_next];
             if (e.Action is ScriptAction.Up or ScriptAction.Lift && pointerMovedThisFrame) break;
+            // Nor does a move follow a press in one frame: on a slow frame the game would see the press where the
+            // move put the pointer, not where it went down.
+            if (e.Action == ScriptAction.Move && pressedThisFrame) break;
             // Nor does a press follow a release in one frame: the game would never see the finger lifted.
             if (e.Action is ScriptAction.Down or ScriptAction.Press && releasedThisFrame) break;
             if (e.Action == ScriptAction.Press)
@@ -233,6 +237,7 @@ internal sealed class InputScript
                 case ScriptAction.Down:
                     ButtonDown = true;
                     pointerMovedThisFrame = true;
+                    pressedThisFrame = true;
                     Position = e.Position;
                     break;
                 case ScriptAction.Move:
@@ -261,8 +266,9 @@ internal sealed class InputScript
             _from = Position;
             _fromTime = e.Time + _offset;
         }
-        // Between a position and a following move, glide, so a drag looks like a finger and not a teleport.
-        if (_next < _events.Count && _events[_next].Action == ScriptAction.Move && ButtonDown)
+        // Between a position and a following move, glide, so a drag looks like a finger and not a teleport (but not
+        // in the frame of the press, which the game must see where the finger went down).
+        if (!pressedThisFrame && _next < _events.Count && _events[_next].Action == ScriptAction.Move && ButtonDown)
         {
             var target = _events[_next];
             var span = target.Time + _offset - _fromTime;
