@@ -7,6 +7,8 @@ using Unknot.Desktop.Demo;
 using Unknot.Desktop.Haptics;
 using Unknot.Desktop.Input;
 using Unknot.Desktop.Render;
+using Unknot.Desktop.Ui;
+using Unknot.Desktop.Window;
 using Unknot.Engine;
 using Ray = Unknot.Engine.Ray;
 
@@ -33,6 +35,7 @@ internal sealed class DesktopApp : IDisposable
     private Screenshots? _shots;
     private IFrameSource? _source;
     private AppStateTracker? _state;
+    private WindowMode? _windowMode;
     private Camera3D _camera;
 
     private readonly string? _unsaved;
@@ -80,6 +83,13 @@ internal sealed class DesktopApp : IDisposable
     {
         if (_options.Script is { } scriptPath) _script = new ScriptDriver(_world, ScriptDriver.Load(scriptPath));
         _window = new GameWindow(_options);
+        // A player's window opens as it was left; the frame-time mode and the skin sheet keep the size they ask for.
+        if (_options.BenchFrames is null && _options.SkinSheet is null)
+        {
+            _windowMode = new WindowMode(new RaylibWindowHost(), _world.Prefs, _world.Log);
+            _windowMode.Restore(_options.Width is not null);
+            _world.Device.FullScreen = _windowMode.FullScreen;
+        }
         _res = new WindowResources(_world, !_options.NoAudio);
         _input = new WindowInput(_world, _script);
         _shots = new Screenshots(_world.Log, _options.Screenshot, _options.ExitAfter, _script?.TakesScreenshot == true);
@@ -157,7 +167,11 @@ internal sealed class DesktopApp : IDisposable
 
     private bool StopAsked() => GameWindow.CloseAsked || _world.Device.QuitRequested || _script?.QuitAsked == true;
 
-    private void Stop() => _state?.Close();
+    private void Stop()
+    {
+        _windowMode?.SaveIfChanged();
+        _state?.Close();
+    }
 
     /// <summary>One frame: input, the world's tick, the scene's description, sound, and the drawing.
     /// Returns the ticks spent on the tick and the scene's description (the frame-time mode's "update").</summary>
@@ -166,6 +180,7 @@ internal sealed class DesktopApp : IDisposable
         var res = _res!;
         _state!.Update(GameWindow.Focused, GameWindow.Minimised);
         res.Audio.PauseMusic(GameWindow.Minimised);
+        _windowMode?.Update(_world.Device, dt);
         UpdateDevice();
         _input!.Read(elapsed);
         _touch.Update(_input.PointerDown, _input.Pointer);
@@ -193,6 +208,7 @@ internal sealed class DesktopApp : IDisposable
         Raylib.BeginDrawing();
         if (naive) res.Naive.Draw(_list, width, height);
         else res.Renderer.Draw(_list, _shake.Update(dt), width, height);
+        if (!naive && !_options.Demo) KeyboardMarks.Draw(_world, height);
         TakePictures(elapsed);
         Raylib.EndDrawing();
         return updateTicks;
