@@ -1,7 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
 using Unknot.Engine;
-using Unknot.Game;
+using Unknot.Game.Panels;
+using Unknot.Game.Screens;
 using Color = Raylib_cs.Color;
 
 namespace Unknot.Desktop.Ui;
