@@ -43,8 +43,8 @@ internal sealed class WindowMode
     public WindowRect Windowed => _windowed;
 
     /// <summary>
-    /// At opening: the remembered window, brought onto a monitor that exists, unless the size was given for this
-    /// run; then full screen when the last run ended so.
+    /// At opening: the remembered window, brought onto a monitor that exists, then full screen when the last run
+    /// ended so; unless a size was asked for this run, which then opens as a window of that size.
     /// </summary>
     public void Restore(bool sizeGiven)
     {
@@ -57,7 +57,7 @@ internal sealed class WindowMode
         }
         else _windowed = _host.Rect;
         _settle = SettleFrames;
-        if (_prefs.GetInt(FullScreenKey) == 1) Switch(true);
+        if (!sizeGiven && _prefs.GetInt(FullScreenKey) == 1) Switch(true);
     }
 
     /// <summary>Goes full screen or back to the window it was.</summary>

@@ -105,10 +105,15 @@ public sealed class KeyboardFocus : Behaviour
         _centres.Add(((RectTransform)s.Transform).ScreenRect.Center);
     }
 
-    /// <summary>The largest control, the first in reading order among equals: most often the popup's main action.</summary>
+    /// <summary>
+    /// The control its panel marks as the default, or else the largest, the first in reading order among equals:
+    /// most often the popup's main action.
+    /// </summary>
     private Selectable? Default()
     {
         if (_controls.Count == 0) return null;
+        foreach (var c in _controls)
+            if (c.GetComponent<KeyboardDefault>() is not null) return c;
         NavPick.ReadingOrder(_centres, _order);
         Selectable? best = null;
         var bestArea = 0f;

@@ -40,6 +40,8 @@ internal static class SettingsLayouts
         }
         else if (p is PopupSetting main)
             Ui.Button(t, "BtnRestore", "Restore purchases", Palette.Purple, Ui.Bottom, new Vector2(0f, 100f), new Vector2(520f, 120f), main.OnClickRestorePurchase, id, Ui.BodySize);
+        // By keys, Enter on an opened settings popup closes it (and plays on, in a level).
+        body.Transform.Find("BtnClose")?.GameObject.AddComponent<KeyboardDefault>();
         p.panelAnimator = Ui.PopupAnim(root, body.Transform, group);
         return root;
     }

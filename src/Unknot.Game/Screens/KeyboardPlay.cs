@@ -86,7 +86,7 @@ public sealed class KeyboardPlay : GameBehaviour
         {
             // The first key shows where the highlight is; it moves from the next one on.
             NavPick.ReadingOrder(_screen, _order);
-            _highlighted = _pins[_order[0]];
+            Highlight(_pins[_order[0]]);
             return;
         }
         if (nav.Confirm)
@@ -94,12 +94,25 @@ public sealed class KeyboardPlay : GameBehaviour
             if (!input.Lift(_pins[at])) return;
             _held = _pins[at];
             _highlighted = null;
+            Log($"Keys: lifted the pin on {Cell(_held.PointGrid)}");
             SetTarget(_held.PointGrid);
             return;
         }
         var next = nav.Next || nav.Previous ? Cycle(at, nav.Previous ? -1 : 1) : NavPick.Step(_screen[at], nav.Direction, _screen, at);
-        if (next >= 0) _highlighted = _pins[next];
+        if (next >= 0) Highlight(_pins[next]);
     }
+
+    private void Highlight(PointRope pin)
+    {
+        _highlighted = pin;
+        Log($"Keys: pin on {Cell(pin.PointGrid)}");
+    }
+
+    /// <summary>A grid point as the board's log names it.</summary>
+    private static string Cell(PointGridEditor? p) => IsAlive(p) ? $"({p.xMatrix},{p.yMatrix})" : "(none)";
+
+    // What the keys did, for scripts and tests that play by keys (each a line of its own kind).
+    private static void Log(string line) => World.Current.Log.Info(line);
 
     private void Steer(NavInput nav, InputGame input)
     {
@@ -123,6 +136,7 @@ public sealed class KeyboardPlay : GameBehaviour
         if (next < 0) return;
         SetTarget(_points[next]);
         input.AimAt(_points[next].Transform.Position);
+        Log($"Keys: target {Cell(_points[next])}");
     }
 
     /// <summary>Drops the held pin on <paramref name="point"/> (its own point puts it back): set down there first, so a quick drop lands where the ring is.</summary>
@@ -135,6 +149,7 @@ public sealed class KeyboardPlay : GameBehaviour
             held.Transform.Position = goal;
         }
         var was = held;
+        Log(ReferenceEquals(point, held.PointGrid) ? $"Keys: put back on {Cell(point)}" : $"Keys: dropped on {Cell(point)}");
         Forget();
         input.OnMouseUpHandler();
         _highlighted = was;
