@@ -29,6 +29,8 @@ internal sealed class KeyPoll
         {
             var code = (KeyCode)k;
             var n = _presses[k];
+            // Held at the last poll and pressed again in this one: it was let go in between.
+            if (n > 0 && _held[k]) events.Add(WindowEvent.KeyChange(code, false));
             for (var i = 0; i < n; i++)
             {
                 events.Add(WindowEvent.KeyChange(code, true));

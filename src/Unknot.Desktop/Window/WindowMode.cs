@@ -51,7 +51,11 @@ internal sealed class WindowMode
         if (!sizeGiven && Saved() is { } saved)
         {
             var placed = WindowPlacement.Clamp(saved, _host.Monitors);
-            if (placed != saved) _log.Info($"Window: the remembered {saved} is off the screens now; opening {placed}.");
+            if (placed != saved)
+            {
+                _log.Info($"Window: the remembered {saved} is off the screens now; opening {placed}.");
+                _dirty = true;
+            }
             _host.Place(placed);
             _windowed = placed;
         }

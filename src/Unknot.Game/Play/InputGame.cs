@@ -139,6 +139,23 @@ public sealed class InputGame : GameBehaviour
         WarnOverStretch(end, first, fork);
     }
 
+    /// <summary>
+    /// Whether the lifted end could be held over <paramref name="point"/> at all: within the reach its rope would
+    /// allow with the end there (the drag's rule with the rope as long as the way from the partner end), so the
+    /// answer does not change while the pin is on its way.
+    /// </summary>
+    public bool CanReach(PointRope end, Vector3 point)
+    {
+        var partner = end.PluginRope ?? end;
+        var over = new Vector3(point.X, DragHeight, point.Z);
+        var d = Vector3.Distance(over, partner.Transform.Position);
+        var first = end.rope.Count > 0 ? end.rope[0] : null;
+        var r = IsAlive(first) && first.IsDuplicateRope && end.Name == "PointEnd"
+            ? 18f - 4f * Mathf.Clamp((d - 18f) * 0.25f, 0f, 1f)
+            : 24f - 10f * Mathf.Clamp((d - 20.5f) / 9.5f, 0f, 1f);
+        return d <= r;
+    }
+
     /// <summary>Where the lifted end may go toward <paramref name="wanted"/>: within its reach around the partner end.</summary>
     private Vector3 TargetFor(PointRope end, Vector3 wanted)
     {

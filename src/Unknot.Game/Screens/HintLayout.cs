@@ -22,6 +22,7 @@ internal static class HintLayout
         var hint = root.AddComponent<PlayHint>();
         var button = Ui.RoundButton(t, "BtnHint", Palette.Gold, Ui.TopLeft, ButtonAt, Diameter, hint.BtnHint, UiPanelType.PlayScreen, Bulb);
         hint.btnHint = button.GameObject;
+        KeyCap.Add(button.Transform, "H", "Y", 40f, top: true);
 
         var tag = Ui.Box(button.Transform, "PriceTag", Palette.Ink, Ui.Rounded, Ui.Bottom, new Vector2(0f, -12f), new Vector2(128f, 48f));
         var coin = Ui.Node(tag.Transform, "Coin").Place(Ui.Left, new Vector2(24f, 0f), new Vector2(36f));

@@ -145,8 +145,9 @@ public sealed class KeyboardPlay : GameBehaviour
         var held = Held!;
         if (IsAlive(point))
         {
-            var goal = input.AimAt(point.Transform.Position);
-            held.Transform.Position = goal;
+            input.AimAt(point.Transform.Position);
+            var at = point.Transform.Position;
+            held.Transform.Position = new Vector3(at.X, InputGame.DragHeight, at.Z);
         }
         var was = held;
         Log(ReferenceEquals(point, held.PointGrid) ? $"Keys: put back on {Cell(point)}" : $"Keys: dropped on {Cell(point)}");
@@ -198,24 +199,15 @@ public sealed class KeyboardPlay : GameBehaviour
         _screen.Clear();
         var cam = Camera.Main;
         if (!IsAlive(cam)) return;
-        var partner = held.PluginRope ?? held;
         foreach (var p in GPm.matrixPoints)
         {
             if (!IsAlive(p) || !p.IsActiveAndEnabled) continue;
             var own = ReferenceEquals(p, held.PointGrid);
             if (!own && (p.isHasPin || p.isLockPointGrid)) continue;
-            if (!own && !Reaches(input, held, partner, p.Transform.Position)) continue;
+            if (!own && !input.CanReach(held, p.Transform.Position)) continue;
             _points.Add(p);
             _screen.Add(ScreenOf(cam, p.Transform.Position));
         }
-    }
-
-    private static bool Reaches(InputGame input, PointRope held, PointRope partner, Vector3 point)
-    {
-        var first = held.rope.Count > 0 ? held.rope[0] : null;
-        var length = IsAlive(first) ? first.CalculateMaxRope() : 0f;
-        var at = input.ClampPositionWithinRadius(point, partner.Transform.Position, length, false, 0f);
-        return MathF.Abs(at.X - point.X) < 0.05f && MathF.Abs(at.Z - point.Z) < 0.05f;
     }
 
     private static Vector2 ScreenOf(Camera cam, Vector3 world)
