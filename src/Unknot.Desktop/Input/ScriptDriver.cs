@@ -47,6 +47,9 @@ internal sealed class ScriptDriver
     /// <summary>The keys and gamepad buttons the script tapped this frame (besides Esc), each held for one frame.</summary>
     public List<(KeyCode[] Keys, GamepadButton Pad)> Taps { get; } = new();
 
+    /// <summary>The wheel notches the script turned since the last call.</summary>
+    public float TakeWheel() => _script.TakeWheel();
+
     /// <summary>The script pressed Esc (or "back") this frame.</summary>
     public bool BackPressed { get; private set; }
 
