@@ -1,7 +1,7 @@
 using System.Numerics;
+using Unknot.Engine;
 using Unknot.Engine.Rendering;
 using Unknot.Engine.UI;
-using Unknot.Engine;
 using Unknot.Game.Data;
 using Unknot.Game.Panels;
 using Unknot.Game.Play;

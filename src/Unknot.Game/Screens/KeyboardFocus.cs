@@ -1,10 +1,10 @@
 using System.Numerics;
-using Unknot.Engine.UI;
 using Unknot.Engine;
+using Unknot.Engine.UI;
+using Unknot.Game.Panels;
 using Unknot.Game.Play;
-using Unknot.Game.Screens;
 
-namespace Unknot.Game.Panels;
+namespace Unknot.Game.Screens;
 
 /// <summary>
 /// The focus ring of the interface by keys or gamepad: the steps (arrows, D-pad, stick) move it to the nearest
