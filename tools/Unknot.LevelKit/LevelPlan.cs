@@ -1,3 +1,5 @@
+using Unknot.Game.Content.Levels;
+
 namespace Unknot.LevelKit;
 
 /// <summary>

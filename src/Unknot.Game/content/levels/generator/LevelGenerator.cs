@@ -1,7 +1,6 @@
-using Unknot.Game.Content.Levels;
 using Unknot.Game.Content.Levels.Solver;
 
-namespace Unknot.LevelKit;
+namespace Unknot.Game.Content.Levels;
 
 /// <summary>
 /// Makes levels from an outline and a seed: symmetric layouts of ropes, forks, locks and traps, each proven by the

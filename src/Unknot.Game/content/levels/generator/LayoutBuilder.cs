@@ -1,7 +1,6 @@
-using Unknot.Game.Content.Levels;
 using Unknot.Game.Content.Levels.Solver;
 
-namespace Unknot.LevelKit;
+namespace Unknot.Game.Content.Levels;
 
 /// <summary>Places a symmetric layout piece by piece for <see cref="LevelGenerator"/>.</summary>
 internal sealed class LayoutBuilder

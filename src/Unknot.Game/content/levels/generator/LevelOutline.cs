@@ -1,4 +1,4 @@
-namespace Unknot.LevelKit;
+namespace Unknot.Game.Content.Levels;
 
 /// <summary>What the generator is asked to make: board, rope count, features and the room the move limit gives.</summary>
 public sealed record LevelOutline
