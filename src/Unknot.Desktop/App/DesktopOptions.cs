@@ -211,10 +211,10 @@ internal sealed record DesktopOptions
                 default: throw new OptionException($"Unknown option '{a}'.");
             }
         }
-        if (o.Level > Unknot.Game.LevelController.LastLevel)
-            throw new OptionException($"--level {o.Level}: the last level is {Unknot.Game.LevelController.LastLevel}.");
-        if (o.Reached > Unknot.Game.LevelController.LastLevel + 1)
-            throw new OptionException($"--reached {o.Reached}: the last level is {Unknot.Game.LevelController.LastLevel} (reached {Unknot.Game.LevelController.LastLevel + 1} means every level won).");
+        if (o.Level > Unknot.Game.LevelController.HighestLevel)
+            throw new OptionException($"--level {o.Level}: the highest level is {Unknot.Game.LevelController.HighestLevel}.");
+        if (o.Reached > Unknot.Game.LevelController.HighestLevel)
+            throw new OptionException($"--reached {o.Reached}: the highest level is {Unknot.Game.LevelController.HighestLevel}.");
         if (o.Reached is not null && o.Level is not null) throw new OptionException("--reached and --level cannot be used together.");
         if (o.BenchNaive && o.BenchFrames is null) throw new OptionException("--bench-naive needs --bench-frames N.");
         if (o.BenchSkins && (o.BenchFrames is null || o.Wear.Count == 0 || o.BenchNaive))

@@ -1,12 +1,14 @@
 using System.Collections;
 using System.Numerics;
 using Unknot.Engine;
+using Unknot.Game.Content.Levels;
 
 namespace Unknot.Game;
 
 /// <summary>
 /// Chooses where a level comes from (the templates packed with the game, or the level table that the
-/// downloaded bundles fill), puts a copy on the board and logs the start.
+/// downloaded bundles and the generated levels fill), puts a copy on the board and logs the start. A level past the
+/// shipped ones that is not made yet is waited for, frame by frame, while <see cref="WaitingForLevel"/> names it.
 /// </summary>
 public sealed class LevelController : GameBehaviour
 {
@@ -17,10 +19,19 @@ public sealed class LevelController : GameBehaviour
     public List<string>? levelElements;
     public int indexLevelPlay;
     public int indexLevelUsingDataSO = 11;
-    /// <summary>The number of the last level the game ships.</summary>
-    public const int LastLevel = 50;
+    /// <summary>The number of the last level the game ships; the levels after it are generated.</summary>
+    public const int LastLevel = EndlessCurve.LastShippedLevel;
 
-    public int totalLevel = LastLevel;
+    /// <summary>The highest level number: far past what anyone plays, so the levels never run out.</summary>
+    public const int HighestLevel = 1_000_000;
+
+    public int totalLevel = HighestLevel;
+
+    /// <summary>The generated level the board waits for, or 0.</summary>
+    public int WaitingForLevel { get; private set; }
+
+    // Counts the loads; a wait that a newer load or the return home overtook gives up.
+    private int _loadCount;
 
     public GameObject? CurrentLevel => _currentLevel;
 
@@ -39,7 +50,26 @@ public sealed class LevelController : GameBehaviour
             return;
         }
         GPm.isLevelTutorial = false;
-        StartCoroutine(levelIndex >= indexLevelUsingDataSO ? SpawnFromData(levelIndex) : SpawnFromPacked(levelIndex));
+        _loadCount++;
+        if (levelIndex > LastLevel) StartCoroutine(SpawnGenerated(levelIndex, _loadCount));
+        else StartCoroutine(levelIndex >= indexLevelUsingDataSO ? SpawnFromData(levelIndex) : SpawnFromPacked(levelIndex));
+    }
+
+    private IEnumerator SpawnGenerated(int index, int load)
+    {
+        var endless = EndlessLevels.Instance!;
+        endless.Request(index, urgent: true);
+        if (!endless.IsReady(index))
+        {
+            Gm.levelPlaying = index;
+            ClearCurrent();
+            WaitingForLevel = index;
+            Debug.Log($"Level {index} is being made");
+            while (!endless.IsReady(index) && load == _loadCount) yield return null;
+            if (load == _loadCount) WaitingForLevel = 0;
+            if (load != _loadCount) yield break;
+        }
+        yield return SpawnFromData(index);
     }
 
     private IEnumerator SpawnFromPacked(int index)
@@ -81,6 +111,8 @@ public sealed class LevelController : GameBehaviour
         // point for the cut line, the first for its limits) the moment it is made.
         _currentLevel = Instantiate(template, SpawnPosition, template.Transform.Rotation);
         GameAnalytics.LogLevelStart(index, dtM.UserGameData!.RopeUsing.ToString());
+        // The next level is made while this one is played.
+        if (index + 1 > LastLevel) EndlessLevels.Instance?.Request(index + 1);
     }
 
     private void ClearCurrent()
@@ -93,6 +125,8 @@ public sealed class LevelController : GameBehaviour
 
     public void UnCurrentLevel()
     {
+        _loadCount++;
+        WaitingForLevel = 0;
         if (IsAlive(_currentLevel)) Destroy(_currentLevel);
         _currentLevel = null;
     }

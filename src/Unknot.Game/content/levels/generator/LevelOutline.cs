@@ -17,6 +17,12 @@ public sealed record LevelOutline
     public int MinOptimum { get; init; } = 1;
     public int MaxOptimum { get; init; } = 99;
 
+    /// <summary>
+    /// The room, in world units, each rope its proof frees must keep from the other ropes and the traps
+    /// (<see cref="ProofClearance"/>); 0 takes any proof.
+    /// </summary>
+    public float MinClearance { get; init; }
+
     /// <summary>Moves the limit gives beyond the optimum.</summary>
     public int Slack { get; init; }
 
