@@ -1,4 +1,4 @@
-using Unknot.Game.Content.Levels;
+using Unknot.Game.Levels;
 
 namespace Unknot.LevelKit;
 

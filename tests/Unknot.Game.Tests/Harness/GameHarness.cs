@@ -1,8 +1,6 @@
 using System.Numerics;
 using Unknot.Engine;
 using Unknot.Engine.Rendering;
-using Unknot.Game.Content;
-using Unknot.Game.Content.Levels;
 
 namespace Unknot.Game.Tests.Harness;
 
@@ -217,6 +215,7 @@ public sealed class GameHarness : IDisposable
 
     public void Dispose()
     {
+        BackgroundWork.AwaitRequests(World);
         World.Dispose();
         if (!_ownsData) return;
         try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }

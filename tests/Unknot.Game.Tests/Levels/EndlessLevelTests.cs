@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using Unknot.Engine;
-using Unknot.Game.Content.Levels;
+using Unknot.Game.Levels;
 using Unknot.Game.Tests.Harness;
 using Unknot.Game.Tests.Replay;
 

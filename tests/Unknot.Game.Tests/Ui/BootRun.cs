@@ -1,5 +1,4 @@
 using Unknot.Engine;
-using Unknot.Game.Content;
 
 namespace Unknot.Game.Tests.Ui;
 
@@ -65,6 +64,7 @@ internal sealed class BootRun : IDisposable
     /// <summary>Quits this run and starts the next launch on the same data.</summary>
     public BootRun Relaunch(Action<World>? beforeFirstFrame = null)
     {
+        BackgroundWork.AwaitRequests(World);
         World.MakeCurrent();
         World.Quit();
         World.Dispose();
@@ -73,6 +73,7 @@ internal sealed class BootRun : IDisposable
 
     public void Dispose()
     {
+        BackgroundWork.AwaitRequests(World);
         World.Dispose();
         try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
