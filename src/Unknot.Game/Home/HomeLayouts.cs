@@ -53,6 +53,14 @@ internal static class HomeLayouts
         tab.imgDailyBadge = badge.GameObject;
         Side(t, "BtnSpin", "SPIN", Palette.Orange, Ui.Left, 1, tab.BtnSpin, id, Wheel);
         Side(t, "BtnNationRank", "RANK", Palette.Blue, Ui.Left, 2, tab.BtnNationRank, id, Trophy);
+        // The daily puzzle below them, with its own dot while today's board waits.
+        var puzzle = Side(t, "BtnDailyPuzzle", "PUZZLE", Palette.Green, Ui.Left, 3, tab.BtnDailyPuzzle, id, Puzzle);
+        var puzzleBadge = Ui.Box(puzzle.Transform, "ImgDailyPuzzleBadge", Palette.Red, Ui.Circle, Ui.TopRight, new Vector2(-14f, -14f), new Vector2(56f));
+        Ui.Box(puzzleBadge.Transform, "Dot", Palette.White, Ui.Circle, Ui.Center, Vector2.Zero, new Vector2(20f));
+        puzzleBadge.GameObject.SetActive(false);
+        tab.btnDailyPuzzle = puzzle.GameObject;
+        tab.imgDailyPuzzleBadge = puzzleBadge.GameObject;
+        puzzle.GameObject.SetActive(false);
 
         // Down the right: no ads, the starter pack with its countdown; the sale and the VIP are part of the screen
         // and do nothing, so they stay out of sight.
@@ -139,6 +147,16 @@ internal static class HomeLayouts
         var img = Ui.Box(p, name, c, sprite, Ui.Center, pos, size);
         if (degrees != 0f) img.Transform.LocalRotation = Quat.Euler(0f, 0f, degrees);
         return img;
+    }
+
+    /// <summary>A little board: four points and two ropes across each other.</summary>
+    public static void Puzzle(Transform p, float r)
+    {
+        Bit(p, "Board", Palette.White, Ui.Rounded, Vector2.Zero, new Vector2(r * 1.7f, r * 1.5f));
+        Bit(p, "RopeA", Palette.Red, Ui.Rounded, Vector2.Zero, new Vector2(r * 1.5f, r * 0.22f), 35f);
+        Bit(p, "RopeB", Palette.Blue, Ui.Rounded, Vector2.Zero, new Vector2(r * 1.5f, r * 0.22f), -35f);
+        foreach (var (x, y) in new[] { (-1, -1), (1, -1), (-1, 1), (1, 1) })
+            Bit(p, $"Pin{x}{y}", Palette.Gold, Ui.Circle, new Vector2(x * r * 0.62f, y * r * 0.45f), new Vector2(r * 0.36f));
     }
 
     /// <summary>A gift box with its ribbon and bow.</summary>

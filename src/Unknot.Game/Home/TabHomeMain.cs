@@ -1,5 +1,6 @@
 using System.Globalization;
 using Unknot.Engine;
+using Unknot.Game.Daily;
 using Unknot.Engine.Tweening;
 using Unknot.Engine.UI;
 using Unknot.Game.Data;
@@ -23,6 +24,14 @@ public sealed class TabHomeMain : GameBehaviour
     /// <summary>The dot on the daily button while a claim waits.</summary>
     public GameObject? imgDailyBadge;
     public Text? txtLevel, txtPlay;
+
+    /// <summary>The daily puzzle's button, and its dot while today's board is not solved.</summary>
+    public GameObject? btnDailyPuzzle, imgDailyPuzzleBadge;
+
+    /// <summary>The daily puzzle opens once the first levels have taught the game.</summary>
+    public const int DailyPuzzleFromLevel = 4;
+
+    private bool _puzzleBadgeShown;
 
     /// <summary>The picker of won levels, opened by the replay button.</summary>
     public GameObject? panelLevels;
@@ -61,6 +70,8 @@ public sealed class TabHomeMain : GameBehaviour
         if (IsAlive(txtPlay)) txtPlay.Value = "PLAY";
         if (IsAlive(panelLevels)) panelLevels.SetActive(false);
         if (IsAlive(btnShowLevels)) btnShowLevels.SetActive(data.GetLevelGame() > 1);
+        if (IsAlive(btnDailyPuzzle)) btnDailyPuzzle.SetActive(data.GetLevelGame() >= DailyPuzzleFromLevel);
+        _puzzleBadgeShown = !DailyPuzzleWaiting;
         if (IsAlive(btnDailyReward)) btnDailyReward.SetActive(data.DayInGame > 1);
         _badgeShown = !MainScreenLinks.DailyClaimWaiting;
         UpdateBadge();
@@ -68,8 +79,18 @@ public sealed class TabHomeMain : GameBehaviour
 
     protected override void Update() => UpdateBadge();
 
+    /// <summary>True while today's daily puzzle is not solved (the day may turn while the screen is up).</summary>
+    public static bool DailyPuzzleWaiting =>
+        DataManager.InstanceOrNull?.UserGameData is { } record && !DailyPuzzle.IsWon(DailyPuzzle.Of(record), DailyPuzzle.Today());
+
     private void UpdateBadge()
     {
+        var puzzle = DailyPuzzleWaiting;
+        if (puzzle != _puzzleBadgeShown)
+        {
+            _puzzleBadgeShown = puzzle;
+            if (IsAlive(imgDailyPuzzleBadge)) imgDailyPuzzleBadge.SetActive(puzzle);
+        }
         var waiting = MainScreenLinks.DailyClaimWaiting;
         if (waiting == _badgeShown) return;
         _badgeShown = waiting;
@@ -88,6 +109,8 @@ public sealed class TabHomeMain : GameBehaviour
 
     /// <summary>The daily calendar, opened by the player: closing it offers nothing.</summary>
     public void BtnDailyReward() => MainScreenLinks.ShowDaily(byClick: true);
+
+    public void BtnDailyPuzzle() => PopupDailyPuzzle.Show();
 
     public void BtnNoAds() => PopupNoAds.ShowFromClick();
 

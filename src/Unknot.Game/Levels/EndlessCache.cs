@@ -16,16 +16,23 @@ public sealed class EndlessCache
 
     public string Folder { get; }
 
-    public string PathOf(int level) => System.IO.Path.Combine(Folder, "Level" + level.ToString(CultureInfo.InvariantCulture) + ".json");
+    public string PathOf(int level) => PathOf("Level" + level.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>The file of the board named <paramref name="name"/> ("Level51", "Daily739000").</summary>
+    public string PathOf(string name) => System.IO.Path.Combine(Folder, name + ".json");
+
+    /// <summary>The cached level <paramref name="level"/>, as <see cref="Read(string, int, out string?)"/>.</summary>
+    public LevelFile? Read(int level, out string? problem) => Read("Level" + level.ToString(CultureInfo.InvariantCulture), level, out problem);
 
     /// <summary>
-    /// The cached level, or null when there is none or it could not be used; then <paramref name="problem"/> says
-    /// why and where the file was set aside (null when there simply was none).
+    /// The cached board <paramref name="name"/>, whose file must carry the number <paramref name="level"/>, or null
+    /// when there is none or it could not be used; then <paramref name="problem"/> says why and where the file was
+    /// set aside (null when there simply was none).
     /// </summary>
-    public LevelFile? Read(int level, out string? problem)
+    public LevelFile? Read(string name, int level, out string? problem)
     {
         problem = null;
-        var path = PathOf(level);
+        var path = PathOf(name);
         string text;
         try
         {
@@ -70,10 +77,12 @@ public sealed class EndlessCache
     }
 
     /// <summary>Writes a level file whole: a temporary file first, then renamed over the old one.</summary>
-    public void Write(LevelFile file)
+    public void Write(LevelFile file) => Write("Level" + file.Level.ToString(CultureInfo.InvariantCulture), file);
+
+    public void Write(string name, LevelFile file)
     {
         Directory.CreateDirectory(Folder);
-        var path = PathOf(file.Level);
+        var path = PathOf(name);
         var tmp = path + ".tmp";
         File.WriteAllText(tmp, LevelFileWriter.Write(file), new UTF8Encoding(false));
         File.Move(tmp, path, overwrite: true);

@@ -17,21 +17,21 @@ public sealed class LevelMakingScreen : GameBehaviour
     public Text? txtTitle, txtPercent;
     public Slider? sliderProgress;
 
-    private int _shownLevel;
+    private string? _shownBoard;
     private int _shownPercent = -1;
 
     protected override void Update()
     {
         var controller = GameManager.InstanceOrNull?.levelController;
-        var waiting = IsAlive(controller) ? controller.WaitingForLevel : 0;
-        if (waiting != _shownLevel)
+        var waiting = IsAlive(controller) ? controller.WaitingForBoard : null;
+        if (!ReferenceEquals(waiting, _shownBoard))
         {
-            _shownLevel = waiting;
+            _shownBoard = waiting;
             _shownPercent = -1;
-            if (IsAlive(panel)) panel.SetActive(waiting > 0);
-            if (waiting > 0 && IsAlive(txtTitle)) txtTitle.Value = "MAKING LEVEL " + waiting.ToString(CultureInfo.InvariantCulture);
+            if (IsAlive(panel)) panel.SetActive(waiting is not null);
+            if (waiting is not null && IsAlive(txtTitle)) txtTitle.Value = "MAKING " + controller!.WaitingTitle;
         }
-        if (waiting == 0) return;
+        if (waiting is null) return;
         var progress = EndlessLevels.Instance!.Progress(waiting);
         if (IsAlive(sliderProgress)) sliderProgress.SetValueWithoutNotify(progress);
         var percent = (int)(progress * 100f);

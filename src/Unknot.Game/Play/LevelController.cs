@@ -29,8 +29,14 @@ public sealed class LevelController : GameBehaviour
 
     public int totalLevel = HighestLevel;
 
-    /// <summary>The generated level the board waits for, or 0.</summary>
+    /// <summary>The generated level the board waits for, or 0 (also 0 while it waits for a board of its own).</summary>
     public int WaitingForLevel { get; private set; }
+
+    /// <summary>The name of the generated board the board waits for ("Level51", "Daily739000"), or null.</summary>
+    public string? WaitingForBoard { get; private set; }
+
+    /// <summary>What the loading screen calls the board waited for ("LEVEL 51").</summary>
+    public string WaitingTitle { get; private set; } = "";
 
     // Counts the loads; a wait that a newer load or the return home overtook gives up.
     private int _loadCount;
@@ -66,12 +72,57 @@ public sealed class LevelController : GameBehaviour
             Gm.levelPlaying = index;
             ClearCurrent();
             WaitingForLevel = index;
+            WaitingForBoard = EndlessLevels.NameOf(index);
+            WaitingTitle = "LEVEL " + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
             Debug.Log($"Level {index} is being made");
             while (!endless.IsReady(index) && load == _loadCount) yield return null;
-            if (load == _loadCount) WaitingForLevel = 0;
             if (load != _loadCount) yield break;
+            StopWaiting();
         }
         yield return SpawnFromData(index);
+    }
+
+    private void StopWaiting()
+    {
+        WaitingForLevel = 0;
+        WaitingForBoard = null;
+    }
+
+    /// <summary>
+    /// Puts a generated board of its own on the board (the daily puzzle): asked for at the head of the generator's
+    /// queue, waited for with the loading screen named <paramref name="title"/>, then copied from its template. The
+    /// level being played and the tutorial flag stay as they are.
+    /// </summary>
+    public void LoadBoard(string name, LevelOutline curve, long key, int number, string title)
+    {
+        _loadCount++;
+        StartCoroutine(SpawnBoard(name, curve, key, number, title, _loadCount));
+    }
+
+    private IEnumerator SpawnBoard(string name, LevelOutline curve, long key, int number, string title, int load)
+    {
+        var endless = EndlessLevels.Instance!;
+        endless.RequestBoard(name, curve, key, number, urgent: true);
+        yield return null;
+        ClearCurrent();
+        if (!endless.IsReady(name))
+        {
+            WaitingForBoard = name;
+            WaitingTitle = title;
+            Debug.Log($"{name} is being made");
+            while (!endless.IsReady(name) && load == _loadCount) yield return null;
+            if (load != _loadCount) yield break;
+            StopWaiting();
+        }
+        var template = Resources.Load(EndlessLevels.TemplatePath(name));
+        if (!IsAlive(template))
+        {
+            Debug.LogError($"The board {name} has no template");
+            Gm.OnLevelNotLoaded(Gm.levelPlaying);
+            yield break;
+        }
+        _currentLevel = Instantiate(template, SpawnPosition, template.Transform.Rotation);
+        Debug.Log($"{name} is on the board");
     }
 
     private IEnumerator SpawnFromPacked(int index)
@@ -128,7 +179,7 @@ public sealed class LevelController : GameBehaviour
     public void UnCurrentLevel()
     {
         _loadCount++;
-        WaitingForLevel = 0;
+        StopWaiting();
         if (IsAlive(_currentLevel)) Destroy(_currentLevel);
         _currentLevel = null;
     }

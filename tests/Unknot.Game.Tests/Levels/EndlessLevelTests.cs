@@ -123,7 +123,7 @@ public class EndlessLevelTests
             using var h = new GameHarness(savedLevel: 51, dataDir: dir);
             h.Load(51);
             StepUntilReady(h, 51);
-            Assert.Contains(h.World.Log.Entries, e => e.Message.Contains("Level 51 read from the cache", StringComparison.Ordinal));
+            Assert.Contains(h.World.Log.Entries, e => e.Message.Contains("Level51 read from the cache", StringComparison.Ordinal));
         }
         finally { Directory.Delete(dir, true); }
     }
