@@ -34,7 +34,7 @@ internal static class DailyPuzzleLayout
         var rope2 = Ui.Box(board.Transform, "Rope2", Palette.Green, Ui.Rounded, Ui.Center, Vector2.Zero, new Vector2(360f, 24f));
         rope2.Transform.LocalRotation = Quat.Euler(0f, 0f, -27f);
 
-        p.txtStreak = Ui.Label(t, "TxtStreak", "", Ui.BodySize, Palette.Purple, Ui.Center, new Vector2(0f, -80f), new Vector2(820f, 70f));
+        p.txtStreak = Ui.Label(t, "TxtStreak", "", Ui.BodySize, Palette.Ink, Ui.Center, new Vector2(0f, -80f), new Vector2(820f, 70f));
         p.txtState = Ui.Label(t, "TxtState", "", Ui.BodySize, Palette.Ink, Ui.Center, new Vector2(0f, -180f), new Vector2(820f, 120f), false);
         var reward = Ui.Node(t, "Reward").Place(Ui.Center, new Vector2(0f, -270f), new Vector2(100f, 100f));
         p.pileOfCoins = reward.Transform;

@@ -59,7 +59,8 @@ public sealed class LevelController : GameBehaviour
         }
         GPm.isLevelTutorial = false;
         _loadCount++;
-        if (levelIndex > LastLevel) StartCoroutine(SpawnGenerated(levelIndex, _loadCount));
+        // A generated level that is made loads as any level of the table; one that is not is waited for.
+        if (levelIndex > LastLevel && !EndlessLevels.Instance!.IsReady(levelIndex)) StartCoroutine(SpawnGenerated(levelIndex, _loadCount));
         else StartCoroutine(levelIndex >= indexLevelUsingDataSO ? SpawnFromData(levelIndex) : SpawnFromPacked(levelIndex));
     }
 
@@ -67,18 +68,15 @@ public sealed class LevelController : GameBehaviour
     {
         var endless = EndlessLevels.Instance!;
         endless.Request(index, urgent: true);
-        if (!endless.IsReady(index))
-        {
-            Gm.levelPlaying = index;
-            ClearCurrent();
-            WaitingForLevel = index;
-            WaitingForBoard = EndlessLevels.NameOf(index);
-            WaitingTitle = "LEVEL " + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            Debug.Log($"Level {index} is being made");
-            while (!endless.IsReady(index) && load == _loadCount) yield return null;
-            if (load != _loadCount) yield break;
-            StopWaiting();
-        }
+        Gm.levelPlaying = index;
+        ClearCurrent();
+        WaitingForLevel = index;
+        WaitingForBoard = EndlessLevels.NameOf(index);
+        WaitingTitle = "LEVEL " + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Debug.Log($"Level {index} is being made");
+        while (!endless.IsReady(index) && load == _loadCount) yield return null;
+        if (load != _loadCount) yield break;
+        StopWaiting();
         yield return SpawnFromData(index);
     }
 

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Unknot.Engine;
+using Unknot.Game.Panels;
 using Unknot.Game.Levels;
 using Unknot.Game.Tests.Harness;
 using Unknot.Game.Tests.Replay;
@@ -126,5 +127,34 @@ public class EndlessLevelTests
             Assert.Contains(h.World.Log.Entries, e => e.Message.Contains("Level51 read from the cache", StringComparison.Ordinal));
         }
         finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void WhileABoardIsBeingMadeTheLoadingScreenNamesItAndShowsItsProgress()
+    {
+        using var h = new GameHarness(savedLevel: 20);
+        // Thousands of candidates: the making takes long enough to watch, and the end of the world calls it off.
+        h.Levels.LoadBoard("SlowBoard", EndlessCurve.For(60) with { Candidates = 5000 }, 1, 1, "A SLOW BOARD");
+        var screen = EngineObject.FindObjectOfType<LevelMakingScreen>()!;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (EndlessLevels.Instance!.Progress("SlowBoard") < 0.02f && clock.Elapsed < TimeSpan.FromMinutes(1))
+        {
+            h.Step();
+            Thread.Sleep(5);
+        }
+        h.Step();
+        Assert.Equal("SlowBoard", h.Levels.WaitingForBoard);
+        Assert.True(screen.panel!.ActiveSelf);
+        Assert.Equal("MAKING A SLOW BOARD", screen.txtTitle!.Value);
+        var shown = screen.sliderProgress!.Value;
+        Assert.InRange(shown, 0.01f, 0.9f);
+        Assert.Equal(((int)(shown * 100f)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%", screen.txtPercent!.Value);
+        Assert.Null(h.Levels.CurrentLevel);
+
+        // Going home gives up the wait and takes the screen away.
+        h.Levels.UnCurrentLevel();
+        h.Step(2);
+        Assert.Null(h.Levels.WaitingForBoard);
+        Assert.False(screen.panel.ActiveSelf);
     }
 }
