@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Unknot.Game.Levels;
+using Unknot.Game.Play;
 
 namespace Unknot.Bench;
 

@@ -1,4 +1,5 @@
 using Unknot.Game.Levels;
+using Unknot.Game.Play;
 
 namespace Unknot.Desktop.Bench;
 

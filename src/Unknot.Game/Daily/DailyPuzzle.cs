@@ -1,5 +1,7 @@
 using Unknot.Engine;
 using Unknot.Game.Data;
+using Unknot.Game.Services;
+using Unknot.Game.Play;
 using Unknot.Game.Levels;
 
 namespace Unknot.Game.Daily;

@@ -3,9 +3,6 @@ using Unknot.Engine;
 using Unknot.Engine.Tweening;
 using Unknot.Game.Common;
 using Unknot.Game.Data;
-using Unknot.Game.Home;
-using Unknot.Game.Panels;
-using Unknot.Game.Screens;
 using Unknot.Game.Services;
 
 namespace Unknot.Game.Play;
@@ -23,7 +20,6 @@ public sealed class GameManager : Singleton<GameManager>, ILevelPlayingSource
     public bool isEndGame;
     public bool isPaused;
     public bool isPauseFrezzeBooster;
-    private GUIManager? _guiManager;
     public float startTime;
     public float endTime;
     public bool firstInGame;
@@ -71,11 +67,6 @@ public sealed class GameManager : Singleton<GameManager>, ILevelPlayingSource
     {
         MarkApplicationQuitting();
         MarkAllApplicationQuitting();
-    }
-
-    protected override void Start()
-    {
-        _guiManager = GUIManager.Instance;
     }
 
     protected override void OnDestroy()
@@ -134,7 +125,7 @@ public sealed class GameManager : Singleton<GameManager>, ILevelPlayingSource
 
     public void SkipLevel()
     {
-        if (_ownBoard is not null) { ReturnHome(); MainScreen.Show(); return; }
+        if (_ownBoard is not null) { GoHome(); return; }
         isEndGame = false;
         IncreaseLevel(levelPlaying);
         gameState = GameState.PlayingGame;
@@ -182,21 +173,19 @@ public sealed class GameManager : Singleton<GameManager>, ILevelPlayingSource
     public void OnLevelNotLoaded(int level)
     {
         GoHome();
-        PopupNotification.Show("Level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + " could not be loaded.\nPlease try again later.");
+        PlayEvents.Current.RaiseLevelNotLoaded(level);
     }
 
     private void GoHome()
     {
         isEndGame = false;
         ReturnHome();
-        MainScreen.Show();
+        PlayEvents.Current.RaiseWentHome();
     }
 
     private void FadeThen(Action then)
     {
-        var gui = _guiManager ?? GUIManager.Instance;
-        if (IsAlive(gui)) gui.FadeIn(then);
-        else then();
+        PlayEvents.Current.Cover(then);
     }
 
     public void OnWinGame(float delayPopupShowTime)
@@ -226,7 +215,7 @@ public sealed class GameManager : Singleton<GameManager>, ILevelPlayingSource
         levelController.indexLevelPlay = 0;
         IncreaseLevel(levelPlaying);
         GameAnalytics.LogLevelMax(levelPlaying);
-        PopupWin.Show();
+        PlayEvents.Current.RaiseLevelWon();
     }
 
     public void OnLoseGame(float delayPopupShowTime)
@@ -242,7 +231,7 @@ public sealed class GameManager : Singleton<GameManager>, ILevelPlayingSource
         yield return null;
         gameState = GameState.LoseGame;
         if (_ownBoard is { } own) own.Lost();
-        else PopupLose.Show();
+        else PlayEvents.Current.RaiseLevelLost();
     }
 
     /// <summary>A revive: the level goes on and every rope wakes.</summary>
@@ -255,13 +244,13 @@ public sealed class GameManager : Singleton<GameManager>, ILevelPlayingSource
 
     public void DelayNextSubLevel()
     {
-        PopupCongratulation.Close();
+        PlayEvents.Current.RaisePhaseDone();
         StartGame();
     }
 
     public void DelayOpenPopupWin()
     {
-        PopupCongratulation.Close();
-        PopupWin.Show();
+        PlayEvents.Current.RaisePhaseDone();
+        PlayEvents.Current.RaiseLevelWon();
     }
 }

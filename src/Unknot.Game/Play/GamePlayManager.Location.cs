@@ -1,5 +1,6 @@
 using Unknot.Engine;
 using Unknot.Game.Data;
+using Unknot.Game.Services;
 
 namespace Unknot.Game.Play;
 
