@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
 using Unknot.Game.Levels;
 using Unknot.Game.Play;
 
@@ -9,7 +10,8 @@ namespace Unknot.Bench;
 /// core), at the difficulty of level 50 (the shipped curve's last outline, with the freed ropes' room the game asks
 /// for) and of level 100 (the generated curve), over twenty seeds each: the table's rows give the median and the worst.
 /// </summary>
-[SimpleJob(launchCount: 1, warmupCount: 1, iterationCount: 3)]
+// Each generation takes a good part of a second: measured as it comes (no pilot), once warm, three times a seed.
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 3)]
 [MemoryDiagnoser]
 public class LevelGeneratorBench
 {
