@@ -124,6 +124,7 @@ public static class GameScenes
         Persistent<FullScreenKeys>("FullScreenKeys");
         Persistent<TimeManager>("TimeManager");
         Persistent<WorldTimeAPI>("WorldTimeAPI");
+        Persistent<EndlessLevels>("EndlessLevels");
         Persistent<InAppReviewController>("InAppReviewController");
         if (!Options.RunLoading) return;
         Persistent<CheckInternet>("CheckInternet");

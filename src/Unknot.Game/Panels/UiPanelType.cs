@@ -52,4 +52,5 @@ public enum UiPanelType
     SdkPlaceHolder = 35,
     SKinScreen = 36,
     PopupQuit = 37,
+    PopupDailyPuzzle = 38,
 }
