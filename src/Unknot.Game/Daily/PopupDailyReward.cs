@@ -331,19 +331,19 @@ public sealed class PopupDailyReward : UIPanel
         {
             case DailyRewardType.Gold:
                 FlyCoins(e.quality);
-                data.Gold += e.quality;
+                Prizes.Pay(data, DailyRewardType.Gold, e.quality);
                 if (log) GameAnalytics.LogEarnVirtualCurrency("DailyReward", e.quality, "Gold");
                 break;
             case DailyRewardType.SkipAds:
                 FlyCards(e.quality);
-                data.SkipAds += e.quality;
+                Prizes.Pay(data, DailyRewardType.SkipAds, e.quality);
                 if (log) GameAnalytics.LogEarnVirtualCurrency("DailyReward", e.quality, "SkipAds");
                 collected.Add(e);
                 break;
             case DailyRewardType.Booster:
                 // The seventh-day box pays its boosters like the other days do.
                 if (e.boosterType is not (BoosterType.Fan or BoosterType.Cut or BoosterType.Freeze)) break;
-                data.SetTotalBooster(e.boosterType, e.quality);
+                Prizes.Pay(data, DailyRewardType.Booster, e.quality, e.boosterType);
                 GameAnalytics.LogEarnVirtualCurrency("DailyReward", e.quality, e.boosterType.ToString());
                 collected.Add(e);
                 paidBooster = true;
@@ -422,8 +422,8 @@ public sealed class PopupDailyReward : UIPanel
         var data = dtM;
         foreach (var e in list)
         {
-            if (e.dailyRewardType == DailyRewardType.SkipAds) data.SkipAds += e.quality;
-            else if (e.boosterType is BoosterType.Fan or BoosterType.Cut) data.SetTotalBooster(e.boosterType, e.quality);
+            if (e.dailyRewardType == DailyRewardType.SkipAds) Prizes.Pay(data, DailyRewardType.SkipAds, e.quality);
+            else if (e.boosterType is BoosterType.Fan or BoosterType.Cut) Prizes.Pay(data, DailyRewardType.Booster, e.quality, e.boosterType);
         }
         if (IsAlive(panelReceivedDaily)) panelReceivedDaily.DelayShowPanelReceived(list, true);
     }

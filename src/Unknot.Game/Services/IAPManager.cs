@@ -148,15 +148,10 @@ public sealed class IAPManager : Singleton<IAPManager>, IStoreListener
             return PurchaseAnswer.Complete;
         }
         var items = package.resourceItems;
-        for (var i = 0; i < items.Count; i++)
-        {
-            var item = items[i];
-            if (item.boosterType == BoosterType.Fan) data.SetTotalBooster(BoosterType.Fan, item.quatity);
-            else if (item.boosterType == BoosterType.Cut) data.SetTotalBooster(BoosterType.Cut, item.quatity);
-        }
+        Prizes.PayBoosters(data, items);
         OnPurchaseArriving?.Invoke(productId);
         OnPurchaseSuccess?.Invoke(productId, items);
-        data.ClaimResourceItems(items);
+        Prizes.PayCurrencies(data, items);
         // The grant and its transaction in one write, on disk before the store is told complete.
         data.RecordGrantedTransaction(e.TransactionId);
         if (!data.SaveNowAndConfirm())
@@ -175,7 +170,9 @@ public sealed class IAPManager : Singleton<IAPManager>, IStoreListener
     {
         OnPurchaseRewardSuccess?.Invoke(amount);
         if (Data.packages.TryGetValue(FreeCoinId, out var package) && package?.resourceItems is not null)
-            DataManager.Instance?.ClaimResourceItems(package.resourceItems);
+        {
+            if (DataManager.Instance is { } data) Prizes.PayCurrencies(data, package.resourceItems);
+        }
         else Debug.LogError("IAP Data For ProductId " + FreeCoinId + " Not Exist");
     }
 }

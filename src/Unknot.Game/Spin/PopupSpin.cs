@@ -273,27 +273,13 @@ public sealed class PopupSpin : UIPanel
         if (dtM.PendingSpinPrize is not { } prize) { panelBlurReceived?.SetActive(false); return; }
         var amount = prize.quality * times;
         var from = IsAlive(imgReceived) ? imgReceived.Position : Transform.Position;
-        switch (prize.dailyRewardType)
-        {
-            case DailyRewardType.Gold:
-                // Fly-in first, credit second: the counter counts up from the balance before the credit.
-                if (IsAlive(coinsManager)) coinsManager.AddCoins(from, 10, amount, false);
-                dtM.Gold += amount;
-                GameAnalytics.LogEarnVirtualCurrency("PopupSpin", amount, "Gold");
-                break;
-            case DailyRewardType.SkipAds:
-                if (IsAlive(skipAdsManager)) skipAdsManager.AddCoins(from, Math.Min(amount, 10), amount, false);
-                dtM.SkipAds += amount;
-                GameAnalytics.LogEarnVirtualCurrency("PopupSpin", amount, "SkipAds");
-                break;
-            case DailyRewardType.Booster:
-                dtM.SetTotalBooster(prize.boosterType, amount);
-                break;
-            case DailyRewardType.Skin:
-                // A skin prize unlocks its skin, as the daily calendar's does.
-                dtM.UnlockItemSkin(CategorySkinType.Reward, prize.skinElementType);
-                break;
-        }
+        // Fly-in first, credit second: the counter counts up from the balance before the credit.
+        if (prize.dailyRewardType == DailyRewardType.Gold && IsAlive(coinsManager)) coinsManager.AddCoins(from, 10, amount, false);
+        if (prize.dailyRewardType == DailyRewardType.SkipAds && IsAlive(skipAdsManager)) skipAdsManager.AddCoins(from, Math.Min(amount, 10), amount, false);
+        // A skin prize unlocks its skin, as the daily calendar's does.
+        Prizes.Pay(dtM, prize.dailyRewardType, amount, prize.boosterType, prize.skinElementType);
+        if (prize.dailyRewardType is DailyRewardType.Gold or DailyRewardType.SkipAds)
+            GameAnalytics.LogEarnVirtualCurrency("PopupSpin", amount, prize.dailyRewardType.ToString());
         Debug.Log($"Spin: claimed {prize.dailyRewardType} {amount}");
         dtM.ClearSpinPrize();
         panelBlurReceived?.SetActive(false);
