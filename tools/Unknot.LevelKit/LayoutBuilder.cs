@@ -1,6 +1,5 @@
 using Unknot.Game.Levels;
 using Unknot.Game.Levels.Solver;
-using Unknot.Game.Play;
 
 
 namespace Unknot.LevelKit;

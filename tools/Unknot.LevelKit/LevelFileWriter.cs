@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Unknot.Game.Levels;
-using Unknot.Game.Play;
 
 namespace Unknot.LevelKit;
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using Unknot.Engine;
 using Unknot.Game.Common;
-using Unknot.Game.Data;
 using Unknot.Game.Services;
 
 namespace Unknot.Game.Ads;

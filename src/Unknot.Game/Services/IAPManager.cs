@@ -3,7 +3,6 @@ using Unknot.Engine;
 using Unknot.Sdk.Store;
 using Unknot.Game.Common;
 using Unknot.Game.Data;
-using Unknot.Game.Shop;
 
 namespace Unknot.Game.Services;
 
