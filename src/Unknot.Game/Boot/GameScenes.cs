@@ -120,6 +120,7 @@ public static class GameScenes
         Persistent<DesktopKeys>("DesktopKeys");
         Persistent<TimeManager>("TimeManager");
         Persistent<WorldTimeAPI>("WorldTimeAPI");
+        Persistent<EndlessLevels>("EndlessLevels");
         Persistent<InAppReviewController>("InAppReviewController");
         if (!Options.RunLoading) return;
         Persistent<CheckInternet>("CheckInternet");

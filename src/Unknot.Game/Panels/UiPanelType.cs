@@ -51,4 +51,5 @@ public enum UiPanelType
     SdkPlaceHolder = 35,
     SKinScreen = 36,
     PopupQuit = 37,
+    PopupDailyPuzzle = 38,
 }

@@ -212,8 +212,9 @@ public sealed class TrustedTimeTests
         // Some country other than the default, so "unchanged" is told apart from "set to US".
         gpm.typeNameCountryPlayer = TypeNameCountryOfRank.SE;
         w.World.Step(1);
-        RunUntil(w, () => w.Log.Contains("country"));
-        w.World.Step(3);
+        // The lookup's own end, not a log line: the time request's error line quotes the same body.
+        RunUntil(w, () => gpm.CountryLookup is { IsCompleted: true });
+        Assert.Contains(GameHelper.GeoLocationPath, server.Paths);
         Assert.Equal(expected, gpm.typeNameCountryPlayer);
     }
 
