@@ -1,5 +1,4 @@
 using System.Globalization;
-using Unknot.Game.Ads;
 using Unknot.Game.Data;
 using Unknot.Game.Home;
 using Unknot.Game.Play;
