@@ -74,14 +74,22 @@ internal sealed class DesktopApp : IDisposable
         while (!StopAsked())
         {
             var dt = first ? 1f / 60f : GameWindow.FrameTime;
-            first = false;
             elapsed += dt;
             Frame(dt, elapsed, naive: false);
+            if (first) ReportFirstFrame();
+            first = false;
             if (_options.ExitAfter is { } exitAfter && elapsed >= exitAfter) break;
         }
         Stop();
         _world.Log.Info("Closed normally.");
         return 0;
+    }
+
+    /// <summary>How long the start took, to the first frame on the screen (the release's start time is read from it).</summary>
+    private void ReportFirstFrame()
+    {
+        var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        _world.Log.Info($"First frame shown {since.TotalMilliseconds:0} ms after the start.");
     }
 
     private void Start()
