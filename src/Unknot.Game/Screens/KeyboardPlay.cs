@@ -28,6 +28,11 @@ public sealed class KeyboardPlay : GameBehaviour
     private PointRope? _highlighted;
     private PointRope? _held;
     private PointGridEditor? _target;
+    private PointGridEditor? _dropOn;
+    private float _dropWait;
+
+    /// <summary>How long a drop waits for the pin to reach its point before it lets go where the pin is.</summary>
+    public const float ArriveWithin = 1.5f;
 
     public static KeyboardPlay? Instance => AliveOrNull(_instance.Value);
 
@@ -68,7 +73,13 @@ public sealed class KeyboardPlay : GameBehaviour
         if (!nav.Any && _held is null) return;
         var input = FindInput();
         if (Held is { } held && (!IsAlive(input) || !ReferenceEquals(input.LiftedPin, held))) Forget();
-        if (!IsAlive(input) || !BoardHasKeys()) return;
+        if (!IsAlive(input)) return;
+        if (_dropOn is not null)
+        {
+            Arrive(input);
+            return;
+        }
+        if (!BoardHasKeys()) return;
         if (Held is null) Choose(nav, input);
         else Steer(nav, input);
     }
@@ -135,25 +146,61 @@ public sealed class KeyboardPlay : GameBehaviour
         else next = nav.Next || nav.Previous ? Cycle(from, nav.Previous ? -1 : 1) : NavPick.Step(_screen[from], nav.Direction, _screen, from);
         if (next < 0) return;
         SetTarget(_points[next]);
-        input.AimAt(_points[next].Transform.Position);
+        Aim(input, _points[next]);
         Log($"Keys: target {Cell(_points[next])}");
     }
 
-    /// <summary>Drops the held pin on <paramref name="point"/> (its own point puts it back): set down there first, so a quick drop lands where the ring is.</summary>
+    /// <summary>
+    /// Sends the held pin to <paramref name="point"/> (its own point puts it back) and lets go once it is over it,
+    /// as a finger would: the rope follows the pin there, so the drop and the ropes' check see the board as it is.
+    /// </summary>
     private void Drop(InputGame input, PointGridEditor? point)
     {
         var held = Held!;
-        if (IsAlive(point))
-        {
-            input.AimAt(point.Transform.Position);
-            var at = point.Transform.Position;
-            held.Transform.Position = new Vector3(at.X, InputGame.DragHeight, at.Z);
-        }
-        var was = held;
         Log(ReferenceEquals(point, held.PointGrid) ? $"Keys: put back on {Cell(point)}" : $"Keys: dropped on {Cell(point)}");
+        if (!IsAlive(point))
+        {
+            LetGo(input);
+            return;
+        }
+        Aim(input, point);
+        _dropOn = point;
+        _dropWait = 0f;
+        Arrive(input);
+    }
+
+    private void Arrive(InputGame input)
+    {
+        var held = Held;
+        if (held is null || _dropOn is null)
+        {
+            _dropOn = null;
+            _dropWait = 0f;
+            return;
+        }
+        _dropWait += Time.UnscaledDeltaTime;
+        var p = held.Transform.Position;
+        var at = _dropOn.Transform.Position;
+        var there = MathF.Abs(p.X - at.X) < 0.1f && MathF.Abs(p.Z - at.Z) < 0.1f;
+        if (there || _dropWait >= ArriveWithin) LetGo(input);
+    }
+
+    private void LetGo(InputGame input)
+    {
+        var was = Held;
+        _dropOn = null;
+        _dropWait = 0f;
         Forget();
         input.OnMouseUpHandler();
         _highlighted = was;
+    }
+
+    /// <summary>The pin goes straight for the point: the keys only offer points it can reach, so no stretch clamps it short.</summary>
+    private static void Aim(InputGame input, PointGridEditor point)
+    {
+        var at = point.Transform.Position;
+        input.AimAt(at);
+        input.clampedPosition = new Vector3(at.X, InputGame.DragHeight, at.Z);
     }
 
     private void Forget()

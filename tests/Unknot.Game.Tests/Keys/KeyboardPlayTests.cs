@@ -42,6 +42,8 @@ public class KeyboardPlayTests
         // The drop outline shows on the target, as under a dragged pin.
         Assert.True(goal.outLineDown!.ActiveSelf);
         p.Confirm();
+        // The pin is let go once it is over the point, as a finger would.
+        h.Wait(0.5f);
 
         Assert.Null(h.Input.LiftedPin);
         Assert.Equal((0, 1), h.GridOf(pin));
