@@ -93,6 +93,7 @@ internal sealed class DesktopApp : IDisposable
         _state = new AppStateTracker(_world);
         if (_options.Demo) StartDemo();
         else if (_options.SkinSheet is not null) StartSkinSheet();
+        else if (_options.IconSheet is not null) StartIconSheet();
         else StartGame();
         if (_unsaved is not null)
         {
@@ -122,6 +123,13 @@ internal sealed class DesktopApp : IDisposable
         _source = new GameFrameSource();
         UpdateDevice();
         SkinSheet.Build(_world);
+    }
+
+    private void StartIconSheet()
+    {
+        _source = new GameFrameSource();
+        UpdateDevice();
+        IconSheet.Build(_world);
     }
 
     private void StartGame()
