@@ -219,12 +219,22 @@ internal sealed class DesktopApp : IDisposable
         if (_options.BenchFrames is not null) return;
         var asked = _script?.ScreenshotAsked == true;
         if (_script is not null) _script.ScreenshotAsked = false;
-        if (_shots!.Due(elapsed, asked) is { } path) _shots.Save(path);
+        if (_shots!.Due(elapsed, asked) is { } path) Save(path);
         if (_script?.ShotPath is { } shot)
         {
-            _shots.Save(shot);
+            Save(shot);
             _script.ShotPath = null;
         }
+    }
+
+    /// <summary>Saves a picture and says how small its smallest text was.</summary>
+    private void Save(string path)
+    {
+        _shots!.Save(path);
+        var painter = _res!.Painter;
+        if (!float.IsPositiveInfinity(painter.SmallestText))
+            _world.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"Smallest text in {Path.GetFileName(path)}: {painter.SmallestText:0.0} px \"{painter.SmallestTextWords?.Replace('\n', ' ')}\""));
     }
 
     private int RunBench(int frames)

@@ -89,7 +89,7 @@ internal static class HomeLayouts
         var x = edge.X < 0.5f ? 130f : -130f;
         var b = Ui.Button(t, name, "", color, edge, new Vector2(x, SideTop - row * SideStep), new Vector2(SideButton), onClick, id);
         icon(Ui.Node(b.Transform, "Icon").Place(Ui.Center, new Vector2(0f, 22f), new Vector2(110f)).Transform, 50f);
-        Ui.Shout(b.Transform, "Label", label, Ui.SmallSize - 2, Ui.Bottom, new Vector2(0f, 28f), new Vector2(180f, 40f));
+        Ui.Shout(b.Transform, "Label", label, Ui.SmallSize, Ui.Bottom, new Vector2(0f, 26f), new Vector2(184f, 44f));
         return b;
     }
 

@@ -184,15 +184,17 @@ public static class Icons
             if (img.GameObject.Name is "Upper" or "Lower") img.Color = Palette.Purple;
     }
 
-    /// <summary>The skip-ad card: a purple ticket with its "AD" struck through.</summary>
+    /// <summary>The skip-ad card: a purple ticket whose ad (a screen with its play mark) is struck through. Drawn, not
+    /// lettered, so it reads at any size.</summary>
     public static void Card(Transform p, float r)
     {
         Bar(p, "Back", Palette.Darker(Palette.Purple), new Vector2(0f, -r * 0.12f), new Vector2(r * 1.7f, r * 1.15f), 0f);
         Bar(p, "Face", Palette.Purple, Vector2.Zero, new Vector2(r * 1.7f, r * 1.15f), 0f);
-        var screen = Bar(p, "Screen", Palette.White, Vector2.Zero, new Vector2(r * 1.3f, r * 0.78f), 0f);
-        var ad = Ui.Label(screen.Transform, "Ad", "AD", Math.Max(10, (int)(r * 0.62f)), Palette.Purple, Ui.Center, Vector2.Zero, new Vector2(r * 1.1f, r * 0.7f));
-        ad.AutoSize = false;
-        Bar(p, "Strike", Palette.Red, Vector2.Zero, new Vector2(r * 1.45f, r * 0.16f), -32f);
+        Bar(p, "Screen", Palette.White, Vector2.Zero, new Vector2(r * 1.2f, r * 0.74f), 0f);
+        var mark = Ui.Node(p, "Mark").Place(Ui.Center, Vector2.Zero, new Vector2(r));
+        Play(mark.Transform, r * 0.42f);
+        foreach (var img in mark.GetComponentsInChildren<Image>(true)) img.Color = Palette.Purple;
+        Bar(p, "Strike", Palette.Red, Vector2.Zero, new Vector2(r * 1.5f, Stroke(r) * 0.8f), -32f);
     }
 
     /// <summary>The skins: two crossing ropes, one gold, one white, each held by two pins.</summary>
