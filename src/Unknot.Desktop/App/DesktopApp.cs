@@ -8,9 +8,7 @@ using Unknot.Desktop.Haptics;
 using Unknot.Desktop.Input;
 using Unknot.Desktop.Render;
 using Unknot.Engine;
-using Unknot.Game.Ads;
 using Unknot.Game.Boot;
-using Unknot.Game.Data;
 using Unknot.Game.Panels;
 using Unknot.Game.Play;
 using Unknot.Game.Services;
@@ -247,7 +245,10 @@ internal sealed class DesktopApp : IDisposable
             var plain = SkinWear.DefaultsOf(worn);
             skins = new FrameTimeMode.SkinTurns(() => SkinWear.Wear(plain, log: false), () => SkinWear.Wear(worn, log: false), string.Join(',', worn));
         }
-        var mode = new FrameTimeMode((elapsed, naive) => Frame(1f / 60f, elapsed, naive), _options.BenchNaive, _options.Msaa, skins);
+        // With --bench-generation the turns are the level generator at work beside play (the run's figures) and a quiet game.
+        using var load = _options.BenchGeneration ? new GenerationLoad() : null;
+        var generation = load is null ? null : new FrameTimeMode.GenerationTurns(load.Start, load.Stop, () => load.Made);
+        var mode = new FrameTimeMode((elapsed, naive) => Frame(1f / 60f, elapsed, naive), _options.BenchNaive, _options.Msaa, skins, generation);
         var ready = _options.Demo || mode.WaitFor(() => EngineObject.IsAlive(Unknot.Game.Play.GameManager.InstanceOrNull?.levelController?.CurrentLevel));
         if (!ready) _world.Log.Warning("Frame-time mode: no level reached the board in 3600 frames; measuring what is shown.");
         // A screen or popup to measure opens over the board; the mode's warm-up lets it animate in.

@@ -2,7 +2,6 @@ using System.Numerics;
 using Unknot.Engine;
 using Unknot.Engine.UI;
 using Unknot.Game.Panels;
-using Unknot.Game.Play;
 
 namespace Unknot.Game.Screens;
 

@@ -1,7 +1,6 @@
 using Unknot.Engine;
 using Unknot.Game.Home;
 using Unknot.Game.Play;
-using Unknot.Game.Screens;
 using Unknot.Game.Panels;
 
 namespace Unknot.Game.Screens;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Unknot.Engine;
 using Unknot.Engine.UI;
-using Unknot.Game.Screens;
 using Unknot.Game.Panels;
 
 namespace Unknot.Game.Screens;
