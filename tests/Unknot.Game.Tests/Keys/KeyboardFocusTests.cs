@@ -30,20 +30,20 @@ public class KeyboardFocusTests
     {
         var (h, p) = PausedLevel();
         using var _ = h;
-        Assert.Equal("BtnClose", Focus.Focused?.Name);
+        Assert.Equal("BtnResume", Focus.Focused?.Name);
         Assert.NotNull(Focus.Ring);
         var popup = GUIManager.Instance!.GetTopPopup()!;
         var visited = new List<string>();
-        for (var i = 0; i < 9; i++)
+        for (var i = 0; i < 10; i++)
         {
             p.Tap(KeyCode.Tab);
             var f = Focus.Focused!;
             Assert.True(f.Transform.IsChildOf(popup.Transform), $"{f.Name} is not in the pause popup");
             visited.Add(f.Name);
         }
-        // Close, four switches, the two links, retry and home: all nine, then round again.
-        Assert.Equal(9, visited.Distinct().Count());
-        Assert.Equal("BtnClose", visited[^1]);
+        // Close, resume, four switches, the two links, retry and home: all ten, then round again.
+        Assert.Equal(10, visited.Distinct().Count());
+        Assert.Equal("BtnResume", visited[^1]);
         p.Tap(KeyCode.Tab);
         Assert.Equal(visited[0], Focus.Focused!.Name);
     }
@@ -53,7 +53,7 @@ public class KeyboardFocusTests
     {
         var (h, p) = PausedLevel();
         using var _ = h;
-        // Down from the close button: the switches in their rows, top to bottom, then the links.
+        // Down from the resume button: the switches in their rows, top to bottom, then the links.
         var rows = new List<string>();
         for (var i = 0; i < 5; i++)
         {
