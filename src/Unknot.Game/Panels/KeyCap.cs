@@ -15,6 +15,9 @@ public sealed class KeyCap : Behaviour
     public string key = "";
     public string pad = "";
 
+    /// <summary>The cap's smallest text size (reference units), the size of the game's small print.</summary>
+    public const int MinFontSize = 34;
+
     /// <summary>
     /// Puts a cap showing <paramref name="key"/> (or <paramref name="pad"/>) in the bottom-left corner of
     /// <paramref name="button"/>, or its top-left one where the bottom holds something else.
@@ -27,7 +30,8 @@ public sealed class KeyCap : Behaviour
         var cap = box.GameObject.AddComponent<KeyCap>();
         cap.key = key;
         cap.pad = pad;
-        cap.text = Ui.Label(box.Transform, "TxtKey", key, (int)(size * 0.55f), Palette.White, Ui.Center, Vector2.Zero, new Vector2(size * 1.05f, size * 0.9f));
+        // No smaller than the smallest text anywhere, so it still reads in the smallest window.
+        cap.text = Ui.Label(box.Transform, "TxtKey", key, Math.Max(MinFontSize, (int)(size * 0.6f)), Palette.White, Ui.Center, Vector2.Zero, new Vector2(size * 1.05f, size * 0.9f));
         return cap;
     }
 
