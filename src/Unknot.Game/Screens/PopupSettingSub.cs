@@ -34,6 +34,9 @@ public sealed class PopupSettingSub : SettingsPanel
         if (ReferenceEquals(_instance.Value, this)) _instance.Value = null;
     }
 
+    /// <summary>Back to the level, where it was.</summary>
+    public void BtnResume() => Close();
+
     public void BtnRetry()
     {
         PlayScreen.Instance?.DisActiveBoosterCut();
