@@ -1,5 +1,6 @@
 using System.Numerics;
 using Unknot.Engine;
+using Unknot.Engine.Rendering;
 
 namespace Unknot.Game.Play;
 
@@ -59,10 +60,11 @@ public sealed class PinHover : GameBehaviour
     {
         if (!IsAlive(_input) || IsAlive(_input.LiftedPin) || Input.TouchCount > 0 || Gm.isEndGame) return null;
         if (GameObject.World.UI.IsPointerOverUI) return null;
-        var hit = _input.raycastDetector.RayCastCross(_input.layerMaskPointRope);
-        if (!hit.Hit || !IsAlive(hit.Collider) || !hit.Collider.CompareTag("pin")) return null;
-        var end = hit.Collider.GetComponent<PointRope>() ?? hit.Collider.GetComponentInParent<PointRope>();
-        if (!IsAlive(end) || end.IsLeaving || (GPm.isUsingNumberMove && GPm.countNumberMove == 0f)) return null;
+        // The pin a press would lift, found the same way: where it is drawn.
+        var cam = Camera.Main;
+        if (!IsAlive(cam)) return null;
+        var end = _input.PinUnder(cam);
+        if (!IsAlive(end) || (GPm.isUsingNumberMove && GPm.countNumberMove == 0f)) return null;
         return end;
     }
 }

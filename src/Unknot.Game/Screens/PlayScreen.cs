@@ -196,7 +196,7 @@ public sealed class PlayScreen : UIPanel
         HideSplash();
         if (IsAlive(movedObj)) { movedObj.KillTweens(); movedObj.GameObject.SetActive(false); movedObj.LocalPosition = Vector3.Zero; }
         Gm.isPauseFrezzeBooster = false;
-        if (IsAlive(txtLevel)) txtLevel.Value = "Level " + Gm.levelPlaying.ToString(CultureInfo.InvariantCulture);
+        if (IsAlive(txtLevel)) txtLevel.Value = Gm.BoardTitle ?? "Level " + Gm.levelPlaying.ToString(CultureInfo.InvariantCulture);
         if (imgPoints.Count > 3)
         {
             if (IsAlive(pointWait)) pointWait.SpriteName = imgPoints[0];
