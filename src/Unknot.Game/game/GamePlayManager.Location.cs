@@ -26,7 +26,7 @@ public sealed partial class GamePlayManager
             typeNameCountryPlayer = country;
             Debug.Log("The player's country for the rank: " + country);
         }
-        else Debug.Log($"The country code \"{code}\" is not one of the rank table's; the country stays {typeNameCountryPlayer}.");
+        else Debug.Log($"The country code \"{LogText.Printable(code, 16)}\" is not one of the rank table's; the country stays {typeNameCountryPlayer}.");
     }
 
     // Once per launch: the manager lives for the whole run.
