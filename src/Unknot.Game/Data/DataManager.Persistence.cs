@@ -31,6 +31,7 @@ public sealed partial class DataManager
                 userGameData.RepairMissingParts();
                 KeepLevelReached();
                 RestoreDailyProgress();
+                PayUnpaidWinReward("at this start");
                 if (result.FromBackup)
                 {
                     // Only the last good copy read: keep a damaged main file for a look, and write the good record

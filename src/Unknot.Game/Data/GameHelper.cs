@@ -1,3 +1,4 @@
+using Unknot.Game.Common;
 using System.Globalization;
 using Unknot.Engine;
 using Unknot.Engine.Storage;

@@ -1,3 +1,4 @@
+using Unknot.Game.Common;
 using System.Collections;
 using System.Globalization;
 using System.Text.RegularExpressions;

@@ -14,9 +14,9 @@ public static class LevelFileReader
     // The largest level the game takes. Ours are at most 9 x 6 with 12 ropes; the limits leave room for bigger
     // boards and generated levels, and stop a file or a download that declares a huge board from building millions
     // of grid points before anything else is checked.
-    /// <summary>Most rows, and most columns, a board may have: 16 still gives a cell of 45 pixels in the narrow window.</summary>
-    public const int MaxSide = 16;
-    /// <summary>Most grid points (and locks) a level may list: a full 16 x 16 board.</summary>
+    /// <summary>Most rows, and most columns, a board may have: room for the longest rope a pin can stretch (24 cells) and more.</summary>
+    public const int MaxSide = 32;
+    /// <summary>Most grid points (and locks) a level may list: a full 32 x 32 board.</summary>
     public const int MaxPoints = MaxSide * MaxSide;
     /// <summary>Most rope units a level may have; the solver that proves levels and answers hints takes 32.</summary>
     public const int MaxRopes = 32;

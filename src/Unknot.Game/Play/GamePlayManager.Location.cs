@@ -1,3 +1,4 @@
+using Unknot.Game.Common;
 using Unknot.Engine;
 using Unknot.Game.Data;
 

@@ -1,3 +1,4 @@
+using Unknot.Game.Common;
 using System.Globalization;
 using System.Text;
 using Unknot.Engine;

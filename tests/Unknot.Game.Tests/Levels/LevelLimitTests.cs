@@ -1,5 +1,4 @@
 using System.Text;
-using Unknot.Game.Content.Levels;
 using Unknot.Game.Tests.Bundles;
 
 namespace Unknot.Game.Tests.Levels;
@@ -25,11 +24,11 @@ public sealed class LevelLimitTests
     public static TheoryData<string, string, string> Oversized => new()
     {
         // what is too many, the level, the fault named
-        { "30000 x 30000 points", Level(30000, 30000), "a side may be at most 16" },
-        { "rows", Level(rows: 17), "has a board of 3 x 17" },
-        { "columns", Level(columns: 17), "has a board of 17 x 3" },
-        { "points", Level(16, 16, points: Repeat("""{"x":0,"y":0}""", 257)), "lists 257 grid points" },
-        { "locks", Level(16, 16, locks: Repeat("[2,2]", 257)), "lists 257 locks" },
+        { "30000 x 30000 points", Level(30000, 30000), "a side may be at most 32" },
+        { "rows", Level(rows: 33), "has a board of 3 x 33" },
+        { "columns", Level(columns: 33), "has a board of 33 x 3" },
+        { "points", Level(32, 32, points: Repeat("""{"x":0,"y":0}""", 1025)), "lists 1025 grid points" },
+        { "locks", Level(32, 32, locks: Repeat("[2,2]", 1025)), "lists 1025 locks" },
         { "ropes", Level(ropes: Repeat(Rope, 33)), "has 33 ropes; a level may have at most 32" },
         { "starts", Level(ropes: Repeat(Fork3, 22)), "has 66 start ends; a level may have at most 64" },
         { "traps", Level(traps: Repeat("""{"at":[1,1],"size":[0.5,0.5]}""", 33)), "has 33 traps; a level may have at most 32" },
@@ -58,18 +57,18 @@ public sealed class LevelLimitTests
     public void TheLargestLevelWithinEveryLimitStillReads()
     {
         var points = new List<string>();
-        for (var y = 0; y < 16; y++)
-            for (var x = 0; x < 16; x++) points.Add($$"""{"x":{{x}},"y":{{y}}}""");
+        for (var y = 0; y < 32; y++)
+            for (var x = 0; x < 32; x++) points.Add($$"""{"x":{{x}},"y":{{y}}}""");
         var ropes = new List<string>();
         for (var i = 0; i < 32; i++)
         {
             int x = i % 16, y = i / 16 * 3;
             ropes.Add("{\"color\":" + i % 12 + ",\"starts\":[{\"at\":[" + x + "," + y + "]},{\"at\":[" + x + "," + (y + 1) + "]}],\"end\":{\"at\":[" + x + "," + (y + 2) + "]}}");
         }
-        var level = Level(16, 16, points: string.Join(",", points), locks: Repeat("[15,15]", 256), ropes: string.Join(",", ropes),
+        var level = Level(32, 32, points: string.Join(",", points), locks: Repeat("[31,31]", 1024), ropes: string.Join(",", ropes),
             traps: Repeat("""{"at":[8,8],"size":[0.5,0.5]}""", 32));
         var f = LevelFileReader.Parse(level, "Level11.json");
-        Assert.Equal((256, 32), (LevelFileReader.CellsOf(f).Count, f.Ropes.Count));
+        Assert.Equal((1024, 32), (LevelFileReader.CellsOf(f).Count, f.Ropes.Count));
     }
 
     [Fact]
