@@ -310,6 +310,22 @@ public sealed class TrustedTimeTests
     }
 
     [Fact]
+    public void AHostileCountryCodeReachesTheLogClippedAndPrintable()
+    {
+        var code = "U\\u0000S\\u202E" + new string('Z', 5000);
+        using var server = new LoopbackAnswer("{\"geoplugin_countryCode\":\"" + code + "\"}");
+        using var w = Boot(server.BaseUrl);
+        var gpm = new GameObject("GamePlayManager").AddComponent<GamePlayManager>();
+        gpm.typeNameCountryPlayer = TypeNameCountryOfRank.SE;
+        w.World.Step(1);
+        RunUntil(w, () => w.Log.Contains("is not one of the rank table's"));
+        Assert.Equal(TypeNameCountryOfRank.SE, gpm.typeNameCountryPlayer);
+        var line = w.Log.Entries.Single(e => e.Message.Contains("is not one of the rank table's")).Message;
+        Assert.True(line.Length < 200, line.Length.ToString(CultureInfo.InvariantCulture));
+        Assert.DoesNotContain(line, c => c == '\0' || c == '\u202E');
+    }
+
+    [Fact]
     public async Task TheServerAnswersTheThreePathsWithItsShiftedClockAndCountry()
     {
         var app = ContentServer.Build(Array.Empty<string>(), o => o.Port = 0);
