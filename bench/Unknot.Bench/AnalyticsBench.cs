@@ -5,6 +5,7 @@ using Unknot.Game.Data;
 using Unknot.Game.Home;
 using Unknot.Game.Play;
 using Unknot.Game.Services;
+using Unknot.Game.Ads;
 
 namespace Unknot.Bench;
 

@@ -29,6 +29,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly World _world;
     private readonly RenderList _list = new();
     private readonly TouchTracker _touch = new();
+    private readonly Unknot.Desktop.Input.HandCursor _cursor = new();
     private readonly CameraShake _shake = new();
     private readonly Action<HapticPreset> _playHaptic;
     private readonly Func<Vector2, Ray> _screenRay;
@@ -182,6 +183,7 @@ internal sealed class DesktopApp : IDisposable
         var updateStart = Stopwatch.GetTimestamp();
         _world.Tick(dt);
         HapticFeed.Of(_world).Drain(_playHaptic);
+        _cursor.Update(_world, _script is not null);
         _list.Clear();
         var width = GameWindow.Width;
         var height = GameWindow.Height;

@@ -44,6 +44,9 @@ internal sealed class ScriptDriver
 
     public Vector2 Position => _script.Position;
 
+    /// <summary>The wheel notches the script turned since the last call.</summary>
+    public float TakeWheel() => _script.TakeWheel();
+
     /// <summary>The script pressed Esc (or "back") this frame.</summary>
     public bool BackPressed { get; private set; }
 

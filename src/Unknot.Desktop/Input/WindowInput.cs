@@ -42,6 +42,9 @@ internal sealed class WindowInput : IDisposable
         if (_script is not null) ReadScript(elapsed);
         else ReadWindow();
         Push(_world.Input, _events, Raylib.GetScreenHeight());
+        // The wheel scrolls the list under the pointer (the engine sends it to the scroll view there).
+        var wheel = _script is not null ? _script.TakeWheel() : Raylib.GetMouseWheelMove();
+        if (wheel != 0f) _world.Input.PushScroll(wheel);
         BackPressed = false;
         foreach (var e in _events)
         {

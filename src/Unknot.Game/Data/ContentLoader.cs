@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Unknot.Engine;
+using Unknot.Game.Boot;
 
 namespace Unknot.Game.Data;
 

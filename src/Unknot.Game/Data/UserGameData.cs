@@ -1,5 +1,4 @@
 using System.Text.Json.Serialization;
-using Unknot.Game.Services;
 
 namespace Unknot.Game.Data;
 
@@ -139,7 +138,7 @@ public sealed class UserGameData
         backUsing = SkinElementType.BackNormal;
         ropeUsing = SkinElementType.RopeNormal;
         pinUsing = SkinElementType.PinNormal;
-        if (!_reading) GameAnalytics.LogLevelMax(1);
+        if (!_reading) DataSignals.LevelMaxSet(1);
     }
 
     /// <summary>Fills the parts an older or hand-edited file lacks, so no reader meets a missing list.</summary>

@@ -1,6 +1,7 @@
 using Unknot.Engine;
 using Unknot.Engine.Rendering;
 using Unknot.Game.Data;
+using Unknot.Game.Play;
 
 namespace Unknot.Game.Play;
 

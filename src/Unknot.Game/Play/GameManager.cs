@@ -3,9 +3,6 @@ using Unknot.Engine;
 using Unknot.Engine.Tweening;
 using Unknot.Game.Common;
 using Unknot.Game.Data;
-using Unknot.Game.Home;
-using Unknot.Game.Panels;
-using Unknot.Game.Screens;
 using Unknot.Game.Services;
 
 namespace Unknot.Game.Play;
@@ -23,7 +20,6 @@ public sealed class GameManager : Singleton<GameManager>, ILevelPlayingSource
     public bool isEndGame;
     public bool isPaused;
     public bool isPauseFrezzeBooster;
-    private GUIManager? _guiManager;
     public float startTime;
     public float endTime;
     public bool firstInGame;
@@ -57,11 +53,6 @@ public sealed class GameManager : Singleton<GameManager>, ILevelPlayingSource
     {
         MarkApplicationQuitting();
         MarkAllApplicationQuitting();
-    }
-
-    protected override void Start()
-    {
-        _guiManager = GUIManager.Instance;
     }
 
     protected override void OnDestroy()
@@ -149,21 +140,19 @@ public sealed class GameManager : Singleton<GameManager>, ILevelPlayingSource
     public void OnLevelNotLoaded(int level)
     {
         GoHome();
-        PopupNotification.Show("Level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + " could not be loaded.\nPlease try again later.");
+        PlayEvents.Current.RaiseLevelNotLoaded(level);
     }
 
     private void GoHome()
     {
         isEndGame = false;
         ReturnHome();
-        MainScreen.Show();
+        PlayEvents.Current.RaiseWentHome();
     }
 
     private void FadeThen(Action then)
     {
-        var gui = _guiManager ?? GUIManager.Instance;
-        if (IsAlive(gui)) gui.FadeIn(then);
-        else then();
+        PlayEvents.Current.Cover(then);
     }
 
     public void OnWinGame(float delayPopupShowTime)
@@ -186,7 +175,7 @@ public sealed class GameManager : Singleton<GameManager>, ILevelPlayingSource
         DataManager.Instance!.KeepWinReward(levelPlaying, ConfigManager.Instance!.levelInformationSO.GetCoinForLevel(levelPlaying - 1));
         IncreaseLevel(levelPlaying);
         GameAnalytics.LogLevelMax(levelPlaying);
-        PopupWin.Show();
+        PlayEvents.Current.RaiseLevelWon();
     }
 
     public void OnLoseGame(float delayPopupShowTime)
@@ -201,7 +190,7 @@ public sealed class GameManager : Singleton<GameManager>, ILevelPlayingSource
         isEndGame = true;
         yield return null;
         gameState = GameState.LoseGame;
-        PopupLose.Show();
+        PlayEvents.Current.RaiseLevelLost();
     }
 
     /// <summary>A revive: the level goes on and every rope wakes.</summary>
@@ -214,13 +203,13 @@ public sealed class GameManager : Singleton<GameManager>, ILevelPlayingSource
 
     public void DelayNextSubLevel()
     {
-        PopupCongratulation.Close();
+        PlayEvents.Current.RaisePhaseDone();
         StartGame();
     }
 
     public void DelayOpenPopupWin()
     {
-        PopupCongratulation.Close();
-        PopupWin.Show();
+        PlayEvents.Current.RaisePhaseDone();
+        PlayEvents.Current.RaiseLevelWon();
     }
 }

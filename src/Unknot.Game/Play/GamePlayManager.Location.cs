@@ -1,6 +1,7 @@
 using Unknot.Game.Common;
 using Unknot.Engine;
 using Unknot.Game.Data;
+using Unknot.Game.Services;
 
 namespace Unknot.Game.Play;
 

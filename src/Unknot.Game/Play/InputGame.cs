@@ -2,7 +2,6 @@ using System.Numerics;
 using Unknot.Engine;
 using Unknot.Engine.Rendering;
 using Unknot.Game.Data;
-using Unknot.Game.Screens;
 using Unknot.Game.Services;
 
 namespace Unknot.Game.Play;
@@ -223,7 +222,7 @@ public sealed class InputGame : GameBehaviour
         }
         Gm.moveleft++;
         if (GPm.countNumberMove > 0f) GPm.countNumberMove--;
-        PlayScreen.OnStartLevelUsingMoved();
+        PlayEvents.Current.RaiseMoveMade();
         if (IsAlive(own)) own.isHasPin = false;
         pointRope.MoveDownTween(nearest.Transform.Position);
         nearest.isHasPin = true;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Unknot.Engine;
 using Unknot.Engine.Rendering;
 using Unknot.Engine.Tweening;
+using Unknot.Game.Levels;
 
 namespace Unknot.Game.Play;
 

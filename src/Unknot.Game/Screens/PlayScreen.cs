@@ -5,7 +5,6 @@ using Unknot.Engine;
 using Unknot.Engine.Tweening;
 using Unknot.Engine.UI;
 using Unknot.Game.Ads;
-using Unknot.Game.Boot;
 using Unknot.Game.Common;
 using Unknot.Game.Data;
 using Unknot.Game.Offers;
@@ -378,7 +377,7 @@ public sealed class PlayScreen : UIPanel
 
     public void CheckOpenBoosterTutorial()
     {
-        if (!GameScenes.Options.BoosterTutorials) return;
+        if (!GameBootOptions.Current.BoosterTutorials) return;
         var level = Gm.levelPlaying;
         if (level == 5 && !isShowTutorialCut)
         {

@@ -257,9 +257,10 @@ public sealed class TrustedTimeTests
     [Fact]
     public void AnAbsentServiceOrNoNetworkFallsBackToTheDeviceClock()
     {
-        using (var w = Boot(DeadAddress()))
+        using var closed = new ClosedPort();
+        using (var w = Boot(closed.BaseUrl))
             Assert.True(FetchedTime(w) >= DeviceNow);
-        using (var w = Boot(DeadAddress(), online: false))
+        using (var w = Boot(closed.BaseUrl, online: false))
             Assert.True(FetchedTime(w) >= DeviceNow);
         using (var w = Boot(""))
         {
@@ -273,15 +274,6 @@ public sealed class TrustedTimeTests
     {
         RunUntil(w, () => WorldTimeAPI.Instance!.IsTimeLodaed, seconds);
         return TimeManager.Instance!.dateTime;
-    }
-
-    private static string DeadAddress()
-    {
-        var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return "http://127.0.0.1:" + port.ToString(CultureInfo.InvariantCulture);
     }
 
     public static TheoryData<string, TypeNameCountryOfRank> CountryAnswers => new()

@@ -215,6 +215,7 @@ public sealed class GameHarness : IDisposable
 
     public void Dispose()
     {
+        BackgroundWork.AwaitRequests(World);
         World.Dispose();
         if (!_ownsData) return;
         try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }

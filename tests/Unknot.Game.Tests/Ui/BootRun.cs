@@ -66,6 +66,7 @@ internal sealed class BootRun : IDisposable
     /// <summary>Quits this run and starts the next launch on the same data.</summary>
     public BootRun Relaunch(Action<World>? beforeFirstFrame = null, int? level = null)
     {
+        BackgroundWork.AwaitRequests(World);
         World.MakeCurrent();
         World.Quit();
         World.Dispose();
@@ -74,6 +75,7 @@ internal sealed class BootRun : IDisposable
 
     public void Dispose()
     {
+        BackgroundWork.AwaitRequests(World);
         World.Dispose();
         try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
