@@ -1,5 +1,4 @@
 using Unknot.Engine;
-using Unknot.Game.Services;
 
 namespace Unknot.Game.Data;
 
@@ -47,7 +46,7 @@ public sealed partial class DataManager
         record.unpaidWinLevel = 0;
         Gold += coins;
         Debug.Log($"Paid the {coins} coins of the level {level} win {when} (its popup did not get to pay them).");
-        GameAnalytics.LogEarnVirtualCurrency("PopupWin", coins, "Gold");
+        DataSignals.CurrencyEarned("PopupWin", coins, "Gold");
         SaveNow();
     }
 }
