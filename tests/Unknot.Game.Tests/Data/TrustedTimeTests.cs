@@ -296,7 +296,8 @@ public sealed class TrustedTimeTests
         // Some country other than the default, so "unchanged" is told apart from "set to US".
         gpm.typeNameCountryPlayer = TypeNameCountryOfRank.SE;
         w.World.Step(1);
-        RunUntil(w, () => w.Log.Contains("country"));
+        // The lookup's own line: the time fetch, asking the same server, logs the body too, with "country" in it.
+        RunUntil(w, () => w.Log.Contains("the country") || w.Log.Contains("country for the rank"));
         w.World.Step(3);
         Assert.Equal(expected, gpm.typeNameCountryPlayer);
     }
