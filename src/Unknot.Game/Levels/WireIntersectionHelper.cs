@@ -102,6 +102,29 @@ public static class WireIntersectionHelper
     /// </summary>
     public static bool DoIntersect(Vector2 p1, Vector2 q1, Vector2 p2, Vector2 q2)
     {
+        // Most pairs are nowhere near collinear. The four orientation values are compared first with a bound
+        // that no orientation's own tolerance can exceed: with M the largest coordinate of the four points,
+        // each leg's taxicab length is at most 4M, so a tolerance is at most CollinearScale * M * 8M; the
+        // bound takes twice that, which leaves room for the rounding of the exact form. A value at or above
+        // the bound is not collinear by the exact rule either and its sign is the same, so when all four
+        // clear it the answer is the exact rule's without working out a single tolerance.
+        float d1x = q1.X - p1.X, d1y = q1.Y - p1.Y, d2x = q2.X - p2.X, d2y = q2.Y - p2.Y;
+        float v1 = d1y * (p2.X - q1.X) - d1x * (p2.Y - q1.Y);
+        float v2 = d1y * (q2.X - q1.X) - d1x * (q2.Y - q1.Y);
+        float v3 = d2y * (p1.X - q2.X) - d2x * (p1.Y - q2.Y);
+        float v4 = d2y * (q1.X - q2.X) - d2x * (q1.Y - q2.Y);
+        float m = MathF.Max(MathF.Max(MathF.Max(MathF.Abs(p1.X), MathF.Abs(p1.Y)), MathF.Max(MathF.Abs(q1.X), MathF.Abs(q1.Y))),
+            MathF.Max(MathF.Max(MathF.Abs(p2.X), MathF.Abs(p2.Y)), MathF.Max(MathF.Abs(q2.X), MathF.Abs(q2.Y))));
+        float bound = MathF.Max(SingleTolerance, 16f * CollinearScale * m * m);
+        // Written as "at least", so a NaN anywhere falls through to the exact rule.
+        if (MathF.Abs(v1) >= bound && MathF.Abs(v2) >= bound && MathF.Abs(v3) >= bound && MathF.Abs(v4) >= bound)
+            return (v1 > 0f) != (v2 > 0f) && (v3 > 0f) != (v4 > 0f);
+        return DoIntersectExact(p1, q1, p2, q2);
+    }
+
+    // The rule itself, each orientation with its own tolerance.
+    internal static bool DoIntersectExact(Vector2 p1, Vector2 q1, Vector2 p2, Vector2 q2)
+    {
         int o1 = Orientation(p1, q1, p2);
         int o2 = Orientation(p1, q1, q2);
         int o3 = Orientation(p2, q2, p1);

@@ -296,9 +296,9 @@ public sealed class TrustedTimeTests
         // Some country other than the default, so "unchanged" is told apart from "set to US".
         gpm.typeNameCountryPlayer = TypeNameCountryOfRank.SE;
         w.World.Step(1);
-        // The lookup's own line: the time fetch, asking the same server, logs the body too, with "country" in it.
-        RunUntil(w, () => w.Log.Contains("the country") || w.Log.Contains("country for the rank"));
-        w.World.Step(3);
+        // The lookup's own end, not a log line: the time request's error line quotes the same body.
+        RunUntil(w, () => gpm.CountryLookup is { IsCompleted: true });
+        Assert.Contains(GameHelper.GeoLocationPath, server.Paths);
         Assert.Equal(expected, gpm.typeNameCountryPlayer);
     }
 

@@ -22,6 +22,7 @@ public sealed class GameHarness : IDisposable
     private Vector2 _finger;
 
     private readonly bool _ownsData;
+    private readonly ClosedPort _noServer = new();
 
     /// <summary>
     /// Boots the game with <paramref name="savedLevel"/> as the level reached so far. Panels fade at once unless
@@ -35,6 +36,7 @@ public sealed class GameHarness : IDisposable
         Directory.CreateDirectory(DataDir);
         World = new World(seed);
         World.Device.DataPath = DataDir;
+        ShippedServices.Refuse(World, _noServer);
         // The consent form is answered in advance unless a test wants to see it.
         if (consent is { } granted) Unknot.Sdk.Consent.ConsentStandIn.Preset(World, granted);
         World.Device.ScreenWidth = 1080;
@@ -217,6 +219,7 @@ public sealed class GameHarness : IDisposable
     {
         BackgroundWork.AwaitRequests(World);
         World.Dispose();
+        _noServer.Dispose();
         if (!_ownsData) return;
         try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }

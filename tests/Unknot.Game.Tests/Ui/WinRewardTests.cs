@@ -23,11 +23,17 @@ public sealed class WinRewardTests
         return h;
     }
 
-    private static string CopyOfDisk(string dataDir)
+    // The files as the writers have left them (a write under way is waited for: the record kept with the win is
+    // flushed before the popup opens, so what a kill can cut is only the preferences' own copy of the level).
+    private static string CopyOfDisk(GameHarness h)
     {
+        h.Data.FlushSaves();
+        h.World.Prefs.Flush();
+        var dataDir = h.DataDir;
         var copy = Path.Combine(Path.GetTempPath(), "unknot-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(copy);
-        foreach (var file in Directory.GetFiles(dataDir)) File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
+        foreach (var file in Directory.GetFiles(dataDir))
+            if (!file.EndsWith(".tmp", StringComparison.Ordinal)) File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
         return copy;
     }
 
@@ -41,7 +47,7 @@ public sealed class WinRewardTests
             gold = h.Data.Gold;
             Assert.Equal((1, 23), h.Data.UnpaidWinReward);
             // The win popup is up, the coins not paid: the moment a kill during the interstitial after Claim meets.
-            killed = CopyOfDisk(h.DataDir);
+            killed = CopyOfDisk(h);
         }
         try
         {
@@ -73,7 +79,7 @@ public sealed class WinRewardTests
             gold = h.Data.Gold;
             Assert.Equal((0, 0), h.Data.UnpaidWinReward);
             h.Step();
-            after = CopyOfDisk(h.DataDir);
+            after = CopyOfDisk(h);
         }
         try
         {
