@@ -39,6 +39,7 @@ public sealed partial class DataManager
             case SaveLoadStatus.Ok when result.Value is not null:
                 userGameData = result.Value;
                 userGameData.RepairMissingParts();
+                TakeOwedWinFromPrefs();
                 KeepLevelReached();
                 RestoreDailyProgress();
                 PayUnpaidWinReward("at this start");
@@ -58,7 +59,9 @@ public sealed partial class DataManager
             case SaveLoadStatus.MissingFile:
             case SaveLoadStatus.MissingKey:
                 userGameData = NewPlayerRecord();
+                TakeOwedWinFromPrefs();
                 KeepLevelReached();
+                PayUnpaidWinReward("at this start");
                 SaveNow();
                 break;
             default:
@@ -66,7 +69,9 @@ public sealed partial class DataManager
                 // Set aside here, on the engine's thread, so the lines naming where the files went reach the log.
                 files.SetAsideUnreadable(USER_GAME_DATA_SETTINGS);
                 userGameData = NewPlayerRecord();
+                TakeOwedWinFromPrefs();
                 KeepLevelReached();
+                PayUnpaidWinReward("at this start");
                 SaveNow();
                 break;
         }
