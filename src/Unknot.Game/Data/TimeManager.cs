@@ -1,6 +1,5 @@
 using System.Globalization;
 using Unknot.Engine;
-using Unknot.Game.Data;
 
 namespace Unknot.Game.Data;
 

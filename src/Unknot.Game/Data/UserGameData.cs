@@ -50,6 +50,9 @@ public sealed class UserGameData
     /// </summary>
     public int unpaidWinCoins, unpaidWinLevel;
 
+    /// <summary>The daily puzzle's days won, streak and reward; null in records written before it.</summary>
+    public DailyPuzzleRecord? dailyPuzzle;
+
     /// <summary>Levels whose free first hint has been shown; null in records written before hints.</summary>
     public List<int>? freeHintLevels;
 

@@ -3,7 +3,6 @@ using System.Text;
 using Unknot.Engine;
 using Unknot.Engine.Web;
 using Unknot.Game.Common;
-using Unknot.Game.Data;
 
 namespace Unknot.Game.Services;
 
