@@ -177,10 +177,12 @@ public sealed class TrustedTimeTests
         using var server = new LoopbackAnswer(AnswerAt(answer));
         using var w = Boot(server.BaseUrl, device: device);
         var time = FetchedTime(w);
-        if (trusted) Assert.InRange(time, answer, answer.AddSeconds(30));
+        // Carried forward by the real seconds the world ran (many on a loaded machine); every row's two clocks lie
+        // more than a day apart, so ten minutes tell them apart.
+        if (trusted) Assert.InRange(time, answer, answer.AddMinutes(10));
         else
         {
-            Assert.InRange(time, device, device.AddSeconds(30));
+            Assert.InRange(time, device, device.AddMinutes(10));
             Assert.True(w.Log.Contains("is not trusted"), label);
         }
         Assert.True(TimeManager.Instance!.isClaimedDaily, label);
@@ -193,7 +195,7 @@ public sealed class TrustedTimeTests
         // The service says 2127: the device clock stands in and a claim stores today.
         using (var server = new LoopbackAnswer(AnswerAt(new DateTime(2127, 3, 5))))
         using (var w = Boot(server.BaseUrl))
-            Assert.InRange(FetchedTime(w), DeviceNow, DeviceNow.AddSeconds(30));
+            Assert.InRange(FetchedTime(w), DeviceNow, DeviceNow.AddMinutes(10));
 
         // A claim stored in 2127 by an older build: ahead of every clock, so it counts as no claim yet.
         var future = DataManager.ToDateText(new DateTime(2127, 3, 5, 15, 0, 0));
