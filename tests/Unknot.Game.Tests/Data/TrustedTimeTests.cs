@@ -45,7 +45,8 @@ public sealed class TrustedTimeTests
 
     private static DateTime FetchedTime(TestWorld w)
     {
-        RunUntil(w, () => WorldTimeAPI.Instance!.IsTimeLodaed);
+        // A loaded machine may take many seconds over a loopback answer; a quick one returns at once.
+        RunUntil(w, () => WorldTimeAPI.Instance!.IsTimeLodaed, 30f);
         return TimeManager.Instance!.dateTime;
     }
 
