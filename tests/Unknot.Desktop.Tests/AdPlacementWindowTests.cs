@@ -98,12 +98,13 @@ public sealed class AdPlacementWindowTests : IClassFixture<WindowFixture>
         var data = _x.NewFolder("inter-kill-data");
         var first = _x.Start("inter-kill-first", ["--size", "720x1280", "--no-audio", "--ads", "*.all.fillRate=0", "--exit-after", "8"], dataDir: data);
         Assert.True(first.ExitCode == 0, Script.Describe(first));
-        var lines = new List<string> { "0 wait app_open #", "2.5 press CloseAd", "0 wait Board: pin 0:" };
+        // No app-open ad: whether a launch shows one depends on how far the first launch got, and this is about the win.
+        var lines = new List<string> { "0 wait Board: pin 0:" };
         lines.AddRange(Solve(layout, 3));
         lines.AddRange(["0 wait " + GameAnalytics.UiAppearText("PopupWin"), "2.7 press BtnClaim", "0 wait interstitial #", "30 key quit"]);
         // The interstitial never closes by itself; the game dies while it is up, before the popup could pay.
-        var killed = _x.StartAndKillAt("inter-kill", ["--size", "720x1280", "--no-audio", "--ads", "*.all.autoCloseSeconds=0", "--level", "3",
-            "--script", Script.Write(_x, "inter-kill", lines)], "placement=inter_continue", data);
+        var killed = _x.StartAndKillAt("inter-kill", ["--size", "720x1280", "--no-audio", "--ads", "*.all.autoCloseSeconds=0", "--ads", "*.app_open.fillRate=0",
+            "--level", "3", "--script", Script.Write(_x, "inter-kill", lines)], "placement=inter_continue", data, timeoutSeconds: 180);
         Assert.Contains("level_end level=3 pass=True", killed.Output);
         Assert.Contains("interstitial #", killed.Output);
         Assert.DoesNotContain("earn_virtual_currency from=PopupWin", killed.Output);
