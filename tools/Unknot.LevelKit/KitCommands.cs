@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Unknot.Game.Levels;
 using Unknot.Game.Levels.Solver;
-using Unknot.Game.Play;
 
 namespace Unknot.LevelKit;
 

@@ -8,9 +8,7 @@ using Unknot.Desktop.Haptics;
 using Unknot.Desktop.Input;
 using Unknot.Desktop.Render;
 using Unknot.Engine;
-using Unknot.Game.Ads;
 using Unknot.Game.Boot;
-using Unknot.Game.Data;
 using Unknot.Game.Panels;
 using Unknot.Game.Play;
 using Unknot.Game.Services;
@@ -93,6 +91,7 @@ internal sealed class DesktopApp : IDisposable
         _state = new AppStateTracker(_world);
         if (_options.Demo) StartDemo();
         else if (_options.SkinSheet is not null) StartSkinSheet();
+        else if (_options.IconSheet is not null) StartIconSheet();
         else StartGame();
         if (_unsaved is not null)
         {
@@ -122,6 +121,13 @@ internal sealed class DesktopApp : IDisposable
         _source = new GameFrameSource();
         UpdateDevice();
         SkinSheet.Build(_world);
+    }
+
+    private void StartIconSheet()
+    {
+        _source = new GameFrameSource();
+        UpdateDevice();
+        IconSheet.Build(_world);
     }
 
     private void StartGame()
@@ -211,12 +217,22 @@ internal sealed class DesktopApp : IDisposable
         if (_options.BenchFrames is not null) return;
         var asked = _script?.ScreenshotAsked == true;
         if (_script is not null) _script.ScreenshotAsked = false;
-        if (_shots!.Due(elapsed, asked) is { } path) _shots.Save(path);
+        if (_shots!.Due(elapsed, asked) is { } path) Save(path);
         if (_script?.ShotPath is { } shot)
         {
-            _shots.Save(shot);
+            Save(shot);
             _script.ShotPath = null;
         }
+    }
+
+    /// <summary>Saves a picture and says how small its smallest text was.</summary>
+    private void Save(string path)
+    {
+        _shots!.Save(path);
+        var painter = _res!.Painter;
+        if (!float.IsPositiveInfinity(painter.SmallestText))
+            _world.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"Smallest text in {Path.GetFileName(path)}: {painter.SmallestText:0.0} px \"{painter.SmallestTextWords?.Replace('\n', ' ')}\""));
     }
 
     private int RunBench(int frames)

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Unknot.Game.Ads;
 using Unknot.Game.Data;
 using Unknot.Game.Home;
 using Unknot.Game.Play;
@@ -12,7 +11,7 @@ namespace Unknot.Desktop.App;
 /// <summary>
 /// The command line, for players and for tests:
 /// <c>--data-dir DIR</c>, <c>--offline</c>, <c>--screenshot FILE</c>, <c>--exit-after SECONDS</c>, <c>--script FILE</c>,
-/// <c>--level N</c>, <c>--reached N</c>, <c>--boosters N</c>, <c>--coins N</c>, <c>--cards N</c>, <c>--hammer</c>, <c>--clock-offset DAYS</c>, <c>--wear SKIN,...</c>, <c>--house-ad PLACEMENT</c>, <c>--review</c>, <c>--ad-break</c>, <c>--no-open</c>, <c>--ads-service URL</c>, <c>--skin-sheet FILE</c>, <c>--bench-frames N</c>, <c>--bench-naive</c>, <c>--bench-skins</c>, <c>--bench-generation</c>, <c>--bench-panel NAME</c>, <c>--size WxH</c>, <c>--msaa</c>, <c>--no-audio</c>, <c>--seed N</c>.
+/// <c>--level N</c>, <c>--reached N</c>, <c>--boosters N</c>, <c>--coins N</c>, <c>--cards N</c>, <c>--hammer</c>, <c>--clock-offset DAYS</c>, <c>--wear SKIN,...</c>, <c>--house-ad PLACEMENT</c>, <c>--review</c>, <c>--ad-break</c>, <c>--no-open</c>, <c>--ads-service URL</c>, <c>--skin-sheet FILE</c>, <c>--icon-sheet FILE</c>, <c>--bench-frames N</c>, <c>--bench-naive</c>, <c>--bench-skins</c>, <c>--bench-generation</c>, <c>--bench-panel NAME</c>, <c>--size WxH</c>, <c>--msaa</c>, <c>--no-audio</c>, <c>--seed N</c>.
 /// </summary>
 internal sealed record DesktopOptions
 {
@@ -36,6 +35,9 @@ internal sealed record DesktopOptions
     public IReadOnlyList<Unknot.Game.Data.SkinElementType> Wear { get; init; } = Array.Empty<Unknot.Game.Data.SkinElementType>();
     /// <summary>Developer option: show every skin's picture on one sheet, save it to this file and quit.</summary>
     public string? SkinSheet { get; init; }
+
+    /// <summary>Where to save the contact sheet of every interface icon (<c>--icon-sheet FILE</c>), then quit.</summary>
+    public string? IconSheet { get; init; }
     /// <summary>Developer option: the device clock runs this many days (fractions allowed, negative for the past) off the machine's.</summary>
     public double? ClockOffsetDays { get; init; }
     public int? BenchFrames { get; init; }
@@ -109,6 +111,7 @@ internal sealed record DesktopOptions
           --ads-service URL    talk to the ads service at URL (http or https) instead of the settings' address
           --no-open            log the addresses the game opens instead of opening them
           --skin-sheet FILE    show the picture of every skin on one sheet, save it as FILE and quit
+          --icon-sheet FILE    show every interface icon on its button (as laid out and 24 px across), save it as FILE and quit
                                (developer option)
           --clock-offset DAYS  shift the game's device clock by DAYS (fractions allowed, negative for the
                                past; developer option, to show "come back tomorrow" in one sitting)
@@ -174,6 +177,10 @@ internal sealed record DesktopOptions
                     var service = Value();
                     if (!SystemOpener.IsWebAddress(service, out _)) throw new OptionException($"--ads-service takes an http or https address, not '{service}'.");
                     o = o with { AdsService = service.TrimEnd('/') };
+                    break;
+                case "--icon-sheet":
+                    var icons = Value();
+                    o = o with { IconSheet = icons, Screenshot = icons, ExitAfter = o.ExitAfter ?? 1f };
                     break;
                 case "--skin-sheet":
                     var sheet = Value();

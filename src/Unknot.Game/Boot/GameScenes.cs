@@ -2,7 +2,6 @@ using System.Numerics;
 using Unknot.Engine;
 using Unknot.Engine.Rendering;
 using Unknot.Game.Currency;
-using Unknot.Game.Daily;
 using Unknot.Game.Data;
 using Unknot.Game.Home;
 using Unknot.Game.Levels;

@@ -101,7 +101,7 @@ internal static class HomeLayouts
         var x = edge.X < 0.5f ? 130f : -130f;
         var b = Ui.Button(t, name, "", color, edge, new Vector2(x, SideTop - row * SideStep), new Vector2(SideButton), onClick, id);
         icon(Ui.Node(b.Transform, "Icon").Place(Ui.Center, new Vector2(0f, 22f), new Vector2(110f)).Transform, 50f);
-        Ui.Shout(b.Transform, "Label", label, Ui.SmallSize - 2, Ui.Bottom, new Vector2(0f, 28f), new Vector2(180f, 40f));
+        Ui.Shout(b.Transform, "Label", label, Ui.SmallSize, Ui.Bottom, new Vector2(0f, 26f), new Vector2(184f, 44f));
         return b;
     }
 
@@ -224,12 +224,6 @@ internal static class HomeLayouts
             Bit(p, "Point" + i, Palette.White, Ui.Star, new Vector2(i * r * 0.5f, r * 0.12f), new Vector2(r * 0.7f));
     }
 
-    /// <summary>The skins tab's mark: two crossing ropes with a pin at each end.</summary>
-    public static void SkinIcon(Transform p, float r)
-    {
-        Bit(p, "Rope1", Palette.Gold, Ui.Rounded, Vector2.Zero, new Vector2(r * 1.6f, r * 0.26f), 35f);
-        Bit(p, "Rope2", Palette.White, Ui.Rounded, Vector2.Zero, new Vector2(r * 1.6f, r * 0.26f), -35f);
-        foreach (var (x, y) in new[] { (-0.66f, 0.46f), (0.66f, 0.46f), (-0.66f, -0.46f), (0.66f, -0.46f) })
-            Bit(p, "Pin" + x + y, Palette.Red, Ui.Circle, new Vector2(x * r, y * r), new Vector2(r * 0.38f));
-    }
+    /// <summary>The skins tab's mark (see <see cref="Icons.Skins"/>).</summary>
+    public static void SkinIcon(Transform p, float r) => Icons.Skins(p, r);
 }

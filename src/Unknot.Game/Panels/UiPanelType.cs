@@ -1,4 +1,3 @@
-using Unknot.Game.Ads;
 using Unknot.Game.Currency;
 using Unknot.Game.Daily;
 using Unknot.Game.Home;

@@ -40,7 +40,7 @@ public class LevelLoadTests
         Assert.Equal(tutorial, h.GPm.isLevelTutorial);
         Assert.Equal(level, h.Gm.levelPlaying);
         Assert.Equal(new Vector3(0f, 0f, 1.5f), h.Levels.CurrentLevel!.Transform.Position);
-        Assert.Contains("level_start level=" + level + " skin=RopeNormal mode=Easy", AnalyticsLog.Lines());
+        Assert.Contains(GameAnalytics.LevelStartText(level) + "skin=RopeNormal mode=Easy", AnalyticsLog.Lines());
     }
 
     [Theory]
