@@ -69,7 +69,8 @@ public static class EndlessCurve
             MaxOptimum = max,
             // One spare move, as at the end of the shipped curve; a breather gives two.
             Slack = step.Beat == Beat.Breather ? 2 : 1,
-            Candidates = 60,
+            // Three batches of twelve: enough to find a hard board, few enough to make one in well under a second.
+            Candidates = 36,
             MinClearance = FreedRopeClearance,
         };
     }
