@@ -100,6 +100,10 @@ public sealed class EndlessWindowTests : IClassFixture<WindowFixture>
         lines = new List<string>(CloseTheOffers) { "0.8 press BtnDailyPuzzle", "0 wait ui_appear screen_name=PopupDailyPuzzle", $"1.0 shot {nextDay}", "1.3 key quit" };
         var d = _x.Start("endless-d", ["--size", "1280x720", "--no-audio", "--clock-offset", "1", "--script", Script.Write(_x, "endless-d", lines), "--exit-after", Patience], dataDir: data, timeoutSeconds: 300);
         Assert.True(d.ExitCode == 0, Script.Describe(d));
-        foreach (var shot in new[] { win50, popup, board, flying, won, nextDay }) Script.AssertNotBlank(PngImage.Load(shot), 0.8);
+        foreach (var shot in new[] { win50, popup, board, flying, won, nextDay })
+        {
+            var e = Record.Exception(() => Script.AssertNotBlank(PngImage.Load(shot), 0.85));
+            Assert.True(e is null, Path.GetFileName(shot) + ": " + e?.Message);
+        }
     }
 }
