@@ -51,8 +51,8 @@ public sealed partial class ProofsInTheWindowTests : IClassFixture<WindowFixture
                 (px, py) = layout.Heads[pin];
             }
             // The lifted pin rides on the drag plane: the hand goes where the pin is held over the target.
-            Assert.True(layout.Held.ContainsKey(to), $"level {level}: no held position logged for {to}");
-            var (tx, ty) = layout.Held[to];
+            Assert.True(layout.DropCells.ContainsKey(to), $"level {level}: no drop position logged for {to}");
+            var (tx, ty) = layout.DropCells[to];
             var t = LookAtTheBoard;
             lines.Add(F($"{t} down {px:0} {py:0}"));
             // The hand travels in a few steps, then holds over the target until the pin, which follows at its own
