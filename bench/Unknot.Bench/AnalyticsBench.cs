@@ -1,7 +1,10 @@
 using BenchmarkDotNet.Attributes;
 using Unknot.Engine;
-using Unknot.Game;
 using Unknot.Sdk;
+using Unknot.Game.Data;
+using Unknot.Game.Home;
+using Unknot.Game.Play;
+using Unknot.Game.Services;
 
 namespace Unknot.Bench;
 

@@ -1,6 +1,6 @@
 using Unknot.Engine;
-using Unknot.Game;
-using Unknot.Game.Content;
+using Unknot.Game.Boot;
+using Unknot.Game.Play;
 
 namespace Unknot.Bench;
 

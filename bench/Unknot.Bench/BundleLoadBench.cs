@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Unknot.Engine;
-using Unknot.Game;
+using Unknot.Game.Data;
+using Unknot.Game.Levels;
 
 namespace Unknot.Bench;
 
@@ -20,7 +21,7 @@ public class BundleLoadBench
     [GlobalSetup]
     public void Setup()
     {
-        _path = Path.Combine(AppContext.BaseDirectory, "content", "bundles", Unknot.Game.Content.Levels.LevelBundle.ServerFolder, "leveldata11to30");
+        _path = Path.Combine(AppContext.BaseDirectory, "content", "bundles", LevelBundle.ServerFolder, "leveldata11to30");
         _world = new World();
         _world.Device.DataPath = Path.Combine(Path.GetTempPath(), "unknot-bench-" + Guid.NewGuid().ToString("N"));
         _data = new GameObject("DataManager").AddComponent<DataManager>();

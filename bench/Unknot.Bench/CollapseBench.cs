@@ -1,9 +1,10 @@
 using System.Text;
 using BenchmarkDotNet.Attributes;
 using Unknot.Engine;
-using Unknot.Game;
-using Unknot.Game.Content;
-using Unknot.Game.Content.Levels;
+using Unknot.Game.Boot;
+using Unknot.Game.Data;
+using Unknot.Game.Levels;
+using Unknot.Game.Play;
 
 namespace Unknot.Bench;
 

@@ -1,9 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Unknot.Engine;
-using Unknot.Game;
-using Unknot.Game.Content;
-using Unknot.Game.Content.Ui;
+using Unknot.Game.Currency;
+using Unknot.Game.Panels;
 
 namespace Unknot.Bench;
 

@@ -1,7 +1,9 @@
 using BenchmarkDotNet.Attributes;
 using Unknot.Engine;
-using Unknot.Game;
-using Unknot.Game.Content;
+using Unknot.Game.Boot;
+using Unknot.Game.Data;
+using Unknot.Game.Play;
+using Unknot.Game.Screens;
 
 namespace Unknot.Bench;
 

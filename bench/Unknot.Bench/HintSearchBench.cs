@@ -1,7 +1,8 @@
 using BenchmarkDotNet.Attributes;
-using Unknot.Game;
-using Unknot.Game.Content.Levels;
-using Unknot.Game.Content.Levels.Solver;
+using Unknot.Game.Data;
+using Unknot.Game.Levels;
+using Unknot.Game.Levels.Solver;
+using Unknot.Game.Play;
 
 namespace Unknot.Bench;
 

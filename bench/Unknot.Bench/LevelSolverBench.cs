@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Unknot.Game.Content.Levels.Solver;
+using Unknot.Game.Levels.Solver;
 
 namespace Unknot.Bench;
 

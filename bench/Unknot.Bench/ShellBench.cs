@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Unknot.Engine;
-using Unknot.Game;
-using Unknot.Game.Content;
+using Unknot.Game.Panels;
 
 namespace Unknot.Bench;
 

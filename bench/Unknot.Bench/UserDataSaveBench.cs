@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Unknot.Engine.Storage;
-using Unknot.Game;
+using Unknot.Game.Data;
 
 namespace Unknot.Bench;
 

@@ -3,8 +3,7 @@ using BenchmarkDotNet.Attributes;
 using NetTopologySuite.Algorithm;
 using NetTopologySuite.Geometries;
 using Unknot.Engine;
-using Unknot.Game.Ropes;
-using static Unknot.Game.Ropes.WireIntersectionHelper;
+using static Unknot.Game.Play.WireIntersectionHelper;
 
 namespace Unknot.Bench;
 

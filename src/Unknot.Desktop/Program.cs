@@ -1,5 +1,6 @@
 using Unknot.Desktop.App;
 using Unknot.Engine;
+using Unknot.Game.Services;
 
 namespace Unknot.Desktop;
 
@@ -62,7 +63,7 @@ public static class Program
     {
         var path = CrashLog.Write(dataDir, e, DateTime.UtcNow);
         // The crash report service hears it too when it is up and collecting (never anything but the crash).
-        if (world is not null) Unknot.Game.FirebaseManager.ReportCrash(world, e);
+        if (world is not null) Unknot.Game.Services.FirebaseManager.ReportCrash(world, e);
         Console.Error.WriteLine($"Unknot stopped because of an error: {e.Message}");
         Console.Error.WriteLine($"The details are in {path}");
         return path;

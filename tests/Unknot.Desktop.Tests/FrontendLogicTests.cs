@@ -131,7 +131,7 @@ public class FrontendLogicTests
     public void SkinOptionsNameRealSkinsOnly()
     {
         var o = DesktopOptions.Parse(["--wear", "RopeTest3, PinTest7,BackTest2", "--bench-frames", "100", "--bench-skins"]);
-        Assert.Equal([Unknot.Game.SkinElementType.RopeTest3, Unknot.Game.SkinElementType.PinTest7, Unknot.Game.SkinElementType.BackTest2], o.Wear);
+        Assert.Equal([Unknot.Game.Data.SkinElementType.RopeTest3, Unknot.Game.Data.SkinElementType.PinTest7, Unknot.Game.Data.SkinElementType.BackTest2], o.Wear);
         var sheet = DesktopOptions.Parse(["--skin-sheet", "sheet.png"]);
         Assert.Equal(("sheet.png", "sheet.png", 1f), (sheet.SkinSheet, sheet.Screenshot, sheet.ExitAfter));
         foreach (var bad in new[] { "RopeTest20", "ropetest3", "3", "RopeTest3,Teapot" })

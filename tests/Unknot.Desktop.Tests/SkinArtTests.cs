@@ -2,8 +2,6 @@ using System.Numerics;
 using Unknot.Desktop.Geometry;
 using Unknot.Desktop.Render;
 using Unknot.Engine;
-using Unknot.Game;
-using Unknot.Game.Content;
 
 namespace Unknot.Desktop.Tests;
 

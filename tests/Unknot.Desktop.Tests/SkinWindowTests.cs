@@ -1,6 +1,5 @@
 using System.Text.RegularExpressions;
 using Unknot.Desktop.App;
-using Unknot.Game;
 
 namespace Unknot.Desktop.Tests;
 

@@ -1,6 +1,6 @@
-using Unknot.Game.Content.Levels;
-using Unknot.Game.Content.Levels.Curve;
-using Unknot.Game.Content.Levels.Solver;
+using Unknot.Game.Levels;
+using Unknot.Game.Levels.Curve;
+using Unknot.Game.Levels.Solver;
 using Unknot.LevelKit.Report;
 
 namespace Unknot.LevelKit.Tests;

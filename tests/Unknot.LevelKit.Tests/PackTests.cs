@@ -1,4 +1,3 @@
-using Unknot.Game.Content.Levels;
 
 namespace Unknot.LevelKit.Tests;
 

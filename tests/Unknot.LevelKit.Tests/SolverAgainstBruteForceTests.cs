@@ -1,5 +1,3 @@
-using Unknot.Game.Content.Levels;
-using Unknot.Game.Content.Levels.Solver;
 
 namespace Unknot.LevelKit.Tests;
 

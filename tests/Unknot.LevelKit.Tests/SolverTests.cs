@@ -1,4 +1,3 @@
-using Unknot.Game.Content.Levels.Solver;
 
 namespace Unknot.LevelKit.Tests;
 

@@ -1,4 +1,6 @@
-using Unknot.Game.Content.Levels;
+using Unknot.Game.Levels;
+using Unknot.Game.Play;
+
 
 namespace Unknot.LevelKit;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
-using Unknot.Game.Content.Levels;
-using Unknot.Game.Content.Levels.Solver;
+using Unknot.Game.Levels;
+using Unknot.Game.Levels.Solver;
+using Unknot.Game.Play;
 using Unknot.LevelKit.Report;
 
 namespace Unknot.LevelKit;

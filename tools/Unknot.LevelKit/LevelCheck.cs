@@ -1,4 +1,5 @@
-using Unknot.Game.Content.Levels.Solver;
+using Unknot.Game.Levels.Solver;
+
 
 namespace Unknot.LevelKit;
 

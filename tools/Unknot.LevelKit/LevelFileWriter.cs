@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
-using Unknot.Game.Content.Levels;
+using Unknot.Game.Levels;
+using Unknot.Game.Play;
 
 namespace Unknot.LevelKit;
 

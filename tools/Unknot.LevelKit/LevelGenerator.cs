@@ -1,5 +1,7 @@
-using Unknot.Game.Content.Levels;
-using Unknot.Game.Content.Levels.Solver;
+using Unknot.Game.Levels;
+using Unknot.Game.Levels.Solver;
+using Unknot.Game.Play;
+
 
 namespace Unknot.LevelKit;
 

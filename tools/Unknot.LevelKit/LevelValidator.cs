@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
-using Unknot.Game.Content.Levels;
-using Unknot.Game.Content.Levels.Solver;
+using Unknot.Game.Levels;
+using Unknot.Game.Levels.Solver;
 
 namespace Unknot.LevelKit;
 

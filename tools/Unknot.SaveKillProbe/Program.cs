@@ -1,5 +1,5 @@
 using Unknot.Engine;
-using Unknot.Game;
+using Unknot.Game.Data;
 
 namespace Unknot.SaveKillProbe;
 

@@ -1,6 +1,7 @@
 using Unknot.Engine;
-using Unknot.Game;
 using Unknot.Sdk.Store;
+using Unknot.Game.Data;
+using Unknot.Game.Shop;
 
 namespace Unknot.SaveKillProbe;
 

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text;
 using Unknot.Engine;
-using Unknot.Game;
+using Unknot.Game.Data;
+using Unknot.Game.Offers;
+using Unknot.Game.Play;
 
 namespace Unknot.Desktop.App;
 

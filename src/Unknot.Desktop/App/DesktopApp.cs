@@ -8,6 +8,12 @@ using Unknot.Desktop.Haptics;
 using Unknot.Desktop.Input;
 using Unknot.Desktop.Render;
 using Unknot.Engine;
+using Unknot.Game.Ads;
+using Unknot.Game.Boot;
+using Unknot.Game.Data;
+using Unknot.Game.Panels;
+using Unknot.Game.Play;
+using Unknot.Game.Services;
 using Ray = Unknot.Engine.Ray;
 
 namespace Unknot.Desktop.App;
@@ -129,23 +135,23 @@ internal sealed class DesktopApp : IDisposable
         if (_options.AdsService is { } ads)
         {
             _world.MakeCurrent();
-            Unknot.Game.KavoraAppSettingsLoader.AppSettings.adsServiceUrl = ads;
+            Unknot.Game.Services.KavoraAppSettingsLoader.AppSettings.adsServiceUrl = ads;
             _world.Log.Info("The ads service for this run: " + ads);
         }
         StoreOptions.Apply(_world, _options);
         if (_options.Consent is { } consent) Unknot.Sdk.Consent.ConsentStandIn.Preset(_world, consent);
-        Unknot.Game.Content.GameBoot.Start(_world, _options.Level, _options.Reached);
+        GameBoot.Start(_world, _options.Level, _options.Reached);
         // Where the pins are and what each drop did, in the log: scripted runs find their targets there.
         var boardLog = new GameObject(_world, "BoardLog");
         EngineObject.DontDestroyOnLoad(boardLog);
-        boardLog.AddComponent<Unknot.Game.BoardLog>();
+        boardLog.AddComponent<Unknot.Game.Play.BoardLog>();
         var boosterLog = boardLog.AddComponent<BoosterLog>();
         boosterLog.grantBoosters = _options.GrantBoosters;
         boosterLog.openStartingOffer = _options.Hammer;
         boosterLog.grantCards = _options.GrantCards;
         if (_options.Wear.Count > 0) boardLog.AddComponent<SkinWear>().skins = _options.Wear;
         boardLog.AddComponent<SkinLog>().grantCoins = _options.GrantCoins;
-        if (_options.AdsTour) boardLog.AddComponent<Unknot.Game.AdsTour>();
+        if (_options.AdsTour) boardLog.AddComponent<Unknot.Game.Ads.AdsTour>();
         if (_options.HouseAd is not null || _options.Review || _options.AdBreak)
         {
             var services = boardLog.AddComponent<ServicesOptions>();
@@ -222,7 +228,7 @@ internal sealed class DesktopApp : IDisposable
             skins = new FrameTimeMode.SkinTurns(() => SkinWear.Wear(plain, log: false), () => SkinWear.Wear(worn, log: false), string.Join(',', worn));
         }
         var mode = new FrameTimeMode((elapsed, naive) => Frame(1f / 60f, elapsed, naive), _options.BenchNaive, _options.Msaa, skins);
-        var ready = _options.Demo || mode.WaitFor(() => EngineObject.IsAlive(Unknot.Game.GameManager.InstanceOrNull?.levelController?.CurrentLevel));
+        var ready = _options.Demo || mode.WaitFor(() => EngineObject.IsAlive(Unknot.Game.Play.GameManager.InstanceOrNull?.levelController?.CurrentLevel));
         if (!ready) _world.Log.Warning("Frame-time mode: no level reached the board in 3600 frames; measuring what is shown.");
         // A screen or popup to measure opens over the board; the mode's warm-up lets it animate in.
         if (_options.BenchPanel is { } panel) OpenBenchPanel(panel);
@@ -235,7 +241,7 @@ internal sealed class DesktopApp : IDisposable
     /// <summary>Opens the view the frame-time mode was asked to measure; a name that opens nothing is a usage error.</summary>
     private void OpenBenchPanel(string name)
     {
-        if (Unknot.Game.BenchTargets.Open(name) is { } why) throw new OptionException(why);
+        if (Unknot.Game.Panels.BenchTargets.Open(name) is { } why) throw new OptionException(why);
         _world.Log.Info($"Frame-time mode: measuring {name}.");
     }
 

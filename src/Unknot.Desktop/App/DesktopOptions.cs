@@ -1,4 +1,11 @@
 using System.Globalization;
+using Unknot.Game.Ads;
+using Unknot.Game.Data;
+using Unknot.Game.Home;
+using Unknot.Game.Play;
+using Unknot.Game.Screens;
+using Unknot.Game.Skins;
+using Unknot.Game.Panels;
 
 namespace Unknot.Desktop.App;
 
@@ -26,7 +33,7 @@ internal sealed record DesktopOptions
     /// <summary>Developer option: open the starting-aid offer (extra moves and the hammer) once the first level is on the board.</summary>
     public bool Hammer { get; init; }
     /// <summary>Developer option: skins to unlock and put in use once the save is loaded.</summary>
-    public IReadOnlyList<Unknot.Game.SkinElementType> Wear { get; init; } = Array.Empty<Unknot.Game.SkinElementType>();
+    public IReadOnlyList<Unknot.Game.Data.SkinElementType> Wear { get; init; } = Array.Empty<Unknot.Game.Data.SkinElementType>();
     /// <summary>Developer option: show every skin's picture on one sheet, save it to this file and quit.</summary>
     public string? SkinSheet { get; init; }
     /// <summary>Developer option: the device clock runs this many days (fractions allowed, negative for the past) off the machine's.</summary>
@@ -211,10 +218,10 @@ internal sealed record DesktopOptions
                 default: throw new OptionException($"Unknown option '{a}'.");
             }
         }
-        if (o.Level > Unknot.Game.LevelController.LastLevel)
-            throw new OptionException($"--level {o.Level}: the last level is {Unknot.Game.LevelController.LastLevel}.");
-        if (o.Reached > Unknot.Game.LevelController.LastLevel + 1)
-            throw new OptionException($"--reached {o.Reached}: the last level is {Unknot.Game.LevelController.LastLevel} (reached {Unknot.Game.LevelController.LastLevel + 1} means every level won).");
+        if (o.Level > Unknot.Game.Play.LevelController.LastLevel)
+            throw new OptionException($"--level {o.Level}: the last level is {Unknot.Game.Play.LevelController.LastLevel}.");
+        if (o.Reached > Unknot.Game.Play.LevelController.LastLevel + 1)
+            throw new OptionException($"--reached {o.Reached}: the last level is {Unknot.Game.Play.LevelController.LastLevel} (reached {Unknot.Game.Play.LevelController.LastLevel + 1} means every level won).");
         if (o.Reached is not null && o.Level is not null) throw new OptionException("--reached and --level cannot be used together.");
         if (o.BenchNaive && o.BenchFrames is null) throw new OptionException("--bench-naive needs --bench-frames N.");
         if (o.BenchSkins && (o.BenchFrames is null || o.Wear.Count == 0 || o.BenchNaive))
@@ -223,12 +230,12 @@ internal sealed record DesktopOptions
         return o;
     }
 
-    private static List<Unknot.Game.SkinElementType> Skins(string option, string value)
+    private static List<Unknot.Game.Data.SkinElementType> Skins(string option, string value)
     {
-        var skins = new List<Unknot.Game.SkinElementType>();
+        var skins = new List<Unknot.Game.Data.SkinElementType>();
         foreach (var name in value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
-            if (!Enum.TryParse<Unknot.Game.SkinElementType>(name, false, out var skin) || !Enum.IsDefined(skin) || skin.ToString() != name)
+            if (!Enum.TryParse<Unknot.Game.Data.SkinElementType>(name, false, out var skin) || !Enum.IsDefined(skin) || skin.ToString() != name)
                 throw new OptionException($"{option}: '{name}' is not a skin (names such as RopeTest3, PinTest7, BackTest2).");
             skins.Add(skin);
         }

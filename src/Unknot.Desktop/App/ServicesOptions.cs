@@ -1,7 +1,7 @@
 using Unknot.Engine;
-using Unknot.Game;
-using Unknot.Game.Content.Ui;
 using Unknot.Sdk.AppStore;
+using Unknot.Game.Panels;
+using Unknot.Game.Services;
 
 namespace Unknot.Desktop.App;
 

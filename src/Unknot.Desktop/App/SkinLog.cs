@@ -1,7 +1,8 @@
 using System.Globalization;
 using Unknot.Engine;
 using Unknot.Engine.Rendering;
-using Unknot.Game;
+using Unknot.Game.Data;
+using Unknot.Game.Play;
 
 namespace Unknot.Desktop.App;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Unknot.Desktop.Render;
 using Unknot.Engine;
 using Unknot.Engine.UI;
-using Unknot.Game;
+using Unknot.Game.Data;
 
 namespace Unknot.Desktop.App;
 

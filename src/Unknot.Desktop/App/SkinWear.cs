@@ -1,6 +1,6 @@
 using Unknot.Desktop.Render;
 using Unknot.Engine;
-using Unknot.Game;
+using Unknot.Game.Data;
 
 namespace Unknot.Desktop.App;
 

@@ -1,6 +1,6 @@
 using System.Collections;
 using Unknot.Engine;
-using Unknot.Game;
+using Unknot.Game.Panels;
 
 namespace Unknot.Desktop.App;
 

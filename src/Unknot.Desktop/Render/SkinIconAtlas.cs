@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
-using Unknot.Game;
-using Unknot.Game.Content;
+using Unknot.Game.Data;
+using Unknot.Game.Levels;
+using Unknot.Game.Play;
 using EColor = Unknot.Engine.Color;
 
 namespace Unknot.Desktop.Render;
@@ -158,7 +159,7 @@ internal sealed class SkinIconAtlas : IDisposable
                 var y = 0.2f + (r == 0 ? lift * MathF.Sin(t * MathF.PI) : 0f);
                 points[k] = new Vector3(x * spread, y, z * spread);
             }
-            _scene.AddRope(points, Unknot.Game.Content.Levels.LevelBuilder.RopeRadius * (spread > 1f ? 1.3f : 1f), look);
+            _scene.AddRope(points, LevelBuilder.RopeRadius * (spread > 1f ? 1.3f : 1f), look);
         }
     }
 

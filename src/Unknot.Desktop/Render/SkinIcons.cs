@@ -1,4 +1,5 @@
-using Unknot.Game;
+using Unknot.Game.Data;
+
 
 namespace Unknot.Desktop.Render;
 

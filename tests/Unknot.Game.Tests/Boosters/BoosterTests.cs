@@ -23,7 +23,7 @@ public class BoosterTests
             { "color": 1, "starts": [{ "at": [2, 0] }], "end": { "at": [0, 2] } } ] }
         """;
 
-    private static GameHarness Boot(string json, int number, out Content.Levels.LevelFile file)
+    private static GameHarness Boot(string json, int number, out LevelFile file)
     {
         var h = new GameHarness();
         file = h.AddLevel(json, number);

@@ -1,7 +1,5 @@
 using System.IO.Compression;
 using System.Text;
-using Unknot.Game.Content;
-using Unknot.Game.Content.Levels;
 
 namespace Unknot.Game.Tests.Bundles;
 

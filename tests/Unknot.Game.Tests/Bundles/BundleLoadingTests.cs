@@ -123,7 +123,7 @@ public sealed class BundleLoadingTests
         Assert.Empty(Directory.GetFiles(dataPath, "*.download"));
         Assert.Contains(boot.Errors, e => e.Contains("could not be fetched"));
         if (failure == LoopbackBundleServer.Behaviour.Endless)
-            Assert.Contains(boot.Errors, e => e.Contains($"passed the {Unknot.Game.Content.Levels.LevelBundle.MaxBundleBytes} bytes accepted"));
+            Assert.Contains(boot.Errors, e => e.Contains($"passed the {LevelBundle.MaxBundleBytes} bytes accepted"));
         Assert.Empty(boot.KeysBetween(1, 50));
     }
 

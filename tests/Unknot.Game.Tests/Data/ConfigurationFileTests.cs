@@ -1,5 +1,4 @@
 using Unknot.Engine;
-using Unknot.Game.Content;
 
 namespace Unknot.Game.Tests.Data;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Unknot.Engine;
 using Unknot.Engine.Rendering;
-using Unknot.Game.Content;
-using Unknot.Game.Content.Levels;
 
 namespace Unknot.Game.Tests.Harness;
 

@@ -1,6 +1,4 @@
 using System.Collections.Concurrent;
-using Unknot.Game.Content.Levels;
-using Unknot.Game.Content.Levels.Solver;
 using Unknot.Game.Tests.Harness;
 using Unknot.Game.Tests.Replay;
 using Xunit.Abstractions;
@@ -123,7 +121,7 @@ public class FollowingHintsTests(ITestOutputHelper output)
     {
         using var h = new GameHarness(savedLevel: n);
         var file = ProofReplay.ShippedFile(n);
-        h.AddLevel(File.ReadAllText(Unknot.Game.ContentLoader.FullPath(Path.Combine("levels", $"Level{n}.json"))), n);
+        h.AddLevel(File.ReadAllText(Unknot.Game.Data.ContentLoader.FullPath(Path.Combine("levels", $"Level{n}.json"))), n);
         h.Load(n);
         h.Data.Gold = 10_000;
         var limit = file.Moves > 0 ? file.Moves : HintSearch.TimedLevelDepth;

@@ -1,6 +1,4 @@
 using Unknot.Engine;
-using Unknot.Game.Content.Levels;
-using Unknot.Game.Content.Levels.Solver;
 using Unknot.Game.Tests.Harness;
 using Unknot.Game.Tests.Replay;
 using Fixtures = Unknot.Game.Tests.Ui.Fixtures;

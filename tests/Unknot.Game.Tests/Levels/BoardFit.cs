@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Unknot.Engine;
-using Unknot.Game.Content.Levels;
-using Unknot.Game.Content.Levels.Solver;
 using Unknot.Game.Tests.Harness;
 
 namespace Unknot.Game.Tests.Levels;

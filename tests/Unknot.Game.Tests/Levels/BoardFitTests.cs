@@ -1,5 +1,3 @@
-using Unknot.Game.Content;
-using Unknot.Game.Content.Levels;
 using Unknot.Game.Tests.Harness;
 
 namespace Unknot.Game.Tests.Levels;

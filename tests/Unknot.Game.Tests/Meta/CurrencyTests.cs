@@ -1,8 +1,7 @@
 using System.Numerics;
 using Unknot.Engine;
 using Unknot.Engine.UI;
-using Unknot.Game.Content.Ui;
-using Kit = Unknot.Game.Content.Ui.Ui;
+using Kit = Unknot.Game.Panels.Ui;
 using Unknot.Game.Tests.Harness;
 
 namespace Unknot.Game.Tests.Meta;

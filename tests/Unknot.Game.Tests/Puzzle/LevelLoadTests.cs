@@ -1,6 +1,5 @@
 using System.Numerics;
 using Unknot.Engine;
-using Unknot.Game.Content.Levels;
 using Unknot.Game.Tests.Harness;
 
 namespace Unknot.Game.Tests.Puzzle;

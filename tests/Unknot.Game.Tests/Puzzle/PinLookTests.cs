@@ -1,6 +1,5 @@
 using Unknot.Engine;
 using Unknot.Engine.Rendering;
-using Unknot.Game.Content;
 using Unknot.Game.Tests.Harness;
 
 namespace Unknot.Game.Tests.Puzzle;

@@ -1,5 +1,4 @@
 using Unknot.Engine;
-using Unknot.Game.Content.Levels;
 using Unknot.Game.Tests.Harness;
 
 namespace Unknot.Game.Tests.Puzzle;

@@ -1,6 +1,5 @@
-using Unknot.Game.Ropes;
 using Unknot.Game.Tests.Harness;
-using static Unknot.Game.Ropes.WireIntersectionHelper;
+using static Unknot.Game.Play.WireIntersectionHelper;
 
 namespace Unknot.Game.Tests.Puzzle;
 

@@ -2,9 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Unknot.Engine;
-using Unknot.Game.Content;
-using Unknot.Game.Content.Levels;
-using Unknot.Game.Content.Levels.Solver;
 using Unknot.Game.Tests.Harness;
 
 namespace Unknot.Game.Tests.Replay;

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Unknot.Engine;
-using Unknot.Game.Content.Levels;
-using Unknot.Game.Content.Levels.Solver;
 using Unknot.Game.Tests.Harness;
 using Xunit.Abstractions;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Unknot.Engine;
-using Unknot.Game.Ropes;
-using static Unknot.Game.Ropes.WireIntersectionHelper;
+using static Unknot.Game.Play.WireIntersectionHelper;
 
 namespace Unknot.Game.Tests.Ropes;
 

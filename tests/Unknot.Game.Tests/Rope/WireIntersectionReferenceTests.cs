@@ -4,7 +4,7 @@ using ExactOrientationTest = NetTopologySuite.Algorithm.Orientation;
 using NetTopologySuite.Geometries;
 using Unknot.Engine;
 using Xunit.Abstractions;
-using static Unknot.Game.Ropes.WireIntersectionHelper;
+using static Unknot.Game.Play.WireIntersectionHelper;
 
 namespace Unknot.Game.Tests.Ropes;
 

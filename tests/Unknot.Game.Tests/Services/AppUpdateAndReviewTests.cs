@@ -1,5 +1,4 @@
 using Unknot.Engine;
-using Unknot.Game.Content.Ui;
 using Unknot.Sdk.AppStore;
 
 namespace Unknot.Game.Tests.Services;

@@ -1,7 +1,6 @@
 using System.Net;
 using System.Text;
 using Unknot.Engine;
-using Unknot.Game.Content.Ui;
 using Unknot.Services;
 
 namespace Unknot.Game.Tests.Services;

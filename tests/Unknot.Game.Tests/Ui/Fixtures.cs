@@ -1,6 +1,5 @@
 using Unknot.Game.Tests.Harness;
 using Unknot.Engine;
-using Unknot.Game.Content.Levels;
 
 namespace Unknot.Game.Tests.Ui;
 

@@ -1,4 +1,3 @@
-using Unknot.Game.Content.Ui;
 using Unknot.Game.Tests.Harness;
 using Unknot.Engine;
 
@@ -210,10 +209,10 @@ public class PanelManagerTests
             var root = d.Layout!();
             foreach (var text in root.GetComponentsInChildren<Unknot.Engine.UI.Text>(true))
             {
-                if (Unknot.Game.Content.Ui.Ui.FillBehind(text.Transform.Parent) is not { } behind) continue;
-                var ratio = Unknot.Game.Content.Ui.Palette.Contrast(text.Color, behind);
+                if (Unknot.Game.Panels.Ui.FillBehind(text.Transform.Parent) is not { } behind) continue;
+                var ratio = Palette.Contrast(text.Color, behind);
                 measured++;
-                if (ratio < Unknot.Game.Content.Ui.Palette.MinTextContrast)
+                if (ratio < Palette.MinTextContrast)
                     failures.Add($"{d.Type}/{text.GameObject.Name} \"{text.Value}\": {ratio:0.00}");
             }
         }

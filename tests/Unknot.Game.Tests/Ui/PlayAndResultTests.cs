@@ -144,7 +144,7 @@ public class PlayAndResultTests
     public void TheMultiplierPaidIsTheTileTheNeedlePointsAt()
     {
         using var h = new GameHarness();
-        var popup = Unknot.Game.Content.Ui.ResultLayouts.Win();
+        var popup = ResultLayouts.Win();
         var win = popup.GetComponent<PopupWin>()!;
         var kim = win.kim!;
         var needle = kim.Find("Needle")!;
@@ -301,7 +301,7 @@ public class PraiseAndPauseTests
     {
         using var h = new GameHarness(realFade: true);
         var f = Fixtures.PlayCross(h, 6, 5);
-        Content.GameScenes.SetOptimum(h.World, 6, optimum);
+        GameScenes.SetOptimum(h.World, 6, optimum);
         h.Drag((2, 2), Fixtures.Solve);
         h.Wait(2.6f);
         Assert.Equal(praised, PopupCongratulation.Instance is { IsShowing: true });
@@ -406,7 +406,7 @@ public class BoosterTutorialTests
     public void LevelFiveTeachesTheCutOncePerRun()
     {
         using var h = new GameHarness(realFade: true);
-        Content.GameScenes.Options.BoosterTutorials = true;
+        GameScenes.Options.BoosterTutorials = true;
         Fixtures.PlayCross(h, 5, 5);
         var play = PlayScreen.Instance!;
         Assert.True(play.panelBlur!.ActiveSelf);

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text;
-using Unknot.Game.Content.Levels;
-using Unknot.Game.Content.Levels.Curve;
-using Unknot.Game.Content.Levels.Solver;
+using Unknot.Game.Levels;
+using Unknot.Game.Levels.Curve;
+using Unknot.Game.Levels.Solver;
 
 namespace Unknot.LevelKit.Report;
 

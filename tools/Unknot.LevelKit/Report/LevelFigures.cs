@@ -1,4 +1,4 @@
-using Unknot.Game.Content.Levels.Curve;
+using Unknot.Game.Levels.Curve;
 
 namespace Unknot.LevelKit.Report;
 

@@ -1,0 +1,664 @@
+using System.Collections;
+using Unknot.Engine;
+using Unknot.Game.Common;
+using Unknot.Game.Data;
+using Unknot.Game.Services;
+
+namespace Unknot.Game.Ads;
+
+/// <summary>
+/// The one component through which the game shows ads. It owns the three network adapters: the mediation network
+/// (primary for interstitial, rewarded and banner ads), the Google network (backup for interstitial and rewarded ads,
+/// the collapsible banner, the only medium rectangle and native overlay) and the Yandex network (app-open ads only).
+/// It shows the better-valued of two loaded full-screen ads, keeps them loaded with timed retries, knows whether a
+/// full-screen ad is on screen and when the last one closed, arbitrates the banner, medium rectangle and native
+/// overlay between screens, runs the consent flow, and moves network callbacks onto the main thread.
+/// </summary>
+public sealed partial class AdsMediationController : Singleton<AdsMediationController>
+{
+    /// <summary>Seconds a full-screen load may wait for the run-time ad identifiers.</summary>
+    public const float RuntimeApiWaitSeconds = 5f;
+
+    /// <summary>Seconds the app-open loads wait for the remote settings.</summary>
+    public const float RemoteConfigWaitSeconds = 3f;
+
+    /// <summary>Seconds between two runs of the availability watchdog.</summary>
+    public const float WatchdogPeriodSeconds = 45f;
+
+    /// <summary>A load request older than this with no ad and no load running is made again.</summary>
+    public const long WatchdogStaleSeconds = 60;
+
+    private sealed class FullscreenState
+    {
+        public bool isFullscreenAdsShowing;
+        public long lastFullscreenAdsShown;
+    }
+
+    private static readonly WorldLocal<FullscreenState> _fullscreen = new();
+
+    private static FullscreenState Fullscreen => _fullscreen.Value ??= new FullscreenState();
+
+    /// <summary>True from the moment a full-screen ad is handed to a network until its close or display failure is handled.</summary>
+    public static bool IsFullscreenAdsShowing
+    {
+        get => World.CurrentOrNull is not null && Fullscreen.isFullscreenAdsShowing;
+        set => Fullscreen.isFullscreenAdsShowing = value;
+    }
+
+    /// <summary>Unix milliseconds of the last close or display failure of a full-screen ad; 0 until then.</summary>
+    public static long LastFullscreenAdsShown
+    {
+        get => World.CurrentOrNull is null ? 0 : Fullscreen.lastFullscreenAdsShown;
+        private set => Fullscreen.lastFullscreenAdsShown = value;
+    }
+
+    /// <summary>Milliseconds since the last full-screen ad closed.</summary>
+    public static long MilisecondsFromLastFullscreenAdsShown => NowUnixMilliseconds() - LastFullscreenAdsShown;
+
+    /// <summary>Unix milliseconds now, by the device clock of the current world (tests move it).</summary>
+    public static long NowUnixMilliseconds()
+    {
+        var now = World.CurrentOrNull?.Device.Now ?? DateTime.Now;
+        return new DateTimeOffset(now).ToUnixTimeMilliseconds();
+    }
+
+    private static long NowUnixSeconds() => NowUnixMilliseconds() / 1000;
+
+    public static void MarkLastFullscreenAdsShown() => LastFullscreenAdsShown = NowUnixMilliseconds();
+
+    // ---- the adapters ----------------------------------------------------------------------------------------
+
+    /// <summary>The primary network's adapter.</summary>
+    public BaseAdsMediation? adsMediation;
+
+    /// <summary>The Google network's adapter.</summary>
+    public AdmobAdsMediation? _admobMediation;
+
+    /// <summary>The Yandex network's adapter.</summary>
+    public YandexAdMediation? _yandexMediation;
+
+    public BaseAdsMediation? PrimaryAdapter => adsMediation;
+    public AdmobAdsMediation? AdmobAdapter => _admobMediation;
+    public YandexAdMediation? YandexAdapter => _yandexMediation;
+
+    // ---- callbacks of the last request of each kind ----------------------------------------------------------
+
+    private Action<bool>? onIntersititalFinished;
+    private Action? onRewardedShowFailed;
+    private Action<bool>? onRewardedFinished;
+    private Action? onRewardedInterstitialShowFailed;
+    private Action<bool>? onRewardedInterstitialFinished;
+    private Action? _onAoaFinished;
+
+    /// <summary>Raised with true whenever the primary network reports a loaded rewarded ad.</summary>
+    public event Action<bool>? OnRewarededReady;
+
+    // ---- retry counters, flags and marks ----------------------------------------------------------------------
+
+    public int interstitialRetryAttempt, rewardedRetryAttempt, rewardedInterstitialRetryAttempt, _aoaRetryAttempt;
+    public int _admobInterstitialRetryAttempt, _admobRewardedRetryAttempt;
+
+    /// <summary>The player earned the reward of the rewarded ad on screen (set from any thread).</summary>
+    public volatile bool gotRewarded;
+
+    private bool _interstitialLoading, _rewardedLoading;
+    private bool _interstitialInitialized, _rewardedInitialized;
+    private long _lastLoadInterstitialTimestamp, _lastLoadRewardedTimestamp;
+    private volatile bool _lastAdmobAoaLoadFailed, _lastYandexAoaLoadFailed;
+    private volatile string _loadedAoaNetwork = "none";
+    private int mainThread = -1;
+    private World? _world;
+
+    public bool InterstitialLoading => _interstitialLoading;
+    public bool RewardedLoading => _rewardedLoading;
+
+    /// <summary>Each retry's wait in seconds, in the order they were scheduled, per kind ("interstitial", "admob_rewarded", ...).</summary>
+    public List<(string Kind, float Seconds)> ScheduledRetries { get; } = new();
+
+    // ---- creation ---------------------------------------------------------------------------------------------
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (!ReferenceEquals(InstanceOrNull, this))
+        {
+            Enabled = false;
+            return;
+        }
+        _world = GameObject.World;
+        mainThread = Environment.CurrentManagedThreadId;
+        CreateAdapters();
+    }
+
+    private void CreateAdapters()
+    {
+        var max = new MaxAdsMediation();
+        adsMediation = max;
+        max.Init();
+        BannerHeightInPixels = max.BannerHeightInPixels;
+        MrecHeightInPixels = max.MrecHeightInPixels;
+        MrecWidthInPixels = max.MrecWidthInPixels;
+        max.OnInterstitialClosed += OnInterstitialClosed;
+        max.OnInterstitialDisplayFailed += OnInterstitialDisplayFailed;
+        max.OnInterstitialLoadFailed += OnInterstitialLoadFailed;
+        max.OnInterstitialLoaded += OnInterstitialLoaded;
+        max.OnRewardedClosed += OnRewardedClosed;
+        max.OnRewardedDisplayFailed += OnRewardedDisplayFailed;
+        max.OnRewardedLoaded += OnRewardedLoaded;
+        max.OnRewardedLoadFailed += OnRewardedLoadFailed;
+        max.OnRewardedSuccess += OnRewardedSuccess;
+        max.OnBannerLoaded += OnBannerLoaded;
+        max.OnBannerLoadFailed += OnBannerLoadFailed;
+        max.OnAoaClosed += OnAoaClosed;
+        max.OnAoaDisplayFailed += OnAoaDisplayFailed;
+        max.OnAoaLoaded += OnPrimaryAoaLoaded;
+        max.OnAoaLoadFailed += OnPrimaryAoaLoadFailed;
+
+        var admob = new AdmobAdsMediation();
+        _admobMediation = admob;
+        BannerHeightInPixels = admob.BannerHeightInPixels;
+        MrecHeightInPixels = admob.MrecHeightInPixels;
+        NativeOverlayHeightInPixels = admob.NativeOverlayHeightInPixels;
+        admob.Init();
+        admob.OnBannerLoaded += OnAdmobBannerLoaded;
+        admob.OnBannerLoadFailed += OnAdmobBannerLoadFailed;
+        admob.OnMrecLoaded += OnAdmobMrecLoaded;
+        admob.OnRewardedInterstitialClosed += OnRewardedInterstitialClosed;
+        admob.OnRewardedInterstitialDisplayFailed += OnRewardedInterstitialDisplayFailed;
+        admob.OnRewardedInterstitialLoaded += OnRewardedInterstitialLoaded;
+        admob.OnRewardedInterstitialLoadFailed += OnRewardedInterstitialLoadFailed;
+        admob.OnRewardedInterstitialSuccess += OnRewardedInterstitialSuccess;
+        admob.OnAoaClosed += OnAoaClosed;
+        admob.OnAoaDisplayFailed += OnAoaDisplayFailed;
+        admob.OnAoaLoaded += OnAdmobAoaLoaded;
+        admob.OnAoaLoadFailed += OnAdmobAoaLoadFailed;
+        admob.OnNativeOverlayRendered += OnAdmobNativeOverlayRendered;
+        admob.OnInterstitialClosed += OnAdmobInterstitialClosed;
+        admob.OnInterstitialDisplayFailed += OnAdmobInterstitialDisplayFailed;
+        admob.OnInterstitialLoaded += OnAdmobInterstitialLoaded;
+        admob.OnInterstitialLoadFailed += OnAdmobInterstitialLoadFailed;
+        admob.OnRewardedClosed += OnAdmobRewardedClosed;
+        admob.OnRewardedDisplayFailed += OnAdmobRewardedDisplayFailed;
+        admob.OnRewardedLoaded += OnAdmobRewardedLoaded;
+        admob.OnRewardedLoadFailed += OnAdmobRewardedLoadFailed;
+        admob.OnRewardedSuccess += OnRewardedSuccess;
+
+        var yandex = new YandexAdMediation();
+        _yandexMediation = yandex;
+        yandex.Init();
+        yandex.OnAoaClosed += OnAoaClosed;
+        yandex.OnAoaDisplayFailed += OnAoaDisplayFailed;
+        yandex.OnAoaLoaded += OnYandexAoaLoaded;
+        yandex.OnAoaLoadFailed += OnYandexAoaLoadFailed;
+    }
+
+    protected override void Start()
+    {
+        mainThread = Environment.CurrentManagedThreadId;
+        StartCoroutine(CheckAdAvailable());
+    }
+
+    /// <summary>The Google banner does not refresh while the application is paused.</summary>
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (_admobMediation is null) return;
+        if (paused) _admobMediation.PauseBannerAutoRefresh();
+        else _admobMediation.ResumeBannerAutoRefresh();
+    }
+
+    // ---- main-thread hand-over --------------------------------------------------------------------------------
+
+    private bool OnMainThread => Environment.CurrentManagedThreadId == mainThread;
+
+    /// <summary>Runs the work now on the main thread, or hands it to the dispatcher from any other.</summary>
+    private void OnMain(Action work)
+    {
+        if (OnMainThread) { work(); return; }
+        var dispatcher = _world is null ? null : KavoraMainThreadDispatcher.InstanceIn(_world);
+        if (dispatcher is null)
+        {
+            _world?.Log.Warning("[Ads] no main-thread dispatcher: a network callback was dropped.");
+            return;
+        }
+        dispatcher.Enqueue(work);
+    }
+
+    /// <summary>Waits real seconds, then runs the work (on the main thread: sequences only run there).</summary>
+    private void After(string kind, float seconds, Action work)
+    {
+        ScheduledRetries.Add((kind, seconds));
+        KavoraDebug.Log($"[Ads] {kind}: next load in {seconds:0} s.");
+        if (IsAlive(this)) StartCoroutine(AfterRoutine(seconds, work));
+    }
+
+    private static IEnumerator AfterRoutine(float seconds, Action work)
+    {
+        yield return new WaitForSecondsRealtime(seconds);
+        work();
+    }
+
+    /// <summary>2, 4, 8, 16, 32 and then 32 s for every later attempt; 1 s for an attempt of 0 or less.</summary>
+    public static float GetRetryDelayForCurrentAttempt(int attempt) => attempt <= 0 ? 1f : MathF.Pow(2, Math.Min(5, attempt));
+
+    /// <summary>5, 25, 125 and then 125 s; 1 s for an attempt of 0 or less.</summary>
+    public static float GetRetryDelayForCurrentAdmobAttempt(int attempt) => attempt <= 0 ? 1f : MathF.Pow(5, Math.Min(3, attempt));
+
+    // ---- which network shows -----------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The Google network shows only when it has the ad and the primary has none, or both have one and Google's is
+    /// worth strictly more. Equal values go to the primary, as does a request with nothing loaded.
+    /// </summary>
+    public static bool ChooseAdmob(bool admobHas, double admobValue, bool primaryHas, double primaryValue) =>
+        admobHas && (!primaryHas || admobValue > primaryValue);
+
+    // ---- interstitial -----------------------------------------------------------------------------------------
+
+    public void InitInterstitial()
+    {
+        if (_interstitialInitialized) return;
+        _interstitialInitialized = true;
+        StartCoroutine(InitFullscreen(() =>
+        {
+            if (KavoraData.AdmobBackupEnabled)
+            {
+                _admobMediation?.InitInterstitial();
+                _admobMediation?.LoadInterstitial();
+            }
+            adsMediation?.InitInterstitial();
+        }, LoadInterstitial));
+    }
+
+    /// <summary>
+    /// Waits for the run-time identifiers (at most 5 s) and for the player's consent answer, starts the networks, and
+    /// loads the primary 1 s later.
+    /// </summary>
+    private IEnumerator InitFullscreen(Action start, Action loadPrimary)
+    {
+        var waited = 0f;
+        while (!KavoraSDK.IsRuntimeApiLoaded && waited < RuntimeApiWaitSeconds)
+        {
+            yield return null;
+            waited += Time.UnscaledDeltaTime;
+        }
+        while (!ConsentAllowsAdRequests) yield return null;
+        start();
+        yield return new WaitForSecondsRealtime(1f);
+        loadPrimary();
+    }
+
+    public void LoadInterstitial()
+    {
+        _interstitialLoading = true;
+        _lastLoadInterstitialTimestamp = NowUnixSeconds();
+        adsMediation?.LoadInterstitial();
+    }
+
+    public bool IsInterstitialAvailable() =>
+        (_admobMediation?.IsInterstitialAvailable ?? false) || (adsMediation?.IsInterstitialAvailable ?? false);
+
+    public string LoadedInterstitialNetwork =>
+        _admobMediation is { IsInterstitialAvailable: true } a ? a.LoadedInterstitialNetworkName : adsMediation?.LoadedInterstitialNetworkName ?? "none";
+
+    public void ShowInterstitial(string placement, Action<bool>? onFinished)
+    {
+        onIntersititalFinished = onFinished;
+        if (IsInterstitialAvailable()) IsFullscreenAdsShowing = true;
+        var admob = _admobMediation;
+        var primary = adsMediation;
+        BaseAdsMediation? chosen = ChooseAdmob(admob?.IsInterstitialAvailable ?? false, admob?.LoadedInterstitialAdValue ?? 0,
+            primary?.IsInterstitialAvailable ?? false, primary?.LoadedInterstitialAdValue ?? 0) ? admob : primary;
+        chosen?.ShowInterstitial(placement);
+    }
+
+    private void OnInterstitialLoaded(string network)
+    {
+        _interstitialLoading = false;
+        interstitialRetryAttempt = 0;
+    }
+
+    private void OnInterstitialLoadFailed() => OnMain(() =>
+    {
+        _interstitialLoading = false;
+        interstitialRetryAttempt++;
+        After("interstitial", GetRetryDelayForCurrentAttempt(interstitialRetryAttempt), LoadInterstitial);
+    });
+
+    private void OnInterstitialClosed() => OnMain(() => InterstitialOver(true, reloadPrimary: true));
+
+    private void OnInterstitialDisplayFailed() => OnMain(() => InterstitialOver(false, reloadPrimary: true));
+
+    private void OnAdmobInterstitialLoaded(string network) => _admobInterstitialRetryAttempt = 0;
+
+    private void OnAdmobInterstitialLoadFailed() => OnMain(() =>
+    {
+        if (!KavoraData.AdmobBackupEnabled) return;
+        _admobInterstitialRetryAttempt++;
+        After("admob_interstitial", GetRetryDelayForCurrentAdmobAttempt(_admobInterstitialRetryAttempt), () => _admobMediation?.LoadInterstitial());
+    });
+
+    private void OnAdmobInterstitialClosed() => OnMain(() => InterstitialOver(true, reloadPrimary: false));
+
+    private void OnAdmobInterstitialDisplayFailed() => OnMain(() => InterstitialOver(false, reloadPrimary: false));
+
+    private void InterstitialOver(bool success, bool reloadPrimary)
+    {
+        MarkLastFullscreenAdsShown();
+        IsFullscreenAdsShowing = false;
+        // One answer per show: a network that reports twice must not run the flow twice.
+        var finished = onIntersititalFinished;
+        onIntersititalFinished = null;
+        finished?.Invoke(success);
+        if (reloadPrimary) LoadInterstitial();
+        else if (KavoraData.AdmobBackupEnabled) _admobMediation?.LoadInterstitial();
+    }
+
+    // ---- rewarded ---------------------------------------------------------------------------------------------
+
+    public void InitRewardedAds()
+    {
+        if (_rewardedInitialized) return;
+        _rewardedInitialized = true;
+        StartCoroutine(InitFullscreen(() =>
+        {
+            if (KavoraData.AdmobBackupEnabled)
+            {
+                _admobMediation?.InitRewardedAds();
+                _admobMediation?.LoadRewardedAds();
+            }
+            adsMediation?.InitRewardedAds();
+        }, LoadRewardedAds));
+    }
+
+    public void LoadRewardedAds()
+    {
+        _rewardedLoading = true;
+        _lastLoadRewardedTimestamp = NowUnixSeconds();
+        adsMediation?.LoadRewardedAds();
+    }
+
+    public bool IsRewardedAvailable() =>
+        (_admobMediation?.IsRewardedAdsAvailable ?? false) || (adsMediation?.IsRewardedAdsAvailable ?? false);
+
+    public string LoadedRewardedNetwork =>
+        _admobMediation is { IsRewardedAdsAvailable: true } a ? a.LoadedRewardedNetworkName : adsMediation?.LoadedRewardedNetworkName ?? "none";
+
+    public void ShowRewardedAds(string placement, Action? onShowFailed, Action<bool>? onFinished)
+    {
+        gotRewarded = false;
+        onRewardedShowFailed = onShowFailed;
+        onRewardedFinished = onFinished;
+        if (IsRewardedAvailable()) IsFullscreenAdsShowing = true;
+        var admob = _admobMediation;
+        var primary = adsMediation;
+        BaseAdsMediation? chosen = ChooseAdmob(admob?.IsRewardedAdsAvailable ?? false, admob?.LoadedRewardedAdValue ?? 0,
+            primary?.IsRewardedAdsAvailable ?? false, primary?.LoadedRewardedAdValue ?? 0) ? admob : primary;
+        chosen?.ShowRewardedAds(placement);
+    }
+
+    private void OnRewardedLoaded(string network)
+    {
+        _rewardedLoading = false;
+        rewardedRetryAttempt = 0;
+        OnRewarededReady?.Invoke(true);
+    }
+
+    private void OnRewardedLoadFailed() => OnMain(() =>
+    {
+        _rewardedLoading = false;
+        rewardedRetryAttempt++;
+        After("rewarded", GetRetryDelayForCurrentAttempt(rewardedRetryAttempt), LoadRewardedAds);
+    });
+
+    private void OnRewardedSuccess() => gotRewarded = true;
+
+    private void OnRewardedClosed() => OnMain(() => RewardedClosed(reloadPrimary: true));
+
+    private void OnRewardedDisplayFailed() => OnMain(() => RewardedDisplayFailed(reloadPrimary: true));
+
+    private void OnAdmobRewardedLoaded(string network) => _admobRewardedRetryAttempt = 0;
+
+    private void OnAdmobRewardedLoadFailed() => OnMain(() =>
+    {
+        if (!KavoraData.AdmobBackupEnabled) return;
+        _admobRewardedRetryAttempt++;
+        After("admob_rewarded", GetRetryDelayForCurrentAdmobAttempt(_admobRewardedRetryAttempt), () => _admobMediation?.LoadRewardedAds());
+    });
+
+    private void OnAdmobRewardedClosed() => OnMain(() => RewardedClosed(reloadPrimary: false));
+
+    private void OnAdmobRewardedDisplayFailed() => OnMain(() => RewardedDisplayFailed(reloadPrimary: false));
+
+    private void RewardedClosed(bool reloadPrimary)
+    {
+        MarkLastFullscreenAdsShown();
+        IsFullscreenAdsShowing = false;
+        // The reward may come just after the close; the answer waits one frame for it.
+        StartCoroutine(RewardedFinishedNextFrame());
+        ReloadRewarded(reloadPrimary);
+    }
+
+    private IEnumerator RewardedFinishedNextFrame()
+    {
+        yield return null;
+        IsFullscreenAdsShowing = false;
+        var finished = onRewardedFinished;
+        onRewardedFinished = null;
+        onRewardedShowFailed = null;
+        var rewarded = gotRewarded;
+        gotRewarded = false;
+        finished?.Invoke(rewarded);
+    }
+
+    private void RewardedDisplayFailed(bool reloadPrimary)
+    {
+        MarkLastFullscreenAdsShown();
+        IsFullscreenAdsShowing = false;
+        var failed = onRewardedShowFailed;
+        onRewardedShowFailed = null;
+        onRewardedFinished = null;
+        failed?.Invoke();
+        ReloadRewarded(reloadPrimary);
+    }
+
+    private void ReloadRewarded(bool primary)
+    {
+        if (primary) LoadRewardedAds();
+        else if (KavoraData.AdmobBackupEnabled) _admobMediation?.LoadRewardedAds();
+    }
+
+    // ---- availability watchdog --------------------------------------------------------------------------------
+
+    private IEnumerator CheckAdAvailable()
+    {
+        var wait = new WaitForSecondsRealtime(WatchdogPeriodSeconds);
+        while (true)
+        {
+            yield return wait;
+            RunWatchdog();
+        }
+    }
+
+    /// <summary>Loads again a format whose last request is a minute old with nothing loaded and nothing loading.</summary>
+    public void RunWatchdog()
+    {
+        var now = NowUnixSeconds();
+        if (_lastLoadInterstitialTimestamp != 0 && Math.Abs(now - _lastLoadInterstitialTimestamp) >= WatchdogStaleSeconds
+            && !(adsMediation?.IsInterstitialAvailable ?? false) && !_interstitialLoading)
+            LoadInterstitial();
+        if (_lastLoadRewardedTimestamp != 0 && Math.Abs(now - _lastLoadRewardedTimestamp) >= WatchdogStaleSeconds
+            && !(adsMediation?.IsRewardedAdsAvailable ?? false) && !_rewardedLoading)
+            LoadRewardedAds();
+    }
+
+    // ---- rewarded interstitial (not used by the game) ---------------------------------------------------------
+
+    public void InitRewardedInterstitialAds()
+    {
+        adsMediation?.InitRewardedInterstitialAds();
+        adsMediation?.LoadRewardedInterstitial();
+    }
+
+    public bool IsRewardedInterstitialAvailable() => adsMediation?.IsRewardedInterstitialAvailable ?? false;
+
+    public void ShowRewardedInterstitial(string placement, Action? onShowFailed, Action<bool>? onFinished)
+    {
+        gotRewarded = false;
+        onRewardedInterstitialShowFailed = onShowFailed;
+        onRewardedInterstitialFinished = onFinished;
+        if (IsRewardedInterstitialAvailable()) IsFullscreenAdsShowing = true;
+        adsMediation?.ShowRewardedInterstitial(placement);
+    }
+
+    private void OnRewardedInterstitialLoaded() => rewardedInterstitialRetryAttempt = 0;
+
+    private void OnRewardedInterstitialLoadFailed() => OnMain(() =>
+    {
+        rewardedInterstitialRetryAttempt++;
+        After("rewarded_interstitial", GetRetryDelayForCurrentAttempt(rewardedInterstitialRetryAttempt), () => adsMediation?.LoadRewardedInterstitial());
+    });
+
+    private void OnRewardedInterstitialSuccess() => gotRewarded = true;
+
+    private void OnRewardedInterstitialClosed() => OnMain(() =>
+    {
+        MarkLastFullscreenAdsShown();
+        adsMediation?.LoadRewardedInterstitial();
+        StartCoroutine(RewardedInterstitialFinishedNextFrame());
+    });
+
+    private IEnumerator RewardedInterstitialFinishedNextFrame()
+    {
+        yield return null;
+        IsFullscreenAdsShowing = false;
+        var finished = onRewardedInterstitialFinished;
+        onRewardedInterstitialFinished = null;
+        finished?.Invoke(gotRewarded);
+    }
+
+    private void OnRewardedInterstitialDisplayFailed() => OnMain(() =>
+    {
+        MarkLastFullscreenAdsShown();
+        IsFullscreenAdsShowing = false;
+        var failed = onRewardedInterstitialShowFailed;
+        onRewardedInterstitialShowFailed = null;
+        failed?.Invoke();
+    });
+
+    // ---- app-open ---------------------------------------------------------------------------------------------
+
+    public void InitAoa()
+    {
+        adsMediation?.InitAoa();
+        _admobMediation?.InitAoa();
+        _yandexMediation?.InitAoa();
+        StartCoroutine(LoadAoaWhenSettingsIn());
+    }
+
+    private IEnumerator LoadAoaWhenSettingsIn()
+    {
+        var waited = 0f;
+        while (waited <= RemoteConfigWaitSeconds
+               && !(FirebaseManager.InstanceOrNull is { } f && (f.IsRemoteConfigFetched || f.IsRemoteConfigFetchError)))
+        {
+            yield return null;
+            waited += Time.UnscaledDeltaTime;
+        }
+        LoadAoa();
+    }
+
+    public void LoadAoa()
+    {
+        adsMediation?.LoadAoa();
+        if (KavoraData.AdmobAoaEnabled && _admobMediation is { IsAoaAvailable: false } admob) admob.LoadAoa();
+        if (KavoraData.YandexAoaEnabled && _yandexMediation is { IsAoaAvailable: false } yandex) yandex.LoadAoa();
+    }
+
+    public void CheckNecessaryAndLoadAoa(bool withDelay)
+    {
+        if (!KavoraAppSettingsLoader.AppSettings.AOAOnResumEnabled) return;
+        if (withDelay) OnMain(() => After("app_open", GetRetryDelayForCurrentAttempt(_aoaRetryAttempt), LoadAoa));
+        else LoadAoa();
+    }
+
+    public bool IsAoaAvailable() =>
+        (adsMediation?.IsAoaAvailable ?? false) || (_admobMediation?.IsAoaAvailable ?? false) || (_yandexMediation?.IsAoaAvailable ?? false);
+
+    /// <summary>With both networks on, true only when both last loads failed; with one, that one's; with neither, false.</summary>
+    public bool LastAoaLoadFailed()
+    {
+        var admob = KavoraData.AdmobAoaEnabled;
+        var yandex = KavoraData.YandexAoaEnabled;
+        if (admob && yandex) return _lastAdmobAoaLoadFailed && _lastYandexAoaLoadFailed;
+        if (yandex) return _lastYandexAoaLoadFailed;
+        if (admob) return _lastAdmobAoaLoadFailed;
+        return false;
+    }
+
+    public string LoadedAoaNetwork() => _loadedAoaNetwork;
+
+    public void ShowAoa(string placement, Action? onFinished)
+    {
+        _onAoaFinished = onFinished;
+        BaseAdsMediation? chosen = adsMediation is { IsAoaAvailable: true } p ? p
+            : _admobMediation is { IsAoaAvailable: true } a ? a
+            : _yandexMediation is { IsAoaAvailable: true } y ? y : null;
+        if (chosen is null) return;
+        IsFullscreenAdsShowing = true;
+        chosen.ShowAoa(placement);
+    }
+
+    private void OnPrimaryAoaLoaded()
+    {
+        _aoaRetryAttempt = 0;
+        _loadedAoaNetwork = adsMediation?.AdPlatform ?? "none";
+    }
+
+    private void OnAdmobAoaLoaded()
+    {
+        _aoaRetryAttempt = 0;
+        _loadedAoaNetwork = "admob";
+    }
+
+    private void OnYandexAoaLoaded()
+    {
+        _aoaRetryAttempt = 0;
+        _loadedAoaNetwork = "yandex";
+    }
+
+    private void OnAdmobAoaLoadFailed()
+    {
+        if (!KavoraData.AdmobAoaEnabled) return;
+        _lastAdmobAoaLoadFailed = true;
+        Interlocked.Increment(ref _aoaRetryAttempt);
+        CheckNecessaryAndLoadAoa(true);
+    }
+
+    private void OnYandexAoaLoadFailed()
+    {
+        if (!KavoraData.YandexAoaEnabled) return;
+        _lastYandexAoaLoadFailed = true;
+        Interlocked.Increment(ref _aoaRetryAttempt);
+        CheckNecessaryAndLoadAoa(true);
+    }
+
+    private void OnPrimaryAoaLoadFailed()
+    {
+        Interlocked.Increment(ref _aoaRetryAttempt);
+        OnMain(() => After("app_open", GetRetryDelayForCurrentAttempt(_aoaRetryAttempt), LoadAoa));
+    }
+
+    // The app-open close may come on a network thread; the game's answer (a screen to open) runs on the main one.
+    private void OnAoaClosed() => OnMain(AoaOver);
+
+    private void OnAoaDisplayFailed() => OnMain(AoaOver);
+
+    private void AoaOver()
+    {
+        var finished = _onAoaFinished;
+        _onAoaFinished = null;
+        finished?.Invoke();
+        IsFullscreenAdsShowing = false;
+        CheckNecessaryAndLoadAoa(false);
+    }
+}

@@ -1,0 +1,57 @@
+using System.Collections;
+using Unknot.Engine;
+using Unknot.Game.Data;
+
+namespace Unknot.Game.Boot;
+
+/// <summary>
+/// Starts the game in a world the way the program does: the scenes are registered and the splash scene loads;
+/// from there the game's own start-up takes over. A developer may ask for a level to go straight to.
+/// </summary>
+public static class GameBoot
+{
+    /// <summary>
+    /// Boots the game. <paramref name="level"/> starts on the play screen at that level; <paramref name="reached"/>
+    /// starts on the home screen of a player who has won levels 1 to N-1 over more than one launch.
+    /// </summary>
+    public static void Start(World world, int? level = null, int? reached = null)
+    {
+        // As a player starts it: the loading screen, then level 1 on a first launch or the main screen.
+        if (!GameScenes.Boot(world) || (level is null && reached is null)) return;
+        var runner = new GameObject(world, "GameBoot");
+        EngineObject.DontDestroyOnLoad(runner);
+        var boot = runner.AddComponent<BootRunner>();
+        boot.level = level;
+        boot.reached = reached;
+    }
+
+    /// <summary>
+    /// The developer's start on a chosen level: once the save record is in, the level becomes the saved one, so
+    /// the loading screen's start (or the main screen's play button) goes straight to it.
+    /// </summary>
+    private sealed class BootRunner : Behaviour
+    {
+        public int? level;
+        public int? reached;
+
+        protected override void Start() => StartCoroutine(Run());
+
+        private IEnumerator Run()
+        {
+            while (DataManager.InstanceOrNull?.UserGameData is null) yield return null;
+            var data = DataManager.Instance!;
+            if (reached is { } r)
+            {
+                data.SetLevelGame(r);
+                // Not a first launch: the home screen comes first, and the loading screen's count of this launch
+                // makes it the second at least.
+                data.UserGameData!.IsFirstInGame = true;
+                data.DayInGame = Math.Max(data.DayInGame, 1);
+                data.MarkDirty();
+                Debug.Log("Boot: level reached " + r + ", launch " + (data.DayInGame + 1));
+            }
+            if (level is { } n) data.SetLevelGame(n);
+            Destroy(GameObject);
+        }
+    }
+}

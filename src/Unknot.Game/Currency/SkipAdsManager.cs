@@ -1,0 +1,14 @@
+using Unknot.Game.Data;
+using Unknot.Game.Panels;
+
+namespace Unknot.Game.Currency;
+
+/// <summary>The card fly-in of a screen that pays skip-ad cards: icons fly to its card counter, which jumps at the end.</summary>
+public sealed class SkipAdsManager : MoneyFlyIn
+{
+    public PanelCard? panelCoinGame;
+
+    public override ResourceType Currency => ResourceType.SkipAds;
+
+    protected override CurrencyPanel? Counter => panelCoinGame;
+}

@@ -1,0 +1,7 @@
+namespace Unknot.Game.Data;
+
+public sealed class ItemELementShop
+{
+    public int score;
+    public string icon = "";
+}

@@ -1,0 +1,7 @@
+namespace Unknot.Game.Data;
+
+public enum ModeLevelType
+{
+    Easy = 0,
+    Hard = 1,
+}

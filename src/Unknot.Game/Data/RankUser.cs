@@ -1,0 +1,7 @@
+namespace Unknot.Game.Data;
+
+public sealed class RankUser
+{
+    public TypeNameCountryOfRank nameCountry;
+    public int QuantityScore;
+}

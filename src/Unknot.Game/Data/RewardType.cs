@@ -1,0 +1,7 @@
+namespace Unknot.Game.Data;
+
+public enum RewardType
+{
+    Coin = 0,
+    Gift = 1,
+}

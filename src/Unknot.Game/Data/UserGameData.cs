@@ -1,0 +1,213 @@
+using System.Text.Json.Serialization;
+using Unknot.Game.Services;
+
+namespace Unknot.Game.Data;
+
+/// <summary>The player's record, saved whole under "data_game": currencies, boosters, skins and daily bookkeeping.</summary>
+public sealed class UserGameData
+{
+    [JsonInclude] private Dictionary<ResourceType, int> gameResources;
+    [JsonInclude] private bool isFirstInGame;
+    public int countFanBooster;
+    public int countFrezzeBooster;
+    public int countCutBooster;
+    public bool rated;
+    public int indexSkinRewardSelected;
+    public List<int> dayClaimedDailys;
+    public List<int> claimedGiftDailys;
+    public bool IsStarterPack;
+    [JsonInclude] private HashSet<SkinElementType> itemSKinUnlock;
+    [JsonInclude] private SkinElementType ropeUsing;
+    [JsonInclude] private SkinElementType pinUsing;
+    [JsonInclude] private SkinElementType backUsing;
+    public SkinElementType ropeUsingTutorial;
+    public SkinElementType pinUsingTutorial;
+    public SkinElementType backUsingTutorial;
+    /// <summary>The daily calendar's progress, saved with what its claims pay (null in records older than it).</summary>
+    public DailyRewardProgress? dailyProgress;
+
+    /// <summary>
+    /// The level reached, kept here as well as under "LevelGame" in the preferences, so that a damaged preferences
+    /// file cannot send the player back to level 1. 0 in records written before it was kept.
+    /// </summary>
+    public int levelGame;
+
+    /// <summary>The lucky spin's prize drawn and not yet claimed; null when there is none.</summary>
+    public SpinPrize? spinPrize;
+
+    /// <summary>
+    /// The device time of the last free spin (ticks), kept beside "LastTimeSpin" in the preferences and written with
+    /// the prize it drew, so that the spin and its prize are on disk together. 0 before the first.
+    /// </summary>
+    public long lastFreeSpinTicks;
+
+    /// <summary>The latest device time the lucky spin has seen (ticks): a clock set back before a free spin cannot stamp it earlier.</summary>
+    public long spinClockSeenTicks;
+
+    /// <summary>Levels whose free first hint has been shown; null in records written before hints.</summary>
+    public List<int>? freeHintLevels;
+
+    /// <summary>
+    /// The store transactions already granted, kept in the same write as their grant, so that a purchase the store
+    /// hands over again (the answer to it was cut off) is answered without a second grant. Append-only.
+    /// </summary>
+    public List<string> grantedTransactions;
+
+    /// <summary>A first-launch record.</summary>
+    public UserGameData()
+    {
+        gameResources = new Dictionary<ResourceType, int>();
+        dayClaimedDailys = new List<int>();
+        claimedGiftDailys = new List<int>();
+        itemSKinUnlock = new HashSet<SkinElementType>();
+        grantedTransactions = new List<string>();
+        DefaultFirstInGame();
+    }
+
+    // Set while the data manager reads the record from its file: the reader makes the record through the
+    // constructor too, and resending the first-launch event then would reset the player's highest level on the
+    // dashboards at every start.
+    [ThreadStatic] private static bool _reading;
+
+    internal static IDisposable ReadingScope()
+    {
+        _reading = true;
+        return new EndReading();
+    }
+
+    private sealed class EndReading : IDisposable
+    {
+        public void Dispose() => _reading = false;
+    }
+
+    [JsonIgnore]
+    public Dictionary<ResourceType, int> GameResources => gameResources;
+
+    [JsonIgnore]
+    public bool IsFirstInGame
+    {
+        get => isFirstInGame;
+        set => isFirstInGame = value;
+    }
+
+    [JsonIgnore]
+    public SkinElementType RopeUsing
+    {
+        get => ropeUsing;
+        set => ropeUsing = value;
+    }
+
+    [JsonIgnore]
+    public SkinElementType PinUsing
+    {
+        get => pinUsing;
+        set => pinUsing = value;
+    }
+
+    [JsonIgnore]
+    public SkinElementType BackUsing
+    {
+        get => backUsing;
+        set => backUsing = value;
+    }
+
+    [JsonIgnore]
+    public HashSet<SkinElementType> ItemSkinUnlock
+    {
+        get => itemSKinUnlock;
+        set => itemSKinUnlock = value;
+    }
+
+    public void DefaultFirstInGame()
+    {
+        if (isFirstInGame) return;
+        indexSkinRewardSelected = 0;
+        rated = false;
+        gameResources[ResourceType.RemoveAds] = 0;
+        gameResources[ResourceType.SkipAds] = 0;
+        gameResources[ResourceType.Gold] = 0;
+        countFanBooster = 0;
+        countFrezzeBooster = 0;
+        countCutBooster = 0;
+        backUsing = SkinElementType.BackNormal;
+        ropeUsing = SkinElementType.RopeNormal;
+        pinUsing = SkinElementType.PinNormal;
+        if (!_reading) GameAnalytics.LogLevelMax(1);
+    }
+
+    /// <summary>Fills the parts an older or hand-edited file lacks, so no reader meets a missing list.</summary>
+    public void RepairMissingParts()
+    {
+        gameResources ??= new Dictionary<ResourceType, int>();
+        dayClaimedDailys ??= new List<int>();
+        claimedGiftDailys ??= new List<int>();
+        itemSKinUnlock ??= new HashSet<SkinElementType>();
+        grantedTransactions ??= new List<string>();
+    }
+
+    /// <summary>A deep copy, handed to the writer so the game can go on changing the record meanwhile.</summary>
+    public UserGameData Clone()
+    {
+        var copy = (UserGameData)MemberwiseClone();
+        copy.gameResources = new Dictionary<ResourceType, int>(gameResources);
+        copy.dayClaimedDailys = new List<int>(dayClaimedDailys);
+        copy.claimedGiftDailys = new List<int>(claimedGiftDailys);
+        copy.itemSKinUnlock = new HashSet<SkinElementType>(itemSKinUnlock);
+        copy.spinPrize = spinPrize?.Copy();
+        if (dailyProgress is not null)
+            copy.dailyProgress = new DailyRewardProgress
+            {
+                LastClaimItem = dailyProgress.LastClaimItem,
+                ItemDailyRewardSubmit = dailyProgress.ItemDailyRewardSubmit,
+                DayDailyRewardSubmit = dailyProgress.DayDailyRewardSubmit,
+                IndexSubmitDailyReward = dailyProgress.IndexSubmitDailyReward,
+            };
+        copy.grantedTransactions = new List<string>(grantedTransactions);
+        return copy;
+    }
+
+    /// <summary>A cheap summary of every field, compared each frame to notice changes made straight on the fields.</summary>
+    public int Fingerprint()
+    {
+        var h = new HashCode();
+        foreach (var pair in gameResources) { h.Add(pair.Key); h.Add(pair.Value); }
+        h.Add(isFirstInGame);
+        h.Add(countFanBooster);
+        h.Add(countFrezzeBooster);
+        h.Add(countCutBooster);
+        h.Add(rated);
+        h.Add(indexSkinRewardSelected);
+        h.Add(dayClaimedDailys.Count);
+        for (var i = 0; i < dayClaimedDailys.Count; i++) h.Add(dayClaimedDailys[i]);
+        h.Add(claimedGiftDailys.Count);
+        for (var i = 0; i < claimedGiftDailys.Count; i++) h.Add(claimedGiftDailys[i]);
+        h.Add(IsStarterPack);
+        // Order-free for the set: the same skins in another order are the same record.
+        var skins = 0;
+        foreach (var s in itemSKinUnlock) skins = unchecked(skins + ((int)s + 1) * -1640531535);
+        h.Add(itemSKinUnlock.Count);
+        h.Add(skins);
+        h.Add(ropeUsing);
+        h.Add(pinUsing);
+        h.Add(backUsing);
+        h.Add(ropeUsingTutorial);
+        h.Add(pinUsingTutorial);
+        h.Add(backUsingTutorial);
+        h.Add(levelGame);
+        h.Add(spinPrize is null);
+        spinPrize?.AddTo(ref h);
+        h.Add(lastFreeSpinTicks);
+        h.Add(spinClockSeenTicks);
+        if (dailyProgress is { } d)
+        {
+            h.Add(d.LastClaimItem);
+            h.Add(d.ItemDailyRewardSubmit);
+            h.Add(d.DayDailyRewardSubmit);
+            h.Add(d.IndexSubmitDailyReward);
+        }
+        // Append-only: its length and newest entry tell every change.
+        h.Add(grantedTransactions.Count);
+        if (grantedTransactions.Count > 0) h.Add(grantedTransactions[^1]);
+        return h.ToHashCode();
+    }
+}

@@ -1,0 +1,205 @@
+using System.Globalization;
+using System.Numerics;
+using Unknot.Engine;
+using Unknot.Engine.UI;
+using Unknot.Game.Currency;
+using Unknot.Game.Panels;
+using Unknot.Game.Play;
+
+namespace Unknot.Game.Home;
+
+/// <summary>
+/// The home tab: the counters and the settings along the top, the title, the level card and the play button in the
+/// middle, the daily gift, the spin and the rank down the left, the no-ads offer, the starter pack with its
+/// countdown, the sale and the VIP down the right, and once every level is won the picker of levels to play again.
+/// </summary>
+internal static class HomeLayouts
+{
+    public const float SideButton = 190f, SideStep = 250f, SideTop = 360f;
+
+    public static TabHomeMain Tab(Transform page, UiPanelType id, MainScreen main)
+    {
+        var go = Ui.Node(page, "TabHomeMain").Fill();
+        var tab = go.AddComponent<TabHomeMain>();
+        var t = go.Transform;
+        var sky = go.AddComponent<Image>();
+        sky.Color = Palette.Sky;
+        sky.RaycastTarget = true;
+        Ui.Box(t, "Hill", Palette.Green.WithAlpha(0.55f), Ui.Circle, Ui.Bottom, new Vector2(-300f, 40f), new Vector2(1100f, 700f));
+        Ui.Box(t, "Hill2", Palette.Green.WithAlpha(0.75f), Ui.Circle, Ui.Bottom, new Vector2(380f, -60f), new Vector2(1200f, 640f));
+
+        MoneyLayouts.CoinCounter(t, Ui.TopLeft, new Vector2(210f, -110f), id, true);
+        MoneyLayouts.CardCounter(t, Ui.TopLeft, new Vector2(560f, -110f), id, true);
+        Ui.RoundButton(t, "BtnSetting", Palette.Blue, Ui.TopRight, new Vector2(-100f, -110f), 120f, tab.BtnSetting, id, Icons.Gear);
+
+        Title(t);
+
+        var card = Ui.Card(t, "LevelCard", Palette.Paper, Ui.Center, new Vector2(0f, -20f), new Vector2(560f, 180f), false);
+        tab.txtLevel = Ui.Label(card.Transform, "TxtLevel", "LEVEL 1", Ui.TitleSize, Palette.Ink, Ui.Center, Vector2.Zero, new Vector2(520f, 140f));
+        var play = Ui.Button(t, "StartGame", "PLAY", Palette.Green, Ui.Center, new Vector2(0f, -290f), new Vector2(560f, 200f), tab.StartGame, id, 80);
+        tab.btnPlay = play.GameObject;
+        tab.txtPlay = play.GameObject.GetComponentInChildren<Text>();
+
+        // Down the left: the daily gift (with its badge while a claim waits), the spin and the rank.
+        var daily = Side(t, "BtnDailyReward", "DAILY", Palette.Purple, Ui.Left, 0, tab.BtnDailyReward, id, Gift);
+        tab.btnDailyReward = daily.GameObject;
+        var badge = Ui.Box(daily.Transform, "ImgDailyBadge", Palette.Red, Ui.Circle, Ui.TopRight, new Vector2(-14f, -14f), new Vector2(56f));
+        Ui.Box(badge.Transform, "Dot", Palette.White, Ui.Circle, Ui.Center, Vector2.Zero, new Vector2(20f));
+        badge.GameObject.SetActive(false);
+        tab.imgDailyBadge = badge.GameObject;
+        Side(t, "BtnSpin", "SPIN", Palette.Orange, Ui.Left, 1, tab.BtnSpin, id, Wheel);
+        Side(t, "BtnNationRank", "RANK", Palette.Blue, Ui.Left, 2, tab.BtnNationRank, id, Trophy);
+
+        // Down the right: no ads, the starter pack with its countdown; the sale and the VIP are part of the screen
+        // and do nothing, so they stay out of sight.
+        Side(t, "BtnNoAds", "NO ADS", Palette.Red, Ui.Right, 0, tab.BtnNoAds, id, NoAds);
+        var pack = Side(t, "BtnPackageStater", "STARTER", Palette.Green, Ui.Right, 1, tab.BtnPackageStater, id, Chest);
+        var clock = Ui.Card(pack.Transform, "Clock", Palette.Night.WithAlpha(0.85f), Ui.Bottom, new Vector2(0f, -34f), new Vector2(210f, 54f), false);
+        main.txtTimeStarterPack = Ui.Label(clock.Transform, "TxtTimeStarterPack", "12:00:00", Ui.SmallSize, Palette.White, Ui.Center, Vector2.Zero, new Vector2(200f, 48f));
+        main.btnStarterPack = pack.GameObject;
+        pack.GameObject.SetActive(false);
+        Side(t, "BtnPackageSale", "SALE", Palette.Orange, Ui.Right, 2, tab.BtnPackageSale, id, Tag).GameObject.SetActive(false);
+        Side(t, "BtnVip", "VIP", Palette.Gold, Ui.Right, 3, tab.BtnVip, id, Crown).GameObject.SetActive(false);
+
+        LevelPicker(tab, t, id);
+        return tab;
+    }
+
+    /// <summary>The game's name over two loose ropes.</summary>
+    private static void Title(Transform t)
+    {
+        const float y = 560f;
+        var rope1 = Ui.Box(t, "Rope1", Palette.Red, Ui.Rounded, Ui.Center, new Vector2(0f, y), new Vector2(640f, 30f));
+        rope1.Transform.LocalRotation = Quat.Euler(0f, 0f, 12f);
+        var rope2 = Ui.Box(t, "Rope2", Palette.Blue, Ui.Rounded, Ui.Center, new Vector2(0f, y), new Vector2(640f, 30f));
+        rope2.Transform.LocalRotation = Quat.Euler(0f, 0f, -12f);
+        foreach (var x in new[] { -310f, 310f })
+        {
+            Ui.Box(t, "Pin" + x, Palette.Gold, Ui.Circle, Ui.Center, new Vector2(x, y + 66f), new Vector2(60f));
+            Ui.Box(t, "PinB" + x, Palette.Gold, Ui.Circle, Ui.Center, new Vector2(x, y - 66f), new Vector2(60f));
+        }
+        var title = Ui.Shout(t, "Title", "UNKNOT", 140, Ui.Center, new Vector2(0f, y), new Vector2(760f, 190f));
+        title.OutlineWidth = 6f;
+    }
+
+    /// <summary>A square side button with its icon above its name, in a column along the left or right edge.</summary>
+    private static ButtonGame Side(Transform t, string name, string label, Color color, Vector2 edge, int row, Action onClick, UiPanelType id,
+        Action<Transform, float> icon)
+    {
+        var x = edge.X < 0.5f ? 130f : -130f;
+        var b = Ui.Button(t, name, "", color, edge, new Vector2(x, SideTop - row * SideStep), new Vector2(SideButton), onClick, id);
+        icon(Ui.Node(b.Transform, "Icon").Place(Ui.Center, new Vector2(0f, 22f), new Vector2(110f)).Transform, 50f);
+        Ui.Shout(b.Transform, "Label", label, Ui.SmallSize - 2, Ui.Bottom, new Vector2(0f, 28f), new Vector2(180f, 40f));
+        return b;
+    }
+
+    /// <summary>Once every level is won: a card of buttons, one per level, five to a row, to play any of them again.</summary>
+    private static void LevelPicker(TabHomeMain tab, Transform t, UiPanelType id)
+    {
+        const int columns = 5;
+        var total = LevelController.LastLevel;
+        var rows = (total + columns - 1) / columns;
+        const float cell = 170f, step = 180f, rowStep = 130f;
+        var panel = Ui.Node(t, "PanelLevels").Fill();
+        Ui.Dim(panel.Transform, 0.7f);
+        var height = 150f + rows * rowStep;
+        var card = Ui.Card(panel.Transform, "Card", Palette.Paper, Ui.Center, new Vector2(0f, 60f), new Vector2(980f, height));
+        Ui.Label(card.Transform, "Title", "Play a level again", Ui.HeadSize, Palette.Ink, Ui.Top, new Vector2(0f, -80f), new Vector2(900f, 90f));
+        Ui.RoundButton(card.Transform, "BtnCloseLevels", Palette.Red, Ui.TopRight, new Vector2(-70f, -70f), 100f, tab.BtnCloseLevels, id, Icons.Close);
+        for (var n = 1; n <= total; n++)
+        {
+            var level = n;
+            var col = (n - 1) % columns;
+            var row = (n - 1) / columns;
+            var pos = new Vector2((col - (columns - 1) / 2f) * step, -190f - row * rowStep);
+            var b = Ui.Button(card.Transform, "BtnPickLevel" + n, n.ToString(CultureInfo.InvariantCulture), Palette.Blue,
+                Ui.Top, pos, new Vector2(cell, 110f), () => tab.BtnPickLevel(level), id, Ui.BodySize);
+            tab.btnLevels.Add(b.GameObject);
+        }
+        panel.SetActive(false);
+        tab.panelLevels = panel;
+    }
+
+    // ---- icons, each fitting a circle of radius r ----------------------------------------------------------------
+
+    private static Image Bit(Transform p, string name, Color c, string? sprite, Vector2 pos, Vector2 size, float degrees = 0f)
+    {
+        var img = Ui.Box(p, name, c, sprite, Ui.Center, pos, size);
+        if (degrees != 0f) img.Transform.LocalRotation = Quat.Euler(0f, 0f, degrees);
+        return img;
+    }
+
+    /// <summary>A gift box with its ribbon and bow.</summary>
+    public static void Gift(Transform p, float r)
+    {
+        Bit(p, "Box", Palette.White, Ui.Rounded, new Vector2(0f, -r * 0.2f), new Vector2(r * 1.3f, r * 1.0f));
+        Bit(p, "Lid", Palette.White, Ui.Rounded, new Vector2(0f, r * 0.38f), new Vector2(r * 1.5f, r * 0.34f));
+        Bit(p, "Ribbon", Palette.Gold, null, new Vector2(0f, -r * 0.05f), new Vector2(r * 0.26f, r * 1.3f));
+        Bit(p, "BowL", Palette.Gold, Ui.Circle, new Vector2(-r * 0.22f, r * 0.68f), new Vector2(r * 0.42f, r * 0.3f), 25f);
+        Bit(p, "BowR", Palette.Gold, Ui.Circle, new Vector2(r * 0.22f, r * 0.68f), new Vector2(r * 0.42f, r * 0.3f), -25f);
+    }
+
+    /// <summary>A prize wheel with its pointer.</summary>
+    public static void Wheel(Transform p, float r)
+    {
+        Bit(p, "Disc", Palette.White, Ui.Circle, Vector2.Zero, new Vector2(r * 1.6f));
+        for (var i = 0; i < 4; i++)
+            Bit(p, "Spoke" + i, Palette.Orange, Ui.Rounded, Vector2.Zero, new Vector2(r * 1.4f, r * 0.14f), i * 45f);
+        Bit(p, "Hub", Palette.Gold, Ui.Circle, Vector2.Zero, new Vector2(r * 0.4f));
+        Bit(p, "Pointer", Palette.Red, Ui.Star, new Vector2(0f, r * 0.82f), new Vector2(r * 0.42f));
+    }
+
+    /// <summary>A cup on a stand.</summary>
+    public static void Trophy(Transform p, float r)
+    {
+        Bit(p, "HandleL", Palette.Gold, Ui.Ring, new Vector2(-r * 0.5f, r * 0.3f), new Vector2(r * 0.55f));
+        Bit(p, "HandleR", Palette.Gold, Ui.Ring, new Vector2(r * 0.5f, r * 0.3f), new Vector2(r * 0.55f));
+        Bit(p, "Cup", Palette.Gold, Ui.Circle, new Vector2(0f, r * 0.2f), new Vector2(r * 1.0f, r * 1.1f));
+        Bit(p, "Stem", Palette.Gold, null, new Vector2(0f, -r * 0.45f), new Vector2(r * 0.22f, r * 0.5f));
+        Bit(p, "Base", Palette.Gold, Ui.Rounded, new Vector2(0f, -r * 0.72f), new Vector2(r * 0.9f, r * 0.24f));
+        Bit(p, "Star", Palette.White, Ui.Star, new Vector2(0f, r * 0.22f), new Vector2(r * 0.5f));
+    }
+
+    /// <summary>The ad screen struck through.</summary>
+    public static void NoAds(Transform p, float r)
+    {
+        var screen = Bit(p, "Screen", Palette.White, Ui.Rounded, Vector2.Zero, new Vector2(r * 1.4f, r * 1.0f));
+        var ad = Ui.Label(screen.Transform, "Ad", "AD", Math.Max(10, (int)(r * 0.7f)), Palette.Red, Ui.Center, Vector2.Zero, new Vector2(r * 1.2f, r * 0.8f));
+        ad.AutoSize = false;
+        Bit(p, "Strike", Palette.Night, Ui.Rounded, Vector2.Zero, new Vector2(r * 1.7f, r * 0.18f), -35f);
+    }
+
+    /// <summary>A treasure chest.</summary>
+    public static void Chest(Transform p, float r)
+    {
+        Bit(p, "Body", Palette.Gold, Ui.Rounded, new Vector2(0f, -r * 0.25f), new Vector2(r * 1.5f, r * 0.85f));
+        Bit(p, "Lid", Palette.Darker(Palette.Gold), Ui.Rounded, new Vector2(0f, r * 0.35f), new Vector2(r * 1.5f, r * 0.5f));
+        Bit(p, "Band", Palette.White, null, new Vector2(0f, r * 0.05f), new Vector2(r * 1.5f, r * 0.12f));
+        Bit(p, "Lock", Palette.White, Ui.Circle, new Vector2(0f, -r * 0.05f), new Vector2(r * 0.34f));
+    }
+
+    /// <summary>A price tag.</summary>
+    public static void Tag(Transform p, float r)
+    {
+        var tag = Bit(p, "Tag", Palette.White, Ui.Rounded, Vector2.Zero, new Vector2(r * 1.5f, r * 0.95f), 20f);
+        var pc = Ui.Label(tag.Transform, "Percent", "%", Math.Max(10, (int)(r * 0.8f)), Palette.Ink, Ui.Center, Vector2.Zero, new Vector2(r, r));
+        pc.AutoSize = false;
+    }
+
+    /// <summary>A crown of three points.</summary>
+    public static void Crown(Transform p, float r)
+    {
+        Bit(p, "Band", Palette.White, Ui.Rounded, new Vector2(0f, -r * 0.4f), new Vector2(r * 1.4f, r * 0.36f));
+        for (var i = -1; i <= 1; i++)
+            Bit(p, "Point" + i, Palette.White, Ui.Star, new Vector2(i * r * 0.5f, r * 0.12f), new Vector2(r * 0.7f));
+    }
+
+    /// <summary>The skins tab's mark: two crossing ropes with a pin at each end.</summary>
+    public static void SkinIcon(Transform p, float r)
+    {
+        Bit(p, "Rope1", Palette.Gold, Ui.Rounded, Vector2.Zero, new Vector2(r * 1.6f, r * 0.26f), 35f);
+        Bit(p, "Rope2", Palette.White, Ui.Rounded, Vector2.Zero, new Vector2(r * 1.6f, r * 0.26f), -35f);
+        foreach (var (x, y) in new[] { (-0.66f, 0.46f), (0.66f, 0.46f), (-0.66f, -0.46f), (0.66f, -0.46f) })
+            Bit(p, "Pin" + x + y, Palette.Red, Ui.Circle, new Vector2(x * r, y * r), new Vector2(r * 0.38f));
+    }
+}

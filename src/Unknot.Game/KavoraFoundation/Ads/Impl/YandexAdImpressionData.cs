@@ -1,8 +1,0 @@
-namespace Unknot.Game;
-
-/// <summary>A Yandex impression as the network reports it (JSON); only the revenue is read.</summary>
-public sealed class YandexAdImpressionData
-{
-    /// <summary>Revenue in US dollars, as text.</summary>
-    public string? revenue_USD { get; set; }
-}

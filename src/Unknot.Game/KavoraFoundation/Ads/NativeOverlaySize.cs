@@ -1,8 +1,0 @@
-namespace Unknot.Game;
-
-/// <summary>The template of a native overlay ad.</summary>
-public enum NativeOverlaySize
-{
-    Small = 0,
-    Medium = 1,
-}

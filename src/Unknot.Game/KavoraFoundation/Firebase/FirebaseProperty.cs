@@ -1,8 +1,0 @@
-namespace Unknot.Game;
-
-/// <summary>A user property waiting for the service to be ready.</summary>
-public sealed class FirebaseProperty(string name, string value)
-{
-    public string Name { get; } = name;
-    public string Value { get; } = value;
-}

@@ -1,0 +1,128 @@
+using System.Text.Json;
+
+namespace Unknot.Game.Levels;
+
+/// <summary>
+/// Parses level files and checks them against the rules of the format, so that a bad level is refused with a
+/// clear message before anything is built from it.
+/// </summary>
+public static class LevelFileReader
+{
+    /// <summary>How many rope colours the game's palette has; colour indices at or above it are refused.</summary>
+    public const int DefaultColorCount = 12;
+
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        PropertyNameCaseInsensitive = false,
+    };
+
+    public static LevelFile ReadFile(string path, int colorCount = DefaultColorCount)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelFormatException(Path.GetFileName(path), "cannot be read: " + e.Message, e);
+        }
+        return Parse(text, Path.GetFileName(path), colorCount);
+    }
+
+    /// <summary>Parses and validates; <paramref name="source"/> names the file in error messages.</summary>
+    public static LevelFile Parse(string json, string source, int colorCount = DefaultColorCount)
+    {
+        LevelFile? file;
+        try { file = JsonSerializer.Deserialize<LevelFile>(json, Options); }
+        catch (JsonException e)
+        {
+            var where = e.LineNumber is { } line ? $" (line {line + 1}, byte {e.BytePositionInLine + 1})" : "";
+            throw new LevelFormatException(source, "is not valid level JSON" + where + ": " + e.Message, e);
+        }
+        if (file is null) throw new LevelFormatException(source, "is empty");
+        Validate(file, source, colorCount);
+        return file;
+    }
+
+    /// <summary>The grid cells of a level in their child order (row by row, columns left to right).</summary>
+    public static List<LevelPoint> CellsOf(LevelFile file)
+    {
+        var cells = new List<LevelPoint>();
+        if (file.Points is { Count: > 0 })
+        {
+            foreach (var p in file.Points) cells.Add(p);
+        }
+        else
+        {
+            for (var y = 0; y < file.Rows; y++)
+                for (var x = 0; x < file.Columns; x++)
+                    cells.Add(new LevelPoint { X = x, Y = y });
+        }
+        if (file.Locks is not null)
+            foreach (var l in file.Locks)
+                foreach (var c in cells)
+                    if (l.Length == 2 && c.X == l[0] && c.Y == l[1]) c.Lock = true;
+        return cells;
+    }
+
+    private static void Validate(LevelFile f, string source, int colorCount)
+    {
+        void Fail(string fault) => throw new LevelFormatException(source, fault);
+
+        if (f.Format != 1) Fail($"has format {f.Format}; this game reads format 1");
+        if (f.Rows <= 0 || f.Columns <= 0) Fail($"has a board of {f.Columns} x {f.Rows}; both sides must be at least 1");
+        if (!(f.TileSize > 0f) || float.IsInfinity(f.TileSize)) Fail($"has tile size {f.TileSize}; it must be above 0");
+        if (f.Moves < 0) Fail($"has {f.Moves} moves; the limit is 0 (timer) or more");
+
+        var cells = CellsOf(f);
+        if (cells.Count < 3) Fail($"has {cells.Count} grid points; a board needs at least 3");
+        var seen = new HashSet<(int, int)>();
+        foreach (var c in cells)
+        {
+            if (c.X < 0 || c.Y < 0 || c.X >= f.Columns || c.Y >= f.Rows) Fail($"has grid point ({c.X}, {c.Y}) outside the {f.Columns} x {f.Rows} board");
+            if (!seen.Add((c.X, c.Y))) Fail($"has grid point ({c.X}, {c.Y}) twice");
+        }
+        if (f.Locks is not null)
+            foreach (var l in f.Locks)
+                if (l.Length != 2 || !seen.Contains((l[0], l[1]))) Fail($"locks [{string.Join(", ", l)}], which is not a grid point");
+
+        if (f.Ropes.Count == 0) Fail("has no ropes");
+        var taken = new Dictionary<(int, int), string>();
+        for (var i = 0; i < f.Ropes.Count; i++)
+        {
+            var r = f.Ropes[i];
+            var name = $"rope {i + 1}";
+            if (r.Color < 0 || r.Color >= colorCount) Fail($"{name} has colour index {r.Color}; the palette has colours 0 to {colorCount - 1}");
+            if (r.Starts.Count is < 1 or > 2) Fail($"{name} has {r.Starts.Count} start ends; a rope has 1, a fork 2");
+            if (r.EndPartner < 0 || r.EndPartner >= r.Starts.Count) Fail($"{name} names start end {r.EndPartner} as the end's partner; it has {r.Starts.Count}");
+            var ends = new List<(LevelEnd End, string Label)>();
+            for (var s = 0; s < r.Starts.Count; s++) ends.Add((r.Starts[s], r.Starts.Count > 1 ? $"start end {s + 1}" : "start end"));
+            ends.Add((r.End, "end"));
+            foreach (var (end, label) in ends)
+            {
+                if (end.At.Length != 2) Fail($"{name} {label} has no [column, row] position");
+                var cell = (end.X, end.Y);
+                if (!seen.Contains(cell)) Fail($"{name} {label} at ({end.X}, {end.Y}) is outside the grid");
+                if (taken.TryGetValue(cell, out var other)) Fail($"{name} {label} at ({end.X}, {end.Y}) shares the point with {other}");
+                taken[cell] = $"{name} {label}";
+                foreach (var c in cells)
+                    if (c.X == end.X && c.Y == end.Y && c.Lock) Fail($"{name} {label} stands on locked point ({end.X}, {end.Y})");
+            }
+        }
+
+        if (f.Traps is not null)
+            for (var i = 0; i < f.Traps.Count; i++)
+            {
+                var t = f.Traps[i];
+                if (t.At.Length != 2) Fail($"trap {i + 1} has no [column, row] position");
+                if (t.Size.Length != 2 || t.Size[0] <= 0 || t.Size[1] <= 0) Fail($"trap {i + 1} needs a positive [width, depth] size");
+                if (t.At[0] < -0.5f || t.At[1] < -0.5f || t.At[0] > f.Columns - 0.5f || t.At[1] > f.Rows - 0.5f) Fail($"trap {i + 1} stands outside the board");
+            }
+
+        if (f.Tutorial is { } tut)
+        {
+            if (tut.From.Length != 2 || tut.To.Length != 2) Fail("tutorial needs [column, row] for both 'from' and 'to'");
+            if (!seen.Contains((tut.From[0], tut.From[1])) || !seen.Contains((tut.To[0], tut.To[1]))) Fail("tutorial hand points outside the grid");
+        }
+    }
+}

@@ -1,0 +1,406 @@
+using System.Numerics;
+using Unknot.Game.Levels;
+
+namespace Unknot.Game.Levels.Solver;
+
+/// <summary>One solver run over one level: the deepening search with a table of positions seen, and the fallback.</summary>
+internal sealed class SolverSearch
+{
+    private const int Infinite = int.MaxValue / 4;
+
+    private readonly SolverLevel _l;
+    private readonly SolverOptions _o;
+    private readonly int _depthCap;
+    private readonly byte[][] _cells;
+    private readonly uint[][] _adj;
+    private readonly uint[] _remaining;
+    private readonly uint[] _trapped;
+    private readonly ulong[] _occupied;
+    private readonly List<Child>[] _children;
+    private readonly (int End, byte From, byte To)[] _path;
+    private readonly Dictionary<StateKey, int> _seen = new();
+    private readonly ulong[] _crossing;
+    private readonly uint[] _adjAfter;
+    private readonly int[] _symmetricUnits;
+    private readonly int[] _fixedEnds;
+    private long _expanded;
+    private bool _aborted;
+    private int _nextBound;
+    private int _solutionLength;
+    private long _clock;
+
+    private readonly record struct Child(int End, byte Target, int H, int Order);
+
+    public SolverSearch(SolverLevel level, SolverOptions options)
+    {
+        _l = level;
+        _o = options;
+        _depthCap = Math.Max(0, options.MaxDepth);
+        var levels = _depthCap + 2;
+        _cells = new byte[levels][];
+        _adj = new uint[levels][];
+        _remaining = new uint[levels];
+        _trapped = new uint[levels];
+        _occupied = new ulong[levels];
+        _children = new List<Child>[levels];
+        for (var d = 0; d < levels; d++)
+        {
+            _cells[d] = new byte[level.EndCount];
+            _adj[d] = new uint[level.UnitCount];
+            _children[d] = new List<Child>();
+        }
+        _path = new (int, byte, byte)[levels];
+        _crossing = new ulong[level.UnitCount];
+        _adjAfter = new uint[level.UnitCount];
+        var sym = new List<int>(); var fixedEnds = new List<int>();
+        for (var u = 0; u < level.UnitCount; u++)
+        {
+            if (level.UnitSymmetric[u]) { sym.Add(u); continue; }
+            foreach (var s in level.UnitStarts[u]) fixedEnds.Add(s);
+            fixedEnds.Add(level.UnitEnd[u]);
+        }
+        _symmetricUnits = sym.ToArray();
+        _fixedEnds = fixedEnds.ToArray();
+        if (level.EndCount > 42) throw new LevelFormatException(level.Name, $"has {level.EndCount} rope ends; the level kit handles at most 42");
+    }
+
+    /// <summary>Solves from the level's start layout, which must be tangled and within the stretch limit.</summary>
+    public SolveResult Run() => Run(new SolverPosition(_l), fromStart: true);
+
+    /// <summary>
+    /// Solves from <paramref name="position"/>. From the start layout a rope that crosses nothing or is over-stretched
+    /// is a fault of the level; in the middle of play it is just the board as it stands.
+    /// </summary>
+    public SolveResult Run(SolverPosition position, bool fromStart)
+    {
+        _clock = System.Diagnostics.Stopwatch.GetTimestamp();
+        var start = position.Cells;
+        start.CopyTo(_cells[0], 0);
+        _remaining[0] = position.Remaining;
+        _occupied[0] = SolverLevel.Occupancy(start);
+        if (position.Fault() is { } fault) return Fail(SolveStatus.BadPosition, 0, fault);
+        if (_remaining[0] == 0) return Solved(new List<SolverMove>(), proven: true, 0);
+        for (var u = 0; u < _l.UnitCount; u++)
+        {
+            if ((_remaining[0] & (1u << u)) == 0) continue;
+            if (fromStart && _l.LongestBody(u, start) > StretchLimits.SafeLength)
+                return Fail(SolveStatus.StartsOverStretched, 0, $"rope {u + 1} starts {_l.LongestBody(u, start):0.0} long; the limit is {StretchLimits.SafeLength}");
+            _adj[0][u] = _l.CrossingsOf(u, start, _remaining[0]);
+            if (_l.UnitTrapped(u, start)) _trapped[0] |= 1u << u;
+        }
+        if (fromStart)
+            for (var u = 0; u < _l.UnitCount; u++)
+                if (_adj[0][u] == 0 && (_trapped[0] & (1u << u)) == 0)
+                    return Fail(SolveStatus.StartsUntangled, 0, $"rope {u + 1} crosses nothing at the start");
+
+        var bound = Cover(0);
+        while (true)
+        {
+            if (bound >= Infinite) return Fail(SolveStatus.NoSolutionWithinLimit, _depthCap + 1, "no sequence of moves clears the board");
+            if (bound > _depthCap) return Fail(SolveStatus.NoSolutionWithinLimit, bound, $"no sequence of {_depthCap} moves or fewer clears the board");
+            _seen.Clear();
+            _nextBound = Infinite;
+            if (Deepen(0, bound)) return Solved(ReadPath(_solutionLength), proven: true, bound);
+            if (_o.Cancel.IsCancellationRequested) return Fail(SolveStatus.BudgetExhausted, bound, "called off");
+            if (_aborted) return Fallback(bound);
+            bound = _nextBound;
+        }
+    }
+
+    // Time and the call-off are looked at every few dozen positions: often enough to stop within a fraction of a
+    // millisecond, rarely enough to cost nothing.
+    private bool OutOfTime(double share)
+    {
+        if (_o.Cancel.IsCancellationRequested) return true;
+        if (_o.TimeBudget is not { } budget) return false;
+        return System.Diagnostics.Stopwatch.GetElapsedTime(_clock).TotalMilliseconds > budget.TotalMilliseconds * share;
+    }
+
+    private SolveResult Fail(SolveStatus status, int lowerBound, string detail) =>
+        new() { Status = status, LowerBound = lowerBound, Expanded = _expanded, Detail = detail };
+
+    private SolveResult Solved(List<SolverMove> moves, bool proven, int lowerBound) =>
+        new() { Status = SolveStatus.Solved, Moves = moves, Proven = proven || moves.Count <= lowerBound, LowerBound = lowerBound, Expanded = _expanded };
+
+    private List<SolverMove> ReadPath(int length)
+    {
+        var moves = new List<SolverMove>(length);
+        for (var i = 0; i < length; i++)
+        {
+            var (fx, fy) = _l.CellOf(_path[i].From);
+            var (tx, ty) = _l.CellOf(_path[i].To);
+            moves.Add(new SolverMove(fx, fy, tx, ty));
+        }
+        return moves;
+    }
+
+    private bool Deepen(int d, int bound)
+    {
+        if (_remaining[d] == 0) { _solutionLength = d; return true; }
+        var key = KeyOf(_cells[d], _remaining[d]);
+        if (_seen.TryGetValue(key, out var g) && g <= d) return false;
+        _seen[key] = d;
+        if (++_expanded > _o.NodeBudget || ((_expanded & 31) == 0 && OutOfTime(SolverOptions.ProofShare))) { _aborted = true; return false; }
+
+        var children = _children[d];
+        children.Clear();
+        var order = 0;
+        var cells = _cells[d];
+        var remaining = _remaining[d];
+        var adj = _adj[d];
+        var crossing = _crossing;
+        var after = _adjAfter;
+        for (var u = 0; u < _l.UnitCount; u++)
+        {
+            if ((remaining & (1u << u)) == 0) continue;
+            var bit = 1u << u;
+            // Moving u changes only u's own crossings, so what the other ropes need among themselves bounds every
+            // move of u from below; when that alone is past the cap, no move of u can be kept or lower the next bound.
+            for (var v = 0; v < _l.UnitCount; v++) after[v] = adj[v] & ~bit;
+            after[u] = 0;
+            var cap = _nextBound - d - 2;
+            if (CoverBound(after, remaining & ~bit, _trapped[d] & ~bit, cap) > cap) continue;
+            foreach (var e in _l.UnitLiftable[u])
+            {
+                var targets = _l.Targets.DropTargets(cells, _occupied[d], e);
+                if (targets == 0) continue;
+                var trappedFrom = _l.Targets.CrossTargets(cells, remaining, e, crossing);
+                while (targets != 0)
+                {
+                    var t = BitOperations.TrailingZeroCount(targets);
+                    targets &= targets - 1;
+                    // The position after the drop, as far as the bound needs it: who crosses whom, who lies on a trap,
+                    // who leaves (a unit that leaves crossed nobody, so one pass settles it).
+                    uint row = 0;
+                    for (var v = 0; v < _l.UnitCount; v++)
+                    {
+                        var crosses = (crossing[v] >> t) & 1UL;
+                        row |= (uint)crosses << v;
+                        after[v] = (adj[v] & ~bit) | ((uint)crosses << u);
+                    }
+                    after[u] = row;
+                    var trapped = (_trapped[d] & ~bit) | (((trappedFrom >> t) & 1UL) != 0 ? bit : 0u);
+                    uint leaving = 0;
+                    for (var v = 0; v < _l.UnitCount; v++)
+                    {
+                        var vb = 1u << v;
+                        if ((remaining & vb) != 0 && (after[v] & remaining) == 0 && (trapped & vb) == 0) leaving |= vb;
+                    }
+                    var left = remaining & ~leaving;
+                    if (left == 0)
+                    {
+                        _path[d] = (e, cells[e], (byte)t);
+                        _solutionLength = d + 1;
+                        return true;
+                    }
+                    // The bound is only worked out as far as it can matter: to keep this child (f within the bound) or to
+                    // lower the next iteration's bound. Above that, any value past the cap gives the same decisions.
+                    var h = CoverBound(after, left, trapped & left, _nextBound - d - 2);
+                    var f = d + 1 + h;
+                    if (f > bound) { if (f < _nextBound) _nextBound = f; continue; }
+                    children.Add(new Child(e, (byte)t, h, order++));
+                }
+            }
+        }
+        // Most promising first: the moves that bring the bound down, in a fixed order among equals.
+        children.Sort(static (a, b) => a.H != b.H ? a.H.CompareTo(b.H) : a.Order.CompareTo(b.Order));
+        for (var i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            Apply(d, c.End, c.Target);
+            _path[d] = (c.End, _cells[d][c.End], c.Target);
+            if (Deepen(d + 1, bound)) return true;
+            if (_aborted) return false;
+        }
+        return false;
+    }
+
+    /// <summary>Plays a move from the position at depth d into the slot at depth d + 1, units leaving included.</summary>
+    private void Apply(int d, int end, byte target)
+    {
+        var cells = _cells[d + 1];
+        var adj = _adj[d + 1];
+        _cells[d].CopyTo(cells, 0);
+        _adj[d].CopyTo(adj, 0);
+        var remaining = _remaining[d];
+        var occupied = (_occupied[d] & ~(1UL << cells[end])) | (1UL << target);
+        cells[end] = target;
+        var u = _l.EndUnit[end];
+        var row = _l.CrossingsOf(u, cells, remaining);
+        adj[u] = row;
+        var bit = 1u << u;
+        for (var v = 0; v < _l.UnitCount; v++)
+        {
+            if (v == u || (remaining & (1u << v)) == 0) continue;
+            if ((row & (1u << v)) != 0) adj[v] |= bit; else adj[v] &= ~bit;
+        }
+        var trapped = _trapped[d] & ~bit;
+        if (_l.UnitTrapped(u, cells)) trapped |= bit;
+
+        // One pass is enough: a unit that leaves crossed nobody, so its leaving frees nobody else.
+        uint leaving = 0;
+        for (var v = 0; v < _l.UnitCount; v++)
+        {
+            var vb = 1u << v;
+            if ((remaining & vb) != 0 && (adj[v] & remaining) == 0 && (trapped & vb) == 0) leaving |= vb;
+        }
+        if (leaving != 0)
+        {
+            for (var e = 0; e < _l.EndCount; e++)
+                if ((leaving & (1u << _l.EndUnit[e])) != 0)
+                {
+                    occupied &= ~(1UL << cells[e]);
+                    cells[e] = SolverLevel.Gone;
+                }
+            remaining &= ~leaving;
+        }
+        _remaining[d + 1] = remaining;
+        _trapped[d + 1] = trapped & remaining;
+        _occupied[d + 1] = occupied;
+    }
+
+    /// <summary>A lower bound on the moves still needed at depth d, or <see cref="Infinite"/> when none can clear it.</summary>
+    private int Cover(int d) => CoverBound(_adj[d], _remaining[d], _trapped[d], Infinite);
+
+    /// <summary>
+    /// The same bound, exact when it is at most <paramref name="cap"/>; above the cap it is some value above the cap
+    /// (still <see cref="Infinite"/> when nothing can clear the position).
+    /// </summary>
+    private int Cover(int d, int cap) => CoverBound(_adj[d], _remaining[d], _trapped[d], cap);
+
+    private int CoverBound(uint[] adj, uint remaining, uint trapped, int cap)
+    {
+        var immovable = _l.ImmovableUnits & remaining;
+        // A rope lying on a trap has to be moved itself; a rope that cannot be moved needs every rope it crosses moved.
+        var forced = trapped & remaining;
+        if ((forced & immovable) != 0) return Infinite;
+        var verts = remaining & ~forced;
+        var cost = BitOperations.PopCount(forced);
+        uint must = 0;
+        for (var v = 0; v < _l.UnitCount; v++)
+            if ((immovable & verts & (1u << v)) != 0) must |= adj[v] & verts;
+        if ((must & immovable) != 0) return Infinite;
+        cost += BitOperations.PopCount(must);
+        if (cost > cap) return cost;
+        verts &= ~must & ~immovable;
+        // No cover is larger than the number of ropes, which also keeps the arithmetic below in range.
+        return cost + VertexCover(adj, verts, Math.Min(cap - cost, _l.UnitCount));
+    }
+
+    /// <summary>
+    /// The fewest ropes that touch every crossing among <paramref name="verts"/>, when that is at most
+    /// <paramref name="limit"/>; otherwise some number above the limit. Cutting the search off at the limit is what
+    /// makes the deep end of the tree cheap, where only a cover of zero or one can keep a position.
+    /// </summary>
+    private int VertexCover(uint[] adj, uint verts, int limit)
+    {
+        var best = -1; var bestDegree = 0; var degreeSum = 0;
+        for (var v = 0; v < _l.UnitCount; v++)
+        {
+            if ((verts & (1u << v)) == 0) continue;
+            var degree = BitOperations.PopCount(adj[v] & verts);
+            if (degree == 1)
+            {
+                // A rope with one crossing left: moving its partner covers at least as much.
+                var w = BitOperations.TrailingZeroCount(adj[v] & verts);
+                return 1 + VertexCover(adj, verts & ~(1u << v) & ~(1u << w), limit - 1);
+            }
+            degreeSum += degree;
+            if (degree > bestDegree) { bestDegree = degree; best = v; }
+        }
+        if (best < 0) return 0;
+        if (limit <= 0) return 1;
+        // Each rope moved covers at most the largest degree of crossings.
+        if (degreeSum / 2 > limit * bestDegree) return limit + 1;
+        var neighbours = adj[best] & verts;
+        var take = 1 + VertexCover(adj, verts & ~(1u << best), limit - 1);
+        // Leaving the busiest rope where it is means moving every rope it crosses; only worth a look when that can win.
+        if (bestDegree >= take || bestDegree > limit) return take;
+        var leave = bestDegree + VertexCover(adj, verts & ~neighbours & ~(1u << best), Math.Min(limit, take - 1) - bestDegree);
+        return Math.Min(take, leave);
+    }
+
+    private StateKey KeyOf(byte[] cells, uint remaining)
+    {
+        var key = new StateKey();
+        // Plain ropes that can be lifted at both ends are alike: which is which, and which end is which, does not matter.
+        Span<int> pairs = stackalloc int[_symmetricUnits.Length];
+        for (var i = 0; i < _symmetricUnits.Length; i++)
+        {
+            var u = _symmetricUnits[i];
+            int a = cells[_l.UnitStarts[u][0]], b = cells[_l.UnitEnd[u]];
+            pairs[i] = a < b ? a * 64 + b : b * 64 + a;
+        }
+        pairs.Sort();
+        foreach (var p in pairs) key.Append(p, 12);
+        foreach (var e in _fixedEnds) key.Append(cells[e], 6);
+        return key;
+    }
+
+    // When the proof runs out of budget: best-first on the bound, leaning hard on it, for some winning sequence.
+    private SolveResult Fallback(int lowerBound)
+    {
+        var nodes = new List<(byte[] Cells, uint[] Adj, uint Remaining, uint Trapped, int Parent, byte From, byte To, int G)>();
+        var queue = new PriorityQueue<int, (int, int, int)>();
+        var seen = new Dictionary<StateKey, int>();
+        var start = _cells[0].ToArray();
+        nodes.Add((start, _adj[0].ToArray(), _remaining[0], _trapped[0], -1, 0, 0, 0));
+        queue.Enqueue(0, (3 * Cover(0), 0, 0));
+        seen[KeyOf(start, _remaining[0])] = 0;
+        long expanded = 0;
+        var order = 0;
+        while (queue.TryDequeue(out var index, out _))
+        {
+            if (++expanded > _o.FallbackBudget || ((expanded & 31) == 0 && OutOfTime(1.0))) break;
+            var n = nodes[index];
+            if (n.G >= _depthCap) continue;
+            n.Cells.CopyTo(_cells[0], 0);
+            n.Adj.CopyTo(_adj[0], 0);
+            _remaining[0] = n.Remaining;
+            _trapped[0] = n.Trapped;
+            _occupied[0] = SolverLevel.Occupancy(n.Cells);
+            for (var u = 0; u < _l.UnitCount; u++)
+            {
+                if ((n.Remaining & (1u << u)) == 0) continue;
+                foreach (var e in _l.UnitLiftable[u])
+                    for (var t = 0; t < _l.CellCount; t++)
+                    {
+                        if (!_l.CanDrop(_cells[0], _occupied[0], e, t)) continue;
+                        Apply(0, e, (byte)t);
+                        var g = n.G + 1;
+                        var child = (_cells[1].ToArray(), _adj[1].ToArray(), _remaining[1], _trapped[1], index, _cells[0][e], (byte)t, g);
+                        if (_remaining[1] == 0)
+                        {
+                            nodes.Add(child);
+                            _expanded += expanded;
+                            return Solved(Unwind(nodes, nodes.Count - 1), proven: false, lowerBound);
+                        }
+                        var key = KeyOf(_cells[1], _remaining[1]);
+                        if (seen.TryGetValue(key, out var sg) && sg <= g) continue;
+                        seen[key] = g;
+                        var h = Cover(1);
+                        if (h >= Infinite) continue;
+                        nodes.Add(child);
+                        queue.Enqueue(nodes.Count - 1, (g + 3 * h, h, order++));
+                    }
+            }
+        }
+        _expanded += expanded;
+        if (_o.Cancel.IsCancellationRequested) return Fail(SolveStatus.BudgetExhausted, lowerBound, "called off");
+        var why = OutOfTime(1.0) ? $"no winning sequence found in {_o.TimeBudget!.Value.TotalMilliseconds:0} ms" : "no winning sequence found within the budget";
+        return Fail(SolveStatus.BudgetExhausted, lowerBound, $"{why}; at least {lowerBound} moves are needed");
+    }
+
+    private List<SolverMove> Unwind(List<(byte[] Cells, uint[] Adj, uint Remaining, uint Trapped, int Parent, byte From, byte To, int G)> nodes, int index)
+    {
+        var moves = new List<SolverMove>();
+        for (var i = index; nodes[i].Parent >= 0; i = nodes[i].Parent)
+        {
+            var (fx, fy) = _l.CellOf(nodes[i].From);
+            var (tx, ty) = _l.CellOf(nodes[i].To);
+            moves.Add(new SolverMove(fx, fy, tx, ty));
+        }
+        moves.Reverse();
+        return moves;
+    }
+}

@@ -1,0 +1,224 @@
+using System.Collections;
+using Unknot.Engine;
+using Unknot.Engine.Tweening;
+using Unknot.Game.Common;
+using Unknot.Game.Data;
+using Unknot.Game.Home;
+using Unknot.Game.Panels;
+using Unknot.Game.Screens;
+using Unknot.Game.Services;
+
+namespace Unknot.Game.Play;
+
+/// <summary>
+/// Owns the flow from level to level: which level is on the board, the game state, the end-of-level guard, and
+/// the win and lose sequences that the result popups follow.
+/// </summary>
+public sealed class GameManager : Singleton<GameManager>, ILevelPlayingSource
+{
+    public GameData? gameData;
+    public LevelController levelController = null!;
+    public GameState gameState = GameState.PrepareGame;
+    public int levelPlaying;
+    public bool isEndGame;
+    public bool isPaused;
+    public bool isPauseFrezzeBooster;
+    private GUIManager? _guiManager;
+    public float startTime;
+    public float endTime;
+    public bool firstInGame;
+    public int moveleft;
+    public int levelInGame;
+
+    public int LevelPlaying { get => levelPlaying; set => levelPlaying = value; }
+    public LevelController LevelController => levelController;
+    public GameData? GameData => gameData;
+
+    int ILevelPlayingSource.levelPlaying => levelPlaying;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Tweens.SetCapacity(500, 250);
+    }
+
+    protected override void OnEnable()
+    {
+        gameData = Database.data;
+        var data = DataManager.Instance!;
+        levelPlaying = data.GetLevelGame();
+        levelInGame = levelPlaying;
+        // The focus-loss save writes the level reached from the one being played.
+        data.levelPlayingSource = this;
+    }
+
+    /// <summary>The quit step: from here on no manager is made again on demand while the game shuts down.</summary>
+    protected override void OnApplicationQuit()
+    {
+        MarkApplicationQuitting();
+        MarkAllApplicationQuitting();
+    }
+
+    protected override void Start()
+    {
+        _guiManager = GUIManager.Instance;
+    }
+
+    protected override void OnDestroy()
+    {
+        StopAllCoroutines();
+        Tweens.KillAll();
+        base.OnDestroy();
+    }
+
+    /// <summary>Starts the level that is saved: fade in, then load.</summary>
+    public void StartGame()
+    {
+        GamePlayManager.Instance!.isSaveLevelEditor = false;
+        isEndGame = false;
+        gameState = GameState.PlayingGame;
+        FadeThen(CompleteFadeIn);
+    }
+
+    public void NextLevel() => StartGame();
+
+    // A level asked for by number (the picker of won levels); 0 plays the saved level.
+    private int _levelAsked;
+
+    /// <summary>Plays a level already won, as the play button plays the saved one; the level reached stays as it is.</summary>
+    public void StartLevel(int level)
+    {
+        _levelAsked = level;
+        StartGame();
+    }
+
+    public void ReplayGame()
+    {
+        isEndGame = false;
+        gameState = GameState.PlayingGame;
+        levelController.UnCurrentLevel();
+        levelController.indexLevelPlay = 0;
+        levelController.LoadLevel(levelPlaying);
+    }
+
+    public void SkipLevel()
+    {
+        isEndGame = false;
+        IncreaseLevel(levelPlaying);
+        gameState = GameState.PlayingGame;
+        FadeThen(CompleteFadeIn);
+    }
+
+    public void ReturnHome()
+    {
+        gameState = GameState.PrepareGame;
+        levelController.UnCurrentLevel();
+    }
+
+    public void IncreaseLevel(int level)
+    {
+        levelPlaying = level + 1;
+        var data = DataManager.Instance!;
+        if (data.GetLevelGame() < level + 1) data.SetLevelGame(level + 1);
+    }
+
+    public void CompleteFadeIn()
+    {
+        int level;
+        if (!firstInGame)
+        {
+            firstInGame = true;
+            level = levelInGame;
+        }
+        else level = DataManager.Instance!.GetLevelGame();
+        if (_levelAsked > 0)
+        {
+            level = _levelAsked;
+            _levelAsked = 0;
+        }
+        // Past the last level there is nothing new to play: the home screen says so and offers the won ones.
+        if (level > levelController.totalLevel)
+        {
+            GoHome();
+            return;
+        }
+        levelController.LoadLevel(level);
+    }
+
+    /// <summary>The level on the board could not be made: back to the home screen, with a notice saying so.</summary>
+    public void OnLevelNotLoaded(int level)
+    {
+        GoHome();
+        PopupNotification.Show("Level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + " could not be loaded.\nPlease try again later.");
+    }
+
+    private void GoHome()
+    {
+        isEndGame = false;
+        ReturnHome();
+        MainScreen.Show();
+    }
+
+    private void FadeThen(Action then)
+    {
+        var gui = _guiManager ?? GUIManager.Instance;
+        if (IsAlive(gui)) gui.FadeIn(then);
+        else then();
+    }
+
+    public void OnWinGame(float delayPopupShowTime)
+    {
+        if (gameState != GameState.PrepareGame && gameState != GameState.PlayingGame) return;
+        StartCoroutine(WinSequence());
+    }
+
+    private IEnumerator WinSequence()
+    {
+        endTime = Time.GameTime;
+        var skin = DataManager.Instance!.UserGameData!.RopeUsing.ToString();
+        GameAnalytics.LogLevelEnd(levelPlaying, true, endTime - startTime, moveleft, "", skin);
+        if (isEndGame) yield break;
+        isEndGame = true;
+        yield return new WaitForSeconds(1.5f);
+        gameState = GameState.WinGame;
+        levelController.indexLevelPlay = 0;
+        IncreaseLevel(levelPlaying);
+        GameAnalytics.LogLevelMax(levelPlaying);
+        PopupWin.Show();
+    }
+
+    public void OnLoseGame(float delayPopupShowTime)
+    {
+        if (gameState != GameState.PrepareGame && gameState != GameState.PlayingGame) return;
+        StartCoroutine(LoseSequence());
+    }
+
+    private IEnumerator LoseSequence()
+    {
+        if (isEndGame) yield break;
+        isEndGame = true;
+        yield return null;
+        gameState = GameState.LoseGame;
+        PopupLose.Show();
+    }
+
+    /// <summary>A revive: the level goes on and every rope wakes.</summary>
+    public void ResetStateGamePlay()
+    {
+        isEndGame = false;
+        GamePlayManager.Instance!.OnStartBooster?.Invoke();
+        gameState = GameState.PlayingGame;
+    }
+
+    public void DelayNextSubLevel()
+    {
+        PopupCongratulation.Close();
+        StartGame();
+    }
+
+    public void DelayOpenPopupWin()
+    {
+        PopupCongratulation.Close();
+        PopupWin.Show();
+    }
+}

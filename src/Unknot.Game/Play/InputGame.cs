@@ -1,0 +1,246 @@
+using System.Numerics;
+using Unknot.Engine;
+using Unknot.Engine.Rendering;
+using Unknot.Game.Data;
+using Unknot.Game.Screens;
+using Unknot.Game.Services;
+
+namespace Unknot.Game.Play;
+
+/// <summary>
+/// Picks the pin under the finger, follows the finger over the board within the stretch the rope allows, warns
+/// when the rope is over-stretched, and drops the pin into the nearest free grid point, counting the move.
+/// </summary>
+public sealed class InputGame : GameBehaviour
+{
+    /// <summary>Height of the drag plane above the board.</summary>
+    public const float DragHeight = 7f;
+
+    public UserInput? userInput;
+    public RaycastDetector raycastDetector = new();
+    private PointRope? _pointRope;
+    public int layerMaskPointRope = 6;
+    public Engine.Plane plane;
+    public Camera? mainCamera;
+    public bool isMove;
+    public float speed = 35f;
+    public Vector3 curPos;
+    public Vector3 clampedPosition;
+    public Vector3 velocity;
+    public float smoothTime = 0.01f;
+    public float minMoveThreshold = 0.1f;
+    public float timeElapsed;
+    public bool isTiming;
+
+    /// <summary>The lifted rope end, or null.</summary>
+    public PointRope? LiftedPin => _pointRope;
+
+    protected override void Awake()
+    {
+        userInput = GetComponent<UserInput>();
+        mainCamera = GetComponent<Camera>();
+    }
+
+    protected override void Start()
+    {
+        if (IsAlive(userInput))
+        {
+            userInput.OnMouseDown += OnMouseDownHandler;
+            userInput.OnMouseMove += OnMouseMoveHandler;
+            userInput.OnMouseUp += OnMouseUpHandler;
+        }
+        plane = new Engine.Plane(Vector3.UnitY, new Vector3(0f, DragHeight, 0f));
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!IsAlive(userInput)) return;
+        userInput.OnMouseDown -= OnMouseDownHandler;
+        userInput.OnMouseMove -= OnMouseMoveHandler;
+        userInput.OnMouseUp -= OnMouseUpHandler;
+    }
+
+    public void OnMouseDownHandler()
+    {
+        // A press on a panel or button belongs to the interface, not to the pins under it.
+        if (World.Current.UI.IsPointerOverUI) return;
+        var cam = mainCamera ?? Camera.Main;
+        if (!IsAlive(cam)) return;
+        var first = raycastDetector.RayCast(cam);
+        if (first.Hit && IsAlive(first.Collider) && first.Collider.CompareTag("UI")) return;
+        var hit = raycastDetector.RayCastCross(layerMaskPointRope);
+        if (!hit.Hit || !IsAlive(hit.Collider)) return;
+        // With the moves used up the level is being lost; a level on the timer has no moves to use up.
+        if (IsAlive(_pointRope) || !hit.Collider.CompareTag("pin") || (GPm.isUsingNumberMove && GPm.countNumberMove == 0f)) return;
+        var end = hit.Collider.GetComponent<PointRope>() ?? hit.Collider.GetComponentInParent<PointRope>();
+        // A rope that has started to leave is on its way off the board; its pins are not there to lift.
+        if (!IsAlive(end) || end.IsLeaving) return;
+        AudioAssistant.Shot(TypeSound.Lift);
+        GPm.OnStartLevel?.Invoke();
+        _pointRope = end;
+        if (end.rope.Count > 0 && IsAlive(end.rope[0])) end.rope[0].WakeUp();
+        end.MoveUp();
+        GPm.isMoveDownComplete = false;
+        clampedPosition = end.Transform.Position;
+        velocity = Vector3.Zero;
+        end.PointGrid?.ActiveOrDisActiveOutLineUp(true);
+    }
+
+    public void OnMouseMoveHandler()
+    {
+        if (!IsAlive(_pointRope)) return;
+        var cam = mainCamera ?? Camera.Main;
+        if (!IsAlive(cam)) return;
+        var ray = cam.ScreenPointToRay(Input.TouchCount > 0 ? Input.GetTouch(0).Position : Input.MousePosition);
+        if (Gm.isEndGame)
+        {
+            OnMouseUpHandler();
+            return;
+        }
+        if (!plane.Raycast(ray, out var enter)) return;
+        curPos = ray.GetPoint(enter);
+        isMove = true;
+
+        var end = _pointRope;
+        var partner = end.PluginRope ?? end;
+        var first = end.rope.Count > 0 ? end.rope[0] : null;
+        var fork = IsAlive(first) && first.IsDuplicateRope;
+        Vector3 target;
+        if (fork && end.Name == "PointEnd")
+        {
+            var l = ForkLength(first!);
+            var r = 18f - 4f * Mathf.Clamp((l - 18f) * 0.25f, 0f, 1f);
+            target = ClampPositionWithinRadius(curPos, partner.Transform.Position, r, true, r);
+        }
+        else
+        {
+            var length = IsAlive(first) ? first.CalculateMaxRope() : 0f;
+            target = ClampPositionWithinRadius(curPos, partner.Transform.Position, length, false, 0f);
+        }
+
+        var goal = new Vector3(target.X, DragHeight, target.Z);
+        if (Vector3.Distance(clampedPosition, goal) > minMoveThreshold)
+            clampedPosition = Mathf.SmoothDamp(clampedPosition, goal, ref velocity, smoothTime, Time.DeltaTime);
+
+        WarnOverStretch(end, first, fork);
+    }
+
+    private void WarnOverStretch(PointRope end, Rope? first, bool fork)
+    {
+        if (!IsAlive(first)) return;
+        if (fork)
+        {
+            foreach (var body in first.TangleRope!.ropes)
+                if (IsAlive(body) && Mathf.RoundToInt(body.CalculateMaxRope()) > 22) body.ChangeColorRope();
+            return;
+        }
+        var n = Mathf.RoundToInt(first.CalculateMaxRope());
+        if (n > 22) first.ChangeColorRope();
+        if (n > 24 && !isTiming)
+        {
+            isTiming = true;
+            timeElapsed = 0f;
+        }
+        if (!isTiming) return;
+        timeElapsed += Time.DeltaTime;
+        if (timeElapsed < 2f) return;
+        if (n > 24)
+        {
+            end.isLimitRope = true;
+            isTiming = false;
+            OnMouseUpHandler();
+            return;
+        }
+        isTiming = false;
+    }
+
+    private static float ForkLength(Rope first)
+    {
+        var max = 0f;
+        var unit = first.TangleRope;
+        if (!IsAlive(unit)) return first.CalculateMaxRope();
+        foreach (var body in unit.ropes)
+            if (IsAlive(body)) max = MathF.Max(max, body.CalculateMaxRope());
+        return max;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!IsAlive(_pointRope) || !isMove) return;
+        var t = _pointRope.Transform;
+        t.Position = Mathf.MoveTowards(t.Position, clampedPosition, speed * Time.FixedDeltaTime);
+    }
+
+    public void OnMouseUpHandler()
+    {
+        if (!IsAlive(_pointRope)) return;
+        var end = _pointRope;
+        var first = end.rope.Count > 0 ? end.rope[0] : null;
+        if (IsAlive(first))
+        {
+            if (first.IsDuplicateRope && IsAlive(first.TangleRope))
+            {
+                foreach (var body in first.TangleRope.ropes)
+                    if (IsAlive(body) && Mathf.RoundToInt(body.CalculateMaxRope()) > 24) end.isLimitRope = true;
+            }
+            else if (Mathf.RoundToInt(first.CalculateMaxRope()) > 24) end.isLimitRope = true;
+        }
+        isMove = false;
+        isTiming = false;
+        AudioAssistant.Shot(TypeSound.Drop);
+        MoveToClosestPoint(end, end.isLimitRope);
+        GPm.OnDisActiveRope?.Invoke();
+    }
+
+    public void MoveToClosestPoint(PointRope pointRope, bool isLimitRope)
+    {
+        PointGridEditor? nearest = null;
+        var best = float.MaxValue;
+        var pos = pointRope.Transform.Position;
+        foreach (var p in GPm.matrixPoints)
+        {
+            if (!IsAlive(p)) continue;
+            var d = Vector3.Distance(pos, p.Transform.Position);
+            if (d < best) { best = d; nearest = p; }
+        }
+        var own = pointRope.PointGrid;
+        own?.ActiveOrDisActiveOutLineUp(false);
+        if (pointRope.IsLeaving)
+        {
+            // Its rope started to leave while it was held: the exit takes the pin, so no point is marked for it
+            // and no move is counted.
+            _pointRope = null;
+            GPm.isMoveDownComplete = true;
+            return;
+        }
+        if (!IsAlive(nearest) || nearest.isHasPin || isLimitRope || nearest.isLockPointGrid)
+        {
+            // Back where it came from; the move does not count.
+            var home = IsAlive(own) ? own.Transform.Position : pointRope.Transform.Position;
+            pointRope.MoveDownTween(new Vector3(home.X, home.Y, home.Z));
+            _pointRope = null;
+            return;
+        }
+        Gm.moveleft++;
+        if (GPm.countNumberMove > 0f) GPm.countNumberMove--;
+        PlayScreen.OnStartLevelUsingMoved();
+        if (IsAlive(own)) own.isHasPin = false;
+        pointRope.MoveDownTween(nearest.Transform.Position);
+        nearest.isHasPin = true;
+        pointRope.PointGrid = nearest;
+        _pointRope = null;
+    }
+
+    public Vector3 ClampPositionWithinRadius(Vector3 targetPosition, Vector3 startPoint, float lengthRope, bool isMin, float radius)
+    {
+        var r = isMin ? radius : 24f - 10f * Mathf.Clamp((lengthRope - 20.5f) / 9.5f, 0f, 1f);
+        var d = targetPosition - startPoint;
+        var len = d.Length();
+        if (len <= r) return new Vector3(targetPosition.X, DragHeight, targetPosition.Z);
+        var u = len > 0.00001f ? d / len : Vector3.Zero;
+        return new Vector3(startPoint.X + u.X * r, DragHeight, startPoint.Z + u.Z * r);
+    }
+
+    /// <summary>Forgets the lifted end (the swipe mover takes over).</summary>
+    public void Resetting() => _pointRope = null;
+}

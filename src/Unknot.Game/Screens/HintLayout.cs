@@ -1,0 +1,57 @@
+using System.Numerics;
+using Unknot.Engine;
+using Unknot.Engine.UI;
+using Unknot.Game.Panels;
+using Unknot.Game.Play;
+
+namespace Unknot.Game.Screens;
+
+/// <summary>
+/// The hint button beside the pause button: a bulb, its price (or FREE) on a tag below it, a spinner round it while the
+/// solver searches, and a small close button while a hint is shown. It stands on the top row, never in the booster bar.
+/// </summary>
+internal static class HintLayout
+{
+    /// <summary>Where the hint button sits, from the top-left corner (the pause button is at 100).</summary>
+    public static readonly Vector2 ButtonAt = new(240f, -115f);
+
+    public const float Diameter = 120f;
+
+    public static PlayHint Build(GameObject root, Transform t)
+    {
+        var hint = root.AddComponent<PlayHint>();
+        var button = Ui.RoundButton(t, "BtnHint", Palette.Gold, Ui.TopLeft, ButtonAt, Diameter, hint.BtnHint, UiPanelType.PlayScreen, Bulb);
+        hint.btnHint = button.GameObject;
+
+        var tag = Ui.Box(button.Transform, "PriceTag", Palette.Ink, Ui.Rounded, Ui.Bottom, new Vector2(0f, -12f), new Vector2(128f, 48f));
+        var coin = Ui.Node(tag.Transform, "Coin").Place(Ui.Left, new Vector2(24f, 0f), new Vector2(36f));
+        Icons.Coin(coin.Transform, 16f);
+        hint.priceCoin = coin;
+        hint.txtPrice = Ui.Shout(tag.Transform, "TxtPrice", "100", Ui.SmallSize - 4, Ui.Center, new Vector2(12f, 0f), new Vector2(84f, 44f));
+
+        // Three dots chasing round the rim: a ring alone would not show that it turns.
+        var spinner = Ui.Node(button.Transform, "Spinner").Place(Ui.Center, Vector2.Zero, new Vector2(Diameter));
+        for (var i = 0; i < 3; i++)
+        {
+            var a = (90f + i * 28f) * Mathf.Deg2Rad;
+            Ui.Box(spinner.Transform, "Dot" + i, Palette.Ink.WithAlpha(1f - i * 0.3f), Ui.Circle, Ui.Center,
+                new Vector2(MathF.Cos(a), MathF.Sin(a)) * (Diameter * 0.5f + 4f), new Vector2(26f - i * 4f));
+        }
+        spinner.SetActive(false);
+        hint.spinner = spinner;
+
+        var close = Ui.RoundButton(t, "BtnCloseHint", Palette.Red, Ui.TopLeft, ButtonAt + new Vector2(62f, 48f), 64f, hint.BtnCloseHint, UiPanelType.PlayScreen, Icons.Close);
+        close.GameObject.SetActive(false);
+        hint.btnCloseHint = close.GameObject;
+        return hint;
+    }
+
+    /// <summary>A light bulb: the glass, a glint, and the screw base.</summary>
+    private static void Bulb(Transform p, float r)
+    {
+        Ui.Box(p, "Glass", Palette.White, Ui.Circle, Ui.Center, new Vector2(0f, r * 0.18f), new Vector2(r * 1.05f));
+        Ui.Box(p, "Glint", Palette.Gold.WithAlpha(0.9f), Ui.Circle, Ui.Center, new Vector2(-r * 0.16f, r * 0.32f), new Vector2(r * 0.28f));
+        Ui.Box(p, "Neck", Palette.White, Ui.Rounded, Ui.Center, new Vector2(0f, -r * 0.38f), new Vector2(r * 0.5f, r * 0.3f));
+        Ui.Box(p, "Base", Palette.Ink.WithAlpha(0.75f), Ui.Rounded, Ui.Center, new Vector2(0f, -r * 0.58f), new Vector2(r * 0.42f, r * 0.2f));
+    }
+}

@@ -1,7 +1,0 @@
-namespace Unknot.Game;
-
-/// <summary>Components that want to hear when <see cref="ObjectPools"/> hands their object out again.</summary>
-public interface IPoolSpawnHandler
-{
-    void OnSpawned();
-}

@@ -1,7 +1,0 @@
-namespace Unknot.Game;
-
-/// <summary>Named pools of the object-pool package; <see cref="None"/> means "the pool named like the object".</summary>
-public enum Pool
-{
-    None = 0,
-}

@@ -1,9 +1,0 @@
-using Unknot.Engine;
-
-namespace Unknot.Game;
-
-/// <summary>Marks a copy made by <see cref="SimplePool"/> and remembers the pool it returns to.</summary>
-public sealed class PoolMember : Behaviour
-{
-    public SimplePool.Pool? myPool;
-}

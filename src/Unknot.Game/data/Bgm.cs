@@ -1,8 +1,0 @@
-namespace Unknot.Game;
-
-/// <summary>A music track of the sound configuration: its name and the clip it plays.</summary>
-public sealed class Bgm
-{
-    public string name = "";
-    public string track = "";
-}

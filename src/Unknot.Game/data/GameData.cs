@@ -1,8 +1,0 @@
-namespace Unknot.Game;
-
-/// <summary>The settings record, kept as JSON text under "GameData" in the preference store.</summary>
-public sealed class GameData
-{
-    public SettingData setting = new();
-    public GamePlayData gamePlayData = new();
-}

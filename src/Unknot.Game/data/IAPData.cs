@@ -1,7 +1,0 @@
-namespace Unknot.Game;
-
-/// <summary>What each store product (and the ad reward "com.freecoin") grants.</summary>
-public sealed class IAPData
-{
-    public Dictionary<string, ResourceItemCollection> packages = new();
-}

@@ -1,7 +1,0 @@
-namespace Unknot.Game;
-
-public sealed class ItemELementShop
-{
-    public int score;
-    public string icon = "";
-}

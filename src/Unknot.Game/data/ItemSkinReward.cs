@@ -1,7 +1,0 @@
-namespace Unknot.Game;
-
-/// <summary>One step of the new-item reward sequence.</summary>
-public sealed class ItemSkinReward
-{
-    public SkinElementReward skinElements = new();
-}

@@ -1,7 +1,0 @@
-namespace Unknot.Game;
-
-/// <summary>The templates of one level, one per phase.</summary>
-public sealed class LevelElement
-{
-    public List<string> objLevel = new();
-}

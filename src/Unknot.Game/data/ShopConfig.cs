@@ -1,8 +1,0 @@
-namespace Unknot.Game;
-
-public sealed class ShopConfig
-{
-    public List<ItemShop> itemShops = new();
-
-    public int DataCount => itemShops.Count;
-}

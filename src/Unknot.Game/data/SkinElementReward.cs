@@ -1,8 +1,0 @@
-namespace Unknot.Game;
-
-/// <summary>A skin given away by the new-item popup: its kind and the skin.</summary>
-public sealed class SkinElementReward
-{
-    public SkinType SkinType;
-    public SkinElementType skinElementType;
-}

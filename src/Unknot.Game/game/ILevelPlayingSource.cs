@@ -1,7 +1,0 @@
-namespace Unknot.Game;
-
-/// <summary>Whoever knows the level being played (the game manager); the data manager writes it on focus loss.</summary>
-public interface ILevelPlayingSource
-{
-    int levelPlaying { get; }
-}

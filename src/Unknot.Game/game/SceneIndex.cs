@@ -1,8 +1,0 @@
-namespace Unknot.Game;
-
-public enum SceneIndex
-{
-    None = -1,
-    Splash = 0,
-    Gameplay = 1,
-}

@@ -1,9 +1,0 @@
-namespace Unknot.Game;
-
-public enum CategorySkinType
-{
-    Regular = 0,
-    Premium = 1,
-    Reward = 2,
-    Free = 3,
-}

@@ -1,7 +1,0 @@
-namespace Unknot.Game;
-
-public enum RewardType
-{
-    Coin = 0,
-    Gift = 1,
-}

@@ -1,8 +1,0 @@
-namespace Unknot.Game;
-
-public enum SkinType
-{
-    Ropes = 0,
-    Pins = 1,
-    Backs = 2,
-}

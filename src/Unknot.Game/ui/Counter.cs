@@ -1,7 +1,0 @@
-namespace Unknot.Game;
-
-/// <summary>A boxed count kept per world.</summary>
-public sealed class Counter
-{
-    public int Value;
-}

@@ -1,0 +1,19 @@
+// The game's rooms, for tests that drive every one of them.
+global using Unknot.Game.Ads;
+global using Unknot.Game.Boot;
+global using Unknot.Game.Common;
+global using Unknot.Game.Currency;
+global using Unknot.Game.Daily;
+global using Unknot.Game.Data;
+global using Unknot.Game.Home;
+global using Unknot.Game.Levels;
+global using Unknot.Game.Levels.Solver;
+global using Unknot.Game.Offers;
+global using Unknot.Game.Panels;
+global using Unknot.Game.Play;
+global using Unknot.Game.Rank;
+global using Unknot.Game.Screens;
+global using Unknot.Game.Services;
+global using Unknot.Game.Shop;
+global using Unknot.Game.Skins;
+global using Unknot.Game.Spin;
