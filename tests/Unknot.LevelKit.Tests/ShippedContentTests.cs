@@ -1,3 +1,4 @@
+using Unknot.LevelKit.Report;
 
 namespace Unknot.LevelKit.Tests;
 
@@ -72,6 +73,16 @@ public class ShippedContentTests
             Assert.True(l.Rows > l.Columns, $"level {l.Level} is {l.Columns} x {l.Rows}; boards are taller than wide");
             Assert.Equal(l.Ropes.Count, l.Ropes.Select(r => r.Color).Distinct().Count());
         }
+    }
+
+    [Fact]
+    public void TheCurveMeetsItsGoals()
+    {
+        // Every figure is measured afresh from the files; a first move is searched only until one loses.
+        var figures = CurveReport.Measure(LevelDir, stopAtFirstLoss: true);
+        Assert.Equal(50, figures.Length);
+        var faults = CurveGoals.Check(figures);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     [Fact]

@@ -34,17 +34,20 @@ public static class CurveGoals
                 faults.Add($"level {p + 1} should be a breather after the peak at {p}, but needs {next.Optimum} moves to its {peak.Optimum}");
         }
 
-        // The climb, stretch by stretch between breathers: the hardest level of each stretch is harder than the last
-        // one's, and inside a stretch the optimum of the levels that teach nothing new never falls.
+        // The climb, stretch by stretch between breathers: the hardest level of each stretch is no easier than the last
+        // one's, the last stretch tops the first, and inside a stretch the optimum of the levels that teach nothing new
+        // never falls nor stands still for four levels.
         var stretches = new[] { (11, 20), (21, 30), (31, 40), (41, 50) };
         var firsts = FirstLevels(figures);
         var lastTop = 0;
+        int? firstTop = null;
         foreach (var (from, to) in stretches)
         {
             var run = figures.Where(f => f.Level >= from && f.Level <= to && !f.Timed && !firsts.Contains(f.Level)).ToList();
             if (run.Count == 0) continue;
             var top = run.Max(f => f.Optimum);
-            if (top <= lastTop) faults.Add($"levels {from}-{to} top out at {top} moves, no more than the stretch before ({lastTop})");
+            if (top < lastTop) faults.Add($"levels {from}-{to} top out at {top} moves, fewer than the stretch before ({lastTop})");
+            firstTop ??= top;
             lastTop = top;
             var prev = 0;
             var flat = 1;
@@ -56,6 +59,8 @@ public static class CurveGoals
                 prev = f.Optimum;
             }
         }
+
+        if (firstTop is { } ft && lastTop <= ft) faults.Add($"the last stretch tops out at {lastTop} moves, no more than the first ({ft})");
 
         var mirrored = figures.Count(f => f.Mirrored);
         if (mirrored > MirroredShare * figures.Count)

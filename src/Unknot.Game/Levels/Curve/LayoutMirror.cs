@@ -1,4 +1,4 @@
-namespace Unknot.Game.Content.Levels.Curve;
+namespace Unknot.Game.Levels.Curve;
 
 /// <summary>
 /// Whether a level's layout reads the same in a mirror, left to right or top to bottom: its grid points and locks,

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Unknot.Game.Content.Levels.Solver;
+using Unknot.Game.Levels.Solver;
 
-namespace Unknot.Game.Content.Levels.Curve;
+namespace Unknot.Game.Levels.Curve;
 
 /// <summary>
 /// The moves a player can make on a board as it stands, in one fixed order (pins in rope order, a unit's start ends
@@ -50,5 +50,14 @@ public static class BoardMoves
         var after = position.Copy();
         if (after.Play(move) is not null) return 0;
         return position.UnitsLeft - after.UnitsLeft;
+    }
+
+    /// <summary>The longest straight rope still on the board.</summary>
+    public static float LongestRope(SolverPosition position)
+    {
+        var longest = 0f;
+        for (var u = 0; u < position.Level.UnitCount; u++)
+            if ((position.Remaining & (1u << u)) != 0) longest = Math.Max(longest, position.Level.LongestBody(u, position.Cells));
+        return longest;
     }
 }

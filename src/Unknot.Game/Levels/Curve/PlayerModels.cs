@@ -1,6 +1,6 @@
-using Unknot.Game.Content.Levels.Solver;
+using Unknot.Game.Levels.Solver;
 
-namespace Unknot.Game.Content.Levels.Curve;
+namespace Unknot.Game.Levels.Curve;
 
 /// <summary>
 /// Two model players that measure how much a level asks of a person. The greedy one drops where the fewest crossings

@@ -1,6 +1,6 @@
-using Unknot.Game.Content.Levels.Solver;
+using Unknot.Game.Levels.Solver;
 
-namespace Unknot.Game.Content.Levels.Curve;
+namespace Unknot.Game.Levels.Curve;
 
 /// <summary>What the legal first moves of a level lead to: still a win within the limit, a certain loss, or unknown
 /// (the solver's budget ran out before it could tell).</summary>
