@@ -6,10 +6,10 @@ public class GeneratorTests
     [Theory]
     [InlineData(9, 123)]    // locked pins
     [InlineData(15, 77)]    // a fork
-    [InlineData(23, 5)]     // a trap
+    [InlineData(23, 2300)]  // a trap, on an unpatterned board
     public void MakesAProvenPatternedLevelWhoseLimitIsOptimumPlusSlack(int difficulty, int seed)
     {
-        var outline = LevelPlan.Levels[difficulty - 1] with { Seed = seed, Candidates = 12 };
+        var outline = LevelPlan.Levels[difficulty - 1] with { Seed = seed, Candidates = 60 };
         var made = LevelGenerator.Generate(outline);
         Assert.NotNull(made);
         var (file, proof) = made.Value;

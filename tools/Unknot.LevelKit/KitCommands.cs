@@ -129,9 +129,7 @@ public static class KitCommands
     private static bool WriteGenerated(LevelOutline outline, string path, TextWriter output, TextWriter error)
     {
         var clock = Stopwatch.StartNew();
-        Array.Clear(LevelGenerator.Why); Array.Clear(LevelGenerator.Stage);
         var made = LevelGenerator.Generate(outline);
-        if (Environment.GetEnvironmentVariable("LEVELKIT_WHY") is not null) error.WriteLine($"level {outline.Level}: no layout {LevelGenerator.Why[0]}, no win within max {LevelGenerator.Why[1]}, budget {LevelGenerator.Why[2]}, optimum out of range {LevelGenerator.Why[3]}, reach {LevelGenerator.Why[4]}; stages {string.Join(",", LevelGenerator.Stage)}");
         if (made is not { } m)
         {
             error.WriteLine($"level {outline.Level}: no layout from seeds {outline.Seed}..{outline.Seed + outline.Candidates - 1} has a proven optimum of {outline.MinOptimum} to {outline.MaxOptimum}");

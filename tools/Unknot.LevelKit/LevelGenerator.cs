@@ -17,8 +17,6 @@ public static class LevelGenerator
 
     /// <summary>Layouts checked against the curve's tests of thought (greedy play, a losing first move), best first.</summary>
     public const int CurveChecks = 16;
-    public static readonly int[] Why = new int[5];
-    public static readonly int[] Stage = new int[6];
 
     public static (LevelFile File, SolveResult Proof)? Generate(LevelOutline outline)
     {
@@ -26,27 +24,33 @@ public static class LevelGenerator
         Parallel.For(0, outline.Candidates, i =>
         {
             var file = Layout(outline, outline.Seed + i);
-            if (file is null) { Interlocked.Increment(ref Why[0]); return; }
+            if (file is null) return;
             SolverLevel level;
             try { level = SolverLevel.Build(LevelFileReader.Parse(LevelFileWriter.Write(file), $"candidate {outline.Seed + i}"), "candidate"); }
             catch (LevelFormatException) { return; }
             if (!EveryTrapCounts(level, file)) return;
             var result = LevelSolver.Solve(level, new SolverOptions { MaxDepth = outline.MaxOptimum, NodeBudget = outline.ProofBudget, FallbackBudget = 0 });
-            if (!result.Solved) { Interlocked.Increment(ref Why[result.Status == SolveStatus.NoSolutionWithinLimit ? 1 : 2]); return; }
-            if (!result.Proven || result.Length < outline.MinOptimum || result.Length > outline.MaxOptimum) { Interlocked.Increment(ref Why[3]); return; }
-            if (outline.MaxProofLength is { } reach && LongestInProof(level, result.Moves) > reach) { Interlocked.Increment(ref Why[4]); return; }
+            if (!result.Solved || !result.Proven || result.Length < outline.MinOptimum || result.Length > outline.MaxOptimum) return;
+            if (outline.MaxProofLength is { } reach && LongestInProof(level, result.Moves) > reach) return;
             found[i] = (file, result, result.Length * 1000 + CrossingCount(level));
         });
         var ranked = found.Where(f => f is not null).Select(f => f!.Value).OrderByDescending(f => f.Score).ToList();
         if (ranked.Count == 0) return null;
 
-        // The curve's tests of thought cost a search of their own, so they are asked of the best layouts only; the
-        // first that passes them all is kept, else the one that misses fewest.
+        // Greedy play is cheap to ask of every proven layout; the layouts it loses come first. The losing first move
+        // costs a search of its own, so it is asked of the best few only; the first that passes every test is kept,
+        // else the one that misses fewest.
+        var greedyFails = new bool[ranked.Count];
+        if (outline.GreedyMustFail)
+            Parallel.For(0, ranked.Count, i => greedyFails[i] = !PlayerModels.GreedyWins(SolverLevel.Build(ranked[i].File, "candidate"), LimitOf(outline, ranked[i].Proof.Length)));
+        var order = Enumerable.Range(0, ranked.Count).OrderByDescending(i => greedyFails[i]).ThenByDescending(i => ranked[i].Score).ToList();
         (LevelFile File, SolveResult Proof)? pick = null;
         var fewest = int.MaxValue;
-        foreach (var c in ranked.Take(outline.GreedyMustFail || outline.NeedsLosingFirstMove ? CurveChecks : 1))
+        foreach (var i in order.Take(outline.GreedyMustFail || outline.NeedsLosingFirstMove ? CurveChecks : 1))
         {
-            var misses = CurveMisses(outline, c.File, c.Proof.Length);
+            var c = ranked[i];
+            var misses = (outline.GreedyMustFail && !greedyFails[i] ? 1 : 0)
+                + (outline.NeedsLosingFirstMove && !HasLosingFirstMove(c.File, LimitOf(outline, c.Proof.Length), c.Proof.Length) ? 1 : 0);
             if (misses < fewest) { fewest = misses; pick = (c.File, c.Proof); }
             if (misses == 0) break;
         }
@@ -55,16 +59,10 @@ public static class LevelGenerator
         return (chosen, proof);
     }
 
-    /// <summary>How many of the outline's tests of thought a proven layout fails.</summary>
-    private static int CurveMisses(LevelOutline outline, LevelFile file, int optimum)
-    {
-        var level = SolverLevel.Build(file, "candidate");
-        var limit = outline.Timed ? LevelCurve.ClockMoves : optimum + outline.Slack;
-        var misses = 0;
-        if (outline.GreedyMustFail && PlayerModels.GreedyWins(level, limit)) misses++;
-        if (outline.NeedsLosingFirstMove && FirstMoves.Count(level, limit, optimum, stopAtFirstLoss: true).Losing == 0) misses++;
-        return misses;
-    }
+    private static int LimitOf(LevelOutline outline, int optimum) => outline.Timed ? LevelCurve.ClockMoves : optimum + outline.Slack;
+
+    private static bool HasLosingFirstMove(LevelFile file, int limit, int optimum) =>
+        FirstMoves.Count(SolverLevel.Build(file, "candidate"), limit, optimum, stopAtFirstLoss: true).Losing > 0;
 
     /// <summary>The longest straight rope the moves stretch to, the start layout included.</summary>
     internal static float LongestInProof(SolverLevel level, IReadOnlyList<SolverMove> moves)
@@ -126,14 +124,14 @@ public static class LevelGenerator
         var b = new LayoutBuilder(outline, rng);
         var plain = outline.Ropes - outline.Forks;
         // A lone fork or rope sits on the pattern's centre; the rest come in mirrored pairs.
-        for (var i = 0; i < outline.Forks / 2; i++) if (!b.ForkPair()) { Interlocked.Increment(ref Stage[0]); return null; }
-        if (outline.Forks % 2 == 1 && !b.CentredFork()) { Interlocked.Increment(ref Stage[1]); return null; }
+        for (var i = 0; i < outline.Forks / 2; i++) if (!b.ForkPair()) return null;
+        if (outline.Forks % 2 == 1 && !b.CentredFork()) return null;
         var centred = plain % 2;
         if (centred == 0 && plain >= 4 && rng.Next(3) == 0) centred = 2;
-        for (var i = 0; i < (plain - centred) / 2; i++) if (!b.RopePair()) { Interlocked.Increment(ref Stage[2]); return null; }
-        for (var i = 0; i < centred; i++) if (!b.CentredRope()) { Interlocked.Increment(ref Stage[3]); return null; }
-        if (!b.LockEnds(outline.LockedEnds) || !b.LockCells(outline.LockedCells) || !b.PlaceTraps(outline.Traps)) { Interlocked.Increment(ref Stage[4]); return null; }
-        if (!b.LooksClean()) { Interlocked.Increment(ref Stage[5]); return null; }
+        for (var i = 0; i < (plain - centred) / 2; i++) if (!b.RopePair()) return null;
+        for (var i = 0; i < centred; i++) if (!b.CentredRope()) return null;
+        if (!b.LockEnds(outline.LockedEnds) || !b.LockCells(outline.LockedCells) || !b.PlaceTraps(outline.Traps)) return null;
+        if (!b.LooksClean()) return null;
         return b.ToFile(seed);
     }
 }

@@ -41,11 +41,18 @@ public static class LevelPlan
     /// </summary>
     private static readonly Dictionary<int, int> Reseeded = new()
     {
-        [27] = 27_000, [34] = 34_000, [37] = 37_000, [38] = 38_000, [43] = 43_000, [49] = 49_500,
+        [27] = 27_000, [34] = 34_000, [37] = 37_000, [38] = 38_800, [26] = 26_800, [28] = 28_000, [36] = 36_800, [48] = 48_000, [47] = 47_800, [40] = 40_000, [43] = 43_000, [49] = 49_500,
     };
 
+    /// <summary>Levels picked from fewer layouts than the curve's levels that must beat greedy play now try; kept as shipped.</summary>
+    private static readonly Dictionary<int, int> FewerCandidates = new() { [20] = 400, [32] = 400, [50] = 400 };
+
     /// <summary>The outline of a level from the curve (<see cref="LevelCurve"/>), which says what makes it hard.</summary>
-    public static LevelOutline FromCurve(int level) => FromCurve(LevelCurve.For(level), Reseeded.GetValueOrDefault(level, level * 100));
+    public static LevelOutline FromCurve(int level)
+    {
+        var outline = FromCurve(LevelCurve.For(level), Reseeded.GetValueOrDefault(level, level * 100));
+        return FewerCandidates.TryGetValue(level, out var n) ? outline with { Candidates = n } : outline;
+    }
 
     public static LevelOutline FromCurve(CurveTarget t, int seed) => new()
     {
@@ -55,7 +62,7 @@ public static class LevelPlan
         Symmetry = t.Pattern switch { BoardPattern.Mirror => LayoutSymmetry.Mirror, BoardPattern.HalfTurn => LayoutSymmetry.HalfTurn, _ => LayoutSymmetry.Free },
         GreedyMustFail = t.GreedyMustFail, NeedsLosingFirstMove = t.NeedsLosingFirstMove,
         // Generated at the size it ships at: start ropes within 20 and the proof's within 21, as the screen fit asks.
-        MaxStartLength = 20f, MaxProofLength = 21f, CleanAsPlaced = true, ProofBudget = t.Optimum switch { >= 9 => 400_000, >= 7 => 250_000, _ => LevelGenerator.CandidateBudget }, Seed = seed, Candidates = 200,
+        MaxStartLength = 20f, MaxProofLength = 21f, CleanAsPlaced = true, ProofBudget = t.Optimum switch { >= 9 => 400_000, >= 7 => 250_000, _ => LevelGenerator.CandidateBudget }, Seed = seed, Candidates = t.GreedyMustFail ? 800 : 200,
     };
 
     private static readonly LevelOutline[] First =

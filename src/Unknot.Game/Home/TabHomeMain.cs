@@ -29,6 +29,9 @@ public sealed class TabHomeMain : GameBehaviour
     /// <summary>The picker's level buttons, level 1 first.</summary>
     public List<GameObject> btnLevels = new();
 
+    /// <summary>The three stars on each picker button, lit as many as the best win of that level earned.</summary>
+    public List<Image[]> levelStars = new();
+
     private bool _badgeShown;
 
     protected override void Start()
@@ -104,6 +107,12 @@ public sealed class TabHomeMain : GameBehaviour
     {
         var won = DataManager.Instance!.GetLevelGame() - 1;
         for (var i = 0; i < btnLevels.Count; i++) btnLevels[i].SetActive(i < won);
+        var record = DataManager.Instance!.UserGameData;
+        for (var i = 0; i < levelStars.Count; i++)
+        {
+            var earned = record?.StarsOf(i + 1) ?? 0;
+            for (var s = 0; s < levelStars[i].Length; s++) levelStars[i][s].Color = s < earned ? Palette.Gold : Palette.Off;
+        }
         if (IsAlive(panelLevels)) panelLevels.SetActive(true);
     }
 

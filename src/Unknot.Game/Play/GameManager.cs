@@ -182,9 +182,24 @@ public sealed class GameManager : Singleton<GameManager>, ILevelPlayingSource
         yield return new WaitForSeconds(1.5f);
         gameState = GameState.WinGame;
         levelController.indexLevelPlay = 0;
+        RecordStars();
         IncreaseLevel(levelPlaying);
         GameAnalytics.LogLevelMax(levelPlaying);
         PopupWin.Show();
+    }
+
+    /// <summary>The stars of the last win, against the level's proven optimum (0 when no proof is known).</summary>
+    public int lastStars;
+
+    /// <summary>The proven optimum of the level last won, or 0.</summary>
+    public int lastOptimum;
+
+    private void RecordStars()
+    {
+        lastOptimum = Boot.GameScenes.TryGetOptimum(levelPlaying, out var best) ? best : 0;
+        lastStars = StarRating.For(moveleft, lastOptimum);
+        var data = DataManager.Instance;
+        if (data?.UserGameData is { } record && record.RecordStars(levelPlaying, lastStars)) data.MarkDirty();
     }
 
     public void OnLoseGame(float delayPopupShowTime)

@@ -35,9 +35,11 @@ public static class LevelCurve
             Level = level, Role = role, Columns = cols, Rows = rows, TileSize = TileFor(cols, rows),
             Ropes = RopesOf(stretch, step, role), Optimum = OptimumOf(stretch, step, role), Slack = SlackOf(level),
             Pattern = PatternOf(level, role),
-            GreedyMustFail = role == CurveRole.Peak || (level > 22 && role == CurveRole.Climb && level % 2 == 0),
+            GreedyMustFail = role == CurveRole.Peak || (level > 22 && role == CurveRole.Climb && (level % 2 == 0 || level % 10 is 5 or 7)),
             NeedsLosingFirstMove = level >= 11 && role != CurveRole.Teach,
         };
+        // A level that must beat the greedy player gives no spare move: a drop that only looks best costs the level.
+        if (t.GreedyMustFail) t = t with { Slack = 0 };
         return WithMechanics(t, level, step);
     }
 
