@@ -1,10 +1,10 @@
 using BenchmarkDotNet.Attributes;
 using Unknot.Engine;
 using Unknot.Sdk;
-using Unknot.Game.Data;
 using Unknot.Game.Home;
 using Unknot.Game.Play;
 using Unknot.Game.Services;
+using Unknot.Game.Ads;
 
 namespace Unknot.Bench;
 

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Unknot.Engine;
-using Unknot.Game.Panels;
+using Unknot.Game.Screens;
 
 namespace Unknot.Bench;
 

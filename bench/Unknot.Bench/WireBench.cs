@@ -3,7 +3,7 @@ using BenchmarkDotNet.Attributes;
 using NetTopologySuite.Algorithm;
 using NetTopologySuite.Geometries;
 using Unknot.Engine;
-using static Unknot.Game.Play.WireIntersectionHelper;
+using static Unknot.Game.Levels.WireIntersectionHelper;
 
 namespace Unknot.Bench;
 

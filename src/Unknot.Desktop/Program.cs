@@ -1,6 +1,5 @@
 using Unknot.Desktop.App;
 using Unknot.Engine;
-using Unknot.Game.Services;
 
 namespace Unknot.Desktop;
 
@@ -15,6 +14,11 @@ public static class Program
             Console.Error.WriteLine(e.Message);
             Console.Error.WriteLine(DesktopOptions.Usage);
             return 2;
+        }
+        if (options.ShowVersion)
+        {
+            Console.Out.WriteLine("Unknot " + Unknot.Engine.Application.BuildVersion);
+            return 0;
         }
         if (options.Help)
         {

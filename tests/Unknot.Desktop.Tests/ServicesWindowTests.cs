@@ -54,7 +54,8 @@ public sealed class ServicesWindowTests : IClassFixture<WindowFixture>
 
             // The preview's night-blue ground beside its shapes, inside the card at the bottom.
             var image = PngImage.Load(shot);
-            Script.AssertNotBlank(image, 0.6);
+            // The board fills its band now, so its plain paper takes more of the picture than the ad card leaves.
+            Script.AssertNotBlank(image, 0.7);
             var ground = image[362, 987];
             Assert.True(ground.B > ground.R + 25 && Script.Brightness(ground) < 110, $"no preview at the card's place: {ground}");
         }

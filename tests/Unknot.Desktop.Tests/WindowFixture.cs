@@ -17,80 +17,51 @@ public sealed class WindowFixture : IDisposable
         Display = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(Display)) return;
         var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException("Window tests need Xvfb (apt-get install -y xvfb) or a DISPLAY.");
-        // Each fixture runs a server of its own. A number whose server is alive belongs to another fixture, which may
-        // stop it under us when done, so it is passed over; a server that loses the race is tried again.
-        var lastError = "";
-        for (var attempt = 0; attempt < 12; attempt++)
+        // Each fixture runs a server of its own, on a display number the server picks and locks itself (-displayfd):
+        // a number chosen here could be taken by another fixture, or another run on this machine, before the server
+        // claims it. The server writes the number to its output once it takes connections.
+        var server = Process.Start(new ProcessStartInfo(xvfb, ["-displayfd", "1", "-screen", "0", "1280x1400x24", "-nolisten", "tcp"])
         {
-            var number = 90 + Random.Shared.Next(0, 400);
-            var socket = $"/tmp/.X11-unix/X{number}";
-            if (!FreeDisplay(number)) continue;
-            var server = Process.Start(new ProcessStartInfo(xvfb, [$":{number}", "-screen", "0", "1280x1400x24", "-nolisten", "tcp"])
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            })!;
-            // Drain what the server says, or a full pipe would stall it mid-run (it warns on every client it takes);
-            // the last lines are kept for the error below.
-            var said = new System.Collections.Concurrent.ConcurrentQueue<string>();
-            void Keep(object _, DataReceivedEventArgs e)
-            {
-                if (e.Data is null) return;
-                said.Enqueue(e.Data);
-                while (said.Count > 20) said.TryDequeue(out string? _);
-            }
-            server.ErrorDataReceived += Keep;
-            server.OutputDataReceived += Keep;
-            server.BeginErrorReadLine();
-            server.BeginOutputReadLine();
-            // The server is ready when its socket appears while it still runs.
-            var sw = Stopwatch.StartNew();
-            // A loaded machine can take a while to bring a server up.
-            while (!File.Exists(socket) && sw.Elapsed < TimeSpan.FromSeconds(30) && !server.HasExited) Thread.Sleep(50);
-            if (File.Exists(socket) && !server.HasExited)
-            {
-                _xvfb = server;
-                Display = $":{number}";
-                return;
-            }
-            if (!server.HasExited) server.Kill();
-            server.WaitForExit(2000);
-            lastError = string.Join(" / ", said);
-            server.Dispose();
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        })!;
+        // Drain what the server says, or a full pipe would stall it mid-run (it warns on every client it takes);
+        // the last lines are kept for the error below.
+        var said = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        var number = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
+        void Keep(string? line)
+        {
+            if (line is null) return;
+            said.Enqueue(line);
+            while (said.Count > 20) said.TryDequeue(out string? _);
         }
-        throw new InvalidOperationException($"Xvfb did not start on any free display: {lastError}");
+        server.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is null) number.TrySetResult(-1);
+            else if (int.TryParse(e.Data.Trim(), out var n)) number.TrySetResult(n);
+            else Keep(e.Data);
+        };
+        server.ErrorDataReceived += (_, e) => Keep(e.Data);
+        server.BeginErrorReadLine();
+        server.BeginOutputReadLine();
+        // A loaded machine can take a while to bring a server up.
+        if (number.Task.Wait(TimeSpan.FromSeconds(60)) && number.Task.Result >= 0 && !server.HasExited)
+        {
+            _xvfb = server;
+            Display = $":{number.Task.Result}";
+            return;
+        }
+        if (!server.HasExited) server.Kill();
+        server.WaitForExit(2000);
+        server.Dispose();
+        throw new InvalidOperationException($"Xvfb did not start: {string.Join(" / ", said)}");
     }
 
-    /// <summary>
-    /// True when no live server holds display <paramref name="number"/>. A lock left by a server that was killed
-    /// names a process that is gone: its lock and socket are cleared, so stale files never use up the numbers.
-    /// </summary>
-    private static bool FreeDisplay(int number)
-    {
-        var lockFile = $"/tmp/.X{number}-lock";
-        var socket = $"/tmp/.X11-unix/X{number}";
-        if (!File.Exists(lockFile)) return !File.Exists(socket) || TryDelete(socket);
-        try
-        {
-            var text = File.ReadAllText(lockFile).Trim();
-            if (int.TryParse(text, out var pid) && pid > 0 && Directory.Exists($"/proc/{pid}")) return false;
-        }
-        catch (IOException) { return false; }
-        catch (UnauthorizedAccessException) { return false; }
-        return TryDelete(lockFile) && (!File.Exists(socket) || TryDelete(socket));
-    }
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int SendSignal(int pid, int signal);
 
-    private static bool TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-            return true;
-        }
-        catch (IOException) { return false; }
-        catch (UnauthorizedAccessException) { return false; }
-    }
+    private const int SigTerm = 15;
 
     public string? Display { get; }
 
@@ -119,11 +90,8 @@ public sealed class WindowFixture : IDisposable
 
     public sealed record Run(int ExitCode, string Output, string Errors, string DataDir);
 
-    /// <summary>
-    /// Starts the program with <paramref name="args"/> plus a --data-dir (a fresh one unless <paramref name="dataDir"/>
-    /// names the folder of an earlier run) and waits for it to end.
-    /// </summary>
-    public Run Start(string name, IEnumerable<string> args, bool withSoundDevice = false, int timeoutSeconds = 90, string? dataDir = null)
+    /// <summary>The program's start with <paramref name="args"/>, a data folder and a clean HOME, as <see cref="Start"/> runs it.</summary>
+    public (ProcessStartInfo Start, string DataDir) Prepare(string name, IEnumerable<string> args, bool withSoundDevice = false, string? dataDir = null)
     {
         var data = dataDir ?? NewFolder(name + "-data");
         var home = NewFolder(name + "-home");
@@ -144,6 +112,16 @@ public sealed class WindowFixture : IDisposable
         foreach (var a in all) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = Display;
         psi.Environment["HOME"] = home;
+        return (psi, data);
+    }
+
+    /// <summary>
+    /// Starts the program with <paramref name="args"/> plus a --data-dir (a fresh one unless <paramref name="dataDir"/>
+    /// names the folder of an earlier run) and waits for it to end.
+    /// </summary>
+    public Run Start(string name, IEnumerable<string> args, bool withSoundDevice = false, int timeoutSeconds = 90, string? dataDir = null)
+    {
+        var (psi, data) = Prepare(name, args, withSoundDevice, dataDir);
         using var p = Process.Start(psi)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();
@@ -169,14 +147,14 @@ public sealed class WindowFixture : IDisposable
     {
         if (_xvfb is { HasExited: false })
         {
-            _xvfb.Kill();
-            _xvfb.WaitForExit(5000);
-        }
-        // A killed server leaves its lock and socket behind: clear them so they do not pile up in /tmp.
-        if (_xvfb is not null && Display is { Length: > 1 } d && int.TryParse(d[1..], out var n))
-        {
-            TryDelete($"/tmp/.X{n}-lock");
-            TryDelete($"/tmp/.X11-unix/X{n}");
+            // Asked to stop, the server removes its own lock and socket; a killed one would leave them, and clearing
+            // them here could remove those of the next server that takes the number.
+            SendSignal(_xvfb.Id, SigTerm);
+            if (!_xvfb.WaitForExit(10_000))
+            {
+                _xvfb.Kill();
+                _xvfb.WaitForExit(5000);
+            }
         }
         _xvfb?.Dispose();
         try { Directory.Delete(_root, true); } catch (IOException) { }

@@ -1,44 +1,39 @@
 using System.Net;
-using System.Net.Sockets;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
 
 namespace Unknot.Game.Tests;
 
 /// <summary>
 /// An HTTP server on a real loopback socket that hands each request to <see cref="Answer"/> and counts the paths
-/// it was asked.
+/// it was asked. It listens on a port the system hands it when it binds (port 0) and holds that port until it is
+/// disposed, so no other test can take it in between.
 /// </summary>
 public abstract class LoopbackServer : IDisposable
 {
-    private readonly HttpListener _listener;
+    private readonly WebApplication _app;
     private readonly List<string> _paths = new();
 
     protected LoopbackServer()
     {
-        // A free port is found by asking the system for one and letting it go; another test's server may take it in
-        // between, so a few tries with fresh ports.
-        for (var attempt = 1; ; attempt++)
-        {
-            var probe = new TcpListener(IPAddress.Loopback, 0);
-            probe.Start();
-            var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-            probe.Stop();
-            var listener = new HttpListener();
-            listener.Prefixes.Add($"http://127.0.0.1:{port}/");
-            try
-            {
-                listener.Start();
-                _listener = listener;
-                BaseUrl = $"http://127.0.0.1:{port}";
-                break;
-            }
-            catch (HttpListenerException) when (attempt < 5)
-            {
-                listener.Close();
-            }
-        }
-        _ = Task.Run(Loop);
+        var builder = WebApplication.CreateSlimBuilder();
+        builder.Logging.ClearProviders();
+        builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, 0));
+        // A request still answering when the test ends is cut off, not waited for.
+        builder.WebHost.UseShutdownTimeout(TimeSpan.FromSeconds(1));
+        _app = builder.Build();
+        _app.Run(Serve);
+        _app.StartAsync().GetAwaiter().GetResult();
+        var addresses = _app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses;
+        BaseUrl = addresses.First().TrimEnd('/');
     }
 
+    /// <summary>"http://127.0.0.1:PORT", with no trailing slash.</summary>
     public string BaseUrl { get; }
 
     public IReadOnlyList<string> Paths { get { lock (_paths) return _paths.ToArray(); } }
@@ -48,24 +43,20 @@ public abstract class LoopbackServer : IDisposable
         lock (_paths) _paths.Add(path);
     }
 
-    /// <summary>Answers one request, on the accepting loop: the next is taken once this returns.</summary>
-    protected abstract void Answer(HttpListenerContext ctx);
+    /// <summary>Answers one request; requests are answered side by side.</summary>
+    protected abstract Task Answer(HttpContext ctx);
 
-    private async Task Loop()
+    private async Task Serve(HttpContext ctx)
     {
-        while (_listener.IsListening)
-        {
-            HttpListenerContext ctx;
-            try { ctx = await _listener.GetContextAsync(); }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
-            try { Answer(ctx); }
-            catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException) { }
-        }
+        // A client that goes away mid-answer is part of what these servers are for.
+        try { await Answer(ctx); }
+        catch (Exception e) when (e is IOException or OperationCanceledException or ObjectDisposedException) { }
     }
 
     public void Dispose()
     {
-        try { _listener.Stop(); } catch (ObjectDisposedException) { }
-        _listener.Close();
+        _app.StopAsync().GetAwaiter().GetResult();
+        _app.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        GC.SuppressFinalize(this);
     }
 }

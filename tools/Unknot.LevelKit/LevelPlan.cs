@@ -1,3 +1,4 @@
+using Unknot.Game.Levels;
 using Unknot.Game.Levels.Curve;
 
 namespace Unknot.LevelKit;

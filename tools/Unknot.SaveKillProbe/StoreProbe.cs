@@ -1,7 +1,7 @@
 using Unknot.Engine;
 using Unknot.Sdk.Store;
 using Unknot.Game.Data;
-using Unknot.Game.Shop;
+using Unknot.Game.Services;
 
 namespace Unknot.SaveKillProbe;
 

@@ -7,10 +7,10 @@ using Unknot.Desktop.Demo;
 using Unknot.Desktop.Haptics;
 using Unknot.Desktop.Input;
 using Unknot.Desktop.Render;
+using Unknot.Desktop.Ui;
+using Unknot.Desktop.Window;
 using Unknot.Engine;
-using Unknot.Game.Ads;
 using Unknot.Game.Boot;
-using Unknot.Game.Data;
 using Unknot.Game.Panels;
 using Unknot.Game.Play;
 using Unknot.Game.Services;
@@ -29,6 +29,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly World _world;
     private readonly RenderList _list = new();
     private readonly TouchTracker _touch = new();
+    private readonly Unknot.Desktop.Input.HandCursor _cursor = new();
     private readonly CameraShake _shake = new();
     private readonly Action<HapticPreset> _playHaptic;
     private readonly Func<Vector2, Ray> _screenRay;
@@ -39,6 +40,7 @@ internal sealed class DesktopApp : IDisposable
     private Screenshots? _shots;
     private IFrameSource? _source;
     private AppStateTracker? _state;
+    private WindowMode? _windowMode;
     private Camera3D _camera;
 
     private readonly string? _unsaved;
@@ -72,9 +74,10 @@ internal sealed class DesktopApp : IDisposable
         while (!StopAsked())
         {
             var dt = first ? 1f / 60f : GameWindow.FrameTime;
-            first = false;
             elapsed += dt;
             Frame(dt, elapsed, naive: false);
+            if (first) ReportFirstFrame();
+            first = false;
             if (_options.ExitAfter is { } exitAfter && elapsed >= exitAfter) break;
         }
         Stop();
@@ -82,16 +85,31 @@ internal sealed class DesktopApp : IDisposable
         return 0;
     }
 
+    /// <summary>How long the start took, to the first frame on the screen (the release's start time is read from it).</summary>
+    private void ReportFirstFrame()
+    {
+        var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        _world.Log.Info($"First frame shown {since.TotalMilliseconds:0} ms after the start.");
+    }
+
     private void Start()
     {
         if (_options.Script is { } scriptPath) _script = new ScriptDriver(_world, ScriptDriver.Load(scriptPath));
         _window = new GameWindow(_options);
+        // A player's window opens as it was left; the frame-time mode and the skin sheet keep the size they ask for.
+        if (_options.BenchFrames is null && _options.SkinSheet is null)
+        {
+            _windowMode = new WindowMode(new RaylibWindowHost(), _world.Prefs, _world.Log);
+            _windowMode.Restore(_options.Width is not null);
+            _world.Device.FullScreen = _windowMode.FullScreen;
+        }
         _res = new WindowResources(_world, !_options.NoAudio);
         _input = new WindowInput(_world, _script);
         _shots = new Screenshots(_world.Log, _options.Screenshot, _options.ExitAfter, _script?.TakesScreenshot == true);
         _state = new AppStateTracker(_world);
         if (_options.Demo) StartDemo();
         else if (_options.SkinSheet is not null) StartSkinSheet();
+        else if (_options.IconSheet is not null) StartIconSheet();
         else StartGame();
         if (_unsaved is not null)
         {
@@ -121,6 +139,13 @@ internal sealed class DesktopApp : IDisposable
         _source = new GameFrameSource();
         UpdateDevice();
         SkinSheet.Build(_world);
+    }
+
+    private void StartIconSheet()
+    {
+        _source = new GameFrameSource();
+        UpdateDevice();
+        IconSheet.Build(_world);
     }
 
     private void StartGame()
@@ -163,7 +188,11 @@ internal sealed class DesktopApp : IDisposable
 
     private bool StopAsked() => GameWindow.CloseAsked || _world.Device.QuitRequested || _script?.QuitAsked == true;
 
-    private void Stop() => _state?.Close();
+    private void Stop()
+    {
+        _windowMode?.SaveIfChanged();
+        _state?.Close();
+    }
 
     /// <summary>One frame: input, the world's tick, the scene's description, sound, and the drawing.
     /// Returns the ticks spent on the tick and the scene's description (the frame-time mode's "update").</summary>
@@ -172,6 +201,7 @@ internal sealed class DesktopApp : IDisposable
         var res = _res!;
         _state!.Update(GameWindow.Focused, GameWindow.Minimised);
         res.Audio.PauseMusic(GameWindow.Minimised);
+        _windowMode?.Update(_world.Device, dt);
         UpdateDevice();
         _input!.Read(elapsed);
         _touch.Update(_input.PointerDown, _input.Pointer);
@@ -182,6 +212,7 @@ internal sealed class DesktopApp : IDisposable
         var updateStart = Stopwatch.GetTimestamp();
         _world.Tick(dt);
         HapticFeed.Of(_world).Drain(_playHaptic);
+        _cursor.Update(_world, _script is not null);
         _list.Clear();
         var width = GameWindow.Width;
         var height = GameWindow.Height;
@@ -199,6 +230,7 @@ internal sealed class DesktopApp : IDisposable
         Raylib.BeginDrawing();
         if (naive) res.Naive.Draw(_list, width, height);
         else res.Renderer.Draw(_list, _shake.Update(dt), width, height);
+        if (!naive && !_options.Demo) KeyboardMarks.Draw(_world, height);
         TakePictures(elapsed);
         Raylib.EndDrawing();
         return updateTicks;
@@ -209,12 +241,22 @@ internal sealed class DesktopApp : IDisposable
         if (_options.BenchFrames is not null) return;
         var asked = _script?.ScreenshotAsked == true;
         if (_script is not null) _script.ScreenshotAsked = false;
-        if (_shots!.Due(elapsed, asked) is { } path) _shots.Save(path);
+        if (_shots!.Due(elapsed, asked) is { } path) Save(path);
         if (_script?.ShotPath is { } shot)
         {
-            _shots.Save(shot);
+            Save(shot);
             _script.ShotPath = null;
         }
+    }
+
+    /// <summary>Saves a picture and says how small its smallest text was.</summary>
+    private void Save(string path)
+    {
+        _shots!.Save(path);
+        var painter = _res!.Painter;
+        if (!float.IsPositiveInfinity(painter.SmallestText))
+            _world.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"Smallest text in {Path.GetFileName(path)}: {painter.SmallestText:0.0} px \"{painter.SmallestTextWords?.Replace('\n', ' ')}\""));
     }
 
     private int RunBench(int frames)
@@ -227,7 +269,10 @@ internal sealed class DesktopApp : IDisposable
             var plain = SkinWear.DefaultsOf(worn);
             skins = new FrameTimeMode.SkinTurns(() => SkinWear.Wear(plain, log: false), () => SkinWear.Wear(worn, log: false), string.Join(',', worn));
         }
-        var mode = new FrameTimeMode((elapsed, naive) => Frame(1f / 60f, elapsed, naive), _options.BenchNaive, _options.Msaa, skins);
+        // With --bench-generation the turns are the level generator at work beside play (the run's figures) and a quiet game.
+        using var load = _options.BenchGeneration ? new GenerationLoad() : null;
+        var generation = load is null ? null : new FrameTimeMode.GenerationTurns(load.Start, load.Stop, () => load.Made);
+        var mode = new FrameTimeMode((elapsed, naive) => Frame(1f / 60f, elapsed, naive), _options.BenchNaive, _options.Msaa, skins, generation);
         var ready = _options.Demo || mode.WaitFor(() => EngineObject.IsAlive(Unknot.Game.Play.GameManager.InstanceOrNull?.levelController?.CurrentLevel));
         if (!ready) _world.Log.Warning("Frame-time mode: no level reached the board in 3600 frames; measuring what is shown.");
         // A screen or popup to measure opens over the board; the mode's warm-up lets it animate in.

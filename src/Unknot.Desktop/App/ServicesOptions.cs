@@ -2,6 +2,7 @@ using Unknot.Engine;
 using Unknot.Sdk.AppStore;
 using Unknot.Game.Panels;
 using Unknot.Game.Services;
+using Unknot.Game.Ads;
 
 namespace Unknot.Desktop.App;
 

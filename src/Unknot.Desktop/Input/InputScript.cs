@@ -38,6 +38,17 @@ internal sealed class InputScript
 
     public bool ButtonDown { get; private set; }
 
+    /// <summary>Wheel notches turned since <see cref="TakeWheel"/> was last called (away from the user is positive).</summary>
+    public float Wheel { get; private set; }
+
+    /// <summary>The wheel's turn since the last call, which then starts again from nothing.</summary>
+    public float TakeWheel()
+    {
+        var w = Wheel;
+        Wheel = 0f;
+        return w;
+    }
+
     public Vector2 Position { get; private set; }
 
     public bool Finished => _next >= _events.Count;
@@ -69,7 +80,8 @@ internal sealed class InputScript
                 "wait" => ScriptAction.Wait,
                 "press" => ScriptAction.Press,
                 "shot" => ScriptAction.Shot,
-                _ => throw new FormatException($"{source}:{lineNo}: unknown action '{parts[1]}' (down, move, up, key, wait, press or shot)."),
+                "wheel" => ScriptAction.Wheel,
+                _ => throw new FormatException($"{source}:{lineNo}: unknown action '{parts[1]}' (down, move, up, key, wait, press, shot or wheel)."),
             };
             if (action == ScriptAction.Press)
             {
@@ -92,6 +104,13 @@ internal sealed class InputScript
                 var awaited = parts.Length < 3 ? "" : line[(line.IndexOf(parts[1], StringComparison.Ordinal) + parts[1].Length)..].Trim();
                 if (awaited.Length == 0) throw new FormatException($"{source}:{lineNo}: 'wait' takes the text of a log line to wait for.");
                 events.Add(new ScriptEvent(time, action, Vector2.Zero, awaited));
+                continue;
+            }
+            if (action == ScriptAction.Wheel)
+            {
+                if (parts.Length != 3 || !float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var notches))
+                    throw new FormatException($"{source}:{lineNo}: 'wheel' takes the notches to turn (negative toward the user).");
+                events.Add(new ScriptEvent(time, action, new Vector2(notches, 0f), ""));
                 continue;
             }
             if (action == ScriptAction.Key)
@@ -204,6 +223,9 @@ internal sealed class InputScript
                     break;
                 case ScriptAction.Shot:
                     onShot?.Invoke(e.Key);
+                    break;
+                case ScriptAction.Wheel:
+                    Wheel += e.Position.X;
                     break;
             }
             _from = Position;

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Unknot.Desktop.Input;
 
 /// <summary>What a line of an input script does.</summary>
-internal enum ScriptAction { Down = 0, Move = 1, Up = 2, Key = 3, Wait = 4, Press = 5, Lift = 6, Shot = 7 }
+internal enum ScriptAction { Down = 0, Move = 1, Up = 2, Key = 3, Wait = 4, Press = 5, Lift = 6, Shot = 7, Wheel = 8 }
 
 /// <summary>
 /// One timed event of an input script: at <see cref="Time"/> seconds, press, move or release the pointer, press a key,

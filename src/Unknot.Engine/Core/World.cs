@@ -50,6 +50,7 @@ public sealed class World : IDisposable
         Input = new InputSystem(this);
         UI = new UISystem(this);
         Audio = new AudioSystem(this);
+        FileWrites = new Storage.FileWriteTrace(this);
         MakeCurrent();
     }
 
@@ -93,6 +94,9 @@ public sealed class World : IDisposable
 
     /// <summary>The preference store in the data folder; made on first use, so set <see cref="Device.DataPath"/> before.</summary>
     public Storage.PreferenceStore Prefs => _prefs ??= new Storage.PreferenceStore(Path.Combine(Device.DataPath, "prefs.json"));
+
+    /// <summary>The files written on this world's thread (worker writes are not counted).</summary>
+    public Storage.FileWriteTrace FileWrites { get; }
 
     /// <summary>The save-file library over the data folder; made on first use.</summary>
     public Storage.SaveFile SaveFiles => _saveFiles ??= new Storage.SaveFile(Device.DataPath);
@@ -601,6 +605,9 @@ public sealed class World : IDisposable
         Quit();
         foreach (var go in _objects.ToArray())
             if (!go.IsDestroyed && go.Transform._parent is null) DestroyNow(go);
+        // A preference write still on its worker finishes before the world is gone, so nothing writes into a
+        // data folder its owner may be about to remove.
+        _prefs?.Flush();
         _disposed = true;
         if (ReferenceEquals(_current, this)) _current = null;
     }

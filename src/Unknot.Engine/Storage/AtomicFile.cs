@@ -28,6 +28,7 @@ internal static class AtomicFile
     internal static void Write(string path, ReadOnlySpan<byte> data, bool keepOldAsBackup,
         Func<Stream, Stream>? wrap = null, Action<Step>? hook = null)
     {
+        FileWriteTrace.OnWrite(path);
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         var tmp = TempPath(path);

@@ -11,7 +11,8 @@ namespace Unknot.Engine.Storage;
 /// its backup, then to an empty store; <see cref="Status"/> and <see cref="LastError"/> say what happened and an
 /// error line goes to the world's log. A damaged file (main or backup) is moved aside to
 /// "&lt;name&gt;.unreadable-&lt;UTC time&gt;" when it is found, so no later save overwrites it; a file the system
-/// refuses to read is never written over. Meant for the engine's thread.
+/// refuses to read is never written over. Meant for the engine's thread; only the file writes of
+/// <see cref="SaveInBackground"/> run on a worker.
 /// </para>
 /// </summary>
 public sealed class PreferenceStore
@@ -29,6 +30,14 @@ public sealed class PreferenceStore
 
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private bool _loaded, _dirty, _mainIsGood, _mainRefused;
+
+    // The background writer: the newest snapshot waiting, the task writing, and what its last write said. Every
+    // write of the file (here or on the caller's thread) holds _writeGate, so two never run at once and
+    // _mainIsGood is read and set by one at a time.
+    private readonly object _writeGate = new();
+    private byte[]? _pendingBytes;
+    private Task? _writer;
+    private string? _backgroundError;
     private readonly List<string> _setAside = new();
 
     /// <summary>A store kept in <paramref name="filePath"/>; nothing is read until first use.</summary>
@@ -130,6 +139,8 @@ public sealed class PreferenceStore
     public bool TrySave(out string? error)
     {
         EnsureLoaded();
+        Flush();
+        ReportBackgroundError();
         if (_mainRefused && Path.Exists(FilePath))
         {
             error = LastError = $"The preferences file '{FilePath}' could not be read, so it is not written over.";
@@ -141,6 +152,88 @@ public sealed class PreferenceStore
             error = null;
             return true;
         }
+        error = WriteFile(Snapshot());
+        LastError = error;
+        if (error is not null) return false;
+        _dirty = false;
+        return true;
+    }
+
+    /// <summary>
+    /// Writes the store to its file on a worker thread, so the caller's frame pays for a copy of the values and
+    /// not for the disk. Copies handed over while one is being written wait, and only the newest of them is
+    /// written. A write the disk refuses leaves the store unsaved (the next save tries again) and is reported
+    /// to the log by the next save of either kind. <see cref="Save"/> and <see cref="Flush"/> wait for it.
+    /// </summary>
+    public void SaveInBackground()
+    {
+        EnsureLoaded();
+        ReportBackgroundError();
+        if (_mainRefused && Path.Exists(FilePath))
+        {
+            Save(); // says why nothing is written
+            return;
+        }
+        if (!_dirty && (_mainIsGood || Status == PreferenceLoadStatus.NoFile)) return;
+        var bytes = Snapshot();
+        _dirty = false;
+        lock (_writeGate)
+        {
+            _pendingBytes = bytes;
+            _writer ??= Task.Run(DrainBackgroundWrites);
+        }
+    }
+
+    /// <summary>Waits until every copy handed to <see cref="SaveInBackground"/> is written (or refused).</summary>
+    public void Flush()
+    {
+        while (true)
+        {
+            Task? t;
+            lock (_writeGate) t = _writer;
+            if (t is null) return;
+            t.Wait();
+        }
+    }
+
+    private void DrainBackgroundWrites()
+    {
+        while (true)
+        {
+            byte[] bytes;
+            lock (_writeGate)
+            {
+                if (_pendingBytes is null)
+                {
+                    _writer = null;
+                    return;
+                }
+                bytes = _pendingBytes;
+                _pendingBytes = null;
+            }
+            var error = WriteFile(bytes);
+            if (error is not null) lock (_writeGate) _backgroundError = error;
+        }
+    }
+
+    // What went wrong on the worker reaches the log here, on the engine's thread, and the store counts as
+    // unsaved again so the next save writes it.
+    private void ReportBackgroundError()
+    {
+        string? error;
+        lock (_writeGate)
+        {
+            error = _backgroundError;
+            _backgroundError = null;
+        }
+        if (error is null) return;
+        _dirty = true;
+        LastError = error;
+        World.CurrentOrNull?.Log.Error($"Saving preferences to '{FilePath}' failed: {error}");
+    }
+
+    private byte[] Snapshot()
+    {
         var model = new FileModel();
         foreach (var (key, e) in _entries)
         {
@@ -151,27 +244,33 @@ public sealed class PreferenceStore
                 default: model.strings[key] = e.Text!; break;
             }
         }
-        try
+        return SaveCodec.WrapPlain(JsonSerializer.SerializeToUtf8Bytes(model, Json.Options));
+    }
+
+    // One write of the file, from whichever thread; null when it is on the disk, else why not.
+    private string? WriteFile(byte[] bytes)
+    {
+        lock (_writeGate)
         {
-            var bytes = SaveCodec.WrapPlain(JsonSerializer.SerializeToUtf8Bytes(model, Json.Options));
-            AtomicFile.Write(FilePath, bytes, keepOldAsBackup: _mainIsGood, WriteWrapper, WriteHook);
-            _mainIsGood = true;
-            _dirty = false;
-            error = LastError = null;
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InjectedWriteFailure)
-        {
-            error = LastError = e.Message;
-            // The main file may now be gone (only the backup survived a cut between the renames): don't rotate it.
-            _mainIsGood = File.Exists(FilePath) && TryRead(FilePath, out _, out _) == ReadOutcome.Ok;
-            return false;
+            try
+            {
+                AtomicFile.Write(FilePath, bytes, keepOldAsBackup: _mainIsGood, WriteWrapper, WriteHook);
+                _mainIsGood = true;
+                return null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InjectedWriteFailure)
+            {
+                // The main file may now be gone (only the backup survived a cut between the renames): don't rotate it.
+                _mainIsGood = File.Exists(FilePath) && TryRead(FilePath, out _, out _) == ReadOutcome.Ok;
+                return e.Message;
+            }
         }
     }
 
     /// <summary>Forgets what is in memory; the next use reads the file again.</summary>
     public void Reload()
     {
+        Flush();
         _entries.Clear();
         _setAside.Clear();
         _loaded = _dirty = _mainRefused = false;

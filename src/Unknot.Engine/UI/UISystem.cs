@@ -68,6 +68,10 @@ public sealed class UISystem
     /// <summary>True when the pointer is over a graphic that takes rays this frame; board input ignores such touches.</summary>
     public bool IsPointerOverUI { get; private set; }
 
+    /// <summary>The control that a press under the pointer would reach, when it takes presses now; else null.
+    /// The frontend shows a hand cursor over it.</summary>
+    public Selectable? PointerOverControl { get; private set; }
+
     /// <summary>The pointer as the last dispatch saw it.</summary>
     public PointerEventData Pointer => _pointer;
 
@@ -140,6 +144,7 @@ public sealed class UISystem
         Raycast(pos, _hits);
         var top = _hits.Count > 0 ? _hits[0] : default;
         IsPointerOverUI = _hits.Count > 0;
+        PointerOverControl = top.IsValid && FindUp<IPointerClickHandler>(top.GameObject!)?.GetComponent<Selectable>() is { } over && over.IsInteractable() ? over : null;
         var e = _pointer;
         e.PointerCurrentRaycast = top;
 

@@ -163,14 +163,21 @@ public sealed class WebRequest
                 return Task.FromResult(WebResponse.Fail(WebResult.ConnectionError, $"No internet connection: the request to '{Url}' was not sent."));
             }
             stats?.CountSent(network: true);
-            return Task.Run(() => RunHttp(uri, cancellation), CancellationToken.None);
+            return Ended(stats, Task.Run(() => RunHttp(uri, cancellation), CancellationToken.None));
         }
         if (uri.IsFile)
         {
             stats?.CountSent(network: false);
-            return Task.Run(() => RunFile(uri), CancellationToken.None);
+            return Ended(stats, Task.Run(() => RunFile(uri), CancellationToken.None));
         }
         return Task.FromResult(WebResponse.Fail(WebResult.ConnectionError, $"Unsupported address scheme '{uri.Scheme}' in '{Url}'."));
+    }
+
+    // Counted out before the task ends, so a caller that sees the answer also sees the request gone from InFlight.
+    private static async Task<WebResponse> Ended(WebStats? stats, Task<WebResponse> run)
+    {
+        try { return await run.ConfigureAwait(false); }
+        finally { stats?.CountEnded(); }
     }
 
     // ---- http ---------------------------------------------------------------------------------------------

@@ -2,7 +2,6 @@ using System.Numerics;
 using Unknot.Engine;
 using Unknot.Engine.Rendering;
 using Unknot.Game.Currency;
-using Unknot.Game.Daily;
 using Unknot.Game.Data;
 using Unknot.Game.Home;
 using Unknot.Game.Levels;
@@ -13,6 +12,8 @@ using Unknot.Game.Screens;
 using Unknot.Game.Services;
 using Unknot.Game.Shop;
 using Unknot.Game.Skins;
+using Unknot.Game.Ads;
+using Unknot.Game.Common;
 
 namespace Unknot.Game.Boot;
 
@@ -29,16 +30,14 @@ namespace Unknot.Game.Boot;
 /// </summary>
 public static class GameScenes
 {
-    private static readonly WorldLocal<GameBootOptions> _options = new();
-    private static readonly WorldLocal<Dictionary<int, int>> _optimums = new();
 
     /// <summary>The boot options of the current world.</summary>
-    public static GameBootOptions Options => _options.Value ??= new GameBootOptions();
+    public static GameBootOptions Options => GameBootOptions.Current;
 
     /// <summary>Registers both scenes, every shipped level and every panel with <paramref name="world"/>.</summary>
     public static void Register(World world)
     {
-        if (_options.Get(world) is null) _options.Set(world, new GameBootOptions());
+        if (GameBootOptions.Of(world) is null) GameBootOptions.Set(world, new GameBootOptions());
         world.Scenes.Register((int)SceneIndex.Splash, "Splash", BuildSplash);
         world.Scenes.Register((int)SceneIndex.Gameplay, "Gameplay", BuildGameplay);
         RegisterShippedLevels(world);
@@ -65,29 +64,20 @@ public static class GameScenes
             StartProblemLayout.Build(unusable);
             return false;
         }
-        _options.Set(world, new GameBootOptions { RunLoading = true, InstantFade = false, BoosterTutorials = true, StartingBoosterOffer = true });
+        GameBootOptions.Set(world, new GameBootOptions { RunLoading = true, InstantFade = false, BoosterTutorials = true, StartingBoosterOffer = true });
         Register(world);
         world.Scenes.LoadScene((int)SceneIndex.Splash);
         return true;
     }
 
     /// <summary>The fewest moves that win level <paramref name="level"/>, when the level kit proved it.</summary>
-    public static bool TryGetOptimum(int level, out int optimum)
-    {
-        optimum = 0;
-        return World.CurrentOrNull is not null && _optimums.Value is { } map && map.TryGetValue(level, out optimum);
-    }
+    public static bool TryGetOptimum(int level, out int optimum) => LevelOptimums.TryGet(level, out optimum);
 
     /// <summary>Records a proven optimum (the level loader does it for shipped levels; fixtures may too).</summary>
-    public static void SetOptimum(World world, int level, int optimum)
-    {
-        var map = _optimums.Get(world) ?? new Dictionary<int, int>();
-        _optimums.Set(world, map);
-        map[level] = optimum;
-    }
+    public static void SetOptimum(World world, int level, int optimum) => LevelOptimums.Set(world, level, optimum);
 
     /// <summary>Forgets the optimum of a level number (a level without a proof was registered under it).</summary>
-    public static void ClearOptimum(World world, int level) => _optimums.Get(world)?.Remove(level);
+    public static void ClearOptimum(World world, int level) => LevelOptimums.Clear(world, level);
 
     /// <summary>Numbers of the levels registered from files, in order.</summary>
     public static readonly WorldLocal<List<int>> RegisteredLevels = new();
@@ -128,8 +118,12 @@ public static class GameScenes
         Persistent<IAPManager>("IAPManager");
         var gui = Persistent<GUIManager>("GUIManager");
         Persistent<DesktopKeys>("DesktopKeys");
+        Persistent<KeyboardPlay>("KeyboardPlay");
+        Persistent<KeyboardFocus>("KeyboardFocus");
+        Persistent<FullScreenKeys>("FullScreenKeys");
         Persistent<TimeManager>("TimeManager");
         Persistent<WorldTimeAPI>("WorldTimeAPI");
+        Persistent<EndlessLevels>("EndlessLevels");
         Persistent<InAppReviewController>("InAppReviewController");
         if (!Options.RunLoading) return;
         Persistent<CheckInternet>("CheckInternet");
@@ -158,11 +152,12 @@ public static class GameScenes
         cameraGo.Transform.Position = new Vector3(0f, 50f, 0f);
         cameraGo.Transform.Rotation = Quat.Euler(90f, 0f, 0f);
         var camera = cameraGo.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
+        camera.FieldOfView = CameraController.FieldOfView;
         camera.BackgroundColor = new Color(0.96f, 0.93f, 0.88f, 1f);
         cameraGo.AddComponent<CameraController>();
         cameraGo.AddComponent<UserInput>();
         cameraGo.AddComponent<InputGame>();
+        cameraGo.AddComponent<PinHover>();
 
         new GameObject("RouteRope").AddComponent<RouteRope>();
 
@@ -170,6 +165,7 @@ public static class GameScenes
         var controller = gmGo.GetComponent<LevelController>() ?? gmGo.AddComponent<LevelController>();
         var gm = gmGo.GetComponent<GameManager>() ?? gmGo.AddComponent<GameManager>();
         gm.levelController = controller;
+        if (gmGo.GetComponent<PlayScreenListener>() is null) gmGo.AddComponent<PlayScreenListener>();
 
         BoosterRig.Build(gpm);
 

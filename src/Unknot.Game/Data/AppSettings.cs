@@ -16,8 +16,9 @@ public sealed class AppSettings
     public string savePassword = "";
 
     /// <summary>
-    /// Write the player's record on a worker thread. A save of a full record costs about 0.6 ms on a desktop disk,
-    /// so it is written at the end of the frame on the main thread; a slow disk can turn this on.
+    /// Write the player's record on a worker thread. A save of a full record costs 1 to 2 ms with its two flushes
+    /// to the disk, a good part of a frame, and saves come in bursts when a level starts and at a win; the
+    /// shipped settings turn this on. The writes that answer a purchase or pay a claim wait for the disk either way.
     /// </summary>
     public bool saveOnWorkerThread;
 

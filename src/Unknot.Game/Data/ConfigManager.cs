@@ -1,7 +1,4 @@
 using Unknot.Game.Common;
-using Unknot.Game.Panels;
-using Unknot.Game.Play;
-using Unknot.Game.Rank;
 
 
 namespace Unknot.Game.Data;
@@ -37,7 +34,7 @@ public sealed class ConfigManager : Singleton<ConfigManager>
         gameCfg.extraFeatureConfig.OnValidate();
         uiConfig = ContentLoader.Load<UiConfig>("config/ui_config.json");
         // The panel list is not edited by hand: it is every declared panel's template.
-        uiConfig.panelInstances = PanelDeclarations.Templates();
+        uiConfig.panelInstances = PanelTemplates.All();
         iapData = ContentLoader.Load<IAPData>("config/iap_data.json");
         shopConfig = ContentLoader.Load<ShopConfig>("config/shop_config.json");
         skinConfig = ContentLoader.Load<SkinConfig>("config/skin_config.json");

@@ -2,7 +2,6 @@ using System.Collections;
 using Unknot.Engine;
 using Unknot.Engine.Web;
 using Unknot.Game.Levels;
-using Unknot.Game.Panels;
 
 namespace Unknot.Game.Data;
 
@@ -152,21 +151,15 @@ public sealed partial class DataManager
         request.Check = response => CheckDownloadedBundle(response.FilePath, startLevel, endLevel);
         var response = await request.Send().Task;
 
-        var notice = PopupNotiLoadData.Instance;
         if (!response.Ok)
         {
             Debug.LogError($"[DataManager] The level bundle \"{bundleName}\" could not be fetched from '{url}': {response}");
-            if (IsAlive(notice) && notice.IsShowing) notice.inproccesLoadData = false;
-            else PopupNotiLoadData.Show();
+            DataSignals.BundleFetchFailed();
         }
         else
         {
             Debug.Log($"[DataManager] Fetched the level bundle \"{bundleName}\" from '{url}'.");
-            if (IsAlive(notice) && notice.IsShowing)
-            {
-                notice.inproccesLoadData = false;
-                notice.Close();
-            }
+            DataSignals.BundleFetched();
         }
 
         // After a failure this is the copy that was there before, if any: still worth its levels when it reads.
@@ -276,13 +269,14 @@ public sealed partial class DataManager
     // When the last run ends, a notice still waiting on a try-again gets its button back (the run may have found
     // no network, or only copies on disk, and never reached the download that clears it); it closes when every
     // level the player needs is in.
-    private void SettleNotice()
+    private void SettleNotice() => DataSignals.BundlesSettled(_neededBundlesInTable ??= NeededBundlesInTable);
+
+    private Func<bool>? _neededBundlesInTable;
+
+    private bool NeededBundlesInTable()
     {
-        var notice = PopupNotiLoadData.Instance;
-        if (!IsAlive(notice) || !notice.IsShowing || !notice.inproccesLoadData) return;
-        notice.inproccesLoadData = false;
         foreach (var info in GetBundlesForLevel(GetLevelGame()))
-            if (!AllInTable(info)) return;
-        notice.Close();
+            if (!AllInTable(info)) return false;
+        return true;
     }
 }

@@ -6,16 +6,26 @@ namespace Unknot.Game.Data;
 
 public sealed partial class DataManager
 {
+    // A player starting on a new record: the first-launch values, with the highest level reached told to analytics.
+    private static UserGameData NewPlayerRecord()
+    {
+        var record = new UserGameData();
+        DataSignals.LevelMaxSet(1);
+        return record;
+    }
+
     /// <summary>Reads the record, or makes and saves the first-launch one when there is none or it cannot be read.</summary>
     public void LoadUserGameData()
     {
+        // A read never meets a file that an earlier writer is still writing.
+        FlushSaves();
         var files = World.Current.SaveFiles;
         if (string.IsNullOrEmpty(USER_GAME_DATA_SETTINGS.Password))
         {
             // Without the password the file cannot be read, and writing over it would lose the player's progress:
             // play on a first-launch record kept in memory only.
             Debug.LogError($"No save password in {AppSettings.FileName}; the player's record is neither read nor written this run.");
-            userGameData = new UserGameData();
+            userGameData = NewPlayerRecord();
             return;
         }
         _writer = new UserDataWriter(files, USER_GAME_DATA_SETTINGS, USER_GAME_DATA_KEY)
@@ -23,7 +33,7 @@ public sealed partial class DataManager
             OnWorkerThread = AppSettings.Current.saveOnWorkerThread,
         };
         SaveLoadResult<UserGameData> result;
-        using (UserGameData.ReadingScope()) result = files.TryLoad<UserGameData>(USER_GAME_DATA_KEY, USER_GAME_DATA_SETTINGS);
+        result = files.TryLoad<UserGameData>(USER_GAME_DATA_KEY, USER_GAME_DATA_SETTINGS);
         switch (result.Status)
         {
             case SaveLoadStatus.Ok when result.Value is not null:
@@ -46,7 +56,7 @@ public sealed partial class DataManager
                 break;
             case SaveLoadStatus.MissingFile:
             case SaveLoadStatus.MissingKey:
-                userGameData = new UserGameData();
+                userGameData = NewPlayerRecord();
                 KeepLevelReached();
                 SaveNow();
                 break;
@@ -54,7 +64,7 @@ public sealed partial class DataManager
                 Debug.LogError($"The save file \"{USER_GAME_DATA_FILE}\" could not be read ({result.Status}: {result.Error}) and has no good copy; starting from a new record.");
                 // Set aside here, on the engine's thread, so the lines naming where the files went reach the log.
                 files.SetAsideUnreadable(USER_GAME_DATA_SETTINGS);
-                userGameData = new UserGameData();
+                userGameData = NewPlayerRecord();
                 KeepLevelReached();
                 SaveNow();
                 break;
@@ -150,12 +160,15 @@ public sealed partial class DataManager
         // keeps the progress made beyond it.
         var stored = GetLevelGame();
         SetLevelGame(Math.Max(stored, levelPlayingSource?.levelPlaying ?? stored));
+        // The app may be killed while in the background: everything is on the disk before it goes there.
+        World.Current.Prefs.Save();
     }
 
     protected override void OnApplicationQuit()
     {
         SaveNow();
         Database.SaveData();
+        World.Current.Prefs.Save();
     }
 
     protected override void OnDestroy() => FlushSaves();

@@ -247,18 +247,20 @@ public sealed partial class DataManager : Singleton<DataManager>
         return DefaultDateText;
     }
 
+    // Each change is on its way to the disk at once, written by the store's worker so that a win or a level's
+    // start never waits for it; focus loss and quitting wait for the write (see OnApplicationFocus).
     private static void SetPref(string key, int value)
     {
         var prefs = World.Current.Prefs;
         prefs.SetInt(key, value);
-        prefs.Save();
+        prefs.SaveInBackground();
     }
 
     private static void SetPref(string key, string value)
     {
         var prefs = World.Current.Prefs;
         prefs.SetString(key, value);
-        prefs.Save();
+        prefs.SaveInBackground();
     }
 
     private UserGameData Record =>

@@ -29,12 +29,15 @@ public static class Database
         set => _data.Value = value;
     }
 
-    /// <summary>Writes the record under "GameData" and flushes the preference store to disk.</summary>
+    /// <summary>
+    /// Writes the record under "GameData" and hands the preference store to its writer, which puts it on disk
+    /// off the engine's thread; the data manager waits for it when the app loses focus or quits.
+    /// </summary>
     public static void SaveData()
     {
         var prefs = World.Current.Prefs;
         prefs.SetString(KEY, JsonSerializer.Serialize(data, Options));
-        prefs.Save();
+        prefs.SaveInBackground();
     }
 
     /// <summary>The stored record, or null when there is none or it does not parse (logged).</summary>

@@ -104,13 +104,13 @@ public sealed class LevelAssetBundle
             var element = new LevelElement();
             for (var phase = 0; phase < files.Count; phase++)
             {
-                var path = phase == 0 ? LevelBuilder.PathOf(number) : LevelBuilder.PathOf(number) + "/Phase" + (phase + 1);
+                var path = phase == 0 ? LevelTemplates.PathOf(number) : LevelTemplates.PathOf(number) + "/Phase" + (phase + 1);
                 // A template that exists stays: the level table decides which one a number plays.
                 if (!world.Templates.Contains(path))
                 {
                     var file = files[phase];
-                    if (phase == 0) LevelBuilder.Register(world.Templates, file, number);
-                    else world.Templates.Register(path, () => LevelBuilder.Build(file, number));
+                    if (phase == 0) LevelTemplates.Register(world.Templates, file, number);
+                    else world.Templates.Register(path, () => LevelTemplates.Build(file, number));
                 }
                 element.objLevel.Add(path);
             }

@@ -1,5 +1,4 @@
 using System.Text.Json.Serialization;
-using Unknot.Game.Services;
 
 namespace Unknot.Game.Data;
 
@@ -58,6 +57,9 @@ public sealed class UserGameData
         return true;
     }
 
+    /// <summary>The daily puzzle's days won, streak and reward; null in records written before it.</summary>
+    public DailyPuzzleRecord? dailyPuzzle;
+
     /// <summary>Levels whose free first hint has been shown; null in records written before hints.</summary>
     public List<int>? freeHintLevels;
 
@@ -75,23 +77,7 @@ public sealed class UserGameData
         claimedGiftDailys = new List<int>();
         itemSKinUnlock = new HashSet<SkinElementType>();
         grantedTransactions = new List<string>();
-        DefaultFirstInGame();
-    }
-
-    // Set while the data manager reads the record from its file: the reader makes the record through the
-    // constructor too, and resending the first-launch event then would reset the player's highest level on the
-    // dashboards at every start.
-    [ThreadStatic] private static bool _reading;
-
-    internal static IDisposable ReadingScope()
-    {
-        _reading = true;
-        return new EndReading();
-    }
-
-    private sealed class EndReading : IDisposable
-    {
-        public void Dispose() => _reading = false;
+        SetFirstLaunchValues();
     }
 
     [JsonIgnore]
@@ -132,7 +118,19 @@ public sealed class UserGameData
         set => itemSKinUnlock = value;
     }
 
+    /// <summary>
+    /// The first-launch values, and the highest level reached (1) told to analytics. A record that is only made
+    /// (by a reader, a test or a benchmark) talks to no service: the constructor sets the values alone, and the
+    /// data manager sends the event when it starts a player on a new record.
+    /// </summary>
     public void DefaultFirstInGame()
+    {
+        if (isFirstInGame) return;
+        SetFirstLaunchValues();
+        DataSignals.LevelMaxSet(1);
+    }
+
+    private void SetFirstLaunchValues()
     {
         if (isFirstInGame) return;
         indexSkinRewardSelected = 0;
@@ -146,7 +144,6 @@ public sealed class UserGameData
         backUsing = SkinElementType.BackNormal;
         ropeUsing = SkinElementType.RopeNormal;
         pinUsing = SkinElementType.PinNormal;
-        if (!_reading) GameAnalytics.LogLevelMax(1);
     }
 
     /// <summary>Fills the parts an older or hand-edited file lacks, so no reader meets a missing list.</summary>

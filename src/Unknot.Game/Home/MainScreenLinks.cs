@@ -6,6 +6,7 @@ using Unknot.Game.Rank;
 using Unknot.Game.Services;
 using Unknot.Game.Shop;
 using Unknot.Game.Spin;
+using Unknot.Game.Data;
 
 namespace Unknot.Game.Home;
 

@@ -4,6 +4,7 @@ using Unknot.Game.Ads;
 using Unknot.Game.Data;
 using Unknot.Game.Panels;
 using Unknot.Game.Skins;
+using Unknot.Game.Play;
 
 namespace Unknot.Game.Offers;
 

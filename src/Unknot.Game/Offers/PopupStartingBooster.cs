@@ -2,12 +2,12 @@ using System.Numerics;
 using Unknot.Engine;
 using Unknot.Engine.Tweening;
 using Unknot.Engine.UI;
-using Unknot.Game.Boot;
 using Unknot.Game.Data;
 using Unknot.Game.Panels;
 using Unknot.Game.Play;
 using Unknot.Game.Screens;
 using Unknot.Game.Services;
+using Unknot.Game.Common;
 
 namespace Unknot.Game.Offers;
 
@@ -59,7 +59,7 @@ public sealed class PopupStartingBooster : UIPanel
     /// <summary>Called by the play screen as each level comes on the board: schedules the offer when it has something to give.</summary>
     public static void OfferAtLevelStart(PlayScreen screen)
     {
-        if (!GameScenes.Options.StartingBoosterOffer || !IsAlive(screen)) return;
+        if (!GameBootOptions.Current.StartingBoosterOffer || !IsAlive(screen)) return;
         screen.Invoke(OfferIfStillDue, OfferDelay);
     }
 

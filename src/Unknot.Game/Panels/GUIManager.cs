@@ -2,10 +2,8 @@ using Unknot.Engine;
 using Unknot.Engine.Rendering;
 using Unknot.Engine.Tweening;
 using Unknot.Engine.UI;
-using Unknot.Game.Boot;
 using Unknot.Game.Common;
 using Unknot.Game.Data;
-using Unknot.Game.Home;
 
 namespace Unknot.Game.Panels;
 
@@ -159,6 +157,9 @@ public sealed class GUIManager : Singleton<GUIManager>
 
     public UIPanel? GetCurrentScreen() => _screenStack.Count == 0 ? null : _screenStack[^1];
 
+    /// <summary>Shows the main screen (its room, a floor higher, wires it).</summary>
+    public static Action ShowHome { get; set; } = () => { };
+
     /// <summary>Pops and closes the top screen, then shows the screen below it (the main screen by its own show).</summary>
     public void GoBackLastScreen()
     {
@@ -169,7 +170,7 @@ public sealed class GUIManager : Singleton<GUIManager>
         var next = GetCurrentScreen();
         if (!IsAlive(next) || next.GetId() == UiPanelType.MainScreen)
         {
-            MainScreen.Show();
+            ShowHome();
             return;
         }
         NewPanel(next.GetId())?.OnAppear();
@@ -226,7 +227,7 @@ public sealed class GUIManager : Singleton<GUIManager>
     /// <summary>Covers the screen over 0.5 s, runs <paramref name="callback"/>, and uncovers it over 1 s.</summary>
     public void FadeIn(Action callback)
     {
-        if (!IsAlive(bgBlur) || GameScenes.Options.InstantFade)
+        if (!IsAlive(bgBlur) || GameBootOptions.Current.InstantFade)
         {
             callback();
             return;

@@ -42,4 +42,30 @@ public sealed class PopupNotiLoadData : UIPanel
         base.OnDisappear();
         if (ReferenceEquals(_instance.Value, this)) _instance.Value = null;
     }
+
+    /// <summary>A level bundle could not be fetched: the notice comes up, or, when it is up, lets the player try again.</summary>
+    public static void OnBundleFetchFailed()
+    {
+        var notice = Instance;
+        if (IsAlive(notice) && notice.IsShowing) notice.inproccesLoadData = false;
+        else Show();
+    }
+
+    /// <summary>A level bundle was fetched: a notice that is up goes.</summary>
+    public static void OnBundleFetched()
+    {
+        var notice = Instance;
+        if (!IsAlive(notice) || !notice.IsShowing) return;
+        notice.inproccesLoadData = false;
+        notice.Close();
+    }
+
+    /// <summary>The bundles settled after a try: the notice goes once every level the player needs soon is in.</summary>
+    public static void OnBundlesSettled(Func<bool> neededLevelsIn)
+    {
+        var notice = Instance;
+        if (!IsAlive(notice) || !notice.IsShowing || !notice.inproccesLoadData) return;
+        notice.inproccesLoadData = false;
+        if (neededLevelsIn()) notice.Close();
+    }
 }

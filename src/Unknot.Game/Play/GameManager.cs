@@ -3,9 +3,6 @@ using Unknot.Engine;
 using Unknot.Engine.Tweening;
 using Unknot.Game.Common;
 using Unknot.Game.Data;
-using Unknot.Game.Home;
-using Unknot.Game.Panels;
-using Unknot.Game.Screens;
 using Unknot.Game.Services;
 
 namespace Unknot.Game.Play;
@@ -23,12 +20,25 @@ public sealed class GameManager : Singleton<GameManager>, ILevelPlayingSource
     public bool isEndGame;
     public bool isPaused;
     public bool isPauseFrezzeBooster;
-    private GUIManager? _guiManager;
     public float startTime;
     public float endTime;
     public bool firstInGame;
     public int moveleft;
     public int levelInGame;
+
+    /// <summary>
+    /// A board of a feature's own is on (the daily puzzle): what puts it on, and where its win and its loss go
+    /// instead of the result popups. The level reached is neither raised nor played while it is on.
+    /// </summary>
+    private OwnBoard? _ownBoard;
+
+    private sealed record OwnBoard(string Title, Action Load, Action Won, Action Lost);
+
+    /// <summary>True while a board of a feature's own is on.</summary>
+    public bool IsOwnBoard => _ownBoard is not null;
+
+    /// <summary>What the play screen calls the board: the own board's title, or null for a level.</summary>
+    public string? BoardTitle => _ownBoard?.Title;
 
     public int LevelPlaying { get => levelPlaying; set => levelPlaying = value; }
     public LevelController LevelController => levelController;
@@ -59,11 +69,6 @@ public sealed class GameManager : Singleton<GameManager>, ILevelPlayingSource
         MarkAllApplicationQuitting();
     }
 
-    protected override void Start()
-    {
-        _guiManager = GUIManager.Instance;
-    }
-
     protected override void OnDestroy()
     {
         StopAllCoroutines();
@@ -74,6 +79,7 @@ public sealed class GameManager : Singleton<GameManager>, ILevelPlayingSource
     /// <summary>Starts the level that is saved: fade in, then load.</summary>
     public void StartGame()
     {
+        _ownBoard = null;
         GamePlayManager.Instance!.isSaveLevelEditor = false;
         isEndGame = false;
         gameState = GameState.PlayingGame;
@@ -98,11 +104,28 @@ public sealed class GameManager : Singleton<GameManager>, ILevelPlayingSource
         gameState = GameState.PlayingGame;
         levelController.UnCurrentLevel();
         levelController.indexLevelPlay = 0;
-        levelController.LoadLevel(levelPlaying);
+        if (_ownBoard is { } own) own.Load();
+        else levelController.LoadLevel(levelPlaying);
+    }
+
+    /// <summary>
+    /// Plays a board of a feature's own: <paramref name="load"/> puts it on after the fade; its win calls
+    /// <paramref name="won"/> and its loss <paramref name="lost"/> once the board has settled, in place of the result
+    /// popups. The level being played stays the level reached, so a focus loss writes nothing new.
+    /// </summary>
+    public void StartBoard(string title, Action load, Action won, Action lost)
+    {
+        GamePlayManager.Instance!.isSaveLevelEditor = false;
+        isEndGame = false;
+        gameState = GameState.PlayingGame;
+        levelPlaying = DataManager.Instance!.GetLevelGame();
+        _ownBoard = new OwnBoard(title, load, won, lost);
+        FadeThen(load);
     }
 
     public void SkipLevel()
     {
+        if (_ownBoard is not null) { GoHome(); return; }
         isEndGame = false;
         IncreaseLevel(levelPlaying);
         gameState = GameState.PlayingGame;
@@ -111,6 +134,7 @@ public sealed class GameManager : Singleton<GameManager>, ILevelPlayingSource
 
     public void ReturnHome()
     {
+        _ownBoard = null;
         gameState = GameState.PrepareGame;
         levelController.UnCurrentLevel();
     }
@@ -149,21 +173,19 @@ public sealed class GameManager : Singleton<GameManager>, ILevelPlayingSource
     public void OnLevelNotLoaded(int level)
     {
         GoHome();
-        PopupNotification.Show("Level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + " could not be loaded.\nPlease try again later.");
+        PlayEvents.Current.RaiseLevelNotLoaded(level);
     }
 
     private void GoHome()
     {
         isEndGame = false;
         ReturnHome();
-        MainScreen.Show();
+        PlayEvents.Current.RaiseWentHome();
     }
 
     private void FadeThen(Action then)
     {
-        var gui = _guiManager ?? GUIManager.Instance;
-        if (IsAlive(gui)) gui.FadeIn(then);
-        else then();
+        PlayEvents.Current.Cover(then);
     }
 
     public void OnWinGame(float delayPopupShowTime)
@@ -174,6 +196,15 @@ public sealed class GameManager : Singleton<GameManager>, ILevelPlayingSource
 
     private IEnumerator WinSequence()
     {
+        if (_ownBoard is { } own)
+        {
+            if (isEndGame) yield break;
+            isEndGame = true;
+            yield return new WaitForSeconds(1.5f);
+            gameState = GameState.WinGame;
+            own.Won();
+            yield break;
+        }
         endTime = Time.GameTime;
         var skin = DataManager.Instance!.UserGameData!.RopeUsing.ToString();
         GameAnalytics.LogLevelEnd(levelPlaying, true, endTime - startTime, moveleft, "", skin);
@@ -185,7 +216,7 @@ public sealed class GameManager : Singleton<GameManager>, ILevelPlayingSource
         RecordStars();
         IncreaseLevel(levelPlaying);
         GameAnalytics.LogLevelMax(levelPlaying);
-        PopupWin.Show();
+        PlayEvents.Current.RaiseLevelWon();
     }
 
     /// <summary>The stars of the last win, against the level's proven optimum (0 when no proof is known).</summary>
@@ -214,7 +245,8 @@ public sealed class GameManager : Singleton<GameManager>, ILevelPlayingSource
         isEndGame = true;
         yield return null;
         gameState = GameState.LoseGame;
-        PopupLose.Show();
+        if (_ownBoard is { } own) own.Lost();
+        else PlayEvents.Current.RaiseLevelLost();
     }
 
     /// <summary>A revive: the level goes on and every rope wakes.</summary>
@@ -227,13 +259,13 @@ public sealed class GameManager : Singleton<GameManager>, ILevelPlayingSource
 
     public void DelayNextSubLevel()
     {
-        PopupCongratulation.Close();
+        PlayEvents.Current.RaisePhaseDone();
         StartGame();
     }
 
     public void DelayOpenPopupWin()
     {
-        PopupCongratulation.Close();
-        PopupWin.Show();
+        PlayEvents.Current.RaisePhaseDone();
+        PlayEvents.Current.RaiseLevelWon();
     }
 }

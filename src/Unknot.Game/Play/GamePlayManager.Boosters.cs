@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Unknot.Engine;
 using Unknot.Engine.Tweening;
-using Unknot.Game.Screens;
 
 namespace Unknot.Game.Play;
 
@@ -54,7 +53,7 @@ public sealed partial class GamePlayManager
         if (_delayIsUsingCut != null) StopCoroutine(_delayIsUsingCut);
         _delayIsUsingCut = StartCoroutine(DelayActiveIsUsingCut());
         if (IsAlive(CutObj)) CutObj.GameObject.SetActive(false);
-        PlayScreen.HidePanelLock();
+        PlayEvents.Current.RaiseBoardLocked(false);
     }
 
     public IEnumerator DelayActiveIsUsingCut()
@@ -106,13 +105,13 @@ public sealed partial class GamePlayManager
     /// <summary>The hammer flies to a random start end and strikes it; its ropes leave.</summary>
     public void MoveHammer()
     {
-        PlayScreen.ShowPanelLock();
+        PlayEvents.Current.RaiseBoardLocked(true);
         var target = GetRandomPosPluginRope();
         if (isMoveHammer) return;
         if (!IsAlive(target) || !IsAlive(objHammer))
         {
             // No rope end is left to strike: skip the strike and give the board back.
-            PlayScreen.HidePanelLock();
+            PlayEvents.Current.RaiseBoardLocked(false);
             return;
         }
         isMoveHammer = true;
@@ -143,6 +142,6 @@ public sealed partial class GamePlayManager
     {
         isMoveHammer = false;
         if (IsAlive(objHammer)) objHammer.GameObject.SetActive(false);
-        PlayScreen.HidePanelLock();
+        PlayEvents.Current.RaiseBoardLocked(false);
     }
 }

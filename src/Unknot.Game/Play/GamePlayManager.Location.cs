@@ -1,5 +1,6 @@
 using Unknot.Engine;
 using Unknot.Game.Data;
+using Unknot.Game.Services;
 
 namespace Unknot.Game.Play;
 
@@ -30,12 +31,15 @@ public sealed partial class GamePlayManager
         else Debug.Log($"The country code \"{code}\" is not one of the rank table's; the country stays {typeNameCountryPlayer}.");
     }
 
+    /// <summary>The launch's country lookup, from the manager's start; done once its answer (or its failure) is taken.</summary>
+    public Task? CountryLookup { get; private set; }
+
     // Once per launch: the manager lives for the whole run.
     private void StartLocation()
     {
         var previous = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(GameObject.World.SyncContext);
-        try { _ = GetLocation(); }
+        try { CountryLookup = GetLocation(); }
         finally { SynchronizationContext.SetSynchronizationContext(previous); }
     }
 }

@@ -4,7 +4,6 @@ using Unknot.Engine;
 using Unknot.Engine.Rendering;
 using Unknot.Game.Common;
 using Unknot.Game.Data;
-using Unknot.Game.Offers;
 
 namespace Unknot.Game.Play;
 
@@ -168,7 +167,7 @@ public sealed partial class GamePlayManager : Singleton<GamePlayManager>
     public void CheckShowPopupNoAds()
     {
         var data = DataManager.Instance!;
-        if (data.GetResourceTypeCount(ResourceType.RemoveAds) <= 0 && data.GetLevelGame() > 4) PopupNoAds.Show();
+        if (data.GetResourceTypeCount(ResourceType.RemoveAds) <= 0 && data.GetLevelGame() > 4) PlayEvents.Current.RaiseNoAdsOfferDue();
     }
 
     public void CheckActiveFps()

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Unknot.Engine;
 using Unknot.Engine.Tweening;
-using Unknot.Game.Screens;
 
 namespace Unknot.Game.Play;
 
@@ -58,7 +57,10 @@ public sealed class Level : GameBehaviour
     public void ChangePosYCam()
     {
         var cam = CameraController.instance;
-        if (IsAlive(cam)) cam.AdjustCameraPosition(levelEditor.rows, levelEditor.columns, levelEditor.tileSize);
+        if (!IsAlive(cam)) return;
+        cam.headsAcross = PinGeometry.HasHeadsAcross(levelEditor.levelFile);
+        cam.boardCentre = Transform.Position;
+        cam.AdjustCameraPosition(levelEditor.rows, levelEditor.columns, levelEditor.tileSize);
     }
 
     public void CheckLevelUsingMoveOrTime()
@@ -107,7 +109,7 @@ public sealed class Level : GameBehaviour
         yield return new WaitForSeconds(1f);
         Physics.Gravity = new Vector3(0f, posYMaxPhysicsDefault, 0f);
         GPm.isUsingFan = false;
-        PlayScreen.HidePanelLock();
+        PlayEvents.Current.RaiseBoardLocked(false);
         if (IsAlive(bgGame)) bgGame.Transform.TweenLocalMoveY(0f, 1f);
     }
 }

@@ -88,7 +88,7 @@ public sealed class PointRope : GameBehaviour
         GPm.OnStartFanBooster += StartFan;
         if (IsAlive(pointPlugin))
         {
-            pointPlugin.LocalPosition = new Vector3(0f, 0.17f, 0f);
+            pointPlugin.LocalPosition = new Vector3(0f, PinGeometry.HeadLift, 0f);
             _initRotPlugin = pointPlugin.LocalRotation;
         }
     }
@@ -147,7 +147,7 @@ public sealed class PointRope : GameBehaviour
         GPm.OnActive?.Invoke();
         if (IsAlive(pointPlugin))
         {
-            pointPlugin.LocalPosition = new Vector3(0f, 0.17f, 0f);
+            pointPlugin.LocalPosition = new Vector3(0f, PinGeometry.HeadLift, 0f);
             pointPlugin.LocalRotation = _initRotPlugin;
         }
     }

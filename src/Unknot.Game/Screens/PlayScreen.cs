@@ -5,7 +5,6 @@ using Unknot.Engine;
 using Unknot.Engine.Tweening;
 using Unknot.Engine.UI;
 using Unknot.Game.Ads;
-using Unknot.Game.Boot;
 using Unknot.Game.Common;
 using Unknot.Game.Data;
 using Unknot.Game.Offers;
@@ -194,7 +193,7 @@ public sealed class PlayScreen : UIPanel
         imgFreeze?.SetActive(false);
         imgFreezeTop?.SetActive(false);
         Gm.isPauseFrezzeBooster = false;
-        if (IsAlive(txtLevel)) txtLevel.Value = "Level " + Gm.levelPlaying.ToString(CultureInfo.InvariantCulture);
+        if (IsAlive(txtLevel)) txtLevel.Value = Gm.BoardTitle ?? "Level " + Gm.levelPlaying.ToString(CultureInfo.InvariantCulture);
         if (imgPoints.Count > 3)
         {
             if (IsAlive(pointWait)) pointWait.SpriteName = imgPoints[0];
@@ -378,7 +377,7 @@ public sealed class PlayScreen : UIPanel
 
     public void CheckOpenBoosterTutorial()
     {
-        if (!GameScenes.Options.BoosterTutorials) return;
+        if (!GameBootOptions.Current.BoosterTutorials) return;
         var level = Gm.levelPlaying;
         if (level == 5 && !isShowTutorialCut)
         {

@@ -5,7 +5,6 @@ using Unknot.Engine;
 using Unknot.Engine.Tweening;
 using Unknot.Engine.UI;
 using Unknot.Game.Ads;
-using Unknot.Game.Boot;
 using Unknot.Game.Currency;
 using Unknot.Game.Data;
 using Unknot.Game.Home;
@@ -14,6 +13,7 @@ using Unknot.Game.Play;
 using Unknot.Game.Services;
 using Unknot.Game.Skins;
 using Unknot.Game.Common;
+using Unknot.Game.Levels;
 
 namespace Unknot.Game.Screens;
 
@@ -79,7 +79,7 @@ public sealed class PopupWin : UIPanel
             return false;
         }
         var gm = GameManager.InstanceOrNull;
-        if (!IsAlive(gm) || !GameScenes.TryGetOptimum(gm.levelPlaying - 1, out var best) || gm.moveleft > best) return false;
+        if (!IsAlive(gm) || !LevelOptimums.TryGet(gm.levelPlaying - 1, out var best) || gm.moveleft > best) return false;
         praised.Value = 1;
         PopupCongratulation.ShowThenWin();
         return IsAlive(PopupCongratulation.Instance);

@@ -2,7 +2,6 @@ using System.Collections;
 using Unknot.Engine;
 using Unknot.Engine.Audio;
 using Unknot.Game.Data;
-using Unknot.Game.Play;
 
 namespace Unknot.Game.Services;
 
@@ -37,12 +36,15 @@ public sealed class AudioAssistant : Behaviour
     /// <summary>The last effect clip handed to the effect source.</summary>
     public string? LastEffect { get; private set; }
 
+    /// <summary>The gameplay scene is up (its game manager lives); the board's room wires it.</summary>
+    public static Func<bool> InGame { get; set; } = () => false;
+
     public float MusicVolume
     {
         get
         {
             var bgm = _soundCfg?.volumeBgm ?? 0.5f;
-            return IsAlive(GameManager.InstanceOrNull) ? bgm * Database.data.setting.musicVolume : bgm;
+            return InGame() ? bgm * Database.data.setting.musicVolume : bgm;
         }
     }
 
@@ -225,7 +227,7 @@ public sealed class AudioAssistant : Behaviour
 
     public void UpdateSoundOrMusicSetting()
     {
-        if (!IsAlive(GameManager.InstanceOrNull) || _soundCfg is null) return;
+        if (!InGame() || _soundCfg is null) return;
         var setting = Database.data.setting;
         if (IsAlive(sfx)) sfx.Volume = _soundCfg.volumeSfx * setting.soundVolume;
         if (IsAlive(music)) music.Volume = _soundCfg.volumeBgm * setting.musicVolume;

@@ -2,6 +2,7 @@ using System.Collections;
 using Unknot.Engine;
 using Unknot.Engine.UI;
 using Unknot.Game.Ads;
+using Unknot.Game.Services;
 
 namespace Unknot.Game.Shop;
 
@@ -24,9 +25,9 @@ public sealed class IAPButtonView : Behaviour
 
     private IEnumerator ShowPrice()
     {
-        var product = IAPManager.InstanceOrNull?.GetProduct(productId);
+        var text = IAPManager.InstanceOrNull?.PriceOf(productId);
         yield return null;
-        if (product is not null && IsAlive(price)) price.Value = product.LocalizedPriceString + txtContent;
+        if (text is not null && IsAlive(price)) price.Value = text + txtContent;
     }
 
     /// <summary>The button's tap: logs it and starts the purchase.</summary>

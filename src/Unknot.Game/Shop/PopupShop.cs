@@ -1,6 +1,7 @@
 using Unknot.Game.Data;
 using Unknot.Game.Offers;
 using Unknot.Game.Panels;
+using Unknot.Game.Services;
 
 namespace Unknot.Game.Shop;
 
@@ -15,6 +16,8 @@ public sealed class PopupShop : CountedPopup<PopupShop>
 
     public TabShopMain? tabShop;
 
+    private Action<string>? _onPurchaseArriving;
+
     public static void Show() => ShowAs(UiPanelType.PopupShop);
 
     public override UiPanelType GetId() => UiPanelType.PopupShop;
@@ -22,8 +25,20 @@ public sealed class PopupShop : CountedPopup<PopupShop>
     public override void OnAppear()
     {
         isBuy = false;
+        if (IAPManager.InstanceOrNull is { } iap)
+        {
+            _onPurchaseArriving ??= _ => { if (IsShowing) isBuy = true; };
+            iap.OnPurchaseArriving -= _onPurchaseArriving;
+            iap.OnPurchaseArriving += _onPurchaseArriving;
+        }
         base.OnAppear();
         if (IsAlive(tabShop) && IsAlive(tabShop.scrollView)) tabShop.scrollView.VerticalNormalizedPosition = 1f;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_onPurchaseArriving is not null && IAPManager.InstanceOrNull is { } iap) iap.OnPurchaseArriving -= _onPurchaseArriving;
+        base.OnDestroy();
     }
 
     public override void Close()

@@ -22,7 +22,7 @@ public sealed class ReportWriter : IThreadPoolWorkItem, IDisposable
     private readonly List<ReportLine> _batch = new();
     private Utf8JsonWriter? _json;
     private FileStream? _file;
-    private bool _draining, _disposed, _dropNoticeOpen, _fileFailed;
+    private bool _draining, _writing, _disposed, _dropNoticeOpen, _fileFailed;
     private long _dropped, _droppedAtNotice, _written;
 
     public ReportWriter(string path, Log log, int capacity = 4096)
@@ -82,24 +82,42 @@ public sealed class ReportWriter : IThreadPoolWorkItem, IDisposable
         return accepted;
     }
 
-    /// <summary>Waits until every queued line is in the file (or <paramref name="timeout"/> passes); true when it is.</summary>
+    /// <summary>
+    /// Waits until every queued line is in the file (or <paramref name="timeout"/> passes); true when it is. When no
+    /// worker has started on the queue yet, the caller writes it out itself: a crash report must not wait for a
+    /// thread pool that is busy.
+    /// </summary>
     public bool Flush(TimeSpan timeout)
     {
         var until = DateTime.UtcNow + timeout;
-        lock (_queue)
+        while (true)
         {
-            while (_draining || _queue.Count > 0)
+            lock (_queue)
             {
-                var left = until - DateTime.UtcNow;
-                if (left <= TimeSpan.Zero) return false;
-                Monitor.Wait(_queue, left);
+                if (!_draining && _queue.Count == 0) return true;
+                if (_writing)
+                {
+                    var left = until - DateTime.UtcNow;
+                    if (left <= TimeSpan.Zero) return false;
+                    Monitor.Wait(_queue, left);
+                    continue;
+                }
             }
+            TryDrain();
         }
-        return true;
     }
 
-    void IThreadPoolWorkItem.Execute()
+    void IThreadPoolWorkItem.Execute() => TryDrain();
+
+    // Writes the queue out in batches on this thread, unless another thread is writing it already (the file, the
+    // batch and the JSON writer are one thread's at a time). Whoever empties the queue ends the drain.
+    private void TryDrain()
     {
+        lock (_queue)
+        {
+            if (_writing) return;
+            _writing = true;
+        }
         while (true)
         {
             lock (_queue)
@@ -107,6 +125,7 @@ public sealed class ReportWriter : IThreadPoolWorkItem, IDisposable
                 while (_queue.Count > 0 && _batch.Count < 256) _batch.Add(_queue.Dequeue());
                 if (_batch.Count == 0)
                 {
+                    _writing = false;
                     _draining = false;
                     Monitor.PulseAll(_queue);
                     return;

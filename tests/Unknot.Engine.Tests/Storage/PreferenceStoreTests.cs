@@ -233,6 +233,36 @@ public class PreferenceStoreTests
     }
 
     [Fact]
+    public void BackgroundSavesLeaveTheNewestCopyOnDiskAndARefusedOneIsSavedAgain()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.json");
+        var p = new PreferenceStore(path);
+        for (var i = 1; i <= 50; i++)
+        {
+            p.SetInt("LevelGame", i);
+            p.SaveInBackground();
+        }
+        p.Flush();
+        Assert.False(p.HasUnsavedChanges);
+        Assert.Equal(50, new PreferenceStore(path).GetInt("LevelGame"));
+
+        // The worker's write is cut: the next save of either kind says so, counts the store as unsaved and
+        // writes it, so the value is not lost behind a write that never landed.
+        using var world = new World();
+        p.WriteHook = step => { if (step == AtomicFile.Step.TempFlushed) throw new InjectedWriteFailure("cut"); };
+        p.SetInt("LevelGame", 51);
+        p.SaveInBackground();
+        p.Flush();
+        p.WriteHook = null;
+        Assert.Equal(50, new PreferenceStore(path).GetInt("LevelGame"));
+        p.SaveInBackground();
+        p.Flush();
+        Assert.Contains(world.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("cut"));
+        Assert.Equal(51, new PreferenceStore(path).GetInt("LevelGame"));
+    }
+
+    [Fact]
     public void TheStaticFacadeReachesTheCurrentWorldsStore()
     {
         using var dir = new TempFolder();

@@ -1,4 +1,4 @@
-using System.Net;
+using Microsoft.AspNetCore.Http;
 
 namespace Unknot.Game.Tests.Bundles;
 
@@ -21,32 +21,31 @@ public sealed class LoopbackBundleServer : LoopbackServer
 
     public Behaviour Mode { get => _behaviour; set => _behaviour = value; }
 
-    protected override void Answer(HttpListenerContext ctx)
+    protected override async Task Answer(HttpContext ctx)
     {
-        var path = ctx.Request.Url!.AbsolutePath;
+        var path = ctx.Request.Path.Value ?? "";
         Record(path);
         var res = ctx.Response;
         const string prefix = BundleLocation.AndroidPath;
         var file = path.StartsWith(prefix, StringComparison.Ordinal) ? Path.Combine(_folder, path[prefix.Length..]) : null;
-        if (_behaviour == Behaviour.Fail500) { res.StatusCode = 500; res.Close(); return; }
-        if (file is null || !File.Exists(file)) { res.StatusCode = 404; res.Close(); return; }
-        var bytes = _behaviour == Behaviour.NotABundle ? "<html>maintenance</html>"u8.ToArray() : File.ReadAllBytes(file);
+        if (_behaviour == Behaviour.Fail500) { res.StatusCode = 500; return; }
+        if (file is null || !File.Exists(file)) { res.StatusCode = 404; return; }
+        var bytes = _behaviour == Behaviour.NotABundle ? "<html>maintenance</html>"u8.ToArray() : await File.ReadAllBytesAsync(file);
         res.ContentType = "application/octet-stream";
         if (_behaviour == Behaviour.Endless)
         {
             // No length, and the bundle over and over until the client hangs up.
-            res.SendChunked = true;
-            while (true) res.OutputStream.Write(bytes);
-        }
-        res.ContentLength64 = bytes.Length;
-        if (_behaviour == Behaviour.CutMidBody)
-        {
-            res.OutputStream.Write(bytes, 0, bytes.Length / 2);
-            res.OutputStream.Flush();
-            res.Abort();
+            while (!ctx.RequestAborted.IsCancellationRequested) await res.Body.WriteAsync(bytes, ctx.RequestAborted);
             return;
         }
-        res.OutputStream.Write(bytes);
-        res.Close();
+        res.ContentLength = bytes.Length;
+        if (_behaviour == Behaviour.CutMidBody)
+        {
+            await res.Body.WriteAsync(bytes.AsMemory(0, bytes.Length / 2));
+            await res.Body.FlushAsync();
+            ctx.Abort();
+            return;
+        }
+        await res.Body.WriteAsync(bytes);
     }
 }

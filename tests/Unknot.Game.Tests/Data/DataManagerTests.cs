@@ -53,6 +53,15 @@ public sealed class DataManagerTests
     }
 
     [Fact]
+    public void ARecordIsMadeWithoutAnyServiceAround()
+    {
+        // No world and no analytics: a reader, a tool or a benchmark makes records too, and only the data
+        // manager starting a player on a new one tells analytics about it.
+        var record = new UserGameData();
+        Assert.Equal((0, SkinElementType.RopeNormal, SkinElementType.PinNormal), (record.GameResources[ResourceType.Gold], record.RopeUsing, record.PinUsing));
+    }
+
+    [Fact]
     public void ALoadedRecordKeepsItsValuesAndDoesNotResendTheFirstLaunchEvent()
     {
         var w = new TestWorld();
@@ -158,6 +167,7 @@ public sealed class DataManagerTests
         dm.SetLevelGame(level);
         Assert.Equal(level, dm.GetLevelGame());
         Assert.Equal(loads, dm.BundleLoadRequests.Count > before);
+        w.World.Prefs.Flush(); // the store's worker writes it
         using var reread = new PreferenceStoreProbe(w.World.Prefs.FilePath);
         Assert.Equal(level, reread.Store.GetInt("LevelGame"));
     }
@@ -225,7 +235,8 @@ public sealed class DataManagerTests
         w.World.Step(1);
         dm.FlushSaves();
         dm.Gold = 90;
-        w.World.Step(1); // the quit writes 90 once more, so the backup holds 90 too
+        w.World.Step(1);
+        dm.FlushSaves(); // the quit writes 90 once more, so the backup holds 90 too
         var path = w.World.SaveFiles.PathOf(dm.USER_GAME_DATA_SETTINGS);
 
         using var again = GameBoot.Relaunch(w, () => File.WriteAllBytes(path, [1, 2, 3, 4, 5]));
@@ -303,6 +314,7 @@ public sealed class DataManagerTests
         dm.SetLevelGame(7);
         dm.Gold = 40;
         w.World.Step(1);
+        w.World.Prefs.Flush();
         dm.DayInGame = 3; // one more write of the preferences, so both the file and its backup exist
         var prefs = Path.Combine(w.DataPath, "prefs.json");
         var wrecks = new List<byte[]>();

@@ -1,5 +1,5 @@
-using System.Net;
 using System.Text;
+using Microsoft.AspNetCore.Http;
 
 namespace Unknot.Game.Tests.Data;
 
@@ -17,23 +17,14 @@ public sealed class LoopbackAnswer : LoopbackServer
     public int Status { get; set; }
     public int DelayMs { get; set; }
 
-    protected override void Answer(HttpListenerContext ctx)
+    protected override async Task Answer(HttpContext ctx)
     {
-        // Each on its own, so a delayed answer does not hold up the next request.
-        _ = Task.Run(async () =>
-        {
-            try
-            {
-                Record(ctx.Request.Url!.PathAndQuery);
-                if (DelayMs > 0) await Task.Delay(DelayMs);
-                var bytes = Encoding.UTF8.GetBytes(Body);
-                ctx.Response.StatusCode = Status;
-                ctx.Response.ContentType = "application/json";
-                ctx.Response.ContentLength64 = bytes.Length;
-                ctx.Response.OutputStream.Write(bytes);
-                ctx.Response.Close();
-            }
-            catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException or InvalidOperationException) { }
-        });
+        Record(ctx.Request.Path.Value + ctx.Request.QueryString.Value);
+        if (DelayMs > 0) await Task.Delay(DelayMs, ctx.RequestAborted);
+        var bytes = Encoding.UTF8.GetBytes(Body);
+        ctx.Response.StatusCode = Status;
+        ctx.Response.ContentType = "application/json";
+        ctx.Response.ContentLength = bytes.Length;
+        await ctx.Response.Body.WriteAsync(bytes, ctx.RequestAborted);
     }
 }

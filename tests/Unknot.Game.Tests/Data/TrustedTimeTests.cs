@@ -173,9 +173,10 @@ public sealed class TrustedTimeTests
     [Fact]
     public void AnAbsentServiceOrNoNetworkFallsBackToTheDeviceClock()
     {
-        using (var w = Boot(DeadAddress()))
+        using var closed = new ClosedPort();
+        using (var w = Boot(closed.BaseUrl))
             Assert.True(FetchedTime(w) >= DeviceNow);
-        using (var w = Boot(DeadAddress(), online: false))
+        using (var w = Boot(closed.BaseUrl, online: false))
             Assert.True(FetchedTime(w) >= DeviceNow);
         using (var w = Boot(""))
         {
@@ -189,15 +190,6 @@ public sealed class TrustedTimeTests
     {
         RunUntil(w, () => WorldTimeAPI.Instance!.IsTimeLodaed, seconds);
         return TimeManager.Instance!.dateTime;
-    }
-
-    private static string DeadAddress()
-    {
-        var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return "http://127.0.0.1:" + port.ToString(CultureInfo.InvariantCulture);
     }
 
     public static TheoryData<string, TypeNameCountryOfRank> CountryAnswers => new()
@@ -220,8 +212,9 @@ public sealed class TrustedTimeTests
         // Some country other than the default, so "unchanged" is told apart from "set to US".
         gpm.typeNameCountryPlayer = TypeNameCountryOfRank.SE;
         w.World.Step(1);
-        RunUntil(w, () => w.Log.Contains("country"));
-        w.World.Step(3);
+        // The lookup's own end, not a log line: the time request's error line quotes the same body.
+        RunUntil(w, () => gpm.CountryLookup is { IsCompleted: true });
+        Assert.Contains(GameHelper.GeoLocationPath, server.Paths);
         Assert.Equal(expected, gpm.typeNameCountryPlayer);
     }
 

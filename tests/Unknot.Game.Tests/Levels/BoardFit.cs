@@ -6,10 +6,8 @@ using Unknot.Game.Tests.Harness;
 namespace Unknot.Game.Tests.Levels;
 
 /// <summary>
-/// Where a level's board stands on a portrait screen (9:16, the shape the interface is laid out for), and whether a
-/// tile size keeps its proof. The camera fits the board's width with a fixed padding, so the tile size decides how
-/// much of the screen the board takes: the largest one whose pins stay between the top bar and the booster bar, and
-/// whose proof still wins under the stretch limits, fills the screen best.
+/// Where a level's board stands in the window, as drawn (grid points and pin heads), and whether a tile size keeps
+/// its proof. The camera fits the board into the band between the top bar and the booster bar.
 /// </summary>
 internal static partial class BoardFit
 {
@@ -28,9 +26,6 @@ internal static partial class BoardFit
         return (top, 1f - bottom);
     }
 
-    /// <summary>How far a pin head reaches beyond its grid point along the board (the heads lie toward each other).</summary>
-    public const float HeadReach = 1.3f;
-
     [GeneratedRegex(@"""tileSize""\s*:\s*[0-9.]+")]
     private static partial Regex TileField();
 
@@ -40,20 +35,35 @@ internal static partial class BoardFit
     /// <summary>The topmost and lowest reach of the board's pins, as fractions of the screen height from the top.</summary>
     public static (float Top, float Bottom) Extent(GameHarness h)
     {
-        float top = 1f, bottom = 0f;
+        var box = Box(h);
         var height = h.World.Device.ScreenHeight;
-        foreach (var end in EngineObject.FindObjectsOfType<PointRope>())
+        return (box.Top / height, box.Bottom / height);
+    }
+
+    /// <summary>
+    /// The window rectangle (pixels from the top left) that the board takes as drawn: every grid point's disc and
+    /// every pin's head, each its projected centre plus its projected radius.
+    /// </summary>
+    public static (float Left, float Top, float Right, float Bottom) Box(GameHarness h)
+    {
+        float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
+        var height = h.World.Device.ScreenHeight;
+        void Add(System.Numerics.Vector3 centre, float radius)
         {
-            var p = end.Transform.Position;
-            foreach (var dz in new[] { -HeadReach, HeadReach })
-            {
-                var s = h.Camera.WorldToScreenPoint(p + new System.Numerics.Vector3(0f, 0f, dz));
-                var fromTop = 1f - s.Y / height;
-                top = MathF.Min(top, fromTop);
-                bottom = MathF.Max(bottom, fromTop);
-            }
+            var c = h.Camera.WorldToScreenPoint(centre);
+            var e = h.Camera.WorldToScreenPoint(centre + new System.Numerics.Vector3(radius, 0f, 0f));
+            var r = MathF.Abs(e.X - c.X);
+            left = MathF.Min(left, c.X - r);
+            right = MathF.Max(right, c.X + r);
+            top = MathF.Min(top, height - c.Y - r);
+            bottom = MathF.Max(bottom, height - c.Y + r);
         }
-        return (top, bottom);
+        foreach (var point in EngineObject.FindObjectsOfType<PointGridEditor>())
+            Add(point.Transform.Position, PinGeometry.PointRadius);
+        foreach (var end in EngineObject.FindObjectsOfType<PointRope>())
+            if (EngineObject.AliveOrNull(end.pointPlugin) is { } plugin)
+                Add(PinGeometry.HeadCentre(plugin), PinGeometry.HeadRadius(plugin));
+        return (left, top, right, bottom);
     }
 
     public static bool FitsBetweenTheBars(GameHarness h)

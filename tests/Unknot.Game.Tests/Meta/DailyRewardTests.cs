@@ -256,6 +256,8 @@ public sealed class DailyRewardTests
     {
         using var d = DailyRun.Launch(March3);
         var p = d.Open();
+        // The launch's bundle download writes in the data folder; the kill below comes after it.
+        BackgroundWork.Settle(d.Run.World, () => d.Run.Step(1));
         var gold = d.Data.Gold;
         var prefsBefore = File.ReadAllBytes(Path.Combine(d.Run.DataDir, "prefs.json"));
         p.ClaimItemDaily();
@@ -279,13 +281,7 @@ public sealed class DailyRewardTests
     {
         var to = Path.Combine(Path.GetTempPath(), "unknot-daily-kill-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from))
-        {
-            // A level bundle still downloading may rename or drop its temporary file under us: a kill would not
-            // find it either.
-            try { File.Copy(file, Path.Combine(to, Path.GetFileName(file))); }
-            catch (FileNotFoundException) { }
-        }
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
         return to;
     }
 

@@ -35,9 +35,7 @@ internal sealed class DailyRun : IDisposable
     /// <summary>The next launch on the same data folder, on another day.</summary>
     public DailyRun Relaunch(DateTime now)
     {
-        Run.World.MakeCurrent();
-        Run.World.Quit();
-        Run.World.Dispose();
+        Run.Quit();
         return Launch(now, Run.DataDir);
     }
 

@@ -239,6 +239,7 @@ public class SpinTests
             Rig(p, prize);
             p.SpinLucky();
             Settle(h, p);
+            BackgroundWork.Settle(h.World, () => h.Step());
             afterSpin = Snapshot(h.DataDir); // killed with the prize on the panel
         }
         try
@@ -252,6 +253,7 @@ public class SpinTests
                 Assert.True(p.IsReceivedShowing);
                 Assert.Equal("Quality: 150", p.txtQualityReceived!.Value);
                 Assert.False(p.IsFreeSpinShown); // the spin was spent with the prize
+                BackgroundWork.Settle(h2.World, () => h2.Step());
                 p.SpinLucky();
                 Assert.False(p.wheel!.IsSpinning);
                 p.Claim();

@@ -40,17 +40,19 @@ public class LevelLoadTests
         Assert.Equal(tutorial, h.GPm.isLevelTutorial);
         Assert.Equal(level, h.Gm.levelPlaying);
         Assert.Equal(new Vector3(0f, 0f, 1.5f), h.Levels.CurrentLevel!.Transform.Position);
-        Assert.Contains("level_start level=" + level + " skin=RopeNormal mode=Easy", AnalyticsLog.Lines());
+        Assert.Contains(GameAnalytics.LevelStartText(level) + "skin=RopeNormal mode=Easy", AnalyticsLog.Lines());
     }
 
-    [Fact]
-    public void ANumberBeyondTheLastLevelLoadsTheLastLevel()
+    [Theory]
+    [InlineData(73, 73)]                                      // past the shipped levels: a level of the table like any other
+    [InlineData(LevelController.HighestLevel + 9, LevelController.HighestLevel)] // beyond the highest number: the highest
+    public void ANumberPastTheShippedLevelsLoadsFromTheTableUpToTheHighest(int asked, int loaded)
     {
         using var h = new GameHarness(12);
-        AddBoth(h, 50);
-        h.Load(73);
-        Assert.Equal(50, h.Gm.levelPlaying);
-        Assert.Equal("Bundle50", h.Levels.CurrentLevel!.Name[..8]);
+        AddBoth(h, loaded);
+        h.Load(asked);
+        Assert.Equal(loaded, h.Gm.levelPlaying);
+        Assert.Equal("Bundle" + loaded, h.Levels.CurrentLevel!.Name[..(6 + loaded.ToString(System.Globalization.CultureInfo.InvariantCulture).Length)]);
     }
 
     [Fact]
@@ -145,36 +147,21 @@ public class LevelLoadTests
 
     // ---- the camera fit --------------------------------------------------------------------------------------
 
-    /// <summary>Width of the board plane the camera sees, measured through the screen's left and right edges.</summary>
-    private static float VisibleWidthAt(GameHarness h, float planeY)
-    {
-        var cam = h.Camera;
-        var mid = h.World.Device.ScreenHeight * 0.5f;
-        var board = new Engine.Plane(Vector3.UnitY, new Vector3(0f, planeY, 0f));
-        var left = cam.ScreenPointToRay(new Vector2(0f, mid));
-        var right = cam.ScreenPointToRay(new Vector2(h.World.Device.ScreenWidth, mid));
-        Assert.True(board.Raycast(left, out var a));
-        Assert.True(board.Raycast(right, out var b));
-        return Vector3.Distance(left.GetPoint(a), right.GetPoint(b));
-    }
-
     [Theory]
-    [InlineData(3, 3, 3f, false, false, 5f)]
-    [InlineData(6, 3, 3f, false, false, 5f)]  // rows do not matter while the board is no taller than the bars allow
-    [InlineData(3, 8, 1.5f, false, false, 5f)]
-    [InlineData(3, 8, 1.5f, true, false, 10f)] // a tablet keeps a wider margin
-    [InlineData(3, 8, 1.5f, false, true, 30f)]
-    public void TheCameraFitsTheBoardWidthToTheScreen(int rows, int columns, float tile, bool tablet, bool iPad, float margin)
+    [InlineData(3, 3, 3f)]
+    [InlineData(3, 8, 1.5f)]
+    [InlineData(9, 3, 3f)]
+    public void TheCameraFitsTheBoardsWiderOrTallerSideToTheBand(int rows, int columns, float tile)
     {
         using var h = new GameHarness();
         var cc = CameraController.instance!;
-        cc.isTablet = tablet;
-        cc.isIPad = iPad;
         cc.AdjustCameraPosition(rows, columns, tile);
-        var height = cc.Transform.Position.Y;
-        // Raised by the margin above the height at which the board plus padding fills the width exactly.
-        Assert.Equal(columns * tile + 2f * cc.padding, VisibleWidthAt(h, margin), 2);
-        Assert.True(height > margin);
+        var y = cc.Transform.Position.Y;
+        Assert.Equal(cc.FitHeight(rows, columns, tile), y, 3);
+        // One more row or column than the binding side has raises the camera; a board half the size lowers it.
+        var wide = columns * tile / (h.Camera.Aspect) > rows * tile;
+        Assert.True(cc.FitHeight(rows + (wide ? 0 : 1), columns + (wide ? 1 : 0), tile) > y);
+        Assert.True(cc.FitHeight(rows, columns, tile * 0.5f) < y || y == CameraController.MinHeight);
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using Unknot.Game.Tests.Harness;
-using static Unknot.Game.Play.WireIntersectionHelper;
+using static Unknot.Game.Levels.WireIntersectionHelper;
+using static Unknot.Game.Play.RopeWires;
 
 namespace Unknot.Game.Tests.Puzzle;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Unknot.Engine;
-using static Unknot.Game.Play.WireIntersectionHelper;
+using static Unknot.Game.Levels.WireIntersectionHelper;
 
 namespace Unknot.Game.Tests.Ropes;
 

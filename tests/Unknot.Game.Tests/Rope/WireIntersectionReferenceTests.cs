@@ -4,7 +4,7 @@ using ExactOrientationTest = NetTopologySuite.Algorithm.Orientation;
 using NetTopologySuite.Geometries;
 using Unknot.Engine;
 using Xunit.Abstractions;
-using static Unknot.Game.Play.WireIntersectionHelper;
+using static Unknot.Game.Levels.WireIntersectionHelper;
 
 namespace Unknot.Game.Tests.Ropes;
 
@@ -223,6 +223,36 @@ public class WireIntersectionReferenceTests(ITestOutputHelper output)
             Assert.True(DoIntersect(s.P1, s.Q1, s.P2, s.Q2), $"{a}-{b} vs {c}-{b}");
             Assert.True(ReferenceMeets(li, s));
         }
+    }
+
+    [Fact]
+    public void TheQuickBoundNeverChangesAnAnswer()
+    {
+        // DoIntersect settles clear pairs against one bound before it works out any tolerance. It must answer
+        // exactly as the rule with every tolerance worked out, on every kind of pair: far from collinear, on
+        // and off a grid, within rounding of a line, tiny, huge, moved far from the origin, and not finite.
+        float tolerance = MathF.BitIncrement((float)CollinearTolerance);
+        float scaled = ToleranceOf(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0));
+        var edges = new[] { 0f, tolerance, -tolerance, MathF.BitDecrement(scaled), scaled, MathF.BitIncrement(scaled), 4 * scaled, 16 * scaled, 1e-5f }
+            .SelectMany(h => new[] { 1f, 1e3f, 3e5f }.Select(o => new Pair(new(o, o), new(o + 1, o), new(o + 0.5f, o + h), new(o + 0.5f, o + 1))));
+        var odd = new[] { float.NaN, float.PositiveInfinity, float.MaxValue, 1e20f, -1e-30f }
+            .Select(x => new Pair(new(x, 0), new(1, 1), new(0, 1), new(1, 0)));
+        var pairs = edges.Concat(odd)
+            .Concat(Uniform(seed: 21, count: 50_000, extent: 10f))
+            .Concat(Uniform(seed: 22, count: 50_000, extent: 1e-4f))
+            .Concat(Uniform(seed: 23, count: 20_000, extent: 1e6f))
+            .Concat(Degenerate(seed: 24, perFamily: 5_000, place: (i, j) => new Vector2(i * 0.3f + 0.1f, j * 0.3f - 0.7f)))
+            .Concat(Degenerate(seed: 25, perFamily: 5_000, place: (i, j) => new Vector2(i * 0.75f + 1000f, j * 0.75f - 2000f)))
+            .Concat(Degenerate(seed: 26, perFamily: 5_000, place: (i, j) => new Vector2(i * 1e-3f, j * 1e-3f)));
+        int n = 0, meeting = 0;
+        foreach (var s in pairs)
+        {
+            bool exact = DoIntersectExact(s.P1, s.Q1, s.P2, s.Q2);
+            if (exact) meeting++;
+            n++;
+            Assert.True(exact == DoIntersect(s.P1, s.Q1, s.P2, s.Q2), $"{s.P1}-{s.Q1} vs {s.P2}-{s.Q2}");
+        }
+        Assert.InRange(meeting, n / 10, n * 9 / 10);
     }
 
     [Fact]

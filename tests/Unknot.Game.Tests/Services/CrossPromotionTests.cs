@@ -135,7 +135,8 @@ public sealed class CrossPromotionTests
                 Assert.True(first.StepUntil(() => card.IsVideoLoaded));
             }
             // The next launch: the service is gone; the card that asked is served from the cache.
-            using var next = new FoundationWorld(settings: new KavoraAppSettings { adsServiceUrl = "http://127.0.0.1:9" }, dataPath: data);
+            using var gone = new ClosedPort();
+            using var next = new FoundationWorld(settings: new KavoraAppSettings { adsServiceUrl = gone.BaseUrl }, dataPath: data);
             var waiting = new List<KavoraAd>();
             next.World.MakeCurrent();
             CrossPromotionAdManager.Instance.RequestAd(waiting.Add);
@@ -154,7 +155,8 @@ public sealed class CrossPromotionTests
     [InlineData("""{"array":[]}""")]
     public void AnInvalidCacheFileIsSetAsideAndIgnored(string cache)
     {
-        using var f = new FoundationWorld(settings: new KavoraAppSettings { adsServiceUrl = "http://127.0.0.1:9" });
+        using var gone = new ClosedPort();
+        using var f = new FoundationWorld(settings: new KavoraAppSettings { adsServiceUrl = gone.BaseUrl });
         var manager = CrossPromotionAdManager.Instance;
         File.WriteAllText(manager.CacheFile, cache);
         var served = 0;

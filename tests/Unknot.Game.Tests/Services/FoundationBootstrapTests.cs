@@ -63,7 +63,8 @@ public sealed class FoundationBootstrapTests
 
         // The next launch: the service is gone, the cache is fresh, the identifiers are back at once.
         using var next = new FoundationWorld(dataPath: f.DataPath, boot: false);
-        KavoraAppSettingsLoader.AppSettings = WithRuntime("http://127.0.0.1:9/nothing-here");
+        using var gone = new ClosedPort();
+        KavoraAppSettingsLoader.AppSettings = WithRuntime(gone.BaseUrl + "/nothing-here");
         next.Boot();
         Assert.True(KavoraSDK.IsRuntimeApiLoaded);
         Assert.Equal(0, WebStats.For(next.World).Sent);
@@ -96,7 +97,8 @@ public sealed class FoundationBootstrapTests
     [Fact]
     public void WithoutANetworkNothingIsFetchedAndTheSettingsIdentifiersStand()
     {
-        using var f = new FoundationWorld(online: false, settings: WithRuntime("http://127.0.0.1:9/x"));
+        using var gone = new ClosedPort();
+        using var f = new FoundationWorld(online: false, settings: WithRuntime(gone.BaseUrl + "/x"));
         Assert.True(KavoraSDK.IsRuntimeApiLoaded);
         Assert.Equal(0, WebStats.For(f.World).Sent);
         Assert.Equal("asset-banner", KavoraAppSettingsLoader.AppSettings.AdmobBannerAdUnitId);

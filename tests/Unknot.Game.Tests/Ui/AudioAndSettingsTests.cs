@@ -89,7 +89,8 @@ public class AudioAndSettingsTests
         var p = PopupSetting.Instance!;
         p.toggleSound!.IsOn = false;
         p.toggleVibration!.IsOn = false;
-        // Read back from the disk, as the next launch would.
+        // Read back from the disk, as the next launch would, once the store's worker has written it.
+        h.World.Prefs.Flush();
         var store = new PreferenceStore(Path.Combine(h.DataDir, "prefs.json"));
         var json = store.GetString(Database.KEY);
         var saved = System.Text.Json.JsonSerializer.Deserialize<GameData>(json, new System.Text.Json.JsonSerializerOptions { IncludeFields = true })!;

@@ -7,6 +7,8 @@ internal sealed class BootRun : IDisposable
 {
     public const float Dt = 1f / 60f;
 
+    private readonly ClosedPort _noServer = new();
+
     public World World { get; }
     public string DataDir { get; }
 
@@ -16,6 +18,7 @@ internal sealed class BootRun : IDisposable
         Directory.CreateDirectory(DataDir);
         World = new World(3);
         World.Device.DataPath = DataDir;
+        ShippedServices.Refuse(World, _noServer);
         // The consent form is answered in advance: these runs are about what comes after it.
         Unknot.Sdk.Consent.ConsentStandIn.Preset(World, true);
         GameScenes.Boot(World);
@@ -64,15 +67,25 @@ internal sealed class BootRun : IDisposable
     /// <summary>Quits this run and starts the next launch on the same data.</summary>
     public BootRun Relaunch(Action<World>? beforeFirstFrame = null)
     {
+        Quit();
+        return new BootRun(DataDir, beforeFirstFrame);
+    }
+
+    /// <summary>Quits this run as the player does and leaves its data folder for the next launch.</summary>
+    public void Quit()
+    {
+        BackgroundWork.AwaitRequests(World);
         World.MakeCurrent();
         World.Quit();
         World.Dispose();
-        return new BootRun(DataDir, beforeFirstFrame);
+        _noServer.Dispose();
     }
 
     public void Dispose()
     {
+        BackgroundWork.AwaitRequests(World);
         World.Dispose();
+        _noServer.Dispose();
         try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -1,0 +1,59 @@
+namespace Unknot.Game.Levels;
+
+/// <summary>What the generator is asked to make: board, rope count, features and the room the move limit gives.</summary>
+public sealed record LevelOutline
+{
+    public int Level { get; init; }
+    public int Columns { get; init; }
+    public int Rows { get; init; }
+    public float TileSize { get; init; }
+    public int Ropes { get; init; }
+    public int Forks { get; init; }
+    public int LockedEnds { get; init; }
+    public int LockedCells { get; init; }
+    public int Traps { get; init; }
+
+    /// <summary>The optimum the level should need, as a range; the generator picks the hardest layout within it.</summary>
+    public int MinOptimum { get; init; } = 1;
+    public int MaxOptimum { get; init; } = 99;
+
+    /// <summary>
+    /// The room, in world units, each rope its proof frees must keep from the other ropes and the traps
+    /// (<see cref="ProofClearance"/>); 0 takes any proof.
+    /// </summary>
+    public float MinClearance { get; init; }
+
+    /// <summary>Moves the limit gives beyond the optimum.</summary>
+    public int Slack { get; init; }
+
+    /// <summary>The level runs on the play screen's clock instead of a move limit (its file says 0 moves).</summary>
+    public bool Timed { get; init; }
+
+    public LayoutSymmetry Symmetry { get; init; } = LayoutSymmetry.Mirror;
+
+    /// <summary>First seed tried; the generator walks seeds from here, so a level is made again exactly from its outline.</summary>
+    public int Seed { get; init; }
+
+    /// <summary>Longest straight rope of the start layout.</summary>
+    public float MaxStartLength { get; init; } = StretchLimitsSafe - 1f;
+
+    /// <summary>Longest straight rope the proof may stretch to, or null for the stretch limit alone.</summary>
+    public float? MaxProofLength { get; init; }
+
+    /// <summary>Each rope is checked for a clean look as it is placed, not the whole layout at the end.</summary>
+    public bool CleanAsPlaced { get; init; }
+
+    /// <summary>Positions the solver may expand proving one candidate.</summary>
+    public long ProofBudget { get; init; } = LevelGenerator.CandidateBudget;
+
+    /// <summary>The greedy player must lose the level.</summary>
+    public bool GreedyMustFail { get; init; }
+
+    /// <summary>Some legal first move must leave no win within the limit.</summary>
+    public bool NeedsLosingFirstMove { get; init; }
+
+    private const float StretchLimitsSafe = Unknot.Game.Levels.Solver.StretchLimits.SafeLength;
+
+    /// <summary>Layouts tried before the best one is taken.</summary>
+    public int Candidates { get; init; } = 60;
+}
