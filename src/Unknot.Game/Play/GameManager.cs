@@ -227,7 +227,7 @@ public sealed class GameManager : Singleton<GameManager>, ILevelPlayingSource
 
     private void RecordStars()
     {
-        lastOptimum = Boot.GameScenes.TryGetOptimum(levelPlaying, out var best) ? best : 0;
+        lastOptimum = Levels.LevelOptimums.TryGet(levelPlaying, out var best) ? best : 0;
         lastStars = StarRating.For(moveleft, lastOptimum);
         var data = DataManager.Instance;
         if (data?.UserGameData is { } record && record.RecordStars(levelPlaying, lastStars)) data.MarkDirty();

@@ -22,7 +22,7 @@ public class StarTests
     {
         using var h = new GameHarness(realFade: true);
         Fixtures.PlayCross(h, 6, 5);
-        GameScenes.SetOptimum(h.World, 6, 1);
+        LevelOptimums.Set(h.World, 6, 1);
         if (wasteAMove)
         {
             h.Drag((2, 2), Fixtures.Waste);
@@ -52,7 +52,7 @@ public class PickerStarTests
     [Fact]
     public void ThePickerShowsTheBestStarsOfEachLevel()
     {
-        using var h = new GameHarness(51);
+        using var h = new GameHarness(4);
         var record = h.Data.UserGameData!;
         record.RecordStars(1, 3);
         record.RecordStars(2, 1);
@@ -60,7 +60,7 @@ public class PickerStarTests
         MainScreen.Show();
         h.Step(5);
         var home = MainScreen.Instance!.tabHomeMain!;
-        home.StartGame();
+        home.ShowLevels();
         Assert.True(home.panelLevels!.ActiveSelf);
         int Lit(int level) => home.levelStars[level - 1].Count(s => s.Color == Palette.Gold);
         Assert.Equal(new[] { 3, 2, 0 }, new[] { Lit(1), Lit(2), Lit(3) });
