@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Unknot.Engine;
 using Unknot.Sdk;
-using Unknot.Game.Data;
 using Unknot.Game.Home;
 using Unknot.Game.Play;
 using Unknot.Game.Services;

@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Unknot.Engine;
-using Unknot.Game.Panels;
 using Unknot.Game.Screens;
 
 namespace Unknot.Bench;

@@ -1,6 +1,5 @@
 using Unknot.Desktop.App;
 using Unknot.Engine;
-using Unknot.Game.Services;
 
 namespace Unknot.Desktop;
 

@@ -56,13 +56,13 @@ public sealed class AdPlacementWindowTests : IClassFixture<WindowFixture>
         var lines = new List<string> { "0 wait Board: pin 0:" };
         lines.AddRange(Solve(layout, 1));
         lines.AddRange([
-            "0 wait ui_appear screen_name=PopupWin", $"1.5 shot {popup}", "0 press BtnBonus",
+            "0 wait " + GameAnalytics.UiAppearText("PopupWin"), $"1.5 shot {popup}", "0 press BtnBonus",
             "0 wait rewarded #", $"1.0 shot {ad}", "0 wait watched to the end.", "0.3 press CloseAd",
-            "0 wait earn_virtual_currency from=PopupWin", $"0.6 shot {paid}", "0 wait level_start level=2 ", "0.5 key quit",
+            "0 wait earn_virtual_currency from=PopupWin", $"0.6 shot {paid}", "0 wait " + GameAnalytics.LevelStartText(2), "0.5 key quit",
         ]);
         var run = _x.Start("bonus", ["--size", "720x1280", "--no-audio", "--ads", "*.all.watchSeconds=2", "--script", Script.Write(_x, "bonus", lines), "--exit-after", Script.Patience]);
         Assert.True(run.ExitCode == 0, Script.Describe(run));
-        Script.InOrder(run, "ui_appear screen_name=PopupWin", "Script: press BtnBonus", "watched to the end.", "Script: press CloseAd", "earn_virtual_currency from=PopupWin value=");
+        Script.InOrder(run, GameAnalytics.UiAppearText("PopupWin"), "Script: press BtnBonus", "watched to the end.", "Script: press CloseAd", "earn_virtual_currency from=PopupWin value=");
         Assert.Single(System.Text.RegularExpressions.Regex.Matches(run.Output, "earn_virtual_currency from=PopupWin "));
     }
 
@@ -82,16 +82,16 @@ public sealed class AdPlacementWindowTests : IClassFixture<WindowFixture>
             // A later launch opens with an app-open ad once one is loaded; it is closed, and the home screen has its banner.
             // The calendar that a later launch opens by itself is closed first.
             "0 wait app_open #", $"0.5 shot {aoa}", "2.5 press CloseAd",
-            "0 wait ui_appear screen_name=PopupDailyReward", "0.8 press Close", $"1.5 shot {home}",
+            "0 wait " + GameAnalytics.UiAppearText("PopupDailyReward"), "0.8 press Close", $"1.5 shot {home}",
             "1.8 press StartGame", "0 wait Board: pin 0:",
         };
         lines.AddRange(Solve(layout, 3));
         lines.AddRange([
-            "0 wait ui_appear screen_name=PopupWin", "2.7 press BtnClaim", "0 wait interstitial #", $"0.8 shot {shot}",
-            "2.0 press CloseAd", "0 wait level_start level=4 ", "0.5 key quit",
+            "0 wait " + GameAnalytics.UiAppearText("PopupWin"), "2.7 press BtnClaim", "0 wait interstitial #", $"0.8 shot {shot}",
+            "2.0 press CloseAd", "0 wait " + GameAnalytics.LevelStartText(4), "0.5 key quit",
         ]);
         var run = _x.Start("inter", ["--size", "720x1280", "--no-audio", "--ads", "*.all.autoCloseSeconds=0", "--level", "3", "--script", Script.Write(_x, "inter", lines), "--exit-after", Script.Patience], dataDir: data);
         Assert.True(run.ExitCode == 0, Script.Describe(run));
-        Script.InOrder(run, "app_open #", "level_end level=3 pass=True", "Script: press BtnClaim", "will_show_interstitial", "interstitial #", "closed.", "earn_virtual_currency from=PopupWin", "level_start level=4 ");
+        Script.InOrder(run, "app_open #", "level_end level=3 pass=True", "Script: press BtnClaim", "will_show_interstitial", "interstitial #", "closed.", "earn_virtual_currency from=PopupWin", GameAnalytics.LevelStartText(4));
     }
 }

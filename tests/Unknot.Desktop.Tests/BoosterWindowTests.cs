@@ -49,7 +49,7 @@ public sealed class BoosterWindowTests : IClassFixture<WindowFixture>
             "0 wait Booster: cut done",
             "0.2 key quit",
         ]);
-        Script.InOrder(run, "level_start level=5 ", "button_click name=BtnPlay screen_name=PlayScreen", "button_click name=BtnGotIt screen_name=PlayScreen",
+        Script.InOrder(run, GameAnalytics.LevelStartText(5), "button_click name=BtnPlay screen_name=PlayScreen", "button_click name=BtnGotIt screen_name=PlayScreen",
             "button_click name=BtnStartCut screen_name=PlayScreen", "Booster: cut run along x", "Board: ropes left", "Booster: cut done");
         var before = RopesLeft(Script.After(run, "Booster: cut run", @"cut run along x -?[\d.]+, ropes left (\d+)"));
         var after = RopesLeft(Script.After(run, "Booster: cut run", @"cut done, ropes left (\d+)"));
@@ -79,7 +79,7 @@ public sealed class BoosterWindowTests : IClassFixture<WindowFixture>
             "0 wait Booster: fan done",
             "0.2 key quit",
         ]);
-        Script.InOrder(run, "level_start level=8 ", "button_click name=BtnPlay screen_name=PlayScreen", "Booster: fan called, board at 0°", "Booster: fan done, board at 180°");
+        Script.InOrder(run, GameAnalytics.LevelStartText(8), "button_click name=BtnPlay screen_name=PlayScreen", "Booster: fan called, board at 0°", "Booster: fan done, board at 180°");
         var start = BoardLayout.Read(run.Output);
         var done = Script.After(run, "Booster: fan done", @"fan done, board at 180°, ropes left \d+, pins(.*)");
         var tied = BoardLayout.PinCells(done.Groups[1].Value);
@@ -105,7 +105,7 @@ public sealed class BoosterWindowTests : IClassFixture<WindowFixture>
             "0 wait Booster: freeze off",
             "0.2 key quit",
         ]);
-        Script.InOrder(run, "level_start level=12 ", "button_click name=BtnPlay screen_name=PlayScreen", "Booster: freeze on", "Booster: freeze off after");
+        Script.InOrder(run, GameAnalytics.LevelStartText(12), "button_click name=BtnPlay screen_name=PlayScreen", "Booster: freeze on", "Booster: freeze off after");
         var held = float.Parse(Script.After(run, "Booster: freeze on", @"freeze off after ([\d.]+) s").Groups[1].Value, CultureInfo.InvariantCulture);
         Assert.InRange(held, 9.8f, 10.5f);
         Assert.DoesNotContain("Board: ropes left", run.Output);
@@ -131,7 +131,7 @@ public sealed class BoosterWindowTests : IClassFixture<WindowFixture>
             "0 wait Booster: fan done",
             "0.2 key quit",
         ], "--boosters", "1");
-        Script.InOrder(run, "Developer: 1 of each booster granted.", "Booster: stock cut 1, fan 1, freeze 1", "level_start level=4 ",
+        Script.InOrder(run, "Developer: 1 of each booster granted.", "Booster: stock cut 1, fan 1, freeze 1", GameAnalytics.LevelStartText(4),
             "Script: press BtnFreeze", "Script: press BtnFan", "Booster: stock cut 1, fan 0, freeze 1", "Booster: fan done, board at 180°");
         Script.InOrder(run, "Script: press BtnFan", "Booster: fan called", "Booster: fan done");
         Assert.DoesNotContain("Booster: freeze on", run.Output);
@@ -157,7 +157,7 @@ public sealed class BoosterWindowTests : IClassFixture<WindowFixture>
             "0 wait Booster: hammer back",
             "0.2 key quit",
         ], "--hammer", "--cards", "1");
-        Script.InOrder(run, "level_start level=3 ", "Developer: starting-aid offer opened", "Starting aids: offered at level 3, streak 0, moves locked, hammer locked",
+        Script.InOrder(run, GameAnalytics.LevelStartText(3), "Developer: starting-aid offer opened", "Starting aids: offered at level 3, streak 0, moves locked, hammer locked",
             "spend_virtual_currency item_value=starting_booster_hammer value=1 currency_name=SkipAds", "Script: press BtnContinue",
             "Starting aids: applied moves False, hammer True", "Booster: hammer on its way, ropes left 3", "Board: ropes left 2", "Booster: hammer back");
         Assert.DoesNotContain("starting_booster_moves", run.Output);

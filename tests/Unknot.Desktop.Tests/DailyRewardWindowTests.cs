@@ -19,19 +19,19 @@ public sealed class DailyRewardWindowTests : IClassFixture<WindowFixture>
         // The first launch shows no daily button, so this run starts as a later launch of a new player.
         var first = _x.Start("daily1", ["--size", "720x1280", "--no-audio", "--reached", "1", "--exit-after", Script.Patience, "--script", Script.Write(_x, "daily1",
         [
-            "0 wait ui_appear screen_name=PopupDailyReward",
+            "0 wait " + GameAnalytics.UiAppearText("PopupDailyReward"),
             "1.0 press ClaimItemDaily",
             $"2.8 shot {day1}",
             "3.0 key quit",
         ])]);
         Assert.True(first.ExitCode == 0, Script.Describe(first));
-        Script.InOrder(first, "Error fetching real time: ", "a daily claim is waiting", "Main screen: offers PopupDailyReward", "ui_appear screen_name=PopupDailyReward", "Script: press ClaimItemDaily",
+        Script.InOrder(first, "Error fetching real time: ", "a daily claim is waiting", "Main screen: offers PopupDailyReward", GameAnalytics.UiAppearText("PopupDailyReward"), "Script: press ClaimItemDaily",
             "earn_virtual_currency from=DailyReward value=100 currency_name=Gold", "Closed normally");
 
         var day2 = _x.ShotPath("daily-day2.png");
         var second = _x.Start("daily2", ["--size", "720x1280", "--no-audio", "--clock-offset", "1", "--exit-after", Script.Patience, "--script", Script.Write(_x, "daily2",
         [
-            "0 wait ui_appear screen_name=PopupDailyReward",
+            "0 wait " + GameAnalytics.UiAppearText("PopupDailyReward"),
             "1.0 press ClaimItemDaily",
             "2.8 press Close",
             "1.0 press BtnDailyReward",

@@ -117,8 +117,10 @@ public class FrontendLogicTests
             (o.DataDir, o.Offline, o.Screenshot, o.ExitAfter, o.Level, o.BenchFrames, o.BenchNaive, o.Width, o.Height, o.Msaa));
         Assert.Contains("needs a value", Assert.Throws<OptionException>(() => DesktopOptions.Parse(["--data-dir"])).Message);
         Assert.Contains("positive whole number", Assert.Throws<OptionException>(() => DesktopOptions.Parse(["--level", "0"])).Message);
-        Assert.Contains("the last level is 50", Assert.Throws<OptionException>(() => DesktopOptions.Parse(["--level", "51"])).Message);
-        Assert.Equal(50, DesktopOptions.Parse(["--level", "50"]).Level);
+        // Past the shipped levels the game makes its own, up to the highest number.
+        Assert.Equal(51, DesktopOptions.Parse(["--level", "51"]).Level);
+        Assert.Contains("the highest level is 1000000", Assert.Throws<OptionException>(() => DesktopOptions.Parse(["--level", "1000001"])).Message);
+        Assert.Contains("the highest level is 1000000", Assert.Throws<OptionException>(() => DesktopOptions.Parse(["--reached", "1000001"])).Message);
         Assert.Contains("seconds", Assert.Throws<OptionException>(() => DesktopOptions.Parse(["--exit-after", "soon"])).Message);
         Assert.Contains("WIDTHxHEIGHT", Assert.Throws<OptionException>(() => DesktopOptions.Parse(["--size", "720"])).Message);
         Assert.Contains("--bench-frames", Assert.Throws<OptionException>(() => DesktopOptions.Parse(["--bench-naive"])).Message);

@@ -20,30 +20,30 @@ public sealed class MainScreenWindowTests : IClassFixture<WindowFixture>
         var skins = _x.ShotPath("main-skins.png");
         var lines = new List<string>
         {
-            "0 wait ui_appear screen_name=PopupDailyReward",
+            "0 wait " + GameAnalytics.UiAppearText("PopupDailyReward"),
             "1.0 press Close",
-            "0 wait ui_appear screen_name=PopupNoAds",
+            "0 wait " + GameAnalytics.UiAppearText("PopupNoAds"),
             "0.8 press BtnClose",
-            "0 wait ui_appear screen_name=PopupStarterPack",
+            "0 wait " + GameAnalytics.UiAppearText("PopupStarterPack"),
             "0.8 press BtnClose",
             $"1.0 shot {home}",
             "0.3 press BtnDailyReward",
-            "0 wait ui_appear screen_name=PopupDailyReward",
+            "0 wait " + GameAnalytics.UiAppearText("PopupDailyReward"),
             "0.8 press Close",
             "0.8 press BtnSpin",
-            "0 wait ui_appear screen_name=PopupSpin",
+            "0 wait " + GameAnalytics.UiAppearText("PopupSpin"),
             "0.8 press BtnClose",
             "0.8 press BtnNationRank",
-            "0 wait ui_appear screen_name=PopupNationRank",
+            "0 wait " + GameAnalytics.UiAppearText("PopupNationRank"),
             "0.8 press BtnClose",
             "0.8 press BtnNoAds",
-            "0 wait ui_appear screen_name=PopupNoAds",
+            "0 wait " + GameAnalytics.UiAppearText("PopupNoAds"),
             "0.5 press BtnClose",
             "0.8 press BtnPackageStater",
-            "0 wait ui_appear screen_name=PopupStarterPack",
+            "0 wait " + GameAnalytics.UiAppearText("PopupStarterPack"),
             "0.5 press BtnClose",
             "0.8 press BtnSetting",
-            "0 wait ui_appear screen_name=PopupSetting",
+            "0 wait " + GameAnalytics.UiAppearText("PopupSetting"),
             "0.5 press BtnClose",
             "0.8 press ChangeTab0",
             "0 wait Main screen: tab 0 (shop) shown",
@@ -54,22 +54,22 @@ public sealed class MainScreenWindowTests : IClassFixture<WindowFixture>
             "0.3 press ChangeTab1",
             "0 wait Main screen: tab 1 (home) shown",
             "0.5 press StartGame",
-            "0 wait level_start level=12 ",
+            "0 wait " + GameAnalytics.LevelStartText(12),
             "1.0 key quit",
         };
         var run = _x.Start("main-screen", ["--size", "720x1280", "--no-audio", "--reached", "12", "--script", Script.Write(_x, "main-screen", lines), "--exit-after", Script.Patience]);
         Assert.True(run.ExitCode == 0, Script.Describe(run));
-        Script.InOrder(run, "Boot: level reached 12", "Main screen: offers PopupDailyReward", "ui_appear screen_name=PopupDailyReward",
-            "Script: press Close", "ui_appear screen_name=PopupNoAds", "ui_appear screen_name=PopupStarterPack",
+        Script.InOrder(run, "Boot: level reached 12", "Main screen: offers PopupDailyReward", GameAnalytics.UiAppearText("PopupDailyReward"),
+            "Script: press Close", GameAnalytics.UiAppearText("PopupNoAds"), GameAnalytics.UiAppearText("PopupStarterPack"),
             "button_click name=BtnDailyReward screen_name=MainScreen",
-            "ui_appear screen_name=PopupSpin", "button_click name=BtnSpin screen_name=MainScreen",
-            "ui_appear screen_name=PopupNationRank", "button_click name=BtnNationRank screen_name=MainScreen",
-            "button_click name=BtnNoAds screen_name=MainScreen", "ui_appear screen_name=PopupStarterPack", "button_click name=BtnPackageStater screen_name=MainScreen",
-            "ui_appear screen_name=PopupSetting", "ui_appear screen_name=TabShopMain", "Main screen: tab 0 (shop) shown", "Main screen: tab 2 (skins) shown",
-            "Main screen: tab 1 (home) shown", "button_click name=StartGame screen_name=MainScreen", "level_start level=12 ", "Closed normally");
+            GameAnalytics.UiAppearText("PopupSpin"), "button_click name=BtnSpin screen_name=MainScreen",
+            GameAnalytics.UiAppearText("PopupNationRank"), "button_click name=BtnNationRank screen_name=MainScreen",
+            "button_click name=BtnNoAds screen_name=MainScreen", GameAnalytics.UiAppearText("PopupStarterPack"), "button_click name=BtnPackageStater screen_name=MainScreen",
+            GameAnalytics.UiAppearText("PopupSetting"), GameAnalytics.UiAppearText("TabShopMain"), "Main screen: tab 0 (shop) shown", "Main screen: tab 2 (skins) shown",
+            "Main screen: tab 1 (home) shown", "button_click name=StartGame screen_name=MainScreen", GameAnalytics.LevelStartText(12), "Closed normally");
         Assert.DoesNotContain("[E ", run.Output + run.Errors);
         // The player's own calendar closes without another offer: the no-ads offer came only after the first one.
-        Assert.Equal(2, CountOf(run.Output, "ui_appear screen_name=PopupNoAds"));
+        Assert.Equal(2, CountOf(run.Output, GameAnalytics.UiAppearText("PopupNoAds")));
 
         foreach (var shot in new[] { home, shop, skins }) Script.AssertNotBlank(PngImage.Load(shot), 0.9);
         // Each tab fills the window with its own back: the home's sky, the shop's orange bar, the skins' blue.

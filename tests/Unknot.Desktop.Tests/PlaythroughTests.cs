@@ -27,7 +27,7 @@ public sealed partial class PlaythroughTests : IClassFixture<WindowFixture>
         var lines = new List<string> { "0 wait Scene loaded: Splash", $"0.3 shot {loading}" };
         for (var n = 1; n <= 3; n++)
         {
-            lines.Add(n == 1 ? "0 wait Board: pin 0:" : $"0 wait level_start level={n} ");
+            lines.Add(n == 1 ? "0 wait Board: pin 0:" : "0 wait " + GameAnalytics.LevelStartText(n));
             if (n > 1) lines.Add("0 wait Board: pin 0:");
             var moves = Script.Proof(n);
             for (var m = 0; m < moves.Count; m++)
@@ -45,22 +45,22 @@ public sealed partial class PlaythroughTests : IClassFixture<WindowFixture>
                 if (n == 2) lines.Add($"1.9 shot {midDrag}"); // the pin in the hand, on its way
                 lines.Add($"2.0 up {tx:0} {ty:0}");
             }
-            lines.Add("0 wait ui_appear screen_name=PopupWin");
+            lines.Add("0 wait " + GameAnalytics.UiAppearText("PopupWin"));
             // The popup slides in and its claim button comes 2 s later; the picture shows the popup as it stands.
             lines.Add($"2.6 shot {wins[n - 1]}");
             lines.Add("2.7 press BtnClaim");
         }
-        lines.Add("0 wait level_start level=4 ");
+        lines.Add("0 wait " + GameAnalytics.LevelStartText(4));
         lines.Add("0.5 key quit");
 
         var run = _x.Start("playthrough", ["--size", "720x1280", "--no-audio", "--script", Script.Write(_x, "playthrough", lines), "--exit-after", Script.Patience]);
         Assert.True(run.ExitCode == 0, Script.Describe(run));
         Script.InOrder(run,
-            "Scene loaded: Splash", "Screenshot saved: " + loading, "Scene loaded: Gameplay", "ui_appear screen_name=PlayScreen",
-            "level_start level=1 ", "Board: moves 1,", "level_end level=1 pass=True", "ui_appear screen_name=PopupWin", "Script: press BtnClaim",
-            "earn_virtual_currency from=PopupWin ", "level_start level=2 ", "Board: moves 1,", "level_end level=2 pass=True", "ui_appear screen_name=PopupWin",
-            "Script: press BtnClaim", "earn_virtual_currency from=PopupWin ", "level_start level=3 ", "Board: moves 2,", "level_end level=3 pass=True",
-            "ui_appear screen_name=PopupWin", "Script: press BtnClaim", "earn_virtual_currency from=PopupWin ", "level_start level=4 ", "Closed normally");
+            "Scene loaded: Splash", "Screenshot saved: " + loading, "Scene loaded: Gameplay", GameAnalytics.UiAppearText("PlayScreen"),
+            GameAnalytics.LevelStartText(1), "Board: moves 1,", "level_end level=1 pass=True", GameAnalytics.UiAppearText("PopupWin"), "Script: press BtnClaim",
+            "earn_virtual_currency from=PopupWin ", GameAnalytics.LevelStartText(2), "Board: moves 1,", "level_end level=2 pass=True", GameAnalytics.UiAppearText("PopupWin"),
+            "Script: press BtnClaim", "earn_virtual_currency from=PopupWin ", GameAnalytics.LevelStartText(3), "Board: moves 2,", "level_end level=3 pass=True",
+            GameAnalytics.UiAppearText("PopupWin"), "Script: press BtnClaim", "earn_virtual_currency from=PopupWin ", GameAnalytics.LevelStartText(4), "Closed normally");
         Assert.DoesNotContain("[E ", run.Output + run.Errors);
         // Every level was won by exactly its proof: no drop beyond the last move of each.
         Assert.Equal(3, Regex.Matches(run.Output, "level_end level=\\d+ pass=True").Count);
@@ -75,7 +75,7 @@ public sealed partial class PlaythroughTests : IClassFixture<WindowFixture>
         Assert.Equal(3, paid.Count);
         Assert.All(paid, c => Assert.True(c > 0));
 
-        var press = Script.After(run, "ui_appear screen_name=PopupWin", @"Script: press BtnClaim at window (\d+),(\d+)");
+        var press = Script.After(run, GameAnalytics.UiAppearText("PopupWin"), @"Script: press BtnClaim at window (\d+),(\d+)");
         var claimAt = (X: int.Parse(press.Groups[1].Value, CultureInfo.InvariantCulture), Y: int.Parse(press.Groups[2].Value, CultureInfo.InvariantCulture));
         var load = PngImage.Load(loading);
         Script.AssertNotBlank(load, maxShare: 0.95);

@@ -13,8 +13,8 @@ public sealed partial class WindowTests
             "0 wait Board: pin 0:",
             // Home from the settings, the shop page from the coin counter, then the store's own sheet.
             "1.0 press BtnPause", "1.1 press BtnReturnToHome",
-            "0 wait ui_appear screen_name=MainScreen", "0.8 press PanelCoin",
-            "0 wait ui_appear screen_name=TabShopMain", "0.5 press com.vornet.coin.1000",
+            "0 wait " + GameAnalytics.UiAppearText("MainScreen"), "0.8 press PanelCoin",
+            "0 wait " + GameAnalytics.UiAppearText("TabShopMain"), "0.5 press com.vornet.coin.1000",
             "0 wait Purchase sheet open", "0.6 shot " + sheet, "0.7 press BtnBuy",
             "0 wait Process Purchase: com.vornet.coin.1000", "0.4 shot " + flying,
             "3.0 key quit");

@@ -27,7 +27,7 @@ public sealed class SkinTabWindowTests : IClassFixture<WindowFixture>
             "0 wait Board: pin 0:",
             "0.5 press BtnPause",
             "0.6 press BtnReturnToHome",
-            "0 wait ui_appear screen_name=MainScreen",
+            "0 wait " + GameAnalytics.UiAppearText("MainScreen"),
             "1.0 press ChangeTab2",
             $"1.0 shot {tab}",
             "1.2 press RopeTest1",
@@ -42,9 +42,9 @@ public sealed class SkinTabWindowTests : IClassFixture<WindowFixture>
         };
         var run = _x.Start("skins-buy", ["--size", "720x1280", "--no-audio", "--coins", "500", "--script", Script.Write(_x, "skins-buy", lines), "--exit-after", Script.Patience]);
         Assert.True(run.ExitCode == 0, Script.Describe(run));
-        Script.InOrder(run, "Developer: 500 coins granted", "Skins: board wears rope Rope_RopeNormal", "ui_appear screen_name=MainScreen",
+        Script.InOrder(run, "Developer: 500 coins granted", "Skins: board wears rope Rope_RopeNormal", GameAnalytics.UiAppearText("MainScreen"),
             "Script: press ChangeTab2", "Script: press RopeTest1", "Script: press PurchaseItem", "spend_virtual_currency item_value=RopeTest1 value=500 currency_name=Gold",
-            "Script: press StartGame", "level_start level=1 skin=RopeTest1", "Skins: board wears rope Rope_RopeTest1", "Closed normally");
+            "Script: press StartGame", GameAnalytics.LevelStartText(1) + "skin=RopeTest1", "Skins: board wears rope Rope_RopeTest1", "Closed normally");
         Assert.DoesNotContain("[E ", run.Output + run.Errors);
         foreach (var shot in new[] { tab, offer, bought, board }) Script.AssertNotBlank(PngImage.Load(shot), 0.9);
         // The purchase button stands green under the cells while the rope is offered, and is gone once it is bought.
@@ -71,16 +71,16 @@ public sealed class SkinTabWindowTests : IClassFixture<WindowFixture>
             lines.Add($"1.8 move {tx:0} {ty:0}");
             lines.Add($"2.0 up {tx:0} {ty:0}");
         }
-        lines.Add("0 wait ui_appear screen_name=PopupWin");
+        lines.Add("0 wait " + GameAnalytics.UiAppearText("PopupWin"));
         lines.Add("2.7 press BtnClaim");
-        lines.Add("0 wait ui_appear screen_name=PopupNewItems");
+        lines.Add("0 wait " + GameAnalytics.UiAppearText("PopupNewItems"));
         lines.Add($"1.0 shot {popup}");
         lines.Add("1.2 press ClaimNewItem");
         lines.Add("0 wait Skins: board wears rope Rope_RopeTest14");
         lines.Add("0.5 key quit");
         var run = _x.Start("skins-new-item", ["--size", "720x1280", "--no-audio", "--level", "4", "--script", Script.Write(_x, "skins-new-item", lines), "--exit-after", Script.Patience]);
         Assert.True(run.ExitCode == 0, Script.Describe(run));
-        Script.InOrder(run, "level_end level=4 pass=True", "Script: press BtnClaim", "level_start level=5 ", "ui_appear screen_name=PopupNewItems",
+        Script.InOrder(run, "level_end level=4 pass=True", "Script: press BtnClaim", GameAnalytics.LevelStartText(5), GameAnalytics.UiAppearText("PopupNewItems"),
             "Script: press ClaimNewItem", "Skins: board wears rope Rope_RopeTest14", "Closed normally");
         Assert.DoesNotContain("[E ", run.Output + run.Errors);
         Script.AssertNotBlank(PngImage.Load(popup), 0.9);

@@ -30,9 +30,9 @@ public sealed class SpinRankWindowTests : IClassFixture<WindowFixture>
         // closing that the starter pack.
         script = new[]
         {
-            "0 wait ui_appear screen_name=PopupDailyReward", "0.8 press Close",
-            "0 wait ui_appear screen_name=PopupNoAds", "0.8 press BtnClose",
-            "0 wait ui_appear screen_name=PopupStarterPack", "0.8 press BtnClose",
+            "0 wait " + GameAnalytics.UiAppearText("PopupDailyReward"), "0.8 press Close",
+            "0 wait " + GameAnalytics.UiAppearText("PopupNoAds"), "0.8 press BtnClose",
+            "0 wait " + GameAnalytics.UiAppearText("PopupStarterPack"), "0.8 press BtnClose",
         }.Concat(script);
         var run = _x.Start(name, ["--data-dir", data, "--size", "720x1280", "--no-audio", "--exit-after", Script.Patience,
             "--script", Script.Write(_x, name, script)]);
@@ -88,7 +88,7 @@ public sealed class SpinRankWindowTests : IClassFixture<WindowFixture>
             $"1.5 shot {table}",
             "1.8 key quit",
         ]);
-        Script.InOrder(run, "Script: press BtnNationRank", "ui_appear screen_name=PopupNationRank", "Rank: the scores are refreshed for the day.");
+        Script.InOrder(run, "Script: press BtnNationRank", GameAnalytics.UiAppearText("PopupNationRank"), "Rank: the scores are refreshed for the day.");
         Script.AssertNotBlank(PngImage.Load(table), maxShare: 0.9);
     }
 
@@ -109,7 +109,7 @@ public sealed class SpinRankWindowTests : IClassFixture<WindowFixture>
         Assert.True(run.ExitCode == 0, Script.Describe(run));
         Assert.DoesNotContain("[E ", run.Output + run.Errors);
         Script.InOrder(run, "Developer: 1 skip-ad cards granted.", "Booster: stock cut 0, fan 0, freeze 0", "Script: press BtnCut",
-            "ui_appear screen_name=PopupBooster", "Script: press BtnClaimBoosterUsingSkipAds",
+            GameAnalytics.UiAppearText("PopupBooster"), "Script: press BtnClaimBoosterUsingSkipAds",
             "spend_virtual_currency item_value=claim_booster_using_skipAds value=1 currency_name=SkipAds", "Booster offer: one Cut claimed, stock 1",
             "Booster: stock cut 1, fan 0, freeze 0");
         Script.AssertNotBlank(PngImage.Load(offer), maxShare: 0.9);

@@ -23,10 +23,10 @@ public sealed partial class WindowTests : IClassFixture<WindowFixture>
         var run = _x.Start("fresh", ["--size", "720x1280", "--no-audio", "--script", script, "--screenshot", shot, "--exit-after", Patience]);
         Assert.True(run.ExitCode == 0, Describe(run));
         // The loading screen's scene, then the board's, then level 1 on the play screen, in that order.
-        AssertInOrder(run, "Scene loaded: Splash", "Scene loaded: Gameplay", "[Analytics] ui_appear screen_name=PlayScreen",
-            "[Analytics] level_start level=1 ", "Board: pin 0:", "Screenshot saved", "Closed normally");
+        AssertInOrder(run, "Scene loaded: Splash", "Scene loaded: Gameplay", "[Analytics] " + GameAnalytics.UiAppearText("PlayScreen"),
+            "[Analytics] " + GameAnalytics.LevelStartText(1), "Board: pin 0:", "Screenshot saved", "Closed normally");
         Assert.DoesNotContain("[E ", run.Output + run.Errors);
-        Assert.DoesNotContain("level_start level=2 ", run.Output);
+        Assert.DoesNotContain(GameAnalytics.LevelStartText(2), run.Output);
         Assert.Contains("Interface font:", run.Output);
         // What the game told its outside services, one report file each, written by the time the window closed.
         var analytics = ReportLines(run, "analytics").Select(l => l.GetProperty("kind").GetString() + ":" + (l.TryGetProperty("name", out var e) ? e.GetString() : "")
@@ -70,7 +70,7 @@ public sealed partial class WindowTests : IClassFixture<WindowFixture>
             "0 wait Board: pin 0:",
             // Well after the level is on the board: its pins have settled and the tutorial hand runs.
             $"1.0 down {px:0} {py:0}", $"1.2 move {px:0} {py:0}", $"1.8 move {tx:0} {ty:0}", $"2.0 up {tx:0} {ty:0}",
-            "0 wait ui_appear screen_name=PopupWin",
+            "0 wait " + GameAnalytics.UiAppearText("PopupWin"),
             // The popup slides and fades in; take it once it stands.
             "1.5 key screenshot", "1.7 key quit");
         var run = _x.Start("drag", ["--size", "720x1280", "--no-audio", "--script", script, "--screenshot", shot, "--exit-after", Patience]);
@@ -81,7 +81,7 @@ public sealed partial class WindowTests : IClassFixture<WindowFixture>
         Assert.Equal(to, pins[pin]);
         for (var i = 0; i < pins.Count; i++)
             if (i != pin) Assert.Equal(layout.Pins[i].Cell, pins[i]);
-        AssertInOrder(run, "Board: moves 1,", "[Analytics] level_end level=1 pass=True", "[Analytics] ui_appear screen_name=PopupWin", "Screenshot saved");
+        AssertInOrder(run, "Board: moves 1,", "[Analytics] level_end level=1 pass=True", "[Analytics] " + GameAnalytics.UiAppearText("PopupWin"), "Screenshot saved");
         Assert.DoesNotContain("Board: moves 2,", run.Output);
         Assert.DoesNotContain("[E ", run.Output + run.Errors);
         // The popup dims the board behind it: the window's edge is no longer the bright clear colour.
@@ -152,7 +152,7 @@ public sealed partial class WindowTests : IClassFixture<WindowFixture>
     {
         var run = _x.Start("benchpanel", ["--size", "360x640", "--no-audio", "--bench-frames", "20", "--bench-panel", "PopupWin"]);
         Assert.True(run.ExitCode == 0, Describe(run));
-        Assert.Contains("ui_appear screen_name=PopupWin", run.Output);
+        Assert.Contains(GameAnalytics.UiAppearText("PopupWin"), run.Output);
         var line = run.Output.Split('\n').Single(l => l.StartsWith('{'));
         using var json = JsonDocument.Parse(line);
         Assert.Equal("PopupWin", json.RootElement.GetProperty("panel").GetString());

@@ -34,4 +34,25 @@ public class GeneratorTests
         var outline = LevelPlan.Levels[11] with { Candidates = 8 };
         Assert.Equal(LevelFileWriter.Write(LevelGenerator.Generate(outline)!.Value.File), LevelFileWriter.Write(LevelGenerator.Generate(outline)!.Value.File));
     }
+
+    [Fact]
+    public void TheKitMakesTheGamesEndlessLevels()
+    {
+        using var dir = new TempDir();
+        var output = new StringWriter();
+        var error = new StringWriter();
+        Assert.Equal(0, KitCommands.Run(new[] { "generate", "--endless", "51..52", "--out", dir.Path }, output, error));
+        foreach (var n in new[] { 51, 52 })
+            Assert.Equal(LevelFileWriter.Write(EndlessPlan.Generate(n)!.File), File.ReadAllText(System.IO.Path.Combine(dir.Path, $"Level{n}.json")));
+        Assert.Equal(0, KitCommands.Run(new[] { "validate", dir.Path }, output, error));
+    }
+
+    [Theory]
+    [InlineData("50..52")]
+    [InlineData("60..55")]
+    [InlineData("fifty")]
+    public void TheKitRefusesARangeOutsideTheGeneratedLevels(string range)
+    {
+        Assert.Equal(2, KitCommands.Run(new[] { "generate", "--endless", range }, TextWriter.Null, TextWriter.Null));
+    }
 }

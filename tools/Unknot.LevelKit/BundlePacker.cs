@@ -1,5 +1,4 @@
 using Unknot.Game.Levels;
-using Unknot.Game.Play;
 
 
 namespace Unknot.LevelKit;

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Unknot.Game.Levels;
 using Unknot.Game.Levels.Solver;
-using Unknot.Game.Play;
 
 namespace Unknot.LevelKit;
 
@@ -15,6 +14,7 @@ public static class KitCommands
           generate --difficulty N [--seed S] [--out FILE]
                                                   a new level as hard as level N of the curve, proven
           generate --plan DIR [--from A] [--to B] the shipped levels A..B from the plan, into DIR
+          generate --endless A..B [--out DIR]     levels A..B past the shipped ones, as the game makes them
           pack LEVELDIR OUTDIR                    the three level bundles from levels 11 to 50
         """;
 
@@ -100,6 +100,7 @@ public static class KitCommands
 
     private static int Generate(string[] args, TextWriter output, TextWriter error)
     {
+        if (Text(args, "--endless") is { } range) return GenerateEndless(range, Text(args, "--out") ?? ".", output, error);
         var plan = Text(args, "--plan");
         if (plan is not null)
         {
@@ -120,6 +121,28 @@ public static class KitCommands
         var seededPlan = basePlan with { Seed = Int(args, "--seed", basePlan.Seed) };
         var outPath = Text(args, "--out") ?? $"Level{number}.json";
         return WriteGenerated(seededPlan, outPath, output, error) ? 0 : 1;
+    }
+
+    private static int GenerateEndless(string range, string dir, TextWriter output, TextWriter error)
+    {
+        var parts = range.Split("..");
+        if (parts.Length is < 1 or > 2 || !int.TryParse(parts[0], out var from) || !int.TryParse(parts[^1], out var to))
+            throw new FormatException($"--endless needs a level or a range such as 51..70, not \"{range}\"");
+        var first = EndlessCurve.LastShippedLevel + 1;
+        if (from < first || to < from) { error.WriteLine($"--endless takes levels from {first} up, the first no higher than the last"); return 2; }
+        Directory.CreateDirectory(dir);
+        var failed = 0;
+        for (var n = from; n <= to; n++)
+        {
+            var clock = Stopwatch.StartNew();
+            var made = EndlessPlan.Generate(n);
+            if (made is null) { error.WriteLine($"level {n}: no attempt gave a proven board"); failed++; continue; }
+            var path = Path.Combine(dir, $"Level{n}.json");
+            File.WriteAllText(path, LevelFileWriter.Write(made.File));
+            output.WriteLine($"{Path.GetFileName(path)}: {made.File.Ropes.Count} ropes, optimum {made.Proof.Length}, limit {made.File.Moves}, "
+                + $"attempt {made.Attempt} (seed {made.Seed}) ({clock.Elapsed.TotalSeconds:0.00} s)");
+        }
+        return failed == 0 ? 0 : 1;
     }
 
     private static bool WriteGenerated(LevelOutline outline, string path, TextWriter output, TextWriter error)

@@ -1,3 +1,5 @@
+using Unknot.Game.Levels;
+
 namespace Unknot.LevelKit;
 
 /// <summary>

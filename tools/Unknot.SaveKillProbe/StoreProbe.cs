@@ -1,7 +1,6 @@
 using Unknot.Engine;
 using Unknot.Sdk.Store;
 using Unknot.Game.Data;
-using Unknot.Game.Shop;
 using Unknot.Game.Services;
 
 namespace Unknot.SaveKillProbe;

@@ -8,9 +8,7 @@ using Unknot.Desktop.Haptics;
 using Unknot.Desktop.Input;
 using Unknot.Desktop.Render;
 using Unknot.Engine;
-using Unknot.Game.Ads;
 using Unknot.Game.Boot;
-using Unknot.Game.Data;
 using Unknot.Game.Panels;
 using Unknot.Game.Play;
 using Unknot.Game.Services;
@@ -93,6 +91,7 @@ internal sealed class DesktopApp : IDisposable
         _state = new AppStateTracker(_world);
         if (_options.Demo) StartDemo();
         else if (_options.SkinSheet is not null) StartSkinSheet();
+        else if (_options.IconSheet is not null) StartIconSheet();
         else StartGame();
         if (_unsaved is not null)
         {
@@ -122,6 +121,13 @@ internal sealed class DesktopApp : IDisposable
         _source = new GameFrameSource();
         UpdateDevice();
         SkinSheet.Build(_world);
+    }
+
+    private void StartIconSheet()
+    {
+        _source = new GameFrameSource();
+        UpdateDevice();
+        IconSheet.Build(_world);
     }
 
     private void StartGame()
@@ -211,12 +217,22 @@ internal sealed class DesktopApp : IDisposable
         if (_options.BenchFrames is not null) return;
         var asked = _script?.ScreenshotAsked == true;
         if (_script is not null) _script.ScreenshotAsked = false;
-        if (_shots!.Due(elapsed, asked) is { } path) _shots.Save(path);
+        if (_shots!.Due(elapsed, asked) is { } path) Save(path);
         if (_script?.ShotPath is { } shot)
         {
-            _shots.Save(shot);
+            Save(shot);
             _script.ShotPath = null;
         }
+    }
+
+    /// <summary>Saves a picture and says how small its smallest text was.</summary>
+    private void Save(string path)
+    {
+        _shots!.Save(path);
+        var painter = _res!.Painter;
+        if (!float.IsPositiveInfinity(painter.SmallestText))
+            _world.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"Smallest text in {Path.GetFileName(path)}: {painter.SmallestText:0.0} px \"{painter.SmallestTextWords?.Replace('\n', ' ')}\""));
     }
 
     private int RunBench(int frames)
@@ -229,7 +245,10 @@ internal sealed class DesktopApp : IDisposable
             var plain = SkinWear.DefaultsOf(worn);
             skins = new FrameTimeMode.SkinTurns(() => SkinWear.Wear(plain, log: false), () => SkinWear.Wear(worn, log: false), string.Join(',', worn));
         }
-        var mode = new FrameTimeMode((elapsed, naive) => Frame(1f / 60f, elapsed, naive), _options.BenchNaive, _options.Msaa, skins);
+        // With --bench-generation the turns are the level generator at work beside play (the run's figures) and a quiet game.
+        using var load = _options.BenchGeneration ? new GenerationLoad() : null;
+        var generation = load is null ? null : new FrameTimeMode.GenerationTurns(load.Start, load.Stop, () => load.Made);
+        var mode = new FrameTimeMode((elapsed, naive) => Frame(1f / 60f, elapsed, naive), _options.BenchNaive, _options.Msaa, skins, generation);
         var ready = _options.Demo || mode.WaitFor(() => EngineObject.IsAlive(Unknot.Game.Play.GameManager.InstanceOrNull?.levelController?.CurrentLevel));
         if (!ready) _world.Log.Warning("Frame-time mode: no level reached the board in 3600 frames; measuring what is shown.");
         // A screen or popup to measure opens over the board; the mode's warm-up lets it animate in.

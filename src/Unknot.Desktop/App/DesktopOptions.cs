@@ -1,5 +1,4 @@
 using System.Globalization;
-using Unknot.Game.Ads;
 using Unknot.Game.Data;
 using Unknot.Game.Home;
 using Unknot.Game.Play;
@@ -12,7 +11,7 @@ namespace Unknot.Desktop.App;
 /// <summary>
 /// The command line, for players and for tests:
 /// <c>--data-dir DIR</c>, <c>--offline</c>, <c>--screenshot FILE</c>, <c>--exit-after SECONDS</c>, <c>--script FILE</c>,
-/// <c>--level N</c>, <c>--reached N</c>, <c>--boosters N</c>, <c>--coins N</c>, <c>--cards N</c>, <c>--hammer</c>, <c>--clock-offset DAYS</c>, <c>--wear SKIN,...</c>, <c>--house-ad PLACEMENT</c>, <c>--review</c>, <c>--ad-break</c>, <c>--no-open</c>, <c>--ads-service URL</c>, <c>--skin-sheet FILE</c>, <c>--bench-frames N</c>, <c>--bench-naive</c>, <c>--bench-skins</c>, <c>--bench-panel NAME</c>, <c>--size WxH</c>, <c>--msaa</c>, <c>--no-audio</c>, <c>--seed N</c>.
+/// <c>--level N</c>, <c>--reached N</c>, <c>--boosters N</c>, <c>--coins N</c>, <c>--cards N</c>, <c>--hammer</c>, <c>--clock-offset DAYS</c>, <c>--wear SKIN,...</c>, <c>--house-ad PLACEMENT</c>, <c>--review</c>, <c>--ad-break</c>, <c>--no-open</c>, <c>--ads-service URL</c>, <c>--skin-sheet FILE</c>, <c>--icon-sheet FILE</c>, <c>--bench-frames N</c>, <c>--bench-naive</c>, <c>--bench-skins</c>, <c>--bench-generation</c>, <c>--bench-panel NAME</c>, <c>--size WxH</c>, <c>--msaa</c>, <c>--no-audio</c>, <c>--seed N</c>.
 /// </summary>
 internal sealed record DesktopOptions
 {
@@ -36,12 +35,18 @@ internal sealed record DesktopOptions
     public IReadOnlyList<Unknot.Game.Data.SkinElementType> Wear { get; init; } = Array.Empty<Unknot.Game.Data.SkinElementType>();
     /// <summary>Developer option: show every skin's picture on one sheet, save it to this file and quit.</summary>
     public string? SkinSheet { get; init; }
+
+    /// <summary>Where to save the contact sheet of every interface icon (<c>--icon-sheet FILE</c>), then quit.</summary>
+    public string? IconSheet { get; init; }
     /// <summary>Developer option: the device clock runs this many days (fractions allowed, negative for the past) off the machine's.</summary>
     public double? ClockOffsetDays { get; init; }
     public int? BenchFrames { get; init; }
     public bool BenchNaive { get; init; }
     /// <summary>With the frame-time mode and --wear: take turns between the default skins and the worn ones.</summary>
     public bool BenchSkins { get; init; }
+
+    /// <summary>The frame-time mode takes turns between the level generator at work and a quiet game.</summary>
+    public bool BenchGeneration { get; init; }
     /// <summary>With the frame-time mode: measure this screen or popup (a panel type's name, or a view a feature registered) instead of the bare board.</summary>
     public string? BenchPanel { get; init; }
     public int? Width { get; init; }
@@ -106,6 +111,7 @@ internal sealed record DesktopOptions
           --ads-service URL    talk to the ads service at URL (http or https) instead of the settings' address
           --no-open            log the addresses the game opens instead of opening them
           --skin-sheet FILE    show the picture of every skin on one sheet, save it as FILE and quit
+          --icon-sheet FILE    show every interface icon on its button (as laid out and 24 px across), save it as FILE and quit
                                (developer option)
           --clock-offset DAYS  shift the game's device clock by DAYS (fractions allowed, negative for the
                                past; developer option, to show "come back tomorrow" in one sitting)
@@ -113,6 +119,8 @@ internal sealed record DesktopOptions
           --bench-naive        with --bench-frames: also draw the same frames the naive way, as a baseline
           --bench-skins        with --bench-frames and --wear: also draw the same frames in the default skins,
                                taking turns, to show what the worn skins cost
+          --bench-generation   with --bench-frames: take turns between the level generator at work beside play
+                               and a quiet game, to show what making the next level costs a frame
           --bench-panel NAME   with --bench-frames: open a screen or popup first and measure it (a panel type
                                such as PopupWin or MainScreen, or a view such as TabSkinMain)
           --ads NET.KEY=VALUE  a stand-in ad network setting (NET admob, max, yandex or *; KEY such as
@@ -170,6 +178,10 @@ internal sealed record DesktopOptions
                     if (!SystemOpener.IsWebAddress(service, out _)) throw new OptionException($"--ads-service takes an http or https address, not '{service}'.");
                     o = o with { AdsService = service.TrimEnd('/') };
                     break;
+                case "--icon-sheet":
+                    var icons = Value();
+                    o = o with { IconSheet = icons, Screenshot = icons, ExitAfter = o.ExitAfter ?? 1f };
+                    break;
                 case "--skin-sheet":
                     var sheet = Value();
                     o = o with { SkinSheet = sheet, Screenshot = sheet, ExitAfter = o.ExitAfter ?? 1f };
@@ -178,6 +190,7 @@ internal sealed record DesktopOptions
                 case "--bench-frames": o = o with { BenchFrames = PositiveInt(a, Value()) }; break;
                 case "--bench-naive": o = o with { BenchNaive = true }; break;
                 case "--bench-skins": o = o with { BenchSkins = true }; break;
+                case "--bench-generation": o = o with { BenchGeneration = true }; break;
                 case "--bench-panel": o = o with { BenchPanel = Value() }; break;
                 case "--size":
                     var size = Value();
@@ -218,12 +231,14 @@ internal sealed record DesktopOptions
                 default: throw new OptionException($"Unknown option '{a}'.");
             }
         }
-        if (o.Level > Unknot.Game.Play.LevelController.LastLevel)
-            throw new OptionException($"--level {o.Level}: the last level is {Unknot.Game.Play.LevelController.LastLevel}.");
-        if (o.Reached > Unknot.Game.Play.LevelController.LastLevel + 1)
-            throw new OptionException($"--reached {o.Reached}: the last level is {Unknot.Game.Play.LevelController.LastLevel} (reached {Unknot.Game.Play.LevelController.LastLevel + 1} means every level won).");
+        if (o.Level > Unknot.Game.Play.LevelController.HighestLevel)
+            throw new OptionException($"--level {o.Level}: the highest level is {Unknot.Game.Play.LevelController.HighestLevel}.");
+        if (o.Reached > Unknot.Game.Play.LevelController.HighestLevel)
+            throw new OptionException($"--reached {o.Reached}: the highest level is {Unknot.Game.Play.LevelController.HighestLevel}.");
         if (o.Reached is not null && o.Level is not null) throw new OptionException("--reached and --level cannot be used together.");
         if (o.BenchNaive && o.BenchFrames is null) throw new OptionException("--bench-naive needs --bench-frames N.");
+        if (o.BenchGeneration && (o.BenchFrames is null || o.BenchNaive || o.BenchSkins))
+            throw new OptionException("--bench-generation needs --bench-frames N, and neither --bench-naive nor --bench-skins.");
         if (o.BenchSkins && (o.BenchFrames is null || o.Wear.Count == 0 || o.BenchNaive))
             throw new OptionException("--bench-skins needs --bench-frames N and --wear SKIN,..., and not --bench-naive.");
         if (o.BenchPanel is not null && o.BenchFrames is null) throw new OptionException("--bench-panel needs --bench-frames N.");

@@ -23,7 +23,8 @@ internal sealed class GameWindow : IDisposable
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         _open = true;
         if (options.Width is null) FitToScreen();
-        Raylib.SetWindowMinSize(270, 480);
+        // The smallest window in which every text is still 11 pixels high (see Ui.SmallSize).
+        Raylib.SetWindowMinSize(360, 640);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc means "back", not "quit"
         Raylib.SetTargetFPS(options.BenchFrames is null ? 60 : 0);
     }

@@ -21,17 +21,25 @@ internal sealed class FrameTimeMode
     /// <summary>Turns between two sets of skins instead of two renderers: the worn ones are the run's figures.</summary>
     public sealed record SkinTurns(Action WearPlain, Action WearWorn, string Names);
 
+    /// <summary>
+    /// Turns between the level generator at work and a quiet game: the run's figures are the frames drawn while it
+    /// works, the quiet ones the baseline.
+    /// </summary>
+    public sealed record GenerationTurns(Action StartWork, Action StopWork, Func<int> Made);
+
     private readonly FrameRunner _frame;
     private readonly bool _withNaive, _msaa;
     private readonly SkinTurns? _skins;
+    private readonly GenerationTurns? _generation;
     private float _elapsed;
 
-    public FrameTimeMode(FrameRunner frame, bool withNaive, bool msaa, SkinTurns? skins = null)
+    public FrameTimeMode(FrameRunner frame, bool withNaive, bool msaa, SkinTurns? skins = null, GenerationTurns? generation = null)
     {
         _frame = frame;
         _withNaive = withNaive;
         _msaa = msaa;
         _skins = skins;
+        _generation = generation;
     }
 
     /// <summary>
@@ -52,8 +60,9 @@ internal sealed class FrameTimeMode
     public string Measure(int frames, string? panel = null)
     {
         var fast = new double[frames];
-        var slow = _withNaive || _skins is not null ? new double[frames] : null;
+        var slow = _withNaive || _skins is not null || _generation is not null ? new double[frames] : null;
         _elapsed = 0f;
+        _generation?.StartWork();
         Frames(null, 0, WarmUp, naive: false);
         long updateTicks = 0, allocated = 0;
         for (var done = 0; done < frames; done += Block)
@@ -63,6 +72,15 @@ internal sealed class FrameTimeMode
             updateTicks += Frames(fast, done, n, naive: false);
             allocated += GC.GetAllocatedBytesForCurrentThread() - allocBefore;
             if (slow is null) continue;
+            if (_generation is not null)
+            {
+                _generation.StopWork();
+                Frames(null, 0, 2, naive: false);
+                Frames(slow, done, n, naive: false);
+                _generation.StartWork();
+                Frames(null, 0, 2, naive: false);
+                continue;
+            }
             if (_skins is not null)
             {
                 _skins.WearPlain();
@@ -81,7 +99,13 @@ internal sealed class FrameTimeMode
         var json = $"{{\"frames\":{frames},\"width\":{Raylib.GetScreenWidth()},\"height\":{Raylib.GetScreenHeight()},\"msaa\":{(_msaa ? 4 : 0)}," +
             $"\"median_ms\":{FrameStats.F(FrameStats.Percentile(fast, 0.5))},\"p95_ms\":{FrameStats.F(FrameStats.Percentile(fast, 0.95))}," +
             $"\"update_ms\":{FrameStats.F(updateMs)},\"alloc_bytes_per_frame\":{FrameStats.F(allocPerFrame)}";
-        if (slow is not null && _skins is not null)
+        _generation?.StopWork();
+        if (slow is not null && _generation is not null)
+        {
+            json += $",\"generation\":true,\"levels_generated\":{_generation.Made()},\"quiet_median_ms\":{FrameStats.F(FrameStats.Percentile(slow, 0.5))}," +
+                $"\"quiet_p95_ms\":{FrameStats.F(FrameStats.Percentile(slow, 0.95))}";
+        }
+        else if (slow is not null && _skins is not null)
         {
             json += $",\"skins\":\"{_skins.Names}\",\"default_skins_median_ms\":{FrameStats.F(FrameStats.Percentile(slow, 0.5))}," +
                 $"\"default_skins_p95_ms\":{FrameStats.F(FrameStats.Percentile(slow, 0.95))}";

@@ -53,7 +53,8 @@ internal sealed class EngineSceneCollector
             if (renderer.MeshName == MeshNames.Rope)
             {
                 if (renderer.GetComponent<Unknot.Engine.RopeChain>() is { IsBuilt: true } rope)
-                    list.AddRope(rope.Points, rope.Radius, look);
+                    list.AddRope(rope.Points, rope.Radius, look,
+                        renderer.SharedMaterial.HasProperty(Unknot.Game.Play.Rope.StrainEdgeProperty) ? renderer.SharedMaterial.GetColor(Unknot.Game.Play.Rope.StrainEdgeProperty) : default);
                 continue;
             }
             var id = _library.Find(renderer.MeshName);

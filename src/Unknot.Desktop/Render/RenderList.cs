@@ -33,9 +33,9 @@ internal sealed class RenderList
         SkinIconsAsked = false;
     }
 
-    public void AddRope(ReadOnlySpan<Vector3> points, float radius, SurfaceLook look)
+    public void AddRope(ReadOnlySpan<Vector3> points, float radius, SurfaceLook look, Unknot.Engine.Color edge = default)
     {
-        Ropes.Add(new RopeDraw { FirstPoint = RopePoints.Count, PointCount = points.Length, Radius = radius, Look = look });
+        Ropes.Add(new RopeDraw { FirstPoint = RopePoints.Count, PointCount = points.Length, Radius = radius, Look = look, Edge = edge });
         foreach (var p in points) RopePoints.Add(p);
     }
 }

@@ -7,4 +7,6 @@ internal struct RopeDraw
     public int PointCount;
     public float Radius;
     public SurfaceLook Look;
+    /// <summary>An outline colour that stands in for the rope's own (a warning); clear for none.</summary>
+    public Unknot.Engine.Color Edge;
 }

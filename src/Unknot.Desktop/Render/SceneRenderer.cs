@@ -22,6 +22,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly RopeBatch?[] _ropes;
     private static readonly SpriteShape[] Shapes = Enum.GetValues<SpriteShape>();
     private Vector3[] _ropeScratch = new Vector3[256];
+    private readonly RopeOutline _outline = new();
     private readonly int[] _firstUse = new int[Enum.GetValues<Pattern>().Length];
     private readonly int[] _drawOrder = new int[Enum.GetValues<Pattern>().Length];
     private readonly int _patterns = Enum.GetValues<Pattern>().Length;
@@ -140,6 +141,17 @@ internal sealed class SceneRenderer : IDisposable
         Array.Reverse(_drawOrder);
 
         for (var p = 0; p < _patterns; p++) _ropes[p]?.Begin();
+        _outline.Begin();
+        // Outlines are worked out against the board they lie on: the background plane's two colours.
+        var backA = list.Camera.Background;
+        var backB = backA;
+        for (var i = 0; i < meshes.Length; i++)
+        {
+            if (meshes[i].Mesh != _planeMesh) continue;
+            backA = meshes[i].Look.A;
+            backB = meshes[i].Look.B;
+            break;
+        }
         var points = CollectionsMarshal.AsSpan(list.RopePoints);
         var ropes = CollectionsMarshal.AsSpan(list.Ropes);
         for (var i = 0; i < ropes.Length; i++)
@@ -156,12 +168,15 @@ internal sealed class SceneRenderer : IDisposable
             var source = points.Slice(r.FirstPoint, r.PointCount);
             for (var k = 0; k < source.Length; k++) _ropeScratch[k] = RenderSpace.FromEngine(source[k]);
             batch.Add(_ropeScratch.AsSpan(0, r.PointCount), r);
+            _outline.Add(_ropeScratch.AsSpan(0, r.PointCount), r.Radius, r.Edge.a > 0f ? r.Edge : Unknot.Game.Skins.RopeEdge.Of(r.Look.A, backA, backB));
         }
         for (var p = 0; p < _patterns; p++) _ropes[p]?.End();
+        _outline.End();
 
         Raylib.BeginMode3D(camera);
         if (opaque) Rlgl.DisableColorBlend();
         for (var p = 0; p < _patterns; p++) _ropes[p]?.Draw(_materials[p]);
+        _outline.Draw(_materials[(int)Pattern.Plain]);
         for (var k = 0; k < _patterns; k++)
         {
             var p = _drawOrder[k];
@@ -271,6 +286,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var b in _batches) b.Dispose();
         foreach (var b in _surfaceBatches) b.Dispose();
         foreach (var r in _ropes) r?.Dispose();
+        _outline.Dispose();
         _gradientShader.Dispose();
         _glowShader.Dispose();
     }

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Unknot.Game.Data;
-using Unknot.Game.Levels;
 using Unknot.Game.Play;
 using EColor = Unknot.Engine.Color;
 

@@ -278,8 +278,17 @@ internal sealed class UiPainter : IDisposable
     }
 
     /// <summary>Paints what <see cref="Plan"/> ordered, canvases in layer order.</summary>
+    /// <summary>The smallest text drawn in the last painted frame, in window pixels, and its words (for the
+    /// screenshot log: no label may be smaller than a player can read).</summary>
+    public float SmallestText { get; private set; } = float.PositiveInfinity;
+
+    /// <summary>The words of <see cref="SmallestText"/>.</summary>
+    public string? SmallestTextWords { get; private set; }
+
     public void PaintPlanned(List<UiDraw> draws, UiScale scale)
     {
+        SmallestText = float.PositiveInfinity;
+        SmallestTextWords = null;
         var start = 0;
         while (start < _order.Count)
         {
@@ -439,6 +448,12 @@ internal sealed class UiPainter : IDisposable
         var font = d.Bold && HasBold ? BoldFont : Font;
         var layout = LayoutOf(d, font);
         var size = d.FontSize * layout.Share * scale.Scale;
+        // Text all but faded out (a popup on its way) does not count.
+        if (size < SmallestText && d.Color.a > 0.5f)
+        {
+            SmallestText = size;
+            SmallestTextWords = d.Text;
+        }
         var spacing = size * 0.02f;
         var p = scale.ToWindow(d.X, d.Y);
         var w = d.Width * scale.Scale;

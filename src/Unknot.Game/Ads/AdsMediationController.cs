@@ -1,7 +1,6 @@
 using System.Collections;
 using Unknot.Engine;
 using Unknot.Game.Common;
-using Unknot.Game.Data;
 using Unknot.Game.Services;
 
 namespace Unknot.Game.Ads;
@@ -76,6 +75,19 @@ public sealed partial class AdsMediationController : Singleton<AdsMediationContr
 
     /// <summary>The Yandex network's adapter.</summary>
     public YandexAdMediation? _yandexMediation;
+
+    /// <summary>
+    /// The networks that may show a full-screen ad (interstitial, rewarded), in order of precedence: the primary
+    /// first, then the backups. Each is asked for the value of the ad it has loaded and the best shows
+    /// (<see cref="PickBest"/>); a further network is its adapter and one more entry here.
+    /// </summary>
+    private readonly List<BaseAdsMediation> _fullscreenNetworks = new();
+
+    /// <summary>The networks that may show the app-open ad, in order: the first with one loaded shows it.</summary>
+    private readonly List<BaseAdsMediation> _aoaNetworks = new();
+
+    public IReadOnlyList<BaseAdsMediation> FullscreenNetworks => _fullscreenNetworks;
+    public IReadOnlyList<BaseAdsMediation> AoaNetworks => _aoaNetworks;
 
     public BaseAdsMediation? PrimaryAdapter => adsMediation;
     public AdmobAdsMediation? AdmobAdapter => _admobMediation;
@@ -190,6 +202,12 @@ public sealed partial class AdsMediationController : Singleton<AdsMediationContr
         yandex.OnAoaDisplayFailed += OnAoaDisplayFailed;
         yandex.OnAoaLoaded += OnYandexAoaLoaded;
         yandex.OnAoaLoadFailed += OnYandexAoaLoadFailed;
+
+        _fullscreenNetworks.Add(max);
+        _fullscreenNetworks.Add(admob);
+        _aoaNetworks.Add(max);
+        _aoaNetworks.Add(admob);
+        _aoaNetworks.Add(yandex);
     }
 
     protected override void Start()
@@ -252,6 +270,41 @@ public sealed partial class AdsMediationController : Singleton<AdsMediationContr
     public static bool ChooseAdmob(bool admobHas, double admobValue, bool primaryHas, double primaryValue) =>
         admobHas && (!primaryHas || admobValue > primaryValue);
 
+    /// <summary>
+    /// The network that shows, of <paramref name="networks"/> in order of precedence: of those that have the ad,
+    /// the one whose ad is worth most; an equal value goes to the earlier one. With nothing loaded anywhere the
+    /// first is asked (and answers that it cannot show). Null only for an empty list.
+    /// </summary>
+    public static T? PickBest<T>(IReadOnlyList<T> networks, Func<T, bool> has, Func<T, double> value) where T : class
+    {
+        T? best = null;
+        var bestValue = 0.0;
+        for (var i = 0; i < networks.Count; i++)
+        {
+            var n = networks[i];
+            if (!has(n)) continue;
+            var v = value(n);
+            if (best is null || v > bestValue)
+            {
+                best = n;
+                bestValue = v;
+            }
+        }
+        return best ?? (networks.Count > 0 ? networks[0] : null);
+    }
+
+    private static bool HasInterstitial(BaseAdsMediation n) => n.IsInterstitialAvailable;
+    private static double InterstitialValue(BaseAdsMediation n) => n.LoadedInterstitialAdValue;
+    private static bool HasRewarded(BaseAdsMediation n) => n.IsRewardedAdsAvailable;
+    private static double RewardedValue(BaseAdsMediation n) => n.LoadedRewardedAdValue;
+
+    private static bool AnyHas(List<BaseAdsMediation> networks, Func<BaseAdsMediation, bool> has)
+    {
+        for (var i = 0; i < networks.Count; i++)
+            if (has(networks[i])) return true;
+        return false;
+    }
+
     // ---- interstitial -----------------------------------------------------------------------------------------
 
     public void InitInterstitial()
@@ -294,21 +347,17 @@ public sealed partial class AdsMediationController : Singleton<AdsMediationContr
         adsMediation?.LoadInterstitial();
     }
 
-    public bool IsInterstitialAvailable() =>
-        (_admobMediation?.IsInterstitialAvailable ?? false) || (adsMediation?.IsInterstitialAvailable ?? false);
+    public bool IsInterstitialAvailable() => AnyHas(_fullscreenNetworks, HasInterstitial);
 
+    /// <summary>The network whose interstitial would show now, as its adapter names it.</summary>
     public string LoadedInterstitialNetwork =>
-        _admobMediation is { IsInterstitialAvailable: true } a ? a.LoadedInterstitialNetworkName : adsMediation?.LoadedInterstitialNetworkName ?? "none";
+        PickBest(_fullscreenNetworks, HasInterstitial, InterstitialValue)?.LoadedInterstitialNetworkName ?? "none";
 
     public void ShowInterstitial(string placement, Action<bool>? onFinished)
     {
         onIntersititalFinished = onFinished;
         if (IsInterstitialAvailable()) IsFullscreenAdsShowing = true;
-        var admob = _admobMediation;
-        var primary = adsMediation;
-        BaseAdsMediation? chosen = ChooseAdmob(admob?.IsInterstitialAvailable ?? false, admob?.LoadedInterstitialAdValue ?? 0,
-            primary?.IsInterstitialAvailable ?? false, primary?.LoadedInterstitialAdValue ?? 0) ? admob : primary;
-        chosen?.ShowInterstitial(placement);
+        PickBest(_fullscreenNetworks, HasInterstitial, InterstitialValue)?.ShowInterstitial(placement);
     }
 
     private void OnInterstitialLoaded(string network)
@@ -377,11 +426,11 @@ public sealed partial class AdsMediationController : Singleton<AdsMediationContr
         adsMediation?.LoadRewardedAds();
     }
 
-    public bool IsRewardedAvailable() =>
-        (_admobMediation?.IsRewardedAdsAvailable ?? false) || (adsMediation?.IsRewardedAdsAvailable ?? false);
+    public bool IsRewardedAvailable() => AnyHas(_fullscreenNetworks, HasRewarded);
 
+    /// <summary>The network whose rewarded ad would show now, as its adapter names it.</summary>
     public string LoadedRewardedNetwork =>
-        _admobMediation is { IsRewardedAdsAvailable: true } a ? a.LoadedRewardedNetworkName : adsMediation?.LoadedRewardedNetworkName ?? "none";
+        PickBest(_fullscreenNetworks, HasRewarded, RewardedValue)?.LoadedRewardedNetworkName ?? "none";
 
     public void ShowRewardedAds(string placement, Action? onShowFailed, Action<bool>? onFinished)
     {
@@ -389,11 +438,7 @@ public sealed partial class AdsMediationController : Singleton<AdsMediationContr
         onRewardedShowFailed = onShowFailed;
         onRewardedFinished = onFinished;
         if (IsRewardedAvailable()) IsFullscreenAdsShowing = true;
-        var admob = _admobMediation;
-        var primary = adsMediation;
-        BaseAdsMediation? chosen = ChooseAdmob(admob?.IsRewardedAdsAvailable ?? false, admob?.LoadedRewardedAdValue ?? 0,
-            primary?.IsRewardedAdsAvailable ?? false, primary?.LoadedRewardedAdValue ?? 0) ? admob : primary;
-        chosen?.ShowRewardedAds(placement);
+        PickBest(_fullscreenNetworks, HasRewarded, RewardedValue)?.ShowRewardedAds(placement);
     }
 
     private void OnRewardedLoaded(string network)
@@ -549,9 +594,7 @@ public sealed partial class AdsMediationController : Singleton<AdsMediationContr
 
     public void InitAoa()
     {
-        adsMediation?.InitAoa();
-        _admobMediation?.InitAoa();
-        _yandexMediation?.InitAoa();
+        for (var i = 0; i < _aoaNetworks.Count; i++) _aoaNetworks[i].InitAoa();
         StartCoroutine(LoadAoaWhenSettingsIn());
     }
 
@@ -581,8 +624,9 @@ public sealed partial class AdsMediationController : Singleton<AdsMediationContr
         else LoadAoa();
     }
 
-    public bool IsAoaAvailable() =>
-        (adsMediation?.IsAoaAvailable ?? false) || (_admobMediation?.IsAoaAvailable ?? false) || (_yandexMediation?.IsAoaAvailable ?? false);
+    public bool IsAoaAvailable() => AnyHas(_aoaNetworks, HasAoa);
+
+    private static bool HasAoa(BaseAdsMediation n) => n.IsAoaAvailable;
 
     /// <summary>With both networks on, true only when both last loads failed; with one, that one's; with neither, false.</summary>
     public bool LastAoaLoadFailed()
@@ -600,9 +644,9 @@ public sealed partial class AdsMediationController : Singleton<AdsMediationContr
     public void ShowAoa(string placement, Action? onFinished)
     {
         _onAoaFinished = onFinished;
-        BaseAdsMediation? chosen = adsMediation is { IsAoaAvailable: true } p ? p
-            : _admobMediation is { IsAoaAvailable: true } a ? a
-            : _yandexMediation is { IsAoaAvailable: true } y ? y : null;
+        BaseAdsMediation? chosen = null;
+        for (var i = 0; i < _aoaNetworks.Count && chosen is null; i++)
+            if (_aoaNetworks[i].IsAoaAvailable) chosen = _aoaNetworks[i];
         if (chosen is null) return;
         IsFullscreenAdsShowing = true;
         chosen.ShowAoa(placement);

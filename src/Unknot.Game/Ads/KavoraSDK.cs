@@ -1,6 +1,5 @@
 using System.Collections;
 using Unknot.Engine;
-using Unknot.Game.Ads;
 using Unknot.Game.Data;
 using Unknot.Game.Services;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Unknot.Engine;
 using Unknot.Sdk.Ads;
 using Unknot.Game.Common;
-using Unknot.Game.Data;
 using Unknot.Game.Services;
 
 namespace Unknot.Game.Ads;

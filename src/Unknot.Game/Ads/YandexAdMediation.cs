@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
 using Unknot.Sdk.Ads;
-using Unknot.Game.Data;
 using Unknot.Game.Services;
 
 namespace Unknot.Game.Ads;

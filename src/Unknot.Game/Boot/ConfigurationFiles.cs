@@ -1,8 +1,6 @@
 using Unknot.Engine;
-using Unknot.Game.Common;
 using Unknot.Game.Panels;
 using Unknot.Game.Play;
-using Unknot.Game.Rank;
 using Unknot.Game.Data;
 
 namespace Unknot.Game.Boot;

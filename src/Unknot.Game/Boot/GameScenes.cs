@@ -2,7 +2,6 @@ using System.Numerics;
 using Unknot.Engine;
 using Unknot.Engine.Rendering;
 using Unknot.Game.Currency;
-using Unknot.Game.Daily;
 using Unknot.Game.Data;
 using Unknot.Game.Home;
 using Unknot.Game.Levels;
@@ -121,6 +120,7 @@ public static class GameScenes
         Persistent<DesktopKeys>("DesktopKeys");
         Persistent<TimeManager>("TimeManager");
         Persistent<WorldTimeAPI>("WorldTimeAPI");
+        Persistent<EndlessLevels>("EndlessLevels");
         Persistent<InAppReviewController>("InAppReviewController");
         if (!Options.RunLoading) return;
         Persistent<CheckInternet>("CheckInternet");

@@ -2,7 +2,6 @@ using System.Numerics;
 using Unknot.Engine;
 using Unknot.Engine.UI;
 using Unknot.Game.Ads;
-using Unknot.Game.Boot;
 using Unknot.Game.Play;
 using Unknot.Game.Panels;
 

@@ -3,13 +3,11 @@ using Unknot.Engine;
 using Unknot.Engine.Tweening;
 using Unknot.Engine.UI;
 using Unknot.Game.Ads;
-using Unknot.Game.Data;
 using Unknot.Game.Home;
 using Unknot.Game.Panels;
 using Unknot.Game.Play;
 using Unknot.Game.Screens;
 using Unknot.Game.Services;
-using Unknot.Game.Shop;
 
 namespace Unknot.Game.Boot;
 

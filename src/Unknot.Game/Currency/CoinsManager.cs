@@ -1,5 +1,4 @@
 using Unknot.Game.Data;
-using Unknot.Game.Panels;
 using Unknot.Game.Services;
 
 namespace Unknot.Game.Currency;

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Unknot.Engine;
 using Unknot.Engine.Tweening;
-using Unknot.Game.Panels;
 using Unknot.Game.Services;
 
 namespace Unknot.Game.Currency;

@@ -4,7 +4,6 @@ using Unknot.Engine;
 using Unknot.Engine.Tweening;
 using Unknot.Engine.UI;
 using Unknot.Game.Data;
-using Unknot.Game.Panels;
 using Unknot.Game.Play;
 using Unknot.Game.Services;
 

@@ -1,5 +1,4 @@
 using Unknot.Game.Data;
-using Unknot.Game.Panels;
 
 namespace Unknot.Game.Currency;
 

@@ -25,7 +25,9 @@ internal static class DailyRewardLayout
         var root = Ui.PanelRoot("PopupDailyReward", out var canvas, out var group);
         var p = root.AddComponent<PopupDailyReward>();
         p.root = canvas;
-        var body = Ui.PopupFrame(root, "DAILY GIFTS", Palette.Purple, new Vector2(1000f, 1580f), out _, null, Id);
+        var body = Ui.PopupFrame(root, "DAILY GIFTS", Palette.Purple, new Vector2(1000f, 1540f), out _, null, Id);
+        // The counters stay in view over the popup: the card stands low enough for its ribbon to clear them.
+        body.AnchoredPosition = new Vector2(0f, -80f);
         var t = body.Transform;
         Ui.RoundButton(t, "Close", Palette.Red, Ui.TopRight, new Vector2(-20f, -20f), 96f, p.Close, Id, Icons.Close);
 

@@ -1,5 +1,4 @@
 using Unknot.Game.Data;
-using Unknot.Game.Skins;
 using Unknot.Game.Play;
 
 namespace Unknot.Game.Daily;

@@ -42,7 +42,8 @@ public sealed class ItemDailyElement : Behaviour
             case DailyRewardType.Gold: Icons.Coin(holder, r); break;
             case DailyRewardType.SkipAds: Icons.Card(holder, r); break;
             case DailyRewardType.Booster:
-                var color = element.boosterType switch { BoosterType.Fan => Palette.Blue, BoosterType.Freeze => Palette.Ice, _ => Palette.Red };
+                // The colours of the boosters' own buttons on the play screen: one look per booster everywhere.
+                var color = element.boosterType switch { BoosterType.Fan => Palette.Orange, BoosterType.Freeze => Palette.Blue, _ => Palette.Red };
                 Ui.Box(holder, "Disc", color, Ui.Circle, Ui.Center, Vector2.Zero, new Vector2(r * 1.8f));
                 if (element.boosterType == BoosterType.Fan) Icons.Fan(holder, r * 0.8f);
                 else if (element.boosterType == BoosterType.Freeze) Icons.Snow(holder, r * 0.8f);

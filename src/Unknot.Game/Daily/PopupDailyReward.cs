@@ -179,12 +179,7 @@ public sealed class PopupDailyReward : UIPanel
     }
 
     /// <summary>The first day number of the week for the claims made in the month: 0, 7, 14, 21 or 28.</summary>
-    public int DayOffset(int claimsThisMonth)
-    {
-        foreach (var pair in dayOffsetMapping)
-            if (pair.Key <= claimsThisMonth) return pair.Value;
-        return 0;
-    }
+    public int DayOffset(int claimsThisMonth) => DailyCalendar.DayOffset(dayOffsetMapping, claimsThisMonth);
 
     private void UpdateTicks()
     {
@@ -211,17 +206,15 @@ public sealed class PopupDailyReward : UIPanel
     /// </summary>
     public void UpdateItemDailyLock(int virtualIndex)
     {
-        var a = dtM.ItemDailyRewardSubmit;
-        if (a < _weekendIndex)
-        {
-            if (a == 0) OpenBox(0);
-            for (var i = 0; i <= a - virtualIndex - 1; i++) OpenBox(i);
-        }
-        else
+        var (upto, first, all) = DailyCalendar.OpenBoxes(dtM.ItemDailyRewardSubmit, virtualIndex, _weekendIndex);
+        if (all)
         {
             if (IsAlive(lastItemDaily)) lastItemDaily.CheckPanelLock(false);
             for (var i = 0; i < itemDailyRewards.Count; i++) OpenBox(i);
+            return;
         }
+        if (first) OpenBox(0);
+        for (var i = 0; i <= upto; i++) OpenBox(i);
     }
 
     private void OpenBox(int i)
@@ -235,31 +228,22 @@ public sealed class PopupDailyReward : UIPanel
         SetClaimButtons(true);
         var data = dtM;
         var record = data.UserGameData!;
-        var lastTwo = data.DayDailyRewardSubmit > 27;
+        var lastTwo = DailyCalendar.InLastTwoDays(data.DayDailyRewardSubmit);
         for (var i = 0; i < itemDailyRewards.Count; i++)
             if (IsAlive(itemDailyRewards[i])) itemDailyRewards[i].GameObject.SetActive(!lastTwo || i < 2);
         lastItemDaily?.GameObject.SetActive(!lastTwo);
 
-        var item = data.ItemDailyRewardSubmit;
-        var day = data.DayDailyRewardSubmit;
-        var index = data.IndexSubmitDailyReward;
-        if (day >= _monthIndex)
+        var now = new DailyCounters(data.ItemDailyRewardSubmit, data.DayDailyRewardSubmit, data.IndexSubmitDailyReward);
+        var (next, newMonth, newWeek) = DailyCalendar.RollOver(now, _weekendIndex, _monthIndex);
+        if (newMonth)
         {
-            item = 1;
-            day = 0;
-            index = 0;
             record.claimedGiftDailys.Clear();
             record.dayClaimedDailys.Clear();
             foreach (var box in itemDailyRewards) box?.GameObject.SetActive(true);
             lastItemDaily?.GameObject.SetActive(true);
         }
-        if (item >= _weekendIndex + 1)
-        {
-            item = 1;
-            record.dayClaimedDailys.Clear();
-        }
-        if (item != data.ItemDailyRewardSubmit || day != data.DayDailyRewardSubmit || index != data.IndexSubmitDailyReward)
-            data.CommitDailyProgress(data.LastClaimItem, item, day, index);
+        if (newWeek) record.dayClaimedDailys.Clear();
+        if (next != now) data.CommitDailyProgress(data.LastClaimItem, next.Item, next.Day, next.Index);
         UpdateItemDailyLock(0);
     }
 
@@ -304,18 +288,12 @@ public sealed class PopupDailyReward : UIPanel
 
         var collected = new List<DailyElement>();
         var paidBooster = false;
-        if (b == _weekendIndex)
-        {
-            foreach (var e in Cfg.dailyRewardConfig.GetLastDailyElement()) PayElement(e, false, collected, ref paidBooster);
-        }
-        else
-        {
-            var list = Cfg.dailyRewardConfig.GetDailyElementByDay(b);
-            if (list is not null)
-                foreach (var e in list) PayElement(e, true, collected, ref paidBooster);
-        }
+        var (elements, log) = DailyCalendar.ClaimOf(Cfg.dailyRewardConfig, b, _weekendIndex);
+        if (elements is not null)
+            foreach (var e in elements) PayElement(e, log, collected, ref paidBooster);
         // One write holds the claim and what it paid; the keys follow.
-        data.CommitDailyProgress(lastClaim, b + 1, data.DayDailyRewardSubmit + 1, data.IndexSubmitDailyReward + 1);
+        var next = DailyCalendar.AfterClaim(new DailyCounters(b, data.DayDailyRewardSubmit, data.IndexSubmitDailyReward));
+        data.CommitDailyProgress(lastClaim, next.Item, next.Day, next.Index);
         // The launch's day check said "a claim is waiting"; it is not any more.
         TimeManager.Instance?.CheckReceivingTime(dateTime);
 
@@ -331,19 +309,19 @@ public sealed class PopupDailyReward : UIPanel
         {
             case DailyRewardType.Gold:
                 FlyCoins(e.quality);
-                data.Gold += e.quality;
+                Prizes.Pay(data, DailyRewardType.Gold, e.quality);
                 if (log) GameAnalytics.LogEarnVirtualCurrency("DailyReward", e.quality, "Gold");
                 break;
             case DailyRewardType.SkipAds:
                 FlyCards(e.quality);
-                data.SkipAds += e.quality;
+                Prizes.Pay(data, DailyRewardType.SkipAds, e.quality);
                 if (log) GameAnalytics.LogEarnVirtualCurrency("DailyReward", e.quality, "SkipAds");
                 collected.Add(e);
                 break;
             case DailyRewardType.Booster:
                 // The seventh-day box pays its boosters like the other days do.
                 if (e.boosterType is not (BoosterType.Fan or BoosterType.Cut or BoosterType.Freeze)) break;
-                data.SetTotalBooster(e.boosterType, e.quality);
+                Prizes.Pay(data, DailyRewardType.Booster, e.quality, e.boosterType);
                 GameAnalytics.LogEarnVirtualCurrency("DailyReward", e.quality, e.boosterType.ToString());
                 collected.Add(e);
                 paidBooster = true;
@@ -408,7 +386,7 @@ public sealed class PopupDailyReward : UIPanel
     public void OpenGift(int indexDailySubmit)
     {
         var record = dtM.UserGameData!;
-        if (record.claimedGiftDailys.Contains(indexDailySubmit) || dtM.IndexSubmitDailyReward < indexDailySubmit) return;
+        if (!DailyCalendar.CanOpenChest(indexDailySubmit, dtM.IndexSubmitDailyReward, record.claimedGiftDailys)) return;
         OpenGiftReward(indexDailySubmit);
         record.claimedGiftDailys.Add(indexDailySubmit);
         dtM.MarkDirty();
@@ -422,8 +400,8 @@ public sealed class PopupDailyReward : UIPanel
         var data = dtM;
         foreach (var e in list)
         {
-            if (e.dailyRewardType == DailyRewardType.SkipAds) data.SkipAds += e.quality;
-            else if (e.boosterType is BoosterType.Fan or BoosterType.Cut) data.SetTotalBooster(e.boosterType, e.quality);
+            if (e.dailyRewardType == DailyRewardType.SkipAds) Prizes.Pay(data, DailyRewardType.SkipAds, e.quality);
+            else if (e.boosterType is BoosterType.Fan or BoosterType.Cut) Prizes.Pay(data, DailyRewardType.Booster, e.quality, e.boosterType);
         }
         if (IsAlive(panelReceivedDaily)) panelReceivedDaily.DelayShowPanelReceived(list, true);
     }

@@ -1,5 +1,4 @@
 using Unknot.Game.Common;
-using Unknot.Game.Rank;
 
 
 namespace Unknot.Game.Data;

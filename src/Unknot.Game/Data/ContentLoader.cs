@@ -1,7 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Unknot.Engine;
-using Unknot.Game.Boot;
 
 namespace Unknot.Game.Data;
 
@@ -10,7 +9,7 @@ namespace Unknot.Game.Data;
 /// a file that is missing, cannot be read, does not parse or holds null is named in one error line, and the game
 /// goes on with the copy of that file built into the program as it shipped. A file with no built-in copy (the app's
 /// settings: they hold the save password, which stands only in that file) is noted as unusable instead, and the
-/// start stops with a message that names it (<see cref="ConfigurationFiles.Check"/>).
+/// start stops with a message that names it (<c>ConfigurationFiles.Check</c>, in the boot room).
 /// </summary>
 public static class ContentLoader
 {

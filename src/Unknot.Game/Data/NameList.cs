@@ -1,5 +1,4 @@
 using Unknot.Engine;
-using Unknot.Game.Data;
 
 namespace Unknot.Game.Data;
 

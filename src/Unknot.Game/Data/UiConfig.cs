@@ -1,9 +1,8 @@
-using Unknot.Game.Panels;
 
 namespace Unknot.Game.Data;
 
 /// <summary>
-/// The panel templates by path, filled from the panels' declarations (<see cref="PanelDeclarations"/>);
+/// The panel templates by path, filled from the panels' declarations (<c>PanelDeclarations</c>, in the panels' room, through <see cref="PanelTemplates"/>);
 /// the three base templates after them are kept but read by no feature.
 /// </summary>
 public sealed class UiConfig

@@ -43,6 +43,9 @@ public sealed class UserGameData
     /// <summary>The latest device time the lucky spin has seen (ticks): a clock set back before a free spin cannot stamp it earlier.</summary>
     public long spinClockSeenTicks;
 
+    /// <summary>The daily puzzle's days won, streak and reward; null in records written before it.</summary>
+    public DailyPuzzleRecord? dailyPuzzle;
+
     /// <summary>Levels whose free first hint has been shown; null in records written before hints.</summary>
     public List<int>? freeHintLevels;
 

@@ -11,7 +11,8 @@ namespace Unknot.Game.Home;
 /// <summary>
 /// The home tab: the counters and the settings along the top, the title, the level card and the play button in the
 /// middle, the daily gift, the spin and the rank down the left, the no-ads offer, the starter pack with its
-/// countdown, the sale and the VIP down the right, and once every level is won the picker of levels to play again.
+/// countdown, the sale and the VIP down the right, and the replay button by the level card with its picker of the
+/// levels won, to play one again.
 /// </summary>
 internal static class HomeLayouts
 {
@@ -36,6 +37,9 @@ internal static class HomeLayouts
 
         var card = Ui.Card(t, "LevelCard", Palette.Paper, Ui.Center, new Vector2(0f, -20f), new Vector2(560f, 180f), false);
         tab.txtLevel = Ui.Label(card.Transform, "TxtLevel", "LEVEL 1", Ui.TitleSize, Palette.Ink, Ui.Center, Vector2.Zero, new Vector2(520f, 140f));
+        var replay = Ui.RoundButton(t, "ShowLevels", Palette.Blue, Ui.Center, new Vector2(370f, -20f), 120f, tab.ShowLevels, id, Icons.Retry);
+        tab.btnShowLevels = replay.GameObject;
+        replay.GameObject.SetActive(false);
         var play = Ui.Button(t, "StartGame", "PLAY", Palette.Green, Ui.Center, new Vector2(0f, -290f), new Vector2(560f, 200f), tab.StartGame, id, 80);
         tab.btnPlay = play.GameObject;
         tab.txtPlay = play.GameObject.GetComponentInChildren<Text>();
@@ -49,6 +53,14 @@ internal static class HomeLayouts
         tab.imgDailyBadge = badge.GameObject;
         Side(t, "BtnSpin", "SPIN", Palette.Orange, Ui.Left, 1, tab.BtnSpin, id, Wheel);
         Side(t, "BtnNationRank", "RANK", Palette.Blue, Ui.Left, 2, tab.BtnNationRank, id, Trophy);
+        // The daily puzzle below them, with its own dot while today's board waits.
+        var puzzle = Side(t, "BtnDailyPuzzle", "PUZZLE", Palette.Green, Ui.Left, 3, tab.BtnDailyPuzzle, id, Puzzle);
+        var puzzleBadge = Ui.Box(puzzle.Transform, "ImgDailyPuzzleBadge", Palette.Red, Ui.Circle, Ui.TopRight, new Vector2(-14f, -14f), new Vector2(56f));
+        Ui.Box(puzzleBadge.Transform, "Dot", Palette.White, Ui.Circle, Ui.Center, Vector2.Zero, new Vector2(20f));
+        puzzleBadge.GameObject.SetActive(false);
+        tab.btnDailyPuzzle = puzzle.GameObject;
+        tab.imgDailyPuzzleBadge = puzzleBadge.GameObject;
+        puzzle.GameObject.SetActive(false);
 
         // Down the right: no ads, the starter pack with its countdown; the sale and the VIP are part of the screen
         // and do nothing, so they stay out of sight.
@@ -89,33 +101,41 @@ internal static class HomeLayouts
         var x = edge.X < 0.5f ? 130f : -130f;
         var b = Ui.Button(t, name, "", color, edge, new Vector2(x, SideTop - row * SideStep), new Vector2(SideButton), onClick, id);
         icon(Ui.Node(b.Transform, "Icon").Place(Ui.Center, new Vector2(0f, 22f), new Vector2(110f)).Transform, 50f);
-        Ui.Shout(b.Transform, "Label", label, Ui.SmallSize - 2, Ui.Bottom, new Vector2(0f, 28f), new Vector2(180f, 40f));
+        Ui.Shout(b.Transform, "Label", label, Ui.SmallSize, Ui.Bottom, new Vector2(0f, 26f), new Vector2(184f, 44f));
         return b;
     }
 
-    /// <summary>Once every level is won: a card of buttons, one per level, five to a row, to play any of them again.</summary>
+    /// <summary>A card of buttons, one per won level of a page, five to a row, to play any of them again.</summary>
     private static void LevelPicker(TabHomeMain tab, Transform t, UiPanelType id)
     {
         const int columns = 5;
-        var total = LevelController.LastLevel;
+        const int total = TabHomeMain.PickerPageSize;
         var rows = (total + columns - 1) / columns;
         const float cell = 170f, step = 180f, rowStep = 130f;
         var panel = Ui.Node(t, "PanelLevels").Fill();
         Ui.Dim(panel.Transform, 0.7f);
-        var height = 150f + rows * rowStep;
+        var height = 270f + rows * rowStep;
         var card = Ui.Card(panel.Transform, "Card", Palette.Paper, Ui.Center, new Vector2(0f, 60f), new Vector2(980f, height));
         Ui.Label(card.Transform, "Title", "Play a level again", Ui.HeadSize, Palette.Ink, Ui.Top, new Vector2(0f, -80f), new Vector2(900f, 90f));
         Ui.RoundButton(card.Transform, "BtnCloseLevels", Palette.Red, Ui.TopRight, new Vector2(-70f, -70f), 100f, tab.BtnCloseLevels, id, Icons.Close);
         for (var n = 1; n <= total; n++)
         {
-            var level = n;
+            var slot = n - 1;
             var col = (n - 1) % columns;
             var row = (n - 1) / columns;
             var pos = new Vector2((col - (columns - 1) / 2f) * step, -190f - row * rowStep);
             var b = Ui.Button(card.Transform, "BtnPickLevel" + n, n.ToString(CultureInfo.InvariantCulture), Palette.Blue,
-                Ui.Top, pos, new Vector2(cell, 110f), () => tab.BtnPickLevel(level), id, Ui.BodySize);
+                Ui.Top, pos, new Vector2(cell, 110f), () => tab.BtnPickSlot(slot), id, Ui.BodySize);
             tab.btnLevels.Add(b.GameObject);
         }
+        // Past fifty won levels the picker turns pages.
+        tab.btnLevelsPrev = Ui.Button(card.Transform, "BtnLevelsPrev", "<", Palette.Purple, Ui.Bottom, new Vector2(-300f, 80f),
+            new Vector2(170f, 100f), tab.BtnLevelsPrev, id, Ui.BodySize).GameObject;
+        tab.btnLevelsNext = Ui.Button(card.Transform, "BtnLevelsNext", ">", Palette.Purple, Ui.Bottom, new Vector2(300f, 80f),
+            new Vector2(170f, 100f), tab.BtnLevelsNext, id, Ui.BodySize).GameObject;
+        tab.txtLevelsPage = Ui.Label(card.Transform, "TxtLevelsPage", "", Ui.BodySize, Palette.Ink, Ui.Bottom, new Vector2(0f, 80f), new Vector2(400f, 80f));
+        tab.btnLevelsPrev.SetActive(false);
+        tab.btnLevelsNext.SetActive(false);
         panel.SetActive(false);
         tab.panelLevels = panel;
     }
@@ -127,6 +147,16 @@ internal static class HomeLayouts
         var img = Ui.Box(p, name, c, sprite, Ui.Center, pos, size);
         if (degrees != 0f) img.Transform.LocalRotation = Quat.Euler(0f, 0f, degrees);
         return img;
+    }
+
+    /// <summary>A little board: four points and two ropes across each other.</summary>
+    public static void Puzzle(Transform p, float r)
+    {
+        Bit(p, "Board", Palette.White, Ui.Rounded, Vector2.Zero, new Vector2(r * 1.7f, r * 1.5f));
+        Bit(p, "RopeA", Palette.Red, Ui.Rounded, Vector2.Zero, new Vector2(r * 1.5f, r * 0.22f), 35f);
+        Bit(p, "RopeB", Palette.Blue, Ui.Rounded, Vector2.Zero, new Vector2(r * 1.5f, r * 0.22f), -35f);
+        foreach (var (x, y) in new[] { (-1, -1), (1, -1), (-1, 1), (1, 1) })
+            Bit(p, $"Pin{x}{y}", Palette.Gold, Ui.Circle, new Vector2(x * r * 0.62f, y * r * 0.45f), new Vector2(r * 0.36f));
     }
 
     /// <summary>A gift box with its ribbon and bow.</summary>
@@ -194,12 +224,6 @@ internal static class HomeLayouts
             Bit(p, "Point" + i, Palette.White, Ui.Star, new Vector2(i * r * 0.5f, r * 0.12f), new Vector2(r * 0.7f));
     }
 
-    /// <summary>The skins tab's mark: two crossing ropes with a pin at each end.</summary>
-    public static void SkinIcon(Transform p, float r)
-    {
-        Bit(p, "Rope1", Palette.Gold, Ui.Rounded, Vector2.Zero, new Vector2(r * 1.6f, r * 0.26f), 35f);
-        Bit(p, "Rope2", Palette.White, Ui.Rounded, Vector2.Zero, new Vector2(r * 1.6f, r * 0.26f), -35f);
-        foreach (var (x, y) in new[] { (-0.66f, 0.46f), (0.66f, 0.46f), (-0.66f, -0.46f), (0.66f, -0.46f) })
-            Bit(p, "Pin" + x + y, Palette.Red, Ui.Circle, new Vector2(x * r, y * r), new Vector2(r * 0.38f));
-    }
+    /// <summary>The skins tab's mark (see <see cref="Icons.Skins"/>).</summary>
+    public static void SkinIcon(Transform p, float r) => Icons.Skins(p, r);
 }

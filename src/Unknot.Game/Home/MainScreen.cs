@@ -5,7 +5,6 @@ using Unknot.Engine.Tweening;
 using Unknot.Engine.UI;
 using Unknot.Game.Ads;
 using Unknot.Game.Common;
-using Unknot.Game.Daily;
 using Unknot.Game.Data;
 using Unknot.Game.Offers;
 using Unknot.Game.Panels;

@@ -1,4 +1,3 @@
-using Unknot.Game.Data;
 
 namespace Unknot.Game.Levels;
 

@@ -1,5 +1,4 @@
 using System.Text.Json.Serialization;
-using Unknot.Game.Play;
 
 namespace Unknot.Game.Levels;
 

@@ -3,7 +3,6 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Unknot.Engine;
-using Unknot.Game.Play;
 
 namespace Unknot.Game.Levels;
 

@@ -143,13 +143,7 @@ internal static class BoosterOfferLayouts
         t.OutlineWidth = 4f;
     }
 
-    private static void HammerIcon(Transform p, float r)
-    {
-        var handle = Ui.Box(p, "Handle", Color.FromHex("#8A5A34"), Ui.Rounded, Ui.Center, new Vector2(0f, -r * 0.2f), new Vector2(r * 0.28f, r * 1.5f));
-        handle.Transform.LocalRotation = Quat.Euler(0f, 0f, 35f);
-        var head = Ui.Box(p, "Head", Palette.Off, Ui.Rounded, Ui.Center, new Vector2(-r * 0.35f, r * 0.42f), new Vector2(r * 1.1f, r * 0.5f));
-        head.Transform.LocalRotation = Quat.Euler(0f, 0f, 35f);
-    }
+    private static void HammerIcon(Transform p, float r) => Icons.Hammer(p, r);
 
     private static void Question(Transform p, float r) =>
         Ui.Shout(p, "Q", "?", (int)(r * 1.3f), Ui.Center, Vector2.Zero, new Vector2(r * 1.6f, r * 1.6f));

@@ -131,7 +131,7 @@ public sealed class PopupBooster : UIPanel
     public void SetTotalBooster()
     {
         _claimed = true;
-        if (boosterType is BoosterType.Fan or BoosterType.Cut or BoosterType.Freeze) dtM.SetTotalBooster(boosterType, 1);
+        if (boosterType is BoosterType.Fan or BoosterType.Cut or BoosterType.Freeze) Prizes.Pay(dtM, DailyRewardType.Booster, 1, boosterType);
         Debug.Log($"Booster offer: one {boosterType} claimed, stock {dtM.GetTotalBooster(boosterType)}");
         Events.Fire(UpdateBoosterKey);
     }

@@ -4,6 +4,7 @@ using Unknot.Engine.UI;
 using Unknot.Game.Currency;
 using Unknot.Game.Panels;
 using Unknot.Game.Services;
+using Unknot.Game.Data;
 
 namespace Unknot.Game.Offers;
 
@@ -39,7 +40,7 @@ public sealed class PopupOfflineReward : UIPanel
         if (_claimed) return;
         _claimed = true;
         if (IsAlive(coinsManager)) coinsManager.AddCoins(IsAlive(pileOfCoins) ? pileOfCoins.Position : Transform.Position, 10, Value, false);
-        dtM.Gold += Value;
+        Prizes.Pay(dtM, DailyRewardType.Gold, Value);
         GameAnalytics.LogEarnVirtualCurrency(Name, Value, "Gold");
         Close();
     }

@@ -6,6 +6,7 @@ using Unknot.Game.Currency;
 using Unknot.Game.Panels;
 using Unknot.Game.Services;
 using Unknot.Game.Common;
+using Unknot.Game.Data;
 
 namespace Unknot.Game.Offers;
 
@@ -79,7 +80,7 @@ public sealed class PopupOnlineReward : UIPanel
         if (_claimable && _value > 0)
         {
             if (IsAlive(coinsManager)) coinsManager.AddCoins(IsAlive(pileOfCoins) ? pileOfCoins.Position : Transform.Position, 10, _value, false);
-            dtM.Gold += _value;
+            Prizes.Pay(dtM, DailyRewardType.Gold, _value);
             GameAnalytics.LogEarnVirtualCurrency(Name, _value, "Gold");
         }
         Close();

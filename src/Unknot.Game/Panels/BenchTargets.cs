@@ -1,5 +1,4 @@
 using Unknot.Engine;
-using Unknot.Game.Home;
 using Unknot.Game.Screens;
 using Unknot.Game.Skins;
 

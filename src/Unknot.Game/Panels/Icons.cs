@@ -4,9 +4,28 @@ using Unknot.Engine.UI;
 
 namespace Unknot.Game.Panels;
 
-/// <summary>Icons put together from rounded bars, circles and rings, each fitting a circle of radius r around its parent's centre.</summary>
+/// <summary>
+/// Icons put together from rounded bars, circles and rings, each fitting a circle of radius r around its parent's
+/// centre. One family: white shapes on the button's own colour, lines of one stroke (<see cref="Stroke"/>) with
+/// rounded ends, cut-outs in the colour behind; every icon reads on its button at 24 pixels across.
+/// </summary>
 public static class Icons
 {
+    /// <summary>The line weight of every line icon, for a radius of <paramref name="r"/>.</summary>
+    public static float Stroke(float r) => r * 0.24f;
+
+    /// <summary>The colour behind an icon, for cut-outs (a door, a pivot): the button's face, or ink on nothing.</summary>
+    private static Color Behind(Transform p) =>
+        p.Find("Disc")?.GameObject.GetComponent<Image>() is { } disc && disc.Color.a >= 0.5f ? disc.Color : Ui.FillBehind(p) ?? Palette.Ink;
+
+    /// <summary>A line from <paramref name="a"/> to <paramref name="b"/> of the family's stroke.</summary>
+    private static Image Line(Transform p, string name, Color c, Vector2 a, Vector2 b, float r)
+    {
+        var d = b - a;
+        var w = Stroke(r);
+        return Bar(p, name, c, (a + b) * 0.5f, new Vector2(d.Length() + w, w), MathF.Atan2(d.Y, d.X) * Mathf.Rad2Deg);
+    }
+
     private static Image Bar(Transform p, string name, Color c, Vector2 pos, Vector2 size, float degrees, string? sprite = Ui.Rounded)
     {
         var img = Ui.Box(p, name, c, sprite, Ui.Center, pos, size);
@@ -52,13 +71,27 @@ public static class Icons
         Ui.Box(p, "Key", Palette.Ink, Ui.Circle, Ui.Center, new Vector2(0f, -r * 0.15f), new Vector2(r * 0.26f));
     }
 
+    /// <summary>Open scissors, points up: two blades crossing at the pivot, two white finger rings below.</summary>
     public static void Scissors(Transform p, float r)
     {
-        Bar(p, "Blade1", Palette.White, new Vector2(0f, r * 0.2f), new Vector2(r * 0.22f, r * 1.3f), 25f);
-        Bar(p, "Blade2", Palette.White, new Vector2(0f, r * 0.2f), new Vector2(r * 0.22f, r * 1.3f), -25f);
-        Ui.Box(p, "Handle1", Palette.Red, Ui.Ring, Ui.Center, new Vector2(-r * 0.38f, -r * 0.55f), new Vector2(r * 0.6f));
-        Ui.Box(p, "Handle2", Palette.Red, Ui.Ring, Ui.Center, new Vector2(r * 0.38f, -r * 0.55f), new Vector2(r * 0.6f));
-        Ui.Box(p, "Pin", Palette.Ink, Ui.Circle, Ui.Center, new Vector2(0f, -r * 0.05f), new Vector2(r * 0.18f));
+        var pivot = new Vector2(0f, -r * 0.12f);
+        Line(p, "Blade1", Palette.White, pivot + new Vector2(r * 0.12f, -r * 0.12f), new Vector2(-r * 0.42f, r * 0.85f), r * 0.85f);
+        Line(p, "Blade2", Palette.White, pivot + new Vector2(-r * 0.12f, -r * 0.12f), new Vector2(r * 0.42f, r * 0.85f), r * 0.85f);
+        Ui.Box(p, "Handle1", Palette.White, Ui.Ring, Ui.Center, new Vector2(-r * 0.4f, -r * 0.58f), new Vector2(r * 0.66f));
+        Ui.Box(p, "Handle2", Palette.White, Ui.Ring, Ui.Center, new Vector2(r * 0.4f, -r * 0.58f), new Vector2(r * 0.66f));
+        Ui.Box(p, "Pin", Behind(p), Ui.Circle, Ui.Center, pivot, new Vector2(r * 0.16f));
+    }
+
+    /// <summary>A hammer, head up: a broad head across the top of a handle, tilted as if about to strike.</summary>
+    public static void Hammer(Transform p, float r)
+    {
+        var tilt = Ui.Node(p, "Tilt").Place(Ui.Center, Vector2.Zero, new Vector2(r * 2f));
+        tilt.Transform.LocalRotation = Quat.Euler(0f, 0f, -30f);
+        var t = tilt.Transform;
+        Bar(t, "Handle", Palette.White, new Vector2(0f, -r * 0.28f), new Vector2(Stroke(r) * 1.2f, r * 1.3f), 0f);
+        Bar(t, "Head", Palette.White, new Vector2(-r * 0.08f, r * 0.5f), new Vector2(r * 1.25f, r * 0.5f), 0f);
+        // The striking face and the claw: a notch of the colour behind splits the head's right end.
+        Bar(t, "Claw", Behind(p), new Vector2(r * 0.5f, r * 0.5f), new Vector2(r * 0.22f, r * 0.14f), 0f, null);
     }
 
     public static void Fan(Transform p, float r)
@@ -83,17 +116,25 @@ public static class Icons
         Bar(p, "V", Palette.White, Vector2.Zero, new Vector2(r * 0.3f, r * 1.1f), 0f);
     }
 
+    /// <summary>A house: a roof of two strokes over a body with a door cut in it.</summary>
     public static void Home(Transform p, float r)
     {
-        Bar(p, "Roof", Palette.White, new Vector2(0f, r * 0.15f), new Vector2(r * 0.95f, r * 0.95f), 45f);
-        Ui.Box(p, "House", Palette.White, Ui.Rounded, Ui.Center, new Vector2(0f, -r * 0.25f), new Vector2(r * 1.0f, r * 0.8f));
-        Ui.Box(p, "Door", Palette.Blue, Ui.Rounded, Ui.Center, new Vector2(0f, -r * 0.4f), new Vector2(r * 0.3f, r * 0.5f));
+        var apex = new Vector2(0f, r * 0.72f);
+        Line(p, "RoofL", Palette.White, apex, new Vector2(-r * 0.8f, -r * 0.02f), r);
+        Line(p, "RoofR", Palette.White, apex, new Vector2(r * 0.8f, -r * 0.02f), r);
+        Ui.Box(p, "House", Palette.White, Ui.Rounded, Ui.Center, new Vector2(0f, -r * 0.36f), new Vector2(r * 1.05f, r * 0.8f));
+        Ui.Box(p, "Door", Behind(p), Ui.Rounded, Ui.Center, new Vector2(0f, -r * 0.5f), new Vector2(r * 0.32f, r * 0.52f));
     }
 
+    /// <summary>Go again: a loop of the family's stroke, broken at the top right where an arrowhead turns it.</summary>
     public static void Retry(Transform p, float r)
     {
-        Ui.Box(p, "Loop", Palette.White, Ui.Ring, Ui.Center, Vector2.Zero, new Vector2(r * 1.2f));
-        Bar(p, "Head", Palette.White, new Vector2(r * 0.45f, r * 0.5f), new Vector2(r * 0.45f, r * 0.45f), 45f);
+        Ui.Box(p, "Loop", Palette.White, Ui.Ring, Ui.Center, Vector2.Zero, new Vector2(r * 1.3f));
+        Bar(p, "Gap", Behind(p), new Vector2(r * 0.5f, r * 0.5f), new Vector2(r * 0.5f, r * 0.5f), 0f, null);
+        // The loop runs clockwise: at its broken end, on the right, the head points down.
+        var tip = new Vector2(r * 0.65f, -r * 0.02f);
+        Line(p, "Head1", Palette.White, tip, tip + new Vector2(-r * 0.32f, r * 0.34f), r * 0.85f);
+        Line(p, "Head2", Palette.White, tip, tip + new Vector2(r * 0.3f, r * 0.34f), r * 0.85f);
     }
 
     public static void Play(Transform p, float r)
@@ -103,11 +144,15 @@ public static class Icons
         Bar(p, "Lower", Palette.White, new Vector2(0f, -r * 0.2f), new Vector2(r * 1.0f, r * 0.3f), 30f);
     }
 
+    /// <summary>A loudspeaker, its mouth to the right, sending two waves.</summary>
     public static void Speaker(Transform p, float r)
     {
-        Ui.Box(p, "Box", Palette.White, Ui.Rounded, Ui.Center, new Vector2(-r * 0.35f, 0f), new Vector2(r * 0.45f, r * 0.6f));
-        Bar(p, "Cone", Palette.White, new Vector2(-r * 0.1f, 0f), new Vector2(r * 0.7f, r * 0.7f), 45f);
-        Ui.Box(p, "Wave", Palette.White, Ui.Ring, Ui.Center, new Vector2(r * 0.35f, 0f), new Vector2(r * 0.7f));
+        Ui.Box(p, "Box", Palette.White, Ui.Rounded, Ui.Center, new Vector2(-r * 0.62f, 0f), new Vector2(r * 0.34f, r * 0.5f));
+        Ui.Box(p, "Neck", Palette.White, Ui.Rounded, Ui.Center, new Vector2(-r * 0.42f, 0f), new Vector2(r * 0.3f, r * 0.72f));
+        Ui.Box(p, "Mouth", Palette.White, Ui.Rounded, Ui.Center, new Vector2(-r * 0.24f, 0f), new Vector2(r * 0.22f, r * 1.05f));
+        Line(p, "Wave1", Palette.White, new Vector2(r * 0.16f, -r * 0.24f), new Vector2(r * 0.16f, r * 0.24f), r * 0.8f);
+        Line(p, "Wave2", Palette.White, new Vector2(r * 0.5f, -r * 0.46f), new Vector2(r * 0.5f, r * 0.46f), r * 0.8f);
+        Line(p, "Wave3", Palette.White, new Vector2(r * 0.84f, -r * 0.66f), new Vector2(r * 0.84f, r * 0.66f), r * 0.8f);
     }
 
     public static void Note(Transform p, float r)
@@ -139,14 +184,25 @@ public static class Icons
             if (img.GameObject.Name is "Upper" or "Lower") img.Color = Palette.Purple;
     }
 
-    /// <summary>The skip-ad card: a purple ticket with its "AD" struck through.</summary>
+    /// <summary>The skip-ad card: a purple ticket whose ad (a screen with its play mark) is struck through. Drawn, not
+    /// lettered, so it reads at any size.</summary>
     public static void Card(Transform p, float r)
     {
         Bar(p, "Back", Palette.Darker(Palette.Purple), new Vector2(0f, -r * 0.12f), new Vector2(r * 1.7f, r * 1.15f), 0f);
         Bar(p, "Face", Palette.Purple, Vector2.Zero, new Vector2(r * 1.7f, r * 1.15f), 0f);
-        var screen = Bar(p, "Screen", Palette.White, Vector2.Zero, new Vector2(r * 1.3f, r * 0.78f), 0f);
-        var ad = Ui.Label(screen.Transform, "Ad", "AD", Math.Max(10, (int)(r * 0.62f)), Palette.Purple, Ui.Center, Vector2.Zero, new Vector2(r * 1.1f, r * 0.7f));
-        ad.AutoSize = false;
-        Bar(p, "Strike", Palette.Red, Vector2.Zero, new Vector2(r * 1.45f, r * 0.16f), -32f);
+        Bar(p, "Screen", Palette.White, Vector2.Zero, new Vector2(r * 1.2f, r * 0.74f), 0f);
+        var mark = Ui.Node(p, "Mark").Place(Ui.Center, Vector2.Zero, new Vector2(r));
+        Play(mark.Transform, r * 0.42f);
+        foreach (var img in mark.GetComponentsInChildren<Image>(true)) img.Color = Palette.Purple;
+        Bar(p, "Strike", Palette.Red, Vector2.Zero, new Vector2(r * 1.5f, Stroke(r) * 0.8f), -32f);
+    }
+
+    /// <summary>The skins: two crossing ropes, one gold, one white, each held by two pins.</summary>
+    public static void Skins(Transform p, float r)
+    {
+        Line(p, "Rope1", Palette.Gold, new Vector2(-r * 0.66f, -r * 0.46f), new Vector2(r * 0.66f, r * 0.46f), r);
+        Line(p, "Rope2", Palette.White, new Vector2(-r * 0.66f, r * 0.46f), new Vector2(r * 0.66f, -r * 0.46f), r);
+        foreach (var (x, y) in new[] { (-0.66f, 0.46f), (0.66f, 0.46f), (-0.66f, -0.46f), (0.66f, -0.46f) })
+            Ui.Box(p, "Pin" + x + y, Palette.Red, Ui.Circle, Ui.Center, new Vector2(x * r, y * r), new Vector2(r * 0.4f));
     }
 }

@@ -14,7 +14,9 @@ public static class Ui
 {
     public const string Rounded = "rounded", Circle = "circle", Ring = "ring", Star = "star", Hand = "hand";
 
-    public const int TitleSize = 76, HeadSize = 56, BodySize = 42, SmallSize = 32, ButtonSize = 46;
+    /// <summary>Text sizes in reference units. The smallest (34) is 11 pixels high in the smallest window the game
+    /// allows (360 x 640, a third of the reference).</summary>
+    public const int TitleSize = 76, HeadSize = 56, BodySize = 42, SmallSize = 34, ButtonSize = 46;
 
     public static readonly Vector2 Center = new(0.5f, 0.5f), Top = new(0.5f, 1f), Bottom = new(0.5f, 0f),
         Left = new(0f, 0.5f), Right = new(1f, 0.5f), TopLeft = new(0f, 1f), TopRight = new(1f, 1f);

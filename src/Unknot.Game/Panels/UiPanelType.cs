@@ -1,4 +1,3 @@
-using Unknot.Game.Ads;
 using Unknot.Game.Currency;
 using Unknot.Game.Daily;
 using Unknot.Game.Home;
@@ -52,4 +51,5 @@ public enum UiPanelType
     SdkPlaceHolder = 35,
     SKinScreen = 36,
     PopupQuit = 37,
+    PopupDailyPuzzle = 38,
 }

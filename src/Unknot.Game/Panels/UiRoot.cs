@@ -23,6 +23,7 @@ public static class UiRoot
         m.layerPopup = Layer(rootGo.Transform, "LayerPopup", 10);
         m.layerNotify = Layer(rootGo.Transform, "LayerNotify", 20);
         m.layerLoading = Layer(rootGo.Transform, "LayerLoading", 30);
+        LevelMakingLayout.Build(m.layerLoading.Transform);
         var fade = Layer(rootGo.Transform, "LayerFade", 40);
         var blur = Ui.Node(fade.Transform, "BgBlur").Fill().AddComponent<Image>();
         blur.Color = Palette.Night;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Unknot.Engine;
 using Unknot.Engine.Rendering;
 using Unknot.Game.Data;
-using Unknot.Game.Skins;
 
 namespace Unknot.Game.Play;
 

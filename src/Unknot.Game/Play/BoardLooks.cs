@@ -1,7 +1,6 @@
 using Unknot.Engine;
 using Unknot.Engine.Rendering;
 using Unknot.Game.Data;
-using Unknot.Game.Play;
 
 namespace Unknot.Game.Play;
 

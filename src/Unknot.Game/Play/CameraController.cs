@@ -2,7 +2,6 @@ using System.Numerics;
 using Unknot.Engine;
 using Unknot.Engine.Rendering;
 using Unknot.Game.Common;
-using Unknot.Game.Levels;
 
 namespace Unknot.Game.Play;
 

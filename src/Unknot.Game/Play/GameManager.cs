@@ -26,6 +26,20 @@ public sealed class GameManager : Singleton<GameManager>, ILevelPlayingSource
     public int moveleft;
     public int levelInGame;
 
+    /// <summary>
+    /// A board of a feature's own is on (the daily puzzle): what puts it on, and where its win and its loss go
+    /// instead of the result popups. The level reached is neither raised nor played while it is on.
+    /// </summary>
+    private OwnBoard? _ownBoard;
+
+    private sealed record OwnBoard(string Title, Action Load, Action Won, Action Lost);
+
+    /// <summary>True while a board of a feature's own is on.</summary>
+    public bool IsOwnBoard => _ownBoard is not null;
+
+    /// <summary>What the play screen calls the board: the own board's title, or null for a level.</summary>
+    public string? BoardTitle => _ownBoard?.Title;
+
     public int LevelPlaying { get => levelPlaying; set => levelPlaying = value; }
     public LevelController LevelController => levelController;
     public GameData? GameData => gameData;
@@ -65,6 +79,7 @@ public sealed class GameManager : Singleton<GameManager>, ILevelPlayingSource
     /// <summary>Starts the level that is saved: fade in, then load.</summary>
     public void StartGame()
     {
+        _ownBoard = null;
         GamePlayManager.Instance!.isSaveLevelEditor = false;
         isEndGame = false;
         gameState = GameState.PlayingGame;
@@ -89,11 +104,28 @@ public sealed class GameManager : Singleton<GameManager>, ILevelPlayingSource
         gameState = GameState.PlayingGame;
         levelController.UnCurrentLevel();
         levelController.indexLevelPlay = 0;
-        levelController.LoadLevel(levelPlaying);
+        if (_ownBoard is { } own) own.Load();
+        else levelController.LoadLevel(levelPlaying);
+    }
+
+    /// <summary>
+    /// Plays a board of a feature's own: <paramref name="load"/> puts it on after the fade; its win calls
+    /// <paramref name="won"/> and its loss <paramref name="lost"/> once the board has settled, in place of the result
+    /// popups. The level being played stays the level reached, so a focus loss writes nothing new.
+    /// </summary>
+    public void StartBoard(string title, Action load, Action won, Action lost)
+    {
+        GamePlayManager.Instance!.isSaveLevelEditor = false;
+        isEndGame = false;
+        gameState = GameState.PlayingGame;
+        levelPlaying = DataManager.Instance!.GetLevelGame();
+        _ownBoard = new OwnBoard(title, load, won, lost);
+        FadeThen(load);
     }
 
     public void SkipLevel()
     {
+        if (_ownBoard is not null) { GoHome(); return; }
         isEndGame = false;
         IncreaseLevel(levelPlaying);
         gameState = GameState.PlayingGame;
@@ -102,6 +134,7 @@ public sealed class GameManager : Singleton<GameManager>, ILevelPlayingSource
 
     public void ReturnHome()
     {
+        _ownBoard = null;
         gameState = GameState.PrepareGame;
         levelController.UnCurrentLevel();
     }
@@ -163,6 +196,15 @@ public sealed class GameManager : Singleton<GameManager>, ILevelPlayingSource
 
     private IEnumerator WinSequence()
     {
+        if (_ownBoard is { } own)
+        {
+            if (isEndGame) yield break;
+            isEndGame = true;
+            yield return new WaitForSeconds(1.5f);
+            gameState = GameState.WinGame;
+            own.Won();
+            yield break;
+        }
         endTime = Time.GameTime;
         var skin = DataManager.Instance!.UserGameData!.RopeUsing.ToString();
         GameAnalytics.LogLevelEnd(levelPlaying, true, endTime - startTime, moveleft, "", skin);
@@ -188,7 +230,8 @@ public sealed class GameManager : Singleton<GameManager>, ILevelPlayingSource
         isEndGame = true;
         yield return null;
         gameState = GameState.LoseGame;
-        PlayEvents.Current.RaiseLevelLost();
+        if (_ownBoard is { } own) own.Lost();
+        else PlayEvents.Current.RaiseLevelLost();
     }
 
     /// <summary>A revive: the level goes on and every rope wakes.</summary>

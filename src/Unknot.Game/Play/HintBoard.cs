@@ -1,7 +1,6 @@
 using Unknot.Engine;
 using Unknot.Game.Levels;
 using Unknot.Game.Levels.Solver;
-using Unknot.Game.Panels;
 
 namespace Unknot.Game.Play;
 

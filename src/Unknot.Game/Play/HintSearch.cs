@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using Unknot.Game.Levels;
 using Unknot.Game.Levels.Solver;
-using Unknot.Game.Panels;
 
 namespace Unknot.Game.Play;
 

@@ -217,6 +217,7 @@ public sealed class InputGame : GameBehaviour
             // Back where it came from; the move does not count.
             var home = IsAlive(own) ? own.Transform.Position : pointRope.Transform.Position;
             pointRope.MoveDownTween(new Vector3(home.X, home.Y, home.Z));
+            DropRefusal.Show(nearest, own, pointRope, isLimitRope);
             _pointRope = null;
             return;
         }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Unknot.Engine;
 using Unknot.Engine.Rendering;
-using Unknot.Game.Play;
 using Unknot.Game.Levels;
 
 namespace Unknot.Game.Play;

@@ -1,5 +1,4 @@
 using Unknot.Engine;
-using Unknot.Game.Screens;
 
 namespace Unknot.Game.Play;
 

@@ -3,7 +3,6 @@ using Unknot.Engine;
 using Unknot.Engine.Rendering;
 using Unknot.Engine.Tweening;
 using Unknot.Game.Data;
-using Unknot.Game.Skins;
 
 namespace Unknot.Game.Play;
 

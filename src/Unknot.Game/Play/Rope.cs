@@ -395,12 +395,24 @@ public sealed class Rope : GameBehaviour
         var m = _materials[0]!;
         var b = m.GetColor("_BaseColor");
         var mid = new Color(b.r + (darkRed.r - b.r) * 0.5f, b.g + (darkRed.g - b.g) * 0.5f, b.b + (darkRed.b - b.b) * 0.5f, b.a + (darkRed.a - b.a) * 0.5f);
+        // While it pulses the rope is also drawn with a red outline: near its stretch limit, it says so on any board.
+        m.SetColor(StrainEdgeProperty, StrainEdge);
         Tweens.Sequence()
             .Append(Tweens.To(() => m.GetColor("_BaseColor"), c => m.SetColor("_BaseColor", c), mid, 0.4f))
             .AppendInterval(0.2f)
             .Append(Tweens.To(() => m.GetColor("_BaseColor"), c => m.SetColor("_BaseColor", c), b, 0.4f))
-            .OnComplete(() => isColorChanging = false);
+            .OnComplete(() =>
+            {
+                isColorChanging = false;
+                m.SetColor(StrainEdgeProperty, default);
+            });
     }
+
+    /// <summary>The material colour the frontend draws a rope's outline in instead of its own, while it is not clear.</summary>
+    public const string StrainEdgeProperty = "_EdgeColor";
+
+    /// <summary>The outline of a rope pulled near its stretch limit.</summary>
+    public static readonly Color StrainEdge = new(1f, 0.12f, 0.1f, 1f);
 
     public void SetColor(int indexColor, Material material)
     {

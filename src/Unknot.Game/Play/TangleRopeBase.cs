@@ -5,7 +5,6 @@ using Unknot.Engine.Rendering;
 using Unknot.Engine.Tweening;
 using Unknot.Game.Data;
 using Unknot.Game.Services;
-using Unknot.Game.Skins;
 
 namespace Unknot.Game.Play;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Unknot.Engine;
 using Unknot.Engine.UI;
 using Unknot.Game.Panels;
-using Unknot.Game.Play;
 
 namespace Unknot.Game.Screens;
 
@@ -23,11 +22,12 @@ internal static class HintLayout
         var button = Ui.RoundButton(t, "BtnHint", Palette.Gold, Ui.TopLeft, ButtonAt, Diameter, hint.BtnHint, UiPanelType.PlayScreen, Bulb);
         hint.btnHint = button.GameObject;
 
-        var tag = Ui.Box(button.Transform, "PriceTag", Palette.Ink, Ui.Rounded, Ui.Bottom, new Vector2(0f, -12f), new Vector2(128f, 48f));
-        var coin = Ui.Node(tag.Transform, "Coin").Place(Ui.Left, new Vector2(24f, 0f), new Vector2(36f));
-        Icons.Coin(coin.Transform, 16f);
+        // The price stays as big as the game's smallest text, so it reads in the smallest window.
+        var tag = Ui.Box(button.Transform, "PriceTag", Palette.Ink, Ui.Rounded, Ui.Bottom, new Vector2(0f, -14f), new Vector2(146f, 54f));
+        var coin = Ui.Node(tag.Transform, "Coin").Place(Ui.Left, new Vector2(26f, 0f), new Vector2(40f));
+        Icons.Coin(coin.Transform, 18f);
         hint.priceCoin = coin;
-        hint.txtPrice = Ui.Shout(tag.Transform, "TxtPrice", "100", Ui.SmallSize - 4, Ui.Center, new Vector2(12f, 0f), new Vector2(84f, 44f));
+        hint.txtPrice = Ui.Shout(tag.Transform, "TxtPrice", "100", Ui.SmallSize, Ui.Center, new Vector2(14f, 0f), new Vector2(100f, 52f));
 
         // Three dots chasing round the rim: a ring alone would not show that it turns.
         var spinner = Ui.Node(button.Transform, "Spinner").Place(Ui.Center, Vector2.Zero, new Vector2(Diameter));

@@ -193,7 +193,7 @@ public sealed class PlayScreen : UIPanel
         imgFreeze?.SetActive(false);
         imgFreezeTop?.SetActive(false);
         Gm.isPauseFrezzeBooster = false;
-        if (IsAlive(txtLevel)) txtLevel.Value = "Level " + Gm.levelPlaying.ToString(CultureInfo.InvariantCulture);
+        if (IsAlive(txtLevel)) txtLevel.Value = Gm.BoardTitle ?? "Level " + Gm.levelPlaying.ToString(CultureInfo.InvariantCulture);
         if (imgPoints.Count > 3)
         {
             if (IsAlive(pointWait)) pointWait.SpriteName = imgPoints[0];

@@ -3,7 +3,6 @@ using Unknot.Engine;
 using Unknot.Engine.UI;
 using Unknot.Game.Currency;
 using Unknot.Game.Panels;
-using Unknot.Game.Play;
 
 namespace Unknot.Game.Screens;
 

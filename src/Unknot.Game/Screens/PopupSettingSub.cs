@@ -1,7 +1,6 @@
 using Unknot.Engine;
 using Unknot.Game.Home;
 using Unknot.Game.Play;
-using Unknot.Game.Screens;
 using Unknot.Game.Panels;
 
 namespace Unknot.Game.Screens;
@@ -34,6 +33,9 @@ public sealed class PopupSettingSub : SettingsPanel
         base.OnDisappear();
         if (ReferenceEquals(_instance.Value, this)) _instance.Value = null;
     }
+
+    /// <summary>Back to the level, where it was.</summary>
+    public void BtnResume() => Close();
 
     public void BtnRetry()
     {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Unknot.Engine;
 using Unknot.Engine.UI;
-using Unknot.Game.Screens;
 using Unknot.Game.Panels;
 
 namespace Unknot.Game.Screens;
@@ -33,6 +32,8 @@ internal static class SettingsLayouts
         Ui.Button(t, "BtnPolicy", "Privacy", Palette.Off, Ui.Center, new Vector2(190f, links), new Vector2(320f, 100f), p.BtnPolicy, id, Ui.SmallSize);
         if (p is PopupSettingSub sub)
         {
+            // Play on: the first thing a paused player looks for, at the top where the eye lands.
+            Ui.Button(t, "BtnResume", "Resume", Palette.Green, Ui.Center, new Vector2(0f, 370f), new Vector2(600f, 140f), sub.BtnResume, id);
             var retry = Ui.Button(t, "BtnRetry", "Retry", Palette.Orange, Ui.Bottom, new Vector2(-190f, 110f), new Vector2(330f, 140f), sub.BtnRetry, id);
             var home = Ui.Button(t, "BtnReturnToHome", "Home", Palette.Green, Ui.Bottom, new Vector2(190f, 110f), new Vector2(330f, 140f), sub.BtnReturnToHome, id);
             _ = retry; _ = home;
@@ -49,7 +50,18 @@ internal static class SettingsLayouts
         Ui.Box(row.Transform, "Back", Palette.Cream, Ui.Rounded, Ui.Center, Vector2.Zero, new Vector2(740f, 120f));
         var disc = Ui.Box(row.Transform, "Disc", Palette.Purple, Ui.Circle, Ui.Left, new Vector2(70f, 0f), new Vector2(90f));
         icon(disc.Transform, 34f);
+        // Off, the icon is struck through and its disc goes grey: the row says its state without the switch.
+        var strike = Ui.Box(disc.Transform, "OffStrike", Palette.Red, Ui.Rounded, Ui.Center, Vector2.Zero, new Vector2(96f, 14f));
+        strike.Transform.LocalRotation = Quat.Euler(0f, 0f, -45f);
         Ui.Label(row.Transform, "Label", label, Ui.BodySize, Palette.Ink, Ui.Left, new Vector2(300f, 0f), new Vector2(340f, 90f));
-        return Ui.Switch(row.Transform, "Toggle" + label, Ui.Right, new Vector2(-110f, 0f));
+        var toggle = Ui.Switch(row.Transform, "Toggle" + label, Ui.Right, new Vector2(-110f, 0f));
+        if (toggle.GetComponent<SwitchLook>() is { } look)
+        {
+            look.offMark = strike.GameObject;
+            look.stateDisc = disc;
+            look.onColor = Palette.Purple;
+            look.offColor = Palette.Off;
+        }
+        return toggle;
     }
 }

@@ -1,6 +1,5 @@
 using Unknot.Engine;
 using Unknot.Sdk.Firebase;
-using Unknot.Game.Data;
 
 namespace Unknot.Game.Services;
 

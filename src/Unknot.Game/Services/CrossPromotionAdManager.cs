@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Unknot.Engine;
-using Unknot.Game.Data;
 
 namespace Unknot.Game.Services;
 

@@ -331,11 +331,17 @@ public sealed class FirebaseManager
         catch (Exception) { return false; } // a crash handler must not fail in its turn
     }
 
+    /// <summary>What the log line of an event says after its tag: "name p1=v1 p2=v2" (scripts and tests wait for it).</summary>
+    public static string EventText(string eventName, params AnalyticsParameter[] parameters) =>
+        EventLine(eventName, parameters)[LineTag.Length..];
+
+    private const string LineTag = "[Analytics] ";
+
     /// <summary>The log line of an event: "[Analytics] name p1=v1 p2=v2".</summary>
     public static string EventLine(string eventName, AnalyticsParameter[] parameters)
     {
         var sb = _line ??= new StringBuilder(128);
-        sb.Clear().Append("[Analytics] ").Append(eventName);
+        sb.Clear().Append(LineTag).Append(eventName);
         foreach (var p in parameters)
         {
             sb.Append(' ').Append(p.Name).Append('=');

@@ -19,7 +19,7 @@ public static class GameAnalytics
     private static string Bool(bool value) => value ? "True" : "False";
 
     public static void LogLevelStart(int level, string skin) =>
-        Log("level_start", new("level", (long)level), new("skin", skin), new("mode", Mode));
+        Log(LevelStartEvent, new("level", (long)level), new("skin", skin), new("mode", Mode));
 
     /// <summary>A level ended; <paramref name="mode"/> is not sent (the first mode's name is).</summary>
     public static void LogLevelEnd(int level, bool pass, float timeSpent, int moveLeft, string mode, string skin) =>
@@ -35,7 +35,21 @@ public static class GameAnalytics
     public static void LogLevelMax(int level) =>
         FirebaseManager.Instance.SetFirebaseProperty("level_max", level.ToString(CultureInfo.InvariantCulture));
 
-    public static void LogUIAppear(string screenName) => Log("ui_appear", new AnalyticsParameter("screen_name", screenName));
+    public static void LogUIAppear(string screenName) => Log(UiAppearEvent, new AnalyticsParameter(ScreenNameParameter, screenName));
+
+    private const string UiAppearEvent = "ui_appear", ScreenNameParameter = "screen_name";
+
+    /// <summary>What the log says when a screen or popup appears: "ui_appear screen_name=NAME" (scripts wait for it).</summary>
+    public static string UiAppearText(string screenName) =>
+        FirebaseManager.EventText(UiAppearEvent, new AnalyticsParameter(ScreenNameParameter, screenName));
+
+    /// <summary>
+    /// What the log says when level <paramref name="level"/> starts, up to its level number and the space after it:
+    /// "level_start level=N " (so level 1 is not level 12).
+    /// </summary>
+    public static string LevelStartText(int level) => FirebaseManager.EventText(LevelStartEvent, new AnalyticsParameter("level", (long)level)) + " ";
+
+    private const string LevelStartEvent = "level_start";
 
     /// <summary>The older name of <see cref="LogUIAppear"/>.</summary>
     public static void LogScreenAppear(string screenName) => LogUIAppear(screenName);

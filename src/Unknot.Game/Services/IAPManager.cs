@@ -3,7 +3,6 @@ using Unknot.Engine;
 using Unknot.Sdk.Store;
 using Unknot.Game.Common;
 using Unknot.Game.Data;
-using Unknot.Game.Shop;
 
 namespace Unknot.Game.Services;
 
@@ -130,33 +129,28 @@ public sealed class IAPManager : Singleton<IAPManager>, IStoreListener
     {
         var productId = e.Product.Id;
         Debug.Log("Process Purchase: " + productId);
-        var data = DataManager.Instance;
-        if (!IsAlive(data) || data.UserGameData is null)
+        var data = AliveOrNull(DataManager.Instance);
+        var (decision, granted) = PurchaseGrant.Decide(data, Data, productId, e.TransactionId);
+        switch (decision)
         {
-            // No record to grant into yet: the store keeps it and hands it over at the next start.
-            Debug.LogError("Purchase " + e.TransactionId + " of " + productId + " arrived before the player's record loaded; left pending.");
-            return PurchaseAnswer.Pending;
+            case PurchaseDecision.Pending:
+                // No record to grant into yet: the store keeps it and hands it over at the next start.
+                Debug.LogError("Purchase " + e.TransactionId + " of " + productId + " arrived before the player's record loaded; left pending.");
+                return PurchaseAnswer.Pending;
+            case PurchaseDecision.AlreadyGranted:
+                Debug.Log("Purchase " + e.TransactionId + " of " + productId + " was granted already; answered complete without a second grant.");
+                return PurchaseAnswer.Complete;
+            case PurchaseDecision.UnknownProduct:
+                Debug.LogError("IAP Data For ProductId " + productId + " Not Exist");
+                return PurchaseAnswer.Complete;
         }
-        if (data.IsTransactionGranted(e.TransactionId))
-        {
-            Debug.Log("Purchase " + e.TransactionId + " of " + productId + " was granted already; answered complete without a second grant.");
-            return PurchaseAnswer.Complete;
-        }
-        if (!Data.packages.TryGetValue(productId, out var package) || package?.resourceItems is null)
-        {
-            Debug.LogError("IAP Data For ProductId " + productId + " Not Exist");
-            return PurchaseAnswer.Complete;
-        }
-        var items = package.resourceItems;
-        for (var i = 0; i < items.Count; i++)
-        {
-            var item = items[i];
-            if (item.boosterType == BoosterType.Fan) data.SetTotalBooster(BoosterType.Fan, item.quatity);
-            else if (item.boosterType == BoosterType.Cut) data.SetTotalBooster(BoosterType.Cut, item.quatity);
-        }
+        var items = granted!;
+        // A grant is decided only with a record loaded.
+        if (data is null) return PurchaseAnswer.Pending;
+        Prizes.PayBoosters(data, items);
         OnPurchaseArriving?.Invoke(productId);
         OnPurchaseSuccess?.Invoke(productId, items);
-        data.ClaimResourceItems(items);
+        Prizes.PayCurrencies(data, items);
         // The grant and its transaction in one write, on disk before the store is told complete.
         data.RecordGrantedTransaction(e.TransactionId);
         if (!data.SaveNowAndConfirm())
@@ -175,7 +169,9 @@ public sealed class IAPManager : Singleton<IAPManager>, IStoreListener
     {
         OnPurchaseRewardSuccess?.Invoke(amount);
         if (Data.packages.TryGetValue(FreeCoinId, out var package) && package?.resourceItems is not null)
-            DataManager.Instance?.ClaimResourceItems(package.resourceItems);
+        {
+            if (DataManager.Instance is { } data) Prizes.PayCurrencies(data, package.resourceItems);
+        }
         else Debug.LogError("IAP Data For ProductId " + FreeCoinId + " Not Exist");
     }
 }

@@ -4,7 +4,6 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Unknot.Engine;
 using Unknot.Engine.Web;
-using Unknot.Game.Data;
 
 namespace Unknot.Game.Services;
 

@@ -2,7 +2,6 @@ using System.Collections;
 using Unknot.Engine;
 using Unknot.Sdk.Ads;
 using Unknot.Sdk.Attribution;
-using Unknot.Game.Data;
 
 namespace Unknot.Game.Services;
 

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Text;
 using Unknot.Engine;
 using Unknot.Engine.Web;
-using Unknot.Game.Data;
 
 namespace Unknot.Game.Services;
 

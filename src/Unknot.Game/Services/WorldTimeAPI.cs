@@ -4,8 +4,6 @@ using System.Text.RegularExpressions;
 using Unknot.Engine;
 using Unknot.Engine.Storage;
 using Unknot.Engine.Web;
-using Unknot.Game.Daily;
-using Unknot.Game.Services;
 using Unknot.Game.Data;
 
 namespace Unknot.Game.Services;

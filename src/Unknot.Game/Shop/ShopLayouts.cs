@@ -167,7 +167,7 @@ internal static class ShopLayouts
         Ui.Box(t, "Face", Palette.Cream, Ui.Rounded, Ui.Center, Vector2.Zero, size);
         var disc = Ui.Box(t, "Disc", coin ? Palette.Orange.WithAlpha(0.25f) : Palette.Purple.WithAlpha(0.25f), Ui.Circle, Ui.Top, new Vector2(-size.X * 0.25f, -80f), new Vector2(120f));
         if (coin) Icons.Coin(disc.Transform, 48f);
-        else Icons.Ad(disc.Transform, 44f);
+        else Icons.Card(disc.Transform, 44f);
         Ui.Label(t, "TxtAmount", amount.ToFormatString(), Ui.HeadSize, Palette.Ink, Ui.Top, new Vector2(size.X * 0.18f, -80f), new Vector2(size.X * 0.55f, 90f));
         BuyButton(t, productId, Palette.Green, Ui.Bottom, new Vector2(0f, 70f), new Vector2(size.X - 50f, 110f), screen);
     }
@@ -209,7 +209,9 @@ internal static class ShopLayouts
         Ui.Label(t, "Title", "FREE COINS", Ui.HeadSize, Palette.Ink, Ui.Left, new Vector2(390f, 35f), new Vector2(420f, 80f));
         cell.txtAmount = Ui.Label(t, "TxtAmount", "200", Ui.BodySize, Palette.InkSoft, Ui.Left, new Vector2(390f, -35f), new Vector2(420f, 60f));
         var watch = Ui.Button(t, "ClaimGold", "Watch", Palette.Purple, Ui.Right, new Vector2(-150f, 0f), new Vector2(250f, 120f), cell.ClaimGold, screen);
-        Icons.Ad(Ui.Node(watch.Transform, "Icon").Place(Ui.Left, new Vector2(-10f, 40f), new Vector2(60f)).Transform, 26f);
+        // The "watch an ad" mark sits inside the button, before its word.
+        Icons.Ad(Ui.Node(watch.Transform, "Icon").Place(Ui.Left, new Vector2(48f, 2f), new Vector2(60f)).Transform, 24f);
+        if (watch.Transform.Find("Label") is RectTransform label) label.AnchoredPosition += new Vector2(28f, 0f);
     }
 
     // The ad screen with a red bar across it.
@@ -275,7 +277,7 @@ internal static class ShopLayouts
         {
             BoosterType.Cut => (Palette.Red, (Action<Transform, float>)Icons.Scissors),
             BoosterType.Fan => (Palette.Blue, Icons.Fan),
-            _ => item.type == ResourceType.SkipAds ? (Palette.Purple, Icons.Ad) : (Palette.Orange.WithAlpha(0.3f), Icons.Coin),
+            _ => item.type == ResourceType.SkipAds ? (Palette.Purple.WithAlpha(0.3f), Icons.Card) : (Palette.Orange.WithAlpha(0.3f), Icons.Coin),
         };
         view.imgIcon = Ui.Box(t, "ImgIcon", color, Ui.Circle, Ui.Center, new Vector2(0f, 40f), new Vector2(150f));
         icon(view.imgIcon.Transform, 56f);

@@ -26,7 +26,7 @@ public sealed class PopupSpin : UIPanel
 
     public const string AdNotReady = "Ad not ready, wait a second";
 
-    public TimeSpan waitTime = TimeSpan.FromHours(8);
+    public TimeSpan waitTime = SpinRules.FreeSpinWait;
     public DateTime startTime;
     private DailyRewardType _dailyRewardType;
     private SkinElementType _skinElementType;
@@ -81,7 +81,7 @@ public sealed class PopupSpin : UIPanel
     protected override void Start()
     {
         startTime = dtM.LastFreeSpin;
-        btnSpinFree?.SetActive(Now - startTime >= waitTime);
+        btnSpinFree?.SetActive(SpinRules.FreeSpinReady(startTime, Now, waitTime));
         UpdateTxtLastTimeAndActiveBtnSPin();
     }
 
@@ -118,8 +118,8 @@ public sealed class PopupSpin : UIPanel
             txtLastTime?.GameObject.SetActive(false);
             return;
         }
-        var elapsed = Now - startTime;
-        if (elapsed >= waitTime)
+        var now = Now;
+        if (SpinRules.FreeSpinReady(startTime, now, waitTime))
         {
             txtLastTime?.GameObject.SetActive(false);
             btnSpinFree?.SetActive(true);
@@ -127,14 +127,13 @@ public sealed class PopupSpin : UIPanel
         }
         if (spinning || !IsAlive(txtLastTime)) return;
         txtLastTime.GameObject.SetActive(true);
-        var remaining = waitTime - elapsed;
+        var remaining = waitTime - (now - startTime);
         // The text changes once a second: only then is a new one made.
         var seconds = (long)remaining.TotalSeconds;
         if (remaining > TimeSpan.Zero && (seconds != _shownSeconds || !txtLastTime.Value.StartsWith("Last Time: ", StringComparison.Ordinal)))
         {
             _shownSeconds = seconds;
-            txtLastTime.Value = string.Format(CultureInfo.InvariantCulture, "Last Time: {0}h {1}m {2}s",
-                (int)remaining.TotalHours, remaining.Minutes, remaining.Seconds);
+            txtLastTime.Value = SpinRules.CountdownText(remaining);
         }
     }
 
@@ -143,7 +142,7 @@ public sealed class PopupSpin : UIPanel
     /// <summary>The free spin: stamps the cooldown and spins.</summary>
     public void SpinLucky()
     {
-        if (!CanSpin() || Now - startTime < waitTime) return;
+        if (!CanSpin() || !SpinRules.FreeSpinReady(startTime, Now, waitTime)) return;
         wheel!.onSpinEnd = _onFreeEnd;
         Spin(free: true);
     }
@@ -170,21 +169,12 @@ public sealed class PopupSpin : UIPanel
     }
 
     // One spin at a time, and none while a prize waits for its claim (the received panel covers the wheel then).
-    private bool CanSpin() => IsAlive(wheel) && !wheel.IsSpinning && dtM.PendingSpinPrize is null;
+    private bool CanSpin() => IsAlive(wheel) && SpinRules.CanSpin(wheel.IsSpinning, dtM.PendingSpinPrize);
 
     private void Spin(bool free)
     {
         if (wheel!.Spin() is not SpinPiece piece) return;
-        var prize = new SpinPrize
-        {
-            dailyRewardType = piece.dailyRewardType,
-            skinElementType = piece.skinElementType,
-            boosterType = piece.boosterType,
-            skinType = piece.skinType,
-            quality = piece.Amount,
-            piece = wheel.ChosenIndex,
-            free = free,
-        };
+        var prize = SpinRules.PrizeOf(piece, wheel.ChosenIndex, free);
         var stamp = dtM.SaveSpin(prize, Now);
         if (free) startTime = stamp;
         AudioAssistant.Shot(TypeSound.Lucky);
@@ -271,29 +261,15 @@ public sealed class PopupSpin : UIPanel
     {
         // The record's prize is the one paid: it is the one saved with the spin, whatever the labels show.
         if (dtM.PendingSpinPrize is not { } prize) { panelBlurReceived?.SetActive(false); return; }
-        var amount = prize.quality * times;
+        var amount = SpinRules.AmountOf(prize, times);
         var from = IsAlive(imgReceived) ? imgReceived.Position : Transform.Position;
-        switch (prize.dailyRewardType)
-        {
-            case DailyRewardType.Gold:
-                // Fly-in first, credit second: the counter counts up from the balance before the credit.
-                if (IsAlive(coinsManager)) coinsManager.AddCoins(from, 10, amount, false);
-                dtM.Gold += amount;
-                GameAnalytics.LogEarnVirtualCurrency("PopupSpin", amount, "Gold");
-                break;
-            case DailyRewardType.SkipAds:
-                if (IsAlive(skipAdsManager)) skipAdsManager.AddCoins(from, Math.Min(amount, 10), amount, false);
-                dtM.SkipAds += amount;
-                GameAnalytics.LogEarnVirtualCurrency("PopupSpin", amount, "SkipAds");
-                break;
-            case DailyRewardType.Booster:
-                dtM.SetTotalBooster(prize.boosterType, amount);
-                break;
-            case DailyRewardType.Skin:
-                // A skin prize unlocks its skin, as the daily calendar's does.
-                dtM.UnlockItemSkin(CategorySkinType.Reward, prize.skinElementType);
-                break;
-        }
+        // Fly-in first, credit second: the counter counts up from the balance before the credit.
+        if (prize.dailyRewardType == DailyRewardType.Gold && IsAlive(coinsManager)) coinsManager.AddCoins(from, 10, amount, false);
+        if (prize.dailyRewardType == DailyRewardType.SkipAds && IsAlive(skipAdsManager)) skipAdsManager.AddCoins(from, Math.Min(amount, 10), amount, false);
+        // A skin prize unlocks its skin, as the daily calendar's does.
+        Prizes.Pay(dtM, prize.dailyRewardType, amount, prize.boosterType, prize.skinElementType);
+        if (prize.dailyRewardType is DailyRewardType.Gold or DailyRewardType.SkipAds)
+            GameAnalytics.LogEarnVirtualCurrency("PopupSpin", amount, prize.dailyRewardType.ToString());
         Debug.Log($"Spin: claimed {prize.dailyRewardType} {amount}");
         dtM.ClearSpinPrize();
         panelBlurReceived?.SetActive(false);

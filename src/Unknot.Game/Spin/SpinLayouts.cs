@@ -53,6 +53,8 @@ internal static class SpinLayouts
         var p = root.AddComponent<PopupSpin>();
         p.root = canvas;
         var body = Ui.PopupFrame(root, "LUCKY SPIN", Palette.Orange, new Vector2(960f, 1560f), out _, p.Close, id);
+        // The counters stay in view over the popup: the card stands low enough for its ribbon to clear them.
+        body.AnchoredPosition = new Vector2(0f, -80f);
         var b = body.Transform;
         var coins = MoneyLayouts.CoinCounter(root.Transform, Ui.TopLeft, new Vector2(210f, -110f), id, false);
         var cards = MoneyLayouts.CardCounter(root.Transform, Ui.TopLeft, new Vector2(560f, -110f), id, false);

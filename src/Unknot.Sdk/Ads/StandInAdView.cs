@@ -195,14 +195,15 @@ public sealed class StandInAdView
         var t = root.Transform;
         // Sizes follow the view's own height (the banner's, not the open area's), so every view reads alike.
         var baseH = Format == AdFormat.Banner ? HeightInPixels : MathF.Min(h, w);
-        var badgeH = Math.Clamp(baseH * 0.3f, 10f, 26f);
+        // No smaller than the game's own smallest text (11 px): a badge a player cannot read is no badge.
+        var badgeH = Math.Clamp(baseH * 0.3f, 17f, 26f);
         var badge = AdDrawing.Box(t, "TestAdBadge", AdDrawing.TestYellow, new Vector2(0f, 1f), new Vector2(2f, -2f), new Vector2(badgeH * 3.4f, badgeH), sprite: null);
         AdDrawing.Label(badge.Transform, "Text", "Test ad", (int)(badgeH * 0.7f), AdDrawing.Ink, bold: true);
         switch (Format)
         {
             case AdFormat.Banner:
             {
-                var font = (int)Math.Clamp(MathF.Min(HeightInPixels * 0.36f, w * 0.05f), 8f, 26f);
+                var font = (int)Math.Clamp(MathF.Min(HeightInPixels * 0.36f, w * 0.05f), 12f, 26f);
                 var strip = AdDrawing.Box(t, "Strip", Color.Clear, CollapsibleEdge == "top" ? new Vector2(0.5f, 1f) : new Vector2(0.5f, 0f),
                     Vector2.Zero, new Vector2(w, HeightInPixels), sprite: null);
                 var kind = CollapsibleEdge is null ? "banner" : "collapsible banner";

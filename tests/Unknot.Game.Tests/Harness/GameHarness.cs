@@ -27,15 +27,19 @@ public sealed class GameHarness : IDisposable
     /// <summary>
     /// Boots the game with <paramref name="savedLevel"/> as the level reached so far. Panels fade at once unless
     /// <paramref name="realFade"/> asks for the real cover, for the tests that watch it. With <paramref name="dataDir"/>
-    /// the game plays on that folder's saves (a relaunch) and leaves the folder behind.
+    /// the game plays on that folder's saves (a relaunch) and leaves the folder behind. With <paramref name="clock"/> the
+    /// device clock stands still at that time from before the first frame (the time service is out of reach, so it is
+    /// the trusted time too).
     /// </summary>
-    public GameHarness(int savedLevel = 1, int seed = 7, bool realFade = false, string? dataDir = null, bool? consent = true)
+    public GameHarness(int savedLevel = 1, int seed = 7, bool realFade = false, string? dataDir = null, bool? consent = true,
+        DateTime? clock = null)
     {
         _ownsData = dataDir is null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "unknot-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         World = new World(seed);
         World.Device.DataPath = DataDir;
+        if (clock is { } at) World.Device.Clock = () => at;
         ShippedServices.Refuse(World, _noServer);
         // The consent form is answered in advance unless a test wants to see it.
         if (consent is { } granted) Unknot.Sdk.Consent.ConsentStandIn.Preset(World, granted);
@@ -68,6 +72,9 @@ public sealed class GameHarness : IDisposable
         _files[number] = file;
         return file;
     }
+
+    /// <summary>Reads cells against <paramref name="file"/> from now on (a board the game put on by itself).</summary>
+    public void Use(LevelFile file) => File = file;
 
     /// <summary>Loads level <paramref name="number"/> onto the board and lets it settle.</summary>
     public void Load(int number)

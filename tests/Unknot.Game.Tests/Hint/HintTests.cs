@@ -1,6 +1,5 @@
 using Unknot.Engine;
 using Unknot.Game.Tests.Harness;
-using Unknot.Game.Tests.Replay;
 using Fixtures = Unknot.Game.Tests.Ui.Fixtures;
 
 namespace Unknot.Game.Tests.Hint;

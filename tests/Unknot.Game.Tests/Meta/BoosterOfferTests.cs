@@ -116,7 +116,8 @@ public class BoosterOfferTests
         h.Wait(5f);
         Assert.Equal(moves + 5f, h.GPm.countNumberMove);
         Assert.False(h.GPm.isMoveHammer);
-        Assert.Equal(1, h.GPm.countKnotActive); // the hammer struck a rope end
+        // The hammer struck a rope end: that rope left, and the other rope of the cross, crossing nothing then, with it.
+        Assert.Equal(2, h.GPm.countKnotActive);
     }
 
     [Theory]

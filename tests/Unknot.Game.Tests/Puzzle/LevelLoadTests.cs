@@ -40,17 +40,19 @@ public class LevelLoadTests
         Assert.Equal(tutorial, h.GPm.isLevelTutorial);
         Assert.Equal(level, h.Gm.levelPlaying);
         Assert.Equal(new Vector3(0f, 0f, 1.5f), h.Levels.CurrentLevel!.Transform.Position);
-        Assert.Contains("level_start level=" + level + " skin=RopeNormal mode=Easy", AnalyticsLog.Lines());
+        Assert.Contains(GameAnalytics.LevelStartText(level) + "skin=RopeNormal mode=Easy", AnalyticsLog.Lines());
     }
 
-    [Fact]
-    public void ANumberBeyondTheLastLevelLoadsTheLastLevel()
+    [Theory]
+    [InlineData(73, 73)]                                      // past the shipped levels: a level of the table like any other
+    [InlineData(LevelController.HighestLevel + 9, LevelController.HighestLevel)] // beyond the highest number: the highest
+    public void ANumberPastTheShippedLevelsLoadsFromTheTableUpToTheHighest(int asked, int loaded)
     {
         using var h = new GameHarness(12);
-        AddBoth(h, 50);
-        h.Load(73);
-        Assert.Equal(50, h.Gm.levelPlaying);
-        Assert.Equal("Bundle50", h.Levels.CurrentLevel!.Name[..8]);
+        AddBoth(h, loaded);
+        h.Load(asked);
+        Assert.Equal(loaded, h.Gm.levelPlaying);
+        Assert.Equal("Bundle" + loaded, h.Levels.CurrentLevel!.Name[..(6 + loaded.ToString(System.Globalization.CultureInfo.InvariantCulture).Length)]);
     }
 
     [Fact]

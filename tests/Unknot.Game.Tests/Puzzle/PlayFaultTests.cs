@@ -120,21 +120,25 @@ public class PlayFaultTests
     }
 
     [Fact]
-    public void WithEveryLevelWonTheHomeScreenSaysSoAndReplaysAWonLevelWithoutTouchingTheLevelReached()
+    public void PastTheShippedLevelsTheHomeScreenPlaysOnAndReplaysAWonLevelWithoutTouchingTheLevelReached()
     {
         using var h = new GameHarness(51);
         h.AddLevel(Fixtures.Cross, 3);
+        // Level 51 stands ready as if made, so the skip below finds it.
+        h.AddLevel(Fixtures.Cross, 51);
         MainScreen.Show();
         h.Step(5);
         var home = MainScreen.Instance!.tabHomeMain!;
-        Assert.Equal("ALL LEVELS DONE!", home.txtLevel!.Value);
-        Assert.Equal("REPLAY", home.txtPlay!.Value);
-        home.StartGame();
+        Assert.Equal("LEVEL 51", home.txtLevel!.Value);
+        Assert.Equal("PLAY", home.txtPlay!.Value);
+        Assert.True(home.btnShowLevels!.ActiveSelf);
+        home.ShowLevels();
         Assert.True(home.panelLevels!.ActiveSelf);
         Assert.Equal(50, home.btnLevels.Count(b => b.ActiveSelf));
+        Assert.False(home.btnLevelsNext!.ActiveSelf);
         Assert.Null(h.Levels.CurrentLevel);
 
-        home.BtnPickLevel(3);
+        home.BtnPickSlot(2);
         h.Follow();
         Assert.Equal(3, h.Gm.levelPlaying);
         Assert.Equal(2, h.RopesLeft);
@@ -143,12 +147,41 @@ public class PlayFaultTests
         Assert.Equal(GameState.WinGame, h.State);
         Assert.Equal(51, h.Data.GetLevelGame());
 
-        // Skipping past a replayed level when all are won goes home too, never to a level 51.
+        // Skipping past a replayed level goes on to the level reached.
         h.Gm.SkipLevel();
-        h.Step(5);
-        Assert.Equal(GameState.PrepareGame, h.State);
-        Assert.Null(h.Levels.CurrentLevel);
+        h.Step(10);
+        Assert.Equal(GameState.PlayingGame, h.State);
+        Assert.Equal(51, h.Gm.levelPlaying);
+        Assert.StartsWith("Level51", h.Levels.CurrentLevel?.Name);
         Assert.Equal(51, h.Data.GetLevelGame());
+    }
+
+    [Theory]
+    [InlineData(30, 0, 29, "")]         // one page: no page turners
+    [InlineData(52, 1, 1, "51")]        // one won level past the first page
+    [InlineData(120, 2, 19, "101-119")] // the picker opens on the page of the latest level won
+    public void ThePickerTurnsPagesOfFiftyWonLevels(int reached, int lastPage, int onLastPage, string label)
+    {
+        using var h = new GameHarness(reached);
+        MainScreen.Show();
+        h.Step(5);
+        var home = MainScreen.Instance!.tabHomeMain!;
+        home.ShowLevels();
+        Assert.Equal(lastPage, home.PickerPage);
+        Assert.Equal(onLastPage, home.btnLevels.Count(b => b.ActiveSelf));
+        Assert.Equal(label, home.txtLevelsPage!.Value);
+        Assert.Equal(lastPage > 0, home.btnLevelsPrev!.ActiveSelf);
+        Assert.False(home.btnLevelsNext!.ActiveSelf);
+        home.BtnLevelsNext();
+        Assert.Equal(lastPage, home.PickerPage);
+        if (lastPage == 0) return;
+        home.BtnLevelsPrev();
+        Assert.Equal(lastPage - 1, home.PickerPage);
+        Assert.Equal(50, home.btnLevels.Count(b => b.ActiveSelf));
+        Assert.True(home.btnLevelsNext.ActiveSelf);
+        // A level button plays the level it shows on its page.
+        Assert.Equal(((lastPage - 1) * 50 + 3).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            home.btnLevels[2].GetComponentInChildren<Unknot.Engine.UI.Text>()!.Value);
     }
 
     [Theory]

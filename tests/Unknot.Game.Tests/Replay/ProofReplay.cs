@@ -33,9 +33,10 @@ public static class ProofReplay
 
     /// <summary>
     /// Plays level <paramref name="n"/>: the shipped file, or the level text <paramref name="candidate"/> registered
-    /// in its place (how a level is tried before it is written into the content).
+    /// in its place (how a level is tried before it is written into the content). <paramref name="afterWin"/> looks at
+    /// the game once the level is won, before it is torn down; what it answers (other than null) is the run's fault.
     /// </summary>
-    public static ProofRun Play(int n, string? candidate, float pause = PauseBetweenMoves)
+    public static ProofRun Play(int n, string? candidate, float pause = PauseBetweenMoves, Func<GameHarness, string?>? afterWin = null)
     {
         // Level 1 is played with nothing reached yet, as a new player meets it (the tutorial rules apply).
         using var h = new GameHarness(savedLevel: n);
@@ -94,6 +95,7 @@ public static class ProofReplay
             for (var t = 0f; t < WaitForWin && h.State != GameState.WinGame; t += 0.25f) h.Wait(0.25f);
             if (h.State != GameState.WinGame)
                 run.Fault = $"after the last move the game is {h.State} with {h.RopesLeft} ropes left; {BoardStory(h)}";
+            else if (afterWin is not null) run.Fault = afterWin(h);
         }
         return Finish(h, run);
     }

@@ -142,7 +142,7 @@ public sealed class ShopPanelTests
         var p = PopupNoAds.Instance!;
         Assert.InRange(p.btnBuy!.Transform.LocalScale.X, 0.91f, 0.99f);
         Assert.NotEqual(0f, p.imgLight!.LocalRotation.Z);
-        Assert.Equal(1, AnalyticsLog.Lines().Count(e => e == "ui_appear screen_name=PopupNoAds"));
+        Assert.Equal(1, AnalyticsLog.Lines().Count(e => e == GameAnalytics.UiAppearText("PopupNoAds")));
         s.Buy("com.noads");
         Assert.False(p.IsShowing);
         Assert.True(PopupReceived.Instance!.ShowsRemoveAds);

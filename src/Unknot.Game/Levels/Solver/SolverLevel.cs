@@ -1,6 +1,4 @@
 using System.Numerics;
-using Unknot.Game.Levels;
-using Unknot.Game.Play;
 
 namespace Unknot.Game.Levels.Solver;
 

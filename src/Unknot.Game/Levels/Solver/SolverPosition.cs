@@ -1,4 +1,3 @@
-using Unknot.Game.Play;
 
 namespace Unknot.Game.Levels.Solver;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Unknot.Game.Levels;
 
 namespace Unknot.Game.Levels.Solver;
 

@@ -26,6 +26,32 @@ public sealed class AdsMediationControllerTests
     public void TheBetterValuedNetworkShowsAndEqualValuesGoToThePrimary(bool admobHas, double admob, bool primaryHas, double primary, bool admobShows) =>
         Assert.Equal(admobShows, AdsMediationController.ChooseAdmob(admobHas, admob, primaryHas, primary));
 
+    private sealed record Net(string Name, bool Has, double Value);
+
+    [Theory]
+    [InlineData(true, 0.1, true, 0.1, false)]
+    [InlineData(true, 0.1, true, 0.0999, true)]
+    [InlineData(true, 0.0, false, 0.0, true)]
+    [InlineData(false, 0.0, true, 0.5, false)]
+    [InlineData(false, 0.0, false, 0.0, false)]
+    public void TheListPickAgreesWithTheTwoNetworkRule(bool admobHas, double admob, bool primaryHas, double primary, bool admobShows)
+    {
+        var nets = new[] { new Net("primary", primaryHas, primary), new Net("admob", admobHas, admob) };
+        var picked = AdsMediationController.PickBest(nets, n => n.Has, n => n.Value);
+        Assert.Equal(admobShows ? "admob" : "primary", picked!.Name);
+    }
+
+    [Theory]
+    [InlineData(0.3, "third")]     // a third network worth most shows
+    [InlineData(0.2, "admob")]     // an equal value goes to the earlier network
+    [InlineData(0.1, "admob")]
+    public void AThirdNetworkIsOneMoreEntryInTheList(double third, string shown)
+    {
+        var nets = new[] { new Net("primary", true, 0.1), new Net("admob", true, 0.2), new Net("third", true, third) };
+        Assert.Equal(shown, AdsMediationController.PickBest(nets, n => n.Has, n => n.Value)!.Name);
+        Assert.Null(AdsMediationController.PickBest(Array.Empty<Net>(), n => n.Has, n => n.Value));
+    }
+
     [Fact]
     public void AGoogleRewardedValueInSinglePrecisionBeatsAnExactTenthFromThePrimary() =>
         Assert.True(AdsMediationController.ChooseAdmob(true, (double)(100 / 1000f), true, 0.1));

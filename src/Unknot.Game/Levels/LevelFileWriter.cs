@@ -1,9 +1,7 @@
 using System.Globalization;
 using System.Text;
-using Unknot.Game.Levels;
-using Unknot.Game.Play;
 
-namespace Unknot.LevelKit;
+namespace Unknot.Game.Levels;
 
 /// <summary>
 /// Writes a level file in the layout people read: one line per rope, trap and proof field, so that a diff of a

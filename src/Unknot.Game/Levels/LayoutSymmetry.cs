@@ -1,4 +1,4 @@
-namespace Unknot.LevelKit;
+namespace Unknot.Game.Levels;
 
 /// <summary>The pattern a generated layout follows, so that a board reads as designed rather than scattered.</summary>
 public enum LayoutSymmetry

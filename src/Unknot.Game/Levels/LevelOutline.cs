@@ -1,4 +1,4 @@
-namespace Unknot.LevelKit;
+namespace Unknot.Game.Levels;
 
 /// <summary>What the generator is asked to make: board, rope count, features and the room the move limit gives.</summary>
 public sealed record LevelOutline
@@ -16,6 +16,12 @@ public sealed record LevelOutline
     /// <summary>The optimum the level should need, as a range; the generator picks the hardest layout within it.</summary>
     public int MinOptimum { get; init; } = 1;
     public int MaxOptimum { get; init; } = 99;
+
+    /// <summary>
+    /// The room, in world units, each rope its proof frees must keep from the other ropes and the traps
+    /// (<see cref="ProofClearance"/>); 0 takes any proof.
+    /// </summary>
+    public float MinClearance { get; init; }
 
     /// <summary>Moves the limit gives beyond the optimum.</summary>
     public int Slack { get; init; }

@@ -1,9 +1,6 @@
-using Unknot.Game.Levels;
 using Unknot.Game.Levels.Solver;
-using Unknot.Game.Play;
 
-
-namespace Unknot.LevelKit;
+namespace Unknot.Game.Levels;
 
 /// <summary>Places a symmetric layout piece by piece for <see cref="LevelGenerator"/>.</summary>
 internal sealed class LayoutBuilder

@@ -1,9 +1,6 @@
-using Unknot.Game.Levels;
 using Unknot.Game.Levels.Solver;
-using Unknot.Game.Play;
 
-
-namespace Unknot.LevelKit;
+namespace Unknot.Game.Levels;
 
 /// <summary>
 /// Makes levels from an outline and a seed: symmetric layouts of ropes, forks, locks and traps, each proven by the
@@ -15,10 +12,28 @@ public static class LevelGenerator
     /// <summary>Budget for proving one candidate; a layout the solver cannot prove quickly is not kept.</summary>
     public const long CandidateBudget = 60_000;
 
-    public static (LevelFile File, SolveResult Proof)? Generate(LevelOutline outline)
+    /// <summary>
+    /// The best proven layout of the outline, or null when none of its candidates gives one. <paramref name="run"/>
+    /// bounds the threads, counts the candidates done and can call the run off (then the answer is null); the
+    /// answer never depends on it, since every candidate is judged on its own and the best is picked in seed order.
+    /// </summary>
+    public static (LevelFile File, SolveResult Proof)? Generate(LevelOutline outline, GeneratorRun? run = null)
     {
         var found = new (LevelFile File, SolveResult Proof, int Score)?[outline.Candidates];
-        Parallel.For(0, outline.Candidates, i =>
+        var parallel = new ParallelOptions { MaxDegreeOfParallelism = run?.Threads ?? -1 };
+        try { Parallel.For(0, outline.Candidates, parallel, i => { if (run is null || !run.Cancelled) Candidate(outline, i, found); run?.CandidateDone(); }); }
+        catch (OperationCanceledException) { return null; }
+        if (run is { Cancelled: true }) return null;
+        (LevelFile File, SolveResult Proof, int Score)? best = null;
+        foreach (var f in found)
+            if (f is { } c && (best is null || c.Score > best.Value.Score)) best = c;
+        if (best is not { } b) return null;
+        Finish(b.File, outline, b.Proof);
+        return (b.File, b.Proof);
+    }
+
+    private static void Candidate(LevelOutline outline, int i, (LevelFile File, SolveResult Proof, int Score)?[] found)
+    {
         {
             var file = Layout(outline, outline.Seed + i);
             if (file is null) return;
@@ -28,14 +43,9 @@ public static class LevelGenerator
             if (!EveryTrapCounts(level, file)) return;
             var result = LevelSolver.Solve(level, new SolverOptions { MaxDepth = outline.MaxOptimum, NodeBudget = CandidateBudget, FallbackBudget = 0 });
             if (!result.Solved || !result.Proven || result.Length < outline.MinOptimum || result.Length > outline.MaxOptimum) return;
+            if (outline.MinClearance > 0f && !(ProofClearance.Narrowest(level, result.Moves) >= outline.MinClearance)) return;
             found[i] = (file, result, result.Length * 1000 + CrossingCount(level));
-        });
-        (LevelFile File, SolveResult Proof, int Score)? best = null;
-        foreach (var f in found)
-            if (f is { } c && (best is null || c.Score > best.Value.Score)) best = c;
-        if (best is not { } b) return null;
-        Finish(b.File, outline, b.Proof);
-        return (b.File, b.Proof);
+        }
     }
 
     /// <summary>Writes the move limit, the proof and (for the first level) the tutorial hand into a proven level.</summary>

@@ -1,0 +1,67 @@
+namespace Unknot.Game.Levels;
+
+/// <summary>
+/// Turns a level number into the same proven board for every player: the curve's outline for the number, seeded from
+/// the number and the fixed content seed. When no candidate of a seed is proven within the generator's budget, the
+/// next seed of a fixed order is tried, and after <see cref="CurveAttempts"/> of them the outline's lower bound on the
+/// optimum is dropped, which some candidate always meets; so the answer is the same wherever it is made.
+/// </summary>
+public static class EndlessPlan
+{
+    /// <summary>The content seed every player's levels come from. Changing it changes every generated level.</summary>
+    public const long ContentSeed = 0x5EED_0F_E1D1E55L;
+
+    /// <summary>
+    /// The version of the generated content: the cache keeps its levels in a folder of this name, so a game whose
+    /// generator or curve changed makes its levels anew rather than mixing boards of two versions.
+    /// </summary>
+    public const string Version = "v1";
+
+    /// <summary>Seeds tried on the curve's outline before its lower bound is dropped.</summary>
+    public const int CurveAttempts = 6;
+
+    /// <summary>Seeds tried in all.</summary>
+    public const int MaxAttempts = 12;
+
+    /// <summary>The outline of attempt <paramref name="attempt"/> (0 first) at level <paramref name="level"/>.</summary>
+    public static LevelOutline Outline(int level, int attempt) => Outline(EndlessCurve.For(level), level, attempt);
+
+    /// <summary>The outline of an attempt at a board described by <paramref name="curve"/> and keyed by <paramref name="key"/>.</summary>
+    public static LevelOutline Outline(LevelOutline curve, long key, int attempt)
+    {
+        var outline = curve with { Seed = SeedOf(key, attempt) };
+        return attempt < CurveAttempts ? outline : outline with { MinOptimum = 1 };
+    }
+
+    /// <summary>
+    /// The first seed of an attempt: a fixed mix of the content seed, the key and the attempt (never the runtime's
+    /// string hash, which changes from run to run), kept small enough that the candidates' seeds after it fit.
+    /// </summary>
+    public static int SeedOf(long key, int attempt)
+    {
+        var x = unchecked((ulong)ContentSeed ^ ((ulong)key * 0x9E3779B97F4A7C15UL) ^ ((ulong)attempt * 0xBF58476D1CE4E5B9UL));
+        x ^= x >> 30; x = unchecked(x * 0xBF58476D1CE4E5B9UL);
+        x ^= x >> 27; x = unchecked(x * 0x94D049BB133111EBUL);
+        x ^= x >> 31;
+        return (int)(x % 1_000_000_000UL);
+    }
+
+    /// <summary>Generates level <paramref name="level"/> (past the shipped ones), proven; null only when called off.</summary>
+    public static GeneratedLevel? Generate(int level, GeneratorRun? run = null) => Generate(EndlessCurve.For(level), level, level, run);
+
+    /// <summary>
+    /// Generates the board of <paramref name="curve"/> keyed by <paramref name="key"/>, numbered <paramref name="number"/>
+    /// in its file, trying the attempts in order; null when called off or when every attempt fails.
+    /// </summary>
+    public static GeneratedLevel? Generate(LevelOutline curve, long key, int number, GeneratorRun? run = null)
+    {
+        for (var attempt = 0; attempt < MaxAttempts; attempt++)
+        {
+            if (run is { Cancelled: true }) return null;
+            var outline = Outline(curve, key, attempt) with { Level = number };
+            if (LevelGenerator.Generate(outline, run) is { } made)
+                return new GeneratedLevel(made.File, made.Proof, attempt, outline.Seed);
+        }
+        return null;
+    }
+}
