@@ -2,9 +2,6 @@ using Unknot.Game.Data;
 
 namespace Unknot.Game.Daily;
 
-/// <summary>The calendar's three counters: the box of the week (1 to 7), the claims of the month and the bar's claims.</summary>
-public readonly record struct DailyCounters(int Item, int Day, int Index);
-
 /// <summary>
 /// The daily calendar's rules, apart from its popup: the roll-over to a new week and a new month, which boxes stand
 /// open, what a claim pays and moves on to, which week a day label starts from, and when a bonus chest opens. The

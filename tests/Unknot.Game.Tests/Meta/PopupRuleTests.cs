@@ -1,3 +1,5 @@
+using TestData = Unknot.Game.Tests.Data;
+
 namespace Unknot.Game.Tests.Meta;
 
 /// <summary>The rules beside the popups, without a popup: the calendar's roll-over and boxes, the spin's cooldown and prize, the store's grant.</summary>
@@ -76,6 +78,42 @@ public sealed class PopupRuleTests
     }
 
     [Fact]
-    public void APurchaseBeforeTheRecordLoadsWaits() =>
+    public void APurchaseIsPaidOncePerTransactionAndOnlyForAKnownProduct()
+    {
         Assert.Equal(PurchaseDecision.Pending, PurchaseGrant.Decide(null, new IAPData(), "com.noads", "t1").Decision);
+
+        using var w = new TestWorld();
+        var dm = TestData.GameBoot.StartData(w);
+        var items = new List<ResourceItem> { new() { type = ResourceType.Gold, quatity = 1000 } };
+        var packages = new IAPData { packages = { ["com.coin.1000"] = new ResourceItemCollection { resourceItems = items } } };
+        Assert.Equal((PurchaseDecision.Grant, items), PurchaseGrant.Decide(dm, packages, "com.coin.1000", "t1"));
+        Assert.Equal(PurchaseDecision.UnknownProduct, PurchaseGrant.Decide(dm, packages, "com.unknown", "t2").Decision);
+        dm.RecordGrantedTransaction("t1");
+        Assert.Equal(PurchaseDecision.AlreadyGranted, PurchaseGrant.Decide(dm, packages, "com.coin.1000", "t1").Decision);
+    }
+
+    [Fact]
+    public void APrizeOfEachKindIsCreditedAndAPackagePaysItsBoostersAndCurrencies()
+    {
+        using var w = new TestWorld();
+        var dm = TestData.GameBoot.StartData(w);
+        var (gold, cards, fans) = (dm.Gold, dm.SkipAds, dm.GetTotalBooster(BoosterType.Fan));
+        Prizes.Pay(dm, DailyRewardType.Gold, 100);
+        Prizes.Pay(dm, DailyRewardType.SkipAds, 2);
+        Prizes.Pay(dm, DailyRewardType.Booster, 3, BoosterType.Fan);
+        Prizes.Pay(dm, DailyRewardType.Skin, 1, skin: SkinElementType.RopeTest3);
+        Assert.Equal((gold + 100, cards + 2, fans + 3), (dm.Gold, dm.SkipAds, dm.GetTotalBooster(BoosterType.Fan)));
+        Assert.True(dm.IsUnlockItemSkin(CategorySkinType.Reward, SkinElementType.RopeTest3));
+
+        var package = new List<ResourceItem>
+        {
+            new() { type = ResourceType.Gold, quatity = 500 },
+            new() { boosterType = BoosterType.Cut, quatity = 2 },
+        };
+        var cuts = dm.GetTotalBooster(BoosterType.Cut);
+        Prizes.PayBoosters(dm, package);
+        Assert.Equal((gold + 100, cuts + 2), (dm.Gold, dm.GetTotalBooster(BoosterType.Cut)));
+        Prizes.PayCurrencies(dm, package);
+        Assert.Equal((gold + 600, cuts + 2), (dm.Gold, dm.GetTotalBooster(BoosterType.Cut)));
+    }
 }
