@@ -15,6 +15,11 @@ public static class Program
             Console.Error.WriteLine(DesktopOptions.Usage);
             return 2;
         }
+        if (options.ShowVersion)
+        {
+            Console.Out.WriteLine("Unknot " + Unknot.Engine.Application.BuildVersion);
+            return 0;
+        }
         if (options.Help)
         {
             Console.Out.WriteLine(DesktopOptions.Usage);

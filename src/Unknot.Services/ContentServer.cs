@@ -8,8 +8,8 @@ namespace Unknot.Services;
 
 /// <summary>
 /// The game's content server: serves the level bundles at "/game-assets/55/AssetBundle/{Android|iOS}/{bundleName}"
-/// from a folder laid out the same way (the repository's content/bundles is), on 127.0.0.1 only, and logs every
-/// request. Our bundles are the same for both platforms, so an iOS request falls back to the Android file.
+/// from a folder laid out the same way (the repository's content/bundles is), on the address and port of its
+/// settings (127.0.0.1:5055 unless told), and logs every request. Our bundles are the same for both platforms, so an iOS request falls back to the Android file.
 /// </summary>
 public static class ContentServer
 {
@@ -27,8 +27,12 @@ public static class ContentServer
         configure?.Invoke(options);
         options.BundleFolder = ResolveBundleFolder(options.BundleFolder);
 
-        // Loopback only: the server is for this machine's game and tests, never the network.
-        builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, options.Port));
+        // Loopback unless the settings name another address (the container's, to be reached through its port).
+        if (!IPAddress.TryParse(options.Address, out var address))
+            throw new ArgumentException($"ContentServer:Address '{options.Address}' is not an IP address (such as 127.0.0.1 or 0.0.0.0).");
+        if (options.Port is < 0 or > 65535)
+            throw new ArgumentException($"ContentServer:Port {options.Port} is not a port (0 to 65535).");
+        builder.WebHost.ConfigureKestrel(k => k.Listen(address, options.Port));
         builder.Services.AddSingleton(Options.Create(options));
         builder.Services.AddSingleton<RequestLog>();
 

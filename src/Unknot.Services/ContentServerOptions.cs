@@ -9,6 +9,12 @@ public sealed class ContentServerOptions
     /// </summary>
     public string BundleFolder { get; set; } = "";
 
-    /// <summary>Port on 127.0.0.1; 0 lets the system pick one.</summary>
+    /// <summary>Port to listen on; 0 lets the system pick one.</summary>
     public int Port { get; set; } = 5055;
+
+    /// <summary>
+    /// The address to listen on: 127.0.0.1 (this machine only) unless set, as in the container image, where it is
+    /// 0.0.0.0 so the port the container publishes reaches it.
+    /// </summary>
+    public string Address { get; set; } = "127.0.0.1";
 }

@@ -90,11 +90,8 @@ public sealed class WindowFixture : IDisposable
 
     public sealed record Run(int ExitCode, string Output, string Errors, string DataDir);
 
-    /// <summary>
-    /// Starts the program with <paramref name="args"/> plus a --data-dir (a fresh one unless <paramref name="dataDir"/>
-    /// names the folder of an earlier run) and waits for it to end.
-    /// </summary>
-    public Run Start(string name, IEnumerable<string> args, bool withSoundDevice = false, int timeoutSeconds = 90, string? dataDir = null)
+    /// <summary>The program's start with <paramref name="args"/>, a data folder and a clean HOME, as <see cref="Start"/> runs it.</summary>
+    public (ProcessStartInfo Start, string DataDir) Prepare(string name, IEnumerable<string> args, bool withSoundDevice = false, string? dataDir = null)
     {
         var data = dataDir ?? NewFolder(name + "-data");
         var home = NewFolder(name + "-home");
@@ -115,6 +112,16 @@ public sealed class WindowFixture : IDisposable
         foreach (var a in all) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = Display;
         psi.Environment["HOME"] = home;
+        return (psi, data);
+    }
+
+    /// <summary>
+    /// Starts the program with <paramref name="args"/> plus a --data-dir (a fresh one unless <paramref name="dataDir"/>
+    /// names the folder of an earlier run) and waits for it to end.
+    /// </summary>
+    public Run Start(string name, IEnumerable<string> args, bool withSoundDevice = false, int timeoutSeconds = 90, string? dataDir = null)
+    {
+        var (psi, data) = Prepare(name, args, withSoundDevice, dataDir);
         using var p = Process.Start(psi)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();

@@ -7,6 +7,8 @@ using Unknot.Desktop.Demo;
 using Unknot.Desktop.Haptics;
 using Unknot.Desktop.Input;
 using Unknot.Desktop.Render;
+using Unknot.Desktop.Ui;
+using Unknot.Desktop.Window;
 using Unknot.Engine;
 using Unknot.Game.Boot;
 using Unknot.Game.Panels;
@@ -38,6 +40,7 @@ internal sealed class DesktopApp : IDisposable
     private Screenshots? _shots;
     private IFrameSource? _source;
     private AppStateTracker? _state;
+    private WindowMode? _windowMode;
     private Camera3D _camera;
 
     private readonly string? _unsaved;
@@ -71,9 +74,10 @@ internal sealed class DesktopApp : IDisposable
         while (!StopAsked())
         {
             var dt = first ? 1f / 60f : GameWindow.FrameTime;
-            first = false;
             elapsed += dt;
             Frame(dt, elapsed, naive: false);
+            if (first) ReportFirstFrame();
+            first = false;
             if (_options.ExitAfter is { } exitAfter && elapsed >= exitAfter) break;
         }
         Stop();
@@ -81,10 +85,24 @@ internal sealed class DesktopApp : IDisposable
         return 0;
     }
 
+    /// <summary>How long the start took, to the first frame on the screen (the release's start time is read from it).</summary>
+    private void ReportFirstFrame()
+    {
+        var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        _world.Log.Info($"First frame shown {since.TotalMilliseconds:0} ms after the start.");
+    }
+
     private void Start()
     {
         if (_options.Script is { } scriptPath) _script = new ScriptDriver(_world, ScriptDriver.Load(scriptPath));
         _window = new GameWindow(_options);
+        // A player's window opens as it was left; the frame-time mode and the skin sheet keep the size they ask for.
+        if (_options.BenchFrames is null && _options.SkinSheet is null)
+        {
+            _windowMode = new WindowMode(new RaylibWindowHost(), _world.Prefs, _world.Log);
+            _windowMode.Restore(_options.Width is not null);
+            _world.Device.FullScreen = _windowMode.FullScreen;
+        }
         _res = new WindowResources(_world, !_options.NoAudio);
         _input = new WindowInput(_world, _script);
         _shots = new Screenshots(_world.Log, _options.Screenshot, _options.ExitAfter, _script?.TakesScreenshot == true);
@@ -170,7 +188,11 @@ internal sealed class DesktopApp : IDisposable
 
     private bool StopAsked() => GameWindow.CloseAsked || _world.Device.QuitRequested || _script?.QuitAsked == true;
 
-    private void Stop() => _state?.Close();
+    private void Stop()
+    {
+        _windowMode?.SaveIfChanged();
+        _state?.Close();
+    }
 
     /// <summary>One frame: input, the world's tick, the scene's description, sound, and the drawing.
     /// Returns the ticks spent on the tick and the scene's description (the frame-time mode's "update").</summary>
@@ -179,6 +201,7 @@ internal sealed class DesktopApp : IDisposable
         var res = _res!;
         _state!.Update(GameWindow.Focused, GameWindow.Minimised);
         res.Audio.PauseMusic(GameWindow.Minimised);
+        _windowMode?.Update(_world.Device, dt);
         UpdateDevice();
         _input!.Read(elapsed);
         _touch.Update(_input.PointerDown, _input.Pointer);
@@ -207,6 +230,7 @@ internal sealed class DesktopApp : IDisposable
         Raylib.BeginDrawing();
         if (naive) res.Naive.Draw(_list, width, height);
         else res.Renderer.Draw(_list, _shake.Update(dt), width, height);
+        if (!naive && !_options.Demo) KeyboardMarks.Draw(_world, height);
         TakePictures(elapsed);
         Raylib.EndDrawing();
         return updateTicks;

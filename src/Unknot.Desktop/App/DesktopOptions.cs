@@ -68,6 +68,8 @@ internal sealed record DesktopOptions
     /// <summary>Show the frontend's own demo board instead of the game (for frontend work and its tests).</summary>
     public bool Demo { get; init; }
     public bool Help { get; init; }
+    /// <summary>Print the game's version and quit.</summary>
+    public bool ShowVersion { get; init; }
     /// <summary>Stand-in ad network settings, "NETWORK.KEY=VALUE" (network admob, max, yandex or *).</summary>
     public IReadOnlyList<(string Network, string Key, string Value)> AdSettings { get; init; } = Array.Empty<(string, string, string)>();
     /// <summary>Developer option: load and show every ad format of every network through its adapter, one after another.</summary>
@@ -91,7 +93,9 @@ internal sealed record DesktopOptions
           --offline            behave as if the network were unreachable
           --screenshot FILE    save a PNG of the window (at --exit-after, or after 2 s)
           --exit-after SECONDS quit normally after this much real time
-          --script FILE        replay timed pointer and key events from FILE (keys: escape, screenshot, quit;
+          --version            print the game's version and quit
+          --script FILE        replay timed pointer and key events from FILE (keys: escape, screenshot, quit,
+                               enter, space, tab, up, down, left, right, f11, alt+enter, 1, 2, 3, h, pad-a...;
                                'wait TEXT' holds until a log line contains TEXT; 'press NAME' taps a button;
                                'shot FILE' saves a picture)
           --level N            start on the play screen at level N (developer option)
@@ -228,6 +232,7 @@ internal sealed record DesktopOptions
                 case "--store-delay": o = o with { StoreDelay = PositiveFloat(a, Value()) }; break;
                 case "--store-region": o = o with { StoreRegion = Value() }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
+                case "--version": o = o with { ShowVersion = true }; break;
                 default: throw new OptionException($"Unknown option '{a}'.");
             }
         }

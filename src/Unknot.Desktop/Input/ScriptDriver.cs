@@ -44,6 +44,9 @@ internal sealed class ScriptDriver
 
     public Vector2 Position => _script.Position;
 
+    /// <summary>The keys and gamepad buttons the script tapped this frame (besides Esc), each held for one frame.</summary>
+    public List<(KeyCode[] Keys, GamepadButton Pad)> Taps { get; } = new();
+
     /// <summary>The wheel notches the script turned since the last call.</summary>
     public float TakeWheel() => _script.TakeWheel();
 
@@ -73,6 +76,7 @@ internal sealed class ScriptDriver
     public void Advance(float elapsed)
     {
         BackPressed = false;
+        Taps.Clear();
         _script.Advance(elapsed, _onKey, _locate, _onShot);
     }
 
@@ -83,6 +87,7 @@ internal sealed class ScriptDriver
         if (key is "escape" or "back") BackPressed = true;
         else if (key == "quit") QuitAsked = true;
         else if (key == "screenshot") ScreenshotAsked = true;
+        else if (ScriptKeys.TryParse(key, out var keys, out var pad)) Taps.Add((keys, pad));
         else _world.Log.Warning($"Script key '{key}' is not one the game listens to.");
     }
 

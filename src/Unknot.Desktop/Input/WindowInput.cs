@@ -1,10 +1,11 @@
 using Raylib_cs;
 using Unknot.Engine;
+using GamepadButton = Unknot.Engine.GamepadButton;
 
 namespace Unknot.Desktop.Input;
 
 /// <summary>
-/// The frame's pointer and keys, from the window (or from a script, which then owns the pointer), handed to the
+/// The frame's pointer, keys and gamepads, from the window (or from a script, which then owns them), handed to the
 /// engine in the order they happened: several presses and releases within one frame all arrive, and the engine
 /// gives each its own frame.
 /// </summary>
@@ -15,6 +16,9 @@ internal sealed class WindowInput : IDisposable
     private readonly List<WindowEvent> _events = new(8);
     private readonly List<bool> _raw = new(8);
     private readonly RawButtonFeed? _rawFeed;
+    private readonly KeyPoll _keys = new();
+    private readonly GamepadPoll _pads = new();
+    private readonly List<(KeyCode[] Keys, GamepadButton Pad)> _tapsHeld = new();
     private bool _scriptEscapeHeld;
 
     public WindowInput(World world, ScriptDriver? script)
@@ -75,6 +79,19 @@ internal sealed class WindowInput : IDisposable
         if (_script.BackPressed) _events.Add(WindowEvent.KeyChange(KeyCode.Escape, true));
         else if (_scriptEscapeHeld) _events.Add(WindowEvent.KeyChange(KeyCode.Escape, false));
         _scriptEscapeHeld = _script.BackPressed;
+        // So are its other keys and buttons, a modifier held with its key.
+        foreach (var (keys, pad) in _tapsHeld)
+        {
+            foreach (var k in keys) _events.Add(WindowEvent.KeyChange(k, false));
+            if (pad != GamepadButton.None) _world.Input.PushGamepadButton(pad, false);
+        }
+        _tapsHeld.Clear();
+        foreach (var tap in _script.Taps)
+        {
+            foreach (var k in tap.Keys) _events.Add(WindowEvent.KeyChange(k, true));
+            if (tap.Pad != GamepadButton.None) _world.Input.PushGamepadButton(tap.Pad, true);
+            _tapsHeld.Add(tap);
+        }
     }
 
     private void ReadWindow()
@@ -84,17 +101,8 @@ internal sealed class WindowInput : IDisposable
         // The raw feed hears the whole screen: only what happens over our window counts.
         if (!Raylib.IsCursorOnScreen()) _raw.Clear();
         PointerPoll.Append(_events, PointerDown, _raw, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition());
-        // The key queue keeps every press of the poll, even one whose release came in the same poll.
-        var escapePresses = 0;
-        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
-            if (key == (int)KeyboardKey.Escape) escapePresses++;
-        var held = Raylib.IsKeyDown(KeyboardKey.Escape);
-        for (var i = 0; i < escapePresses; i++)
-        {
-            _events.Add(WindowEvent.KeyChange(KeyCode.Escape, true));
-            if (i < escapePresses - 1 || !held) _events.Add(WindowEvent.KeyChange(KeyCode.Escape, false));
-        }
-        if (escapePresses == 0 && Raylib.IsKeyReleased(KeyboardKey.Escape)) _events.Add(WindowEvent.KeyChange(KeyCode.Escape, false));
+        _keys.Append(_events);
+        _pads.Push(_world.Input, _world.Log);
     }
 
     public void Dispose() => _rawFeed?.Dispose();

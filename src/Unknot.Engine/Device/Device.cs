@@ -1,3 +1,4 @@
+using System.Reflection;
 namespace Unknot.Engine;
 
 /// <summary>
@@ -14,6 +15,12 @@ public sealed class Device
 
     /// <summary>Window height in pixels.</summary>
     public int ScreenHeight { get; set; } = 1920;
+
+    /// <summary>
+    /// Whether the window fills its monitor without a border. Game code sets it to ask for the change; the frontend
+    /// applies it before the next frame and keeps it true to what the window is.
+    /// </summary>
+    public bool FullScreen { get; set; }
 
     /// <summary>Pixels per inch of the display.</summary>
     public float Dpi { get; set; } = 96f;
@@ -77,6 +84,12 @@ public static class Screen
     public static int Height => World.Current.Device.ScreenHeight;
     /// <summary>Dots per inch of the screen (0 when the frontend does not know).</summary>
     public static float Dpi => World.Current.Device.Dpi;
+    /// <summary>Whether the window fills its monitor; setting it asks the frontend to switch.</summary>
+    public static bool FullScreen
+    {
+        get => World.Current.Device.FullScreen;
+        set => World.Current.Device.FullScreen = value;
+    }
 }
 
 /// <summary>The current world's device clock, for game code; nothing in the engine's simulation reads it.</summary>
@@ -106,8 +119,19 @@ public static class Application
     public static string PersistentDataPath => World.Current.Device.DataPath;
     /// <summary>Name of the platform the game runs on, as the frontend reports it.</summary>
     public static string Platform => World.Current.Device.Platform;
-    /// <summary>The game's version text.</summary>
-    public static string Version { get; set; } = "1.0.0";
+    /// <summary>The game's version text: the build's version (set once, for every project of the game), unless a test sets another.</summary>
+    public static string Version { get; set; } = BuildVersion;
+
+    /// <summary>The version the build was made with, without the source revision the build may add after a '+'.</summary>
+    public static string BuildVersion
+    {
+        get
+        {
+            var v = typeof(Application).Assembly.GetCustomAttribute<System.Reflection.AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
+            var plus = v.IndexOf('+');
+            return plus < 0 ? v : v[..plus];
+        }
+    }
     /// <summary>The application's identifier (its package name in the stores).</summary>
     public static string Identifier { get; set; } = "com.unknot.game";
     /// <summary>Whether the device can reach the internet now, and how.</summary>

@@ -30,4 +30,14 @@ public static class Input
     public static bool GetKeyDown(KeyCode key) => S.GetKeyDown(key);
     /// <summary>True in the frame <paramref name="key"/> came up.</summary>
     public static bool GetKeyUp(KeyCode key) => S.GetKeyUp(key);
+    /// <summary>True while <paramref name="button"/> is held on any gamepad.</summary>
+    public static bool GetGamepadButton(GamepadButton button) => S.GetGamepadButton(button);
+    /// <summary>True in the frame <paramref name="button"/> went down on a gamepad.</summary>
+    public static bool GetGamepadButtonDown(GamepadButton button) => S.GetGamepadButtonDown(button);
+    /// <summary>True in the frame <paramref name="button"/> came up on a gamepad.</summary>
+    public static bool GetGamepadButtonUp(GamepadButton button) => S.GetGamepadButtonUp(button);
+    /// <summary>The gamepads' left stick, each axis -1 to 1, y up.</summary>
+    public static Vector2 GamepadStick => S.GamepadStick;
+    /// <summary>How many gamepads are connected.</summary>
+    public static int GamepadsConnected => S.GamepadsConnected;
 }

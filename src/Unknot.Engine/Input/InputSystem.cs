@@ -3,16 +3,16 @@ using System.Numerics;
 namespace Unknot.Engine;
 
 /// <summary>
-/// The touch, pointer and key input of one world. The frontend (or a test) pushes raw events through
-/// <see cref="PushPointer"/>, <see cref="PushTouch"/>, <see cref="PushKey"/>, <see cref="PushScroll"/> and
-/// <see cref="PushCancel"/> at any time between frames; <see cref="BeginFrame"/> turns them into this frame's
+/// The touch, pointer, key and gamepad input of one world. The frontend (or a test) pushes raw events through
+/// <see cref="PushPointer"/>, <see cref="PushTouch"/>, <see cref="PushKey"/>, <see cref="PushGamepadButton"/>,
+/// <see cref="PushGamepadStick"/>, <see cref="PushScroll"/> and <see cref="PushCancel"/> at any time between frames; <see cref="BeginFrame"/> turns them into this frame's
 /// touches and key states, which game code reads through the static <see cref="Input"/>.
 /// <para>
 /// Screen positions are pixels with the origin at the bottom-left corner of the window and y growing upwards;
 /// a frontend whose window reports y downwards pushes <c>height - y</c>.
 /// </para>
 /// <para>
-/// Each finger and key changes state at most once per frame, so no tap is lost: a press and a release pushed
+/// Each finger, key and gamepad button changes state at most once per frame, so no tap is lost: a press and a release pushed
 /// between two frames give Began in the first frame and Ended in the next. Events behind such a change wait,
 /// in order, for the following frame.
 /// </para>
@@ -43,15 +43,22 @@ public sealed class InputSystem
     }
 
     private static readonly int KeyCount = Enum.GetValues<KeyCode>().Length;
+    private static readonly int PadCount = Enum.GetValues<GamepadButton>().Length;
+
+    // Gamepad buttons share the keys' state arrays, after the keys.
+    private static int PadSlot(GamepadButton b) => KeyCount + (int)b;
 
     private List<Pending> _queue = new(32), _keep = new(32);
     private readonly Finger[] _fingers = new Finger[MaxFingers];
     private readonly bool[] _fingerChanged = new bool[MaxFingers];
     private readonly Touch[] _touches = new Touch[MaxFingers];
-    private readonly bool[] _keyHeld = new bool[KeyCount], _keyDown = new bool[KeyCount], _keyUp = new bool[KeyCount], _keyChanged = new bool[KeyCount];
+    private readonly bool[] _keyHeld = new bool[KeyCount + PadCount], _keyDown = new bool[KeyCount + PadCount],
+        _keyUp = new bool[KeyCount + PadCount], _keyChanged = new bool[KeyCount + PadCount];
     private int _touchCount;
     private Vector2 _pointer, _pointerAtFrameStart, _pointerDelta;
     private float _scrollPending, _scroll;
+    private Vector2 _stick;
+    private int _padsConnected;
 
     internal InputSystem(World world) { }
 
@@ -72,6 +79,23 @@ public sealed class InputSystem
     {
         if ((uint)key >= (uint)KeyCount || key == KeyCode.None) return;
         _queue.Add(new Pending { Kind = Kind.Key, Id = (int)key, Pressed = down });
+    }
+
+    /// <summary>A gamepad button went down or up.</summary>
+    public void PushGamepadButton(GamepadButton button, bool down)
+    {
+        if ((uint)button >= (uint)PadCount || button == GamepadButton.None) return;
+        _queue.Add(new Pending { Kind = Kind.Key, Id = PadSlot(button), Pressed = down });
+    }
+
+    /// <summary>
+    /// Where the gamepads' left sticks point now, each axis -1 to 1 with y up (the frontend adds the pads up and
+    /// leaves out the dead zone), and how many pads are connected; the last push before a frame holds for it.
+    /// </summary>
+    public void PushGamepadStick(Vector2 stick, int padsConnected)
+    {
+        _stick = Vector2.Clamp(stick, new Vector2(-1f), new Vector2(1f));
+        _padsConnected = Math.Max(0, padsConnected);
     }
 
     /// <summary>Mouse wheel motion, in notches (positive away from the user).</summary>
@@ -126,6 +150,19 @@ public sealed class InputSystem
     public bool GetKeyDown(KeyCode key) => (uint)key < (uint)KeyCount && _keyDown[(int)key];
     /// <summary>True in the frame <paramref name="key"/> came up.</summary>
     public bool GetKeyUp(KeyCode key) => (uint)key < (uint)KeyCount && _keyUp[(int)key];
+
+    /// <summary>True while <paramref name="button"/> is held on any gamepad.</summary>
+    public bool GetGamepadButton(GamepadButton button) => (uint)button < (uint)PadCount && _keyHeld[PadSlot(button)];
+    /// <summary>True in the frame <paramref name="button"/> went down.</summary>
+    public bool GetGamepadButtonDown(GamepadButton button) => (uint)button < (uint)PadCount && _keyDown[PadSlot(button)];
+    /// <summary>True in the frame <paramref name="button"/> came up.</summary>
+    public bool GetGamepadButtonUp(GamepadButton button) => (uint)button < (uint)PadCount && _keyUp[PadSlot(button)];
+
+    /// <summary>The left stick of the gamepads, each axis -1 to 1, y up; zero with none connected.</summary>
+    public Vector2 GamepadStick => _stick;
+
+    /// <summary>How many gamepads are connected (as the frontend last said).</summary>
+    public int GamepadsConnected => _padsConnected;
 
     /// <summary>Turns what was pushed since the last frame into this frame's touches and key states.</summary>
     internal void BeginFrame()
@@ -215,7 +252,7 @@ public sealed class InputSystem
             finger.Phase = TouchPhase.Canceled;
             _fingerChanged[f] = true;
         }
-        for (var k = 0; k < KeyCount; k++)
+        for (var k = 0; k < _keyHeld.Length; k++)
         {
             if (!_keyHeld[k]) continue;
             _keyHeld[k] = false;

@@ -123,4 +123,12 @@ public enum KeyCode
     F11,
     /// <summary>Function key F12.</summary>
     F12,
+    /// <summary>The left Alt key.</summary>
+    LeftAlt,
+    /// <summary>The right Alt key (AltGr on some keyboards).</summary>
+    RightAlt,
+    /// <summary>The right Shift key.</summary>
+    RightShift,
+    /// <summary>The right Control key.</summary>
+    RightControl,
 }

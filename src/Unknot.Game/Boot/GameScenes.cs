@@ -118,6 +118,9 @@ public static class GameScenes
         Persistent<IAPManager>("IAPManager");
         var gui = Persistent<GUIManager>("GUIManager");
         Persistent<DesktopKeys>("DesktopKeys");
+        Persistent<KeyboardPlay>("KeyboardPlay");
+        Persistent<KeyboardFocus>("KeyboardFocus");
+        Persistent<FullScreenKeys>("FullScreenKeys");
         Persistent<TimeManager>("TimeManager");
         Persistent<WorldTimeAPI>("WorldTimeAPI");
         Persistent<EndlessLevels>("EndlessLevels");

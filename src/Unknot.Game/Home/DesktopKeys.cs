@@ -7,14 +7,17 @@ using Unknot.Game.Panels;
 namespace Unknot.Game.Home;
 
 /// <summary>
-/// The desktop's back key: Esc does what the top popup's back does (most close), and during a level with no
+/// The desktop's back key: Esc (or a gamepad's B) does what the top popup's back does (most close), and during a level with no
 /// popup up it opens the in-play settings; on the home screen it leaves the shop page, or asks whether to quit.
 /// </summary>
 public sealed class DesktopKeys : Behaviour
 {
     protected override void Update()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        // Esc or the gamepad's B; a pin held by the keys takes it first, to be put back.
+        var nav = NavInput.Frame;
+        if (!nav.Back || nav.BackTaken || KeyboardPlay.Instance?.Held is not null) return;
+        nav.TakeBack();
         // The store's sheet over the game takes the back key itself, as a store's own screen would.
         if (IAPManager.IsStoreSheetOpen) return;
         var gui = GUIManager.InstanceOrNull;

@@ -6,10 +6,14 @@ using Unknot.Game.Services;
 
 namespace Unknot.Game.Panels;
 
-/// <summary>The sound, music and vibration switches shared by both settings popups; each switch is saved at once.</summary>
+/// <summary>
+/// The sound, music and vibration switches shared by both settings popups, each saved at once; and the desktop's
+/// full-screen switch, which follows F11 and Alt+Enter while the popup is open.
+/// </summary>
 public abstract class SettingsPanel : UIPanel
 {
-    public Toggle? toggleSound, toggleMusic, toggleVibration;
+    public Toggle? toggleSound, toggleMusic, toggleVibration, toggleFullScreen;
+    public Text? txtVersion;
     public RectTransform? bodyUI;
     public float posYIpSE = -200f;
 
@@ -24,7 +28,17 @@ public abstract class SettingsPanel : UIPanel
         toggleSound?.SetIsOnWithoutNotify(s.soundVolume == 1f);
         toggleMusic?.SetIsOnWithoutNotify(s.musicVolume == 1f);
         toggleVibration?.SetIsOnWithoutNotify(s.haptic);
+        toggleFullScreen?.SetIsOnWithoutNotify(Screen.FullScreen);
+        if (txtVersion is not null) txtVersion.Value = "Version " + Application.Version;
     }
+
+    protected override void Update()
+    {
+        if (toggleFullScreen is { } t && t.IsOn != Screen.FullScreen) t.SetIsOnWithoutNotify(Screen.FullScreen);
+    }
+
+    /// <summary>The window fills its monitor, or goes back to the window it was (the frontend keeps the choice).</summary>
+    public void SwitchFullScreen(bool on) => Screen.FullScreen = on;
 
     public void SwitchSound(bool on)
     {
@@ -56,5 +70,6 @@ public abstract class SettingsPanel : UIPanel
         toggleSound?.OnValueChanged.AddListener(SwitchSound);
         toggleMusic?.OnValueChanged.AddListener(SwitchMusic);
         toggleVibration?.OnValueChanged.AddListener(SwitchVibrate);
+        toggleFullScreen?.OnValueChanged.AddListener(SwitchFullScreen);
     }
 }

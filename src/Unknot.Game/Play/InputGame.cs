@@ -69,11 +69,21 @@ public sealed class InputGame : GameBehaviour
         if (first.Hit && IsAlive(first.Collider) && first.Collider.CompareTag("UI")) return;
         var hit = raycastDetector.RayCastCross(layerMaskPointRope);
         if (!hit.Hit || !IsAlive(hit.Collider)) return;
-        // With the moves used up the level is being lost; a level on the timer has no moves to use up.
-        if (IsAlive(_pointRope) || !hit.Collider.CompareTag("pin") || (GPm.isUsingNumberMove && GPm.countNumberMove == 0f)) return;
+        if (!hit.Collider.CompareTag("pin")) return;
         var end = hit.Collider.GetComponent<PointRope>() ?? hit.Collider.GetComponentInParent<PointRope>();
+        if (IsAlive(end)) Lift(end);
+    }
+
+    /// <summary>True when <paramref name="end"/> may be lifted now (by a press on it, or by the keys).</summary>
+    public bool CanLift(PointRope? end) =>
+        // With the moves used up the level is being lost; a level on the timer has no moves to use up.
         // A rope that has started to leave is on its way off the board; its pins are not there to lift.
-        if (!IsAlive(end) || end.IsLeaving) return;
+        !IsAlive(_pointRope) && IsAlive(end) && !end.IsLeaving && !(GPm.isUsingNumberMove && GPm.countNumberMove == 0f);
+
+    /// <summary>Lifts <paramref name="end"/> as a press on its pin does; false when it cannot be lifted now.</summary>
+    public bool Lift(PointRope end)
+    {
+        if (!CanLift(end)) return false;
         AudioAssistant.Shot(TypeSound.Lift);
         GPm.OnStartLevel?.Invoke();
         _pointRope = end;
@@ -83,6 +93,22 @@ public sealed class InputGame : GameBehaviour
         clampedPosition = end.Transform.Position;
         velocity = Vector3.Zero;
         end.PointGrid?.ActiveOrDisActiveOutLineUp(true);
+        return true;
+    }
+
+    /// <summary>
+    /// Sends the lifted pin toward a point on the board without a finger (the keys' target): within the stretch its
+    /// rope allows, as a drag there would. Returns where the pin will stop.
+    /// </summary>
+    public Vector3 AimAt(Vector3 point)
+    {
+        if (!IsAlive(_pointRope)) return point;
+        curPos = new Vector3(point.X, DragHeight, point.Z);
+        var target = TargetFor(_pointRope, curPos);
+        clampedPosition = new Vector3(target.X, DragHeight, target.Z);
+        velocity = Vector3.Zero;
+        isMove = true;
+        return clampedPosition;
     }
 
     public void OnMouseMoveHandler()
@@ -101,27 +127,48 @@ public sealed class InputGame : GameBehaviour
         isMove = true;
 
         var end = _pointRope;
-        var partner = end.PluginRope ?? end;
         var first = end.rope.Count > 0 ? end.rope[0] : null;
         var fork = IsAlive(first) && first.IsDuplicateRope;
-        Vector3 target;
-        if (fork && end.Name == "PointEnd")
-        {
-            var l = ForkLength(first!);
-            var r = 18f - 4f * Mathf.Clamp((l - 18f) * 0.25f, 0f, 1f);
-            target = ClampPositionWithinRadius(curPos, partner.Transform.Position, r, true, r);
-        }
-        else
-        {
-            var length = IsAlive(first) ? first.CalculateMaxRope() : 0f;
-            target = ClampPositionWithinRadius(curPos, partner.Transform.Position, length, false, 0f);
-        }
+        var target = TargetFor(end, curPos);
 
         var goal = new Vector3(target.X, DragHeight, target.Z);
         if (Vector3.Distance(clampedPosition, goal) > minMoveThreshold)
             clampedPosition = Mathf.SmoothDamp(clampedPosition, goal, ref velocity, smoothTime, Time.DeltaTime);
 
         WarnOverStretch(end, first, fork);
+    }
+
+    /// <summary>
+    /// Whether the lifted end could be held over <paramref name="point"/> at all: within the reach its rope would
+    /// allow with the end there (the drag's rule with the rope as long as the way from the partner end), so the
+    /// answer does not change while the pin is on its way.
+    /// </summary>
+    public bool CanReach(PointRope end, Vector3 point)
+    {
+        var partner = end.PluginRope ?? end;
+        var over = new Vector3(point.X, DragHeight, point.Z);
+        var d = Vector3.Distance(over, partner.Transform.Position);
+        var first = end.rope.Count > 0 ? end.rope[0] : null;
+        var r = IsAlive(first) && first.IsDuplicateRope && end.Name == "PointEnd"
+            ? 18f - 4f * Mathf.Clamp((d - 18f) * 0.25f, 0f, 1f)
+            : 24f - 10f * Mathf.Clamp((d - 20.5f) / 9.5f, 0f, 1f);
+        return d <= r;
+    }
+
+    /// <summary>Where the lifted end may go toward <paramref name="wanted"/>: within its reach around the partner end.</summary>
+    private Vector3 TargetFor(PointRope end, Vector3 wanted)
+    {
+        var partner = end.PluginRope ?? end;
+        var first = end.rope.Count > 0 ? end.rope[0] : null;
+        var fork = IsAlive(first) && first.IsDuplicateRope;
+        if (fork && end.Name == "PointEnd")
+        {
+            var l = ForkLength(first!);
+            var r = 18f - 4f * Mathf.Clamp((l - 18f) * 0.25f, 0f, 1f);
+            return ClampPositionWithinRadius(wanted, partner.Transform.Position, r, true, r);
+        }
+        var length = IsAlive(first) ? first.CalculateMaxRope() : 0f;
+        return ClampPositionWithinRadius(wanted, partner.Transform.Position, length, false, 0f);
     }
 
     private void WarnOverStretch(PointRope end, Rope? first, bool fork)

@@ -21,6 +21,7 @@ internal static class HintLayout
         var hint = root.AddComponent<PlayHint>();
         var button = Ui.RoundButton(t, "BtnHint", Palette.Gold, Ui.TopLeft, ButtonAt, Diameter, hint.BtnHint, UiPanelType.PlayScreen, Bulb);
         hint.btnHint = button.GameObject;
+        KeyCap.Add(button.Transform, "H", "Y", 48f, top: true);
 
         // The price stays as big as the game's smallest text, so it reads in the smallest window.
         var tag = Ui.Box(button.Transform, "PriceTag", Palette.Ink, Ui.Rounded, Ui.Bottom, new Vector2(0f, -14f), new Vector2(146f, 54f));

@@ -101,6 +101,10 @@ internal static class PlayScreenLayout
         BoosterSlot(s, bar.Transform, 0, "BtnCut", new Vector2(-290f, 0f), Palette.Red, Icons.Scissors, () => s.BtnBoosterCut(false));
         BoosterSlot(s, bar.Transform, 1, "BtnFan", new Vector2(0f, 0f), Palette.Orange, Icons.Fan, () => s.BtnBoosterFan(false));
         BoosterSlot(s, bar.Transform, 2, "BtnFreeze", new Vector2(290f, 0f), Palette.Blue, Icons.Snow, () => s.BtnBoosterFreeze(false));
+        // The keys that press them (NavInput's booster keys), on the buttons.
+        KeyCap.Add(s.btnCut!.Transform, "1", "LB");
+        KeyCap.Add(s.btnFan!.Transform, "2", "RB");
+        KeyCap.Add(s.btnFreeze!.Transform, "3", "LT");
 
         // Choosing where to cut.
         var choose = Ui.Node(t, "PanelBottomChoose").Place(Ui.Bottom, new Vector2(0f, 170f), new Vector2(900f, 200f));
