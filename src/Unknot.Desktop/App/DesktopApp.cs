@@ -104,6 +104,7 @@ internal sealed class DesktopApp : IDisposable
             _world.Device.FullScreen = _windowMode.FullScreen;
         }
         _res = new WindowResources(_world, !_options.NoAudio);
+        _res.Renderer.KeepBeneathScrim = !_options.Msaa && !_options.RedrawAll;
         _input = new WindowInput(_world, _script);
         _shots = new Screenshots(_world.Log, _options.Screenshot, _options.ExitAfter, _script?.TakesScreenshot == true);
         _state = new AppStateTracker(_world);
@@ -228,13 +229,30 @@ internal sealed class DesktopApp : IDisposable
         // The skins' pictures are drawn once, before the first frame that shows one, never while a frame is drawn.
         if (_list.SkinIconsAsked && !res.SkinIcons.IsDrawn) res.SkinIcons.EnsureDrawn(res.Renderer);
         Raylib.BeginDrawing();
+        _fill?.Begin();
         if (naive) res.Naive.Draw(_list, width, height);
         else res.Renderer.Draw(_list, _shake.Update(dt), width, height);
         if (!naive && !_options.Demo) KeyboardMarks.Draw(_world, height);
+        if (_fill is not null) _filled = _fill.End();
         TakePictures(elapsed);
         Raylib.EndDrawing();
         return updateTicks;
     }
+
+    private FillCounter? _fill;
+
+    // One frame of play with the pixels it fills counted, over the window's pixels.
+    private double? CountedFrame(FillCounter fill, float elapsed)
+    {
+        _fill = fill;
+        _filled = 0;
+        Frame(1f / 60f, elapsed, naive: false);
+        _fill = null;
+        var pixels = (double)GameWindow.Width * GameWindow.Height;
+        return pixels > 0 ? _filled / pixels : null;
+    }
+
+    private ulong _filled;
 
     private void TakePictures(float elapsed)
     {
@@ -259,6 +277,8 @@ internal sealed class DesktopApp : IDisposable
                 $"Smallest text in {Path.GetFileName(path)}: {painter.SmallestText:0.0} px \"{painter.SmallestTextWords?.Replace('\n', ' ')}\""));
     }
 
+    private const int SettleFramesBeforePanel = 240;
+
     private int RunBench(int frames)
     {
         // With --bench-skins the turns are the worn skins (the run's own figures) and the defaults they replace.
@@ -272,11 +292,26 @@ internal sealed class DesktopApp : IDisposable
         // With --bench-generation the turns are the level generator at work beside play (the run's figures) and a quiet game.
         using var load = _options.BenchGeneration ? new GenerationLoad() : null;
         var generation = load is null ? null : new FrameTimeMode.GenerationTurns(load.Start, load.Stop, () => load.Made);
-        var mode = new FrameTimeMode((elapsed, naive) => Frame(1f / 60f, elapsed, naive), _options.BenchNaive, _options.Msaa, skins, generation);
+        using var fill = new FillCounter();
+        var mode = new FrameTimeMode((elapsed, naive) => Frame(1f / 60f, elapsed, naive), _options.BenchNaive, _options.Msaa, skins, generation)
+        {
+            CountedFrame = fill.Available ? elapsed => CountedFrame(fill, elapsed) : null,
+            FloorFrame = () =>
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                Raylib.EndDrawing();
+            },
+        };
         var ready = _options.Demo || mode.WaitFor(() => EngineObject.IsAlive(Unknot.Game.Play.GameManager.InstanceOrNull?.levelController?.CurrentLevel));
         if (!ready) _world.Log.Warning("Frame-time mode: no level reached the board in 3600 frames; measuring what is shown.");
-        // A screen or popup to measure opens over the board; the mode's warm-up lets it animate in.
-        if (_options.BenchPanel is { } panel) OpenBenchPanel(panel);
+        // A screen or popup to measure opens over the board once it has settled, as a player would see it (the
+        // ropes still fall into place for a few seconds after a level loads); the mode's warm-up lets it animate in.
+        if (_options.BenchPanel is { } panel)
+        {
+            mode.Settle(SettleFramesBeforePanel);
+            OpenBenchPanel(panel);
+        }
         Console.Out.WriteLine(mode.Measure(frames, _options.BenchPanel));
         Console.Out.Flush();
         Stop();

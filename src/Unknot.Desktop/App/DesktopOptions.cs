@@ -11,7 +11,7 @@ namespace Unknot.Desktop.App;
 /// <summary>
 /// The command line, for players and for tests:
 /// <c>--data-dir DIR</c>, <c>--offline</c>, <c>--screenshot FILE</c>, <c>--exit-after SECONDS</c>, <c>--script FILE</c>,
-/// <c>--level N</c>, <c>--reached N</c>, <c>--boosters N</c>, <c>--coins N</c>, <c>--cards N</c>, <c>--hammer</c>, <c>--clock-offset DAYS</c>, <c>--wear SKIN,...</c>, <c>--house-ad PLACEMENT</c>, <c>--review</c>, <c>--ad-break</c>, <c>--no-open</c>, <c>--ads-service URL</c>, <c>--skin-sheet FILE</c>, <c>--icon-sheet FILE</c>, <c>--bench-frames N</c>, <c>--bench-naive</c>, <c>--bench-skins</c>, <c>--bench-generation</c>, <c>--bench-panel NAME</c>, <c>--size WxH</c>, <c>--msaa</c>, <c>--no-audio</c>, <c>--seed N</c>.
+/// <c>--level N</c>, <c>--reached N</c>, <c>--boosters N</c>, <c>--coins N</c>, <c>--cards N</c>, <c>--hammer</c>, <c>--clock-offset DAYS</c>, <c>--wear SKIN,...</c>, <c>--house-ad PLACEMENT</c>, <c>--review</c>, <c>--ad-break</c>, <c>--no-open</c>, <c>--ads-service URL</c>, <c>--skin-sheet FILE</c>, <c>--icon-sheet FILE</c>, <c>--bench-frames N</c>, <c>--bench-naive</c>, <c>--bench-skins</c>, <c>--bench-generation</c>, <c>--bench-panel NAME</c>, <c>--redraw-all</c>, <c>--size WxH</c>, <c>--msaa</c>, <c>--no-audio</c>, <c>--seed N</c>.
 /// </summary>
 internal sealed record DesktopOptions
 {
@@ -49,6 +49,8 @@ internal sealed record DesktopOptions
     public bool BenchGeneration { get; init; }
     /// <summary>With the frame-time mode: measure this screen or popup (a panel type's name, or a view a feature registered) instead of the bare board.</summary>
     public string? BenchPanel { get; init; }
+    /// <summary>Draw everything every frame, also beneath a popup that stands still (the way before the kept picture), for comparison.</summary>
+    public bool RedrawAll { get; init; }
     public int? Width { get; init; }
     public int? Height { get; init; }
     public bool Msaa { get; init; }
@@ -127,6 +129,8 @@ internal sealed record DesktopOptions
                                and a quiet game, to show what making the next level costs a frame
           --bench-panel NAME   with --bench-frames: open a screen or popup first and measure it (a panel type
                                such as PopupWin or MainScreen, or a view such as TabSkinMain)
+          --redraw-all         draw the board and the screens beneath a popup every frame, even while they
+                               stand still (to compare with the kept picture; developer option)
           --ads NET.KEY=VALUE  a stand-in ad network setting (NET admob, max, yandex or *; KEY such as
                                initFails, callbackThread, interstitial.fillRate, all.loadDelaySeconds,
                                rewarded.showFails, banner.errorCode; may be given more than once)
@@ -193,6 +197,7 @@ internal sealed record DesktopOptions
                 case "--clock-offset": o = o with { ClockOffsetDays = Days(a, Value()) }; break;
                 case "--bench-frames": o = o with { BenchFrames = PositiveInt(a, Value()) }; break;
                 case "--bench-naive": o = o with { BenchNaive = true }; break;
+                case "--redraw-all": o = o with { RedrawAll = true }; break;
                 case "--bench-skins": o = o with { BenchSkins = true }; break;
                 case "--bench-generation": o = o with { BenchGeneration = true }; break;
                 case "--bench-panel": o = o with { BenchPanel = Value() }; break;

@@ -27,6 +27,10 @@ internal sealed class FrameTimeMode
     /// </summary>
     public sealed record GenerationTurns(Action StartWork, Action StopWork, Func<int> Made);
 
+    /// <summary>Frames whose filled pixels are counted after the timed ones, and floor frames timed beside them.</summary>
+    private const int CountedFrames = 20;
+    private const int FloorFrames = 100;
+
     private readonly FrameRunner _frame;
     private readonly bool _withNaive, _msaa;
     private readonly SkinTurns? _skins;
@@ -43,6 +47,15 @@ internal sealed class FrameTimeMode
     }
 
     /// <summary>
+    /// Runs one frame of play with its filled pixels counted and returns them over the window's pixels, or null
+    /// when the driver cannot count. The figure of the line is the mean over a few frames after the timed ones.
+    /// </summary>
+    public Func<float, double?>? CountedFrame { get; init; }
+
+    /// <summary>Draws one empty frame (clear and present at the window's size): the floor the figures are set against.</summary>
+    public Action? FloorFrame { get; init; }
+
+    /// <summary>
     /// The game starts on its loading screen: frames are drawn (and not counted) until <paramref name="boardReady"/>
     /// says a level is on the board, so the figures are the board's and not the loading screen's.
     /// </summary>
@@ -54,6 +67,12 @@ internal sealed class FrameTimeMode
             _frame(0f, false);
         }
         return false;
+    }
+
+    /// <summary>Draws <paramref name="count"/> frames of play, not counted.</summary>
+    public void Settle(int count)
+    {
+        for (var i = 0; i < count; i++) _frame(_elapsed += Dt, false);
     }
 
     /// <summary>Measures <paramref name="frames"/> frames and returns the JSON line; <paramref name="panel"/> names the screen or popup shown, when one was opened.</summary>
@@ -94,6 +113,26 @@ internal sealed class FrameTimeMode
             Frames(slow, done, n, naive: true);
             Frames(null, 0, 2, naive: false);
         }
+        double? overdraw = null;
+        if (CountedFrame is not null)
+        {
+            var sum = 0.0;
+            for (var i = 0; i < CountedFrames && sum >= 0; i++)
+                sum = CountedFrame(_elapsed += Dt) is { } share ? sum + share : -1;
+            if (sum >= 0) overdraw = sum / CountedFrames;
+        }
+        double? floor = null;
+        if (FloorFrame is not null)
+        {
+            var empty = new double[FloorFrames];
+            for (var i = 0; i < FloorFrames; i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                FloorFrame();
+                empty[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+            floor = FrameStats.Percentile(empty, 0.5);
+        }
         var updateMs = updateTicks / (double)Stopwatch.Frequency * 1000.0 / frames;
         var allocPerFrame = allocated / (double)frames;
         var json = $"{{\"frames\":{frames},\"width\":{Raylib.GetScreenWidth()},\"height\":{Raylib.GetScreenHeight()},\"msaa\":{(_msaa ? 4 : 0)}," +
@@ -117,6 +156,9 @@ internal sealed class FrameTimeMode
             json += $",\"naive_median_ms\":{FrameStats.F(slowMedian)},\"naive_p95_ms\":{FrameStats.F(FrameStats.Percentile(slow, 0.95))}," +
                 $"\"speedup\":{FrameStats.F(fastMedian > 0 ? slowMedian / fastMedian : 0)}";
         }
+        if (overdraw is { } o) json += $",\"overdraw\":{FrameStats.F(o)}";
+        if (floor is { } f && f > 0)
+            json += $",\"floor_median_ms\":{FrameStats.F(f)},\"floor_ratio\":{FrameStats.F(FrameStats.Percentile(fast, 0.5) / f)}";
         if (panel is not null) json += $",\"panel\":\"{JsonEncodedText.Encode(panel)}\"";
         return json + "}";
     }

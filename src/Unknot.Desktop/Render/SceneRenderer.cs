@@ -28,6 +28,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly int _patterns = Enum.GetValues<Pattern>().Length;
     private Veil _veil = Veil.None;
     private Vector3 _viewPosition = new(float.NaN);
+    private readonly BeneathCache _beneath = new();
 
     public SceneRenderer(MeshLibrary library, TextureSet textures, LitShader plainShader, LitShader patternShader, UiPainter painter)
     {
@@ -58,6 +59,15 @@ internal sealed class SceneRenderer : IDisposable
 
     public UiPainter Painter { get; }
 
+    /// <summary>
+    /// Keep what lies beneath a full-window scrim as a picture and draw it again only when it changes. Off for
+    /// multisampled windows: the picture is not multisampled.
+    /// </summary>
+    public bool KeepBeneathScrim { get; set; } = true;
+
+    /// <summary>The picture beneath the scrim, for the frame-time mode's figures.</summary>
+    public BeneathCache Beneath => _beneath;
+
     /// <summary>The material that draws pattern <paramref name="p"/>, for pictures drawn apart from the frame.</summary>
     public Material MaterialOf(Pattern p) => _materials[(int)p];
 
@@ -85,6 +95,42 @@ internal sealed class SceneRenderer : IDisposable
         var uiScale = UiScale.For(width, height);
         // A popup's scrim is folded into what it dims: the scene beneath comes out veiled in one pass.
         var veil = Painter.Plan(list.Ui, uiScale, width, height, spareFill: true);
+        var top = KeepBeneathScrim ? Painter.TopScrim : -1;
+        if (top >= 0 && veil.Keep <= 0f)
+        {
+            // An opaque screen covers the window: nothing beneath it can show, so nothing beneath it is drawn.
+            _beneath.Forget();
+            Raylib.ClearBackground(UiPainter.ToRaylib(veil.Apply(list.Camera.Background)));
+            Painter.PaintPlanned(list.Ui, uiScale, top + 1, Painter.Order.Length);
+            return;
+        }
+        var key = top < 0 ? 0 : BeneathCache.KeyOf(list, shake, width, height, veil, list.Ui, Painter.Order, top, Particles.Count);
+        if (key == 0)
+        {
+            _beneath.Forget();
+            DrawScene(list, shake, veil);
+            Painter.PaintPlanned(list.Ui, uiScale);
+            return;
+        }
+        // A popup is up: the scene and the screens beneath its scrim come from the kept picture while they stand
+        // still, and only the popup is drawn over it.
+        var reused = _beneath.Holds(key, width, height);
+        if (!reused)
+        {
+            _beneath.Begin(width, height);
+            DrawScene(list, shake, veil);
+            Painter.PaintPlanned(list.Ui, uiScale, 0, top);
+            Painter.KeepSmallestText();
+            _beneath.End(key);
+        }
+        else Painter.RestoreSmallestText();
+        _beneath.Draw(width, height, reused);
+        Painter.PaintPlanned(list.Ui, uiScale, top + 1, Painter.Order.Length);
+    }
+
+    // The 3D scene: the clear, the meshes and ropes, the sprites and particles, all under the veil.
+    private void DrawScene(RenderList list, Vector3 shake, Veil veil)
+    {
         if (veil != _veil)
         {
             _plainShader.SetVeil(veil);
@@ -186,8 +232,6 @@ internal sealed class SceneRenderer : IDisposable
         if (opaque) Rlgl.EnableColorBlend();
         DrawSprites(list, camera);
         Raylib.EndMode3D();
-
-        Painter.PaintPlanned(list.Ui, uiScale);
     }
 
     /// <summary>
@@ -283,6 +327,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _beneath.Dispose();
         foreach (var b in _batches) b.Dispose();
         foreach (var b in _surfaceBatches) b.Dispose();
         foreach (var r in _ropes) r?.Dispose();

@@ -202,6 +202,8 @@ internal sealed class UiPainter : IDisposable
     /// </summary>
     public Veil Plan(List<UiDraw> draws, UiScale scale, int windowWidth, int windowHeight, bool spareFill)
     {
+        SmallestText = float.PositiveInfinity;
+        SmallestTextWords = null;
         // Stable order by layer without sorting the caller's list: collect indices, insertion-sort by layer
         // (a frame has tens of commands and they usually arrive in layer order already).
         _order.Clear();
@@ -277,6 +279,15 @@ internal sealed class UiPainter : IDisposable
         return from >= below.Y + radius ? from : float.NegativeInfinity;
     }
 
+    /// <summary>
+    /// The topmost scrim that covers the whole window, as a place in painting order, or -1: everything before it
+    /// is beneath the scrim (and painted veiled), everything after it stands above. Set by <see cref="Plan"/>.
+    /// </summary>
+    public int TopScrim => _scrims.Count > 0 ? _scrims[0] : -1;
+
+    /// <summary>The commands' indices in painting order, as <see cref="Plan"/> left them.</summary>
+    public ReadOnlySpan<int> Order => CollectionsMarshal.AsSpan(_order);
+
     /// <summary>Paints what <see cref="Plan"/> ordered, canvases in layer order.</summary>
     /// <summary>The smallest text drawn in the last painted frame, in window pixels, and its words (for the
     /// screenshot log: no label may be smaller than a player can read).</summary>
@@ -285,17 +296,30 @@ internal sealed class UiPainter : IDisposable
     /// <summary>The words of <see cref="SmallestText"/>.</summary>
     public string? SmallestTextWords { get; private set; }
 
-    public void PaintPlanned(List<UiDraw> draws, UiScale scale)
+    private float _keptSmallest = float.PositiveInfinity;
+    private string? _keptWords;
+
+    /// <summary>Remembers the smallest text painted so far this frame: the text of a picture kept for later frames.</summary>
+    public void KeepSmallestText() => (_keptSmallest, _keptWords) = (SmallestText, SmallestTextWords);
+
+    /// <summary>A frame that puts a kept picture back counts the picture's text as painted.</summary>
+    public void RestoreSmallestText() => (SmallestText, SmallestTextWords) = (_keptSmallest, _keptWords);
+
+    public void PaintPlanned(List<UiDraw> draws, UiScale scale) => PaintPlanned(draws, scale, 0, _order.Count);
+
+    /// <summary>
+    /// Paints the planned commands from place <paramref name="from"/> up to (not including) <paramref name="to"/>
+    /// in painting order. A range must not cut through a clip: <see cref="TopScrim"/> never stands inside one.
+    /// </summary>
+    public void PaintPlanned(List<UiDraw> draws, UiScale scale, int from, int to)
     {
-        SmallestText = float.PositiveInfinity;
-        SmallestTextWords = null;
-        var start = 0;
-        while (start < _order.Count)
+        var start = from;
+        while (start < to)
         {
             // One run: the same layer, up to a clip command.
             var layer = draws[_order[start]].Layer;
             var end = start;
-            while (end < _order.Count && draws[_order[end]].Layer == layer && !IsClip(draws[_order[end]].Kind)) end++;
+            while (end < to && draws[_order[end]].Layer == layer && !IsClip(draws[_order[end]].Kind)) end++;
             if (SharedTexture)
                 for (var k = start; k < end; k++)
                 {
@@ -308,7 +332,7 @@ internal sealed class UiPainter : IDisposable
                 for (var k = start; k < end; k++) PaintShape(draws[_order[k]], scale, _veils[k], _shownFrom[k]);
                 for (var k = start; k < end; k++) PaintText(draws[_order[k]], scale, _veils[k]);
             }
-            if (end < _order.Count && IsClip(draws[_order[end]].Kind))
+            if (end < to && IsClip(draws[_order[end]].Kind))
             {
                 var clip = draws[_order[end]];
                 if (clip.Kind == UiDrawKind.ClipBegin)
