@@ -88,10 +88,12 @@ public sealed partial class AdsMediationController : Singleton<AdsMediationContr
     private FullscreenNetwork? _primary, _admob;
 
     /// <summary>The networks that may show the app-open ad, in order: the first with one loaded shows it.</summary>
-    private readonly List<BaseAdsMediation> _aoaNetworks = new();
+    private readonly List<AoaNetwork> _aoaNetworks = new();
+
+    private AoaNetwork? _admobAoa, _yandexAoa;
 
     public IReadOnlyList<FullscreenNetwork> FullscreenNetworks => _fullscreenNetworks;
-    public IReadOnlyList<BaseAdsMediation> AoaNetworks => _aoaNetworks;
+    public IReadOnlyList<AoaNetwork> AoaNetworks => _aoaNetworks;
 
     public BaseAdsMediation? PrimaryAdapter => adsMediation;
     public AdmobAdsMediation? AdmobAdapter => _admobMediation;
@@ -128,7 +130,8 @@ public sealed partial class AdsMediationController : Singleton<AdsMediationContr
     private long _lastLoadInterstitialTimestamp => _primary?.Interstitial.LastLoadTimestamp ?? 0;
     private long _lastLoadRewardedTimestamp => _primary?.Rewarded.LastLoadTimestamp ?? 0;
     private bool _interstitialInitialized, _rewardedInitialized;
-    private volatile bool _lastAdmobAoaLoadFailed, _lastYandexAoaLoadFailed;
+    public bool _lastAdmobAoaLoadFailed => _admobAoa?.LastLoadFailed ?? false;
+    public bool _lastYandexAoaLoadFailed => _yandexAoa?.LastLoadFailed ?? false;
     private volatile string _loadedAoaNetwork = "none";
     private int mainThread = -1;
     private World? _world;
@@ -164,10 +167,6 @@ public sealed partial class AdsMediationController : Singleton<AdsMediationContr
         MrecWidthInPixels = max.MrecWidthInPixels;
         max.OnBannerLoaded += OnBannerLoaded;
         max.OnBannerLoadFailed += OnBannerLoadFailed;
-        max.OnAoaClosed += OnAoaClosed;
-        max.OnAoaDisplayFailed += OnAoaDisplayFailed;
-        max.OnAoaLoaded += OnPrimaryAoaLoaded;
-        max.OnAoaLoadFailed += OnPrimaryAoaLoadFailed;
 
         var admob = new AdmobAdsMediation();
         _admobMediation = admob;
@@ -183,26 +182,19 @@ public sealed partial class AdsMediationController : Singleton<AdsMediationContr
         admob.OnRewardedInterstitialLoaded += OnRewardedInterstitialLoaded;
         admob.OnRewardedInterstitialLoadFailed += OnRewardedInterstitialLoadFailed;
         admob.OnRewardedInterstitialSuccess += OnRewardedInterstitialSuccess;
-        admob.OnAoaClosed += OnAoaClosed;
-        admob.OnAoaDisplayFailed += OnAoaDisplayFailed;
-        admob.OnAoaLoaded += OnAdmobAoaLoaded;
-        admob.OnAoaLoadFailed += OnAdmobAoaLoadFailed;
         admob.OnNativeOverlayRendered += OnAdmobNativeOverlayRendered;
 
         var yandex = new YandexAdMediation();
         _yandexMediation = yandex;
         yandex.Init();
-        yandex.OnAoaClosed += OnAoaClosed;
-        yandex.OnAoaDisplayFailed += OnAoaDisplayFailed;
-        yandex.OnAoaLoaded += OnYandexAoaLoaded;
-        yandex.OnAoaLoadFailed += OnYandexAoaLoadFailed;
 
         // The full-screen list: the primary retries 2, 4, 8, 16, 32 s; the Google backup 5, 25, 125 s while it is on.
         _primary = AddFullscreenNetwork(max, "", GetRetryDelayForCurrentAttempt);
         _admob = AddFullscreenNetwork(admob, "admob", GetRetryDelayForCurrentAdmobAttempt, static () => KavoraData.AdmobBackupEnabled);
-        _aoaNetworks.Add(max);
-        _aoaNetworks.Add(admob);
-        _aoaNetworks.Add(yandex);
+        // The app-open list, in the order they are offered: the primary, then Google and Yandex while each is on.
+        AddAoaNetwork(max);
+        _admobAoa = AddAoaNetwork(admob, "admob", static () => KavoraData.AdmobAoaEnabled);
+        _yandexAoa = AddAoaNetwork(yandex, "yandex", static () => KavoraData.YandexAoaEnabled);
     }
 
     protected override void Start()
@@ -568,7 +560,7 @@ public sealed partial class AdsMediationController : Singleton<AdsMediationContr
 
     public void InitAoa()
     {
-        for (var i = 0; i < _aoaNetworks.Count; i++) _aoaNetworks[i].InitAoa();
+        for (var i = 0; i < _aoaNetworks.Count; i++) _aoaNetworks[i].Adapter.InitAoa();
         StartCoroutine(LoadAoaWhenSettingsIn());
     }
 
@@ -584,11 +576,51 @@ public sealed partial class AdsMediationController : Singleton<AdsMediationContr
         LoadAoa();
     }
 
+    /// <summary>Asks every network without a switch, and every switched-on one that holds no app-open ad, to load one.</summary>
     public void LoadAoa()
     {
-        adsMediation?.LoadAoa();
-        if (KavoraData.AdmobAoaEnabled && _admobMediation is { IsAoaAvailable: false } admob) admob.LoadAoa();
-        if (KavoraData.YandexAoaEnabled && _yandexMediation is { IsAoaAvailable: false } yandex) yandex.LoadAoa();
+        for (var i = 0; i < _aoaNetworks.Count; i++)
+        {
+            var n = _aoaNetworks[i];
+            if (!n.HasSwitch || (n.Enabled && !n.Adapter.IsAoaAvailable)) n.Adapter.LoadAoa();
+        }
+    }
+
+    /// <summary>
+    /// Puts a network at the end of the app-open list and wires its callbacks: a load names the network
+    /// (<paramref name="loadedName"/>, else its platform) and resets the shared retry count; a failed load counts and
+    /// loads again after the back-off (a switched network only while on, and only with resume ads enabled); a close or
+    /// a display failure answers the show and loads again.
+    /// </summary>
+    public AoaNetwork AddAoaNetwork(BaseAdsMediation adapter, string? loadedName = null, Func<bool>? enabled = null)
+    {
+        var n = new AoaNetwork(adapter, loadedName, enabled);
+        adapter.OnAoaClosed += OnAoaClosed;
+        adapter.OnAoaDisplayFailed += OnAoaDisplayFailed;
+        adapter.OnAoaLoaded += () => AoaLoaded(n);
+        adapter.OnAoaLoadFailed += () => AoaLoadFailed(n);
+        _aoaNetworks.Add(n);
+        return n;
+    }
+
+    private void AoaLoaded(AoaNetwork n)
+    {
+        _aoaRetryAttempt = 0;
+        _loadedAoaNetwork = n.LoadedName ?? n.Adapter.AdPlatform;
+    }
+
+    private void AoaLoadFailed(AoaNetwork n)
+    {
+        if (!n.HasSwitch)
+        {
+            Interlocked.Increment(ref _aoaRetryAttempt);
+            OnMain(() => After("app_open", GetRetryDelayForCurrentAttempt(_aoaRetryAttempt), LoadAoa));
+            return;
+        }
+        if (!n.Enabled) return;
+        n.LastLoadFailed = true;
+        Interlocked.Increment(ref _aoaRetryAttempt);
+        CheckNecessaryAndLoadAoa(true);
     }
 
     public void CheckNecessaryAndLoadAoa(bool withDelay)
@@ -600,17 +632,23 @@ public sealed partial class AdsMediationController : Singleton<AdsMediationContr
 
     public bool IsAoaAvailable() => AnyHas(_aoaNetworks, HasAoa);
 
-    private static bool HasAoa(BaseAdsMediation n) => n.IsAoaAvailable;
+    private static bool HasAoa(AoaNetwork n) => n.Adapter.IsAoaAvailable;
 
-    /// <summary>With both networks on, true only when both last loads failed; with one, that one's; with neither, false.</summary>
+    /// <summary>
+    /// True only when every switched-on network's last load failed (with Google and Yandex both on, both; with one,
+    /// that one's); with none on, false.
+    /// </summary>
     public bool LastAoaLoadFailed()
     {
-        var admob = KavoraData.AdmobAoaEnabled;
-        var yandex = KavoraData.YandexAoaEnabled;
-        if (admob && yandex) return _lastAdmobAoaLoadFailed && _lastYandexAoaLoadFailed;
-        if (yandex) return _lastYandexAoaLoadFailed;
-        if (admob) return _lastAdmobAoaLoadFailed;
-        return false;
+        var anyOn = false;
+        for (var i = 0; i < _aoaNetworks.Count; i++)
+        {
+            var n = _aoaNetworks[i];
+            if (!n.HasSwitch || !n.Enabled) continue;
+            anyOn = true;
+            if (!n.LastLoadFailed) return false;
+        }
+        return anyOn;
     }
 
     public string LoadedAoaNetwork() => _loadedAoaNetwork;
@@ -620,50 +658,10 @@ public sealed partial class AdsMediationController : Singleton<AdsMediationContr
         _onAoaFinished = onFinished;
         BaseAdsMediation? chosen = null;
         for (var i = 0; i < _aoaNetworks.Count && chosen is null; i++)
-            if (_aoaNetworks[i].IsAoaAvailable) chosen = _aoaNetworks[i];
+            if (_aoaNetworks[i].Adapter.IsAoaAvailable) chosen = _aoaNetworks[i].Adapter;
         if (chosen is null) return;
         IsFullscreenAdsShowing = true;
         chosen.ShowAoa(placement);
-    }
-
-    private void OnPrimaryAoaLoaded()
-    {
-        _aoaRetryAttempt = 0;
-        _loadedAoaNetwork = adsMediation?.AdPlatform ?? "none";
-    }
-
-    private void OnAdmobAoaLoaded()
-    {
-        _aoaRetryAttempt = 0;
-        _loadedAoaNetwork = "admob";
-    }
-
-    private void OnYandexAoaLoaded()
-    {
-        _aoaRetryAttempt = 0;
-        _loadedAoaNetwork = "yandex";
-    }
-
-    private void OnAdmobAoaLoadFailed()
-    {
-        if (!KavoraData.AdmobAoaEnabled) return;
-        _lastAdmobAoaLoadFailed = true;
-        Interlocked.Increment(ref _aoaRetryAttempt);
-        CheckNecessaryAndLoadAoa(true);
-    }
-
-    private void OnYandexAoaLoadFailed()
-    {
-        if (!KavoraData.YandexAoaEnabled) return;
-        _lastYandexAoaLoadFailed = true;
-        Interlocked.Increment(ref _aoaRetryAttempt);
-        CheckNecessaryAndLoadAoa(true);
-    }
-
-    private void OnPrimaryAoaLoadFailed()
-    {
-        Interlocked.Increment(ref _aoaRetryAttempt);
-        OnMain(() => After("app_open", GetRetryDelayForCurrentAttempt(_aoaRetryAttempt), LoadAoa));
     }
 
     // The app-open close may come on a network thread; the game's answer (a screen to open) runs on the main one.
