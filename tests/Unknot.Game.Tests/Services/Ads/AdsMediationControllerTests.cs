@@ -1,6 +1,7 @@
 using Unknot.Engine;
 using Unknot.Sdk.Ads;
 using Unknot.Sdk.Consent;
+using Unknot.Sdk.Firebase;
 
 namespace Unknot.Game.Tests.Services.Ads;
 
@@ -242,6 +243,37 @@ public sealed class AdsMediationControllerTests
         var showed = shown == "Third";
         Assert.Equal((showed ? 2 : 1, showed ? 2 : 1), (third.InterstitialLoads, third.RewardedLoads));
         Assert.False(AdsMediationController.IsFullscreenAdsShowing);
+    }
+
+    private static string AppOpenFill(bool fills) =>
+        "{ \"initDelaySeconds\": 0.05, \"all\": { \"loadDelaySeconds\": 0.05, \"fillRate\": " + (fills ? "1" : "0") + " } }";
+
+    [Theory]
+    [InlineData(true, true, false, false, true, "none")]     // both on and both fail
+    [InlineData(true, true, false, true, false, "yandex")]   // both on and one loads
+    [InlineData(false, true, true, false, true, "none")]     // only Yandex on: its failure alone counts
+    [InlineData(true, false, false, true, true, "none")]     // only Google on: Yandex is not asked
+    [InlineData(true, false, true, false, false, "admob")]
+    [InlineData(false, false, false, false, false, "none")]  // neither on: nothing is asked and nothing failed
+    public void AnAppOpenLoadCountsAsFailedOnlyWhenEveryNetworkThatIsOnFailed(bool admobOn, bool yandexOn, bool admobFills, bool yandexFills, bool failed, string loaded)
+    {
+        using var w = new AdsWorld(admob: AppOpenFill(admobFills), yandex: AppOpenFill(yandexFills));
+        var c = Controller(w);
+        var remote = Path.Combine(w.F.DataPath, "remote.json");
+        File.WriteAllText(remote, $$"""{ "kavora_admob_aoa_enabled": {{(admobOn ? "true" : "false")}}, "kavora_yandex_aoa_enabled": {{(yandexOn ? "true" : "false")}} }""");
+        FirebaseStandIn.Of(w.World).RemoteValuesFile = remote;
+        FirebaseManager.Instance.InitializeFirebaseRemoteConfig([new("kavora_admob_aoa_enabled", true), new("kavora_yandex_aoa_enabled", false)]);
+        Assert.True(w.StepUntil(() => FirebaseManager.Instance.IsRemoteConfigFetched && KavoraData.AdmobAoaEnabled == admobOn && KavoraData.YandexAoaEnabled == yandexOn));
+        w.Record(c.AdmobAdapter!, "admob");
+        w.Record(c.YandexAdapter!, "yandex");
+        // The Yandex stand-in starts with its first app-open set-up; started first, its first answer is about the ad.
+        c.YandexAdapter!.InitAoa();
+        Assert.True(w.StepUntil(() => AdNetworkStandIn.Of(w.World, "yandex", "Yandex").IsInitialized));
+        c.InitAoa();
+        bool Answered(string net) => w.Saw(net + ".AoaLoaded") || w.Saw(net + ".AoaLoadFailed");
+        Assert.True(w.StepUntil(() => (!admobOn || Answered("admob")) && (!yandexOn || Answered("yandex")), 10f));
+        Assert.Equal((failed, loaded), (c.LastAoaLoadFailed(), c.LoadedAoaNetwork()));
+        Assert.Equal((admobOn, yandexOn), (Answered("admob"), Answered("yandex")));
     }
 
     [Fact]
