@@ -79,15 +79,21 @@ public sealed partial class AdsMediationController : Singleton<AdsMediationContr
     /// <summary>
     /// The networks that may show a full-screen ad (interstitial, rewarded), in order of precedence: the primary
     /// first, then the backups. Each is asked for the value of the ad it has loaded and the best shows
-    /// (<see cref="PickBest"/>); a further network is its adapter and one more entry here.
+    /// (<see cref="PickBest"/>); each is loaded, retried and reloaded by the same wiring
+    /// (<see cref="AddFullscreenNetwork"/>), so a further network is its adapter and one more line in
+    /// <see cref="CreateAdapters"/>.
     /// </summary>
-    private readonly List<BaseAdsMediation> _fullscreenNetworks = new();
+    private readonly List<FullscreenNetwork> _fullscreenNetworks = new();
+
+    private FullscreenNetwork? _primary, _admob;
 
     /// <summary>The networks that may show the app-open ad, in order: the first with one loaded shows it.</summary>
-    private readonly List<BaseAdsMediation> _aoaNetworks = new();
+    private readonly List<AoaNetwork> _aoaNetworks = new();
 
-    public IReadOnlyList<BaseAdsMediation> FullscreenNetworks => _fullscreenNetworks;
-    public IReadOnlyList<BaseAdsMediation> AoaNetworks => _aoaNetworks;
+    private AoaNetwork? _admobAoa, _yandexAoa;
+
+    public IReadOnlyList<FullscreenNetwork> FullscreenNetworks => _fullscreenNetworks;
+    public IReadOnlyList<AoaNetwork> AoaNetworks => _aoaNetworks;
 
     public BaseAdsMediation? PrimaryAdapter => adsMediation;
     public AdmobAdsMediation? AdmobAdapter => _admobMediation;
@@ -107,16 +113,25 @@ public sealed partial class AdsMediationController : Singleton<AdsMediationContr
 
     // ---- retry counters, flags and marks ----------------------------------------------------------------------
 
-    public int interstitialRetryAttempt, rewardedRetryAttempt, rewardedInterstitialRetryAttempt, _aoaRetryAttempt;
-    public int _admobInterstitialRetryAttempt, _admobRewardedRetryAttempt;
+    public int rewardedInterstitialRetryAttempt, _aoaRetryAttempt;
+
+    // The full-screen formats' counters and marks live with each network in the list; these read the two the
+    // controller is made with.
+    public int interstitialRetryAttempt => _primary?.Interstitial.RetryAttempt ?? 0;
+    public int rewardedRetryAttempt => _primary?.Rewarded.RetryAttempt ?? 0;
+    public int _admobInterstitialRetryAttempt => _admob?.Interstitial.RetryAttempt ?? 0;
+    public int _admobRewardedRetryAttempt => _admob?.Rewarded.RetryAttempt ?? 0;
 
     /// <summary>The player earned the reward of the rewarded ad on screen (set from any thread).</summary>
     public volatile bool gotRewarded;
 
-    private bool _interstitialLoading, _rewardedLoading;
+    private bool _interstitialLoading => _primary?.Interstitial.Loading ?? false;
+    private bool _rewardedLoading => _primary?.Rewarded.Loading ?? false;
+    private long _lastLoadInterstitialTimestamp => _primary?.Interstitial.LastLoadTimestamp ?? 0;
+    private long _lastLoadRewardedTimestamp => _primary?.Rewarded.LastLoadTimestamp ?? 0;
     private bool _interstitialInitialized, _rewardedInitialized;
-    private long _lastLoadInterstitialTimestamp, _lastLoadRewardedTimestamp;
-    private volatile bool _lastAdmobAoaLoadFailed, _lastYandexAoaLoadFailed;
+    public bool _lastAdmobAoaLoadFailed => _admobAoa?.LastLoadFailed ?? false;
+    public bool _lastYandexAoaLoadFailed => _yandexAoa?.LastLoadFailed ?? false;
     private volatile string _loadedAoaNetwork = "none";
     private int mainThread = -1;
     private World? _world;
@@ -150,21 +165,8 @@ public sealed partial class AdsMediationController : Singleton<AdsMediationContr
         BannerHeightInPixels = max.BannerHeightInPixels;
         MrecHeightInPixels = max.MrecHeightInPixels;
         MrecWidthInPixels = max.MrecWidthInPixels;
-        max.OnInterstitialClosed += OnInterstitialClosed;
-        max.OnInterstitialDisplayFailed += OnInterstitialDisplayFailed;
-        max.OnInterstitialLoadFailed += OnInterstitialLoadFailed;
-        max.OnInterstitialLoaded += OnInterstitialLoaded;
-        max.OnRewardedClosed += OnRewardedClosed;
-        max.OnRewardedDisplayFailed += OnRewardedDisplayFailed;
-        max.OnRewardedLoaded += OnRewardedLoaded;
-        max.OnRewardedLoadFailed += OnRewardedLoadFailed;
-        max.OnRewardedSuccess += OnRewardedSuccess;
         max.OnBannerLoaded += OnBannerLoaded;
         max.OnBannerLoadFailed += OnBannerLoadFailed;
-        max.OnAoaClosed += OnAoaClosed;
-        max.OnAoaDisplayFailed += OnAoaDisplayFailed;
-        max.OnAoaLoaded += OnPrimaryAoaLoaded;
-        max.OnAoaLoadFailed += OnPrimaryAoaLoadFailed;
 
         var admob = new AdmobAdsMediation();
         _admobMediation = admob;
@@ -180,34 +182,19 @@ public sealed partial class AdsMediationController : Singleton<AdsMediationContr
         admob.OnRewardedInterstitialLoaded += OnRewardedInterstitialLoaded;
         admob.OnRewardedInterstitialLoadFailed += OnRewardedInterstitialLoadFailed;
         admob.OnRewardedInterstitialSuccess += OnRewardedInterstitialSuccess;
-        admob.OnAoaClosed += OnAoaClosed;
-        admob.OnAoaDisplayFailed += OnAoaDisplayFailed;
-        admob.OnAoaLoaded += OnAdmobAoaLoaded;
-        admob.OnAoaLoadFailed += OnAdmobAoaLoadFailed;
         admob.OnNativeOverlayRendered += OnAdmobNativeOverlayRendered;
-        admob.OnInterstitialClosed += OnAdmobInterstitialClosed;
-        admob.OnInterstitialDisplayFailed += OnAdmobInterstitialDisplayFailed;
-        admob.OnInterstitialLoaded += OnAdmobInterstitialLoaded;
-        admob.OnInterstitialLoadFailed += OnAdmobInterstitialLoadFailed;
-        admob.OnRewardedClosed += OnAdmobRewardedClosed;
-        admob.OnRewardedDisplayFailed += OnAdmobRewardedDisplayFailed;
-        admob.OnRewardedLoaded += OnAdmobRewardedLoaded;
-        admob.OnRewardedLoadFailed += OnAdmobRewardedLoadFailed;
-        admob.OnRewardedSuccess += OnRewardedSuccess;
 
         var yandex = new YandexAdMediation();
         _yandexMediation = yandex;
         yandex.Init();
-        yandex.OnAoaClosed += OnAoaClosed;
-        yandex.OnAoaDisplayFailed += OnAoaDisplayFailed;
-        yandex.OnAoaLoaded += OnYandexAoaLoaded;
-        yandex.OnAoaLoadFailed += OnYandexAoaLoadFailed;
 
-        _fullscreenNetworks.Add(max);
-        _fullscreenNetworks.Add(admob);
-        _aoaNetworks.Add(max);
-        _aoaNetworks.Add(admob);
-        _aoaNetworks.Add(yandex);
+        // The full-screen list: the primary retries 2, 4, 8, 16, 32 s; the Google backup 5, 25, 125 s while it is on.
+        _primary = AddFullscreenNetwork(max, "", GetRetryDelayForCurrentAttempt);
+        _admob = AddFullscreenNetwork(admob, "admob", GetRetryDelayForCurrentAdmobAttempt, static () => KavoraData.AdmobBackupEnabled);
+        // The app-open list, in the order they are offered: the primary, then Google and Yandex while each is on.
+        AddAoaNetwork(max);
+        _admobAoa = AddAoaNetwork(admob, "admob", static () => KavoraData.AdmobAoaEnabled);
+        _yandexAoa = AddAoaNetwork(yandex, "yandex", static () => KavoraData.YandexAoaEnabled);
     }
 
     protected override void Start()
@@ -293,40 +280,79 @@ public sealed partial class AdsMediationController : Singleton<AdsMediationContr
         return best ?? (networks.Count > 0 ? networks[0] : null);
     }
 
-    private static bool HasInterstitial(BaseAdsMediation n) => n.IsInterstitialAvailable;
-    private static double InterstitialValue(BaseAdsMediation n) => n.LoadedInterstitialAdValue;
-    private static bool HasRewarded(BaseAdsMediation n) => n.IsRewardedAdsAvailable;
-    private static double RewardedValue(BaseAdsMediation n) => n.LoadedRewardedAdValue;
+    private static bool HasInterstitial(FullscreenNetwork n) => n.Adapter.IsInterstitialAvailable;
+    private static double InterstitialValue(FullscreenNetwork n) => n.Adapter.LoadedInterstitialAdValue;
+    private static bool HasRewarded(FullscreenNetwork n) => n.Adapter.IsRewardedAdsAvailable;
+    private static double RewardedValue(FullscreenNetwork n) => n.Adapter.LoadedRewardedAdValue;
 
-    private static bool AnyHas(List<BaseAdsMediation> networks, Func<BaseAdsMediation, bool> has)
+    private static bool AnyHas<T>(List<T> networks, Func<T, bool> has)
     {
         for (var i = 0; i < networks.Count; i++)
             if (has(networks[i])) return true;
         return false;
     }
 
-    // ---- interstitial -----------------------------------------------------------------------------------------
+    // ---- the full-screen networks' wiring ----------------------------------------------------------------------
 
-    public void InitInterstitial()
+    /// <summary>
+    /// Puts a network at the end of the full-screen list (so an equal value goes to those before it) and wires it:
+    /// when the interstitial and rewarded loads start it is started and loaded (the first network, the primary, a
+    /// second later; a backup at once while <paramref name="enabled"/>); a failed load is retried after
+    /// <paramref name="retryDelay"/> of the failures in a row, real seconds; a load resets the count; a close or a
+    /// display failure answers the show and loads the next ad of the same network. Networks are added before the
+    /// game calls <see cref="InitInterstitial"/> and <see cref="InitRewardedAds"/>.
+    /// </summary>
+    public FullscreenNetwork AddFullscreenNetwork(BaseAdsMediation adapter, string name, Func<int, float> retryDelay, Func<bool>? enabled = null)
     {
-        if (_interstitialInitialized) return;
-        _interstitialInitialized = true;
-        StartCoroutine(InitFullscreen(() =>
-        {
-            if (KavoraData.AdmobBackupEnabled)
-            {
-                _admobMediation?.InitInterstitial();
-                _admobMediation?.LoadInterstitial();
-            }
-            adsMediation?.InitInterstitial();
-        }, LoadInterstitial));
+        if (_interstitialInitialized || _rewardedInitialized)
+            throw new InvalidOperationException($"The ad network '{name}' comes too late: the full-screen loads have started.");
+        var n = new FullscreenNetwork(adapter, name, retryDelay, enabled ?? (static () => true));
+        adapter.OnInterstitialLoaded += _ => Loaded(n.Interstitial);
+        adapter.OnInterstitialLoadFailed += () => OnMain(() => LoadFailed(n.Interstitial));
+        adapter.OnInterstitialClosed += () => OnMain(() => InterstitialOver(true, n));
+        adapter.OnInterstitialDisplayFailed += () => OnMain(() => InterstitialOver(false, n));
+        adapter.OnRewardedLoaded += _ => Loaded(n.Rewarded);
+        adapter.OnRewardedLoadFailed += () => OnMain(() => LoadFailed(n.Rewarded));
+        adapter.OnRewardedClosed += () => OnMain(() => RewardedClosed(n));
+        adapter.OnRewardedDisplayFailed += () => OnMain(() => RewardedDisplayFailed(n));
+        adapter.OnRewardedSuccess += OnRewardedSuccess;
+        _fullscreenNetworks.Add(n);
+        return n;
+    }
+
+    private static void Load(FullscreenLoads loads)
+    {
+        loads.Loading = true;
+        loads.LastLoadTimestamp = NowUnixSeconds();
+        loads.LoadAd();
+    }
+
+    private void Loaded(FullscreenLoads loads)
+    {
+        loads.Loading = false;
+        loads.RetryAttempt = 0;
+        if (ReferenceEquals(loads, _primary?.Rewarded)) OnRewarededReady?.Invoke(true);
+    }
+
+    private void LoadFailed(FullscreenLoads loads)
+    {
+        loads.Loading = false;
+        if (!loads.Network.Enabled) return;
+        loads.RetryAttempt++;
+        After(loads.RetryKind, loads.Network.RetryDelay(loads.RetryAttempt), () => Load(loads));
+    }
+
+    /// <summary>The next ad of the same network after a show, unless that network is switched off.</summary>
+    private static void Reload(FullscreenLoads loads)
+    {
+        if (loads.Network.Enabled) Load(loads);
     }
 
     /// <summary>
-    /// Waits for the run-time identifiers (at most 5 s) and for the player's consent answer, starts the networks, and
-    /// loads the primary 1 s later.
+    /// Waits for the run-time identifiers (at most 5 s) and for the player's consent answer, starts and loads the
+    /// backups that are on, starts the primary, and loads it 1 s later.
     /// </summary>
-    private IEnumerator InitFullscreen(Action start, Action loadPrimary)
+    private IEnumerator StartFullscreen(Func<FullscreenNetwork, FullscreenLoads> format)
     {
         var waited = 0f;
         while (!KavoraSDK.IsRuntimeApiLoaded && waited < RuntimeApiWaitSeconds)
@@ -335,62 +361,49 @@ public sealed partial class AdsMediationController : Singleton<AdsMediationContr
             waited += Time.UnscaledDeltaTime;
         }
         while (!ConsentAllowsAdRequests) yield return null;
-        start();
+        if (_fullscreenNetworks.Count == 0) yield break;
+        for (var i = 1; i < _fullscreenNetworks.Count; i++)
+        {
+            var backup = format(_fullscreenNetworks[i]);
+            if (!backup.Network.Enabled) continue;
+            backup.Init();
+            Load(backup);
+        }
+        var primary = format(_fullscreenNetworks[0]);
+        primary.Init();
         yield return new WaitForSecondsRealtime(1f);
-        loadPrimary();
+        Load(primary);
     }
 
+    // ---- interstitial -----------------------------------------------------------------------------------------
+
+    public void InitInterstitial()
+    {
+        if (_interstitialInitialized) return;
+        _interstitialInitialized = true;
+        StartCoroutine(StartFullscreen(static n => n.Interstitial));
+    }
+
+    /// <summary>Loads an interstitial on the primary network.</summary>
     public void LoadInterstitial()
     {
-        _interstitialLoading = true;
-        _lastLoadInterstitialTimestamp = NowUnixSeconds();
-        adsMediation?.LoadInterstitial();
+        if (_primary is not null) Load(_primary.Interstitial);
     }
 
     public bool IsInterstitialAvailable() => AnyHas(_fullscreenNetworks, HasInterstitial);
 
     /// <summary>The network whose interstitial would show now, as its adapter names it.</summary>
     public string LoadedInterstitialNetwork =>
-        PickBest(_fullscreenNetworks, HasInterstitial, InterstitialValue)?.LoadedInterstitialNetworkName ?? "none";
+        PickBest(_fullscreenNetworks, HasInterstitial, InterstitialValue)?.Adapter.LoadedInterstitialNetworkName ?? "none";
 
     public void ShowInterstitial(string placement, Action<bool>? onFinished)
     {
         onIntersititalFinished = onFinished;
         if (IsInterstitialAvailable()) IsFullscreenAdsShowing = true;
-        PickBest(_fullscreenNetworks, HasInterstitial, InterstitialValue)?.ShowInterstitial(placement);
+        PickBest(_fullscreenNetworks, HasInterstitial, InterstitialValue)?.Adapter.ShowInterstitial(placement);
     }
 
-    private void OnInterstitialLoaded(string network)
-    {
-        _interstitialLoading = false;
-        interstitialRetryAttempt = 0;
-    }
-
-    private void OnInterstitialLoadFailed() => OnMain(() =>
-    {
-        _interstitialLoading = false;
-        interstitialRetryAttempt++;
-        After("interstitial", GetRetryDelayForCurrentAttempt(interstitialRetryAttempt), LoadInterstitial);
-    });
-
-    private void OnInterstitialClosed() => OnMain(() => InterstitialOver(true, reloadPrimary: true));
-
-    private void OnInterstitialDisplayFailed() => OnMain(() => InterstitialOver(false, reloadPrimary: true));
-
-    private void OnAdmobInterstitialLoaded(string network) => _admobInterstitialRetryAttempt = 0;
-
-    private void OnAdmobInterstitialLoadFailed() => OnMain(() =>
-    {
-        if (!KavoraData.AdmobBackupEnabled) return;
-        _admobInterstitialRetryAttempt++;
-        After("admob_interstitial", GetRetryDelayForCurrentAdmobAttempt(_admobInterstitialRetryAttempt), () => _admobMediation?.LoadInterstitial());
-    });
-
-    private void OnAdmobInterstitialClosed() => OnMain(() => InterstitialOver(true, reloadPrimary: false));
-
-    private void OnAdmobInterstitialDisplayFailed() => OnMain(() => InterstitialOver(false, reloadPrimary: false));
-
-    private void InterstitialOver(bool success, bool reloadPrimary)
+    private void InterstitialOver(bool success, FullscreenNetwork network)
     {
         MarkLastFullscreenAdsShown();
         IsFullscreenAdsShowing = false;
@@ -398,8 +411,7 @@ public sealed partial class AdsMediationController : Singleton<AdsMediationContr
         var finished = onIntersititalFinished;
         onIntersititalFinished = null;
         finished?.Invoke(success);
-        if (reloadPrimary) LoadInterstitial();
-        else if (KavoraData.AdmobBackupEnabled) _admobMediation?.LoadInterstitial();
+        Reload(network.Interstitial);
     }
 
     // ---- rewarded ---------------------------------------------------------------------------------------------
@@ -408,29 +420,20 @@ public sealed partial class AdsMediationController : Singleton<AdsMediationContr
     {
         if (_rewardedInitialized) return;
         _rewardedInitialized = true;
-        StartCoroutine(InitFullscreen(() =>
-        {
-            if (KavoraData.AdmobBackupEnabled)
-            {
-                _admobMediation?.InitRewardedAds();
-                _admobMediation?.LoadRewardedAds();
-            }
-            adsMediation?.InitRewardedAds();
-        }, LoadRewardedAds));
+        StartCoroutine(StartFullscreen(static n => n.Rewarded));
     }
 
+    /// <summary>Loads a rewarded ad on the primary network.</summary>
     public void LoadRewardedAds()
     {
-        _rewardedLoading = true;
-        _lastLoadRewardedTimestamp = NowUnixSeconds();
-        adsMediation?.LoadRewardedAds();
+        if (_primary is not null) Load(_primary.Rewarded);
     }
 
     public bool IsRewardedAvailable() => AnyHas(_fullscreenNetworks, HasRewarded);
 
     /// <summary>The network whose rewarded ad would show now, as its adapter names it.</summary>
     public string LoadedRewardedNetwork =>
-        PickBest(_fullscreenNetworks, HasRewarded, RewardedValue)?.LoadedRewardedNetworkName ?? "none";
+        PickBest(_fullscreenNetworks, HasRewarded, RewardedValue)?.Adapter.LoadedRewardedNetworkName ?? "none";
 
     public void ShowRewardedAds(string placement, Action? onShowFailed, Action<bool>? onFinished)
     {
@@ -438,49 +441,18 @@ public sealed partial class AdsMediationController : Singleton<AdsMediationContr
         onRewardedShowFailed = onShowFailed;
         onRewardedFinished = onFinished;
         if (IsRewardedAvailable()) IsFullscreenAdsShowing = true;
-        PickBest(_fullscreenNetworks, HasRewarded, RewardedValue)?.ShowRewardedAds(placement);
+        PickBest(_fullscreenNetworks, HasRewarded, RewardedValue)?.Adapter.ShowRewardedAds(placement);
     }
-
-    private void OnRewardedLoaded(string network)
-    {
-        _rewardedLoading = false;
-        rewardedRetryAttempt = 0;
-        OnRewarededReady?.Invoke(true);
-    }
-
-    private void OnRewardedLoadFailed() => OnMain(() =>
-    {
-        _rewardedLoading = false;
-        rewardedRetryAttempt++;
-        After("rewarded", GetRetryDelayForCurrentAttempt(rewardedRetryAttempt), LoadRewardedAds);
-    });
 
     private void OnRewardedSuccess() => gotRewarded = true;
 
-    private void OnRewardedClosed() => OnMain(() => RewardedClosed(reloadPrimary: true));
-
-    private void OnRewardedDisplayFailed() => OnMain(() => RewardedDisplayFailed(reloadPrimary: true));
-
-    private void OnAdmobRewardedLoaded(string network) => _admobRewardedRetryAttempt = 0;
-
-    private void OnAdmobRewardedLoadFailed() => OnMain(() =>
-    {
-        if (!KavoraData.AdmobBackupEnabled) return;
-        _admobRewardedRetryAttempt++;
-        After("admob_rewarded", GetRetryDelayForCurrentAdmobAttempt(_admobRewardedRetryAttempt), () => _admobMediation?.LoadRewardedAds());
-    });
-
-    private void OnAdmobRewardedClosed() => OnMain(() => RewardedClosed(reloadPrimary: false));
-
-    private void OnAdmobRewardedDisplayFailed() => OnMain(() => RewardedDisplayFailed(reloadPrimary: false));
-
-    private void RewardedClosed(bool reloadPrimary)
+    private void RewardedClosed(FullscreenNetwork network)
     {
         MarkLastFullscreenAdsShown();
         IsFullscreenAdsShowing = false;
         // The reward may come just after the close; the answer waits one frame for it.
         StartCoroutine(RewardedFinishedNextFrame());
-        ReloadRewarded(reloadPrimary);
+        Reload(network.Rewarded);
     }
 
     private IEnumerator RewardedFinishedNextFrame()
@@ -495,7 +467,7 @@ public sealed partial class AdsMediationController : Singleton<AdsMediationContr
         finished?.Invoke(rewarded);
     }
 
-    private void RewardedDisplayFailed(bool reloadPrimary)
+    private void RewardedDisplayFailed(FullscreenNetwork network)
     {
         MarkLastFullscreenAdsShown();
         IsFullscreenAdsShowing = false;
@@ -503,13 +475,7 @@ public sealed partial class AdsMediationController : Singleton<AdsMediationContr
         onRewardedShowFailed = null;
         onRewardedFinished = null;
         failed?.Invoke();
-        ReloadRewarded(reloadPrimary);
-    }
-
-    private void ReloadRewarded(bool primary)
-    {
-        if (primary) LoadRewardedAds();
-        else if (KavoraData.AdmobBackupEnabled) _admobMediation?.LoadRewardedAds();
+        Reload(network.Rewarded);
     }
 
     // ---- availability watchdog --------------------------------------------------------------------------------
@@ -594,7 +560,7 @@ public sealed partial class AdsMediationController : Singleton<AdsMediationContr
 
     public void InitAoa()
     {
-        for (var i = 0; i < _aoaNetworks.Count; i++) _aoaNetworks[i].InitAoa();
+        for (var i = 0; i < _aoaNetworks.Count; i++) _aoaNetworks[i].Adapter.InitAoa();
         StartCoroutine(LoadAoaWhenSettingsIn());
     }
 
@@ -610,11 +576,51 @@ public sealed partial class AdsMediationController : Singleton<AdsMediationContr
         LoadAoa();
     }
 
+    /// <summary>Asks every network without a switch, and every switched-on one that holds no app-open ad, to load one.</summary>
     public void LoadAoa()
     {
-        adsMediation?.LoadAoa();
-        if (KavoraData.AdmobAoaEnabled && _admobMediation is { IsAoaAvailable: false } admob) admob.LoadAoa();
-        if (KavoraData.YandexAoaEnabled && _yandexMediation is { IsAoaAvailable: false } yandex) yandex.LoadAoa();
+        for (var i = 0; i < _aoaNetworks.Count; i++)
+        {
+            var n = _aoaNetworks[i];
+            if (!n.HasSwitch || (n.Enabled && !n.Adapter.IsAoaAvailable)) n.Adapter.LoadAoa();
+        }
+    }
+
+    /// <summary>
+    /// Puts a network at the end of the app-open list and wires its callbacks: a load names the network
+    /// (<paramref name="loadedName"/>, else its platform) and resets the shared retry count; a failed load counts and
+    /// loads again after the back-off (a switched network only while on, and only with resume ads enabled); a close or
+    /// a display failure answers the show and loads again.
+    /// </summary>
+    public AoaNetwork AddAoaNetwork(BaseAdsMediation adapter, string? loadedName = null, Func<bool>? enabled = null)
+    {
+        var n = new AoaNetwork(adapter, loadedName, enabled);
+        adapter.OnAoaClosed += OnAoaClosed;
+        adapter.OnAoaDisplayFailed += OnAoaDisplayFailed;
+        adapter.OnAoaLoaded += () => AoaLoaded(n);
+        adapter.OnAoaLoadFailed += () => AoaLoadFailed(n);
+        _aoaNetworks.Add(n);
+        return n;
+    }
+
+    private void AoaLoaded(AoaNetwork n)
+    {
+        _aoaRetryAttempt = 0;
+        _loadedAoaNetwork = n.LoadedName ?? n.Adapter.AdPlatform;
+    }
+
+    private void AoaLoadFailed(AoaNetwork n)
+    {
+        if (!n.HasSwitch)
+        {
+            Interlocked.Increment(ref _aoaRetryAttempt);
+            OnMain(() => After("app_open", GetRetryDelayForCurrentAttempt(_aoaRetryAttempt), LoadAoa));
+            return;
+        }
+        if (!n.Enabled) return;
+        n.LastLoadFailed = true;
+        Interlocked.Increment(ref _aoaRetryAttempt);
+        CheckNecessaryAndLoadAoa(true);
     }
 
     public void CheckNecessaryAndLoadAoa(bool withDelay)
@@ -626,17 +632,23 @@ public sealed partial class AdsMediationController : Singleton<AdsMediationContr
 
     public bool IsAoaAvailable() => AnyHas(_aoaNetworks, HasAoa);
 
-    private static bool HasAoa(BaseAdsMediation n) => n.IsAoaAvailable;
+    private static bool HasAoa(AoaNetwork n) => n.Adapter.IsAoaAvailable;
 
-    /// <summary>With both networks on, true only when both last loads failed; with one, that one's; with neither, false.</summary>
+    /// <summary>
+    /// True only when every switched-on network's last load failed (with Google and Yandex both on, both; with one,
+    /// that one's); with none on, false.
+    /// </summary>
     public bool LastAoaLoadFailed()
     {
-        var admob = KavoraData.AdmobAoaEnabled;
-        var yandex = KavoraData.YandexAoaEnabled;
-        if (admob && yandex) return _lastAdmobAoaLoadFailed && _lastYandexAoaLoadFailed;
-        if (yandex) return _lastYandexAoaLoadFailed;
-        if (admob) return _lastAdmobAoaLoadFailed;
-        return false;
+        var anyOn = false;
+        for (var i = 0; i < _aoaNetworks.Count; i++)
+        {
+            var n = _aoaNetworks[i];
+            if (!n.HasSwitch || !n.Enabled) continue;
+            anyOn = true;
+            if (!n.LastLoadFailed) return false;
+        }
+        return anyOn;
     }
 
     public string LoadedAoaNetwork() => _loadedAoaNetwork;
@@ -646,50 +658,10 @@ public sealed partial class AdsMediationController : Singleton<AdsMediationContr
         _onAoaFinished = onFinished;
         BaseAdsMediation? chosen = null;
         for (var i = 0; i < _aoaNetworks.Count && chosen is null; i++)
-            if (_aoaNetworks[i].IsAoaAvailable) chosen = _aoaNetworks[i];
+            if (_aoaNetworks[i].Adapter.IsAoaAvailable) chosen = _aoaNetworks[i].Adapter;
         if (chosen is null) return;
         IsFullscreenAdsShowing = true;
         chosen.ShowAoa(placement);
-    }
-
-    private void OnPrimaryAoaLoaded()
-    {
-        _aoaRetryAttempt = 0;
-        _loadedAoaNetwork = adsMediation?.AdPlatform ?? "none";
-    }
-
-    private void OnAdmobAoaLoaded()
-    {
-        _aoaRetryAttempt = 0;
-        _loadedAoaNetwork = "admob";
-    }
-
-    private void OnYandexAoaLoaded()
-    {
-        _aoaRetryAttempt = 0;
-        _loadedAoaNetwork = "yandex";
-    }
-
-    private void OnAdmobAoaLoadFailed()
-    {
-        if (!KavoraData.AdmobAoaEnabled) return;
-        _lastAdmobAoaLoadFailed = true;
-        Interlocked.Increment(ref _aoaRetryAttempt);
-        CheckNecessaryAndLoadAoa(true);
-    }
-
-    private void OnYandexAoaLoadFailed()
-    {
-        if (!KavoraData.YandexAoaEnabled) return;
-        _lastYandexAoaLoadFailed = true;
-        Interlocked.Increment(ref _aoaRetryAttempt);
-        CheckNecessaryAndLoadAoa(true);
-    }
-
-    private void OnPrimaryAoaLoadFailed()
-    {
-        Interlocked.Increment(ref _aoaRetryAttempt);
-        OnMain(() => After("app_open", GetRetryDelayForCurrentAttempt(_aoaRetryAttempt), LoadAoa));
     }
 
     // The app-open close may come on a network thread; the game's answer (a screen to open) runs on the main one.
