@@ -96,6 +96,35 @@ public class FrontendLogicTests
     }
 
     [Fact]
+    public void WaitsOneAfterAnotherAreMetInEitherOrderAndALineMeetsOneOfThem()
+    {
+        // The game may log two things of one moment either way round (a house ad's impression and the level's
+        // start); two waits for the same text still need two lines, and a wait past another action is not met early.
+        var s = InputScript.Parse("""
+            0    wait impression
+            0    wait level_start
+            0    wait level_start
+            0.5  key first
+            0    wait level_start
+            0.5  key second
+            """);
+        var keys = new List<string>();
+        s.Hear("level_start level=1");
+        s.Hear("impression of ad 12");
+        s.Advance(1f, keys.Add);
+        Assert.True(s.Waiting);                // the second "level_start" wait needs a line of its own
+        s.Hear("level_start level=2");
+        s.Advance(2f, keys.Add);
+        s.Advance(2.5f, keys.Add);
+        Assert.Equal(["first"], keys);
+        Assert.True(s.Waiting);                // the line heard before the key does not meet the wait after it
+        s.Hear("level_start level=3");
+        s.Advance(3f, keys.Add);
+        s.Advance(3.5f, keys.Add);
+        Assert.Equal(["first", "second"], keys);
+    }
+
+    [Fact]
     public void APressOnASlowFrameIsSeenWhereItWentDownBeforeTheMovesAfterIt()
     {
         var s = InputScript.Parse("""

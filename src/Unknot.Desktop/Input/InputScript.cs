@@ -31,10 +31,14 @@ internal sealed class InputScript
     private Vector2 _from;
     private float _fromTime;
     private float _offset;
-    private int _waitIndex = -1;
-    private bool _waitMet;
+    // Which waits a line has met, by event.
+    private readonly bool[] _met;
 
-    private InputScript(List<ScriptEvent> events) => _events = events;
+    private InputScript(List<ScriptEvent> events)
+    {
+        _events = events;
+        _met = new bool[events.Count];
+    }
 
     public IReadOnlyList<ScriptEvent> Events => _events;
 
@@ -163,27 +167,23 @@ internal sealed class InputScript
 
     /// <summary>
     /// Hears one log line. The first wait not yet passed is met by a line containing its text, even a line that
-    /// comes before the script's clock reaches the wait.
+    /// comes before the script's clock reaches the wait. Waits written one after another, with nothing between
+    /// them, are met in any order: the game may log two things of one moment either way round. A line meets one
+    /// wait at most, the first of them that it fits, so two waits for the same text need two lines.
     /// </summary>
     public void Hear(string line)
     {
-        var first = -1;
-        for (var i = _next; i < _events.Count; i++)
+        var first = _next;
+        while (first < _events.Count && _events[first].Action != ScriptAction.Wait) first++;
+        for (var i = first; i < _events.Count && _events[i].Action == ScriptAction.Wait; i++)
         {
-            if (_events[i].Action != ScriptAction.Wait) continue;
-            first = i;
-            break;
+            if (_met[i] || !line.Contains(_events[i].Key, StringComparison.Ordinal)) continue;
+            _met[i] = true;
+            return;
         }
-        if (first < 0) return;
-        if (first != _waitIndex)
-        {
-            _waitIndex = first;
-            _waitMet = false;
-        }
-        if (line.Contains(_events[first].Key, StringComparison.Ordinal)) _waitMet = true;
     }
 
-    private bool IsMet(int index) => index == _waitIndex && _waitMet;
+    private bool IsMet(int index) => _met[index];
 
     /// <summary>
     /// Advances to <paramref name="now"/>: applies every event due and calls <paramref name="onKey"/> for keys and
@@ -225,7 +225,6 @@ internal sealed class InputScript
                 if (!IsMet(_next)) break;
                 // Later times count from here.
                 _offset = now - e.Time;
-                _waitMet = false;
                 _next++;
                 _from = Position;
                 _fromTime = now;
