@@ -60,7 +60,7 @@ public sealed class PopupStarterPack : CountedPopup<PopupStarterPack>
     {
         var gpm = GamePlayManager.InstanceOrNull;
         if (!IsAlive(gpm)) return;
-        var remaining = gpm.endTime - DateTime.Now;
+        var remaining = gpm.endTime - DeviceTime.Now;
         if (remaining > TimeSpan.Zero)
         {
             if (IsAlive(txtTimeLeft)) txtTimeLeft.Value = LabelOf(remaining);
@@ -69,7 +69,7 @@ public sealed class PopupStarterPack : CountedPopup<PopupStarterPack>
     }
 
     /// <summary>The countdown starts again: the deadline is 12 hours from now.</summary>
-    public static void ResetTimer(GamePlayManager gpm) => gpm.endTime = DateTime.Now.AddHours(countdownHours);
+    public static void ResetTimer(GamePlayManager gpm) => gpm.endTime = DeviceTime.Now.AddHours(countdownHours);
 
     // The label changes once a second; its text is made only then.
     private int _shownSecond = -1;
@@ -81,7 +81,8 @@ public sealed class PopupStarterPack : CountedPopup<PopupStarterPack>
         if (second != _shownSecond)
         {
             _shownSecond = second;
-            _shownText = "Time Left: " + remaining.ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture);
+            // One string a second, written whole.
+            _shownText = string.Create(CultureInfo.InvariantCulture, $@"Time Left: {remaining:hh\:mm\:ss}");
         }
         return _shownText;
     }
