@@ -76,14 +76,10 @@ public sealed class AdPlacementWindowTests : IClassFixture<WindowFixture>
         Assert.True(first.ExitCode == 0, Script.Describe(first));
         var shot = _x.ShotPath("interstitial-after-win.png");
         var aoa = _x.ShotPath("app-open-at-launch.png");
-        var home = _x.ShotPath("home-with-banner.png");
         var lines = new List<string>
         {
-            // A later launch opens with an app-open ad once one is loaded; it is closed, and the home screen has its banner.
-            // The calendar that a later launch opens by itself is closed first.
-            "0 wait app_open #", $"0.5 shot {aoa}", "2.5 press CloseAd",
-            "0 wait " + GameAnalytics.UiAppearText("PopupDailyReward"), "0.8 press Close", $"1.5 shot {home}",
-            "1.8 press StartGame", "0 wait Board: pin 0:",
+            // A later launch opens with an app-open ad once one is loaded; it is closed, and the asked level opens.
+            "0 wait app_open #", $"0.5 shot {aoa}", "2.5 press CloseAd", "0 wait Board: pin 0:",
         };
         lines.AddRange(Solve(layout, 3));
         lines.AddRange([
@@ -93,5 +89,32 @@ public sealed class AdPlacementWindowTests : IClassFixture<WindowFixture>
         var run = _x.Start("inter", ["--size", "720x1280", "--no-audio", "--ads", "*.all.autoCloseSeconds=0", "--level", "3", "--script", Script.Write(_x, "inter", lines), "--exit-after", Script.Patience], dataDir: data);
         Assert.True(run.ExitCode == 0, Script.Describe(run));
         Script.InOrder(run, "app_open #", "level_end level=3 pass=True", "Script: press BtnClaim", "will_show_interstitial", "interstitial #", "closed.", "earn_virtual_currency from=PopupWin", GameAnalytics.LevelStartText(4));
+    }
+
+    [Fact]
+    public void AKillDuringTheInterstitialAfterClaimLosesNoCoinsAndTheNextStartPaysThemOnce()
+    {
+        var layout = Script.Look(_x, 3);
+        var data = _x.NewFolder("inter-kill-data");
+        var first = _x.Start("inter-kill-first", ["--size", "720x1280", "--no-audio", "--ads", "*.all.fillRate=0", "--exit-after", "8"], dataDir: data);
+        Assert.True(first.ExitCode == 0, Script.Describe(first));
+        // No app-open ad: whether a launch shows one depends on how far the first launch got, and this is about the win.
+        var lines = new List<string> { "0 wait Board: pin 0:" };
+        lines.AddRange(Solve(layout, 3));
+        lines.AddRange(["0 wait " + GameAnalytics.UiAppearText("PopupWin"), "2.7 press BtnClaim", "0 wait interstitial #", "30 key quit"]);
+        // The interstitial never closes by itself; the game dies while it is up, before the popup could pay.
+        var killed = _x.StartAndKillAt("inter-kill", ["--size", "720x1280", "--no-audio", "--ads", "*.all.autoCloseSeconds=0", "--ads", "*.app_open.fillRate=0",
+            "--level", "3", "--script", Script.Write(_x, "inter-kill", lines)], "placement=inter_continue", data, timeoutSeconds: 180);
+        Assert.Contains("level_end level=3 pass=True", killed.Output);
+        Assert.Contains("interstitial #", killed.Output);
+        Assert.DoesNotContain("earn_virtual_currency from=PopupWin", killed.Output);
+
+        var next = _x.Start("inter-kill-next", ["--size", "720x1280", "--no-audio", "--exit-after", "8"], dataDir: data);
+        Assert.True(next.ExitCode == 0, Script.Describe(next));
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(next.Output, "coins of the level 3 win at this start"));
+        Assert.Contains("earn_virtual_currency from=PopupWin", next.Output);
+        var again = _x.Start("inter-kill-again", ["--size", "720x1280", "--no-audio", "--exit-after", "8"], dataDir: data);
+        Assert.True(again.ExitCode == 0, Script.Describe(again));
+        Assert.DoesNotContain("coins of the level 3 win", again.Output);
     }
 }

@@ -10,6 +10,9 @@ internal sealed partial class BoardLayout
 
     public List<((int X, int Y) Cell, (float X, float Y) Window)> Pins { get; } = new();
 
+    /// <summary>Where a finger holds a pin over each cell (the drag plane), when the log says; else the cells themselves.</summary>
+    public Dictionary<(int X, int Y), (float X, float Y)> DropCells { get; } = new();
+
     public static BoardLayout Read(string log)
     {
         var layout = new BoardLayout();
@@ -17,6 +20,9 @@ internal sealed partial class BoardLayout
         if (!cells.Success) throw new InvalidOperationException("no 'Board: cells' line in the log:\n" + log);
         foreach (Match m in CellEntry().Matches(cells.Groups[1].Value))
             layout.Cells[(Int(m, 1), Int(m, 2))] = (Int(m, 3), Int(m, 4));
+        var drops = DropCellsLine().Match(log);
+        foreach (Match m in CellEntry().Matches(drops.Success ? drops.Groups[1].Value : cells.Groups[1].Value))
+            layout.DropCells[(Int(m, 1), Int(m, 2))] = (Int(m, 3), Int(m, 4));
         foreach (Match m in PinLine().Matches(log))
         {
             if (Int(m, 1) != layout.Pins.Count) break; // the first level's pins only, in order
@@ -40,6 +46,9 @@ internal sealed partial class BoardLayout
 
     [GeneratedRegex(@"Board: cells(.*)")]
     private static partial Regex CellsLine();
+
+    [GeneratedRegex(@"Board: drop cells(.*)")]
+    private static partial Regex DropCellsLine();
 
     [GeneratedRegex(@"(-?\d+),(-?\d+)@(-?\d+),(-?\d+)")]
     private static partial Regex CellEntry();

@@ -133,6 +133,38 @@ public sealed class WindowFixture : IDisposable
         return new Run(p.ExitCode, output.Result, errors.Result, data);
     }
 
+    /// <summary>
+    /// Starts the program as <see cref="Start"/> does and kills it (kill -9: no quit, no last save) as soon as a line of
+    /// its output holds <paramref name="killAt"/>; gives what it printed up to then. Throws when the line never comes.
+    /// </summary>
+    public Run StartAndKillAt(string name, IEnumerable<string> args, string killAt, string dataDir, int timeoutSeconds = 90)
+    {
+        var home = NewFolder(name + "-home");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(ProgramPath);
+        foreach (var a in new[] { "--data-dir", dataDir, "--seed", "12345", "--consent", "yes" }.Concat(args)) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = Display;
+        psi.Environment["HOME"] = home;
+        using var p = Process.Start(psi)!;
+        var errors = p.StandardError.ReadToEndAsync();
+        var output = new System.Text.StringBuilder();
+        var reader = Task.Run(() =>
+        {
+            string? line;
+            while ((line = p.StandardOutput.ReadLine()) is not null)
+            {
+                output.AppendLine(line);
+                if (line.Contains(killAt, StringComparison.Ordinal)) return true;
+            }
+            return false;
+        });
+        var met = reader.Wait(timeoutSeconds * 1000) && reader.Result;
+        p.Kill(entireProcessTree: true);
+        p.WaitForExit();
+        if (!met) throw new TimeoutException($"{name}: \"{killAt}\" never came.\n{output}\n{errors.Result}");
+        return new Run(-9, output.ToString(), errors.Result, dataDir);
+    }
+
     private static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))

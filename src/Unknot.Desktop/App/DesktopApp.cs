@@ -344,6 +344,8 @@ internal sealed class DesktopApp : IDisposable
         var tag = e.Level switch { LogLevel.Error => "E", LogLevel.Warning => "W", _ => "I" };
         var writer = e.Level == LogLevel.Error ? Console.Error : Console.Out;
         writer.WriteLine($"[{tag} {e.Frame}] {e.Message}");
+        // Each line on its way at once: a log redirected to a file still holds the last line before a kill -9.
+        writer.Flush();
         _script?.Hear(e.Message);
     }
 

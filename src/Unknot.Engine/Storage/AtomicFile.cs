@@ -68,9 +68,30 @@ internal static class AtomicFile
     }
 
     /// <summary>Reads the whole file, or null when it does not exist.</summary>
-    internal static byte[]? ReadOrNull(string path)
+    internal static byte[]? ReadOrNull(string path) => ReadOrNull(path, long.MaxValue, out _);
+
+    /// <summary>
+    /// Reads the whole file, or null when it does not exist. A file longer than <paramref name="maxBytes"/> is not
+    /// read at all: null, with its length in <paramref name="tooLong"/> (0 otherwise), so a huge or sparse file
+    /// costs neither memory nor time and can be set aside like any other unreadable one.
+    /// </summary>
+    internal static byte[]? ReadOrNull(string path, long maxBytes, out long tooLong)
     {
-        try { return File.ReadAllBytes(path); }
+        tooLong = 0;
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            var length = stream.Length;
+            if (length > maxBytes)
+            {
+                tooLong = length;
+                return null;
+            }
+            var bytes = new byte[length];
+            stream.ReadExactly(bytes);
+            // A file that grew while it was read is read again by the next load; what is here is what was asked.
+            return bytes;
+        }
         catch (FileNotFoundException) { return null; }
         catch (DirectoryNotFoundException) { return null; }
     }

@@ -40,6 +40,12 @@ public sealed class PreferenceStore
     private string? _backgroundError;
     private readonly List<string> _setAside = new();
 
+    /// <summary>
+    /// The largest preferences file there is: 16 MiB, far above any store the game keeps. A longer file is damaged
+    /// and is set aside without being read; a store that would be longer is not written.
+    /// </summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
+
     /// <summary>A store kept in <paramref name="filePath"/>; nothing is read until first use.</summary>
     public PreferenceStore(string filePath) => FilePath = filePath;
 
@@ -252,6 +258,9 @@ public sealed class PreferenceStore
     {
         lock (_writeGate)
         {
+            // Never write what the next load would refuse to read.
+            if (bytes.Length > MaxFileBytes)
+                return $"The preferences would be {bytes.Length} bytes; a preferences file is at most {MaxFileBytes}. Nothing was written.";
             try
             {
                 AtomicFile.Write(FilePath, bytes, keepOldAsBackup: _mainIsGood, WriteWrapper, WriteHook);
@@ -345,11 +354,17 @@ public sealed class PreferenceStore
     {
         model = null;
         byte[]? bytes;
-        try { bytes = AtomicFile.ReadOrNull(path); }
+        long tooLong;
+        try { bytes = AtomicFile.ReadOrNull(path, MaxFileBytes, out tooLong); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             error = e.Message;
             return ReadOutcome.Refused;
+        }
+        if (tooLong > 0)
+        {
+            error = $"The file is {tooLong} bytes; a preferences file is at most {MaxFileBytes}.";
+            return ReadOutcome.Damaged;
         }
         if (bytes is null) { error = null; return ReadOutcome.Missing; }
         if (SaveCodec.UnwrapPlain(bytes, out var payload, out error) != SaveCodec.Outcome.Ok) return ReadOutcome.Damaged;

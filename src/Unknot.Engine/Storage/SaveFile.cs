@@ -22,6 +22,12 @@ public sealed class SaveFile
     // decrypt them again as long as the file on disk is still the one it made (same length and time).
     private readonly Dictionary<string, (long Length, DateTime Written)> _goodBackups = new();
 
+    /// <summary>
+    /// The largest save file there is: 16 MiB, a thousand times the player's record with every skin and list full. A
+    /// longer file is damaged and is set aside without being read; a save that would be longer is not written.
+    /// </summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
+
     /// <summary>A save-file library writing under <paramref name="dataFolder"/>.</summary>
     public SaveFile(string dataFolder) => DataFolder = dataFolder;
 
@@ -86,6 +92,12 @@ public sealed class SaveFile
                 var bytes = settings.Password is null
                     ? SaveCodec.WrapPlain(payload)
                     : SaveCodec.Encrypt(payload, settings.Password, SaltFor(settings.Password));
+                // Never write what the next load would refuse to read.
+                if (bytes.Length > MaxFileBytes)
+                {
+                    error = LastError = $"The save of '{key}' would be {bytes.Length} bytes; a save file is at most {MaxFileBytes}. Nothing was written.";
+                    return false;
+                }
                 // Only a main file that read becomes the backup: a backup that cannot be read now is either set
                 // aside already or refused by the system, and in both cases stays where it is.
                 var rotate = main.Status == SaveLoadStatus.Ok && backup.Status != SaveLoadStatus.IoError;
@@ -206,11 +218,14 @@ public sealed class SaveFile
     private DocumentRead ReadOne(string path, SaveFileSettings settings)
     {
         byte[]? bytes;
-        try { bytes = AtomicFile.ReadOrNull(path); }
+        long tooLong;
+        try { bytes = AtomicFile.ReadOrNull(path, MaxFileBytes, out tooLong); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return new(SaveLoadStatus.IoError, null, $"The file '{path}' cannot be read: {e.Message}", false);
         }
+        // Longer than any save we write: damaged, and set aside like any other damaged file, never read.
+        if (tooLong > 0) return new(SaveLoadStatus.Corrupt, null, $"The file is {tooLong} bytes; a save file is at most {MaxFileBytes}.", false);
         if (bytes is null) return new(SaveLoadStatus.MissingFile, null, $"There is no file '{settings.Path}'.", false);
 
         byte[] payload;

@@ -33,6 +33,7 @@ internal static class FloorWiring
         DataSignals.BundleFetched = PopupNotiLoadData.OnBundleFetched;
         DataSignals.BundlesSettled = PopupNotiLoadData.OnBundlesSettled;
         DataSignals.LevelMaxSet = GameAnalytics.LogLevelMax;
+        DataSignals.CurrencyEarned = GameAnalytics.LogEarnVirtualCurrency;
         AudioAssistant.InGame = () => EngineObject.IsAlive(GameManager.InstanceOrNull);
         GUIManager.ShowHome = MainScreen.Show;
     }

@@ -14,8 +14,23 @@ public static class GameBoot
     /// Boots the game. <paramref name="level"/> starts on the play screen at that level; <paramref name="reached"/>
     /// starts on the home screen of a player who has won levels 1 to N-1 over more than one launch.
     /// </summary>
+    // A boxed level number, or null.
+    private static readonly WorldLocal<object> _levelAsked = new();
+
+    /// <summary>
+    /// The level the developer asked to open (<c>--level N</c>), handed out once: the loading screen then opens it on
+    /// the play screen, with progress in the data folder too, where it would otherwise open the home screen.
+    /// </summary>
+    public static int? TakeLevelAsked(World world)
+    {
+        var level = _levelAsked.Get(world) as int?;
+        _levelAsked.Set(world, null);
+        return level;
+    }
+
     public static void Start(World world, int? level = null, int? reached = null)
     {
+        _levelAsked.Set(world, level);
         // As a player starts it: the loading screen, then level 1 on a first launch or the main screen.
         if (!GameScenes.Boot(world) || (level is null && reached is null)) return;
         var runner = new GameObject(world, "GameBoot");
@@ -26,8 +41,8 @@ public static class GameBoot
     }
 
     /// <summary>
-    /// The developer's start on a chosen level: once the save record is in, the level becomes the saved one, so
-    /// the loading screen's start (or the main screen's play button) goes straight to it.
+    /// The developer's start on a chosen level: once the save record is in, a level beyond the one reached becomes
+    /// the saved one; the loading screen then opens the asked level (<see cref="TakeLevelAsked"/>).
     /// </summary>
     private sealed class BootRunner : Behaviour
     {
@@ -50,7 +65,9 @@ public static class GameBoot
                 data.MarkDirty();
                 Debug.Log("Boot: level reached " + r + ", launch " + (data.DayInGame + 1));
             }
-            if (level is { } n) data.SetLevelGame(n);
+            // A level beyond the one reached becomes the level reached; an earlier one is played as a won level
+            // is, and the progress beyond it stays.
+            if (level is { } n && n > data.GetLevelGame()) data.SetLevelGame(n);
             Destroy(GameObject);
         }
     }

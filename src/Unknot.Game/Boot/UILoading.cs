@@ -121,14 +121,16 @@ public sealed class UILoading : BaseLoading
         while (_loadSceneAsync is { IsDone: false }) yield return null;
         FirebaseManager.Instance.InitializeFirebaseMessaging();
         var record = dtM.UserGameData!;
-        if (record.IsFirstInGame) MainScreen.Show();
+        var asked = GameBoot.TakeLevelAsked(GameObject.World);
+        if (record.IsFirstInGame && asked is null) MainScreen.Show();
         else
         {
             record.IsFirstInGame = true;
             dtM.MarkDirty();
             PlayScreen.Show();
             Gm.levelController.indexLevelPlay = 0;
-            Gm.StartGame();
+            if (asked is { } level && level < dtM.GetLevelGame()) Gm.StartLevel(level);
+            else Gm.StartGame();
         }
         Finished = true;
         GameObject.SetActive(false);

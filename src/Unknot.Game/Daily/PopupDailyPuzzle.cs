@@ -92,7 +92,7 @@ public sealed class PopupDailyPuzzle : CountedPopup<PopupDailyPuzzle>
             // The fly-in first, the credit second: the counter starts from the balance before it.
             var from = IsAlive(p.pileOfCoins) ? p.pileOfCoins.Position : System.Numerics.Vector3.Zero;
             if (IsAlive(p.coinsManager)) p.coinsManager.AddCoins(from, 10, coins, false);
-            data.Gold += coins;
+            Prizes.Pay(data, DailyRewardType.Gold, coins);
             GameAnalytics.LogEarnVirtualCurrency("DailyPuzzle", coins, "Gold");
         }
         else p.Refresh(day, "Solved! This day's reward was paid before.");

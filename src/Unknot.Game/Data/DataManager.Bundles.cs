@@ -1,3 +1,4 @@
+using Unknot.Game.Common;
 using System.Collections;
 using Unknot.Engine;
 using Unknot.Engine.Web;
@@ -123,7 +124,7 @@ public sealed partial class DataManager
                 await InitData(bundle, startLevel, endLevel);
                 return;
             }
-            Debug.LogError($"[DataManager] The copy of the level bundle is not usable ({mismatch}); fetching it again.");
+            Debug.LogError($"[DataManager] The copy of the level bundle is not usable ({LogText.Printable(mismatch, 400)}); fetching it again.");
         }
         await LoadDataServer(bundleName, startLevel, endLevel);
     }
@@ -166,7 +167,7 @@ public sealed partial class DataManager
         var bundle = await Task.Run(() => LoadAssetBundleFromFile(path));
         if (bundle is not null && bundle.MismatchFor(startLevel, endLevel) is { } mismatch)
         {
-            Debug.LogError($"[DataManager] The copy of the level bundle is not usable ({mismatch}).");
+            Debug.LogError($"[DataManager] The copy of the level bundle is not usable ({LogText.Printable(mismatch, 400)}).");
             return;
         }
         await InitData(bundle, startLevel, endLevel);
@@ -179,7 +180,7 @@ public sealed partial class DataManager
     public LevelAssetBundle? LoadAssetBundleFromFile(string filePath)
     {
         var bundle = LevelAssetBundle.LoadFromFile(filePath, out var error);
-        if (error is not null) _bundleLog?.Error($"[DataManager] The level bundle file does not open: {error}");
+        if (error is not null) _bundleLog?.Error($"[DataManager] The level bundle file does not open: {LogText.Printable(error, 400)}");
         return bundle;
     }
 
@@ -215,7 +216,7 @@ public sealed partial class DataManager
             }
             else
             {
-                Debug.LogError($"[DataManager] The level bundle \"{bundle.Name}\" holds no level list {assetName}.");
+                Debug.LogError($"[DataManager] The level bundle \"{LogText.Printable(bundle.Name, 80)}\" holds no level list {assetName}.");
             }
         }
         finally { done?.TrySetResult(); }

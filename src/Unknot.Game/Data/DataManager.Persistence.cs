@@ -39,8 +39,10 @@ public sealed partial class DataManager
             case SaveLoadStatus.Ok when result.Value is not null:
                 userGameData = result.Value;
                 userGameData.RepairMissingParts();
+                TakeOwedWinFromPrefs();
                 KeepLevelReached();
                 RestoreDailyProgress();
+                PayUnpaidWinReward("at this start");
                 if (result.FromBackup)
                 {
                     // Only the last good copy read: keep a damaged main file for a look, and write the good record
@@ -57,7 +59,9 @@ public sealed partial class DataManager
             case SaveLoadStatus.MissingFile:
             case SaveLoadStatus.MissingKey:
                 userGameData = NewPlayerRecord();
+                TakeOwedWinFromPrefs();
                 KeepLevelReached();
+                PayUnpaidWinReward("at this start");
                 SaveNow();
                 break;
             default:
@@ -65,7 +69,9 @@ public sealed partial class DataManager
                 // Set aside here, on the engine's thread, so the lines naming where the files went reach the log.
                 files.SetAsideUnreadable(USER_GAME_DATA_SETTINGS);
                 userGameData = NewPlayerRecord();
+                TakeOwedWinFromPrefs();
                 KeepLevelReached();
+                PayUnpaidWinReward("at this start");
                 SaveNow();
                 break;
         }

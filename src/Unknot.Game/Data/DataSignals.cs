@@ -16,6 +16,9 @@ public static class DataSignals
     /// <summary>The bundles settled; the function says whether every level the player needs soon is in the table.</summary>
     public static Action<Func<bool>> BundlesSettled { get; set; } = _ => { };
 
+    /// <summary>Coins or cards were paid by the data layer itself (where from, the amount, the currency's name).</summary>
+    public static Action<string, long, string> CurrencyEarned { get; set; } = (_, _, _) => { };
+
     /// <summary>The record's level reached was set back to the first level.</summary>
     public static Action<int> LevelMaxSet { get; set; } = _ => { };
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Unknot.Engine;
 
 namespace Unknot.Game.Data;
@@ -51,7 +52,7 @@ public sealed class TimeManager : Behaviour
     /// <summary>
     /// True when the calendar date of <paramref name="serverTime"/> is later than that of the last claim; then
     /// <see cref="lastDay"/> is the whole days between the two dates. A time earlier than the last claim (a clock
-    /// set back) offers nothing and changes nothing.
+    /// set back) offers nothing and changes nothing, unless the claim is dated far after the device clock too.
     /// </summary>
     public bool ReceivingTime(DateTime serverTime)
     {
@@ -59,6 +60,17 @@ public sealed class TimeManager : Behaviour
         var data = DataManager.InstanceOrNull;
         var text = IsAlive(data) ? data.LastClaimItem : DataManager.DefaultDateText;
         if (!DataManager.TryParseDateText(text, out var lastClaim)) lastClaim = DateTime.MinValue;
+        // A claim dated further after both the trusted time and the device clock than any trusted answer may stand
+        // was stored by a clock that was wrong (a service answering 2127): it counts as no claim yet, so the calendar
+        // is not lost for good. A claim a few days ahead (a clock set back) stays an ordinary "not yet".
+        var device = DeviceTime.Now;
+        var ahead = lastClaim.Date - (serverTime.Date > device.Date ? serverTime.Date : device.Date);
+        if (ahead > TrustedTimeWindow.DeviceSpan)
+        {
+            Debug.Log($"The last daily claim ({text}) is dated more than {TrustedTimeWindow.DeviceSpan.TotalDays:0} days after every clock (trusted {serverTime.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)}, device {device.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)}); it counts as not claimed yet.");
+            lastDay = 1;
+            return true;
+        }
         var days = (int)(serverTime.Date - lastClaim.Date).TotalDays;
         if (days <= 0) return false;
         lastDay = days;

@@ -43,6 +43,13 @@ public sealed class UserGameData
     /// <summary>The latest device time the lucky spin has seen (ticks): a clock set back before a free spin cannot stamp it earlier.</summary>
     public long spinClockSeenTicks;
 
+    /// <summary>
+    /// The coins of a won level that the win popup has not paid yet, and that level: kept in the same write as the
+    /// level reached, so a game that dies before the payment (during the interstitial after Claim) pays them at the
+    /// next start. 0 when nothing is owed.
+    /// </summary>
+    public int unpaidWinCoins, unpaidWinLevel;
+
     /// <summary>The daily puzzle's days won, streak and reward; null in records written before it.</summary>
     public DailyPuzzleRecord? dailyPuzzle;
 
@@ -195,6 +202,8 @@ public sealed class UserGameData
         spinPrize?.AddTo(ref h);
         h.Add(lastFreeSpinTicks);
         h.Add(spinClockSeenTicks);
+        h.Add(unpaidWinCoins);
+        h.Add(unpaidWinLevel);
         if (dailyProgress is { } d)
         {
             h.Add(d.LastClaimItem);

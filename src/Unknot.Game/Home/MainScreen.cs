@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Unknot.Engine;
@@ -190,6 +191,14 @@ public sealed class MainScreen : UIPanel
     {
         var data = DataManager.Instance!;
         var laterLaunch = data.DayInGame > 1;
+        // A slow time service: the calendar's offer (and the ones that give way to it) wait for the day check, so
+        // the launch offers the calendar once the time is known instead of never.
+        if (laterLaunch && !_isShowPopupDaily && !MainScreenLinks.TrustedTimeKnown)
+        {
+            if (_offersWaiting is not null) StopCoroutine(_offersWaiting);
+            _offersWaiting = StartCoroutine(OffersOnceTimeIsKnown());
+            return;
+        }
         if (!_isShowPopupDaily)
         {
             _isShowPopupDaily = true;
@@ -209,6 +218,17 @@ public sealed class MainScreen : UIPanel
         }
         if (PopupNoAds.Instance is { IsShowing: true }) return;
         if (StarterPackOffered(data)) AskStarterPack();
+    }
+
+    private Coroutine? _offersWaiting;
+
+    private IEnumerator OffersOnceTimeIsKnown()
+    {
+        Debug.Log("Main screen: the offers wait for the trusted time.");
+        while (!MainScreenLinks.TrustedTimeKnown) yield return null;
+        _offersWaiting = null;
+        // Only over the home screen: a level started meanwhile gets them when the screen shows again.
+        if (IsShowing) CheckShowPopup();
     }
 
     private static bool StarterPackOffered(DataManager data) => data.GetLevelGame() > 4 && !data.UserGameData!.IsStarterPack;

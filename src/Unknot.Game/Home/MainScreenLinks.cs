@@ -1,12 +1,12 @@
 using Unknot.Engine;
 using Unknot.Game.Daily;
+using Unknot.Game.Data;
 using Unknot.Game.Offers;
 using Unknot.Game.Play;
 using Unknot.Game.Rank;
 using Unknot.Game.Services;
 using Unknot.Game.Shop;
 using Unknot.Game.Spin;
-using Unknot.Game.Data;
 
 namespace Unknot.Game.Home;
 
@@ -22,6 +22,12 @@ public static class MainScreenLinks
 
     /// <summary>The whole days since the last daily claim, as the time manager counted them.</summary>
     public static int DailyLastDay => Time?.lastDay ?? 0;
+
+    /// <summary>
+    /// True once the launch's trusted time is in (or there is no time fetch at all): until then the day check has
+    /// not run, and "no claim waiting" only means "not known yet".
+    /// </summary>
+    public static bool TrustedTimeKnown => WorldTimeAPI.Instance is not { IsTimeLodaed: false };
 
     /// <summary>True when today's daily gift can be claimed.</summary>
     public static bool DailyClaimWaiting => Time?.isClaimedDaily ?? false;

@@ -69,6 +69,7 @@ public static class EndlessCurve
             MaxOptimum = max,
             // One spare move, as at the end of the shipped curve; a breather gives two.
             Slack = step.Beat == Beat.Breather ? 2 : 1,
+            // Five batches of twelve; the search stops at the first batch that reaches the longest optimum asked for.
             Candidates = 60,
             MinClearance = FreedRopeClearance,
         };

@@ -59,9 +59,29 @@ public static class EndlessPlan
         {
             if (run is { Cancelled: true }) return null;
             var outline = Outline(curve, key, attempt) with { Level = number };
-            if (LevelGenerator.Generate(outline, run) is { } made)
+            if (Best(outline, run) is { } made)
                 return new GeneratedLevel(made.File, made.Proof, attempt, outline.Seed);
         }
         return null;
+    }
+
+    /// <summary>Candidates judged at a time; after each batch the search stops if it already has the longest optimum asked for.</summary>
+    public const int Batch = 12;
+
+    // The outline's candidates in batches of seeds, in order: a batch's best replaces the one so far only when its
+    // optimum is longer, and a batch that reaches the outline's longest optimum ends the search. The same batches
+    // are judged wherever it runs, so the answer stays the same for every player, and the usual case judges a
+    // fraction of the candidates.
+    private static (LevelFile File, Levels.Solver.SolveResult Proof)? Best(LevelOutline outline, GeneratorRun? run)
+    {
+        (LevelFile File, Levels.Solver.SolveResult Proof)? best = null;
+        for (var first = 0; first < outline.Candidates; first += Batch)
+        {
+            if (run is { Cancelled: true }) return null;
+            var batch = outline with { Seed = outline.Seed + first, Candidates = Math.Min(Batch, outline.Candidates - first) };
+            if (LevelGenerator.Generate(batch, run) is { } made && (best is null || made.Proof.Length > best.Value.Proof.Length)) best = made;
+            if (best is { } b && b.Proof.Length >= outline.MaxOptimum) break;
+        }
+        return best;
     }
 }

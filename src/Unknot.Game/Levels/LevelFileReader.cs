@@ -11,6 +11,22 @@ public static class LevelFileReader
     /// <summary>How many rope colours the game's palette has; colour indices at or above it are refused.</summary>
     public const int DefaultColorCount = 12;
 
+    // The largest level the game takes. Ours are at most 9 x 6 with 12 ropes; the limits leave room for bigger
+    // boards and generated levels, and stop a file or a download that declares a huge board from building millions
+    // of grid points before anything else is checked.
+    /// <summary>Most rows, and most columns, a board may have: room for the longest rope a pin can stretch (24 cells) and more.</summary>
+    public const int MaxSide = 32;
+    /// <summary>Most grid points (and locks) a level may list: a full 32 x 32 board.</summary>
+    public const int MaxPoints = MaxSide * MaxSide;
+    /// <summary>Most rope units a level may have; the solver that proves levels and answers hints takes 32.</summary>
+    public const int MaxRopes = 32;
+    /// <summary>Most start ends in all ropes together: two for every rope, all forks.</summary>
+    public const int MaxStarts = 2 * MaxRopes;
+    /// <summary>Most traps a level may have.</summary>
+    public const int MaxTraps = 32;
+    /// <summary>Most bytes a level file may have; ours are under 2 KB.</summary>
+    public const long MaxFileBytes = 256 * 1024;
+
     private static readonly JsonSerializerOptions Options = new()
     {
         ReadCommentHandling = JsonCommentHandling.Skip,
@@ -21,7 +37,12 @@ public static class LevelFileReader
     public static LevelFile ReadFile(string path, int colorCount = DefaultColorCount)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try
+        {
+            var length = new FileInfo(path).Length;
+            if (length > MaxFileBytes) throw new LevelFormatException(Path.GetFileName(path), $"is {length} bytes; a level file may be at most {MaxFileBytes}");
+            text = File.ReadAllText(path);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new LevelFormatException(Path.GetFileName(path), "cannot be read: " + e.Message, e);
@@ -65,6 +86,19 @@ public static class LevelFileReader
         return cells;
     }
 
+    // Counted before a single grid point is made: a board of 30000 x 30000 is refused here, not built.
+    private static void CheckCounts(LevelFile f, Action<string> fail)
+    {
+        if (f.Rows > MaxSide || f.Columns > MaxSide) fail($"has a board of {f.Columns} x {f.Rows}; a side may be at most {MaxSide}");
+        if (f.Points is { Count: > MaxPoints }) fail($"lists {f.Points.Count} grid points; a level may have at most {MaxPoints}");
+        if (f.Locks is { Count: > MaxPoints }) fail($"lists {f.Locks.Count} locks; a level may have at most {MaxPoints}");
+        if (f.Ropes.Count > MaxRopes) fail($"has {f.Ropes.Count} ropes; a level may have at most {MaxRopes}");
+        var starts = 0;
+        foreach (var r in f.Ropes) starts += r.Starts.Count;
+        if (starts > MaxStarts) fail($"has {starts} start ends; a level may have at most {MaxStarts}");
+        if (f.Traps is { Count: > MaxTraps }) fail($"has {f.Traps.Count} traps; a level may have at most {MaxTraps}");
+    }
+
     private static void Validate(LevelFile f, string source, int colorCount)
     {
         void Fail(string fault) => throw new LevelFormatException(source, fault);
@@ -73,6 +107,7 @@ public static class LevelFileReader
         if (f.Rows <= 0 || f.Columns <= 0) Fail($"has a board of {f.Columns} x {f.Rows}; both sides must be at least 1");
         if (!(f.TileSize > 0f) || float.IsInfinity(f.TileSize)) Fail($"has tile size {f.TileSize}; it must be above 0");
         if (f.Moves < 0) Fail($"has {f.Moves} moves; the limit is 0 (timer) or more");
+        CheckCounts(f, Fail);
 
         var cells = CellsOf(f);
         if (cells.Count < 3) Fail($"has {cells.Count} grid points; a board needs at least 3");

@@ -8,7 +8,8 @@ namespace Unknot.Game.Play;
 
 /// <summary>
 /// Writes the board to the log, for scripted runs and for whoever reads a player's log: once a level is on the
-/// board, where every grid point and every rope end is in window pixels (origin top-left, y down), and after
+/// board, where every grid point, the finger over it on the drag plane, and every rope end is in window pixels
+/// (origin top-left, y down), and after
 /// each drop the move count, the ropes still on the board and the cell of every rope end. Rope ends are
 /// numbered rope by rope, starts first, then the end, in the level's order.
 /// </summary>
@@ -85,6 +86,16 @@ public sealed class BoardLog : Behaviour
         foreach (var c in _cells)
         {
             var p = ToWindow(cam, c.Transform.Position, height);
+            _line.Append(CultureInfo.InvariantCulture, $" {c.xMatrix},{c.yMatrix}@{p.X:0},{p.Y:0}");
+        }
+        Debug.Log(_line.ToString());
+        // Where a finger holding a pin over each cell is: the pin rides the drag plane, which the camera sees
+        // nearer the middle of the screen than the cell under it.
+        _line.Clear();
+        _line.Append("Board: drop cells");
+        foreach (var c in _cells)
+        {
+            var p = ToWindow(cam, c.Transform.Position + new Vector3(0f, InputGame.DragHeight, 0f), height);
             _line.Append(CultureInfo.InvariantCulture, $" {c.xMatrix},{c.yMatrix}@{p.X:0},{p.Y:0}");
         }
         Debug.Log(_line.ToString());

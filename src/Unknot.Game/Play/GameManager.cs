@@ -213,6 +213,8 @@ public sealed class GameManager : Singleton<GameManager>, ILevelPlayingSource
         yield return new WaitForSeconds(1.5f);
         gameState = GameState.WinGame;
         levelController.indexLevelPlay = 0;
+        // The win's coins are kept with the level reached, in one write, before anything can cut the popup short.
+        DataManager.Instance!.KeepWinReward(levelPlaying, ConfigManager.Instance!.levelInformationSO.GetCoinForLevel(levelPlaying - 1));
         IncreaseLevel(levelPlaying);
         GameAnalytics.LogLevelMax(levelPlaying);
         PlayEvents.Current.RaiseLevelWon();

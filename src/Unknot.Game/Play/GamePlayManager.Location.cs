@@ -1,3 +1,4 @@
+using Unknot.Game.Common;
 using Unknot.Engine;
 using Unknot.Game.Data;
 using Unknot.Game.Services;
@@ -28,7 +29,7 @@ public sealed partial class GamePlayManager
             typeNameCountryPlayer = country;
             Debug.Log("The player's country for the rank: " + country);
         }
-        else Debug.Log($"The country code \"{code}\" is not one of the rank table's; the country stays {typeNameCountryPlayer}.");
+        else Debug.Log($"The country code \"{LogText.Printable(code, 16)}\" is not one of the rank table's; the country stays {typeNameCountryPlayer}.");
     }
 
     /// <summary>The launch's country lookup, from the manager's start; done once its answer (or its failure) is taken.</summary>

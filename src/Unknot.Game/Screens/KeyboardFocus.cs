@@ -24,6 +24,9 @@ public sealed class KeyboardFocus : Behaviour
     private readonly List<Vector2> _centres = new();
     private readonly List<int> _order = new();
     private readonly List<RaycastResult> _hits = new();
+    private readonly List<int> _inList = new();
+    private readonly List<Vector2> _listCentres = new();
+    private int _atInList;
     private Selectable? _focused;
     private int _sinceLook;
 
@@ -56,6 +59,7 @@ public sealed class KeyboardFocus : Behaviour
             if (!nav.KeysInUse) return;
             Collect();
             _focused = Default();
+            if (_focused is not null) ScrollIntoView(_focused);
             return;
         }
         if (nav.Confirm)
@@ -74,8 +78,56 @@ public sealed class KeyboardFocus : Behaviour
             var i = _order.IndexOf(at) + (nav.Previous ? -1 : 1);
             next = _order[(i % _order.Count + _order.Count) % _order.Count];
         }
-        else next = NavPick.Step(_centres[at], nav.Direction, _centres, at);
-        if (next >= 0) _focused = _controls[next];
+        else next = StepWithinList(at, nav.Direction);
+        if (next < 0) return;
+        _focused = _controls[next];
+        ScrollIntoView(_focused);
+    }
+
+    /// <summary>
+    /// A step from a control in a list stays in the list while the list goes on that way (the rest of a long list
+    /// lies under the bar below it), and leaves it only at its end.
+    /// </summary>
+    private int StepWithinList(int at, NavDirection direction)
+    {
+        var list = _controls[at].GetComponentInParent<ScrollRect>();
+        if (list is not null)
+        {
+            _inList.Clear();
+            _listCentres.Clear();
+            for (var i = 0; i < _controls.Count; i++)
+            {
+                if (i != at && !ReferenceEquals(_controls[i].GetComponentInParent<ScrollRect>(), list)) continue;
+                if (i == at) _atInList = _inList.Count;
+                _inList.Add(i);
+                _listCentres.Add(_centres[i]);
+            }
+            var inside = NavPick.Step(_centres[at], direction, _listCentres, _atInList);
+            if (inside >= 0) return _inList[inside];
+        }
+        return NavPick.Step(_centres[at], direction, _centres, at);
+    }
+
+    /// <summary>
+    /// A list's control below or above its view is reachable too (a tap would scroll to it): the list scrolls just
+    /// far enough to show it whole.
+    /// </summary>
+    private static void ScrollIntoView(Selectable control)
+    {
+        var scroll = control.GetComponentInParent<ScrollRect>();
+        if (scroll is not { Content: { } content, Viewport: { } view } || !scroll.Vertical) return;
+        var c = ((RectTransform)control.Transform).ScreenRect;
+        var v = view.ScreenRect;
+        var local = content.Rect.Height;
+        var scale = local > 0f ? content.ScreenRect.Height / local : 1f;
+        if (scale <= 0f) return;
+        const float margin = 12f;
+        float by;
+        if (c.Y < v.Y) by = v.Y - c.Y + margin;
+        else if (c.Y + c.Height > v.Y + v.Height) by = -(c.Y + c.Height - (v.Y + v.Height) + margin);
+        else return;
+        scroll.StopMovement();
+        content.AnchoredPosition += new Vector2(0f, by / scale);
     }
 
     /// <summary>Puts the ring on <paramref name="control"/> (a test or a screen that knows its first button).</summary>
@@ -130,17 +182,31 @@ public sealed class KeyboardFocus : Behaviour
         return best;
     }
 
-    /// <summary>Shown, pressable, on the screen, and the top-most thing under its own centre, as a tap there would find it.</summary>
+    /// <summary>
+    /// Shown, pressable, and the top-most thing under its own centre, as a tap there would find it; or, in a list
+    /// that scrolls up and down, anywhere in it while the list's view is uncovered.
+    /// </summary>
     private bool Reachable(Selectable s)
     {
         if (!IsAlive(s) || !s.IsInteractable() || s.Transform is not RectTransform rt) return false;
         var r = rt.ScreenRect;
-        var c = r.Center;
-        if (r.Width < 1f || r.Height < 1f || c.X < 0f || c.Y < 0f || c.X > Screen.Width || c.Y > Screen.Height) return false;
+        if (r.Width < 1f || r.Height < 1f) return false;
+        if (TopMostAt(r.Center, s.GameObject)) return true;
+        var scroll = s.GetComponentInParent<ScrollRect>();
+        if (scroll is not { Vertical: true, Viewport: { } view }) return false;
+        var v = view.ScreenRect;
+        // Beside the view is another page of a paged list, not further down this one.
+        if (r.Center.X < v.X || r.Center.X > v.X + v.Width) return false;
+        return TopMostAt(v.Center, scroll.GameObject);
+    }
+
+    private bool TopMostAt(Vector2 c, GameObject target)
+    {
+        if (c.X < 0f || c.Y < 0f || c.X > Screen.Width || c.Y > Screen.Height) return false;
         World.Current.UI.RaycastAll(c, _hits);
         if (_hits.Count == 0) return false;
         for (var t = _hits[0].GameObject?.Transform; t is not null; t = t.Parent)
-            if (ReferenceEquals(t.GameObject, s.GameObject)) return true;
+            if (ReferenceEquals(t.GameObject, target)) return true;
         return false;
     }
 }

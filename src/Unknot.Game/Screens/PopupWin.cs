@@ -129,7 +129,9 @@ public sealed class PopupWin : UIPanel
         if (_followUp is not null) { StopCoroutine(_followUp); _followUp = null; }
         if (_effects is not null) StopCoroutine(_effects);
         _effects = StartCoroutine(Effects());
-        coinWin = Cfg.levelInformationSO.GetCoinForLevel(Gm.levelPlaying - 2);
+        // The coins kept with the win, or (for a popup shown without one) the level's own.
+        var (keptLevel, kept) = dtM.UnpaidWinReward;
+        coinWin = keptLevel == won && kept > 0 ? kept : Cfg.levelInformationSO.GetCoinForLevel(Gm.levelPlaying - 2);
         if (IsAlive(txtQuality)) txtQuality.Value = coinWin.ToFormatString();
         _multiplierIndex = -1;
         // Until the needle reaches a band the offer reads as the first band.
@@ -264,6 +266,8 @@ public sealed class PopupWin : UIPanel
         if (IsAlive(coinsManager)) coinsManager.AddCoins(from, 10, amount, false, _afterFlyIn);
         else Invoke(_afterFlyIn!, 1f);
         dtM.Gold += amount;
+        // Paid: the reward kept with the win is struck off in the same frame, so both reach the disk in one write.
+        dtM.ClearWinReward();
         _isClaim = true;
         GameAnalytics.LogEarnVirtualCurrency("PopupWin", amount, "Gold");
     }

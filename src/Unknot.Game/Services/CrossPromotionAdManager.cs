@@ -102,10 +102,25 @@ public sealed class CrossPromotionAdManager
 
     public void ReportClick(KavoraAd ad, string placement) => Report(ad, placement, AdActionRequestBody.Click);
 
-    /// <summary>The ad's tracking link with "&amp;adgroup=" and the escaped "id;application;placement".</summary>
-    public string GetContextTrackingUrl(KavoraAd ad, string placement) =>
-        ad.trackingUrl + "&adgroup=" + Uri.EscapeDataString(
-            ad.id.ToString(CultureInfo.InvariantCulture) + ";" + Application.Identifier + ";" + placement);
+    /// <summary>
+    /// The ad's tracking link with "adgroup=" and the escaped "id;application;placement" added to its query: after
+    /// "&amp;" when the link has a query, after "?" when it has none, and before a "#" fragment.
+    /// </summary>
+    public string GetContextTrackingUrl(KavoraAd ad, string placement)
+    {
+        var url = ad.trackingUrl;
+        var hash = url.IndexOf('#', StringComparison.Ordinal);
+        var (head, fragment) = hash < 0 ? (url, "") : (url[..hash], url[hash..]);
+        var joint = !head.Contains('?', StringComparison.Ordinal) ? "?" : head.EndsWith('?') || head.EndsWith('&') ? "" : "&";
+        return head + joint + "adgroup=" + Uri.EscapeDataString(
+            ad.id.ToString(CultureInfo.InvariantCulture) + ";" + Application.Identifier + ";" + placement) + fragment;
+    }
+
+    /// <summary>Most house ads a list may hold; entries past it are not read. Ours has a handful.</summary>
+    public const int MaxAds = 100;
+
+    /// <summary>Most characters a list (answer or cache) may have: a hundred ads at a kilobyte each, twice over.</summary>
+    public const int MaxListChars = 200 * 1024;
 
     // ---- loading ------------------------------------------------------------------------------------------
 
@@ -151,7 +166,18 @@ public sealed class CrossPromotionAdManager
         var path = CacheFile;
         if (!File.Exists(path)) return;
         string text;
-        try { text = File.ReadAllText(path); }
+        try
+        {
+            // A cache longer than any list (four bytes a character at most) is set aside unread.
+            var length = new FileInfo(path).Length;
+            if (length > MaxListChars * 4L)
+            {
+                KavoraDebug.LogWarning($"House ads: the cache '{path}' is {length} bytes, longer than any list.");
+                SetAside(path);
+                return;
+            }
+            text = File.ReadAllText(path);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             KavoraDebug.LogWarning($"House ads: the cache '{path}' cannot be read ({e.Message}).");
@@ -187,6 +213,11 @@ public sealed class CrossPromotionAdManager
     /// <summary>The valid ads of a list text; null when the text is not a JSON array. Entries that are refused are logged.</summary>
     private static KavoraAd[]? Read(string text, string source)
     {
+        if (text.Length > MaxListChars)
+        {
+            KavoraDebug.LogWarning($"House ads: {source} has {text.Length} characters; a list may have at most {MaxListChars}.");
+            return null;
+        }
         JsonNode? root;
         try { root = JsonNode.Parse(text); }
         catch (JsonException e)
@@ -199,8 +230,11 @@ public sealed class CrossPromotionAdManager
             KavoraDebug.LogWarning($"House ads: {source} is not a JSON array.");
             return null;
         }
-        var ads = new List<KavoraAd>(list.Count);
-        for (var i = 0; i < list.Count; i++)
+        if (list.Count > MaxAds)
+            KavoraDebug.LogWarning($"House ads: {source} lists {list.Count} ads; only the first {MaxAds} are read.");
+        var count = Math.Min(list.Count, MaxAds);
+        var ads = new List<KavoraAd>(count);
+        for (var i = 0; i < count; i++)
         {
             if (KavoraAd.From(list[i], out var problem) is { } ad) ads.Add(ad);
             else KavoraDebug.LogWarning($"House ads: entry {i} of {source} is left out: {problem}.");

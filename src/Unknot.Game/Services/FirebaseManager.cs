@@ -1,3 +1,4 @@
+using Unknot.Game.Common;
 using System.Globalization;
 using System.Text;
 using Unknot.Engine;
@@ -42,6 +43,7 @@ public sealed class FirebaseManager
     private bool _firebaseMessagingInitialized;
     public string? userId;
     private readonly Dictionary<string, object> _defaultRemoteConfigValues = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (double Min, double Max)> _remoteRanges = new(StringComparer.Ordinal);
     public readonly Queue<FirebaseEvent> queuedEvents = new();
     public readonly Queue<FirebaseProperty> queuedProperties = new();
     private readonly Queue<string> _queuedCrashlyticsLogs = new();
@@ -71,6 +73,16 @@ public sealed class FirebaseManager
         d[KavoraConstants.AdmobInterstitialEcpm] = 100;
         d[KavoraConstants.AdmobRewardedEcpm] = 100;
         d[KavoraConstants.NativeOverlayRefreshInterval] = 60;
+        // What a numeric setting may be; a value outside is a mistake on the console (a refresh every 0 s reloads
+        // the banner on each impression), so it is logged once and the default stands in.
+        SetRemoteRange(KavoraConstants.CollapsibleBannerInterval, 0, 86_400);
+        SetRemoteRange(KavoraConstants.EnableCollapsibleBannerFromDay, 0, 3_650);
+        SetRemoteRange(KavoraConstants.CollapsibleBannerAutoRefreshInterval, 10, 3_600);
+        SetRemoteRange(KavoraConstants.InterstitialIntervalInSeconds, 0, 3_600);
+        SetRemoteRange(KavoraConstants.InterstitialDelayAtFirstOpenInSeconds, 0, 86_400);
+        SetRemoteRange(KavoraConstants.AdmobInterstitialEcpm, 0, 100_000);
+        SetRemoteRange(KavoraConstants.AdmobRewardedEcpm, 0, 100_000);
+        SetRemoteRange(KavoraConstants.NativeOverlayRefreshInterval, 10, 3_600);
     }
 
     /// <summary>The manager of the current world, made on first use.</summary>
@@ -153,6 +165,15 @@ public sealed class FirebaseManager
 
     // ---- remote settings ----------------------------------------------------------------------------------
 
+    /// <summary>
+    /// The range a numeric setting must lie in (both ends included); a fetched value outside it, or one that is not a
+    /// finite number, is logged once and its default used instead.
+    /// </summary>
+    public void SetRemoteRange(string key, double min, double max) => _remoteRanges[key] = (min, max);
+
+    /// <summary>The range set for <paramref name="key"/>, if any.</summary>
+    public (double Min, double Max)? RemoteRangeOf(string key) => _remoteRanges.TryGetValue(key, out var r) ? r : null;
+
     /// <summary>Adds defaults (later values replace earlier ones of the same key) and, once the service is up, starts the settings.</summary>
     public void InitializeFirebaseRemoteConfig(IEnumerable<KeyValuePair<string, object>> defaults)
     {
@@ -212,7 +233,8 @@ public sealed class FirebaseManager
     {
         if (!_isRemoteConfigReady || _services is null) return DefaultAs(key, static v => Convert.ToInt64(v, CultureInfo.InvariantCulture), 0L);
         var value = _services.RemoteConfig.GetValue(key);
-        if (value.TryGetLong(out var n)) return n;
+        if (value.TryGetLong(out var n))
+            return InRange(key, n) ? n : OutOfRange(key, value, DefaultAs(key, static v => Convert.ToInt64(v, CultureInfo.InvariantCulture), 0L));
         return WrongType(key, value, "a whole number", DefaultAs(key, static v => Convert.ToInt64(v, CultureInfo.InvariantCulture), 0L));
     }
 
@@ -220,7 +242,8 @@ public sealed class FirebaseManager
     {
         if (!_isRemoteConfigReady || _services is null) return DefaultAs(key, static v => Convert.ToDouble(v, CultureInfo.InvariantCulture), 0.0);
         var value = _services.RemoteConfig.GetValue(key);
-        if (value.TryGetDouble(out var x)) return x;
+        if (value.TryGetDouble(out var x))
+            return InRange(key, x) ? x : OutOfRange(key, value, DefaultAs(key, static v => Convert.ToDouble(v, CultureInfo.InvariantCulture), 0.0));
         return WrongType(key, value, "a number", DefaultAs(key, static v => Convert.ToDouble(v, CultureInfo.InvariantCulture), 0.0));
     }
 
@@ -238,12 +261,23 @@ public sealed class FirebaseManager
         catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException) { return none; }
     }
 
+    private bool InRange(string key, double x) =>
+        !_remoteRanges.TryGetValue(key, out var r) ? double.IsFinite(x) : x >= r.Min && x <= r.Max;
+
+    private T OutOfRange<T>(string key, RemoteValue value, T fallback)
+    {
+        var expected = _remoteRanges.TryGetValue(key, out var r)
+            ? string.Create(CultureInfo.InvariantCulture, $"between {r.Min} and {r.Max}")
+            : "a finite number";
+        return WrongType(key, value, expected, fallback);
+    }
+
     private T WrongType<T>(string key, RemoteValue value, string expected, T fallback)
     {
         bool first;
         lock (_warnedKeys) first = _warnedKeys.Add(key);
         if (first)
-            _world.Log.Warning($"Remote setting '{key}' is \"{value.Text}\", not {expected}; using its default {Convert.ToString(fallback, CultureInfo.InvariantCulture)}.");
+            _world.Log.Warning($"Remote setting '{key}' is \"{LogText.Printable(value.Text, 64)}\", not {expected}; using its default {Convert.ToString(fallback, CultureInfo.InvariantCulture)}.");
         return fallback;
     }
 

@@ -1,3 +1,4 @@
+using Unknot.Game.Common;
 using System.Globalization;
 using Unknot.Engine;
 using Unknot.Engine.Storage;
@@ -50,7 +51,7 @@ public static class GameHelper
             if (Json.TryDeserialize<WorldTimeApiResponse>(body, out var answer) && answer?.datetime is { } text
                 && DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out var time))
                 return (time, null);
-            return (null, "the answer is not the service's record: " + Clip(body));
+            return (null, "the answer is not the service's record: " + LogText.Printable(body));
         }
         catch (Exception e) when (e is HttpRequestException or OperationCanceledException or InvalidOperationException)
         {
@@ -80,9 +81,8 @@ public static class GameHelper
             return null;
         }
         if (Json.TryDeserialize<GeoLocation>(response.Text, out var location, out var error) && location is not null) return location;
-        Debug.Log("Error reading the country: " + (error ?? "the answer is empty") + ": " + Clip(response.Text));
+        Debug.Log("Error reading the country: " + (error ?? "the answer is empty") + ": " + LogText.Printable(response.Text));
         return null;
     }
 
-    private static string Clip(string text) => text.Length <= 200 ? text : text[..200] + "...";
 }

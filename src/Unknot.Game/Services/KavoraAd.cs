@@ -17,7 +17,7 @@ public sealed class KavoraAd
 
     /// <summary>
     /// Reads one entry of the service's list. An entry without a whole-number "id", a "title", a "videoUrl" or a
-    /// "trackingUrl" (texts) is refused with the reason; "packageBundle" and "ctaTexts" may be missing, and
+    /// "trackingUrl" (texts), or whose "trackingUrl" is not an http or https address, is refused with the reason; "packageBundle" and "ctaTexts" may be missing, and
     /// captions that are not texts are left out.
     /// </summary>
     public static KavoraAd? From(JsonNode? node, out string? problem)
@@ -39,6 +39,13 @@ public sealed class KavoraAd
         if (title is null or "" || video is null || tracking is null)
         {
             problem = title is null or "" ? "\"title\" is missing" : video is null ? "\"videoUrl\" is missing" : "\"trackingUrl\" is missing";
+            return null;
+        }
+        // The game opens only web addresses: an ad whose link it would never open ("javascript:", "file:",
+        // "intent:", "data:", a store link the desktop lacks) would show a button that does nothing.
+        if (!PlatformUtil.IsWebAddress(tracking))
+        {
+            problem = "\"trackingUrl\" is not an http or https address the game would open";
             return null;
         }
         var ctas = new List<string>();

@@ -20,7 +20,15 @@ public static class RemoteConfigManager
     ];
 
     /// <summary>Registers the defaults with the remote settings (the loading screen does, while it starts the service).</summary>
-    public static void Init() => FirebaseManager.Instance.InitializeFirebaseRemoteConfig(Defaults);
+    public static void Init()
+    {
+        var firebase = FirebaseManager.Instance;
+        // An interval or a delay of an hour and a day at most; the level an interstitial may come from, any level.
+        firebase.SetRemoteRange(InterstitialShowIntervalKey, 0, 3_600);
+        firebase.SetRemoteRange(InterstitialFromStartupSecondsKey, 0, 86_400);
+        firebase.SetRemoteRange(InterstitialShowFromLevelKey, 0, 100_000);
+        firebase.InitializeFirebaseRemoteConfig(Defaults);
+    }
 
     public static double InterstitialShowInterval => FirebaseManager.Instance.GetRCDoubleValue(InterstitialShowIntervalKey);
     public static double InterstitialFromStartupSeconds => FirebaseManager.Instance.GetRCDoubleValue(InterstitialFromStartupSecondsKey);

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Text;
 using Unknot.Engine;
 using Unknot.Engine.Web;
+using Unknot.Game.Common;
 
 namespace Unknot.Game.Services;
 
@@ -43,13 +44,39 @@ public sealed class RestClient : Behaviour
         StartCoroutine(Send(request, onSuccess, onError));
     }
 
-    /// <summary>The three identifying headers, in the order they are sent.</summary>
+    /// <summary>
+    /// The three identifying headers, in the order they are sent. The secret goes only where no one on the way can
+    /// read it: over https, or over http to this machine (the ads service run beside the game). Any other address
+    /// gets the request without it, and one warning says so; a file address needs no headers at all.
+    /// </summary>
     public static void AddHeaders(WebRequest request)
     {
         request.SetRequestHeader("pn", Application.Identifier);
         request.SetRequestHeader("p", "1");
-        request.SetRequestHeader("secret", KavoraAppSettingsLoader.AppSettings.AndroidAppSecret ?? "");
+        if (MaySendSecret(request.Url)) request.SetRequestHeader("secret", KavoraAppSettingsLoader.AppSettings.AndroidAppSecret ?? "");
+        else if (IsNetworkAddress(request.Url) && World.CurrentOrNull is { } world && _warnedPlain.Get(world) is null)
+        {
+            _warnedPlain.Set(world, request.Url);
+            KavoraDebug.LogWarning($"The ads service at {LogText.Printable(AddressOf(request.Url), 120)} is reached over plain http: the app secret is sent only over https or to this machine, so it asks without it.");
+        }
     }
+
+    private static readonly WorldLocal<string> _warnedPlain = new();
+
+    /// <summary>True for an https address, and for an http address of this machine (127.0.0.0/8, ::1, "localhost").</summary>
+    public static bool MaySendSecret(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Host.Length == 0) return false;
+        if (uri.Scheme == Uri.UriSchemeHttps) return true;
+        return uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback;
+    }
+
+    private static bool IsNetworkAddress(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+
+    // Scheme, host and port only: the path and query of a setting are no business of the log.
+    private static string AddressOf(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) ? uri.GetLeftPart(UriPartial.Authority) : url;
 
     private static IEnumerator Send(WebRequest request, Action<string>? onSuccess, Action<string>? onError)
     {

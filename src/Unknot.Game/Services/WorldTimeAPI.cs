@@ -1,3 +1,4 @@
+using Unknot.Game.Common;
 using System.Collections;
 using System.Globalization;
 using System.Text.RegularExpressions;
@@ -25,6 +26,8 @@ public sealed partial class WorldTimeAPI : Behaviour
     public bool IsTimeLodaed;
     private DateTime _currentDateTime;
     public float offsetTime;
+    /// <summary>The day the game was built: an answer far from it is not trusted (<see cref="TrustedTimeWindow"/>).</summary>
+    public DateTime? buildDate = TrustedTimeWindow.BuildDate;
 
     public static WorldTimeAPI? Instance => AliveOrNull(_instance.Value);
 
@@ -66,7 +69,7 @@ public sealed partial class WorldTimeAPI : Behaviour
             request.Timeout = TimeSpan.FromSeconds(Math.Max(0.1f, AppSettings.Current.timeServiceTimeoutSeconds));
             var operation = request.Send();
             yield return operation;
-            _currentDateTime = ReadAnswer(operation.Response);
+            _currentDateTime = ReadAnswer(operation.Response, buildDate);
         }
         // The day check reads the last claim, which is only sure once the player's record is in (a claim saved
         // with its payment is put back from the record when a kill cut the keys' write).
@@ -77,24 +80,39 @@ public sealed partial class WorldTimeAPI : Behaviour
         Debug.Log($"Trusted time: {_currentDateTime.ToString(CultureInfo.InvariantCulture)}; a daily claim is {(IsAlive(timeManager) && timeManager.isClaimedDaily ? "waiting" : "not due")}.");
     }
 
-    /// <summary>The time an answer gives, or the device's local time when it gives none.</summary>
-    public static DateTime ReadAnswer(WebResponse? response)
+    /// <summary>
+    /// The time an answer gives, or the device's local time when it gives none or gives one outside the trusted
+    /// window around the device clock and <paramref name="buildDate"/>.
+    /// </summary>
+    public static DateTime ReadAnswer(WebResponse? response, DateTime? buildDate)
+    {
+        if (ReadServiceTime(response) is not { } answer) return DeviceTime.Now;
+        var device = DeviceTime.Now;
+        if (TrustedTimeWindow.Refusal(answer, device, buildDate) is { } why)
+        {
+            Debug.Log($"Error fetching real time: the answer {answer.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)} is not trusted, {why}; the device clock stands in.");
+            return device;
+        }
+        return answer;
+    }
+
+    private static DateTime? ReadServiceTime(WebResponse? response)
     {
         if (response is null || !response.Ok)
         {
-            Debug.Log("Error fetching real time: " + (response?.Error ?? response?.ToString() ?? "no answer"));
-            return DeviceTime.Now;
+            Debug.Log("Error fetching real time: " + LogText.Printable(response?.Error ?? response?.ToString() ?? "no answer"));
+            return null;
         }
         var body = response.Text;
         // The service's own record, or nothing: a proxy's error page, a record of another shape or one without
         // its date would otherwise stop the launch.
         if (!Json.TryDeserialize<TimeData>(body, out var data, out var error) || data is null || string.IsNullOrWhiteSpace(data.dateTime))
         {
-            Debug.Log("Error fetching real time: the answer is not the time service's record (" + (error ?? "no dateTime") + "): " + Clip(body));
-            return DeviceTime.Now;
+            Debug.Log("Error fetching real time: the answer is not the time service's record (" + (error ?? "no dateTime") + "): " + LogText.Printable(body));
+            return null;
         }
-        Debug.Log("WorldTimeAPI text: " + body);
-        return ParseDateTime(data.dateTime);
+        Debug.Log("WorldTimeAPI text: " + LogText.Printable(body));
+        return TryParseDateTime(data.dateTime);
     }
 
     /// <summary>
@@ -102,24 +120,25 @@ public sealed partial class WorldTimeAPI : Behaviour
     /// reads as 3 March 2025 10:20:30); the fraction and the zone are dropped. A text that does not read is
     /// recorded for the crash report and the device's local time stands in.
     /// </summary>
-    public static DateTime ParseDateTime(string datetime)
+    public static DateTime ParseDateTime(string datetime) => TryParseDateTime(datetime) ?? DeviceTime.Now;
+
+    private static DateTime? TryParseDateTime(string datetime)
     {
         var date = DatePattern().Match(datetime).Value;
         var time = TimePattern().Match(datetime).Value;
         var joined = string.Format(CultureInfo.InvariantCulture, "{0} {1}", date, time);
         if (DateTime.TryParse(joined, CultureInfo.CurrentCulture, DateTimeStyles.None, out var value)) return value;
         RecordParseFailure(joined);
-        return DeviceTime.Now;
+        return null;
     }
 
     // The crash report's key for a date text that did not read (queued by the Firebase manager until it is ready).
     private static void RecordParseFailure(string joined)
     {
-        Debug.Log("Crash report key " + CrashKey + " = " + joined);
+        Debug.Log("Crash report key " + CrashKey + " = " + LogText.Printable(joined));
         if (World.CurrentOrNull is not null) FirebaseManager.Instance.SetCrashlyticsCustomKey(CrashKey, joined);
     }
 
-    private static string Clip(string text) => text.Length <= 200 ? text : text[..200] + "...";
 
     [GeneratedRegex(@"^\d{4}-\d{2}-\d{2}")]
     private static partial Regex DatePattern();

@@ -12,8 +12,13 @@ namespace Unknot.Sdk;
 /// </summary>
 public sealed class ReportWriter : IThreadPoolWorkItem, IDisposable
 {
-    /// <summary>A file past this size is moved aside (to ".old") when the writer opens it.</summary>
+    /// <summary>
+    /// A file past this size is moved aside (to ".old", replacing the one before) when the writer opens it, and as
+    /// soon as a line takes it past the size while the game runs: one report never holds more than twice this on disk.
+    /// </summary>
     public const long RotateBytes = 8L * 1024 * 1024;
+
+    private readonly long _rotateBytes;
 
     private readonly Queue<ReportLine> _queue;
     private readonly int _capacity;
@@ -25,9 +30,11 @@ public sealed class ReportWriter : IThreadPoolWorkItem, IDisposable
     private bool _draining, _writing, _disposed, _dropNoticeOpen, _fileFailed;
     private long _dropped, _droppedAtNotice, _written;
 
-    public ReportWriter(string path, Log log, int capacity = 4096)
+    public ReportWriter(string path, Log log, int capacity = 4096, long rotateBytes = RotateBytes)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(rotateBytes, 1);
+        _rotateBytes = rotateBytes;
         Path = path;
         _log = log;
         _capacity = capacity;
@@ -150,6 +157,7 @@ public sealed class ReportWriter : IThreadPoolWorkItem, IDisposable
                 json.Flush();
                 file.Write(_buffer.WrittenSpan);
                 file.WriteByte((byte)'\n');
+                if (file.Position > _rotateBytes) file = _file = Rotate(file);
             }
             file.Flush();
             Interlocked.Add(ref _written, _batch.Count);
@@ -163,11 +171,20 @@ public sealed class ReportWriter : IThreadPoolWorkItem, IDisposable
         }
     }
 
+    // The full file goes aside whole (it ends on a line), and the next line starts a new one.
+    private FileStream Rotate(FileStream full)
+    {
+        full.Flush();
+        full.Dispose();
+        _file = null;
+        return Open();
+    }
+
     private FileStream Open()
     {
         var dir = System.IO.Path.GetDirectoryName(Path);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        if (File.Exists(Path) && new FileInfo(Path).Length > RotateBytes) File.Move(Path, Path + ".old", overwrite: true);
+        if (File.Exists(Path) && new FileInfo(Path).Length > _rotateBytes) File.Move(Path, Path + ".old", overwrite: true);
         // Others may read the file while the game writes it: people, tests.
         return new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
     }

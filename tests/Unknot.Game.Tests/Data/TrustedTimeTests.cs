@@ -7,14 +7,17 @@ namespace Unknot.Game.Tests.Data;
 
 public sealed class TrustedTimeTests
 {
-    private static readonly DateTime DeviceNow = new(2031, 7, 9, 15, 0, 0);
+    // Two days after the good answer, within the trusted window of it; the game "built" at the start of 2025.
+    private static readonly DateTime DeviceNow = new(2025, 3, 5, 15, 0, 0);
+    private static readonly DateTime BuildDay = new(2025, 1, 1);
     private const string GoodAnswer = """{"year":2025,"month":3,"day":3,"hour":10,"minute":20,"seconds":30,"milliSeconds":123,"dateTime":"2025-03-03T10:20:30.123456","date":"03/03/2025","time":"10:20","timeZone":"UTC","dayOfWeek":"Monday","dstActive":false}""";
 
     /// <summary>A world with the data manager and the two time objects, pointed at <paramref name="baseUrl"/>.</summary>
-    private static TestWorld Boot(string baseUrl, float timeoutSeconds = 5f, bool online = true)
+    private static TestWorld Boot(string baseUrl, float timeoutSeconds = 5f, bool online = true, DateTime? device = null, string? lastClaim = null)
     {
         var w = new TestWorld();
-        w.World.Device.Clock = () => DeviceNow;
+        var now = device ?? DeviceNow;
+        w.World.Device.Clock = () => now;
         w.World.Device.InternetReachable = online;
         var settings = ContentLoader.Load<AppSettings>(AppSettings.FileName);
         settings.timeServiceBaseUrl = baseUrl;
@@ -22,9 +25,10 @@ public sealed class TrustedTimeTests
         settings.geoLocationServiceBaseUrl = baseUrl;
         settings.timeServiceTimeoutSeconds = timeoutSeconds;
         AppSettings.Current = settings;
-        GameBoot.StartData(w);
+        var data = GameBoot.StartData(w);
+        if (lastClaim is not null) data.LastClaimItem = lastClaim;
         new GameObject("TimeManager").AddComponent<TimeManager>();
-        new GameObject("WorldTimeAPI").AddComponent<WorldTimeAPI>();
+        new GameObject("WorldTimeAPI").AddComponent<WorldTimeAPI>().buildDate = BuildDay;
         return w;
     }
 
@@ -41,7 +45,8 @@ public sealed class TrustedTimeTests
 
     private static DateTime FetchedTime(TestWorld w)
     {
-        RunUntil(w, () => WorldTimeAPI.Instance!.IsTimeLodaed);
+        // A loaded machine may take many seconds over a loopback answer; a quick one returns at once.
+        RunUntil(w, () => WorldTimeAPI.Instance!.IsTimeLodaed, 30f);
         return TimeManager.Instance!.dateTime;
     }
 
@@ -148,6 +153,88 @@ public sealed class TrustedTimeTests
         Assert.True(TimeManager.Instance!.isClaimedDaily, "the day check still runs once");
     }
 
+    private static string AnswerAt(DateTime t) =>
+        "{\"dateTime\":\"" + t.ToString("yyyy-MM-dd'T'HH:mm:ss", CultureInfo.InvariantCulture) + "\",\"timeZone\":\"UTC\"}";
+
+    public static TheoryData<string, DateTime, DateTime, bool> TimeAnswers => new()
+    {
+        // the game was built on 1 January 2025; what the service says, the device clock, the answer, and whether
+        // the answer is trusted (else the device clock stands in)
+        { "two days before the device clock", DeviceNow, new DateTime(2025, 3, 3, 10, 20, 30), true },
+        { "three weeks after the device clock", DeviceNow, new DateTime(2025, 3, 26, 10, 0, 0), true },
+        { "six weeks after the device clock", DeviceNow, new DateTime(2025, 4, 16), false },
+        { "two years after the device clock", DeviceNow, new DateTime(2027, 3, 5), false },
+        { "1969", DeviceNow, new DateTime(1969, 12, 31, 23, 59, 59), false },
+        { "the year 2127", DeviceNow, new DateTime(2127, 3, 5, 15, 0, 0), false },
+        { "a day before the build", new DateTime(2025, 1, 2), new DateTime(2024, 12, 31, 6, 0, 0), true },
+        { "a week before the build, the device clock there too", new DateTime(2024, 12, 26), new DateTime(2024, 12, 25), false },
+        { "eleven years after the build, the device clock there too", new DateTime(2036, 2, 2), new DateTime(2036, 2, 1), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(TimeAnswers))]
+    public void OnlyATimeWithinTheWindowOfTheDeviceClockAndTheBuildIsTrusted(string label, DateTime device, DateTime answer, bool trusted)
+    {
+        using var server = new LoopbackAnswer(AnswerAt(answer));
+        using var w = Boot(server.BaseUrl, device: device);
+        var time = FetchedTime(w);
+        // Carried forward by the real seconds the world ran (many on a loaded machine); every row's two clocks lie
+        // more than a day apart, so ten minutes tell them apart.
+        if (trusted) Assert.InRange(time, answer, answer.AddMinutes(10));
+        else
+        {
+            Assert.InRange(time, device, device.AddMinutes(10));
+            Assert.True(w.Log.Contains("is not trusted"), label);
+        }
+        Assert.True(TimeManager.Instance!.isClaimedDaily, label);
+        Assert.Equal(0, w.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void AServiceFromTheFutureNeitherStoresItsDateNorBlocksTheNextDaysClaim()
+    {
+        // The service says 2127: the device clock stands in and a claim stores today.
+        using (var server = new LoopbackAnswer(AnswerAt(new DateTime(2127, 3, 5))))
+        using (var w = Boot(server.BaseUrl))
+            Assert.InRange(FetchedTime(w), DeviceNow, DeviceNow.AddMinutes(10));
+
+        // A claim stored in 2127 by an older build: ahead of every clock, so it counts as no claim yet.
+        var future = DataManager.ToDateText(new DateTime(2127, 3, 5, 15, 0, 0));
+        foreach (var device in new[] { DeviceNow, DeviceNow.AddDays(1), DeviceNow.AddDays(3), DeviceNow.AddDays(400) })
+        {
+            using var w = Boot("", device: device, lastClaim: future);
+            FetchedTime(w);
+            Assert.True(TimeManager.Instance!.isClaimedDaily, device.ToString(CultureInfo.InvariantCulture));
+            Assert.Equal(1, TimeManager.Instance.lastDay);
+            Assert.True(w.Log.Contains("after every clock"));
+        }
+
+        // A claim the device clock has passed but a slow trusted time has not is an ordinary "not yet".
+        using (var server = new LoopbackAnswer(AnswerAt(DeviceNow.AddDays(-2))))
+        using (var w = Boot(server.BaseUrl, lastClaim: DataManager.ToDateText(DeviceNow.AddDays(-1))))
+        {
+            FetchedTime(w);
+            Assert.False(TimeManager.Instance!.isClaimedDaily);
+        }
+    }
+
+    [Theory]
+    [InlineData("a record with a right-to-left override", true)]
+    [InlineData("a body with a NUL", false)]
+    public void OutsideTextInTheTimeAnswerIsClippedAndPrintableInTheLog(string label, bool record)
+    {
+        var filler = new string('x', 5000);
+        var body = record
+            ? "{\"dateTime\":\"2025-03-03T10:20:30\",\"timeZone\":\"" + filler + "\u202E\"}"
+            : "<html>\0\u202E" + filler + "</html>";
+        using var server = new LoopbackAnswer(body);
+        using var w = Boot(server.BaseUrl);
+        FetchedTime(w);
+        var line = w.Log.Entries.Single(e => e.Message.StartsWith(record ? "WorldTimeAPI text: " : "Error fetching real time: ", StringComparison.Ordinal)).Message;
+        Assert.True(line.Length < 400, label + ": the whole answer reached the log");
+        Assert.DoesNotContain(line, c => c == '\0' || c == '\u202E');
+    }
+
     [Theory]
     [InlineData("""{"datetime":"soon"}""", 200)]
     [InlineData("<html>", 200)]
@@ -219,6 +306,22 @@ public sealed class TrustedTimeTests
     }
 
     [Fact]
+    public void AHostileCountryCodeReachesTheLogClippedAndPrintable()
+    {
+        var code = "U\\u0000S\\u202E" + new string('Z', 5000);
+        using var server = new LoopbackAnswer("{\"geoplugin_countryCode\":\"" + code + "\"}");
+        using var w = Boot(server.BaseUrl);
+        var gpm = new GameObject("GamePlayManager").AddComponent<GamePlayManager>();
+        gpm.typeNameCountryPlayer = TypeNameCountryOfRank.SE;
+        w.World.Step(1);
+        RunUntil(w, () => w.Log.Contains("is not one of the rank table's"));
+        Assert.Equal(TypeNameCountryOfRank.SE, gpm.typeNameCountryPlayer);
+        var line = w.Log.Entries.Single(e => e.Message.Contains("is not one of the rank table's")).Message;
+        Assert.True(line.Length < 200, line.Length.ToString(CultureInfo.InvariantCulture));
+        Assert.DoesNotContain(line, c => c == '\0' || c == '\u202E');
+    }
+
+    [Fact]
     public async Task TheServerAnswersTheThreePathsWithItsShiftedClockAndCountry()
     {
         var app = ContentServer.Build(Array.Empty<string>(), o => o.Port = 0);
@@ -249,7 +352,7 @@ public sealed class TrustedTimeTests
             Assert.Equal(System.Net.HttpStatusCode.BadRequest, (await http.GetAsync(address + "/api/Time/current/zone?timeZone=Asia/Hanoi")).StatusCode);
 
             // The game, pointed at the live server, trusts its clock: "tomorrow".
-            using var w = Boot(address);
+            using var w = Boot(address, device: DateTime.Now);
             Assert.InRange(FetchedTime(w), expected.AddMinutes(-1), expected.AddMinutes(1));
             Assert.InRange((await GameHelper.GetServerTime()).ToUniversalTime(), expected.AddMinutes(-1), expected.AddMinutes(1));
         }

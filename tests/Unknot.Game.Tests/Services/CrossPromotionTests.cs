@@ -64,24 +64,79 @@ public sealed class CrossPromotionTests
         Assert.Equal((12, "home"), (click.AdId, click.Placement));
     }
 
-    [Theory]
-    [InlineData("file:///etc/passwd")]
-    [InlineData("javascript:alert(1)")]
-    [InlineData("intent://scan/#Intent;scheme=zxing;end")]
-    [InlineData("/bin/sh -c reboot")]
-    [InlineData("market://details?id=com.example")]
-    [InlineData("")]
-    public void ATrackingLinkThatIsNotAWebAddressIsNeverOpened(string trackingUrl)
+    [Fact]
+    public void AnAdWhoseLinkTheGameWouldNeverOpenIsLeftOutWhenTheListIsRead()
     {
         using var f = new FoundationWorld();
-        var dir = ListFolder(f, $$"""[{"id":3,"title":"X","videoUrl":"{{PreviewFile(f, "ok")}}","trackingUrl":"{{trackingUrl}}"}]""");
-        KavoraAppSettingsLoader.AppSettings.adsServiceUrl = dir;
+        var ok = PreviewFile(f, "ok");
+        var bad = new[] { "javascript:alert(1)", "file:///etc/passwd", "intent://scan/#Intent;scheme=zxing;end", "data:text/html,<b>x</b>",
+            "market://details?id=com.example", "/bin/sh -c reboot", "" };
+        var entries = bad.Select((link, i) => $$"""{"id":{{i + 1}},"title":"X","videoUrl":"{{ok}}","trackingUrl":"{{link}}"}""").ToList();
+        entries.Add($$"""{"id":50,"title":"Good","videoUrl":"{{ok}}","trackingUrl":"https://a.example/50"}""");
+        KavoraAppSettingsLoader.AppSettings.adsServiceUrl = ListFolder(f, "[" + string.Join(",", entries) + "]");
         var card = Card(f, "home");
         Assert.True(f.StepUntil(() => card.IsVideoLoaded));
+        Assert.Equal(new[] { 50 }, CrossPromotionAdManager.Instance.Ads!.Select(a => a.id));
+        Assert.Equal(bad.Length, f.LogCount("is not an http or https address the game would open", LogLevel.Warning));
         card.OnCtaClick();
         f.Step(5);
-        Assert.Empty(f.World.Device.OpenedUrls);
-        if (trackingUrl.Length > 0) Assert.Equal(1, f.LogCount("only http and https addresses are opened", LogLevel.Warning));
+        Assert.StartsWith("https://a.example/50?adgroup=50%3B", Assert.Single(f.World.Device.OpenedUrls));
+    }
+
+    [Fact]
+    public void AListIsReadUpToItsCapAndAHugeOneNotAtAll()
+    {
+        using var f = new FoundationWorld();
+        var ok = PreviewFile(f, "ok");
+        var entries = Enumerable.Range(1, 150).Select(i => $$"""{"id":{{i}},"title":"Ad {{i}}","videoUrl":"{{ok}}","trackingUrl":"https://a.example/{{i}}"}""");
+        KavoraAppSettingsLoader.AppSettings.adsServiceUrl = ListFolder(f, "[" + string.Join(",", entries) + "]");
+        var manager = CrossPromotionAdManager.Instance;
+        manager.RequestAd(_ => { });
+        Assert.True(f.StepUntil(() => manager.Ads is not null));
+        Assert.Equal(Enumerable.Range(1, CrossPromotionAdManager.MaxAds), manager.Ads!.Select(a => a.id));
+        Assert.Equal(1, f.LogCount("lists 150 ads; only the first 100 are read", LogLevel.Warning));
+
+        using var g = new FoundationWorld();
+        var huge = "[" + string.Join(",", Enumerable.Repeat($$"""{"id":1,"title":"{{new string('x', 1000)}}","videoUrl":"{{ok}}","trackingUrl":"https://a.example/1"}""", 300)) + "]";
+        KavoraAppSettingsLoader.AppSettings.adsServiceUrl = ListFolder(g, huge);
+        var other = CrossPromotionAdManager.Instance;
+        other.RequestAd(_ => { });
+        Assert.True(g.StepUntil(() => !other.IsLoading && g.LogCount("the list could not be loaded", LogLevel.Warning) > 0));
+        Assert.Null(other.Ads);
+        Assert.Equal(1, g.LogCount("a list may have at most", LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData("https://a.example/x", "https://a.example/x?adgroup=7%3B{0}%3Bhome")]
+    [InlineData("https://a.example/x?src=t", "https://a.example/x?src=t&adgroup=7%3B{0}%3Bhome")]
+    [InlineData("https://a.example/x?", "https://a.example/x?adgroup=7%3B{0}%3Bhome")]
+    [InlineData("https://a.example/x#top", "https://a.example/x?adgroup=7%3B{0}%3Bhome#top")]
+    public void TheAdgroupJoinsTheLinksQueryOrStartsOne(string link, string expected)
+    {
+        using var f = new FoundationWorld();
+        var ad = new KavoraAd { id = 7, title = "T", trackingUrl = link };
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, expected, Application.Identifier),
+            CrossPromotionAdManager.Instance.GetContextTrackingUrl(ad, "home"));
+    }
+
+    [Theory]
+    [InlineData("https://ads.example/v1/cross-promotion/ads", true)]
+    [InlineData("http://127.0.0.1:5055/v1/cross-promotion/ads", true)]
+    [InlineData("http://localhost:5055/x", true)]
+    [InlineData("http://[::1]:5055/x", true)]
+    [InlineData("http://ads.example/v1/cross-promotion/ads", false)]
+    [InlineData("http://192.168.1.5/x", false)]
+    [InlineData("file:///tmp/service/v1/cross-promotion/ads", false)]
+    public void TheAppSecretGoesOnlyOverHttpsOrToThisMachine(string url, bool withSecret)
+    {
+        using var f = new FoundationWorld(settings: new KavoraAppSettings { AndroidAppSecret = HouseAdServer.Secret });
+        f.World.MakeCurrent();
+        var request = Unknot.Engine.Web.WebRequest.Get(url);
+        RestClient.AddHeaders(request);
+        Assert.Equal(withSecret, request.Headers.Any(h => h.Key == "secret" && h.Value == HouseAdServer.Secret));
+        Assert.Equal(new[] { "pn", "p" }, request.Headers.Select(h => h.Key).Take(2));
+        Assert.Equal(url.StartsWith("http://", StringComparison.Ordinal) && !withSecret ? 1 : 0, f.LogCount("sent only over https or to this machine", LogLevel.Warning));
+        Assert.DoesNotContain(HouseAdServer.Secret, f.AllLog());
     }
 
     [Theory]

@@ -133,6 +133,59 @@ public sealed class FirebaseManagerTests
         Assert.Equal(1, f.LogCount("'aoa_enabled' is \"7\", not true or false", LogLevel.Warning));
     }
 
+    public static TheoryData<string, string, double, bool> NumericSettings => new()
+    {
+        // key, the fetched value, what the game reads, whether it is refused (logged once, the default instead)
+        { "collapsible_banner_auto_refresh_interval", "0", 60, true },
+        { "collapsible_banner_auto_refresh_interval", "-5", 60, true },
+        { "collapsible_banner_auto_refresh_interval", "9", 60, true },
+        { "collapsible_banner_auto_refresh_interval", "45", 45, false },
+        { "kavora_native_overlay_refresh_interval", "0", 60, true },
+        { "kavora_collapsible_banner_interval", "-1", 120, true },
+        { "kavora_collapsible_banner_interval", "9999999999", 120, true },
+        { "kavora_collapsible_banner_interval", "0", 0, false },
+        { "enable_collapsible_banner_from_day", "-3", 0, true },
+        { "kavora_interstitial_interval_in_seconds", "-15", 15, true },
+        { "kavora_interstitial_delay_at_first_open_in_seconds", "90000", 60, true },
+        { "kavora_android_admob_interstitial_ecpm", "-100", 100, true },
+        { "kavora_android_admob_rewarded_ecpm", "250", 250, false },
+        { "interstitial_show_interval", "-1", 15, true },
+        { "interstitial_show_interval", "1e308", 15, true },
+        { "interstitial_from_startup_seconds", "30.5", 30.5, false },
+        { "interstitial_show_from_level", "-2", 2, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(NumericSettings))]
+    public void ANumericRemoteValueOutsideItsRangeReadsAsItsDefaultWithOneLine(string key, string fetched, double read, bool refused)
+    {
+        using var f = new FoundationWorld();
+        var fb = f.Firebase;
+        var file = Path.Combine(f.DataPath, "remote.json");
+        File.WriteAllText(file, "{ \"" + key + "\": " + fetched + " }");
+        Start(f, file);
+        Assert.True(f.StepUntil(() => fb.IsRemoteConfigFetched));
+        for (var i = 0; i < 3; i++)
+        {
+            var value = key.StartsWith("interstitial_show_interval", StringComparison.Ordinal) || key.StartsWith("interstitial_from", StringComparison.Ordinal)
+                ? fb.GetRCDoubleValue(key) : fb.GetRCLongValue(key);
+            Assert.Equal(read, value);
+        }
+        Assert.Equal(refused ? 1 : 0, f.LogCount($"'{key}' is \"", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void TheBannerRefreshIntervalTheAdsReadIsNeverZero()
+    {
+        using var f = new FoundationWorld();
+        var fb = f.Firebase;
+        var file = Path.Combine(f.DataPath, "remote.json");
+        File.WriteAllText(file, """{ "collapsible_banner_auto_refresh_interval": 0, "kavora_native_overlay_refresh_interval": -1 }""");
+        Start(f, file);
+        Assert.True(f.StepUntil(() => fb.IsRemoteConfigFetched));
+        Assert.Equal((60, 60), (KavoraData.CollapsibleBannerAutoRefreshInterval, KavoraData.NativeOverlayRefreshInterval));
+    }
+
     [Fact]
     public void MissingDependenciesStopTheServiceForTheRunWithOneError()
     {

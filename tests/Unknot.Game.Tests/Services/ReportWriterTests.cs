@@ -41,6 +41,30 @@ public sealed class ReportWriterTests
     }
 
     [Fact]
+    public void AReportPastItsSizeRotatesWhileTheGameRunsAndEveryLineStaysWhole()
+    {
+        using var w = new TestWorld();
+        var path = Path.Combine(w.DataPath, "reports", "t.jsonl");
+        const long limit = 4096;
+        using var writer = new ReportWriter(path, w.Log, rotateBytes: limit);
+        for (var i = 0; i < 100; i++)
+        {
+            Assert.True(writer.Write(new ReportLine("event", "n" + i, text: new string('x', 40))));
+            // A line at a time, as the game writes them: each batch alone is far below the limit.
+            Assert.True(writer.Flush(TimeSpan.FromSeconds(5)));
+        }
+        var main = File.ReadAllLines(path);
+        var old = File.ReadAllLines(path + ".old");
+        // The current file stays within the limit (and a line), the one set aside ends where a line ends.
+        Assert.InRange(new FileInfo(path).Length, 1, limit + 200);
+        Assert.InRange(new FileInfo(path + ".old").Length, limit, limit + 200);
+        Assert.All(old.Concat(main), l => JsonDocument.Parse(l).Dispose());
+        Assert.Contains("\"n99\"", main[^1]);
+        var firstKept = int.Parse(JsonDocument.Parse(old[0]).RootElement.GetProperty("name").GetString()![1..]);
+        Assert.Equal(100 - firstKept, old.Length + main.Length);
+    }
+
+    [Fact]
     public void AFileThatCannotBeWrittenDropsItsLinesWithOneLineAndTheGameGoesOn()
     {
         using var w = new TestWorld();

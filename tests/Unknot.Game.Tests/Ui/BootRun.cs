@@ -12,7 +12,8 @@ internal sealed class BootRun : IDisposable
     public World World { get; }
     public string DataDir { get; }
 
-    public BootRun(string? dataDir = null, Action<World>? beforeFirstFrame = null)
+    /// <param name="level">Boots as <c>--level N</c> does.</param>
+    public BootRun(string? dataDir = null, Action<World>? beforeFirstFrame = null, int? level = null)
     {
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "unknot-boot-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
@@ -21,7 +22,8 @@ internal sealed class BootRun : IDisposable
         ShippedServices.Refuse(World, _noServer);
         // The consent form is answered in advance: these runs are about what comes after it.
         Unknot.Sdk.Consent.ConsentStandIn.Preset(World, true);
-        GameScenes.Boot(World);
+        if (level is null) GameScenes.Boot(World);
+        else GameBoot.Start(World, level);
         Fixtures.RegisterCross(World, 1, 5);
         beforeFirstFrame?.Invoke(World);
     }
@@ -65,10 +67,10 @@ internal sealed class BootRun : IDisposable
     }
 
     /// <summary>Quits this run and starts the next launch on the same data.</summary>
-    public BootRun Relaunch(Action<World>? beforeFirstFrame = null)
+    public BootRun Relaunch(Action<World>? beforeFirstFrame = null, int? level = null)
     {
         Quit();
-        return new BootRun(DataDir, beforeFirstFrame);
+        return new BootRun(DataDir, beforeFirstFrame, level);
     }
 
     /// <summary>Quits this run as the player does and leaves its data folder for the next launch.</summary>

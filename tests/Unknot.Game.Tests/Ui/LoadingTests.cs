@@ -55,6 +55,42 @@ public class LoadingTests
         }
     }
 
+    [Theory]
+    [InlineData(1, 3, 3)]
+    [InlineData(5, 2, 5)]
+    public void TheLevelAskedForOpensOnThePlayScreenEvenWithProgress(int reached, int asked, int reachedAfter)
+    {
+        var run = new BootRun();
+        BootRun? second = null;
+        try
+        {
+            run.RunUntilLoaded();
+            DataManager.Instance!.SetLevelGame(reached);
+            second = run.Relaunch(w => { for (var n = 2; n <= 5; n++) Fixtures.RegisterCross(w, n, 5); }, level: asked);
+            run = null;
+            second.RunUntilLoaded();
+            // A later launch may open with its app-open ad; the asked level comes when it is closed.
+            if (EngineObject.FindObjectOfType<Unknot.Sdk.Ads.TestAdCard>(false) is { } card)
+            {
+                while (!card.CanClose) second.Step(1);
+                card.CloseAd();
+                second.RunUntilLoaded();
+            }
+            Assert.True(second.Loading.Finished);
+            Assert.IsType<PlayScreen>(second.Gui.GetCurrentScreen());
+            Assert.Null(second.Gui.GetPanel(UiPanelType.MainScreen));
+            second.Wait(1f);
+            Assert.Equal(asked, GameManager.Instance!.levelPlaying);
+            Assert.NotNull(GameManager.Instance.levelController.CurrentLevel);
+            Assert.Equal(reachedAfter, DataManager.Instance!.GetLevelGame());
+        }
+        finally
+        {
+            run?.Dispose();
+            second?.Dispose();
+        }
+    }
+
     [Fact]
     public void WithAdRemovalNoAppOpenAdAndTheFlagStays()
     {
