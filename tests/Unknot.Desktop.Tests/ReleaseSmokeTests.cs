@@ -6,7 +6,7 @@ namespace Unknot.Desktop.Tests;
 
 /// <summary>
 /// The Linux release as a player gets it: unpacked in a fresh folder and started with no .NET on PATH, in a real
-/// (virtual) window; it shows the game, takes its picture and closes normally.
+/// (virtual) window; it shows the game, takes its picture (by its own script option) and closes normally.
 /// </summary>
 public sealed partial class ReleaseSmokeTests(WindowFixture x, ITestOutputHelper output) : IClassFixture<WindowFixture>
 {
@@ -28,7 +28,12 @@ public sealed partial class ReleaseSmokeTests(WindowFixture x, ITestOutputHelper
 
         var shot = x.ShotPath("release.png");
         var data = x.NewFolder("release-data");
-        var log = Run(game, ["--data-dir", data, "--size", "720x1280", "--no-audio", "--consent", "yes", "--exit-after", "8", "--screenshot", shot], dir);
+        // The picture is taken once level 1 is on the board, however long a loaded machine takes to get there;
+        // --exit-after only bounds a run that went wrong.
+        var script = Path.Combine(x.NewFolder("release-script"), "shot.txt");
+        File.WriteAllText(script, "0 wait Board: pin 0:\n1.5 key screenshot\n1.7 key quit\n");
+        var log = Run(game, ["--data-dir", data, "--size", "720x1280", "--no-audio", "--consent", "yes", "--script", script,
+            "--screenshot", shot, "--exit-after", "120"], dir);
         Assert.Contains("Closed normally", log);
         Assert.DoesNotContain("[E ", log);
         var first = FirstFrame().Match(log);
