@@ -24,9 +24,10 @@ public abstract class OverdrawWindowTests(WindowFixture x)
     protected static IEnumerable<object[]> Rows(params (string Panel, double Most)[] views) =>
         views.Select(v => new object[] { v.Panel, v.Most });
 
+    // Level 10 ships inside the game: the board under the popups stays the same when the bundles' levels are made anew.
     protected JsonElement Measure(string name, string panel, params string[] more)
     {
-        var args = new List<string> { "--size", "720x1280", "--no-audio", "--level", "30", "--bench-frames", "10" };
+        var args = new List<string> { "--size", "720x1280", "--no-audio", "--level", "10", "--bench-frames", "10" };
         if (panel.Length > 0) args.AddRange(["--bench-panel", panel]);
         args.AddRange(more);
         var run = x.Start(name, args);
@@ -66,12 +67,12 @@ public sealed class OverdrawOfScreensWindowTests(WindowFixture x) : OverdrawWind
     [Fact]
     public void TheKeptPictureLooksLikeTheBoardDrawnAgain()
     {
-        // The pause popup over level 30 with the board kept as a picture, and the same drawn whole every frame. The
+        // The pause popup over level 10 with the board kept as a picture, and the same drawn whole every frame. The
         // ropes of two runs settle a little differently, so the pictures may differ along the ropes, not elsewhere.
         PngImage Shot(string name, params string[] more)
         {
             var shot = X.ShotPath(name + ".png");
-            var args = new List<string> { "--size", "720x1280", "--no-audio", "--level", "30", "--exit-after", Script.Patience,
+            var args = new List<string> { "--size", "720x1280", "--no-audio", "--level", "10", "--exit-after", Script.Patience,
                 "--script", Script.Write(X, name, ["0 wait Board: pin 0:", "4 key escape", "6 shot " + shot, "6.2 key quit"]) };
             args.AddRange(more);
             var run = X.Start(name, args);

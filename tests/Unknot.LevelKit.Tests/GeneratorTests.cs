@@ -6,10 +6,10 @@ public class GeneratorTests
     [Theory]
     [InlineData(9, 123)]    // locked pins
     [InlineData(15, 77)]    // a fork
-    [InlineData(23, 5)]     // a trap
-    public void MakesAProvenMirroredLevelWhoseLimitIsOptimumPlusSlack(int difficulty, int seed)
+    [InlineData(23, 2300)]  // a trap, on an unpatterned board
+    public void MakesAProvenPatternedLevelWhoseLimitIsOptimumPlusSlack(int difficulty, int seed)
     {
-        var outline = LevelPlan.Levels[difficulty - 1] with { Seed = seed, Candidates = 12 };
+        var outline = LevelPlan.Levels[difficulty - 1] with { Seed = seed, Candidates = 60 };
         var made = LevelGenerator.Generate(outline);
         Assert.NotNull(made);
         var (file, proof) = made.Value;
@@ -22,10 +22,14 @@ public class GeneratorTests
         Assert.InRange(proof.Length, outline.MinOptimum, outline.MaxOptimum);
         Assert.Equal(outline.Ropes, file.Ropes.Count);
 
-        // Every pin has its mirror image on the board, locked alike.
+        // Every pin has its image in the outline's pattern on the board, locked alike.
         var pins = file.Ropes.SelectMany(r => r.Starts.Append(r.End)).ToDictionary(e => (e.X, e.Y), e => e.Lock);
+        if (outline.Symmetry == LayoutSymmetry.Free) return;
         foreach (var ((x, y), locked) in pins)
-            Assert.True(pins.TryGetValue((file.Columns - 1 - x, y), out var other) && other == locked, $"({x}, {y}) has no mirror image");
+        {
+            var image = outline.Symmetry == LayoutSymmetry.Mirror ? (file.Columns - 1 - x, y) : (file.Columns - 1 - x, file.Rows - 1 - y);
+            Assert.True(pins.TryGetValue(image, out var other) && other == locked, $"({x}, {y}) has no image");
+        }
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Unknot.LevelKit.Report;
 
 namespace Unknot.LevelKit.Tests;
 
@@ -26,7 +27,7 @@ public class ShippedContentTests
     }
 
     [Fact]
-    public void TheCurveRunsFromATwoRopeTutorialToTwelveRopesWithShrinkingRoom()
+    public void TheCurveRunsFromATwoRopeTutorialToTwelveRopesWithTheRoomOfAPuzzle()
     {
         var levels = Levels();
         var first = levels[0];
@@ -40,10 +41,13 @@ public class ShippedContentTests
 
         // A timed level (no move limit) stands outside the curve of move limits; at least one ships.
         Assert.Contains(levels, l => l.Moves == 0);
+        // The room over the optimum shrinks while the player learns, then is one spare move, or none on the levels
+        // that must beat reflex play (the peaks every ten levels among them).
         var limited = levels.Where(l => l.Moves > 0).ToList();
-        var slack = limited.Select(l => l.Moves - l.Proof!.Optimum).ToList();
-        for (var i = 1; i < slack.Count; i++) Assert.True(slack[i] <= slack[i - 1], $"level {limited[i].Level} gives more room than level {limited[i - 1].Level}");
-        Assert.Equal(1, slack[^1]);
+        var early = limited.Where(l => l.Level <= 10).Select(l => l.Moves - l.Proof!.Optimum).ToList();
+        for (var i = 1; i < early.Count; i++) Assert.True(early[i] <= early[i - 1], $"level {i + 1} gives more room than level {i}");
+        Assert.All(limited.Where(l => l.Level > 10), l => Assert.InRange(l.Moves - l.Proof!.Optimum, 0, 1));
+        foreach (var peak in new[] { 20, 30, 40, 50 }) Assert.Equal(levels[peak - 1].Proof!.Optimum, levels[peak - 1].Moves);
         Assert.All(levels, l => Assert.True(l.Proof!.Proven, $"level {l.Level} is not proven"));
     }
 
@@ -72,6 +76,16 @@ public class ShippedContentTests
             Assert.True(l.Rows > l.Columns, $"level {l.Level} is {l.Columns} x {l.Rows}; boards are taller than wide");
             Assert.Equal(l.Ropes.Count, l.Ropes.Select(r => r.Color).Distinct().Count());
         }
+    }
+
+    [Fact]
+    public void TheCurveMeetsItsGoals()
+    {
+        // Every figure is measured afresh from the files; a first move is searched only until one loses.
+        var figures = CurveReport.Measure(LevelDir, stopAtFirstLoss: true);
+        Assert.Equal(50, figures.Length);
+        var faults = CurveGoals.Check(figures);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     [Fact]

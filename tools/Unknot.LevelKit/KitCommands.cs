@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Unknot.Game.Levels;
 using Unknot.Game.Levels.Solver;
+using Unknot.Game.Play;
+using Unknot.LevelKit.Report;
 
 namespace Unknot.LevelKit;
 
@@ -16,6 +18,8 @@ public static class KitCommands
           generate --plan DIR [--from A] [--to B] the shipped levels A..B from the plan, into DIR
           generate --endless A..B [--out DIR]     levels A..B past the shipped ones, as the game makes them
           pack LEVELDIR OUTDIR                    the three level bundles from levels 11 to 50
+          report DIR [--chart FILE]               per level the figures of the curve, the goals, a verdict;
+                                                  exit 1 when a goal is not met
         """;
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
@@ -29,6 +33,7 @@ public static class KitCommands
                 "validate" when args.Length >= 2 => Validate(args[1], Options(args), Int(args, "--jobs", Environment.ProcessorCount), output, error),
                 "generate" => Generate(args, output, error),
                 "pack" when args.Length >= 3 => Pack(args[1], args[2], output),
+                "report" when args.Length >= 2 => ReportCurve(args[1], Text(args, "--chart"), output),
                 _ => BadUsage(error),
             };
         }
@@ -157,6 +162,22 @@ public static class KitCommands
         File.WriteAllText(path, LevelFileWriter.Write(m.File));
         output.WriteLine($"{Path.GetFileName(path)}: {outline.Ropes} ropes, optimum {m.Proof.Length}, limit {m.File.Moves} ({clock.Elapsed.TotalSeconds:0.0} s)");
         return true;
+    }
+
+    private static int ReportCurve(string dir, string? chart, TextWriter output)
+    {
+        var clock = Stopwatch.StartNew();
+        var figures = CurveReport.Measure(dir);
+        if (figures.Length == 0) { output.WriteLine($"no level files in {dir}"); return 1; }
+        output.Write(CurveReport.Text(figures));
+        var faults = CurveGoals.Check(figures);
+        if (chart is not null)
+        {
+            CurveChart.Write(figures, CurveReport.Verdict(figures, faults), chart);
+            output.WriteLine($"chart: {chart}");
+        }
+        output.WriteLine($"{clock.Elapsed.TotalSeconds:0.0} s");
+        return faults.Count == 0 ? 0 : 1;
     }
 
     private static int Pack(string levelDir, string outDir, TextWriter output)

@@ -1,10 +1,11 @@
 using Unknot.Game.Levels;
+using Unknot.Game.Levels.Curve;
 
 namespace Unknot.LevelKit;
 
 /// <summary>
-/// The curve of the fifty shipped levels: two ropes on level 1 up to twelve on level 50, locks, forks and traps each
-/// brought in with an easy level of their own, and a move limit whose room over the optimum shrinks from five to one.
+/// The fifty shipped levels: the first ten, written out here as they were tuned, and levels 11 to 50 from the curve
+/// (<see cref="LevelCurve"/>): a climb to a peak every ten levels with a breather after it, one spare move.
 /// Seeds are the hand-tuning: each was picked by looking at what the generator made for it, and by playing its proof
 /// in the game with the rope physics running (the replay tests), where a rope that the rules free may still lie on another.
 /// The tile sizes here are the ones the layouts are generated at; the shipped files were then raised to fill the screen
@@ -31,7 +32,41 @@ public static class LevelPlan
         _ => 1,
     };
 
-    public static IReadOnlyList<LevelOutline> Levels { get; } = new[]
+    private static IReadOnlyList<LevelOutline>? _levels;
+
+    public static IReadOnlyList<LevelOutline> Levels => _levels ??= First.Concat(Enumerable.Range(11, 40).Select(FromCurve)).ToArray();
+
+    /// <summary>
+    /// Seeds of levels 11 on, where the first seed the curve gives was passed over: its proof did not hold in the game
+    /// with the rope physics running, or the layout read badly on screen.
+    /// </summary>
+    private static readonly Dictionary<int, int> Reseeded = new()
+    {
+        [27] = 27_000, [34] = 34_000, [37] = 37_000, [38] = 38_800, [26] = 26_800, [28] = 28_000, [36] = 36_800, [48] = 48_000, [47] = 47_800, [40] = 40_000, [43] = 43_000, [49] = 49_500,
+    };
+
+    /// <summary>Levels picked from fewer layouts than the curve's levels that must beat greedy play now try; kept as shipped.</summary>
+    private static readonly Dictionary<int, int> FewerCandidates = new() { [20] = 400, [32] = 400, [50] = 400 };
+
+    /// <summary>The outline of a level from the curve (<see cref="LevelCurve"/>), which says what makes it hard.</summary>
+    public static LevelOutline FromCurve(int level)
+    {
+        var outline = FromCurve(LevelCurve.For(level), Reseeded.GetValueOrDefault(level, level * 100));
+        return FewerCandidates.TryGetValue(level, out var n) ? outline with { Candidates = n } : outline;
+    }
+
+    public static LevelOutline FromCurve(CurveTarget t, int seed) => new()
+    {
+        Level = t.Level, Columns = t.Columns, Rows = t.Rows, TileSize = t.TileSize, Ropes = t.Ropes, Forks = t.Forks,
+        LockedEnds = t.LockedEnds, LockedCells = t.LockedCells, Traps = t.Traps,
+        MinOptimum = t.Optimum, MaxOptimum = t.Optimum, Slack = t.Slack, Timed = t.Timed,
+        Symmetry = t.Pattern switch { BoardPattern.Mirror => LayoutSymmetry.Mirror, BoardPattern.HalfTurn => LayoutSymmetry.HalfTurn, _ => LayoutSymmetry.Free },
+        GreedyMustFail = t.GreedyMustFail, NeedsLosingFirstMove = t.NeedsLosingFirstMove,
+        // Generated at the size it ships at: start ropes within 20 and the proof's within 21, as the screen fit asks.
+        MaxStartLength = 20f, MaxProofLength = 21f, CleanAsPlaced = true, ProofBudget = t.Optimum switch { >= 9 => 400_000, >= 7 => 250_000, _ => LevelGenerator.CandidateBudget }, Seed = seed, Candidates = t.GreedyMustFail ? 800 : 200,
+    };
+
+    private static readonly LevelOutline[] First =
     {
         S(1, 3, 4, 3.5f, 2, 1, 1, 100),
         S(2, 3, 4, 3.5f, 2, 1, 2, 200),
@@ -44,48 +79,5 @@ public static class LevelPlan
         S(8, 3, 5, 3.5f, 3, 1, 2, 800, lockedEnds: 2, lockedCells: 2),
         S(9, 4, 6, 3.2f, 5, 3, 3, 900, lockedEnds: 2),
         S(10, 5, 6, 3.0f, 5, 3, 4, 1000, lockedCells: 2),
-        S(11, 5, 6, 3.0f, 5, 3, 4, 1294, sym: LayoutSymmetry.HalfTurn),
-        // The clock: the level where the freeze is taught runs on the play screen's 60 s instead of a move limit.
-        S(12, 5, 7, 3.0f, 6, 3, 4, 1200, lockedEnds: 2, timed: true),
-        S(13, 5, 7, 3.0f, 6, 4, 4, 1300, lockedCells: 2),
-        // Forks: one rope with two start pins sharing an end.
-        S(14, 5, 6, 3.0f, 3, 1, 2, 1400, forks: 1),
-        S(15, 5, 7, 3.0f, 6, 3, 4, 1500, forks: 1),
-        S(16, 4, 7, 3.0f, 6, 4, 4, 1727, lockedEnds: 2, lockedCells: 2),
-        S(17, 5, 7, 3.0f, 7, 4, 5, 1700, sym: LayoutSymmetry.HalfTurn),
-        S(18, 4, 7, 3.0f, 7, 4, 5, 1867, forks: 2, lockedEnds: 0),
-        S(19, 5, 8, 2.8f, 7, 4, 5, 1967, lockedEnds: 2, forks: 1),
-        S(20, 5, 8, 2.8f, 7, 5, 5, 2127, lockedCells: 4),
-        S(21, 5, 8, 2.8f, 8, 4, 5, 2167),
-        // Traps: an obstacle no rope may lie across.
-        S(22, 4, 5, 3.2f, 3, 1, 2, 2200, traps: 1, sym: LayoutSymmetry.HalfTurn),
-        S(23, 5, 8, 2.8f, 8, 4, 5, 2847, traps: 1),
-        S(24, 5, 8, 2.8f, 8, 4, 6, 2400, forks: 1, traps: 2),
-        S(25, 5, 8, 2.8f, 8, 5, 6, 2500, lockedEnds: 2, lockedCells: 2),
-        S(26, 4, 8, 2.8f, 8, 5, 6, 2847, forks: 2, traps: 2),
-        S(27, 5, 8, 2.8f, 9, 5, 6, 2767, sym: LayoutSymmetry.HalfTurn, traps: 1),
-        S(28, 6, 8, 2.6f, 9, 5, 6, 2927, lockedEnds: 2, forks: 2),
-        S(29, 5, 8, 2.8f, 9, 5, 6, 3207, lockedCells: 4, traps: 1),
-        S(30, 6, 8, 2.6f, 9, 5, 7, 3847, forks: 2, lockedEnds: 2, traps: 2),
-        S(31, 5, 9, 2.6f, 9, 5, 7, 3474, sym: LayoutSymmetry.HalfTurn),
-        S(32, 6, 8, 2.6f, 10, 5, 7, 3267, lockedEnds: 2),
-        S(33, 5, 9, 2.6f, 10, 5, 7, 3300, forks: 1, traps: 1),
-        S(34, 6, 9, 2.6f, 10, 5, 7, 3527, lockedCells: 4, forks: 2),
-        S(35, 5, 9, 2.6f, 10, 6, 7, 3687, lockedEnds: 2, traps: 1, sym: LayoutSymmetry.HalfTurn),
-        S(36, 6, 9, 2.6f, 10, 6, 7, 3667, forks: 2, traps: 2),
-        S(37, 5, 9, 2.6f, 10, 6, 7, 4427, lockedEnds: 2, lockedCells: 2),
-        S(38, 6, 9, 2.6f, 11, 6, 7, 4227, forks: 2),
-        S(39, 5, 9, 2.6f, 11, 6, 8, 4334, traps: 1, lockedEnds: 2),
-        S(40, 6, 9, 2.6f, 11, 6, 8, 5274, forks: 2, lockedCells: 2, traps: 2),
-        S(41, 5, 9, 2.6f, 11, 6, 8, 4167, sym: LayoutSymmetry.HalfTurn, lockedEnds: 2),
-        S(42, 6, 9, 2.6f, 11, 6, 8, 4507, forks: 2, traps: 2),
-        S(43, 5, 9, 2.6f, 11, 6, 8, 4967, lockedCells: 4, forks: 1),
-        S(44, 6, 9, 2.6f, 12, 6, 8, 4527, lockedEnds: 2),
-        S(45, 5, 9, 2.6f, 12, 6, 9, 4567, forks: 1, traps: 2),
-        S(46, 6, 9, 2.6f, 12, 6, 8, 6294, forks: 2, lockedEnds: 2),
-        S(47, 5, 9, 2.6f, 12, 7, 8, 4767, lockedCells: 2, traps: 1),
-        S(48, 6, 9, 2.6f, 12, 7, 8, 5167, forks: 2, traps: 2),
-        S(49, 5, 9, 2.6f, 12, 7, 9, 4900, lockedEnds: 2, lockedCells: 2, forks: 1),
-        S(50, 6, 9, 2.6f, 12, 7, 9, 5000, forks: 2, lockedEnds: 2, traps: 2),
     };
 }

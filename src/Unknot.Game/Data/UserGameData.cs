@@ -43,6 +43,20 @@ public sealed class UserGameData
     /// <summary>The latest device time the lucky spin has seen (ticks): a clock set back before a free spin cannot stamp it earlier.</summary>
     public long spinClockSeenTicks;
 
+    /// <summary>The most stars earned on each level won, by level number; null in records written before stars.</summary>
+    public Dictionary<int, int>? levelStars;
+
+    /// <summary>The most stars earned on a level, 0 before it is won.</summary>
+    public int StarsOf(int level) => levelStars is not null && levelStars.TryGetValue(level, out var s) ? s : 0;
+
+    /// <summary>Keeps a result of a win; a replay with fewer stars never lowers the best. True when the best rose.</summary>
+    public bool RecordStars(int level, int stars)
+    {
+        if (stars <= StarsOf(level)) return false;
+        (levelStars ??= new Dictionary<int, int>())[level] = stars;
+        return true;
+    }
+
     /// <summary>
     /// The coins of a won level that the win popup has not paid yet, and that level: kept in the same write as the
     /// level reached, so a game that dies before the payment (during the interstitial after Claim) pays them at the

@@ -127,6 +127,11 @@ internal static class HomeLayouts
             var b = Ui.Button(card.Transform, "BtnPickLevel" + n, n.ToString(CultureInfo.InvariantCulture), Palette.Blue,
                 Ui.Top, pos, new Vector2(cell, 110f), () => tab.BtnPickSlot(slot), id, Ui.BodySize);
             tab.btnLevels.Add(b.GameObject);
+            // The best stars won on the level, along the button's foot.
+            var stars = new Image[3];
+            for (var s = 0; s < 3; s++)
+                stars[s] = Ui.Box(b.Transform, "Star" + s, Palette.Off, Ui.Star, Ui.Bottom, new Vector2((s - 1) * 34f, 4f), new Vector2(32f));
+            tab.levelStars.Add(stars);
         }
         // Past fifty won levels the picker turns pages.
         tab.btnLevelsPrev = Ui.Button(card.Transform, "BtnLevelsPrev", "<", Palette.Purple, Ui.Bottom, new Vector2(-300f, 80f),

@@ -42,6 +42,9 @@ public sealed class TabHomeMain : GameBehaviour
     /// <summary>The picker's level buttons, one page's worth, its first level first.</summary>
     public List<GameObject> btnLevels = new();
 
+    /// <summary>The three stars on each picker button, lit as many as the best win of that level earned.</summary>
+    public List<Image[]> levelStars = new();
+
     /// <summary>The picker's page turners and its page label.</summary>
     public GameObject? btnLevelsPrev, btnLevelsNext;
     public Text? txtLevelsPage;
@@ -152,6 +155,11 @@ public sealed class TabHomeMain : GameBehaviour
             var level = first + i;
             btnLevels[i].SetActive(level <= won);
             if (btnLevels[i].GetComponentInChildren<Text>() is { } label) label.Value = level.ToString(CultureInfo.InvariantCulture);
+            if (i < levelStars.Count)
+            {
+                var earned = DataManager.Instance!.UserGameData?.StarsOf(level) ?? 0;
+                for (var s = 0; s < levelStars[i].Length; s++) levelStars[i][s].Color = s < earned ? Palette.Gold : Palette.Off;
+            }
         }
         if (IsAlive(btnLevelsPrev)) btnLevelsPrev.SetActive(PickerPage > 0);
         if (IsAlive(btnLevelsNext)) btnLevelsNext.SetActive(PickerPage < pages - 1);

@@ -20,13 +20,19 @@ internal sealed class LayoutBuilder
         _rng = rng;
     }
 
-    private (int X, int Y) Image((int X, int Y) c) => _outline.Symmetry == LayoutSymmetry.Mirror
-        ? (_outline.Columns - 1 - c.X, c.Y)
-        : (_outline.Columns - 1 - c.X, _outline.Rows - 1 - c.Y);
+    private bool Unpatterned => _outline.Symmetry == LayoutSymmetry.Free;
+
+    // On a free layout every piece is its own image, so the pairs below place one piece each and locks and traps go alone.
+    private (int X, int Y) Image((int X, int Y) c) => _outline.Symmetry switch
+    {
+        LayoutSymmetry.Mirror => (_outline.Columns - 1 - c.X, c.Y),
+        LayoutSymmetry.HalfTurn => (_outline.Columns - 1 - c.X, _outline.Rows - 1 - c.Y),
+        _ => c,
+    };
 
     private (int X, int Y) RandomCell() => (_rng.Next(_outline.Columns), _rng.Next(_outline.Rows));
 
-    private bool Free((int X, int Y) c) => !_taken.Contains(c) && !_lockedCells.Contains(c);
+    private bool IsFree((int X, int Y) c) => !_taken.Contains(c) && !_lockedCells.Contains(c);
 
     private float Length((int X, int Y) a, (int X, int Y) b)
     {
@@ -38,7 +44,7 @@ internal sealed class LayoutBuilder
     private bool GoodLength((int, int) a, (int, int) b)
     {
         var l = Length(a, b);
-        return l >= 1.9f * _outline.TileSize && l <= StretchLimits.SafeLength - 1f;
+        return l >= 1.9f * _outline.TileSize && l <= _outline.MaxStartLength;
     }
 
     private void Take(params (int, int)[] cells)
@@ -48,15 +54,17 @@ internal sealed class LayoutBuilder
 
     public bool RopePair()
     {
+        if (Unpatterned) return FreeRope() && FreeRope();
         for (var t = 0; t < Tries; t++)
         {
             var a = RandomCell(); var b = RandomCell();
             var a2 = Image(a); var b2 = Image(b);
             var set = new HashSet<(int, int)> { a, b, a2, b2 };
-            if (set.Count != 4 || !set.All(Free) || !GoodLength(a, b)) continue;
+            if (set.Count != 4 || !set.All(IsFree) || !GoodLength(a, b)) continue;
             Take(a, b, a2, b2);
             _units.Add((new() { a }, b));
             _units.Add((new() { a2 }, b2));
+            if (!Kept(2, a, b, a2, b2)) continue;
             return true;
         }
         return false;
@@ -64,6 +72,7 @@ internal sealed class LayoutBuilder
 
     public bool CentredRope()
     {
+        if (Unpatterned) return FreeRope();
         for (var t = 0; t < Tries; t++)
         {
             var a = RandomCell();
@@ -74,9 +83,10 @@ internal sealed class LayoutBuilder
                 b = (a.X, _rng.Next(_outline.Rows));
                 if (Image(b) != b) continue;
             }
-            if (a == b || !Free(a) || !Free(b) || !GoodLength(a, b)) continue;
+            if (a == b || !IsFree(a) || !IsFree(b) || !GoodLength(a, b)) continue;
             Take(a, b);
             _units.Add((new() { a }, b));
+            if (!Kept(1, a, b)) continue;
             return true;
         }
         return false;
@@ -84,15 +94,17 @@ internal sealed class LayoutBuilder
 
     public bool ForkPair()
     {
+        if (Unpatterned) return FreeFork() && FreeFork();
         for (var t = 0; t < Tries; t++)
         {
             var e = RandomCell(); var s1 = RandomCell(); var s2 = RandomCell();
             var cells = new[] { e, s1, s2, Image(e), Image(s1), Image(s2) };
-            if (cells.Distinct().Count() != 6 || !cells.All(Free) || !GoodLength(e, s1) || !GoodLength(e, s2)) continue;
+            if (cells.Distinct().Count() != 6 || !cells.All(IsFree) || !GoodLength(e, s1) || !GoodLength(e, s2)) continue;
             if (Length(e, s1) > StretchLimits.ForkEndSafeRadius && Length(e, s2) > StretchLimits.ForkEndSafeRadius) continue;
             Take(cells);
             _units.Add((new() { s1, s2 }, e));
             _units.Add((new() { Image(s1), Image(s2) }, Image(e)));
+            if (!Kept(2, cells)) continue;
             return true;
         }
         return false;
@@ -100,16 +112,58 @@ internal sealed class LayoutBuilder
 
     public bool CentredFork()
     {
+        if (Unpatterned) return FreeFork();
         for (var t = 0; t < Tries; t++)
         {
             var e = RandomCell(); var s = RandomCell();
             var s2 = Image(s);
-            if (Image(e) != e || s == s2 || !Free(e) || !Free(s) || !Free(s2) || !GoodLength(e, s)) continue;
+            if (Image(e) != e || s == s2 || !IsFree(e) || !IsFree(s) || !IsFree(s2) || !GoodLength(e, s)) continue;
             Take(e, s, s2);
             _units.Add((new() { s, s2 }, e));
+            if (!Kept(1, e, s, s2)) continue;
             return true;
         }
         return _outline.Forks == 0;
+    }
+
+    private bool FreeRope()
+    {
+        for (var t = 0; t < Tries; t++)
+        {
+            var a = RandomCell(); var b = RandomCell();
+            if (a == b || !IsFree(a) || !IsFree(b) || !GoodLength(a, b)) continue;
+            Take(a, b);
+            _units.Add((new() { a }, b));
+            if (!Kept(1, a, b)) continue;
+            return true;
+        }
+        return false;
+    }
+
+    private bool FreeFork()
+    {
+        for (var t = 0; t < Tries; t++)
+        {
+            var e = RandomCell(); var s1 = RandomCell(); var s2 = RandomCell();
+            var cells = new[] { e, s1, s2 };
+            if (cells.Distinct().Count() != 3 || !cells.All(IsFree) || !GoodLength(e, s1) || !GoodLength(e, s2)) continue;
+            if (Length(e, s1) > StretchLimits.ForkEndSafeRadius && Length(e, s2) > StretchLimits.ForkEndSafeRadius) continue;
+            Take(cells);
+            _units.Add((new() { s1, s2 }, e));
+            if (!Kept(1, cells)) continue;
+            return true;
+        }
+        return false;
+    }
+
+    // With the outline's clean-as-placed rule a piece that would make the layout read badly is taken back at once and
+    // another tried, so crowded boards still come together; without it the whole layout is judged at the end.
+    private bool Kept(int units, params (int, int)[] cells)
+    {
+        if (!_outline.CleanAsPlaced || LooksClean()) return true;
+        _units.RemoveRange(_units.Count - units, units);
+        foreach (var c in cells) _taken.Remove(c);
+        return false;
     }
 
     public bool LockEnds(int count)
@@ -141,7 +195,7 @@ internal sealed class LayoutBuilder
         {
             var c = RandomCell();
             var pair = new[] { c, Image(c) }.Distinct().ToArray();
-            if (!pair.All(Free)) continue;
+            if (!pair.All(IsFree)) continue;
             foreach (var p in pair) _lockedCells.Add(p);
             locked += pair.Length;
         }
@@ -154,7 +208,12 @@ internal sealed class LayoutBuilder
         for (var t = 0; t < Tries && placed < count; t++)
         {
             var at = (X: _rng.Next(_outline.Columns - 1) + 0.5f, Y: _rng.Next(_outline.Rows - 1) + 0.5f);
-            var image = (X: _outline.Columns - 1 - at.X, Y: _outline.Symmetry == LayoutSymmetry.Mirror ? at.Y : _outline.Rows - 1 - at.Y);
+            var image = _outline.Symmetry switch
+            {
+                LayoutSymmetry.Mirror => (X: _outline.Columns - 1 - at.X, Y: at.Y),
+                LayoutSymmetry.HalfTurn => (X: _outline.Columns - 1 - at.X, Y: _outline.Rows - 1 - at.Y),
+                _ => at,
+            };
             var pair = at == image ? new[] { at } : new[] { at, image };
             if (pair.Any(p => _traps.Contains(p))) continue;
             _traps.AddRange(pair);

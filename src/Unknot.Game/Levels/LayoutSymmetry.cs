@@ -8,4 +8,7 @@ public enum LayoutSymmetry
 
     /// <summary>The board looks the same turned half a turn.</summary>
     HalfTurn,
+
+    /// <summary>No pattern: every rope, lock and trap placed on its own.</summary>
+    Free,
 }

@@ -1,16 +1,21 @@
+using Unknot.Game.Levels.Curve;
 using Unknot.Game.Levels.Solver;
 
 namespace Unknot.Game.Levels;
 
 /// <summary>
-/// Makes levels from an outline and a seed: symmetric layouts of ropes, forks, locks and traps, each proven by the
-/// solver; among the layouts tried it keeps the one whose proven optimum is highest within the outline's range.
+/// Makes levels from an outline and a seed: symmetric or free layouts of ropes, forks, locks and traps, each proven by
+/// the solver; among the layouts tried it keeps the one whose proven optimum is highest within the outline's range,
+/// and where the outline asks it, one that the greedy player loses and whose first drop can lose the level.
 /// Everything follows from the seed, so an outline makes the same level every time.
 /// </summary>
 public static class LevelGenerator
 {
     /// <summary>Budget for proving one candidate; a layout the solver cannot prove quickly is not kept.</summary>
     public const long CandidateBudget = 60_000;
+
+    /// <summary>Layouts checked against the curve's tests of thought (greedy play, a losing first move), best first.</summary>
+    public const int CurveChecks = 16;
 
     /// <summary>
     /// The best proven layout of the outline, or null when none of its candidates gives one. <paramref name="run"/>
@@ -24,28 +29,64 @@ public static class LevelGenerator
         try { Parallel.For(0, outline.Candidates, parallel, i => { if (run is null || !run.Cancelled) Candidate(outline, i, found); run?.CandidateDone(); }); }
         catch (OperationCanceledException) { return null; }
         if (run is { Cancelled: true }) return null;
-        (LevelFile File, SolveResult Proof, int Score)? best = null;
-        foreach (var f in found)
-            if (f is { } c && (best is null || c.Score > best.Value.Score)) best = c;
-        if (best is not { } b) return null;
-        Finish(b.File, outline, b.Proof);
-        return (b.File, b.Proof);
+        // Best score first; among equals the lower seed, as the pick has always gone.
+        var ranked = Enumerable.Range(0, found.Length).Where(i => found[i] is not null).Select(i => found[i]!.Value)
+            .Select((f, order) => (f, order)).OrderByDescending(x => x.f.Score).ThenBy(x => x.order).Select(x => x.f).ToList();
+        if (ranked.Count == 0) return null;
+
+        // Greedy play is cheap to ask of every proven layout; the layouts it loses come first. The losing first move
+        // costs a search of its own, so it is asked of the best few only; the first that passes every test is kept,
+        // else the one that misses fewest.
+        var greedyFails = new bool[ranked.Count];
+        if (outline.GreedyMustFail)
+            Parallel.For(0, ranked.Count, parallel, i => greedyFails[i] = !PlayerModels.GreedyWins(SolverLevel.Build(ranked[i].File, "candidate"), LimitOf(outline, ranked[i].Proof.Length)));
+        var order = Enumerable.Range(0, ranked.Count).OrderByDescending(i => greedyFails[i]).ThenByDescending(i => ranked[i].Score).ToList();
+        (LevelFile File, SolveResult Proof)? pick = null;
+        var fewest = int.MaxValue;
+        foreach (var i in order.Take(outline.GreedyMustFail || outline.NeedsLosingFirstMove ? CurveChecks : 1))
+        {
+            var c = ranked[i];
+            var misses = (outline.GreedyMustFail && !greedyFails[i] ? 1 : 0)
+                + (outline.NeedsLosingFirstMove && !HasLosingFirstMove(c.File, LimitOf(outline, c.Proof.Length), c.Proof.Length) ? 1 : 0);
+            if (misses < fewest) { fewest = misses; pick = (c.File, c.Proof); }
+            if (misses == 0) break;
+        }
+        var (chosen, proof) = pick!.Value;
+        Finish(chosen, outline, proof);
+        return (chosen, proof);
     }
 
     private static void Candidate(LevelOutline outline, int i, (LevelFile File, SolveResult Proof, int Score)?[] found)
     {
+        var file = Layout(outline, outline.Seed + i);
+        if (file is null) return;
+        SolverLevel level;
+        try { level = SolverLevel.Build(LevelFileReader.Parse(LevelFileWriter.Write(file), $"candidate {outline.Seed + i}"), "candidate"); }
+        catch (LevelFormatException) { return; }
+        if (!EveryTrapCounts(level, file)) return;
+        var result = LevelSolver.Solve(level, new SolverOptions { MaxDepth = outline.MaxOptimum, NodeBudget = outline.ProofBudget, FallbackBudget = 0 });
+        if (!result.Solved || !result.Proven || result.Length < outline.MinOptimum || result.Length > outline.MaxOptimum) return;
+        if (outline.MaxProofLength is { } reach && LongestInProof(level, result.Moves) > reach) return;
+        if (outline.MinClearance > 0f && !(ProofClearance.Narrowest(level, result.Moves) >= outline.MinClearance)) return;
+        found[i] = (file, result, result.Length * 1000 + CrossingCount(level));
+    }
+
+    private static int LimitOf(LevelOutline outline, int optimum) => outline.Timed ? LevelCurve.ClockMoves : optimum + outline.Slack;
+
+    private static bool HasLosingFirstMove(LevelFile file, int limit, int optimum) =>
+        FirstMoves.Count(SolverLevel.Build(file, "candidate"), limit, optimum, stopAtFirstLoss: true).Losing > 0;
+
+    /// <summary>The longest straight rope the moves stretch to, the start layout included.</summary>
+    internal static float LongestInProof(SolverLevel level, IReadOnlyList<SolverMove> moves)
+    {
+        var position = new SolverPosition(level);
+        var longest = BoardMoves.LongestRope(position);
+        foreach (var m in moves)
         {
-            var file = Layout(outline, outline.Seed + i);
-            if (file is null) return;
-            SolverLevel level;
-            try { level = SolverLevel.Build(LevelFileReader.Parse(LevelFileWriter.Write(file), $"candidate {outline.Seed + i}"), "candidate"); }
-            catch (LevelFormatException) { return; }
-            if (!EveryTrapCounts(level, file)) return;
-            var result = LevelSolver.Solve(level, new SolverOptions { MaxDepth = outline.MaxOptimum, NodeBudget = CandidateBudget, FallbackBudget = 0 });
-            if (!result.Solved || !result.Proven || result.Length < outline.MinOptimum || result.Length > outline.MaxOptimum) return;
-            if (outline.MinClearance > 0f && !(ProofClearance.Narrowest(level, result.Moves) >= outline.MinClearance)) return;
-            found[i] = (file, result, result.Length * 1000 + CrossingCount(level));
+            if (position.Play(m) is not null) return float.MaxValue;
+            longest = Math.Max(longest, BoardMoves.LongestRope(position));
         }
+        return longest;
     }
 
     /// <summary>Writes the move limit, the proof and (for the first level) the tutorial hand into a proven level.</summary>

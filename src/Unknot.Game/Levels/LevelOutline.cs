@@ -34,6 +34,26 @@ public sealed record LevelOutline
     /// <summary>First seed tried; the generator walks seeds from here, so a level is made again exactly from its outline.</summary>
     public int Seed { get; init; }
 
+    /// <summary>Longest straight rope of the start layout.</summary>
+    public float MaxStartLength { get; init; } = StretchLimitsSafe - 1f;
+
+    /// <summary>Longest straight rope the proof may stretch to, or null for the stretch limit alone.</summary>
+    public float? MaxProofLength { get; init; }
+
+    /// <summary>Each rope is checked for a clean look as it is placed, not the whole layout at the end.</summary>
+    public bool CleanAsPlaced { get; init; }
+
+    /// <summary>Positions the solver may expand proving one candidate.</summary>
+    public long ProofBudget { get; init; } = LevelGenerator.CandidateBudget;
+
+    /// <summary>The greedy player must lose the level.</summary>
+    public bool GreedyMustFail { get; init; }
+
+    /// <summary>Some legal first move must leave no win within the limit.</summary>
+    public bool NeedsLosingFirstMove { get; init; }
+
+    private const float StretchLimitsSafe = Unknot.Game.Levels.Solver.StretchLimits.SafeLength;
+
     /// <summary>Layouts tried before the best one is taken.</summary>
     public int Candidates { get; init; } = 60;
 }

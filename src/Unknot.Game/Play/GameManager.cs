@@ -213,11 +213,26 @@ public sealed class GameManager : Singleton<GameManager>, ILevelPlayingSource
         yield return new WaitForSeconds(1.5f);
         gameState = GameState.WinGame;
         levelController.indexLevelPlay = 0;
+        RecordStars();
         // The win's coins are kept with the level reached, in one write, before anything can cut the popup short.
         DataManager.Instance!.KeepWinReward(levelPlaying, ConfigManager.Instance!.levelInformationSO.GetCoinForLevel(levelPlaying - 1));
         IncreaseLevel(levelPlaying);
         GameAnalytics.LogLevelMax(levelPlaying);
         PlayEvents.Current.RaiseLevelWon();
+    }
+
+    /// <summary>The stars of the last win, against the level's proven optimum (0 when no proof is known).</summary>
+    public int lastStars;
+
+    /// <summary>The proven optimum of the level last won, or 0.</summary>
+    public int lastOptimum;
+
+    private void RecordStars()
+    {
+        lastOptimum = Levels.LevelOptimums.TryGet(levelPlaying, out var best) ? best : 0;
+        lastStars = StarRating.For(moveleft, lastOptimum);
+        var data = DataManager.Instance;
+        if (data?.UserGameData is { } record && record.RecordStars(levelPlaying, lastStars)) data.MarkDirty();
     }
 
     public void OnLoseGame(float delayPopupShowTime)

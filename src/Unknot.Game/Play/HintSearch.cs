@@ -43,12 +43,18 @@ public static class HintSearch
             if (left < TimeSpan.FromMilliseconds(1)) left = TimeSpan.FromMilliseconds(1);
             var result = LevelSolver.Solve(position, new SolverOptions { MaxDepth = depth, TimeBudget = left, Cancel = cancel });
             if (cancel.IsCancellationRequested) return Answer(HintAnswerKind.CalledOff, "called off", clock);
+            // Of the first moves as short as the solver's, the one a person learns from; only a proven length says
+            // which moves are as short.
+            var shown = result.Solved && result.Length > 0 && result.Proven
+                ? HintPreference.Choose(position, result.Moves[0], result.Length, budget - clock.Elapsed, cancel)
+                : result.Moves.Count > 0 ? result.Moves[0] : default;
+            if (cancel.IsCancellationRequested) return Answer(HintAnswerKind.CalledOff, "called off", clock);
             return result.Status switch
             {
                 SolveStatus.Solved when result.Length > 0 => new HintAnswer
                 {
-                    Kind = HintAnswerKind.Move, Move = result.Moves[0], Length = result.Length, Proven = result.Proven,
-                    Detail = $"{result.Moves[0]} first of {result.Length} moves ({(result.Proven ? "shortest" : "not proven shortest")}), {result.Expanded} positions",
+                    Kind = HintAnswerKind.Move, Move = shown, Length = result.Length, Proven = result.Proven,
+                    Detail = $"{shown} first of {result.Length} moves ({(result.Proven ? "shortest" : "not proven shortest")}), {result.Expanded} positions",
                     Milliseconds = clock.Elapsed.TotalMilliseconds,
                 },
                 SolveStatus.Solved => Answer(HintAnswerKind.Unsolvable, "the board is already clear", clock),

@@ -33,7 +33,10 @@ public sealed class PopupWin : UIPanel
     public float timer, timeBetweenSounds = 0.25f;
     public float posYBodyIpSE = 200f, posYPanelIpSE = 90f;
 
-    public Text? txtLuckySpin, txtQualityx2, txtQuality, txtLevelComplete;
+    public Text? txtLuckySpin, txtQualityx2, txtQuality, txtLevelComplete, txtBest;
+
+    /// <summary>The three stars, lit as many as the win earned against the level's proven best.</summary>
+    public Image?[] stars = Array.Empty<Image?>();
     public Transform? kim;
     public GameObject? btnClaim;
     public Transform? pileOfCoinsReward;
@@ -84,6 +87,19 @@ public sealed class PopupWin : UIPanel
 
     public override UiPanelType GetId() => UiPanelType.PopupWin;
 
+    /// <summary>Lights the earned stars and says the moves made against the proven best.</summary>
+    public void ShowStars(int earned, int moves, int optimum)
+    {
+        for (var i = 0; i < stars.Length; i++)
+            if (IsAlive(stars[i])) stars[i]!.Color = i < earned ? Palette.Gold : Palette.Off;
+        if (!IsAlive(txtBest)) return;
+        txtBest.Value = optimum > 0
+            ? $"You: {Plural(moves)}    Best: {Plural(optimum)}"
+            : "";
+    }
+
+    private static string Plural(int moves) => moves.ToString(CultureInfo.InvariantCulture) + (moves == 1 ? " move" : " moves");
+
     /// <summary>True once the reward of this showing was paid.</summary>
     public bool IsClaimed => _isClaim;
 
@@ -126,6 +142,7 @@ public sealed class PopupWin : UIPanel
         var won = Gm.levelPlaying - 1;
         _levelWon = won;
         if (IsAlive(txtLevelComplete)) txtLevelComplete.Value = "LEVEL " + won.ToString(CultureInfo.InvariantCulture) + "\n COMPLETED";
+        ShowStars(Gm.lastStars, Gm.moveleft, Gm.lastOptimum);
         if (_followUp is not null) { StopCoroutine(_followUp); _followUp = null; }
         if (_effects is not null) StopCoroutine(_effects);
         _effects = StartCoroutine(Effects());

@@ -26,8 +26,10 @@ internal static class ResultLayouts
         var card = Ui.Card(body.Transform, "Card", Palette.Paper, Ui.Center, new Vector2(0f, 20f), new Vector2(900f, 1020f));
         var ribbon = Ui.Card(card.Transform, "Header", Palette.Green, Ui.Top, new Vector2(0f, 30f), new Vector2(820f, 190f), false);
         p.txtLevelComplete = Ui.Shout(ribbon.Transform, "TxtLevelComplete", "LEVEL 1\n COMPLETED", Ui.HeadSize, Ui.Center, Vector2.Zero, new Vector2(780f, 170f));
+        p.stars = new Image[3];
         for (var i = 0; i < 3; i++)
-            Ui.Box(card.Transform, "Star" + i, Palette.Gold, Ui.Star, Ui.Center, new Vector2(-150f + i * 150f, 310f + (i == 1 ? 20f : 0f)), new Vector2(i == 1 ? 150f : 115f));
+            p.stars[i] = Ui.Box(card.Transform, "Star" + i, Palette.Gold, Ui.Star, Ui.Center, new Vector2(-150f + i * 150f, 310f + (i == 1 ? 20f : 0f)), new Vector2(i == 1 ? 150f : 115f));
+        p.txtBest = Ui.Label(card.Transform, "TxtBest", "", Ui.SmallSize, Palette.InkSoft, Ui.Center, new Vector2(0f, 222f), new Vector2(820f, 56f));
 
         // The lucky dial: seven bands on an arc over a needle that swings from the left over the top to the right.
         var dial = Ui.Node(card.Transform, "Dial").Place(Ui.Center, new Vector2(0f, -70f), new Vector2(20f));
