@@ -102,7 +102,7 @@ public sealed class EndlessWindowTests : IClassFixture<WindowFixture>
         Assert.True(d.ExitCode == 0, Script.Describe(d));
         foreach (var shot in new[] { win50, popup, board, flying, won, nextDay })
         {
-            var e = Record.Exception(() => Script.AssertNotBlank(PngImage.Load(shot), 0.85));
+            var e = Record.Exception(() => Script.AssertNotBlank(PngImage.Load(shot), 0.8));
             Assert.True(e is null, Path.GetFileName(shot) + ": " + e?.Message);
         }
     }

@@ -11,7 +11,7 @@ namespace Unknot.Desktop.Tests;
 /// </summary>
 public abstract class OverdrawWindowTests(WindowFixture x)
 {
-    // The board at level 30: its paper, the grid, pins and ropes, and the play screen's bars.
+    // The board at level 10: its paper, the grid, pins and ropes, and the play screen's bars.
     protected const double Board = 1.6;
     // Screens that cover the window: the kept picture is not even needed, only the screen is drawn.
     protected const double Cover = 2.2;
@@ -64,23 +64,27 @@ public sealed class OverdrawOfScreensWindowTests(WindowFixture x) : OverdrawWind
             $"kept picture {kept.ToString(CultureInfo.InvariantCulture)}, drawn again {redrawn.ToString(CultureInfo.InvariantCulture)}");
     }
 
-    [Fact]
-    public void TheKeptPictureLooksLikeTheBoardDrawnAgain()
+    [Theory]
+    [InlineData("pause")] // the pause popup over level 10's board
+    [InlineData("daily")] // the daily gifts over the home screen, itself a screen that covers the board
+    public void TheKeptPictureLooksLikeWhatItStandsForDrawnAgain(string scene)
     {
-        // The pause popup over level 10 with the board kept as a picture, and the same drawn whole every frame. The
-        // ropes of two runs settle a little differently, so the pictures may differ along the ropes, not elsewhere.
+        // The same popup with what lies beneath its dim kept as a picture, and drawn whole every frame. The ropes of
+        // two runs settle a little differently, so the pictures may differ along the ropes, not elsewhere.
         PngImage Shot(string name, params string[] more)
         {
             var shot = X.ShotPath(name + ".png");
-            var args = new List<string> { "--size", "720x1280", "--no-audio", "--level", "10", "--exit-after", Script.Patience,
-                "--script", Script.Write(X, name, ["0 wait Board: pin 0:", "4 key escape", "6 shot " + shot, "6.2 key quit"]) };
+            var args = new List<string> { "--size", "720x1280", "--no-audio", "--exit-after", Script.Patience };
+            args.AddRange(scene == "pause"
+                ? ["--level", "10", "--script", Script.Write(X, name, ["0 wait Board: pin 0:", "4 key escape", "6 shot " + shot, "6.2 key quit"])]
+                : ["--reached", "6", "--script", Script.Write(X, name, ["0 wait " + GameAnalytics.UiAppearText("PopupDailyReward"), "3 shot " + shot, "3.2 key quit"])]);
             args.AddRange(more);
             var run = X.Start(name, args);
             Assert.True(run.ExitCode == 0, Script.Describe(run));
             return PngImage.Load(shot);
         }
-        var kept = Shot("kept-picture");
-        var drawn = Shot("drawn-again", "--redraw-all");
+        var kept = Shot(scene + "-kept-picture");
+        var drawn = Shot(scene + "-drawn-again", "--redraw-all");
         Assert.Equal((drawn.Width, drawn.Height), (kept.Width, kept.Height));
         var differ = 0;
         for (var y = 0; y < kept.Height; y++)

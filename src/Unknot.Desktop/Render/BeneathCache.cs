@@ -69,10 +69,11 @@ internal sealed class BeneathCache : IDisposable
     public void Forget() => _held = false;
 
     /// <summary>
-    /// The fingerprint of everything drawn beneath interface command <paramref name="top"/> (in painting order),
-    /// or 0 when the frame cannot be kept (live particles).
+    /// The fingerprint of everything drawn beneath interface command <paramref name="top"/> (in painting order)
+    /// from <paramref name="from"/> on, with the 3D scene when <paramref name="from"/> is 0 (nothing opaque covers
+    /// it), or 0 when the frame cannot be kept (live particles in a scene that shows).
     /// </summary>
-    public static ulong KeyOf(RenderList list, Vector3 shake, int width, int height, in Veil veil, List<UiDraw> ui, ReadOnlySpan<int> order, int top, int particles)
+    public static ulong KeyOf(RenderList list, Vector3 shake, int width, int height, in Veil veil, List<UiDraw> ui, ReadOnlySpan<int> order, int from, int top, int particles)
     {
         if (particles > 0) return 0;
         var h = new Fingerprint();
@@ -80,6 +81,11 @@ internal sealed class BeneathCache : IDisposable
         h.Add(height);
         h.Add(veil.Keep);
         h.Add(veil.Add);
+        h.Add(from);
+        var draws = CollectionsMarshal.AsSpan(ui);
+        for (var k = from; k < top; k++) h.Add(draws[order[k]]);
+        // Beneath an opaque screen the 3D scene is hidden and does not count.
+        if (from > 0) return Final(h.Value);
         h.Add(shake);
         h.AddBytes(MemoryMarshal.AsBytes(new ReadOnlySpan<CameraView>(in list.Camera)));
         h.AddBytes(MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(list.Meshes)));
@@ -95,11 +101,11 @@ internal sealed class BeneathCache : IDisposable
         }
         h.AddBytes(MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(list.Ropes)));
         h.AddBytes(MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(list.Sprites)));
-        var draws = CollectionsMarshal.AsSpan(ui);
-        for (var k = 0; k < top; k++) h.Add(draws[order[k]]);
-        var key = h.Value;
-        return key == 0 ? 1 : key;
+        return Final(h.Value);
     }
+
+    // 0 means "cannot be kept".
+    private static ulong Final(ulong key) => key == 0 ? 1 : key;
 
     public void Dispose()
     {

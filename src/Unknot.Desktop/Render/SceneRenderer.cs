@@ -96,15 +96,18 @@ internal sealed class SceneRenderer : IDisposable
         // A popup's scrim is folded into what it dims: the scene beneath comes out veiled in one pass.
         var veil = Painter.Plan(list.Ui, uiScale, width, height, spareFill: true);
         var top = KeepBeneathScrim ? Painter.TopScrim : -1;
-        if (top >= 0 && veil.Keep <= 0f)
+        // Beneath an opaque screen (its own background covering the window) neither the 3D scene nor the screens
+        // under it can show: the frame starts from that screen, on the colour it leaves under the dims above it.
+        var cover = KeepBeneathScrim ? Painter.TopCover : -1;
+        var from = cover + 1;
+        if (cover >= 0 && cover == top)
         {
-            // An opaque screen covers the window: nothing beneath it can show, so nothing beneath it is drawn.
             _beneath.Forget();
             Raylib.ClearBackground(UiPainter.ToRaylib(veil.Apply(list.Camera.Background)));
             Painter.PaintPlanned(list.Ui, uiScale, top + 1, Painter.Order.Length);
             return;
         }
-        var key = top < 0 ? 0 : BeneathCache.KeyOf(list, shake, width, height, veil, list.Ui, Painter.Order, top, Particles.Count);
+        var key = top < 0 ? 0 : BeneathCache.KeyOf(list, shake, width, height, veil, list.Ui, Painter.Order, from, top, cover >= 0 ? 0 : Particles.Count);
         if (key == 0)
         {
             _beneath.Forget();
@@ -118,8 +121,9 @@ internal sealed class SceneRenderer : IDisposable
         if (!reused)
         {
             _beneath.Begin(width, height);
-            DrawScene(list, shake, veil);
-            Painter.PaintPlanned(list.Ui, uiScale, 0, top);
+            if (cover >= 0) Raylib.ClearBackground(UiPainter.ToRaylib(veil.Apply(list.Camera.Background)));
+            else DrawScene(list, shake, veil);
+            Painter.PaintPlanned(list.Ui, uiScale, from, top);
             Painter.KeepSmallestText();
             _beneath.End(key);
         }

@@ -221,6 +221,7 @@ internal sealed class UiPainter : IDisposable
         _veils.Clear();
         for (var k = 0; k < _order.Count; k++) _veils.Add(Veil.None);
         _scrims.Clear();
+        _topCover = -1;
         _shownFrom.Clear();
         for (var k = 0; k < _order.Count; k++) _shownFrom.Add(float.NegativeInfinity);
         var veil = Veil.None;
@@ -254,6 +255,7 @@ internal sealed class UiPainter : IDisposable
             {
                 veil = Veil.Of(d.Color).Then(veil);
                 _scrims.Add(k);
+                if (_topCover < 0 && d.Color.a >= 1f) _topCover = k;
                 continue;
             }
             _veils[k] = veil;
@@ -284,6 +286,14 @@ internal sealed class UiPainter : IDisposable
     /// is beneath the scrim (and painted veiled), everything after it stands above. Set by <see cref="Plan"/>.
     /// </summary>
     public int TopScrim => _scrims.Count > 0 ? _scrims[0] : -1;
+
+    /// <summary>
+    /// The topmost of those scrims that is opaque (a screen's own background covering the window), or -1: the 3D
+    /// scene and every command before it are hidden. Set by <see cref="Plan"/>.
+    /// </summary>
+    public int TopCover => _topCover;
+
+    private int _topCover = -1;
 
     /// <summary>The commands' indices in painting order, as <see cref="Plan"/> left them.</summary>
     public ReadOnlySpan<int> Order => CollectionsMarshal.AsSpan(_order);
