@@ -71,9 +71,13 @@ public sealed class AdPlacementWindowTests : IClassFixture<WindowFixture>
     {
         var layout = Script.Look(_x, 3);
         var data = _x.NewFolder("inter-data");
-        // The first launch only makes the data folder (its first minute never shows interstitials).
-        var first = _x.Start("inter-first", ["--size", "720x1280", "--no-audio", "--ads", "*.all.fillRate=0", "--exit-after", "8"], dataDir: data);
+        // The first launch only makes the data folder (its first minute never shows interstitials). It quits once its
+        // first level is on the board, so the launch is counted however slow the machine: a launch cut short by the
+        // clock would leave the next one the very first, which starts on the board and not at home.
+        var first = _x.Start("inter-first", ["--size", "720x1280", "--no-audio", "--ads", "*.all.fillRate=0",
+            "--script", Script.Write(_x, "inter-first", ["0 wait Board: pin 0:", "0.5 key quit"]), "--exit-after", Script.Patience], dataDir: data);
         Assert.True(first.ExitCode == 0, Script.Describe(first));
+        Script.InOrder(first, "Board: pin 0:", "Closed normally");
         var shot = _x.ShotPath("interstitial-after-win.png");
         var aoa = _x.ShotPath("app-open-at-launch.png");
         var lines = new List<string>

@@ -8,7 +8,7 @@ bin="$root/src/Unknot.Desktop/bin/Release/net10.0/Unknot.Desktop"
 mkdir -p "$out"
 tmp=$(mktemp -d)
 # The play screen: level 20 straight on the board.
-"$bin" --data-dir "$tmp/play" --size "$size" --no-audio --level 20 --consent yes --screenshot "$out/$prefix-play-$size.png" --exit-after 4 2>&1 | grep -E "Smallest text|\[E " || true
+"$bin" --data-dir "$tmp/play" --size "$size" --no-audio --level 20 --consent yes --screenshot "$out/$prefix-play-$size.png" --exit-after 9 2>&1 | grep -E "Smallest text|\[E " || true
 cat > "$tmp/home.txt" <<S
 0 wait ui_appear screen_name=PopupDailyReward
 1.2 shot $out/$prefix-daily-$size.png

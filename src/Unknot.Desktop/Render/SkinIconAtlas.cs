@@ -19,7 +19,7 @@ internal sealed class SkinIconAtlas : IDisposable
     /// <summary>Pixels a side of one picture; the interface shows them smaller, through mipmaps, so edges come out smooth.</summary>
     public const int Cell = 192;
     public const int Columns = 8;
-    private static readonly int Rows = (SkinIcons.Count + Columns - 1) / Columns;
+    private static readonly int Rows = (SkinIcons.Total + Columns - 1) / Columns;
     private static readonly int Patterns = Enum.GetValues<Pattern>().Length;
 
     private readonly MeshLibrary _library;
@@ -73,11 +73,12 @@ internal sealed class SkinIconAtlas : IDisposable
             Rlgl.DrawRenderBatchActive();
             Raylib.BeginTextureMode(_target);
             Raylib.ClearBackground(new Raylib_cs.Color(255, 255, 255, 0));
-            for (var i = 0; i < SkinIcons.Count; i++)
+            for (var i = 0; i < SkinIcons.Total; i++)
             {
-                var skin = (SkinElementType)i;
+                var bare = SkinIcons.IsBoard(i, out var board);
+                var skin = bare ? board : (SkinElementType)i;
                 _scene.Clear();
-                var view = Compose(skin, looks, palette);
+                var view = Compose(skin, looks, palette, withRopes: !bare);
                 DrawCell(renderer, i, view, batches, ropes);
             }
             Raylib.EndTextureMode();
@@ -98,7 +99,7 @@ internal sealed class SkinIconAtlas : IDisposable
     }
 
     /// <summary>Fills the scratch scene with one skin's subject and returns the camera that frames it.</summary>
-    private CameraView Compose(SkinElementType skin, BoardLooks looks, List<EColor> palette)
+    private CameraView Compose(SkinElementType skin, BoardLooks looks, List<EColor> palette, bool withRopes = true)
     {
         var name = skin.ToString();
         switch (SkinIcons.KindOf(skin))
@@ -134,7 +135,7 @@ internal sealed class SkinIconAtlas : IDisposable
                     _scene.Meshes.Add(new MeshDraw { Mesh = plane, World = Matrix4x4.CreateScale(120f, 1f, 120f), Look = EngineSceneCollector.LookOf(material) });
                 }
                 var plain = looks.ropeSkins.TryGetValue(nameof(SkinElementType.RopeNormal), out var normal) ? normal.ToMaterial("rope") : new Unknot.Engine.Rendering.Material("rope");
-                CrossingRopes(plain, palette, 0.3f, spread: 2.6f);
+                if (withRopes) CrossingRopes(plain, palette, 0.3f, spread: 2.6f);
                 return new CameraView { Position = new Vector3(0f, 17f, -0.01f), Target = Vector3.Zero, Up = Vector3.UnitZ, FieldOfView = 30f };
             }
         }

@@ -316,7 +316,7 @@ public sealed class WebRequest
 
     // ---- file ---------------------------------------------------------------------------------------------
 
-    private WebResponse RunFile(Uri uri)
+    private async Task<WebResponse> RunFile(Uri uri)
     {
         if (Method != "GET")
             return WebResponse.Fail(WebResult.ConnectionError, $"{Method} is not possible on a file address ('{Url}').");
@@ -341,8 +341,9 @@ public sealed class WebRequest
         Interlocked.Exchange(ref _expected, bytes.Length);
         Interlocked.Exchange(ref _received, bytes.Length);
         if (DownloadPath is null) return Checked(new WebResponse(WebResult.Success, 200, null, bytes, null, WebResponse.EmptyHeaders, null));
+        // Awaited, not waited for: a pool thread blocked on the file's writes would hold up every other request.
         using var body = new MemoryStream(bytes, writable: false);
-        return DownloadBody(body, 200, Encoding.UTF8, WebResponse.EmptyHeaders, CancellationToken.None).GetAwaiter().GetResult();
+        return await DownloadBody(body, 200, Encoding.UTF8, WebResponse.EmptyHeaders, CancellationToken.None).ConfigureAwait(false);
     }
 
     // ---- helpers ------------------------------------------------------------------------------------------

@@ -624,10 +624,12 @@ public sealed class PlayScreen : UIPanel
         var left = 10f;
         while (left > 0f)
         {
+            // Counted from the next frame on: the frame the freeze began in had passed before it began, and on a slow
+            // frame it would take a good part of the ten seconds.
+            yield return null;
             // If the level ends meanwhile, the frozen look stays until the next level is put on the board.
             if (Gm.isEndGame) { _freeze = null; yield break; }
             if (!Gm.isPaused) left -= Time.DeltaTime;
-            yield return null;
         }
         imgFreeze?.SetActive(false);
         imgFreezeTop?.SetActive(false);

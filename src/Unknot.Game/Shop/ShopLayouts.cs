@@ -67,6 +67,13 @@ internal static class ShopLayouts
         area.Rect().SizeDelta = new Vector2(1040f, -270f);
         area.Rect().AnchoredPosition = new Vector2(0f, -135f);
         var tab = Body(area, 1040f, UiPanelType.MainScreen);
+        // A wide window gets two columns (see ShopFlow).
+        var flow = area.AddComponent<ShopFlow>();
+        flow.tab = tab;
+        flow.area = area.Rect();
+        flow.content = tab.scrollContent;
+        flow.firstRow = tab.scrollContent?.Find("NoAdsRow") as RectTransform;
+        flow.secondRow = tab.scrollContent?.Find("FreeCoinRow") as RectTransform;
         tab.isNoEmit = true;
         tab.page = page;
         Ui.RoundButton(t, "BtnBack", Palette.Red, Ui.TopLeft, new Vector2(100f, -110f), 110f, tab.BtnBack, UiPanelType.MainScreen, Icons.Close);

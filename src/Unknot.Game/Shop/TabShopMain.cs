@@ -74,20 +74,34 @@ public sealed class TabShopMain : GameBehaviour
         iap.OnPurchaseRewardSuccess -= _onPurchaseRewardSuccess;
     }
 
-    // The coin section first, the card section under it, then the content is as tall as what it holds.
+    /// <summary>Set by the wide layout (see ShopFlow): the two sections stand side by side, <see cref="sideShift"/>
+    /// left and right of the middle, under rows that stand side by side too.</summary>
+    public bool wide;
+    public float sideShift;
+
+    /// <summary>Places the sections again, after the window's shape changed.</summary>
+    public void Relayout() => PlaceSections();
+
+    // The coin section first, the card section under it (or beside it, in a wide window), then the content is as
+    // tall as what it holds.
     private void PlaceSections()
     {
         if (!IsAlive(scrollContent)) return;
-        var y = sectionsTop;
+        var y = wide ? sectionsTop - ShopFlow.RowStep : sectionsTop;
+        var bottom = y;
+        var side = -1f;
         foreach (var section in new[] { coinSection, cardSection })
         {
             if (!IsAlive(section)) continue;
             section.SetParent(scrollContent, false);
             section.AnchorMin = section.AnchorMax = new Vector2(0.5f, 1f);
             section.Pivot = new Vector2(0.5f, 1f);
-            section.AnchoredPosition = new Vector2(0f, -y);
-            y += section.SizeDelta.Y + 30f;
+            section.AnchoredPosition = new Vector2(wide ? side * sideShift : 0f, -y);
+            bottom = MathF.Max(bottom, y + section.SizeDelta.Y + 30f);
+            if (!wide) y = bottom;
+            side = -side;
         }
+        y = bottom;
         scrollContent.SizeDelta = new Vector2(scrollContent.SizeDelta.X, y + 40f);
         if (IsAlive(coinPile)) _coinPilePos = coinPile.Position;
         if (IsAlive(cardPile)) _cardPilePos = cardPile.Position;

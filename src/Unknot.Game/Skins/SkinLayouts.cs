@@ -90,7 +90,8 @@ internal static class SkinLayouts
         tab.parentPins = parents[1];
         tab.parentBacks = parents[2];
         tab.cellTemplate = p => Cell(p, screen);
-        tab.OnCellsBuilt = (_, cells) => PlaceCells(cells);
+        var flow = go.AddComponent<SkinTabFlow>();
+        tab.OnCellsBuilt = flow.Cells;
 
         var buy = Ui.Button(t, "PurchaseItem", "", Palette.Green, Ui.Bottom, new Vector2(0f, 300f), new Vector2(560f, 170f), tab.PurchaseItem, screen);
         Icons.Coin(Ui.Node(buy.Transform, "Coin").Place(Ui.Left, new Vector2(80f, 0f), new Vector2(90f)).Transform, 38f);
@@ -98,22 +99,14 @@ internal static class SkinLayouts
         tab.btnPurchase = buy.GameObject;
         buy.GameObject.SetActive(false);
 
+        // A wide window: the preview side on the left, the cells on the right (see SkinTabFlow).
+        foreach (var name in new[] { "Preview", "SubHeader0", "SubHeader1", "ChangeTabSkin0", "ChangeTabSkin1", "ChangeTabSkin2", "PurchaseItem" })
+            if (t.Find(name) is RectTransform part) flow.leftSide.Add(part);
+        flow.pages = Array.ConvertAll(tab.pages, p => p?.Transform as RectTransform);
+
         tab.confetti = Confetti(t, new Vector2(0f, -300f));
         go.SetActive(false);
         return tab;
-    }
-
-    /// <summary>Rows of three under the page's top edge; the page's content grows to hold them.</summary>
-    private static void PlaceCells(List<ItemSkinCellView> cells)
-    {
-        for (var i = 0; i < cells.Count; i++)
-        {
-            var rt = cells[i].GameObject.Rect();
-            rt.AnchorMin = rt.AnchorMax = Ui.Top;
-            rt.AnchoredPosition = new Vector2((i % Columns - 1) * CellStep, -(i / Columns) * CellStep - CellStep * 0.5f - 10f);
-        }
-        if (cells.Count > 0 && cells[0].Transform.Parent is RectTransform content)
-            content.SizeDelta = content.SizeDelta with { Y = MathF.Max(700f, (cells.Count + Columns - 1) / Columns * CellStep + 20f) };
     }
 
     /// <summary>The preview: the tapped board with a rope across it and a pin at each end.</summary>

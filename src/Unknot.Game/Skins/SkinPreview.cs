@@ -23,6 +23,13 @@ public sealed class SkinPreview : GameBehaviour
         Events.Subscribe("update_rope_tutorial", _onRefresh);
         Events.Subscribe("update_plugin_rope_tutorial", _onRefresh);
         Events.Subscribe("update_bg_tutorial", _onRefresh);
+        // Every visit starts from what the player wears: a try-on lasts until the tab is left.
+        if (DataManager.InstanceOrNull?.UserGameData is { } record)
+        {
+            record.ropeUsingTutorial = SkinLooks.InUse(SkinType.Ropes);
+            record.pinUsingTutorial = SkinLooks.InUse(SkinType.Pins);
+            record.backUsingTutorial = SkinLooks.InUse(SkinType.Backs);
+        }
         Refresh();
     }
 
@@ -45,7 +52,8 @@ public sealed class SkinPreview : GameBehaviour
         var pin = SkinLooks.Previewed(SkinType.Pins, record.pinUsingTutorial);
         var back = SkinLooks.Previewed(SkinType.Backs, record.backUsingTutorial);
         Shown = (rope, pin, back);
-        if (IsAlive(imgBack)) imgBack.SpriteName = SkinSprites.Of(back);
+        // The bare board: the rope skin's own ropes are the only ropes in the preview, so a try-on changes them all.
+        if (IsAlive(imgBack)) imgBack.SpriteName = SkinSprites.BoardOf(back);
         if (IsAlive(imgRope)) imgRope.SpriteName = SkinSprites.Of(rope);
         foreach (var p in imgPins)
             if (IsAlive(p)) p.SpriteName = SkinSprites.Of(pin);

@@ -255,6 +255,9 @@ public class MainScreenTests
             main.ChangeTab(tab);
             h.Wait(1.2f);
         }
+        // The launch's bundle load hands its levels over on this thread when it is done; on a loaded machine that
+        // could fall into the frames measured.
+        BackgroundWork.Settle(h.World, () => h.Step());
         main.ChangeTab(MainScreen.SkinTab);
         h.Step(2);
         var before = GC.GetAllocatedBytesForCurrentThread();

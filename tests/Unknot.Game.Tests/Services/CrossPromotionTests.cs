@@ -166,8 +166,10 @@ public sealed class CrossPromotionTests
         Assert.Equal(new[] { 9, 10 }, manager.Ads!.Select(a => a.id));
         Assert.Equal(3, f.LogCount("is left out", LogLevel.Warning));
 
-        // However often the card draws the ad without a preview, it ends on the good one.
-        for (var i = 0; i < 5; i++)
+        // However often the card draws the ad without a preview, it ends on the good one. The draw is the process's
+        // own chance (every launch is meant to differ), so cards come until one has met the bad ad and dropped it:
+        // each has an even chance, and 64 cards all missing it would take 2^-64.
+        for (var i = 0; i < 64 && manager.Ads!.Any(a => a.id == 9); i++)
         {
             var card = Card(f, "home");
             Assert.True(f.StepUntil(() => card.IsVideoLoaded));
