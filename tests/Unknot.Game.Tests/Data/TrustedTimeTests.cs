@@ -45,8 +45,7 @@ public sealed class TrustedTimeTests
 
     private static DateTime FetchedTime(TestWorld w)
     {
-        // A loaded machine may take many seconds over a loopback answer; a quick one returns at once.
-        RunUntil(w, () => WorldTimeAPI.Instance!.IsTimeLodaed, 30f);
+        RunUntil(w, () => WorldTimeAPI.Instance!.IsTimeLodaed);
         return TimeManager.Instance!.dateTime;
     }
 
