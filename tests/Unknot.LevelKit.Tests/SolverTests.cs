@@ -30,6 +30,21 @@ public class SolverTests
     }
 
     [Fact]
+    public void ASearchAfterAnotherOnTheSameThreadFindsWhatAFreshOneFinds()
+    {
+        // The table of positions seen is kept by the thread: whatever the search before left in it (a deeper level, a
+        // search cut off by its node budget) must not change the next one's answer or its work.
+        var twoCrosses = Fixtures.Level(Fixtures.TwoCrosses);
+        var first = LevelSolver.Solve(twoCrosses);
+        LevelSolver.Solve(Fixtures.Level(Fixtures.TrappedCross));
+        LevelSolver.Solve(Fixtures.Level(Fixtures.LockedCross), new SolverOptions { NodeBudget = 1 });
+        var again = LevelSolver.Solve(twoCrosses);
+        Assert.Equal(first.Status, again.Status);
+        Assert.Equal(first.Expanded, again.Expanded);
+        Assert.Equal(first.Moves.Select(m => m.ToString()), again.Moves.Select(m => m.ToString()));
+    }
+
+    [Fact]
     public void AStretchBeyondTheSafeLengthRulesOutTheOnlyUntanglingDrops()
     {
         // Same board as the reachable case with tiles 12 apart: every drop would stretch a rope to 24 or more.

@@ -31,7 +31,9 @@ public abstract class CurrencyPanel : GameBehaviour
 
     private Action<ResourceType>? _onGoldChanged;
     private Action<ResourceType, bool>? _onSuspend;
-    private DataManager? _subscribed;
+    private DataManager? _subscribed, _suspendSource;
+    private int _shownValue;
+    private string? _shownText;
 
     /// <summary>The balance this panel shows.</summary>
     public abstract ResourceType Currency { get; }
@@ -49,7 +51,14 @@ public abstract class CurrencyPanel : GameBehaviour
         if (!IsAlive(data)) return;
         UpdateCoinText();
         data.RegisterResourceTypeChangedListener(Currency, _onGoldChanged!);
-        data.OnResourceTypeChangedSuspend += _onSuspend;
+        // The hold is heard for the panel's whole life: adding and taking a handler off an event makes a new
+        // delegate each time, and a tab's panels go off and on with every slide.
+        if (!ReferenceEquals(_suspendSource, data))
+        {
+            if (IsAlive(_suspendSource)) _suspendSource.OnResourceTypeChangedSuspend -= _onSuspend;
+            data.OnResourceTypeChangedSuspend += _onSuspend;
+            _suspendSource = data;
+        }
         _subscribed = data;
     }
 
@@ -59,7 +68,12 @@ public abstract class CurrencyPanel : GameBehaviour
         _subscribed = null;
         if (isManualUpdate || !IsAlive(data)) return;
         data.UnregisterResourceTypeChangedListener(Currency, _onGoldChanged!);
-        data.OnResourceTypeChangedSuspend -= _onSuspend;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (IsAlive(_suspendSource)) _suspendSource.OnResourceTypeChangedSuspend -= _onSuspend;
+        _suspendSource = null;
     }
 
     /// <summary>Shows the balance unless the counters are held; with <see cref="isUpdateTxt"/> it shows it anyway.</summary>
@@ -94,7 +108,12 @@ public abstract class CurrencyPanel : GameBehaviour
 
     protected void SetLabel(int value)
     {
-        if (IsAlive(txtCoin)) txtCoin.Value = value.ToString("N0", System.Globalization.CultureInfo.CurrentCulture);
+        if (!IsAlive(txtCoin)) return;
+        // The same balance shown again keeps its text rather than formatting a new one.
+        if (_shownText is not null && value == _shownValue && txtCoin.Value == _shownText) return;
+        _shownText = value.ToString("N0", System.Globalization.CultureInfo.CurrentCulture);
+        _shownValue = value;
+        txtCoin.Value = _shownText;
     }
 
     private void ShowBalance()

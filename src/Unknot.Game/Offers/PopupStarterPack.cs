@@ -81,7 +81,8 @@ public sealed class PopupStarterPack : CountedPopup<PopupStarterPack>
         if (second != _shownSecond)
         {
             _shownSecond = second;
-            _shownText = "Time Left: " + remaining.ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture);
+            // One string a second, written whole.
+            _shownText = string.Create(CultureInfo.InvariantCulture, $@"Time Left: {remaining:hh\:mm\:ss}");
         }
         return _shownText;
     }

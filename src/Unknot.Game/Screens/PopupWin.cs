@@ -153,7 +153,9 @@ public sealed class PopupWin : UIPanel
         _multiplierIndex = -1;
         // Until the needle reaches a band the offer reads as the first band.
         if (IsAlive(txtLuckySpin)) txtLuckySpin.Value = MultiplierTexts[2];
-        if (IsAlive(txtQualityx2)) txtQualityx2.Value = (coinWin * 2).ToFormatString();
+        // Every band's reward is written now, so the needle's swing makes no text.
+        foreach (var tile in DialTiles) MultipliedText(tile);
+        if (IsAlive(txtQualityx2)) txtQualityx2.Value = MultipliedText(2);
         ReadNeedle();
         Invoke(ShowClaim, 2f);
     }
@@ -206,7 +208,22 @@ public sealed class PopupWin : UIPanel
         if (m == 0 || m == _multiplierIndex) return;
         _multiplierIndex = m;
         if (IsAlive(txtLuckySpin)) txtLuckySpin.Value = MultiplierTexts[m];
-        if (IsAlive(txtQualityx2)) txtQualityx2.Value = (coinWin * m).ToFormatString();
+        if (IsAlive(txtQualityx2)) txtQualityx2.Value = MultipliedText(m);
+    }
+
+    // The needle swings over the same few bands for as long as the popup shows: each band's reward is written once.
+    private readonly string?[] _multipliedTexts = new string?[8];
+    private int _multipliedCoin = -1;
+
+    private string MultipliedText(int m)
+    {
+        if (_multipliedCoin != coinWin)
+        {
+            Array.Clear(_multipliedTexts);
+            _multipliedCoin = coinWin;
+        }
+        if ((uint)m >= (uint)_multipliedTexts.Length) return (coinWin * m).ToFormatString();
+        return _multipliedTexts[m] ??= (coinWin * m).ToFormatString();
     }
 
     // ---- claims ------------------------------------------------------------------------------------------

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Unknot.Game.Levels.Solver;
 
@@ -17,9 +18,16 @@ internal sealed class SolverSearch
     private readonly ulong[] _occupied;
     private readonly List<Child>[] _children;
     private readonly (int End, byte From, byte To)[] _path;
-    private readonly Dictionary<StateKey, int> _seen = new();
+    private Dictionary<StateKey, int> _seen;
+
+    // The table of positions seen is kept by the thread between searches (a hint's worker, a generator's): a deep search
+    // fills tens of thousands of entries, and growing the table again each time cost most of a hint's allocation. A
+    // table grown past this many entries is let go rather than held.
+    [ThreadStatic] private static Dictionary<StateKey, int>? t_seen;
+    private const int KeptSeenCapacity = 1 << 17;
     private readonly ulong[] _crossing;
     private readonly uint[] _adjAfter;
+    private readonly uint[] _others;
     private readonly int[] _symmetricUnits;
     private readonly int[] _fixedEnds;
     private long _expanded;
@@ -32,6 +40,7 @@ internal sealed class SolverSearch
 
     public SolverSearch(SolverLevel level, SolverOptions options)
     {
+        _seen = null!;
         _l = level;
         _o = options;
         _depthCap = Math.Max(0, options.MaxDepth);
@@ -51,6 +60,7 @@ internal sealed class SolverSearch
         _path = new (int, byte, byte)[levels];
         _crossing = new ulong[level.UnitCount];
         _adjAfter = new uint[level.UnitCount];
+        _others = new uint[level.UnitCount];
         var sym = new List<int>(); var fixedEnds = new List<int>();
         for (var u = 0; u < level.UnitCount; u++)
         {
@@ -71,6 +81,18 @@ internal sealed class SolverSearch
     /// is a fault of the level; in the middle of play it is just the board as it stands.
     /// </summary>
     public SolveResult Run(SolverPosition position, bool fromStart)
+    {
+        _seen = t_seen ?? new Dictionary<StateKey, int>();
+        t_seen = null;
+        try { return Search(position, fromStart); }
+        finally
+        {
+            _seen.Clear();
+            if (_seen.EnsureCapacity(0) <= KeptSeenCapacity) t_seen = _seen;
+        }
+    }
+
+    private SolveResult Search(SolverPosition position, bool fromStart)
     {
         _clock = System.Diagnostics.Stopwatch.GetTimestamp();
         var start = position.Cells;
@@ -137,8 +159,9 @@ internal sealed class SolverSearch
     {
         if (_remaining[d] == 0) { _solutionLength = d; return true; }
         var key = KeyOf(_cells[d], _remaining[d]);
-        if (_seen.TryGetValue(key, out var g) && g <= d) return false;
-        _seen[key] = d;
+        ref var g = ref CollectionsMarshal.GetValueRefOrAddDefault(_seen, key, out var known);
+        if (known && g <= d) return false;
+        g = d;
         if (++_expanded > _o.NodeBudget || ((_expanded & 31) == 0 && OutOfTime(SolverOptions.ProofShare))) { _aborted = true; return false; }
 
         var children = _children[d];
@@ -149,13 +172,22 @@ internal sealed class SolverSearch
         var adj = _adj[d];
         var crossing = _crossing;
         var after = _adjAfter;
-        for (var u = 0; u < _l.UnitCount; u++)
+        var units = _l.UnitCount;
+        for (var u = 0; u < units; u++)
         {
             if ((remaining & (1u << u)) == 0) continue;
             var bit = 1u << u;
             // Moving u changes only u's own crossings, so what the other ropes need among themselves bounds every
             // move of u from below; when that alone is past the cap, no move of u can be kept or lower the next bound.
-            for (var v = 0; v < _l.UnitCount; v++) after[v] = adj[v] & ~bit;
+            var others = _others;
+            uint quiet = 0;
+            for (var v = 0; v < units; v++)
+            {
+                others[v] = adj[v] & ~bit;
+                after[v] = others[v];
+                if (v != u && (remaining & (1u << v)) != 0 && (others[v] & remaining) == 0) quiet |= 1u << v;
+            }
+            others[u] = 0;
             after[u] = 0;
             var cap = _nextBound - d - 2;
             if (CoverBound(after, remaining & ~bit, _trapped[d] & ~bit, cap) > cap) continue;
@@ -170,21 +202,20 @@ internal sealed class SolverSearch
                     targets &= targets - 1;
                     // The position after the drop, as far as the bound needs it: who crosses whom, who lies on a trap,
                     // who leaves (a unit that leaves crossed nobody, so one pass settles it).
+                    // Only the ropes still on the board can cross u; the rest keep what the unit's pass wrote.
                     uint row = 0;
-                    for (var v = 0; v < _l.UnitCount; v++)
+                    for (var m = remaining & ~bit; m != 0; m &= m - 1)
                     {
-                        var crosses = (crossing[v] >> t) & 1UL;
-                        row |= (uint)crosses << v;
-                        after[v] = (adj[v] & ~bit) | ((uint)crosses << u);
+                        var v = BitOperations.TrailingZeroCount(m);
+                        var crosses = (uint)(crossing[v] >> t) & 1u;
+                        row |= crosses << v;
+                        after[v] = others[v] | (crosses << u);
                     }
                     after[u] = row;
                     var trapped = (_trapped[d] & ~bit) | (((trappedFrom >> t) & 1UL) != 0 ? bit : 0u);
-                    uint leaving = 0;
-                    for (var v = 0; v < _l.UnitCount; v++)
-                    {
-                        var vb = 1u << v;
-                        if ((remaining & vb) != 0 && (after[v] & remaining) == 0 && (trapped & vb) == 0) leaving |= vb;
-                    }
+                    // Another rope leaves when it crossed nobody but u and does not cross u from here; u leaves when it
+                    // crosses nobody from here (row only holds ropes still on the board). Neither may lie on a trap.
+                    var leaving = (quiet & ~row & ~trapped) | (row == 0 && (trapped & bit) == 0 ? bit : 0u);
                     var left = remaining & ~leaving;
                     if (left == 0)
                     {
@@ -276,8 +307,7 @@ internal sealed class SolverSearch
         var verts = remaining & ~forced;
         var cost = BitOperations.PopCount(forced);
         uint must = 0;
-        for (var v = 0; v < _l.UnitCount; v++)
-            if ((immovable & verts & (1u << v)) != 0) must |= adj[v] & verts;
+        for (var m = immovable & verts; m != 0; m &= m - 1) must |= adj[BitOperations.TrailingZeroCount(m)] & verts;
         if ((must & immovable) != 0) return Infinite;
         cost += BitOperations.PopCount(must);
         if (cost > cap) return cost;
@@ -294,9 +324,10 @@ internal sealed class SolverSearch
     private int VertexCover(uint[] adj, uint verts, int limit)
     {
         var best = -1; var bestDegree = 0; var degreeSum = 0;
-        for (var v = 0; v < _l.UnitCount; v++)
+        // The ropes in play in rising order, as the answer's tie-breaks need.
+        for (var m = verts; m != 0; m &= m - 1)
         {
-            if ((verts & (1u << v)) == 0) continue;
+            var v = BitOperations.TrailingZeroCount(m);
             var degree = BitOperations.PopCount(adj[v] & verts);
             if (degree == 1)
             {
@@ -331,8 +362,9 @@ internal sealed class SolverSearch
             pairs[i] = a < b ? a * 64 + b : b * 64 + a;
         }
         pairs.Sort();
-        foreach (var p in pairs) key.Append(p, 12);
-        foreach (var e in _fixedEnds) key.Append(cells[e], 6);
+        var bits = 0;
+        foreach (var p in pairs) key.Append(ref bits, p, 12);
+        foreach (var e in _fixedEnds) key.Append(ref bits, cells[e], 6);
         return key;
     }
 

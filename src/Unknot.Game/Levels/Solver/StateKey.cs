@@ -3,17 +3,18 @@ namespace Unknot.Game.Levels.Solver;
 /// <summary>A board position packed into 256 bits, six per grid point index; equal positions give equal keys.</summary>
 internal struct StateKey : IEquatable<StateKey>
 {
+    // Four words and nothing else: the key is most of an entry of the table of positions seen.
     private ulong _a, _b, _c, _d;
-    private int _bits;
 
-    public void Append(int value, int width)
+    /// <summary>Writes <paramref name="value"/> in <paramref name="width"/> bits at bit <paramref name="bits"/>, which moves past it.</summary>
+    public void Append(ref int bits, int value, int width)
     {
         var v = (ulong)value;
-        var word = _bits >> 6;
-        var shift = _bits & 63;
+        var word = bits >> 6;
+        var shift = bits & 63;
         Or(word, v << shift);
         if (shift + width > 64) Or(word + 1, v >> (64 - shift));
-        _bits += width;
+        bits += width;
     }
 
     private void Or(int word, ulong v)
