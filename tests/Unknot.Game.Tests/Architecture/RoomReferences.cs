@@ -79,8 +79,27 @@ public sealed class RoomReferences
                     foreach (var a in g.GenericArguments) Add(owner, a, where);
                     t = g.ElementType;
                     continue;
-                case TypeSpecification s:
-                    t = s.ElementType;
+                // Arrays, pointers, references and modified types wrap the type they hold.
+                case ArrayType w:
+                    t = w.ElementType;
+                    continue;
+                case ByReferenceType w:
+                    t = w.ElementType;
+                    continue;
+                case PointerType w:
+                    t = w.ElementType;
+                    continue;
+                case PinnedType w:
+                    t = w.ElementType;
+                    continue;
+                case RequiredModifierType w:
+                    t = w.ElementType;
+                    continue;
+                case OptionalModifierType w:
+                    t = w.ElementType;
+                    continue;
+                case SentinelType w:
+                    t = w.ElementType;
                     continue;
                 case GenericParameter:
                     return;

@@ -1,4 +1,4 @@
-// The game's rooms, for tests that drive every one of them.
+// The game's rooms, for the test projects that drive every one of them (each links this one file).
 global using Unknot.Game.Ads;
 global using Unknot.Game.Boot;
 global using Unknot.Game.Common;
