@@ -26,6 +26,12 @@ public sealed class PinHover : GameBehaviour
     /// <summary>Whether a pin can be taken under the pointer in <paramref name="world"/> (the cursor asks).</summary>
     public static bool IsOverPin(World world) => Current.Get(world) is { } h && IsAlive(h) && h.Hovered is not null;
 
+    /// <summary>How much bigger than at rest the pin of <paramref name="end"/> is drawn now: <see cref="Grow"/> while the
+    /// pointer rests on it, else 1. The pick measures pins at rest, so a grown head reaching over its neighbour's does
+    /// not take the neighbour's presses (nor keep the hover on itself).</summary>
+    public static float GrowthOf(PointRope end) =>
+        Current.Value is { } h && IsAlive(h) && ReferenceEquals(h.Hovered, end) && h._head is not null ? Grow : 1f;
+
     protected override void Awake()
     {
         Current.Value = this;

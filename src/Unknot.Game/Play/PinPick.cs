@@ -6,7 +6,8 @@ namespace Unknot.Game.Play;
 
 /// <summary>
 /// Which pin a press lifts: the liftable pin drawn nearest to the press (its shaft or head, see <see cref="PinShape"/>),
-/// if it is within a finger's reach of it.
+/// if it is within a finger's reach of it. Where the press falls inside two pins' outlines (heads turned toward each
+/// other from neighbouring points overlap), the one whose middle line is nearer wins, not whichever is listed first.
 /// </summary>
 public static class PinPick
 {
@@ -43,7 +44,7 @@ public static class PinPick
         if (end.GameObject.Layer != layer || !end.CompareTag("pin")) return;
         // The head object is where the model is drawn; a pin without one is drawn at its own place.
         var head = EngineObject.AliveOrNull(end.pointPlugin) ?? end.Transform;
-        var d = PinShape.ScreenDistance(camera, head, screen);
+        var d = PinShape.ScreenDistance(camera, head, screen, PinHover.GrowthOf(end));
         if (d > bestDistance || (d == bestDistance && best is not null)) return;
         best = end;
         bestDistance = d;

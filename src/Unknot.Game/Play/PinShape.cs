@@ -25,20 +25,28 @@ public static class PinShape
         (head.TransformPoint(Vector3.Zero), head.TransformPoint(new Vector3(0f, HeadCentre, 0f)));
 
     /// <summary>
-    /// Screen pixels between <paramref name="screen"/> and the pin as the camera shows it (its shaft from foot to head,
-    /// as thick as the head); 0 on the pin.
+    /// Screen pixels between <paramref name="screen"/> and the outline of the pin as the camera shows it: its foot, its
+    /// shaft and its head, each as thick as it is drawn. Inside the outline it is negative, the more so the deeper the
+    /// press lies in a part (down to minus the head's radius at the head's centre), so where two pins overlap on a
+    /// crowded board (a head lying over its neighbour's shaft or head) the pin whose part the press is deeper in scores
+    /// lower. A pin drawn grown (<paramref name="growth"/>, the hover) is measured at its rest size.
     /// </summary>
-    public static float ScreenDistance(Camera camera, Transform head, Vector2 screen)
+    public static float ScreenDistance(Camera camera, Transform head, Vector2 screen, float growth = 1f)
     {
-        var (foot, top) = Axis(head);
+        var foot = head.TransformPoint(Vector3.Zero);
+        var top = head.TransformPoint(new Vector3(0f, HeadCentre / growth, 0f));
         var a = Flat(camera.WorldToScreenPoint(foot));
         var b = Flat(camera.WorldToScreenPoint(top));
-        // The head's radius in pixels, measured beside it across the view.
-        var across = Flat(camera.WorldToScreenPoint(top + camera.Transform.Right * (HeadRadius * head.LossyScale.X)));
-        var radius = Vector2.Distance(across, b);
+        // Pixels per unit of the pin's own size, measured beside the head across the view.
+        var unit = head.LossyScale.X / growth;
+        var across = Flat(camera.WorldToScreenPoint(top + camera.Transform.Right * unit));
+        var pixels = Vector2.Distance(across, b);
         var ab = b - a;
         var t = ab.LengthSquared() > 1e-6f ? Math.Clamp(Vector2.Dot(screen - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
-        return MathF.Max(0f, Vector2.Distance(screen, a + ab * t) - radius);
+        var shaft = Vector2.Distance(screen, a + ab * t) - ShaftRadius * pixels;
+        var ball = Vector2.Distance(screen, b) - HeadRadius * pixels;
+        var disc = Vector2.Distance(screen, a) - FootRadius * pixels;
+        return MathF.Min(shaft, MathF.Min(ball, disc));
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);

@@ -42,6 +42,7 @@ public class PinPickTests
     [InlineData(3)]
     [InlineData(14)]
     [InlineData(22)]
+    [InlineData(36)]
     public void EveryPinIsLiftedByAPressOnItsHeadItsShaftOrItsFoot(int level)
     {
         using var h = Shipped(level);
@@ -52,17 +53,39 @@ public class PinPickTests
             var (foot, head) = PinShape.Axis(pin.pointPlugin!);
             var f = h.ScreenOf(foot);
             var top = h.ScreenOf(head);
-            // On a crowded board another pin may be drawn over this one's head; then that one, on top of the press,
-            // is as right a pick.
+            // On a crowded board the heads of two neighbours turned toward each other overlap (level 36): a press on
+            // this pin's middle line still lifts this pin, not whichever of the two was listed first.
             foreach (var press in new[] { top, (f + top) * 0.5f, f })
             {
                 var lifted = Lifts(h, press);
-                Assert.NotNull(lifted);
-                Assert.True(ReferenceEquals(lifted, pin) || PinShape.ScreenDistance(h.Camera, lifted!.pointPlugin!, press) == 0f,
-                    $"level {level}: a press on {pin.Name} at {press} lifted {lifted!.Name}, drawn away from it");
+                Assert.True(ReferenceEquals(lifted, pin),
+                    $"level {level}: a press on {pin.Name} {h.GridOf(pin)} at {press} lifted {lifted?.Name} {(lifted is null ? "" : h.GridOf(lifted))}");
             }
             Assert.Equal(0, h.Gm.moveleft);
         }
+    }
+
+    [Fact]
+    public void TheHoverAndThePressTakeThePinUnderThePointerAtRestNotTheGrownNeighbour()
+    {
+        // Level 36: (5, 6) and (5, 7) stand in one column with their heads turned toward each other, so (5, 7)'s head,
+        // grown by the hover, lies over the middle of (5, 6)'s shaft. Moving the pointer there must hand the hover to
+        // (5, 6), and a press there lift it.
+        using var h = Shipped(36);
+        var upper = h.PinAt(5, 6)!;
+        var lower = h.PinAt(5, 7)!;
+        var (lowerFoot, lowerHead) = PinShape.Axis(lower.pointPlugin!);
+        var (upperFoot, upperHead) = PinShape.Axis(upper.pointPlugin!);
+        var hover = h.Camera.GetComponent<PinHover>()!;
+        h.World.Input.PushPointer(h.ScreenOf(lowerHead), false);
+        h.Step(2);
+        Assert.Same(lower, hover.Hovered);
+        var shaft = (h.ScreenOf(upperFoot) + h.ScreenOf(upperHead)) * 0.5f;
+        Assert.True(PinShape.ScreenDistance(h.Camera, lower.pointPlugin!, shaft) < 0f, "the grown head should lie over the shaft");
+        h.World.Input.PushPointer(shaft, false);
+        h.Step(2);
+        Assert.Same(upper, hover.Hovered);
+        Assert.Same(upper, Lifts(h, shaft));
     }
 
     [Fact]
