@@ -351,7 +351,9 @@ public class WindowInputTests
     [InlineData(true, new[] { false, true }, true, "UD")]              // released and pressed again while held
     [InlineData(false, new[] { false }, false, "")]                    // a release we never saw pressed
     [InlineData(false, new bool[0], true, "D")]                        // no raw feed: the window's state
-    [InlineData(false, new[] { true, false }, true, "DUD")]            // the raw feed missed a press: the window wins
+    [InlineData(false, new[] { true }, false, "D")]                   // the raw feed is ahead of the window's poll:
+    [InlineData(true, new[] { false }, true, "U")]                    // no release (or press) the hand never made
+    [InlineData(false, new[] { true, false }, true, "DU")]            // the window ahead, or the feed missing a press: the next frame tells
     public void EveryPressAndReleaseOfAFrameReachesTheGameInOrder(bool wasDown, bool[] raw, bool downNow, string expected)
     {
         using var world = new World();
@@ -374,6 +376,32 @@ public class WindowInputTests
             Assert.Equal(new Vector2(40, 40), t.Position); // y counted from the bottom of a 100 px window
         }
         Assert.Equal(expected, seen);
+    }
+
+    [Fact]
+    public void AWindowThatLagsTheRawFeedAddsNoPressOrReleaseWhenItCatchesUpAndOneThatDisagreesIsHeardNextFrame()
+    {
+        // Frame by frame: (raw feed, the window's state), and what the game is told, as the frontend runs it.
+        string Run(params (bool[] Raw, bool Down)[] frames)
+        {
+            var down = false;
+            var told = "";
+            foreach (var (raw, now) in frames)
+            {
+                var events = new List<WindowEvent>();
+                PointerPoll.Append(events, down, raw, now, Vector2.Zero);
+                foreach (var e in events)
+                {
+                    if (e.Down != down) told += e.Down ? "D" : "U";
+                    down = e.Down;
+                }
+            }
+            return told;
+        }
+        // A press and later its release, each heard by the raw feed one frame before the window: one press, one release.
+        Assert.Equal("DU", Run(([true], false), ([], true), ([false], true), ([], false)));
+        // The raw feed missed a press the window has: the press comes one frame late, and the button is held.
+        Assert.Equal("DUD", Run(([true, false], true), ([], true), ([], true)));
     }
 }
 

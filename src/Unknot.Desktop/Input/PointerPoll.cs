@@ -11,21 +11,25 @@ internal static class PointerPoll
 {
     /// <summary>
     /// Appends the frame's pointer events to <paramref name="events"/>: from <paramref name="wasDown"/> (what the
-    /// game was last told) through each raw change that flips the button, then, if that does not end where the
-    /// window says the button is, one more change to <paramref name="downNow"/>. With no raw changes this is just
-    /// the window's state, as a press, a release or a plain move.
+    /// game was last told) through each raw change that flips the button. The raw feed is read after the window
+    /// library's poll, so it is often a press or a release ahead of <paramref name="downNow"/>: where it flipped the
+    /// button, the frame ends where it ends, and a window that disagrees is heard on the next frame, when it has
+    /// caught up (or, if the raw feed really missed a change, says so again). Without raw changes this is just the
+    /// window's state, as a press, a release or a plain move.
     /// </summary>
     public static void Append(List<WindowEvent> events, bool wasDown, IReadOnlyList<bool> raw, bool downNow, Vector2 position)
     {
         var down = wasDown;
-        var any = false;
+        var flipped = false;
         for (var i = 0; i < raw.Count; i++)
         {
             if (raw[i] == down) continue;
             down = raw[i];
             events.Add(WindowEvent.Pointer(position, down));
-            any = true;
+            flipped = true;
         }
-        if (down != downNow || !any) events.Add(WindowEvent.Pointer(position, downNow));
+        // Ending on the window's state when it lags would add a release the hand never made (and a press again on
+        // the next frame): a press on a pin would lift it, drop it and lift it once more.
+        if (!flipped) events.Add(WindowEvent.Pointer(position, downNow));
     }
 }

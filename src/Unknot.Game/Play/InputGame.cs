@@ -70,7 +70,10 @@ public sealed class InputGame : GameBehaviour
         // The pin is picked where it is drawn, its head and shaft, not by a box at its foot; a pin whose rope has
         // started to leave is on its way off the board and is not offered.
         var end = PinUnder(cam);
-        if (IsAlive(end)) Lift(end);
+        if (!IsAlive(end) || !Lift(end)) return;
+        // Which pin a press took, for whoever reads a player's log (and for the scripted runs that press by mouse).
+        if (end.PointGrid is { } cell)
+            Debug.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Board: lifted the pin on ({cell.xMatrix},{cell.yMatrix})"));
     }
 
     /// <summary>True when <paramref name="end"/> may be lifted now (by a press on it, or by the keys).</summary>

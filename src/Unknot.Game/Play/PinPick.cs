@@ -22,7 +22,9 @@ public static class PinPick
 
     /// <summary>
     /// The pin of <paramref name="units"/> on layer <paramref name="layer"/> nearest to <paramref name="screen"/> as
-    /// drawn, within <paramref name="reach"/> pixels; null when none is. A pin whose rope is leaving is not offered.
+    /// drawn, within <paramref name="reach"/> pixels; null when none is. A pin whose rope is leaving is not offered. A
+    /// locked pin is never lifted, but it is there to be pressed: a press nearest to a locked pin lifts nothing rather
+    /// than the liftable neighbour within reach.
     /// </summary>
     public static PointRope? Nearest(Camera camera, Vector2 screen, IReadOnlyList<TangleRopeBase> units, int layer, float reach)
     {
@@ -35,13 +37,13 @@ public static class PinPick
             for (var s = 0; s < unit.pointRopeStarts.Count; s++) Consider(camera, screen, unit.pointRopeStarts[s], layer, ref best, ref bestDistance);
             Consider(camera, screen, unit.pointEnd, layer, ref best, ref bestDistance);
         }
-        return best;
+        return best is { IsLockPointRope: true } ? null : best;
     }
 
     private static void Consider(Camera camera, Vector2 screen, PointRope? end, int layer, ref PointRope? best, ref float bestDistance)
     {
         if (!EngineObject.IsAlive(end) || !end.GameObject.ActiveInHierarchy || end.IsLeaving) return;
-        if (end.GameObject.Layer != layer || !end.CompareTag("pin")) return;
+        if ((end.GameObject.Layer != layer && !end.IsLockPointRope) || !end.CompareTag("pin")) return;
         // The head object is where the model is drawn; a pin without one is drawn at its own place.
         var head = EngineObject.AliveOrNull(end.pointPlugin) ?? end.Transform;
         var d = PinShape.ScreenDistance(camera, head, screen, PinHover.GrowthOf(end));

@@ -41,8 +41,12 @@ public class PinPickTests
     [Theory]
     [InlineData(3)]
     [InlineData(14)]
+    [InlineData(18)]
     [InlineData(22)]
+    [InlineData(29)]
     [InlineData(36)]
+    [InlineData(41)]
+    [InlineData(50)]
     public void EveryPinIsLiftedByAPressOnItsHeadItsShaftOrItsFoot(int level)
     {
         using var h = Shipped(level);
@@ -86,6 +90,23 @@ public class PinPickTests
         h.Step(2);
         Assert.Same(upper, hover.Hovered);
         Assert.Same(upper, Lifts(h, shaft));
+    }
+
+    [Fact]
+    public void APressOnALockedPinLiftsNothingNotTheNeighbourInReach()
+    {
+        // Level 50: the locked end on (4, 4) stands in a column with (4, 5) and (4, 3) a cell away.
+        using var h = Shipped(50);
+        var locked = h.PinAt(4, 4)!;
+        Assert.True(locked.IsLockPointRope);
+        var (foot, head) = PinShape.Axis(locked.pointPlugin!);
+        foreach (var press in new[] { h.ScreenOf(foot), h.ScreenOf(head) })
+        {
+            var units = h.Level!.levelEditor.tangleRopeBases;
+            // With a reach of a few cells, liftable neighbours are in reach of the press; the locked pin is nearer.
+            Assert.Null(PinPick.Nearest(h.Camera, press, units, h.Input.layerMaskPointRope, 400f));
+            Assert.Null(Lifts(h, press));
+        }
     }
 
     [Fact]
