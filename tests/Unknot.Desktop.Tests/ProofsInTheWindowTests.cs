@@ -23,6 +23,9 @@ public sealed partial class ProofsInTheWindowTests : IClassFixture<WindowFixture
 
     private static readonly int[] Sample = [2, 3, 6, 11, 14, 19, 22, 26, 35, 44];
 
+    /// <summary>The levels whose start introduces the cut, the fan and the freeze.</summary>
+    private static readonly int[] IntroducesABooster = [5, 8, Unknot.Game.Screens.PlayScreen.FreezeTutorialLevel];
+
     public static IEnumerable<object[]> Levels() =>
         (Environment.GetEnvironmentVariable("UNKNOT_WINDOW_PROOFS") == "all" ? Enumerable.Range(1, 50) : Sample)
         .Select(n => new object[] { n });
@@ -36,6 +39,8 @@ public sealed partial class ProofsInTheWindowTests : IClassFixture<WindowFixture
         Assert.NotEmpty(moves);
         var shot = _x.ShotPath($"proof-level{level}-win.png");
         var lines = new List<string> { "0 wait Board: pin 0:" };
+        // A level that brings a new booster opens with its introduction over the board: the player closes it first.
+        if (IntroducesABooster.Contains(level)) lines.AddRange(["0 wait Play screen: introduces the booster", "0.8 key escape"]);
         for (var m = 0; m < moves.Count; m++)
         {
             if (m > 0) lines.Add($"0 wait Board: moves {m},");

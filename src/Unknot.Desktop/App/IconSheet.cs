@@ -13,8 +13,8 @@ namespace Unknot.Desktop.App;
 /// </summary>
 internal static class IconSheet
 {
-    private const int Columns = 3;
-    private const float CellWidth = 340f, CellHeight = 250f, Top = 150f, Big = 150f, BigRadius = 56f;
+    private const int Columns = 4;
+    private const float CellWidth = 265f, CellHeight = 250f, Top = 150f, Big = 150f, BigRadius = 56f;
 
     /// <summary>An icon's radius whose drawing is 24 pixels across at 720 x 1280 (two thirds of a reference unit a pixel).</summary>
     public const float SmallRadius = 24f / 2f * 1.5f;
@@ -41,6 +41,11 @@ internal static class IconSheet
         ("Speaker", Icons.Speaker, Palette.Purple),
         ("Note", Icons.Note, Palette.Purple),
         ("Vibrate", Icons.Vibrate, Palette.Purple),
+        ("Bulb (hint)", Icons.Bulb, Palette.Gold),
+        ("Gift (daily)", Icons.Gift, Palette.Purple),
+        ("Wheel (spin)", Icons.Wheel, Palette.Orange),
+        ("Trophy (rank)", Icons.Trophy, Palette.Blue),
+        ("Chest (starter)", Icons.Chest, Palette.Green),
     ];
 
     public static void Build(World world)
@@ -59,9 +64,9 @@ internal static class IconSheet
             var cell = GUi.Node(root, name).Place(GUi.Top, centre, new Vector2(CellWidth - 20f, CellHeight - 20f));
             var t = cell.Transform;
             GUi.Box(t, "Card", Palette.Cream, GUi.Rounded, GUi.Center, Vector2.Zero, new Vector2(CellWidth - 20f, CellHeight - 20f));
-            var big = GUi.Box(t, "Face", button, GUi.Circle, GUi.Center, new Vector2(-60f, 20f), new Vector2(Big));
+            var big = GUi.Box(t, "Face", button, GUi.Circle, GUi.Center, new Vector2(-45f, 20f), new Vector2(Big));
             draw(GUi.Node(big.Transform, "Icon").Place(GUi.Center, Vector2.Zero, new Vector2(Big)).Transform, BigRadius);
-            var small = GUi.Box(t, "SmallFace", button, GUi.Circle, GUi.Center, new Vector2(95f, 20f), new Vector2(SmallRadius * 2.7f));
+            var small = GUi.Box(t, "SmallFace", button, GUi.Circle, GUi.Center, new Vector2(80f, 20f), new Vector2(SmallRadius * 2.7f));
             draw(GUi.Node(small.Transform, "Icon").Place(GUi.Center, Vector2.Zero, new Vector2(SmallRadius * 2.7f)).Transform, SmallRadius);
             GUi.Label(t, "Name", name, GUi.SmallSize, Palette.Ink, GUi.Bottom, new Vector2(0f, 30f), new Vector2(CellWidth - 40f, 44f), false);
         }

@@ -45,14 +45,14 @@ internal static class HomeLayouts
         tab.txtPlay = play.GameObject.GetComponentInChildren<Text>();
 
         // Down the left: the daily gift (with its badge while a claim waits), the spin and the rank.
-        var daily = Side(t, "BtnDailyReward", "DAILY", Palette.Purple, Ui.Left, 0, tab.BtnDailyReward, id, Gift);
+        var daily = Side(t, "BtnDailyReward", "DAILY", Palette.Purple, Ui.Left, 0, tab.BtnDailyReward, id, Icons.Gift);
         tab.btnDailyReward = daily.GameObject;
         var badge = Ui.Box(daily.Transform, "ImgDailyBadge", Palette.Red, Ui.Circle, Ui.TopRight, new Vector2(-14f, -14f), new Vector2(56f));
         Ui.Box(badge.Transform, "Dot", Palette.White, Ui.Circle, Ui.Center, Vector2.Zero, new Vector2(20f));
         badge.GameObject.SetActive(false);
         tab.imgDailyBadge = badge.GameObject;
-        Side(t, "BtnSpin", "SPIN", Palette.Orange, Ui.Left, 1, tab.BtnSpin, id, Wheel);
-        Side(t, "BtnNationRank", "RANK", Palette.Blue, Ui.Left, 2, tab.BtnNationRank, id, Trophy);
+        Side(t, "BtnSpin", "SPIN", Palette.Orange, Ui.Left, 1, tab.BtnSpin, id, Icons.Wheel);
+        Side(t, "BtnNationRank", "RANK", Palette.Blue, Ui.Left, 2, tab.BtnNationRank, id, Icons.Trophy);
         // The daily puzzle below them, with its own dot while today's board waits.
         var puzzle = Side(t, "BtnDailyPuzzle", "PUZZLE", Palette.Green, Ui.Left, 3, tab.BtnDailyPuzzle, id, Puzzle);
         var puzzleBadge = Ui.Box(puzzle.Transform, "ImgDailyPuzzleBadge", Palette.Red, Ui.Circle, Ui.TopRight, new Vector2(-14f, -14f), new Vector2(56f));
@@ -65,7 +65,7 @@ internal static class HomeLayouts
         // Down the right: no ads, the starter pack with its countdown; the sale and the VIP are part of the screen
         // and do nothing, so they stay out of sight.
         Side(t, "BtnNoAds", "NO ADS", Palette.Red, Ui.Right, 0, tab.BtnNoAds, id, NoAds);
-        var pack = Side(t, "BtnPackageStater", "STARTER", Palette.Green, Ui.Right, 1, tab.BtnPackageStater, id, Chest);
+        var pack = Side(t, "BtnPackageStater", "STARTER", Palette.Green, Ui.Right, 1, tab.BtnPackageStater, id, Icons.Chest);
         var clock = Ui.Card(pack.Transform, "Clock", Palette.Night.WithAlpha(0.85f), Ui.Bottom, new Vector2(0f, -34f), new Vector2(210f, 54f), false);
         main.txtTimeStarterPack = Ui.Label(clock.Transform, "TxtTimeStarterPack", "12:00:00", Ui.SmallSize, Palette.White, Ui.Center, Vector2.Zero, new Vector2(200f, 48f));
         main.btnStarterPack = pack.GameObject;
@@ -108,25 +108,23 @@ internal static class HomeLayouts
     /// <summary>A card of buttons, one per won level of a page, five to a row, to play any of them again.</summary>
     private static void LevelPicker(TabHomeMain tab, Transform t, UiPanelType id)
     {
-        const int columns = 5;
         const int total = TabHomeMain.PickerPageSize;
-        var rows = (total + columns - 1) / columns;
-        const float cell = 170f, step = 180f, rowStep = 130f;
+        const float cell = 170f;
         var panel = Ui.Node(t, "PanelLevels").Fill();
         Ui.Dim(panel.Transform, 0.7f);
-        var height = 270f + rows * rowStep;
-        var card = Ui.Card(panel.Transform, "Card", Palette.Paper, Ui.Center, new Vector2(0f, 60f), new Vector2(980f, height));
+        var card = Ui.Card(panel.Transform, "Card", Palette.Paper, Ui.Center, new Vector2(0f, 60f), LevelPickerFlow.CardSize(LevelPickerFlow.TallColumns, total));
+        // A wide window puts ten to a row and draws the card larger (see LevelPickerFlow).
+        var flow = panel.AddComponent<LevelPickerFlow>();
+        flow.card = card.GameObject.Rect();
         Ui.Label(card.Transform, "Title", "Play a level again", Ui.HeadSize, Palette.Ink, Ui.Top, new Vector2(0f, -80f), new Vector2(900f, 90f));
         Ui.RoundButton(card.Transform, "BtnCloseLevels", Palette.Red, Ui.TopRight, new Vector2(-70f, -70f), 100f, tab.BtnCloseLevels, id, Icons.Close);
         for (var n = 1; n <= total; n++)
         {
             var slot = n - 1;
-            var col = (n - 1) % columns;
-            var row = (n - 1) / columns;
-            var pos = new Vector2((col - (columns - 1) / 2f) * step, -190f - row * rowStep);
             var b = Ui.Button(card.Transform, "BtnPickLevel" + n, n.ToString(CultureInfo.InvariantCulture), Palette.Blue,
-                Ui.Top, pos, new Vector2(cell, 110f), () => tab.BtnPickSlot(slot), id, Ui.BodySize);
+                Ui.Top, LevelPickerFlow.Place(slot, LevelPickerFlow.TallColumns), new Vector2(cell, 110f), () => tab.BtnPickSlot(slot), id, Ui.BodySize);
             tab.btnLevels.Add(b.GameObject);
+            flow.buttons.Add(b.GameObject.Rect());
             // The best stars won on the level, along the button's foot.
             var stars = new Image[3];
             for (var s = 0; s < 3; s++)
@@ -164,37 +162,6 @@ internal static class HomeLayouts
             Bit(p, $"Pin{x}{y}", Palette.Gold, Ui.Circle, new Vector2(x * r * 0.62f, y * r * 0.45f), new Vector2(r * 0.36f));
     }
 
-    /// <summary>A gift box with its ribbon and bow.</summary>
-    public static void Gift(Transform p, float r)
-    {
-        Bit(p, "Box", Palette.White, Ui.Rounded, new Vector2(0f, -r * 0.2f), new Vector2(r * 1.3f, r * 1.0f));
-        Bit(p, "Lid", Palette.White, Ui.Rounded, new Vector2(0f, r * 0.38f), new Vector2(r * 1.5f, r * 0.34f));
-        Bit(p, "Ribbon", Palette.Gold, null, new Vector2(0f, -r * 0.05f), new Vector2(r * 0.26f, r * 1.3f));
-        Bit(p, "BowL", Palette.Gold, Ui.Circle, new Vector2(-r * 0.22f, r * 0.68f), new Vector2(r * 0.42f, r * 0.3f), 25f);
-        Bit(p, "BowR", Palette.Gold, Ui.Circle, new Vector2(r * 0.22f, r * 0.68f), new Vector2(r * 0.42f, r * 0.3f), -25f);
-    }
-
-    /// <summary>A prize wheel with its pointer.</summary>
-    public static void Wheel(Transform p, float r)
-    {
-        Bit(p, "Disc", Palette.White, Ui.Circle, Vector2.Zero, new Vector2(r * 1.6f));
-        for (var i = 0; i < 4; i++)
-            Bit(p, "Spoke" + i, Palette.Orange, Ui.Rounded, Vector2.Zero, new Vector2(r * 1.4f, r * 0.14f), i * 45f);
-        Bit(p, "Hub", Palette.Gold, Ui.Circle, Vector2.Zero, new Vector2(r * 0.4f));
-        Bit(p, "Pointer", Palette.Red, Ui.Star, new Vector2(0f, r * 0.82f), new Vector2(r * 0.42f));
-    }
-
-    /// <summary>A cup on a stand.</summary>
-    public static void Trophy(Transform p, float r)
-    {
-        Bit(p, "HandleL", Palette.Gold, Ui.Ring, new Vector2(-r * 0.5f, r * 0.3f), new Vector2(r * 0.55f));
-        Bit(p, "HandleR", Palette.Gold, Ui.Ring, new Vector2(r * 0.5f, r * 0.3f), new Vector2(r * 0.55f));
-        Bit(p, "Cup", Palette.Gold, Ui.Circle, new Vector2(0f, r * 0.2f), new Vector2(r * 1.0f, r * 1.1f));
-        Bit(p, "Stem", Palette.Gold, null, new Vector2(0f, -r * 0.45f), new Vector2(r * 0.22f, r * 0.5f));
-        Bit(p, "Base", Palette.Gold, Ui.Rounded, new Vector2(0f, -r * 0.72f), new Vector2(r * 0.9f, r * 0.24f));
-        Bit(p, "Star", Palette.White, Ui.Star, new Vector2(0f, r * 0.22f), new Vector2(r * 0.5f));
-    }
-
     /// <summary>The ad screen struck through.</summary>
     public static void NoAds(Transform p, float r)
     {
@@ -202,15 +169,6 @@ internal static class HomeLayouts
         var ad = Ui.Label(screen.Transform, "Ad", "AD", Math.Max(10, (int)(r * 0.7f)), Palette.Red, Ui.Center, Vector2.Zero, new Vector2(r * 1.2f, r * 0.8f));
         ad.AutoSize = false;
         Bit(p, "Strike", Palette.Night, Ui.Rounded, Vector2.Zero, new Vector2(r * 1.7f, r * 0.18f), -35f);
-    }
-
-    /// <summary>A treasure chest.</summary>
-    public static void Chest(Transform p, float r)
-    {
-        Bit(p, "Body", Palette.Gold, Ui.Rounded, new Vector2(0f, -r * 0.25f), new Vector2(r * 1.5f, r * 0.85f));
-        Bit(p, "Lid", Palette.Darker(Palette.Gold), Ui.Rounded, new Vector2(0f, r * 0.35f), new Vector2(r * 1.5f, r * 0.5f));
-        Bit(p, "Band", Palette.White, null, new Vector2(0f, r * 0.05f), new Vector2(r * 1.5f, r * 0.12f));
-        Bit(p, "Lock", Palette.White, Ui.Circle, new Vector2(0f, -r * 0.05f), new Vector2(r * 0.34f));
     }
 
     /// <summary>A price tag.</summary>

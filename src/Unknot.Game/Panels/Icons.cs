@@ -205,4 +205,81 @@ public static class Icons
         foreach (var (x, y) in new[] { (-0.66f, 0.46f), (0.66f, 0.46f), (-0.66f, -0.46f), (0.66f, -0.46f) })
             Ui.Box(p, "Pin" + x + y, Palette.Red, Ui.Circle, Ui.Center, new Vector2(x * r, y * r), new Vector2(r * 0.4f));
     }
+
+    /// <summary>A gift box: a lid over a body, white, the ribbon cut through both in the colour behind, and a bow of
+    /// two loops of the family's stroke.</summary>
+    public static void Gift(Transform p, float r)
+    {
+        var behind = Behind(p);
+        Bar(p, "Box", Palette.White, new Vector2(0f, -r * 0.3f), new Vector2(r * 1.2f, r * 0.85f), 0f);
+        Bar(p, "Lid", Palette.White, new Vector2(0f, r * 0.3f), new Vector2(r * 1.45f, r * 0.36f), 0f);
+        Bar(p, "Ribbon", behind, new Vector2(0f, -r * 0.12f), new Vector2(Stroke(r) * 0.8f, r * 1.3f), 0f, null);
+        Bar(p, "Seam", behind, new Vector2(0f, r * 0.08f), new Vector2(r * 1.5f, Stroke(r) * 0.45f), 0f, null);
+        Line(p, "BowL", Palette.White, new Vector2(-r * 0.05f, r * 0.5f), new Vector2(-r * 0.42f, r * 0.82f), r * 0.8f);
+        Line(p, "BowR", Palette.White, new Vector2(r * 0.05f, r * 0.5f), new Vector2(r * 0.42f, r * 0.82f), r * 0.8f);
+    }
+
+    /// <summary>A prize wheel: a rim of the family's stroke, three spokes and a hub, and a pointer over the top.</summary>
+    public static void Wheel(Transform p, float r)
+    {
+        var centre = new Vector2(0f, -r * 0.1f);
+        Ui.Box(p, "Rim", Palette.White, Ui.Ring, Ui.Center, centre, new Vector2(r * 1.6f));
+        for (var i = 0; i < 3; i++)
+        {
+            // Level and at 60 degrees either way: no spoke runs up into the pointer.
+            var a = i * 60f * Mathf.Deg2Rad;
+            var d = new Vector2(MathF.Cos(a), MathF.Sin(a)) * r * 0.62f;
+            Line(p, "Spoke" + i, Palette.White, centre - d, centre + d, r * 0.6f);
+        }
+        Ui.Box(p, "Hub", Palette.White, Ui.Circle, Ui.Center, centre, new Vector2(r * 0.42f));
+        Ui.Box(p, "Pivot", Behind(p), Ui.Circle, Ui.Center, centre, new Vector2(r * 0.16f));
+        // The pointer: a short wedge standing on the rim, pointing down into the wheel.
+        var tip = centre + new Vector2(0f, r * 0.62f);
+        Line(p, "PointerL", Palette.White, tip, tip + new Vector2(-r * 0.2f, r * 0.36f), r * 0.8f);
+        Line(p, "PointerR", Palette.White, tip, tip + new Vector2(r * 0.2f, r * 0.36f), r * 0.8f);
+    }
+
+    /// <summary>A cup on a stand: a white bowl with two handles of the family's stroke, a stem and a base, and a star cut
+    /// into the bowl in the colour behind.</summary>
+    public static void Trophy(Transform p, float r)
+    {
+        var behind = Behind(p);
+        Ui.Box(p, "HandleL", Palette.White, Ui.Ring, Ui.Center, new Vector2(-r * 0.48f, r * 0.32f), new Vector2(r * 0.6f));
+        Ui.Box(p, "HandleR", Palette.White, Ui.Ring, Ui.Center, new Vector2(r * 0.48f, r * 0.32f), new Vector2(r * 0.6f));
+        Bar(p, "Bowl", Palette.White, new Vector2(0f, r * 0.3f), new Vector2(r * 0.95f, r * 0.95f), 0f, Ui.Circle);
+        Bar(p, "Rim", Palette.White, new Vector2(0f, r * 0.68f), new Vector2(r * 1.0f, Stroke(r)), 0f);
+        Bar(p, "Stem", Palette.White, new Vector2(0f, -r * 0.32f), new Vector2(Stroke(r), r * 0.5f), 0f);
+        Bar(p, "Base", Palette.White, new Vector2(0f, -r * 0.66f), new Vector2(r * 0.9f, Stroke(r) * 1.2f), 0f);
+        Ui.Box(p, "Star", behind, Ui.Star, Ui.Center, new Vector2(0f, r * 0.3f), new Vector2(r * 0.5f));
+    }
+
+    /// <summary>A chest: a domed lid over a body, white, parted by a band in the colour behind, with a lock plate and its
+    /// keyhole.</summary>
+    public static void Chest(Transform p, float r)
+    {
+        var behind = Behind(p);
+        Bar(p, "Body", Palette.White, new Vector2(0f, -r * 0.3f), new Vector2(r * 1.5f, r * 0.8f), 0f);
+        Bar(p, "Lid", Palette.White, new Vector2(0f, r * 0.34f), new Vector2(r * 1.5f, r * 0.6f), 0f);
+        Bar(p, "Band", behind, new Vector2(0f, r * 0.04f), new Vector2(r * 1.6f, Stroke(r) * 0.55f), 0f, null);
+        Bar(p, "Plate", behind, new Vector2(0f, -r * 0.08f), new Vector2(r * 0.36f, r * 0.42f), 0f);
+        Ui.Box(p, "Keyhole", Palette.White, Ui.Circle, Ui.Center, new Vector2(0f, -r * 0.06f), new Vector2(r * 0.14f));
+    }
+
+    /// <summary>A light bulb: a white glass on a neck whose screw threads are cut in the colour behind, and three short
+    /// rays of the family's stroke above it.</summary>
+    public static void Bulb(Transform p, float r)
+    {
+        var behind = Behind(p);
+        Ui.Box(p, "Glass", Palette.White, Ui.Circle, Ui.Center, new Vector2(0f, r * 0.12f), new Vector2(r * 0.95f));
+        Bar(p, "Neck", Palette.White, new Vector2(0f, -r * 0.42f), new Vector2(r * 0.46f, r * 0.42f), 0f);
+        Bar(p, "Thread1", behind, new Vector2(0f, -r * 0.36f), new Vector2(r * 0.5f, Stroke(r) * 0.35f), 0f, null);
+        Bar(p, "Thread2", behind, new Vector2(0f, -r * 0.5f), new Vector2(r * 0.5f, Stroke(r) * 0.35f), 0f, null);
+        Bar(p, "Glint", behind, new Vector2(-r * 0.16f, r * 0.24f), new Vector2(Stroke(r) * 0.5f, r * 0.28f), 20f);
+        foreach (var (name, deg) in new[] { ("RayL", 150f), ("RayM", 90f), ("RayR", 30f) })
+        {
+            var a = deg * Mathf.Deg2Rad;
+            var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            Line(p, name, Palette.White, new Vector2(0f, r * 0.12f) + d * r * 0.66f, new Vector2(0f, r * 0.12f) + d * r * 0.86f, r * 0.6f);
+        }
+    }
 }

@@ -19,7 +19,7 @@ internal static class HintLayout
     public static PlayHint Build(GameObject root, Transform t)
     {
         var hint = root.AddComponent<PlayHint>();
-        var button = Ui.RoundButton(t, "BtnHint", Palette.Gold, Ui.TopLeft, ButtonAt, Diameter, hint.BtnHint, UiPanelType.PlayScreen, Bulb);
+        var button = Ui.RoundButton(t, "BtnHint", Palette.Gold, Ui.TopLeft, ButtonAt, Diameter, hint.BtnHint, UiPanelType.PlayScreen, Icons.Bulb);
         hint.btnHint = button.GameObject;
         KeyCap.Add(button.Transform, "H", "Y", 48f, top: true);
 
@@ -45,14 +45,5 @@ internal static class HintLayout
         close.GameObject.SetActive(false);
         hint.btnCloseHint = close.GameObject;
         return hint;
-    }
-
-    /// <summary>A light bulb: the glass, a glint, and the screw base.</summary>
-    private static void Bulb(Transform p, float r)
-    {
-        Ui.Box(p, "Glass", Palette.White, Ui.Circle, Ui.Center, new Vector2(0f, r * 0.18f), new Vector2(r * 1.05f));
-        Ui.Box(p, "Glint", Palette.Gold.WithAlpha(0.9f), Ui.Circle, Ui.Center, new Vector2(-r * 0.16f, r * 0.32f), new Vector2(r * 0.28f));
-        Ui.Box(p, "Neck", Palette.White, Ui.Rounded, Ui.Center, new Vector2(0f, -r * 0.38f), new Vector2(r * 0.5f, r * 0.3f));
-        Ui.Box(p, "Base", Palette.Ink.WithAlpha(0.75f), Ui.Rounded, Ui.Center, new Vector2(0f, -r * 0.58f), new Vector2(r * 0.42f, r * 0.2f));
     }
 }

@@ -452,6 +452,7 @@ public sealed class PlayScreen : UIPanel
         btnFan?.SetActive(false);
         btnFreeze?.SetActive(false);
         panelBlur?.SetActive(true);
+        Debug.Log($"Play screen: introduces the booster {type}");
         switch (type)
         {
             case BoosterType.Fan: panelFan?.SetActive(true); break;
