@@ -11,7 +11,7 @@ namespace Unknot.Game.Home;
 /// <summary>
 /// The home tab: the counters and the settings along the top, the title, the level card and the play button in the
 /// middle, the daily gift, the spin and the rank down the left, the no-ads offer, the starter pack with its
-/// countdown, the sale and the VIP down the right, and the replay button by the level card with its picker of the
+/// countdown, the sale and the VIP down the right, and the replay button by the play button with its picker of the
 /// levels won, to play one again.
 /// </summary>
 internal static class HomeLayouts
@@ -33,14 +33,22 @@ internal static class HomeLayouts
         MoneyLayouts.CardCounter(t, Ui.TopLeft, new Vector2(560f, -110f), id, true);
         Ui.RoundButton(t, "BtnSetting", Palette.Blue, Ui.TopRight, new Vector2(-100f, -110f), 120f, tab.BtnSetting, id, Icons.Gear);
 
-        Title(t);
-
-        var card = Ui.Card(t, "LevelCard", Palette.Paper, Ui.Center, new Vector2(0f, -20f), new Vector2(560f, 180f), false);
+        // The title and the play group stand in one column in a tall window and side by side, drawn larger, in a
+        // wide one (see HomeFlow).
+        var titleGroup = Ui.Node(t, "TitleGroup").Place(Ui.Center, new Vector2(0f, HomeFlow.TitleY), new Vector2(900f, 300f));
+        Title(titleGroup.Transform);
+        var playGroup = Ui.Node(t, "PlayGroup").Place(Ui.Center, new Vector2(0f, HomeFlow.PlayY), new Vector2(900f, 520f));
+        var g = playGroup.Transform;
+        var card = Ui.Card(g, "LevelCard", Palette.Paper, Ui.Center, new Vector2(0f, 135f), new Vector2(560f, 180f), false);
         tab.txtLevel = Ui.Label(card.Transform, "TxtLevel", "LEVEL 1", Ui.TitleSize, Palette.Ink, Ui.Center, Vector2.Zero, new Vector2(520f, 140f));
-        var replay = Ui.RoundButton(t, "ShowLevels", Palette.Blue, Ui.Center, new Vector2(370f, -20f), 120f, tab.ShowLevels, id, Icons.Retry);
+        // Beside the play button: beside the card it stood under the starter pack's countdown.
+        var replay = Ui.RoundButton(g, "ShowLevels", Palette.Blue, Ui.Center, new Vector2(370f, -135f), 120f, tab.ShowLevels, id, Icons.Retry);
         tab.btnShowLevels = replay.GameObject;
         replay.GameObject.SetActive(false);
-        var play = Ui.Button(t, "StartGame", "PLAY", Palette.Green, Ui.Center, new Vector2(0f, -290f), new Vector2(560f, 200f), tab.StartGame, id, 80);
+        var play = Ui.Button(g, "StartGame", "PLAY", Palette.Green, Ui.Center, new Vector2(0f, -135f), new Vector2(560f, 200f), tab.StartGame, id, 80);
+        var flow = go.AddComponent<HomeFlow>();
+        flow.title = titleGroup.Rect();
+        flow.play = playGroup.Rect();
         tab.btnPlay = play.GameObject;
         tab.txtPlay = play.GameObject.GetComponentInChildren<Text>();
 
@@ -80,7 +88,7 @@ internal static class HomeLayouts
     /// <summary>The game's name over two loose ropes.</summary>
     private static void Title(Transform t)
     {
-        const float y = 560f;
+        const float y = 0f;
         var rope1 = Ui.Box(t, "Rope1", Palette.Red, Ui.Rounded, Ui.Center, new Vector2(0f, y), new Vector2(640f, 30f));
         rope1.Transform.LocalRotation = Quat.Euler(0f, 0f, 12f);
         var rope2 = Ui.Box(t, "Rope2", Palette.Blue, Ui.Rounded, Ui.Center, new Vector2(0f, y), new Vector2(640f, 30f));
