@@ -54,10 +54,14 @@ public static class CurveGoals
         {
             var run = figures.Where(f => f.Level >= from && f.Level <= to && !f.Timed && !firsts.Contains(f.Level)).ToList();
             if (run.Count == 0) continue;
-            var top = run.Max(f => f.Optimum);
-            if (top < lastTop) faults.Add($"levels {from}-{to} top out at {top} moves, fewer than the stretch before ({lastTop})");
-            firstTop ??= top;
-            lastTop = top;
+            // A stretch the set holds only part of has no top to compare (a range that ends just past a peak).
+            if (figures.Count(f => f.Level >= from && f.Level <= to) == to - from + 1)
+            {
+                var top = run.Max(f => f.Optimum);
+                if (top < lastTop) faults.Add($"levels {from}-{to} top out at {top} moves, fewer than the stretch before ({lastTop})");
+                firstTop ??= top;
+                lastTop = top;
+            }
             var prev = 0;
             var flat = 1;
             foreach (var f in run)
