@@ -119,6 +119,44 @@ public sealed class BoosterWindowTests : IClassFixture<WindowFixture>
     }
 
     [Fact]
+    public void TheCutLineIsPlacedAndCutByKeysAlone()
+    {
+        var placed = _x.ShotPath("booster-cut-keys.png");
+        var run = Play("cutkeys", 6,
+        [
+            "0 wait Board: pin 0:",
+            "0 wait Screen: the fade has cleared",
+            "0.3 key 1",                    // the cut's key presses its bar button: the line comes up
+            "0 wait button_click name=BtnCut",
+            "0.4 key right",
+            "0 wait Keys: cut line at x",
+            "0.4 key right",
+            "0 wait Keys: cut line at x",
+            "0.4 key left",
+            "0 wait Keys: cut line at x",
+            $"0.8 shot {placed}",
+            "1.0 key return",               // the ring stands on CUT!
+            "0 wait Booster: cut run",
+            "0 wait Booster: cut done",
+            "0.2 key quit",
+        ], "--boosters", "1");
+        Script.InOrder(run, GameAnalytics.LevelStartText(6), "button_click name=BtnCut", "Keys: cut line at x", "Keys: cut line at x", "Keys: cut line at x",
+            "Screenshot saved: " + placed, "button_click name=BtnStartCut", "Booster: cut run along x", "Booster: cut done");
+        // Right, right, left: each step to the next column that way, at most a column's width (the line may come up
+        // between two), or none at the board's edge; the blade runs where the keys left the line.
+        var steps = Regex.Matches(run.Output, @"Keys: cut line at x (-?[\d.]+)").Select(m => float.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(3, steps.Count);
+        Assert.True(steps.Distinct().Count() > 1, $"the line never moved: {string.Join(", ", steps)}");
+        Assert.True(steps[1] >= steps[0] && steps[2] <= steps[1] && steps.Zip(steps.Skip(1)).All(s => MathF.Abs(s.First - s.Second) < 6.1f),
+            $"the line went {string.Join(", ", steps)}");
+        var blade = float.Parse(Script.After(run, "button_click name=BtnStartCut", @"cut run along x (-?[\d.]+)").Groups[1].Value, CultureInfo.InvariantCulture);
+        Assert.Equal(steps[2], blade, 1);
+        Assert.Contains("Booster: stock cut 0", run.Output);
+        Assert.DoesNotContain("ui_appear screen_name=PopupSetting", run.Output);
+        Script.AssertNotBlank(PngImage.Load(placed), maxShare: 0.9);
+    }
+
+    [Fact]
     public void StockedBarButtonsSpendOneEachAndALockedFreezeDoesNothing()
     {
         var fan = _x.ShotPath("booster-fan-button.png");

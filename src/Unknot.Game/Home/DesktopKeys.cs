@@ -30,6 +30,8 @@ public sealed class DesktopKeys : Behaviour
         }
         // A booster's introduction stands over the board like a popup, and closes like one.
         if (gui.GetCurrentScreen() is PlayScreen { IsShowing: true, IsBoosterTutorialShowing: true } intro) intro.CloseBoosterTutorial();
+        // A cut being placed is given up, as a held pin is put back; the next back pauses.
+        else if (gui.GetCurrentScreen() is PlayScreen { IsShowing: true, IsAimingCut: true } aiming) aiming.StopCut();
         else if (gui.GetCurrentScreen() is PlayScreen play && play.IsShowing
             && GameManager.InstanceOrNull is { gameState: GameState.PlayingGame, isEndGame: false })
             play.BtnPause();

@@ -255,6 +255,8 @@ public sealed class GUIManager : Singleton<GUIManager>
     private void OnFadeCleared()
     {
         if (IsAlive(bgBlur)) bgBlur.GameObject.SetActive(false);
+        // Until now the cover took every press and key: scripts wait for this line before they play.
+        Debug.Log("Screen: the fade has cleared");
     }
 
     public Canvas? GetRootByType(PanelType type) => type switch

@@ -6,7 +6,8 @@ namespace Unknot.Game.Play;
 
 /// <summary>
 /// The cut line the player places across the board before confirming the cut. A press on the board moves it,
-/// snapped to columns 6 units apart counted from the last grid point, within the board's width.
+/// snapped to columns 6 units apart counted from the last grid point, within the board's width; the keys and the
+/// pad step it a column at a time (<see cref="StepColumn"/>).
 /// </summary>
 public sealed class LineCut : GameBehaviour
 {
@@ -121,6 +122,28 @@ public sealed class LineCut : GameBehaviour
         var k = MathF.Round((xPosition - lastX) / 6f, MidpointRounding.ToEven);
         var p = Transform.Position;
         return new Vector3(lastX + 6f * k, p.Y, p.Z);
+    }
+
+    /// <summary>Column width of the line's steps.</summary>
+    public const float ColumnStep = 6f;
+
+    /// <summary>
+    /// Moves the line one column left (<paramref name="direction"/> &lt; 0) or right, as the keys and the pad do; it
+    /// stays where it is at the board's edge. Returns whether it moved.
+    /// </summary>
+    public bool StepColumn(int direction)
+    {
+        if (direction == 0) return false;
+        var from = isMoving ? targetPosition : Transform.Position;
+        // The next of the snapped places that way (the line may come up between two of them).
+        var lastX = GPm.posLastGrid.X;
+        var at = (from.X - lastX) / ColumnStep;
+        var k = direction > 0 ? MathF.Floor(at + 1e-3f) + 1f : MathF.Ceiling(at - 1e-3f) - 1f;
+        var x = lastX + ColumnStep * k;
+        if (x < minX - 0.01f || x > maxX + 0.01f) return false;
+        targetPosition = new Vector3(x, from.Y, from.Z);
+        isMoving = true;
+        return true;
     }
 
     public void OpenLineCut()

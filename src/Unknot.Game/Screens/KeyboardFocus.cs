@@ -68,6 +68,8 @@ public sealed class KeyboardFocus : Behaviour
             return;
         }
         if (nav.Direction == NavDirection.None && !nav.Next && !nav.Previous) return;
+        // Placing the cut line, left and right move the line (see KeyboardPlay); Tab still goes between its buttons.
+        if (nav.Direction is NavDirection.Left or NavDirection.Right && !nav.Next && !nav.Previous && KeyboardPlay.IsAimingCut()) return;
         Collect();
         var at = _controls.IndexOf(_focused);
         if (at < 0) return;

@@ -79,6 +79,7 @@ public sealed class KeyboardPlay : GameBehaviour
             Arrive(input);
             return;
         }
+        if (AimsCut(nav)) return;
         if (!BoardHasKeys()) return;
         if (Held is null) Choose(nav, input);
         else Steer(nav, input);
@@ -111,6 +112,40 @@ public sealed class KeyboardPlay : GameBehaviour
         }
         var next = nav.Next || nav.Previous ? Cycle(at, nav.Previous ? -1 : 1) : NavPick.Step(_screen[at], nav.Direction, _screen, at);
         if (next >= 0) Highlight(_pins[next]);
+    }
+
+    /// <summary>
+    /// While the cut line is being placed, the left and right steps move it a column at a time; confirm and Tab stay
+    /// with its CUT! and Cancel buttons (the focus ring), back cancels the cut. True while the line takes the keys.
+    /// </summary>
+    private bool AimsCut(NavInput nav)
+    {
+        if (!IsAimingCut()) return false;
+        var step = nav.Direction switch { NavDirection.Left => -1, NavDirection.Right => 1, _ => 0 };
+        if (step == 0 || GamePlayManager.InstanceOrNull?.lineCut is not { } line || !IsAlive(line)) return true;
+        var moved = line.StepColumn(step);
+        // Where the line stands after the step, moved or held at the board's edge.
+        var x = line.isMoving ? line.targetPosition.X : line.Transform.Position.X;
+        Log(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Keys: cut line at x {x:0.#}{(moved ? "" : " (the edge)")}"));
+        if (moved)
+        {
+            // A step is the player at work on the line, as a touch is: the cut tutorial's nudge waits.
+            if (GUIManager.InstanceOrNull?.GetCurrentScreen() is PlayScreen play)
+            {
+                play.timer = 0f;
+                play.hasTouched = true;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>True while the play screen waits for the player to place the cut line, with nothing over it.</summary>
+    public static bool IsAimingCut()
+    {
+        if (GameManager.InstanceOrNull is not { gameState: GameState.PlayingGame, isEndGame: false }) return false;
+        var gui = GUIManager.InstanceOrNull;
+        if (!IsAlive(gui) || gui.GetTopPopup() is { IsShowing: true }) return false;
+        return gui.GetCurrentScreen() is PlayScreen { IsShowing: true, IsAimingCut: true };
     }
 
     private void Highlight(PointRope pin)

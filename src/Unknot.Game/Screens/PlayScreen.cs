@@ -559,6 +559,9 @@ public sealed class PlayScreen : UIPanel
         isCheckTouch = false;
     }
 
+    /// <summary>True while the player chooses where the cut line stands (its CUT! and Cancel buttons are up).</summary>
+    public bool IsAimingCut => IsAlive(panelBottomChoose) && panelBottomChoose.ActiveInHierarchy;
+
     public void StartCut()
     {
         EndCut(true);

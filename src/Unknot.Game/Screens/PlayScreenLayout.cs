@@ -108,7 +108,9 @@ internal static class PlayScreenLayout
 
         // Choosing where to cut.
         var choose = Ui.Node(t, "PanelBottomChoose").Place(Ui.Bottom, new Vector2(0f, 170f), new Vector2(900f, 200f));
-        Ui.Button(choose.Transform, "BtnStartCut", "CUT!", Palette.Red, Ui.Center, new Vector2(170f, 0f), new Vector2(320f, 140f), s.StartCut, Id);
+        var startCut = Ui.Button(choose.Transform, "BtnStartCut", "CUT!", Palette.Red, Ui.Center, new Vector2(170f, 0f), new Vector2(320f, 140f), s.StartCut, Id);
+        // By keys the ring starts on CUT!; the arrows move the line meanwhile.
+        startCut.GameObject.AddComponent<KeyboardDefault>();
         Ui.Button(choose.Transform, "BtnStopCut", "Cancel", Palette.Off, Ui.Center, new Vector2(-170f, 0f), new Vector2(320f, 140f), s.StopCut, Id);
         choose.SetActive(false);
         s.panelBottomChoose = choose;

@@ -80,6 +80,25 @@ public class BoosterTests
         Assert.Equal(expected, line.SnapToJumpPoints(x).X, 3);
     }
 
+    [Theory]
+    [InlineData(5f, 1, 9f)]     // from between two places to the next one that way, not past it
+    [InlineData(5f, -1, 3f)]
+    [InlineData(3f, 1, 9f)]     // from a place, a whole column
+    [InlineData(-9f, -1, -9f)]  // the edge holds it
+    [InlineData(9f, 1, 9f)]
+    public void AKeysStepTakesTheLineToTheNextSnappedPlaceThatWay(float from, int direction, float expected)
+    {
+        using var h = Boot(Wide, 41, out _);
+        var line = h.GPm.lineCut!;
+        line.GameObject.SetActive(true);
+        h.GPm.posLastGrid = new Vector3(3f, 0f, 0f);
+        (line.minX, line.maxX) = (-9.75f, 9.75f);
+        line.Transform.Position = line.Transform.Position with { X = from };
+        line.isMoving = false;
+        Assert.Equal(expected != from, line.StepColumn(direction));
+        Assert.Equal(expected, line.isMoving ? line.targetPosition.X : line.Transform.Position.X, 2);
+    }
+
     [Fact]
     public void ABladeAcrossAForkMakesItLeaveWhileItStillTouchesAnotherRope()
     {

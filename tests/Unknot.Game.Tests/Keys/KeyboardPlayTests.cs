@@ -128,4 +128,69 @@ public class KeyboardPlayTests
         }
         Assert.Equal(["BtnFan", "BtnFreeze", "BtnHint"], clicks);
     }
+
+    // A 5 x 5 board, tile 3: the cut line stands on x -6, 0 or 6.
+    private const string Wide = """
+        { "level": 41, "moves": 9, "rows": 5, "columns": 5, "tileSize": 3,
+          "ropes": [
+            { "color": 0, "starts": [{ "at": [0, 0] }], "end": { "at": [4, 4] } },
+            { "color": 1, "starts": [{ "at": [4, 0] }], "end": { "at": [0, 4] } },
+            { "color": 2, "starts": [{ "at": [1, 1] }, { "at": [3, 1] }], "end": { "at": [2, 3] } } ] }
+        """;
+
+    [Theory]
+    [InlineData("keys")]
+    [InlineData("dpad")]
+    public void TheCutLineIsPlacedByTheStepsACutMadeWhereItStandsAndBackGivesItUp(string device)
+    {
+        using var h = new GameHarness();
+        h.AddLevel(Wide, 41);
+        h.Data.SetLevelGame(13);
+        h.Data.SetTotalBooster(BoosterType.Cut, 2);
+        h.Load(41);
+        var p = new KeyPlayer(h, device);
+        var screen = (PlayScreen)GUIManager.Instance!.GetCurrentScreen()!;
+        var line = h.GPm.lineCut!;
+        void PressCut()
+        {
+            if (device == "keys") p.Tap(KeyCode.Alpha1);
+            else p.Tap(GamepadButton.LeftShoulder);
+            h.Wait(0.3f);
+            Assert.True(screen.IsAimingCut);
+        }
+        float OnScreen() => h.ScreenOf(line.Transform.Position).X;
+
+        // Back while placing gives the cut up: nothing spent, no pause, and the board takes the keys again.
+        PressCut();
+        p.Back();
+        Assert.False(screen.IsAimingCut);
+        Assert.False(line.GameObject.ActiveSelf && line.spriteRenderers.Any(d => d.Enabled));
+        Assert.Null(GUIManager.Instance.GetTopPopup() is { IsShowing: true } top ? top : null);
+        Assert.Equal(2, h.Data.GetTotalBooster(BoosterType.Cut));
+        Assert.True(Keys.BoardHasKeys());
+
+        PressCut();
+        // The ring waits on CUT!; the steps move the line a column at a time, to the board's edge and no further.
+        Assert.Equal("BtnStartCut", KeyboardFocus.Instance!.Focused?.Name);
+        var xs = new List<float>();
+        var screenXs = new List<float>();
+        foreach (var right in new[] { false, false, true, true, true, false })
+        {
+            if (right) p.StepToward(Vector2.Zero, Vector2.UnitX);
+            else p.StepToward(Vector2.UnitX, Vector2.Zero);
+            h.Wait(0.6f);
+            xs.Add(MathF.Round(line.Transform.Position.X, 2));
+            screenXs.Add(OnScreen());
+        }
+        // The line came up in the middle column of three.
+        Assert.Equal([-6f, -6f, 0f, 6f, 6f, 0f], xs);
+        Assert.True(screenXs[2] > screenXs[1] + 20f && screenXs[3] > screenXs[2] + 20f, "a step right moves the line right on the screen");
+        // The steps left the ring on CUT!, and confirm cuts along the line as it stands.
+        Assert.Equal("BtnStartCut", KeyboardFocus.Instance.Focused?.Name);
+        p.Confirm();
+        Assert.True(h.GPm.isUsingCut);
+        Assert.Equal(0f, h.GPm.CutObj!.Transform.Position.X, 2);
+        Assert.Equal(1, h.Data.GetTotalBooster(BoosterType.Cut));
+        Assert.False(screen.IsAimingCut);
+    }
 }
