@@ -71,7 +71,8 @@ public static class LevelGenerator
         found[i] = (file, result, result.Length * 1000 + CrossingCount(level));
     }
 
-    private static int LimitOf(LevelOutline outline, int optimum) => outline.Timed ? LevelCurve.ClockMoves : optimum + outline.Slack;
+    private static int LimitOf(LevelOutline outline, int optimum) =>
+        outline.Timed ? LevelCurve.MovesOnClock(outline.ClockSeconds) : optimum + outline.Slack;
 
     private static bool HasLosingFirstMove(LevelFile file, int limit, int optimum) =>
         FirstMoves.Count(SolverLevel.Build(file, "candidate"), limit, optimum, stopAtFirstLoss: true).Losing > 0;
@@ -93,6 +94,7 @@ public static class LevelGenerator
     public static void Finish(LevelFile file, LevelOutline outline, SolveResult proof)
     {
         file.Moves = outline.Timed ? 0 : proof.Length + outline.Slack;
+        file.Time = outline.Timed ? outline.ClockSeconds : 0;
         file.Proof = new LevelProof { Optimum = proof.Length, Proven = proof.Proven, Solution = proof.Moves.Select(m => m.ToString()).ToList() };
         if (outline.Level == 1 && proof.Moves.Count > 0)
         {

@@ -31,6 +31,15 @@ public sealed record LevelOutline
 
     public LayoutSymmetry Symmetry { get; init; } = LayoutSymmetry.Mirror;
 
+    /// <summary>The board's outline: which of its cells are grid points.</summary>
+    public BoardShape Shape { get; init; } = BoardShape.Full;
+
+    /// <summary>Pairs of linked ropes among the plain ones: each pair leaves the board only together.</summary>
+    public int LinkedPairs { get; init; }
+
+    /// <summary>Seconds on a timed level's clock; 0 for the play screen's usual minute.</summary>
+    public int ClockSeconds { get; init; }
+
     /// <summary>First seed tried; the generator walks seeds from here, so a level is made again exactly from its outline.</summary>
     public int Seed { get; init; }
 

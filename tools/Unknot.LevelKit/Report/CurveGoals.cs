@@ -9,6 +9,9 @@ public static class CurveGoals
 {
     public const double LosingFirstMoveShare = 0.8;
     public const double MirroredShare = 0.4;
+
+    /// <summary>The most random games, as a share, that may clear a timed level before its clock runs out.</summary>
+    public const double RandomClockShare = 0.3;
     public static readonly int[] Peaks = { 20, 30, 40, 50 };
 
     public static List<string> Check(IReadOnlyList<LevelFigures> figures)
@@ -62,6 +65,12 @@ public static class CurveGoals
 
         if (firstTop is { } ft && lastTop <= ft) faults.Add($"the last stretch tops out at {lastTop} moves, no more than the first ({ft})");
 
+        // The clock must matter: random drops, quicker than thought, run out of time on a timed level (the first,
+        // which brings the clock in, is easy on purpose).
+        foreach (var f in figures.Where(f => f.Timed && !firsts.Contains(f.Level)))
+            if (f.RandomClockWins > RandomClockShare * f.RandomGames)
+                faults.Add($"level {f.Level} is timed, but random play under its {f.ClockSeconds} s clock wins {f.RandomClockWins} of {f.RandomGames} (at most {RandomClockShare:P0})");
+
         var mirrored = figures.Count(f => f.Mirrored);
         if (mirrored > MirroredShare * figures.Count)
             faults.Add($"{mirrored} of {figures.Count} layouts are mirror-symmetric (at most {MirroredShare:P0})");
@@ -72,7 +81,7 @@ public static class CurveGoals
     public static HashSet<int> FirstLevels(IReadOnlyList<LevelFigures> figures)
     {
         var firsts = new HashSet<int>();
-        foreach (var mechanic in new[] { "locks", "forks", "traps", "clock", "shaped" })
+        foreach (var mechanic in new[] { "locks", "forks", "traps", "clock", "shaped", "linked" })
             if (figures.FirstOrDefault(f => f.Has(mechanic)) is { } first) firsts.Add(first.Level);
         return firsts;
     }

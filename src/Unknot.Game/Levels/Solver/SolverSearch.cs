@@ -215,7 +215,7 @@ internal sealed class SolverSearch
                     var trapped = (_trapped[d] & ~bit) | (((trappedFrom >> t) & 1UL) != 0 ? bit : 0u);
                     // Another rope leaves when it crossed nobody but u and does not cross u from here; u leaves when it
                     // crosses nobody from here (row only holds ropes still on the board). Neither may lie on a trap.
-                    var leaving = (quiet & ~row & ~trapped) | (row == 0 && (trapped & bit) == 0 ? bit : 0u);
+                    var leaving = _l.Together((quiet & ~row & ~trapped) | (row == 0 && (trapped & bit) == 0 ? bit : 0u), remaining);
                     var left = remaining & ~leaving;
                     if (left == 0)
                     {
@@ -274,6 +274,7 @@ internal sealed class SolverSearch
             var vb = 1u << v;
             if ((remaining & vb) != 0 && (adj[v] & remaining) == 0 && (trapped & vb) == 0) leaving |= vb;
         }
+        leaving = _l.Together(leaving, remaining);
         if (leaving != 0)
         {
             for (var e = 0; e < _l.EndCount; e++)
