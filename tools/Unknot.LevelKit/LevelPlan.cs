@@ -42,7 +42,7 @@ public static class LevelPlan
     /// </summary>
     private static readonly Dictionary<int, int> Reseeded = new()
     {
-        [27] = 27_000, [34] = 34_000, [37] = 37_000, [38] = 38_800, [26] = 26_800, [28] = 28_000, [36] = 36_800, [48] = 48_000, [47] = 47_800, [40] = 40_000, [43] = 43_000, [49] = 49_500,
+        [27] = 27_000, [34] = 34_000, [37] = 37_000, [38] = 38_800, [26] = 26_800, [28] = 28_000, [36] = 36_800, [48] = 48_000, [47] = 47_800, [40] = 40_000, [43] = 43_000, [49] = 49_500, [31] = 31_000,
     };
 
     /// <summary>Levels picked from fewer layouts than the curve's levels that must beat greedy play now try; kept as shipped.</summary>
@@ -59,7 +59,8 @@ public static class LevelPlan
     {
         Level = t.Level, Columns = t.Columns, Rows = t.Rows, TileSize = t.TileSize, Ropes = t.Ropes, Forks = t.Forks,
         LockedEnds = t.LockedEnds, LockedCells = t.LockedCells, Traps = t.Traps,
-        MinOptimum = t.Optimum, MaxOptimum = t.Optimum, Slack = t.Slack, Timed = t.Timed,
+        MinOptimum = t.Optimum, MaxOptimum = t.Optimum, Slack = t.Slack, Timed = t.Timed, ClockSeconds = t.ClockSeconds,
+        Shape = t.Shape, LinkedPairs = t.LinkedPairs,
         Symmetry = t.Pattern switch { BoardPattern.Mirror => LayoutSymmetry.Mirror, BoardPattern.HalfTurn => LayoutSymmetry.HalfTurn, _ => LayoutSymmetry.Free },
         GreedyMustFail = t.GreedyMustFail, NeedsLosingFirstMove = t.NeedsLosingFirstMove,
         // Generated at the size it ships at: start ropes within 20 and the proof's within 21, as the screen fit asks.

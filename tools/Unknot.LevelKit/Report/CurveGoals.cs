@@ -11,7 +11,7 @@ public static class CurveGoals
     public const double MirroredShare = 0.4;
 
     /// <summary>The most random games, as a share, that may clear a timed level before its clock runs out.</summary>
-    public const double RandomClockShare = 0.3;
+    public const double RandomClockShare = Unknot.Game.Levels.LevelGenerator.RandomClockShare;
     public static readonly int[] Peaks = { 20, 30, 40, 50 };
 
     public static List<string> Check(IReadOnlyList<LevelFigures> figures)

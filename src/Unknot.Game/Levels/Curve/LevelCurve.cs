@@ -153,7 +153,7 @@ public static class LevelCurve
         0 => t with { Shape = (BoardShape)(1 + (stretch + 1) % 3) },
         // The clock holds the moves the limit would have given, and not one more: a player who thinks has time, one
         // who tries drops at random has not.
-        1 => t with { Timed = true, ClockSeconds = (t.Optimum + t.Slack + 1) * SecondsPerMove - 1 },
+        1 => t with { Timed = true, ClockSeconds = (t.Optimum + t.Slack) * SecondsPerMove },
         _ => t with { LinkedPairs = t.Ropes >= 10 ? 2 : 1 },
     };
 
