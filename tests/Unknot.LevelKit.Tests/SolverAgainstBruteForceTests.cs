@@ -59,7 +59,7 @@ public class SolverAgainstBruteForceTests
         // Drawn after the rest, so the boards above stay the boards they were: sometimes two ropes leave only
         // together, sometimes one cell no rope stands on is no point of the board.
         if (rng.Next(3) == 0) f.Ropes[0].Link = f.Ropes[1].Link = 1;
-        if (rng.Next(3) == 0)
+        if (free.Count > 0 && rng.Next(3) == 0)
         {
             var hole = free[rng.Next(free.Count)];
             f.Points = Enumerable.Range(0, 12).Select(i => new LevelPoint { X = i % 3, Y = i / 3 })
