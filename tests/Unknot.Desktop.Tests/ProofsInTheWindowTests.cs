@@ -21,7 +21,7 @@ public sealed partial class ProofsInTheWindowTests : IClassFixture<WindowFixture
     /// <summary>Seconds the hand stays still once the pin is over the target, as a player's does before letting go.</summary>
     private const double HoldOverTarget = 0.3;
 
-    private static readonly int[] Sample = [2, 3, 6, 11, 14, 19, 22, 26, 35, 44];
+    private static readonly int[] Sample = [2, 3, 6, 11, 14, 19, 22, 23, 26, 33, 35, 43, 44];
 
     /// <summary>The levels whose start introduces the cut, the fan and the freeze.</summary>
     private static readonly int[] IntroducesABooster = [5, 8, Unknot.Game.Screens.PlayScreen.FreezeTutorialLevel];
