@@ -4,9 +4,9 @@ using System.Text.RegularExpressions;
 namespace Unknot.Desktop.Tests;
 
 /// <summary>
-/// In the smallest window the game allows (360 x 640), no text of the play screen, the home tab, the daily gifts, the
-/// lucky spin, the shop or the skins is drawn below 11 pixels: the program says, for every picture it saves, how big
-/// its smallest text was.
+/// In the smallest window the game allows (360 x 640), no text of the play screen, the home tab, the level picker,
+/// the daily gifts, the lucky spin, the shop or the skins is drawn below 11 pixels: the program says, for every
+/// picture it saves, how big its smallest text was.
 /// </summary>
 [Collection(SkinTabWindowTests.Serial)]
 public sealed partial class TextSizeWindowTests : IClassFixture<WindowFixture>
@@ -28,7 +28,10 @@ public sealed partial class TextSizeWindowTests : IClassFixture<WindowFixture>
             "0 wait ui_appear screen_name=PopupStarterPack",
             "0.8 press BtnClose",
             $"1.2 shot {_x.ShotPath("small-home.png")}",
-            "1.5 press BtnSpin",
+            "1.5 press ShowLevels",
+            $"1.2 shot {_x.ShotPath("small-picker.png")}",
+            "1.5 press BtnCloseLevels",
+            "1.0 press BtnSpin",
             "0 wait ui_appear screen_name=PopupSpin",
             $"1.2 shot {_x.ShotPath("small-spin.png")}",
             "1.5 press BtnClose",
@@ -48,7 +51,7 @@ public sealed partial class TextSizeWindowTests : IClassFixture<WindowFixture>
         var run = _x.Start("small-text", ["--size", "360x640", "--no-audio", "--reached", "12", "--script", Script.Write(_x, "small-text", lines), "--exit-after", Script.Patience]);
         Assert.True(run.ExitCode == 0, Script.Describe(run));
         var sizes = Smallest().Matches(run.Output).Select(m => (Shot: m.Groups[1].Value, Px: float.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), Words: m.Groups[3].Value)).ToList();
-        Assert.Equal(6, sizes.Count);
+        Assert.Equal(7, sizes.Count);
         var small = sizes.Where(s => s.Px < 11f).Select(s => $"{s.Shot}: {s.Px} px \"{s.Words}\"").ToList();
         Assert.True(small.Count == 0, string.Join("\n", small));
     }
