@@ -165,6 +165,7 @@ public sealed class EndlessLevels : SingletonDontDestroy<EndlessLevels>
 
     private void Work()
     {
+        BackgroundScheduler.LowerCurrentThread();
         while (!_stopping)
         {
             Job job;
@@ -185,7 +186,7 @@ public sealed class EndlessLevels : SingletonDontDestroy<EndlessLevels>
         var clock = Stopwatch.StartNew();
         var cached = _cache!.Read(job.Name, job.Number, out var problem);
         if (cached is not null) return new Finished(job, cached, $"[EndlessLevels] {job.Name} read from the cache.", false);
-        var run = new GeneratorRun { Threads = GenerationThreads };
+        var run = new GeneratorRun { Threads = GenerationThreads, Scheduler = BackgroundScheduler.Shared };
         lock (_lock) { _run = run; _running = job; }
         GeneratedLevel? made;
         try { made = EndlessPlan.Generate(job.Curve, job.Key, job.Number, run); }
