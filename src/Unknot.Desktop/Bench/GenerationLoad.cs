@@ -38,7 +38,7 @@ internal sealed class GenerationLoad : IDisposable
         BackgroundScheduler.LowerCurrentThread();
         while (_running)
         {
-            var run = new GeneratorRun { Threads = EndlessLevels.GenerationThreads, Scheduler = BackgroundScheduler.Shared };
+            var run = new GeneratorRun { Threads = EndlessLevels.GenerationThreads, Scheduler = EndlessLevels.Scheduler };
             Volatile.Write(ref _run, run);
             if (EndlessPlan.Generate(_next, run) is not null) Made++;
             _next++;

@@ -17,11 +17,6 @@ public sealed class BackgroundScheduler : TaskScheduler
     private readonly BlockingCollection<Task> _tasks = new();
     private readonly int _threads;
 
-    private static BackgroundScheduler? _shared;
-
-    /// <summary>The process's scheduler for generations beside play, made on first use with the game's share of the cores.</summary>
-    public static BackgroundScheduler Shared => LazyInitializer.EnsureInitialized(ref _shared, () => new BackgroundScheduler(Play.EndlessLevels.GenerationThreads, "Level generator"));
-
     public BackgroundScheduler(int threads, string name)
     {
         if (threads < 1) throw new ArgumentOutOfRangeException(nameof(threads), threads, "at least one thread");
