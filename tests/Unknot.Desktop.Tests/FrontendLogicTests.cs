@@ -351,9 +351,9 @@ public class WindowInputTests
     [InlineData(true, new[] { false, true }, true, "UD")]              // released and pressed again while held
     [InlineData(false, new[] { false }, false, "")]                    // a release we never saw pressed
     [InlineData(false, new bool[0], true, "D")]                        // no raw feed: the window's state
-    [InlineData(false, new[] { true }, false, "D")]                   // the raw feed is ahead of the window's poll:
-    [InlineData(true, new[] { false }, true, "U")]                    // no release (or press) the hand never made
-    [InlineData(false, new[] { true, false }, true, "DU")]            // the window ahead, or the feed missing a press: the next frame tells
+    [InlineData(false, new[] { true }, false, "")]                    // the raw feed is ahead of the window's poll: the
+    [InlineData(true, new[] { false }, true, "")]                     // change waits for the window (and its pointer)
+    [InlineData(false, new[] { true, false }, true, "D")]             // the feed missed a press, or the window is ahead
     public void EveryPressAndReleaseOfAFrameReachesTheGameInOrder(bool wasDown, bool[] raw, bool downNow, string expected)
     {
         using var world = new World();
@@ -400,8 +400,10 @@ public class WindowInputTests
         }
         // A press and later its release, each heard by the raw feed one frame before the window: one press, one release.
         Assert.Equal("DU", Run(([true], false), ([], true), ([false], true), ([], false)));
-        // The raw feed missed a press the window has: the press comes one frame late, and the button is held.
-        Assert.Equal("DUD", Run(([true, false], true), ([], true), ([], true)));
+        // The raw feed missed a press the window has (or lags it): one press, and the button is held.
+        Assert.Equal("D", Run(([true, false], true), ([], true), ([], true)));
+        // A tap between two frames still arrives.
+        Assert.Equal("DU", Run(([true, false], false), ([], false)));
     }
 }
 
