@@ -267,7 +267,7 @@ public static class LevelBuilder
         go.AddComponent<ObjTrap>();
     }
 
-    private static void BuildTutorial(GameObject root, LevelEditor editor, LevelFile f, LevelTutorial tut)
+    internal static void BuildTutorial(GameObject root, LevelEditor editor, LevelFile f, LevelTutorial tut)
     {
         var target = new GameObject("PointEndTutorial");
         target.Transform.SetParent(root.Transform, false);
