@@ -42,8 +42,6 @@ public sealed class TeachingWindowTests : IClassFixture<WindowFixture>
             "0 wait Play screen: level 8 presents its start",
             "1.5 key quit",
         ], first.DataDir);
-        Assert.DoesNotContain("Teaching: card locks", again.Output);
-        // With the locks' card out of the way, the board brings the introduction the first run left waiting.
-        Assert.Contains("Teaching: card cut shown", again.Output);
+        Assert.DoesNotContain("Teaching: card", again.Output);
     }
 }

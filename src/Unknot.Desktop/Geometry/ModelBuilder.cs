@@ -13,6 +13,7 @@ internal static class ModelBuilder
     {
         "Pin_Lock" => Lock(),
         "Trap" => Trap(),
+        Unknot.Game.Play.ForkKnot.MeshName => ForkKnot(),
         "Blade" => Blade(),
         "Fan" => Fan(),
         "Hammer" => Hammer(),
@@ -29,6 +30,18 @@ internal static class ModelBuilder
         slot = 1;
         m.Append(MeshBuilder.Cube(), Matrix4x4.CreateScale(0.6f, 0.46f, 0.34f) * Matrix4x4.CreateTranslation(0f, 0.92f, 0f), slot);
         m.Append(MeshBuilder.Torus(0.25f, 14, 6), Matrix4x4.CreateScale(0.34f) * Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 1.18f, 0f), slot);
+        return m;
+    }
+
+    /// <summary>
+    /// The knot on a fork's shared end: a flat ring round the end at the height of the ropes (first colour, the
+    /// rope's) with a white band standing just inside and above it, so it reads on every board and rope skin.
+    /// </summary>
+    private static MeshData ForkKnot()
+    {
+        var m = new MeshData(Unknot.Game.Play.ForkKnot.MeshName);
+        m.Append(MeshBuilder.Torus(0.26f, 24, 8), Matrix4x4.CreateScale(1f, 1.3f, 1f), 0);
+        m.Append(MeshBuilder.Torus(0.2f, 24, 6), Matrix4x4.CreateScale(0.74f, 1.2f, 0.74f) * Matrix4x4.CreateTranslation(0f, 0.06f, 0f), 1);
         return m;
     }
 

@@ -171,6 +171,7 @@ public static class LevelBuilder
             start._pointRope = end;
         }
         end._pointRope = unit.pointRopeStarts[Math.Clamp(data.EndPartner, 0, unit.pointRopeStarts.Count - 1)];
+        if (data.IsFork) unit.forkKnot = ForkKnot.Add(end);
     }
 
     private static PointRope BuildEnd(Transform parent, LevelFile f, LevelEnd data, string name)

@@ -53,6 +53,26 @@ public static class TeachingCards
         return c.after is null || record.HasSeenCard(c.after);
     }
 
+    /// <summary>
+    /// Marks seen, in <paramref name="record"/>, every card a player meets on levels 1 to <paramref name="level"/> - 1
+    /// played in order (<paramref name="fileOf"/> gives each level's file, or null): what a player who has come that
+    /// far has been shown. Stops at the first level with no file (the levels past the shipped ones are made as they
+    /// are played). Returns how many were marked.
+    /// </summary>
+    public static int MarkSeenBefore(int level, UserGameData record, Func<int, LevelFile?> fileOf)
+    {
+        var due = new List<TeachingCard>();
+        var marked = 0;
+        for (var n = 1; n < level; n++)
+        {
+            if (fileOf(n) is not { } file) break;
+            Due(file, n, record, due);
+            for (var i = 0; i < due.Count; i++)
+                if (record.MarkCardSeen(due[i].key)) marked++;
+        }
+        return marked;
+    }
+
     /// <summary>True when the card <paramref name="key"/> has been seen.</summary>
     public static bool Seen(string key) => DataManager.InstanceOrNull?.UserGameData?.HasSeenCard(key) == true;
 

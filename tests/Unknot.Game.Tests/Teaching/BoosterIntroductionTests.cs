@@ -34,7 +34,7 @@ public class BoosterIntroductionTests
         h.Data.SetTotalBooster(BoosterType.Cut, 0);
         h.Data.SetTotalBooster(BoosterType.Fan, 0);
         if (level > 5) h.Data.UserGameData!.MarkCardSeen("cut");
-        if (level > 6) h.Data.UserGameData!.MarkCardSeen("start_aids");
+        if (level > 7) h.Data.UserGameData!.MarkCardSeen("start_aids");
         Play(h, level);
         var play = PlayScreen.Instance!;
         Assert.False(play.IsBoosterTutorialShowing);
@@ -91,7 +91,7 @@ public class BoosterIntroductionTests
         using var h = Boot();
         h.Data.UserGameData!.MarkCardSeen("cut");
         h.Data.SkipAds = 0;
-        Play(h, 6);
+        Play(h, 7);
         Assert.Equal("start_aids", PopupTutorial.Instance is { IsShowing: true } p ? p.card?.key : null);
         Assert.Null(PopupStartingBooster.Instance);
         PopupTutorial.Instance!.CloseCard();

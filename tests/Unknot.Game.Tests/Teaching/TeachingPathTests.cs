@@ -39,7 +39,7 @@ public class TeachingPathTests
             if (shown.TryGetValue(card.key, out var at))
                 Assert.False(firsts.Contains(at), $"{card.key} introduced on level {at}, the first board of a mechanic; cards: {path}");
         // The boosters that need no mechanic come where the cards say: the cut, the starting aids and the fan.
-        Assert.Equal((5, 6, 9), (shown["cut"], shown["start_aids"], shown["fan"]));
+        Assert.Equal((5, 7, 9), (shown["cut"], shown["start_aids"], shown["fan"]));
     }
 
     [Fact]
