@@ -34,14 +34,15 @@ internal static class ModelBuilder
     }
 
     /// <summary>
-    /// The knot on a fork's shared end: a flat ring round the end at the height of the ropes (first colour, the
-    /// rope's) with a white band standing just inside and above it, so it reads on every board and rope skin.
+    /// The knot on a fork's shared end: a flat ring round the end over the ropes (first colour, the rope's) with a
+    /// white band standing on it, so it reads on every board and rope skin.
     /// </summary>
     private static MeshData ForkKnot()
     {
         var m = new MeshData(Unknot.Game.Play.ForkKnot.MeshName);
-        m.Append(MeshBuilder.Torus(0.26f, 24, 8), Matrix4x4.CreateScale(1f, 1.3f, 1f), 0);
-        m.Append(MeshBuilder.Torus(0.2f, 24, 6), Matrix4x4.CreateScale(0.74f, 1.2f, 0.74f) * Matrix4x4.CreateTranslation(0f, 0.06f, 0f), 1);
+        // Seen from above: a white ring edged on both sides with the rope's colour.
+        m.Append(MeshBuilder.Torus(0.3f, 28, 8), Matrix4x4.CreateScale(1f, 0.8f, 1f), 0);
+        m.Append(MeshBuilder.Torus(0.18f, 28, 6), Matrix4x4.CreateScale(0.94f, 0.9f, 0.94f) * Matrix4x4.CreateTranslation(0f, 0.09f, 0f), 1);
         return m;
     }
 

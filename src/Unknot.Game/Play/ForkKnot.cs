@@ -11,11 +11,11 @@ namespace Unknot.Game.Play;
 /// </summary>
 public sealed class ForkKnot : GameBehaviour
 {
-    /// <summary>The model's name, built by the frontend: an outer ring (first colour) and an inner band (second).</summary>
+    /// <summary>The model's name, built by the frontend: a ring (first material) and a band on it (second material).</summary>
     public const string MeshName = "ForkKnot";
 
     /// <summary>The ring's width across, in board units, and its height over the rope end (round the ropes' tubes).</summary>
-    public const float Width = 1.05f, Lift = 0.08f;
+    public const float Width = 1.5f, Lift = 0.2f;
 
     /// <summary>The inner band's colour, the same in every skin.</summary>
     public static readonly Color Band = Color.White;
@@ -32,7 +32,7 @@ public sealed class ForkKnot : GameBehaviour
         var mr = go.AddComponent<MeshRenderer>();
         mr.MeshName = MeshName;
         mr.CastShadows = false;
-        mr.Material = new Material("ForkKnot") { Color = Color.White, SecondColor = Band };
+        mr.SharedMaterials = [new Material("ForkKnot") { Color = Color.White }, new Material("ForkKnotBand") { Color = Band }];
         var knot = go.AddComponent<ForkKnot>();
         knot.meshRenderer = mr;
         return knot;
@@ -42,10 +42,7 @@ public sealed class ForkKnot : GameBehaviour
     public void SetColor(Color rope)
     {
         if (!IsAlive(meshRenderer)) return;
-        meshRenderer.Material = new Material("ForkKnot")
-        {
-            Color = new Color(rope.r * 0.8f, rope.g * 0.8f, rope.b * 0.8f, 1f),
-            SecondColor = Band,
-        };
+        var ring = new Color(rope.r * 0.8f, rope.g * 0.8f, rope.b * 0.8f, 1f);
+        meshRenderer.SharedMaterials = [new Material("ForkKnot") { Color = ring }, new Material("ForkKnotBand") { Color = Band }];
     }
 }

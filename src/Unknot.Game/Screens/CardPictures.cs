@@ -88,7 +88,7 @@ public static class CardPictures
         Pin(t, "PinA1", RopeA, a1, r);
         Pin(t, "PinB0", RopeB, b0, r);
         Pin(t, "PinB1", RopeB, b1, r);
-        Icons.Lock(Ui.Node(t, "Lock").Place(Ui.Center, a0 + new Vector2(0f, r * 0.05f), new Vector2(r * 0.4f)).Transform, r * 0.2f);
+        Icons.Lock(Ui.Node(t, "Lock").Place(Ui.Center, a0 + new Vector2(0f, r * 0.08f), new Vector2(r * 0.6f)).Transform, r * 0.3f);
     }
 
     // Two ropes from two pins meeting in one ringed end, as the board marks a fork.
@@ -96,12 +96,13 @@ public static class CardPictures
     {
         var t = Patch(p, r);
         var w = r * 0.14f;
-        Vector2 s0 = new(-r * 0.7f, -r * 0.5f), s1 = new(r * 0.7f, -r * 0.5f), end = new(0f, r * 0.5f);
+        Vector2 s0 = new(-r * 0.7f, -r * 0.5f), s1 = new(r * 0.7f, -r * 0.5f), end = new(0f, r * 0.38f);
         Rope(t, "Rope0", RopeC, s0, end, w);
         Rope(t, "Rope1", RopeC, s1, end, w);
         Pin(t, "Start0", RopeC, s0, r);
         Pin(t, "Start1", RopeC, s1, r);
-        Ui.Box(t, "Knot", Palette.White, Ui.Ring, Ui.Center, end, new Vector2(r * 0.5f));
+        Ui.Box(t, "Knot", Palette.Darker(RopeC), Ui.Ring, Ui.Center, end, new Vector2(r * 0.56f));
+        Ui.Box(t, "Band", Palette.White, Ui.Ring, Ui.Center, end, new Vector2(r * 0.48f));
         Pin(t, "End", RopeC, end, r);
     }
 

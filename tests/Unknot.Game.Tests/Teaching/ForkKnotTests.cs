@@ -42,7 +42,8 @@ public class ForkKnotTests
         var pin = h.GPm.RopePluginMaterials[fork.ropeColor].Color;
         var ring = renderer.SharedMaterial.Color;
         Assert.True(MathF.Abs(ring.r - pin.r * 0.8f) < 0.01f && MathF.Abs(ring.b - pin.b * 0.8f) < 0.01f, $"ring {ring}, pin {pin}");
-        Assert.Equal(ForkKnot.Band, renderer.SharedMaterial.SecondColor);
+        Assert.Equal(2, renderer.SharedMaterials.Length);
+        Assert.Equal(ForkKnot.Band, renderer.SharedMaterials[1].Color);
 
         // The shared end moved to another point: the knot went with it, and is still drawn.
         h.Drag((1, 2), (1, 3));
