@@ -109,7 +109,8 @@ public sealed class BoosterWindowTests : IClassFixture<WindowFixture>
         ], "--seen", "cut,start_aids,locks,fan,clock");
         Script.InOrder(run, GameAnalytics.LevelStartText(12), "button_click name=BtnPlay screen_name=PlayScreen", "Booster: freeze on", "Booster: freeze off after");
         var held = float.Parse(Script.After(run, "Booster: freeze on", @"freeze off after ([\d.]+) s").Groups[1].Value, CultureInfo.InvariantCulture);
-        Assert.InRange(held, 9.8f, 10.5f);
+        // Ten seconds of game time, over by at most the last frame (a frame counts a third of a second at most).
+        Assert.InRange(held, 9.99f, 10.34f);
         Assert.DoesNotContain("Board: ropes left", run.Output);
         Assert.DoesNotContain("Board: moves", run.Output);
         var image = PngImage.Load(frozen);

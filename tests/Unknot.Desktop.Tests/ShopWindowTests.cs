@@ -32,10 +32,24 @@ public sealed partial class WindowTests
         Assert.True(Brightness(s[360, 1000]) > 230, $"sheet card pixel {s[360, 1000]}");
         var buy = s[360, 1080];
         Assert.True(buy.B > 200 && buy.R < 80, $"Buy button pixel {buy}");
-        Assert.True(Brightness(s[360, 400]) < 200, $"the shop under the sheet is not dimmed: {s[360, 400]}");
+        Assert.True(MiddleBrightness(s) < 200, $"the shop under the sheet is not dimmed: {MiddleBrightness(s)}");
         // A moment after the purchase the sheet is gone and the shop shows again, coins in the air.
         var f = PngImage.Load(flying);
         AssertNotBlank(f);
-        Assert.True(Brightness(f[360, 400]) > 200, $"the shop is still dimmed after the purchase: {f[360, 400]}");
+        Assert.True(MiddleBrightness(f) > 200, $"the shop is still dimmed after the purchase: {MiddleBrightness(f)}");
+    }
+
+    /// <summary>
+    /// The median brightness of a band across the shop's upper middle. A single pixel there can be under one of the
+    /// coins flying to the counter (gold reads darker than the shop's paper); the median of the band is the shop's.
+    /// </summary>
+    private static int MiddleBrightness(PngImage image)
+    {
+        var seen = new List<int>();
+        for (var y = 370; y <= 430; y += 6)
+            for (var x = 160; x <= 560; x += 8)
+                seen.Add(Brightness(image[x, y]));
+        seen.Sort();
+        return seen[seen.Count / 2];
     }
 }

@@ -22,7 +22,7 @@ internal sealed class BoosterLog : Behaviour
     private GameObject? _level;
     private int _ropesLeft = int.MinValue;
     private bool _cut, _fan, _hammer, _frozen, _granted, _hammerSent;
-    private float _onBoardSince, _frozenSince;
+    private float _onBoardSince;
     private int _stockCut = -1, _stockFan = -1, _stockFreeze = -1;
 
     /// <summary>Developer option: add this many of each in-play booster once the save record is in.</summary>
@@ -118,10 +118,11 @@ internal sealed class BoosterLog : Behaviour
             _frozen = gm.isPauseFrezzeBooster;
             if (_frozen)
             {
-                _frozenSince = Time.GameTime;
                 Debug.Log(string.Create(CultureInfo.InvariantCulture, $"Booster: freeze on, moves {gpm.countNumberMove:0}"));
             }
-            else Debug.Log(string.Create(CultureInfo.InvariantCulture, $"Booster: freeze off after {Time.GameTime - _frozenSince:0.0} s"));
+            // The freeze's own count: this log sees the flag once a frame, a frame late at either end, and on a slow
+            // frame that alone is a third of a second either way.
+            else Debug.Log(string.Create(CultureInfo.InvariantCulture, $"Booster: freeze off after {gm.freezeHeldTime:0.00} s"));
         }
 
         if (openStartingOffer && !_hammerSent && gm.gameState == GameState.PlayingGame && Time.GameTime - _onBoardSince >= 1f)

@@ -20,6 +20,9 @@ public sealed class GameManager : Singleton<GameManager>, ILevelPlayingSource
     public bool isEndGame;
     public bool isPaused;
     public bool isPauseFrezzeBooster;
+
+    /// <summary>The game time the running freeze has held the clock so far (the last freeze's, once it is over).</summary>
+    public float freezeHeldTime;
     public float startTime;
     public float endTime;
     public bool firstInGame;

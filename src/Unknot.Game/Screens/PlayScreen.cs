@@ -728,6 +728,7 @@ public sealed class PlayScreen : UIPanel
         imgFreeze?.SetActive(true);
         imgFreezeTop?.SetActive(true);
         Gm.isPauseFrezzeBooster = true;
+        Gm.freezeHeldTime = 0f;
         AudioAssistant.Shot(TypeSound.BoosterFreeze);
         var left = 10f;
         while (left > 0f)
@@ -737,7 +738,11 @@ public sealed class PlayScreen : UIPanel
             yield return null;
             // If the level ends meanwhile, the frozen look stays until the next level is put on the board.
             if (Gm.isEndGame) { _freeze = null; yield break; }
-            if (!Gm.isPaused) left -= Time.DeltaTime;
+            if (!Gm.isPaused)
+            {
+                left -= Time.DeltaTime;
+                Gm.freezeHeldTime += Time.DeltaTime;
+            }
         }
         imgFreeze?.SetActive(false);
         imgFreezeTop?.SetActive(false);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Unknot.Game.Levels.Solver;
@@ -25,9 +26,24 @@ internal sealed class SolverSearch
     // table grown past this many entries is let go rather than held.
     [ThreadStatic] private static Dictionary<StateKey, int>? t_seen;
     private const int KeptSeenCapacity = 1 << 17;
+    // Bounds worked out for one unit's moves from one position, by the unit's crossings after the move (see Deepen).
+    private const int MemoBits = 7;
+    private const int MemoSlots = 1 << MemoBits;
+    private readonly int[] _memoStamp = new int[MemoSlots];
+    private readonly ulong[] _memoKey = new ulong[MemoSlots];
+    private readonly bool[] _memoCovers = new bool[MemoSlots];
+    private int _memoGeneration;
+    private int _memoStamp0;
+    private int _memoCount;
+    // The unit being weighed: the ropes that leave if it stops crossing them, and what the others need alone.
+    private uint _unitQuiet;
+    private int _unitRest;
+    // One end's targets split into groups alike for the bound (see Deepen): at most one group a target.
+    private readonly ulong[] _groupTargets = new ulong[64];
+    private readonly uint[] _groupRow = new uint[64];
+    private readonly bool[] _groupOnTrap = new bool[64];
     private readonly ulong[] _crossing;
     private readonly uint[] _adjAfter;
-    private readonly uint[] _others;
     private readonly int[] _symmetricUnits;
     private readonly int[] _fixedEnds;
     private long _expanded;
@@ -36,7 +52,7 @@ internal sealed class SolverSearch
     private int _solutionLength;
     private long _clock;
 
-    private readonly record struct Child(int End, byte Target, int H, int Order);
+    private readonly record struct Child(int End, byte Target, int H, int Order, uint Leaving);
 
     public SolverSearch(SolverLevel level, SolverOptions options)
     {
@@ -60,7 +76,6 @@ internal sealed class SolverSearch
         _path = new (int, byte, byte)[levels];
         _crossing = new ulong[level.UnitCount];
         _adjAfter = new uint[level.UnitCount];
-        _others = new uint[level.UnitCount];
         var sym = new List<int>(); var fixedEnds = new List<int>();
         for (var u = 0; u < level.UnitCount; u++)
         {
@@ -158,91 +173,196 @@ internal sealed class SolverSearch
     private bool Deepen(int d, int bound)
     {
         if (_remaining[d] == 0) { _solutionLength = d; return true; }
-        var key = KeyOf(_cells[d], _remaining[d]);
+        return FirstVisit(KeyOf(_cells[d], -1, 0, 0), d) && Expand(d, bound);
+    }
+
+    /// <summary>Marks a position reached in d moves; false when it was reached before in as few, and is not worth another look.</summary>
+    private bool FirstVisit(StateKey key, int d)
+    {
         ref var g = ref CollectionsMarshal.GetValueRefOrAddDefault(_seen, key, out var known);
         if (known && g <= d) return false;
         g = d;
+        return true;
+    }
+
+    private bool Expand(int d, int bound)
+    {
         if (++_expanded > _o.NodeBudget || ((_expanded & 31) == 0 && OutOfTime(SolverOptions.ProofShare))) { _aborted = true; return false; }
 
         var children = _children[d];
         children.Clear();
         var order = 0;
-        var cells = _cells[d];
         var remaining = _remaining[d];
-        var adj = _adj[d];
-        var crossing = _crossing;
-        var after = _adjAfter;
-        var units = _l.UnitCount;
-        for (var u = 0; u < units; u++)
-        {
-            if ((remaining & (1u << u)) == 0) continue;
-            var bit = 1u << u;
-            // Moving u changes only u's own crossings, so what the other ropes need among themselves bounds every
-            // move of u from below; when that alone is past the cap, no move of u can be kept or lower the next bound.
-            var others = _others;
-            uint quiet = 0;
-            for (var v = 0; v < units; v++)
-            {
-                others[v] = adj[v] & ~bit;
-                after[v] = others[v];
-                if (v != u && (remaining & (1u << v)) != 0 && (others[v] & remaining) == 0) quiet |= 1u << v;
-            }
-            others[u] = 0;
-            after[u] = 0;
-            var cap = _nextBound - d - 2;
-            if (CoverBound(after, remaining & ~bit, _trapped[d] & ~bit, cap) > cap) continue;
-            foreach (var e in _l.UnitLiftable[u])
-            {
-                var targets = _l.Targets.DropTargets(cells, _occupied[d], e);
-                if (targets == 0) continue;
-                var trappedFrom = _l.Targets.CrossTargets(cells, remaining, e, crossing);
-                while (targets != 0)
-                {
-                    var t = BitOperations.TrailingZeroCount(targets);
-                    targets &= targets - 1;
-                    // The position after the drop, as far as the bound needs it: who crosses whom, who lies on a trap,
-                    // who leaves (a unit that leaves crossed nobody, so one pass settles it).
-                    // Only the ropes still on the board can cross u; the rest keep what the unit's pass wrote.
-                    uint row = 0;
-                    for (var m = remaining & ~bit; m != 0; m &= m - 1)
-                    {
-                        var v = BitOperations.TrailingZeroCount(m);
-                        var crosses = (uint)(crossing[v] >> t) & 1u;
-                        row |= crosses << v;
-                        after[v] = others[v] | (crosses << u);
-                    }
-                    after[u] = row;
-                    var trapped = (_trapped[d] & ~bit) | (((trappedFrom >> t) & 1UL) != 0 ? bit : 0u);
-                    // Another rope leaves when it crossed nobody but u and does not cross u from here; u leaves when it
-                    // crosses nobody from here (row only holds ropes still on the board). Neither may lie on a trap.
-                    var leaving = (quiet & ~row & ~trapped) | (row == 0 && (trapped & bit) == 0 ? bit : 0u);
-                    var left = remaining & ~leaving;
-                    if (left == 0)
-                    {
-                        _path[d] = (e, cells[e], (byte)t);
-                        _solutionLength = d + 1;
-                        return true;
-                    }
-                    // The bound is only worked out as far as it can matter: to keep this child (f within the bound) or to
-                    // lower the next iteration's bound. Above that, any value past the cap gives the same decisions.
-                    var h = CoverBound(after, left, trapped & left, _nextBound - d - 2);
-                    var f = d + 1 + h;
-                    if (f > bound) { if (f < _nextBound) _nextBound = f; continue; }
-                    children.Add(new Child(e, (byte)t, h, order++));
-                }
-            }
-        }
+        for (var u = 0; u < _l.UnitCount; u++)
+            if ((remaining & (1u << u)) != 0 && WeighUnit(d, bound, u, ref order)) return true;
         // Most promising first: the moves that bring the bound down, in a fixed order among equals.
         children.Sort(static (a, b) => a.H != b.H ? a.H.CompareTo(b.H) : a.Order.CompareTo(b.Order));
         for (var i = 0; i < children.Count; i++)
         {
             var c = children[i];
+            // A child never clears the board (that ended the search above), so the table of positions seen is asked
+            // first, from the position's key worked out without playing the move: most children were reached before.
+            if (!FirstVisit(KeyOf(_cells[d], c.End, c.Target, c.Leaving), d + 1)) continue;
             Apply(d, c.End, c.Target);
             _path[d] = (c.End, _cells[d][c.End], c.Target);
-            if (Deepen(d + 1, bound)) return true;
+            if (Expand(d + 1, bound)) return true;
             if (_aborted) return false;
         }
         return false;
+    }
+
+    /// <summary>Weighs every move of unit u from the position at depth d into its children; true when one clears the board.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private bool WeighUnit(int d, int bound, int u, ref int order)
+    {
+        var remaining = _remaining[d];
+        var adj = _adj[d];
+        var bit = 1u << u;
+        // Moving u changes only u's own crossings, so what the other ropes need among themselves bounds every
+        // move of u from below; when that alone is past the cap, no move of u can be kept or lower the next bound.
+        var others = _adjAfter;
+        uint quiet = 0;
+        for (var v = 0; v < adj.Length; v++)
+        {
+            others[v] = adj[v] & ~bit;
+            if (v != u && (remaining & (1u << v)) != 0 && (others[v] & remaining) == 0) quiet |= 1u << v;
+        }
+        others[u] = 0;
+        var cap = _nextBound - d - 2;
+        var rest = CoverBound(others, remaining & ~bit, _trapped[d] & ~bit, cap);
+        if (rest > cap) return false;
+        _unitQuiet = quiet;
+        _unitRest = rest;
+        _memoStamp0 = ++_memoGeneration;
+        _memoCount = 0;
+        foreach (var e in _l.UnitLiftable[u])
+        {
+            var endOrder = order;
+            order += 64;
+            if (WeighEnd(d, bound, u, e, endOrder)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Weighs the drops of end e (of unit u) into children; true when one clears the board.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private bool WeighEnd(int d, int bound, int u, int e, int endOrder)
+    {
+        var cells = _cells[d];
+        var targets = _l.Targets.DropTargets(cells, _occupied[d], e);
+        if (targets == 0) return false;
+        var remaining = _remaining[d];
+        var bit = 1u << u;
+        var crossing = _crossing;
+        var trappedFrom = _l.Targets.CrossTargets(cells, remaining, e, crossing);
+        // The position after a drop, as far as the bound needs it, is who u crosses from the target and whether
+        // it lies on a trap there. Targets alike in both lead to alike positions, so the targets are split into
+        // such groups (one split per rope still on the board: only those can cross u) and each group is
+        // weighed once. The children and their order are those of weighing every target in turn.
+        var groupTargets = _groupTargets;
+        var groupRow = _groupRow;
+        var groupOnTrap = _groupOnTrap;
+        groupTargets[0] = targets;
+        groupRow[0] = 0;
+        var groups = 1;
+        for (var m = remaining & ~bit; m != 0; m &= m - 1)
+        {
+            var v = BitOperations.TrailingZeroCount(m);
+            var from = crossing[v];
+            if (from == 0) continue;
+            for (int k = 0, n = groups; k < n; k++)
+            {
+                var inside = groupTargets[k] & from;
+                if (inside == 0) continue;
+                if (inside != groupTargets[k])
+                {
+                    groupTargets[k] &= ~from;
+                    groupTargets[groups] = inside;
+                    groupRow[groups++] = groupRow[k] | (1u << v);
+                }
+                else groupRow[k] |= 1u << v;
+            }
+        }
+        // Then by the trap: a group's targets from which u lies on a trap go to a group of their own.
+        var trapGroups = groups;
+        for (var k = 0; k < trapGroups; k++)
+        {
+            var inside = groupTargets[k] & trappedFrom;
+            groupOnTrap[k] = false;
+            if (inside == 0) continue;
+            if (inside == groupTargets[k]) { groupOnTrap[k] = true; continue; }
+            groupTargets[k] &= ~trappedFrom;
+            groupTargets[groups] = inside;
+            groupRow[groups] = groupRow[k];
+            groupOnTrap[groups++] = true;
+        }
+
+        // Another rope leaves when it crossed nobody but u and does not cross u from here; u leaves when it
+        // crosses nobody from here (row only holds ropes still on the board). Neither may lie on a trap.
+        var quiet = _unitQuiet;
+        var trappedOthers = _trapped[d] & ~bit;
+        // A drop that clears the board ends the search; the first such target in the board's order is the one.
+        var winning = 64;
+        for (var k = 0; k < groups; k++)
+        {
+            var row = groupRow[k];
+            var trapped = trappedOthers | (groupOnTrap[k] ? bit : 0u);
+            var leaving = (quiet & ~row & ~trapped) | (row == 0 && (trapped & bit) == 0 ? bit : 0u);
+            if ((remaining & ~leaving) == 0) winning = Math.Min(winning, BitOperations.TrailingZeroCount(groupTargets[k]));
+        }
+        if (winning < 64)
+        {
+            _path[d] = (e, cells[e], (byte)winning);
+            _solutionLength = d + 1;
+            return true;
+        }
+
+        var rest = _unitRest;
+        var children = _children[d];
+        for (var k = 0; k < groups; k++)
+        {
+            var row = groupRow[k];
+            var onTrap = groupOnTrap[k];
+            var trapped = trappedOthers | (onTrap ? bit : 0u);
+            var leaving = (quiet & ~row & ~trapped) | (row == 0 && (trapped & bit) == 0 ? bit : 0u);
+            // The ropes other than u need `rest` moves among themselves whatever u does, and moving u as well
+            // covers all of its crossings: the bound after the move is rest or rest + 1. It is rest + 1 when u
+            // lies on a trap, rest when u crosses nobody, and otherwise rest exactly when a cover of the others
+            // that small also covers u's crossings, which is all the bound is asked. Values above the cap, where
+            // rest + 1 may stand for a larger one, decide the same: the child is dropped and the next bound kept.
+            var h = onTrap ? rest + 1 : row == 0 ? rest : RestCovers(u, row, remaining & ~leaving, trapped) ? rest : rest + 1;
+            var f = d + 1 + h;
+            if (f > bound) { if (f < _nextBound) _nextBound = f; continue; }
+            for (var ts = groupTargets[k]; ts != 0; ts &= ts - 1)
+            {
+                var t = BitOperations.TrailingZeroCount(ts);
+                children.Add(new Child(e, (byte)t, h, endOrder + t, leaving));
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Whether the ropes left after u's move, u crossing <paramref name="row"/>, need no more moves than the others
+    /// alone. The unit's other ends often reach the same crossings, so the answers are kept for the unit.
+    /// </summary>
+    private bool RestCovers(int u, uint row, uint left, uint trapped)
+    {
+        var stamp = _memoStamp0;
+        var slot = (int)((row * 0x9E3779B97F4A7C15UL) >> (64 - MemoBits));
+        while (_memoStamp[slot] == stamp && _memoKey[slot] != row) slot = (slot + 1) & (MemoSlots - 1);
+        if (_memoStamp[slot] == stamp) return _memoCovers[slot];
+        // A cover that holds u as well is larger than the others' own, so one as small as theirs leaves u where it
+        // is and moves every rope it crosses: the others' bound with those ropes made to move.
+        var others = left & ~(1u << u);
+        var covers = CoverBound(_adjAfter, others, (trapped | row) & others, _unitRest) <= _unitRest;
+        if (++_memoCount < MemoSlots / 2)
+        {
+            _memoStamp[slot] = stamp;
+            _memoKey[slot] = row;
+            _memoCovers[slot] = covers;
+        }
+        return covers;
     }
 
     /// <summary>Plays a move from the position at depth d into the slot at depth d + 1, units leaving included.</summary>
@@ -350,22 +470,42 @@ internal sealed class SolverSearch
         return Math.Min(take, leave);
     }
 
-    private StateKey KeyOf(byte[] cells, uint remaining)
+    /// <summary>
+    /// The key of the position <paramref name="cells"/> after end <paramref name="end"/> (none when -1) moved to
+    /// <paramref name="target"/> and the units in <paramref name="leaving"/> left the board.
+    /// </summary>
+    private StateKey KeyOf(byte[] cells, int end, byte target, uint leaving)
     {
-        var key = new StateKey();
         // Plain ropes that can be lifted at both ends are alike: which is which, and which end is which, does not matter.
-        Span<int> pairs = stackalloc int[_symmetricUnits.Length];
-        for (var i = 0; i < _symmetricUnits.Length; i++)
+        var symmetric = _symmetricUnits;
+        Span<int> pairs = stackalloc int[symmetric.Length];
+        for (var i = 0; i < symmetric.Length; i++)
         {
-            var u = _symmetricUnits[i];
-            int a = cells[_l.UnitStarts[u][0]], b = cells[_l.UnitEnd[u]];
-            pairs[i] = a < b ? a * 64 + b : b * 64 + a;
+            var u = symmetric[i];
+            int a, b;
+            if ((leaving & (1u << u)) != 0) a = b = SolverLevel.Gone;
+            else
+            {
+                var ea = _l.UnitStarts[u][0];
+                var eb = _l.UnitEnd[u];
+                a = ea == end ? target : cells[ea];
+                b = eb == end ? target : cells[eb];
+            }
+            var p = a < b ? a * 64 + b : b * 64 + a;
+            // Insertion into the sorted run so far: a dozen ropes at most.
+            var k = i;
+            while (k > 0 && pairs[k - 1] > p) { pairs[k] = pairs[k - 1]; k--; }
+            pairs[k] = p;
         }
-        pairs.Sort();
+        Span<ulong> words = stackalloc ulong[4];
         var bits = 0;
-        foreach (var p in pairs) key.Append(ref bits, p, 12);
-        foreach (var e in _fixedEnds) key.Append(ref bits, cells[e], 6);
-        return key;
+        foreach (var p in pairs) StateKey.Append(words, ref bits, (ulong)p, 12);
+        foreach (var e in _fixedEnds)
+        {
+            var c = (leaving & (1u << _l.EndUnit[e])) != 0 ? SolverLevel.Gone : e == end ? target : cells[e];
+            StateKey.Append(words, ref bits, c, 6);
+        }
+        return new StateKey(words);
     }
 
     // When the proof runs out of budget: best-first on the bound, leaning hard on it, for some winning sequence.
@@ -377,7 +517,7 @@ internal sealed class SolverSearch
         var start = _cells[0].ToArray();
         nodes.Add((start, _adj[0].ToArray(), _remaining[0], _trapped[0], -1, 0, 0, 0));
         queue.Enqueue(0, (3 * Cover(0), 0, 0));
-        seen[KeyOf(start, _remaining[0])] = 0;
+        seen[KeyOf(start, -1, 0, 0)] = 0;
         long expanded = 0;
         var order = 0;
         while (queue.TryDequeue(out var index, out _))
@@ -406,7 +546,7 @@ internal sealed class SolverSearch
                             _expanded += expanded;
                             return Solved(Unwind(nodes, nodes.Count - 1), proven: false, lowerBound);
                         }
-                        var key = KeyOf(_cells[1], _remaining[1]);
+                        var key = KeyOf(_cells[1], -1, 0, 0);
                         if (seen.TryGetValue(key, out var sg) && sg <= g) continue;
                         seen[key] = g;
                         var h = Cover(1);

@@ -6,26 +6,19 @@ internal struct StateKey : IEquatable<StateKey>
     // Four words and nothing else: the key is most of an entry of the table of positions seen.
     private ulong _a, _b, _c, _d;
 
-    /// <summary>Writes <paramref name="value"/> in <paramref name="width"/> bits at bit <paramref name="bits"/>, which moves past it.</summary>
-    public void Append(ref int bits, int value, int width)
+    public StateKey(ReadOnlySpan<ulong> words)
     {
-        var v = (ulong)value;
-        var word = bits >> 6;
-        var shift = bits & 63;
-        Or(word, v << shift);
-        if (shift + width > 64) Or(word + 1, v >> (64 - shift));
-        bits += width;
+        _a = words[0]; _b = words[1]; _c = words[2]; _d = words[3];
     }
 
-    private void Or(int word, ulong v)
+    /// <summary>Writes <paramref name="value"/> in <paramref name="width"/> bits at bit <paramref name="bits"/> of four words, and moves past it.</summary>
+    public static void Append(Span<ulong> words, ref int bits, ulong value, int width)
     {
-        switch (word)
-        {
-            case 0: _a |= v; break;
-            case 1: _b |= v; break;
-            case 2: _c |= v; break;
-            default: _d |= v; break;
-        }
+        var word = bits >> 6;
+        var shift = bits & 63;
+        words[word] |= value << shift;
+        if (shift + width > 64) words[word + 1] |= value >> (64 - shift);
+        bits += width;
     }
 
     public readonly bool Equals(StateKey other) => _a == other._a && _b == other._b && _c == other._c && _d == other._d;
