@@ -7,8 +7,8 @@ namespace Unknot.Bench;
 
 /// <summary>
 /// Generating and proving one level, as the game does beside play (its share of the cores) and as the kit does (every
-/// core), at the difficulty of level 50 (the shipped curve's last outline, with the freed ropes' room the game asks
-/// for) and of level 100 (the generated curve), over twenty seeds each: the table's rows give the median and the worst.
+/// core), at the difficulty of level 50 and of level 100 (both peaks of the curve, made the way the game makes the
+/// levels past the shipped ones), over twenty seeds each: the table's rows give the median and the worst.
 /// </summary>
 // Each generation takes a good part of a second: measured as it comes (no pilot), once warm, three times a seed.
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 3)]
@@ -28,9 +28,7 @@ public class LevelGeneratorBench
     [GlobalSetup]
     public void Setup()
     {
-        _curve = Difficulty == 50
-            ? Unknot.LevelKit.LevelPlan.Levels[49] with { MinClearance = EndlessCurve.FreedRopeClearance }
-            : EndlessCurve.For(Difficulty);
+        _curve = EndlessCurve.Outline(Unknot.Game.Levels.Curve.LevelCurve.For(Difficulty)) with { Level = Difficulty };
     }
 
     [Benchmark]

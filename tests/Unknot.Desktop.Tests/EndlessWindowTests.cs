@@ -79,7 +79,7 @@ public sealed class EndlessWindowTests : IClassFixture<WindowFixture>
         var b = _x.Start("endless-b", ["--size", "720x1280", "--no-audio", "--script", Script.Write(_x, "endless-b", lines), "--exit-after", Patience], dataDir: data, timeoutSeconds: 300);
         Assert.True(b.ExitCode == 0, Script.Describe(b));
         Script.InOrder(b, "Script: press BtnDailyPuzzle", "Daily puzzle of ", "Board: pin 0:");
-        var cached = Directory.GetFiles(Path.Combine(data, "levels", "generated-v1"), "Daily*.json");
+        var cached = Directory.GetFiles(Path.Combine(data, "levels", "generated-" + Unknot.Game.Levels.EndlessPlan.Version), "Daily*.json");
         Assert.Single(cached);
         var daily = BoardLayout.Read(b.Output);
 

@@ -81,6 +81,7 @@ public class CurveReportTests
             {
                 Level = n, File = $"Level{n}.json", Optimum = optimum, Limit = optimum + 1, Proven = true,
                 FirstMoves = new FirstMoveCount(10, 9, 1, 0), GreedyWins = n % 2 == 1 && n % 10 != 0, Mirrored = n % 3 == 0,
+                Mechanics = n > 20 ? new[] { CurveGoals.Rotation[n % 3] } : Array.Empty<string>(),
             });
         }
         return list;
@@ -95,6 +96,7 @@ public class CurveReportTests
         new object[] { "no breather", "level 41 should be a breather" },
         new object[] { "plateau", "plateau" },
         new object[] { "mirrored", "mirror-symmetric" },
+        new object[] { "no forks in a stretch", "levels 31-40 bring no forks" },
     };
 
     [Theory]
@@ -112,6 +114,7 @@ public class CurveReportTests
             case "no breather": Set(41, At(41) with { Optimum = At(40).Optimum }); break;
             case "plateau": for (var n = 32; n <= 36; n++) Set(n, At(n) with { Optimum = 6 }); break;
             case "mirrored": for (var n = 1; n <= 25; n++) Set(n, At(n) with { Mirrored = true }); break;
+            case "no forks in a stretch": for (var n = 31; n <= 40; n++) Set(n, At(n) with { Mechanics = At(n).Mechanics.Where(m => m != "forks").ToArray() }); break;
         }
         var faults = CurveGoals.Check(set);
         if (expected == "none") Assert.Empty(faults);

@@ -51,6 +51,21 @@ public class GeneratorTests
         Assert.Equal(0, KitCommands.Run(new[] { "validate", dir.Path }, output, error));
     }
 
+    [Fact]
+    public void TheGeneratedLevelsKeepTheCurvesGoals()
+    {
+        // A whole stretch past the shipped levels, its peak and the breather after it, as the kit writes them.
+        using var dir = new TempDir();
+        Assert.Equal(0, KitCommands.Run(new[] { "generate", "--endless", "51..61", "--out", dir.Path }, TextWriter.Null, TextWriter.Null));
+        var figures = Unknot.LevelKit.Report.CurveReport.Measure(dir.Path, stopAtFirstLoss: true);
+        Assert.Equal(11, figures.Length);
+        var faults = Unknot.LevelKit.Report.CurveGoals.Check(figures);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        // What the goals take as given here: each level has the curve's optimum, and the peak beats greedy play.
+        foreach (var f in figures) Assert.Equal(Unknot.Game.Levels.Curve.LevelCurve.For(f.Level).Optimum, f.Optimum);
+        Assert.False(figures.Single(f => f.Level == 60).GreedyWins);
+    }
+
     [Theory]
     [InlineData("50..52")]
     [InlineData("60..55")]

@@ -16,7 +16,9 @@ public static class KitCommands
           generate --difficulty N [--seed S] [--out FILE]
                                                   a new level as hard as level N of the curve, proven
           generate --plan DIR [--from A] [--to B] the shipped levels A..B from the plan, into DIR
-          generate --endless A..B [--out DIR]     levels A..B past the shipped ones, as the game makes them
+          generate --endless A..B [--out DIR] [--threads N]
+                                                  levels A..B past the shipped ones, as the game makes them,
+                                                  with what became of the candidates
           pack LEVELDIR OUTDIR                    the three level bundles from levels 11 to 50
           report DIR [--chart FILE]               per level the figures of the curve, the goals, a verdict;
                                                   exit 1 when a goal is not met
@@ -105,7 +107,7 @@ public static class KitCommands
 
     private static int Generate(string[] args, TextWriter output, TextWriter error)
     {
-        if (Text(args, "--endless") is { } range) return GenerateEndless(range, Text(args, "--out") ?? ".", output, error);
+        if (Text(args, "--endless") is { } range) return GenerateEndless(range, Text(args, "--out") ?? ".", Int(args, "--threads", -1), output, error);
         var plan = Text(args, "--plan");
         if (plan is not null)
         {
@@ -128,7 +130,7 @@ public static class KitCommands
         return WriteGenerated(seededPlan, outPath, output, error) ? 0 : 1;
     }
 
-    private static int GenerateEndless(string range, string dir, TextWriter output, TextWriter error)
+    private static int GenerateEndless(string range, string dir, int threads, TextWriter output, TextWriter error)
     {
         var parts = range.Split("..");
         if (parts.Length is < 1 or > 2 || !int.TryParse(parts[0], out var from) || !int.TryParse(parts[^1], out var to))
@@ -140,12 +142,14 @@ public static class KitCommands
         for (var n = from; n <= to; n++)
         {
             var clock = Stopwatch.StartNew();
-            var made = EndlessPlan.Generate(n);
-            if (made is null) { error.WriteLine($"level {n}: no attempt gave a proven board"); failed++; continue; }
+            var run = new GeneratorRun { Threads = threads > 0 ? threads : -1 };
+            var made = EndlessPlan.Generate(n, run);
+            if (made is null) { error.WriteLine($"level {n}: no attempt gave a proven board ({run.Summary()})"); failed++; continue; }
             var path = Path.Combine(dir, $"Level{n}.json");
             File.WriteAllText(path, LevelFileWriter.Write(made.File));
             output.WriteLine($"{Path.GetFileName(path)}: {made.File.Ropes.Count} ropes, optimum {made.Proof.Length}, limit {made.File.Moves}, "
-                + $"attempt {made.Attempt} (seed {made.Seed}) ({clock.Elapsed.TotalSeconds:0.00} s)");
+                + $"attempt {made.Attempt} (seed {made.Seed}){(made.Misses > 0 ? $", misses {made.Misses} of the curve's tests" : "")} ({clock.Elapsed.TotalSeconds:0.00} s)");
+            output.WriteLine($"  {run.Summary()}");
         }
         return failed == 0 ? 0 : 1;
     }

@@ -55,16 +55,7 @@ public static class LevelPlan
         return FewerCandidates.TryGetValue(level, out var n) ? outline with { Candidates = n } : outline;
     }
 
-    public static LevelOutline FromCurve(CurveTarget t, int seed) => new()
-    {
-        Level = t.Level, Columns = t.Columns, Rows = t.Rows, TileSize = t.TileSize, Ropes = t.Ropes, Forks = t.Forks,
-        LockedEnds = t.LockedEnds, LockedCells = t.LockedCells, Traps = t.Traps,
-        MinOptimum = t.Optimum, MaxOptimum = t.Optimum, Slack = t.Slack, Timed = t.Timed,
-        Symmetry = t.Pattern switch { BoardPattern.Mirror => LayoutSymmetry.Mirror, BoardPattern.HalfTurn => LayoutSymmetry.HalfTurn, _ => LayoutSymmetry.Free },
-        GreedyMustFail = t.GreedyMustFail, NeedsLosingFirstMove = t.NeedsLosingFirstMove,
-        // Generated at the size it ships at: start ropes within 20 and the proof's within 21, as the screen fit asks.
-        MaxStartLength = 20f, MaxProofLength = 21f, CleanAsPlaced = true, ProofBudget = t.Optimum switch { >= 9 => 400_000, >= 7 => 250_000, _ => LevelGenerator.CandidateBudget }, Seed = seed, Candidates = t.GreedyMustFail ? 800 : 200,
-    };
+    public static LevelOutline FromCurve(CurveTarget t, int seed) => LevelOutline.FromCurve(t, seed);
 
     private static readonly LevelOutline[] First =
     {

@@ -1,18 +1,18 @@
+using Unknot.Game.Levels.Curve;
+
 namespace Unknot.Game.Levels;
 
 /// <summary>
-/// What makes a level past the shipped ones hard: one function of the level's number. The shipped curve ends at
-/// level 50 on twelve ropes with one spare move; past it the levels keep that size and run in cycles of ten, each
-/// with two peaks, two breathers between them and the mechanics taking turns, and every fifty levels the peaks
-/// and the levels that climb to them ask for one more move of the optimum, up to the most the solver proves quickly.
+/// What makes a level past the shipped ones hard: the same curve the shipped levels follow (<see cref="LevelCurve"/>),
+/// which answers for any level number. Past level 50 it keeps the largest board and the optimum's top, and runs on in
+/// stretches of ten: a breather, a climb in steps of three levels, a peak that playing by reflex does not win, the
+/// mechanics in rotation. Only the search differs from the kit's: a level is made on a player's device while the one
+/// before it is played, so its candidates are judged in small batches and the first batch that meets the curve ends it.
 /// </summary>
 public static class EndlessCurve
 {
     /// <summary>The last level that ships as a file; every level after it is generated.</summary>
     public const int LastShippedLevel = 50;
-
-    /// <summary>The longest optimum asked for: beyond it a candidate is rarely proven within the generator's budget.</summary>
-    public const int HardestOptimum = 9;
 
     /// <summary>
     /// Room a freed rope keeps from the others: a little more than the thickness of two ropes, so that the game's
@@ -20,58 +20,31 @@ public static class EndlessCurve
     /// </summary>
     public const float FreedRopeClearance = 0.45f;
 
-    private enum Beat { Climb, Peak, Breather }
+    /// <summary>Candidates of one seed, judged <see cref="EndlessPlan.Batch"/> at a time.</summary>
+    public const int Candidates = 480;
 
-    private sealed record Step(Beat Beat, int Columns, int Ropes, int Forks = 0, int LockedEnds = 0, int LockedCells = 0,
-        int Traps = 0, LayoutSymmetry Symmetry = LayoutSymmetry.Mirror);
+    /// <summary>
+    /// Positions the solver may expand proving one candidate. Nearly every kept proof takes a few thousand; the
+    /// kit's larger budgets for long optimums mostly pay for candidates that are never proven, and those were what
+    /// made the slowest levels slow.
+    /// </summary>
+    public const long ProofBudget = 25_000;
 
-    // One cycle of ten: a breather after each peak, and each mechanic back within the cycle.
-    private static readonly Step[] Cycle =
-    {
-        new(Beat.Climb, 5, 12, Symmetry: LayoutSymmetry.HalfTurn),
-        new(Beat.Climb, 6, 12, Forks: 2, LockedEnds: 2),
-        new(Beat.Breather, 5, 10, Traps: 1),
-        new(Beat.Climb, 6, 12, LockedCells: 2, Traps: 2),
-        new(Beat.Peak, 5, 12, Forks: 1, LockedEnds: 2, Traps: 1),
-        new(Beat.Breather, 6, 10, LockedCells: 2),
-        new(Beat.Climb, 5, 12, LockedEnds: 2, Symmetry: LayoutSymmetry.HalfTurn),
-        new(Beat.Climb, 6, 12, Forks: 2, Traps: 2),
-        new(Beat.Climb, 5, 12, LockedCells: 2, Forks: 1),
-        new(Beat.Peak, 6, 12, Forks: 2, LockedEnds: 2, Traps: 2),
-    };
+    /// <summary>The likeliest losing first moves tried, and the positions each may take (a losing one is nearly always among the first).</summary>
+    public const int LosingMoveTries = 8;
+    public const long LosingMoveBudget = 5_000;
+
+    /// <summary>The curve's target for level <paramref name="level"/> (past the shipped ones).</summary>
+    public static CurveTarget Target(int level) => LevelCurve.For(Math.Max(level, LastShippedLevel + 1));
 
     /// <summary>The outline of level <paramref name="level"/> (past the shipped ones), without its seed.</summary>
-    public static LevelOutline For(int level)
-    {
-        var n = Math.Max(level, LastShippedLevel + 1) - (LastShippedLevel + 1);
-        var step = Cycle[n % Cycle.Length];
-        // Every fifty levels the climbs and peaks want one move more, until the hardest optimum.
-        var tier = Math.Min(n / 50, 2);
-        var (min, max) = step.Beat switch
+    public static LevelOutline For(int level) => Outline(Target(level)) with { Level = level };
+
+    /// <summary>The endless search's outline of a curve target: the kit's, with the freed ropes' room and fewer candidates.</summary>
+    public static LevelOutline Outline(CurveTarget target) =>
+        LevelOutline.FromCurve(target, 0) with
         {
-            Beat.Peak => (Math.Min(7 + tier, HardestOptimum - 1), HardestOptimum),
-            Beat.Climb => (Math.Min(6 + tier, HardestOptimum - 1), Math.Min(8 + tier / 2, HardestOptimum)),
-            _ => (4, 6),
+            MinClearance = FreedRopeClearance, Candidates = Candidates, ProofBudget = ProofBudget,
+            LosingMoveTries = LosingMoveTries, LosingMoveBudget = LosingMoveBudget,
         };
-        return new LevelOutline
-        {
-            Level = level,
-            Columns = step.Columns,
-            Rows = 9,
-            TileSize = 2.6f,
-            Ropes = step.Ropes,
-            Forks = step.Forks,
-            LockedEnds = step.LockedEnds,
-            LockedCells = step.LockedCells,
-            Traps = step.Traps,
-            Symmetry = step.Symmetry,
-            MinOptimum = min,
-            MaxOptimum = max,
-            // One spare move, as at the end of the shipped curve; a breather gives two.
-            Slack = step.Beat == Beat.Breather ? 2 : 1,
-            // Five batches of twelve; the search stops at the first batch that reaches the longest optimum asked for.
-            Candidates = 60,
-            MinClearance = FreedRopeClearance,
-        };
-    }
 }

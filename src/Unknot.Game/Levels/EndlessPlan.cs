@@ -15,10 +15,13 @@ public static class EndlessPlan
     /// The version of the generated content: the cache keeps its levels in a folder of this name, so a game whose
     /// generator or curve changed makes its levels anew rather than mixing boards of two versions.
     /// </summary>
-    public const string Version = "v1";
+    public const string Version = "v2";
 
-    /// <summary>Seeds tried on the curve's outline before its lower bound is dropped.</summary>
-    public const int CurveAttempts = 6;
+    /// <summary>Seeds tried that must meet every test of the curve.</summary>
+    public const int StrictAttempts = 4;
+
+    /// <summary>Seeds tried on the curve's optimum before its lower bound is dropped.</summary>
+    public const int CurveAttempts = 8;
 
     /// <summary>Seeds tried in all.</summary>
     public const int MaxAttempts = 12;
@@ -30,6 +33,10 @@ public static class EndlessPlan
     public static LevelOutline Outline(LevelOutline curve, long key, int attempt)
     {
         var outline = curve with { Seed = SeedOf(key, attempt) };
+        // The first attempts pass over a layout the greedy player wins before proving it; the next keep the curve's
+        // optimum and only prefer a layout greedy play loses; the last take any optimum up to the curve's, so some
+        // attempt always gives a board.
+        if (attempt < StrictAttempts) return outline with { GreedyFirst = true };
         return attempt < CurveAttempts ? outline : outline with { MinOptimum = 1 };
     }
 
@@ -60,7 +67,7 @@ public static class EndlessPlan
             if (run is { Cancelled: true }) return null;
             var outline = Outline(curve, key, attempt) with { Level = number };
             if (Best(outline, run) is { } made)
-                return new GeneratedLevel(made.File, made.Proof, attempt, outline.Seed);
+                return new GeneratedLevel(made.File, made.Proof, attempt, outline.Seed, made.Misses);
         }
         return null;
     }
@@ -68,19 +75,21 @@ public static class EndlessPlan
     /// <summary>Candidates judged at a time; after each batch the search stops if it already has the longest optimum asked for.</summary>
     public const int Batch = 12;
 
-    // The outline's candidates in batches of seeds, in order: a batch's best replaces the one so far only when its
-    // optimum is longer, and a batch that reaches the outline's longest optimum ends the search. The same batches
-    // are judged wherever it runs, so the answer stays the same for every player, and the usual case judges a
-    // fraction of the candidates.
-    private static (LevelFile File, Levels.Solver.SolveResult Proof)? Best(LevelOutline outline, GeneratorRun? run)
+    // The outline's candidates in batches of seeds, in order. A batch's pick replaces the one so far only when it
+    // misses fewer of the curve's tests of thought, or as many with a longer optimum; a batch whose pick passes every
+    // test at the outline's longest optimum ends the search. The same batches are judged wherever it runs, so the
+    // answer stays the same for every player, and the usual case judges a fraction of the candidates.
+    private static (LevelFile File, Levels.Solver.SolveResult Proof, int Misses)? Best(LevelOutline outline, GeneratorRun? run)
     {
-        (LevelFile File, Levels.Solver.SolveResult Proof)? best = null;
+        (LevelFile File, Levels.Solver.SolveResult Proof, int Misses)? best = null;
         for (var first = 0; first < outline.Candidates; first += Batch)
         {
             if (run is { Cancelled: true }) return null;
             var batch = outline with { Seed = outline.Seed + first, Candidates = Math.Min(Batch, outline.Candidates - first) };
-            if (LevelGenerator.Generate(batch, run) is { } made && (best is null || made.Proof.Length > best.Value.Proof.Length)) best = made;
-            if (best is { } b && b.Proof.Length >= outline.MaxOptimum) break;
+            if (LevelGenerator.Pick(batch, run) is { } made
+                && (best is not { } b0 || made.Misses < b0.Misses || (made.Misses == b0.Misses && made.Proof.Length > b0.Proof.Length)))
+                best = made;
+            if (best is { Misses: 0 } b && b.Proof.Length >= outline.MaxOptimum) break;
         }
         return best;
     }

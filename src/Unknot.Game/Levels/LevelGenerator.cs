@@ -22,11 +22,18 @@ public static class LevelGenerator
     /// bounds the threads, counts the candidates done and can call the run off (then the answer is null); the
     /// answer never depends on it, since every candidate is judged on its own and the best is picked in seed order.
     /// </summary>
-    public static (LevelFile File, SolveResult Proof)? Generate(LevelOutline outline, GeneratorRun? run = null)
+    public static (LevelFile File, SolveResult Proof)? Generate(LevelOutline outline, GeneratorRun? run = null) =>
+        Pick(outline, run) is { } p ? (p.File, p.Proof) : null;
+
+    /// <summary>
+    /// As <see cref="Generate"/>, with how many of the outline's tests of thought (greedy play must fail, some first
+    /// move must lose) the pick misses: 0 when it passes every one the outline asks for.
+    /// </summary>
+    public static (LevelFile File, SolveResult Proof, int Misses)? Pick(LevelOutline outline, GeneratorRun? run = null)
     {
         var found = new (LevelFile File, SolveResult Proof, int Score)?[outline.Candidates];
         var parallel = new ParallelOptions { MaxDegreeOfParallelism = run?.Threads ?? -1 };
-        try { Parallel.For(0, outline.Candidates, parallel, i => { if (run is null || !run.Cancelled) Candidate(outline, i, found); run?.CandidateDone(); }); }
+        try { Parallel.For(0, outline.Candidates, parallel, i => { if (run is null || !run.Cancelled) Candidate(outline, i, found, run); run?.CandidateDone(); }); }
         catch (OperationCanceledException) { return null; }
         if (run is { Cancelled: true }) return null;
         // Best score first; among equals the lower seed, as the pick has always gone.
@@ -37,6 +44,7 @@ public static class LevelGenerator
         // Greedy play is cheap to ask of every proven layout; the layouts it loses come first. The losing first move
         // costs a search of its own, so it is asked of the best few only; the first that passes every test is kept,
         // else the one that misses fewest.
+        var checks = System.Diagnostics.Stopwatch.GetTimestamp();
         var greedyFails = new bool[ranked.Count];
         if (outline.GreedyMustFail)
             Parallel.For(0, ranked.Count, parallel, i => greedyFails[i] = !PlayerModels.GreedyWins(SolverLevel.Build(ranked[i].File, "candidate"), LimitOf(outline, ranked[i].Proof.Length)));
@@ -47,34 +55,55 @@ public static class LevelGenerator
         {
             var c = ranked[i];
             var misses = (outline.GreedyMustFail && !greedyFails[i] ? 1 : 0)
-                + (outline.NeedsLosingFirstMove && !HasLosingFirstMove(c.File, LimitOf(outline, c.Proof.Length), c.Proof.Length) ? 1 : 0);
+                + (outline.NeedsLosingFirstMove && !HasLosingFirstMove(c.File, outline, LimitOf(outline, c.Proof.Length), c.Proof.Length) ? 1 : 0);
             if (misses < fewest) { fewest = misses; pick = (c.File, c.Proof); }
             if (misses == 0) break;
         }
+        run?.Checked(checks);
         var (chosen, proof) = pick!.Value;
         Finish(chosen, outline, proof);
-        return (chosen, proof);
+        return (chosen, proof, fewest);
     }
 
-    private static void Candidate(LevelOutline outline, int i, (LevelFile File, SolveResult Proof, int Score)?[] found)
+    private static void Candidate(LevelOutline outline, int i, (LevelFile File, SolveResult Proof, int Score)?[] found, GeneratorRun? run)
     {
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        long positions = 0;
+        var fate = Judge(outline, i, found, run, ref positions);
+        run?.Judged(fate, start, positions);
+    }
+
+    private static CandidateFate Judge(LevelOutline outline, int i, (LevelFile File, SolveResult Proof, int Score)?[] found, GeneratorRun? run, ref long positions)
+    {
+        var laying = System.Diagnostics.Stopwatch.GetTimestamp();
         var file = Layout(outline, outline.Seed + i);
-        if (file is null) return;
+        run?.LaidOut(laying);
+        if (file is null) return CandidateFate.NoLayout;
         SolverLevel level;
         try { level = SolverLevel.Build(LevelFileReader.Parse(LevelFileWriter.Write(file), $"candidate {outline.Seed + i}"), "candidate"); }
-        catch (LevelFormatException) { return; }
-        if (!EveryTrapCounts(level, file)) return;
+        catch (LevelFormatException) { return CandidateFate.NoLayout; }
+        if (!EveryTrapCounts(level, file)) return CandidateFate.IdleTrap;
+        if (StartsUntangled(level)) return CandidateFate.Untangled;
+        if (outline is { GreedyFirst: true, GreedyMustFail: true } && outline.MinOptimum == outline.MaxOptimum
+            && PlayerModels.GreedyWins(level, LimitOf(outline, outline.MaxOptimum))) return CandidateFate.GreedyWins;
         var result = LevelSolver.Solve(level, new SolverOptions { MaxDepth = outline.MaxOptimum, NodeBudget = outline.ProofBudget, FallbackBudget = 0 });
-        if (!result.Solved || !result.Proven || result.Length < outline.MinOptimum || result.Length > outline.MaxOptimum) return;
-        if (outline.MaxProofLength is { } reach && LongestInProof(level, result.Moves) > reach) return;
-        if (outline.MinClearance > 0f && !(ProofClearance.Narrowest(level, result.Moves) >= outline.MinClearance)) return;
+        positions = result.Expanded;
+        if (result.Status == SolveStatus.BudgetExhausted || (result.Solved && !result.Proven)) return CandidateFate.OverBudget;
+        if (result.Status == SolveStatus.StartsUntangled) return CandidateFate.Untangled;
+        if (!result.Solved || result.Length > outline.MaxOptimum) return CandidateFate.TooHard;
+        if (result.Length < outline.MinOptimum) return CandidateFate.TooEasy;
+        if (outline.MaxProofLength is { } reach && LongestInProof(level, result.Moves) > reach) return CandidateFate.Overstretched;
+        if (outline.MinClearance > 0f && !(ProofClearance.Narrowest(level, result.Moves) >= outline.MinClearance)) return CandidateFate.Cramped;
         found[i] = (file, result, result.Length * 1000 + CrossingCount(level));
+        return CandidateFate.Proven;
     }
 
     private static int LimitOf(LevelOutline outline, int optimum) => outline.Timed ? LevelCurve.ClockMoves : optimum + outline.Slack;
 
-    private static bool HasLosingFirstMove(LevelFile file, int limit, int optimum) =>
-        FirstMoves.Count(SolverLevel.Build(file, "candidate"), limit, optimum, stopAtFirstLoss: true).Losing > 0;
+    private static bool HasLosingFirstMove(LevelFile file, LevelOutline outline, int limit, int optimum) =>
+        outline.LosingMoveTries is { } tries
+            ? FirstMoves.HasLosing(SolverLevel.Build(file, "candidate"), limit, optimum, tries, outline.LosingMoveBudget)
+            : FirstMoves.Count(SolverLevel.Build(file, "candidate"), limit, optimum, stopAtFirstLoss: true).Losing > 0;
 
     /// <summary>The longest straight rope the moves stretch to, the start layout included.</summary>
     internal static float LongestInProof(SolverLevel level, IReadOnlyList<SolverMove> moves)
@@ -118,6 +147,16 @@ public static class LevelGenerator
             if (!held) return false;
         }
         return true;
+    }
+
+    // A rope that crosses nothing and touches no trap: the solver refuses such a layout too; asked here first, as it
+    // costs nothing beside the greedy player.
+    private static bool StartsUntangled(SolverLevel level)
+    {
+        var cells = level.StartCells();
+        for (var u = 0; u < level.UnitCount; u++)
+            if (level.CrossingsOf(u, cells, level.AllUnits) == 0 && !level.UnitTrapped(u, cells)) return true;
+        return false;
     }
 
     private static int CrossingCount(SolverLevel level)

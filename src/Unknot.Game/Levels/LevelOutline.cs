@@ -1,3 +1,5 @@
+using Unknot.Game.Levels.Curve;
+
 namespace Unknot.Game.Levels;
 
 /// <summary>What the generator is asked to make: board, rope count, features and the room the move limit gives.</summary>
@@ -49,11 +51,42 @@ public sealed record LevelOutline
     /// <summary>The greedy player must lose the level.</summary>
     public bool GreedyMustFail { get; init; }
 
+    /// <summary>
+    /// With <see cref="GreedyMustFail"/> and a single optimum asked for, the greedy player is tried before the proof
+    /// and a layout it wins is passed over at once: such a layout could only be kept as one that misses the test.
+    /// </summary>
+    public bool GreedyFirst { get; init; }
+
     /// <summary>Some legal first move must leave no win within the limit.</summary>
     public bool NeedsLosingFirstMove { get; init; }
+
+    /// <summary>
+    /// When set, the losing first move is looked for among this many of the likeliest losers only, each within
+    /// <see cref="LosingMoveBudget"/> positions (<see cref="Curve.FirstMoves.HasLosing"/>); when null, among every
+    /// first move with the report's budget.
+    /// </summary>
+    public int? LosingMoveTries { get; init; }
+
+    /// <summary>Positions the solver may expand judging one first move, with <see cref="LosingMoveTries"/>.</summary>
+    public long LosingMoveBudget { get; init; } = Curve.FirstMoves.MoveBudget;
 
     private const float StretchLimitsSafe = Unknot.Game.Levels.Solver.StretchLimits.SafeLength;
 
     /// <summary>Layouts tried before the best one is taken.</summary>
     public int Candidates { get; init; } = 60;
+
+    /// <summary>
+    /// The outline that makes a level of the curve's <paramref name="t"/>, first seed <paramref name="seed"/>: its
+    /// board, ropes and mechanics, the optimum exactly, the tests of thought, and the layout generated at the tile
+    /// size it is shown at (start ropes within 20 and the proof's within 21, as the screen fit asks).
+    /// </summary>
+    public static LevelOutline FromCurve(CurveTarget t, int seed) => new()
+    {
+        Level = t.Level, Columns = t.Columns, Rows = t.Rows, TileSize = t.TileSize, Ropes = t.Ropes, Forks = t.Forks,
+        LockedEnds = t.LockedEnds, LockedCells = t.LockedCells, Traps = t.Traps,
+        MinOptimum = t.Optimum, MaxOptimum = t.Optimum, Slack = t.Slack, Timed = t.Timed,
+        Symmetry = t.Pattern switch { BoardPattern.Mirror => LayoutSymmetry.Mirror, BoardPattern.HalfTurn => LayoutSymmetry.HalfTurn, _ => LayoutSymmetry.Free },
+        GreedyMustFail = t.GreedyMustFail, NeedsLosingFirstMove = t.NeedsLosingFirstMove,
+        MaxStartLength = 20f, MaxProofLength = 21f, CleanAsPlaced = true, ProofBudget = t.Optimum switch { >= 9 => 400_000, >= 7 => 250_000, _ => LevelGenerator.CandidateBudget }, Seed = seed, Candidates = t.GreedyMustFail ? 800 : 200,
+    };
 }

@@ -3,9 +3,9 @@ using Unknot.Game.Tests.Harness;
 namespace Unknot.Game.Tests.Levels;
 
 /// <summary>
-/// Every shipped board fills the band between the top bar and the booster bar, in portrait, landscape, square and
-/// small windows: its grid points and pin heads as drawn stay inside the band and the window, and take at least 80%
-/// of the band's width or height, whichever binds. Its proof wins at its tile size.
+/// Every shipped board, and the generated boards past them, fills the band between the top bar and the booster bar, in
+/// portrait, landscape, square and small windows: its grid points and pin heads as drawn stay inside the band and the
+/// window, and take at least 80% of the band's width or height, whichever binds. Its proof wins at its tile size.
 /// </summary>
 public class BoardFitTests
 {
@@ -17,15 +17,26 @@ public class BoardFitTests
             for (var n = 1; n <= 50; n++) yield return new object[] { w, ht, n };
     }
 
+    /// <summary>Generated levels past the shipped ones: a breather's eight ropes and a peak's twelve.</summary>
+    public static IEnumerable<object[]> GeneratedWindows()
+    {
+        foreach (var (w, ht) in new[] { (720, 1280), (360, 640), (1280, 720), (1920, 1080), (800, 800) })
+            foreach (var n in new[] { 51, 60 }) yield return new object[] { w, ht, n };
+    }
+
+    private static string TextOf(int n) => n <= EndlessCurve.LastShippedLevel
+        ? File.ReadAllText(ContentLoader.FullPath(Path.Combine("levels", $"Level{n}.json")))
+        : LevelFileWriter.Write(EndlessLevelTests.Make(n).File);
+
     [Theory]
     [MemberData(nameof(Windows))]
+    [MemberData(nameof(GeneratedWindows))]
     public void TheBoardFillsTheBandBetweenTheBars(int width, int height, int n)
     {
         using var h = new GameHarness(savedLevel: n);
         h.World.Device.ScreenWidth = width;
         h.World.Device.ScreenHeight = height;
-        var text = File.ReadAllText(ContentLoader.FullPath(Path.Combine("levels", $"Level{n}.json")));
-        var file = h.AddLevel(text, n);
+        var file = h.AddLevel(TextOf(n), n);
         h.Load(n);
         var (left, top, right, bottom) = BoardFit.Box(h);
         var (bandTop, bandBottom) = CameraController.BandOf(width, height, CameraController.instance!.isTablet);
@@ -46,7 +57,7 @@ public class BoardFitTests
         using var h = new GameHarness(savedLevel: n);
         h.World.Device.ScreenWidth = 720;
         h.World.Device.ScreenHeight = 1280;
-        var file = h.AddLevel(File.ReadAllText(ContentLoader.FullPath(Path.Combine("levels", $"Level{n}.json"))), n);
+        var file = h.AddLevel(TextOf(n), n);
         Assert.True(BoardFit.ProofHolds(file), $"Level {n}: its proof does not win at tile {file.TileSize}");
         h.Load(n);
         float Pixels(System.Numerics.Vector3 at, float length) =>
@@ -64,6 +75,8 @@ public class BoardFitTests
     public static IEnumerable<object[]> Levels()
     {
         for (var n = 1; n <= 50; n++) yield return new object[] { n };
+        yield return new object[] { 51 };
+        yield return new object[] { 60 };
     }
 
     [Fact]

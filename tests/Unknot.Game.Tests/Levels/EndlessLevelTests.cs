@@ -16,7 +16,7 @@ public class EndlessLevelTests
     // Each level is generated once for the whole run of the tests that need it.
     private static readonly ConcurrentDictionary<int, Lazy<GeneratedLevel>> Made = new();
 
-    private static GeneratedLevel Make(int level) =>
+    internal static GeneratedLevel Make(int level) =>
         Made.GetOrAdd(level, n => new Lazy<GeneratedLevel>(() => EndlessPlan.Generate(n) ?? throw new InvalidOperationException($"level {n} was not made"))).Value;
 
     /// <summary>Steps the game until <paramref name="level"/> is ready; the worker runs on its own thread meanwhile.</summary>

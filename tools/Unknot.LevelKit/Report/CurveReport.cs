@@ -78,10 +78,10 @@ public static class CurveReport
     {
         var late = figures.Where(f => f.Level >= 11).ToList();
         var losing = late.Count(f => f.HasLosingFirstMove);
-        var band = figures.Where(f => f.Level is >= 21 and <= 50).ToList();
+        var band = figures.Where(f => f.Level >= 21).ToList();
         var greedyFails = band.Count(f => !f.GreedyWins);
         var mirrored = figures.Count(f => f.Mirrored);
-        var what = $"{losing} of {late.Count} levels from 11 have a losing first move, greedy fails {greedyFails} of {band.Count} in 21-50, " +
+        var what = $"{losing} of {late.Count} levels from 11 have a losing first move, greedy fails {greedyFails} of {band.Count} in {CurveGoals.BandName(band)}, " +
                    $"greedy wins {figures.Count(f => f.GreedyWins)} of {figures.Count}, {mirrored} of {figures.Count} mirrored";
         return faults.Count == 0 ? $"verdict: the curve holds ({what})" : $"verdict: the curve falls short on {faults.Count} goal(s) ({what})";
     }

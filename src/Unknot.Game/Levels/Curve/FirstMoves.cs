@@ -57,4 +57,35 @@ public static class FirstMoves
         });
         return new FirstMoveCount(moves.Count, winning, losing, unknown);
     }
+
+    /// <summary>
+    /// Whether one of the <paramref name="tries"/> likeliest losers among the legal first moves (those leaving the most
+    /// crossings, ties in <see cref="BoardMoves.Legal"/>'s order) leaves no win within the limit, each judged on one
+    /// thread with <paramref name="budget"/> positions. A bounded and cheaper form of <see cref="Count"/> for a
+    /// generator that makes levels on a player's device; a move it finds losing, <see cref="Count"/> finds losing too,
+    /// and the answer is the same on every machine. A losing first move is nearly always among the first few.
+    /// </summary>
+    public static bool HasLosing(SolverLevel level, int limit, int optimum, int tries, long budget)
+    {
+        if (limit - optimum >= 2) return false;
+        var start = new SolverPosition(level);
+        var moves = new List<SolverMove>();
+        BoardMoves.Legal(start, moves);
+        var ordered = new (SolverPosition After, int Tangle, int Order)[moves.Count];
+        for (var i = 0; i < moves.Count; i++)
+        {
+            var after = start.Copy();
+            after.Play(moves[i]);
+            ordered[i] = (after, after.Remaining == 0 ? -1 : BoardMoves.Tangle(after), i);
+        }
+        Array.Sort(ordered, (a, b) => a.Tangle != b.Tangle ? b.Tangle.CompareTo(a.Tangle) : a.Order.CompareTo(b.Order));
+        for (var i = 0; i < Math.Min(tries, ordered.Length); i++)
+        {
+            var after = ordered[i].After;
+            if (after.Remaining == 0) continue;
+            var result = LevelSolver.Solve(after, new SolverOptions { MaxDepth = limit - 1, NodeBudget = budget, FallbackBudget = 0 });
+            if (result.Status == SolveStatus.NoSolutionWithinLimit) return true;
+        }
+        return false;
+    }
 }

@@ -11,7 +11,7 @@ namespace Unknot.Game.Levels.Solver;
 internal sealed class MoveTables
 {
     private readonly SolverLevel _l;
-    private readonly ulong[] _crossing;   // [partner * SegmentCount + segment]: targets whose wire to the partner crosses it
+    private readonly ulong[] _crossing;   // [partner * SegmentCount + segment]: targets whose wire to the partner crosses it (the grid's)
     private readonly ulong[] _trapped;    // [partner]: targets whose wire to the partner touches a trap
     private readonly ulong[] _reach;      // [partner]: targets within the safe rope length of the partner
     private readonly ulong[] _forkReach;  // [partner]: targets within the fork end's safe drag radius
@@ -21,8 +21,7 @@ internal sealed class MoveTables
     {
         _l = level;
         var n = level.CellCount;
-        var segments = level.SegmentCount;
-        _crossing = new ulong[n * segments];
+        _crossing = level.Grid.MoveCrossing;
         _trapped = new ulong[n];
         _reach = new ulong[n];
         _forkReach = new ulong[n];
@@ -32,15 +31,9 @@ internal sealed class MoveTables
             {
                 if (t == p) continue;
                 var bit = 1UL << t;
-                var wire = level.SegmentOf(t, p);
-                if (level.SegmentTrapped(wire)) _trapped[p] |= bit;
+                if (level.SegmentTrapped(level.SegmentOf(t, p))) _trapped[p] |= bit;
                 if (level.Dist(t, p) <= StretchLimits.SafeLength) _reach[p] |= bit;
                 if (level.Dist(t, p) <= StretchLimits.ForkEndSafeRadius) _forkReach[p] |= bit;
-                var row = p * segments;
-                var crosses = level.CrossingsOfSegment(wire);
-                for (var w = 0; w < crosses.Length; w++)
-                    for (var word = crosses[w]; word != 0; word &= word - 1)
-                        _crossing[row + w * 64 + BitOperations.TrailingZeroCount(word)] |= bit;
             }
     }
 

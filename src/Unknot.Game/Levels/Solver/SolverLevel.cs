@@ -114,32 +114,12 @@ public sealed class SolverLevel
         EndPartner = endPartner.ToArray();
         EndIsForkShared = endShared.ToArray();
 
-        // Every wire runs between two grid points, so the board's own crossing test is asked once per pair of wires
-        // and the answers kept for the search. It is asked with the grid's own coordinates: the board's positions are
-        // the same picture scaled, but in floats a wire that runs exactly through another rope's grid point misses
-        // it by a rounding error, and the rope lying on that pin would be taken for free.
-        var grid = new Vector3[CellCount];
-        for (var i = 0; i < CellCount; i++) grid[i] = new Vector3(CellAt[i].X, 0f, CellAt[i].Y);
-        _segment = new int[CellCount * CellCount];
-        var ends = new List<(int A, int B)>();
-        for (var a = 0; a < CellCount; a++)
-            for (var b = 0; b < CellCount; b++)
-            {
-                if (a == b) { _segment[a * CellCount + b] = -1; continue; }
-                if (b < a) { _segment[a * CellCount + b] = _segment[b * CellCount + a]; continue; }
-                _segment[a * CellCount + b] = ends.Count;
-                ends.Add((a, b));
-            }
-        var count = ends.Count;
-        _segmentWords = (count + 63) / 64;
-        _segmentCrosses = new ulong[count * _segmentWords];
-        for (var i = 0; i < count; i++)
-            for (var j = i; j < count; j++)
-            {
-                if (!WireIntersectionHelper.CheckIntersect(grid[ends[i].A], grid[ends[i].B], grid[ends[j].A], grid[ends[j].B])) continue;
-                _segmentCrosses[i * _segmentWords + (j >> 6)] |= 1UL << (j & 63);
-                _segmentCrosses[j * _segmentWords + (i >> 6)] |= 1UL << (i & 63);
-            }
+        Grid = GridTables.Of(CellAt);
+        _segment = Grid.Segment;
+        _segmentWords = Grid.SegmentWords;
+        _segmentCrosses = Grid.SegmentCrosses;
+        var ends = Grid.Ends;
+        var count = ends.Length;
 
         _segmentTrapped = new bool[count];
         if (file.Traps is { Count: > 0 })
@@ -149,6 +129,9 @@ public sealed class SolverLevel
         SegmentCount = count;
         Targets = new MoveTables(this);
     }
+
+    /// <summary>The tables of the level's grid, shared with every level on the same grid points.</summary>
+    internal GridTables Grid { get; }
 
     /// <summary>Wires between two distinct grid points.</summary>
     internal int SegmentCount { get; }
