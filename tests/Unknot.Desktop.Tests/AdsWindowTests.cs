@@ -14,8 +14,11 @@ public sealed class AdsWindowTests : IClassFixture<WindowFixture>
         var overlay = _x.ShotPath("ads-native-medium.png");
         var run = _x.Start("ads-tour", ["--size", "720x1280", "--no-audio", "--ads-tour", "--exit-after", "120",
             "--ads", "*.all.watchSeconds=0.6", "--ads", "*.all.autoCloseSeconds=0.2", "--ads", "*.all.loadDelaySeconds=0.1",
+            // The card that is pictured stays until the script closes it: closing by itself a moment after it is
+            // watched, it could be gone before a slow frame took the picture.
+            "--ads", "admob.rewarded.autoCloseSeconds=0",
             "--script", Script.Write(_x, "ads-tour", [
-                "0 wait [AdsTour] showing admob rewarded", "0.2 shot " + card,
+                "0 wait [AdsTour] showing admob rewarded", "0.2 shot " + card, "0 wait watched to the end.", "0.2 press CloseAd",
                 "0 wait [AdsTour] showing admob native_overlay medium", "0.1 shot " + overlay,
                 "0 wait [AdsTour] done", "0.1 key quit"])]);
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);

@@ -21,7 +21,7 @@ public sealed partial class ProofsInTheWindowTests : IClassFixture<WindowFixture
     /// <summary>Seconds the hand stays still once the pin is over the target, as a player's does before letting go.</summary>
     private const double HoldOverTarget = 0.3;
 
-    private static readonly int[] Sample = [2, 3, 6, 11, 14, 19, 22, 26, 35, 44];
+    private static readonly int[] Sample = [2, 3, 6, 11, 14, 19, 22, 23, 26, 33, 35, 43, 44];
 
     public static IEnumerable<object[]> Levels() =>
         (Environment.GetEnvironmentVariable("UNKNOT_WINDOW_PROOFS") == "all" ? Enumerable.Range(1, 50) : Sample)

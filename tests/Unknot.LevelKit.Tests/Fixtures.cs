@@ -13,6 +13,16 @@ internal static class Fixtures
           { "color": 1, "starts": [{ "at": [0, 2] }], "end": { "at": [2, 0] } } ] }
         """;
 
+    // The two X's of TwoCrosses with the first rope of each linked: freeing the left X frees its second rope at once,
+    // while its first waits, free, for its partner on the right; the second move frees the right X and all three go.
+    public const string LinkedCrosses = """
+        { "rows": 3, "columns": 6, "tileSize": 3, "moves": 5, "ropes": [
+          { "color": 0, "link": 1, "starts": [{ "at": [0, 0] }], "end": { "at": [1, 1] } },
+          { "color": 1, "starts": [{ "at": [0, 1] }], "end": { "at": [1, 0] } },
+          { "color": 2, "link": 1, "starts": [{ "at": [4, 0] }], "end": { "at": [5, 1] } },
+          { "color": 3, "starts": [{ "at": [4, 1] }], "end": { "at": [5, 0] } } ] }
+        """;
+
     // Two separate X's: a move changes one rope only, so each X needs its own move; two are enough.
     public const string TwoCrosses = """
         { "rows": 3, "columns": 6, "tileSize": 3, "moves": 5, "ropes": [

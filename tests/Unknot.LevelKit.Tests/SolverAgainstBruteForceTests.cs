@@ -39,7 +39,8 @@ public class SolverAgainstBruteForceTests
         Assert.True(lengths.Contains(Depth), "optima seen: " + string.Join(", ", lengths));
     }
 
-    // Two to four random ropes (some forks, some locked ends and points, sometimes a trap) on a 3 x 4 board.
+    // Two to four random ropes (some forks, some locked ends and points, sometimes a trap, sometimes two linked) on a
+    // 3 x 4 board, sometimes short of a point.
     private static LevelFile RandomLevel(Random rng)
     {
         var f = new LevelFile { Rows = 4, Columns = 3, TileSize = 3 };
@@ -55,6 +56,16 @@ public class SolverAgainstBruteForceTests
         }
         if (rng.Next(3) == 0) f.Locks = new List<int[]> { Take() };
         if (rng.Next(3) == 0) f.Traps = new List<LevelTrap> { new() { At = new[] { rng.Next(2) + 0.5f, rng.Next(3) + 0.5f } } };
+        // Drawn after the rest, so the boards above stay the boards they were: sometimes two ropes leave only
+        // together, sometimes one cell no rope stands on is no point of the board.
+        if (rng.Next(3) == 0) f.Ropes[0].Link = f.Ropes[1].Link = 1;
+        if (free.Count > 0 && rng.Next(3) == 0)
+        {
+            var hole = free[rng.Next(free.Count)];
+            f.Points = Enumerable.Range(0, 12).Select(i => new LevelPoint { X = i % 3, Y = i / 3 })
+                .Where(p => p.X != hole[0] || p.Y != hole[1]).ToList();
+            f.Locks = f.Locks?.Where(l => l[0] != hole[0] || l[1] != hole[1]).ToList();
+        }
         return f;
     }
 

@@ -9,6 +9,7 @@ public class SolverTests
         { "two crosses", Fixtures.TwoCrosses, 2 },
         { "locks force the long way", Fixtures.LockedCross, 2 },
         { "fork", Fixtures.Fork, 1 },
+        { "linked ropes", Fixtures.LinkedCrosses, 2 },
         { "traps on both ropes", Fixtures.TrappedCross, 2 },
         { "far drop within reach", Fixtures.WideCross(10), 1 },
         { "a line through another rope's pin", Fixtures.PinOnALine, 1 },
@@ -27,6 +28,32 @@ public class SolverTests
         var replay = LevelReplay.Replay(level, result.Moves);
         Assert.True(replay.Won, replay.Fault);
         Assert.Equal(0, replay.UnitsLeft);
+    }
+
+    [Fact]
+    public void ALinkedRopeWaitsFreeOnTheBoardUntilItsPartnerIsFreeAndCanBeTangledAgainMeanwhile()
+    {
+        var linked = Fixtures.Level(Fixtures.LinkedCrosses);
+        var alone = Fixtures.Level(Fixtures.TwoCrosses);
+        var freeLeft = new SolverMove(0, 0, 0, 2);        // (0,2)-(1,1) no longer crosses (0,1)-(1,0)
+
+        var a = new SolverPosition(alone);
+        Assert.Null(a.Play(freeLeft));
+        Assert.Equal(2, a.UnitsLeft);                     // both ropes of the left X are gone
+        var l = new SolverPosition(linked);
+        Assert.Null(l.Play(freeLeft));
+        Assert.Equal(3, l.UnitsLeft);                     // the linked one waits for the right X
+        Assert.Equal(0b1101u, l.Remaining);
+
+        // While it waits, a drop onto its line ties it up again: the last rope's end dragged to (0,1) lies along row 1
+        // through the waiting rope's pin at (1,1). That frees the partner on the right, which now waits in its turn.
+        var tieAgain = new SolverMove(5, 0, 0, 1);
+        Assert.Null(l.Play(tieAgain));
+        Assert.Equal(0b1101u, l.Remaining);
+        Assert.Null(l.Play(new SolverMove(0, 1, 5, 2)));  // (4,1)-(5,2) crosses nobody: the three leave together
+        Assert.Equal(0u, l.Remaining);
+
+        Assert.True(LevelReplay.Replay(linked, new[] { freeLeft, new SolverMove(4, 0, 4, 2) }).Won);
     }
 
     [Fact]

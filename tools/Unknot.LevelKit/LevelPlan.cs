@@ -42,7 +42,7 @@ public static class LevelPlan
     /// </summary>
     private static readonly Dictionary<int, int> Reseeded = new()
     {
-        [27] = 27_000, [34] = 34_000, [37] = 37_000, [38] = 38_800, [26] = 26_800, [28] = 28_000, [36] = 36_800, [48] = 48_000, [47] = 47_800, [40] = 40_000, [43] = 43_000, [49] = 49_500,
+        [27] = 27_000, [34] = 34_000, [37] = 37_000, [38] = 38_800, [26] = 26_800, [28] = 28_000, [36] = 36_800, [48] = 48_000, [47] = 47_800, [40] = 40_000, [43] = 43_000, [49] = 49_500, [31] = 31_000,
     };
 
     /// <summary>Levels picked from fewer layouts than the curve's levels that must beat greedy play now try; kept as shipped.</summary>

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Unknot.Game.Levels;
+using Unknot.Game.Levels.Curve;
 using Unknot.Game.Levels.Solver;
 
 namespace Unknot.LevelKit;
@@ -49,7 +50,8 @@ public static partial class LevelValidator
         }
         catch (LevelFormatException e) { return new LevelCheck { File = name, Fault = e.Message, Time = clock.Elapsed }; }
 
-        var limit = file.Moves > 0 ? file.Moves : options.MaxDepth;
+        // A timed level is held to the moves a player makes on its clock, as the generator made it.
+        var limit = file.Moves > 0 ? file.Moves : Math.Min(options.MaxDepth, LevelCurve.MovesOnClock(file.Time));
         var result = LevelSolver.Solve(level, new SolverOptions { MaxDepth = limit, NodeBudget = options.NodeBudget, FallbackBudget = options.FallbackBudget });
         var time = clock.Elapsed;
         string? fault = null;

@@ -15,7 +15,7 @@ public static class EndlessPlan
     /// The version of the generated content: the cache keeps its levels in a folder of this name, so a game whose
     /// generator or curve changed makes its levels anew rather than mixing boards of two versions.
     /// </summary>
-    public const string Version = "v2";
+    public const string Version = "v3";
 
     /// <summary>Seeds tried that must meet every test of the curve.</summary>
     public const int StrictAttempts = 4;

@@ -30,9 +30,13 @@ internal sealed class LayoutBuilder
         _ => c,
     };
 
+    // Two draws per cell as always; on a shaped board a cell that is no point counts as taken, so a piece that lands
+    // on one is tried again like any piece on a taken cell.
     private (int X, int Y) RandomCell() => (_rng.Next(_outline.Columns), _rng.Next(_outline.Rows));
 
-    private bool IsFree((int X, int Y) c) => !_taken.Contains(c) && !_lockedCells.Contains(c);
+    private bool IsPoint((int X, int Y) c) => BoardShapes.Has(_outline.Shape, _outline.Columns, _outline.Rows, c.X, c.Y);
+
+    private bool IsFree((int X, int Y) c) => IsPoint(c) && !_taken.Contains(c) && !_lockedCells.Contains(c);
 
     private float Length((int X, int Y) a, (int X, int Y) b)
     {
@@ -257,6 +261,7 @@ internal sealed class LayoutBuilder
             Rows = _outline.Rows,
             Columns = _outline.Columns,
             TileSize = _outline.TileSize,
+            Points = BoardShapes.Points(_outline.Shape, _outline.Columns, _outline.Rows),
         };
         if (_lockedCells.Count > 0)
             file.Locks = _lockedCells.OrderBy(c => c.Item2).ThenBy(c => c.Item1).Select(c => new[] { c.Item1, c.Item2 }).ToList();
@@ -270,9 +275,27 @@ internal sealed class LayoutBuilder
                 End = End(end),
             });
         }
+        LinkPairs(file);
         if (_traps.Count > 0)
             file.Traps = _traps.Select(t => new LevelTrap { At = new[] { t.X, t.Y }, Size = new[] { 0.6f, 0.6f } }).ToList();
         return file;
+    }
+
+    // Linked pairs among the plain ropes, drawn by the seed after everything else, so that a level with no links is
+    // the layout it always was.
+    private void LinkPairs(LevelFile file)
+    {
+        if (_outline.LinkedPairs <= 0) return;
+        var plain = Enumerable.Range(0, file.Ropes.Count).Where(u => !file.Ropes[u].IsFork).ToList();
+        for (var n = 1; n <= _outline.LinkedPairs && plain.Count >= 2; n++)
+        {
+            var a = plain[_rng.Next(plain.Count)];
+            plain.Remove(a);
+            var b = plain[_rng.Next(plain.Count)];
+            plain.Remove(b);
+            file.Ropes[a].Link = n;
+            file.Ropes[b].Link = n;
+        }
     }
 
     private LevelEnd End((int X, int Y) c) => new() { At = new[] { c.X, c.Y }, Lock = _lockedEnds.Contains(c) };

@@ -17,6 +17,18 @@ public sealed class LevelFile
     /// <summary>Move limit; 0 runs the level on the play screen's timer.</summary>
     [JsonPropertyName("moves")] public int Moves { get; set; }
 
+    /// <summary>
+    /// Seconds on the clock of a level that runs on the timer (<see cref="Moves"/> 0); 0 or absent gives the play
+    /// screen's usual <see cref="DefaultClockSeconds"/>. Ignored on a level with a move limit.
+    /// </summary>
+    [JsonPropertyName("time")] public int Time { get; set; }
+
+    /// <summary>The clock of a timed level that names no time of its own.</summary>
+    public const int DefaultClockSeconds = 60;
+
+    /// <summary>The seconds a timed level starts its clock with.</summary>
+    [JsonIgnore] public int ClockSeconds => Time > 0 ? Time : DefaultClockSeconds;
+
     [JsonPropertyName("rows")] public int Rows { get; set; }
     [JsonPropertyName("columns")] public int Columns { get; set; }
     [JsonPropertyName("tileSize")] public float TileSize { get; set; } = 1f;
@@ -86,6 +98,12 @@ public sealed class LevelRope
     /// Every start end measures around the shared end.
     /// </summary>
     [JsonPropertyName("endPartner")] public int EndPartner { get; set; }
+
+    /// <summary>
+    /// Linked ropes: every rope with the same non-zero number leaves only when all of them cross nothing, together.
+    /// 0 (the default) is a rope on its own.
+    /// </summary>
+    [JsonPropertyName("link")] public int Link { get; set; }
 
     public bool IsFork => Starts.Count > 1;
 }

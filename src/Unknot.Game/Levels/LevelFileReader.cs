@@ -24,6 +24,8 @@ public static class LevelFileReader
     public const int MaxStarts = 2 * MaxRopes;
     /// <summary>Most traps a level may have.</summary>
     public const int MaxTraps = 32;
+    /// <summary>Longest clock a timed level may name, in seconds.</summary>
+    public const int MaxClockSeconds = 600;
     /// <summary>Most bytes a level file may have; ours are under 2 KB.</summary>
     public const long MaxFileBytes = 256 * 1024;
 
@@ -71,7 +73,8 @@ public static class LevelFileReader
         var cells = new List<LevelPoint>();
         if (file.Points is { Count: > 0 })
         {
-            foreach (var p in file.Points) cells.Add(p);
+            // Copies: the locks below must not write into the file's own points.
+            foreach (var p in file.Points) cells.Add(new LevelPoint { X = p.X, Y = p.Y, Lock = p.Lock, Sprite = p.Sprite, NoChangeSprite = p.NoChangeSprite });
         }
         else
         {
@@ -84,6 +87,22 @@ public static class LevelFileReader
                 foreach (var c in cells)
                     if (l.Length == 2 && c.X == l[0] && c.Y == l[1]) c.Lock = true;
         return cells;
+    }
+
+    /// <summary>
+    /// The smallest box of cells that holds every grid point: the whole board, or on a shaped board whose points
+    /// leave whole rows or columns empty, the part of it the points take.
+    /// </summary>
+    public static (int MinX, int MinY, int MaxX, int MaxY) PointBounds(LevelFile file)
+    {
+        if (file.Points is not { Count: > 0 } points) return (0, 0, file.Columns - 1, file.Rows - 1);
+        int minX = int.MaxValue, minY = int.MaxValue, maxX = int.MinValue, maxY = int.MinValue;
+        foreach (var p in points)
+        {
+            minX = Math.Min(minX, p.X); maxX = Math.Max(maxX, p.X);
+            minY = Math.Min(minY, p.Y); maxY = Math.Max(maxY, p.Y);
+        }
+        return (minX, minY, maxX, maxY);
     }
 
     // Counted before a single grid point is made: a board of 30000 x 30000 is refused here, not built.
@@ -107,6 +126,7 @@ public static class LevelFileReader
         if (f.Rows <= 0 || f.Columns <= 0) Fail($"has a board of {f.Columns} x {f.Rows}; both sides must be at least 1");
         if (!(f.TileSize > 0f) || float.IsInfinity(f.TileSize)) Fail($"has tile size {f.TileSize}; it must be above 0");
         if (f.Moves < 0) Fail($"has {f.Moves} moves; the limit is 0 (timer) or more");
+        if (f.Time < 0 || f.Time > MaxClockSeconds) Fail($"has a clock of {f.Time} s; it may be 0 (the usual {LevelFile.DefaultClockSeconds} s) to {MaxClockSeconds}");
         CheckCounts(f, Fail);
 
         var cells = CellsOf(f);
@@ -143,6 +163,13 @@ public static class LevelFileReader
                 foreach (var c in cells)
                     if (c.X == end.X && c.Y == end.Y && c.Lock) Fail($"{name} {label} stands on locked point ({end.X}, {end.Y})");
             }
+        }
+
+        // A link number names ropes that leave together; one rope alone under a number would wait for nobody.
+        foreach (var g in f.Ropes.Where(r => r.Link != 0).GroupBy(r => r.Link))
+        {
+            if (g.Key < 0) Fail($"rope {f.Ropes.IndexOf(g.First()) + 1} has link {g.Key}; links are numbered from 1");
+            if (g.Count() < 2) Fail($"rope {f.Ropes.IndexOf(g.First()) + 1} is the only rope of link {g.Key}; linked ropes come two or more together");
         }
 
         if (f.Traps is not null)

@@ -14,6 +14,7 @@ public static class LevelFileWriter
         var s = new StringBuilder();
         s.Append("{\n");
         s.Append($"  \"format\": {f.Format},\n  \"level\": {f.Level},\n  \"moves\": {f.Moves},\n");
+        if (f.Time > 0) s.Append($"  \"time\": {f.Time},\n");
         s.Append($"  \"rows\": {f.Rows},\n  \"columns\": {f.Columns},\n  \"tileSize\": {Num(f.TileSize)},\n");
         if (f.Points is { Count: > 0 })
         {
@@ -33,6 +34,7 @@ public static class LevelFileWriter
             var r = f.Ropes[i];
             s.Append($"    {{ \"color\": {r.Color}, \"starts\": [{string.Join(", ", r.Starts.Select(End))}], \"end\": {End(r.End)}");
             if (r.EndPartner != 0) s.Append($", \"endPartner\": {r.EndPartner}");
+            if (r.Link != 0) s.Append($", \"link\": {r.Link}");
             s.Append($" }}{Comma(i, f.Ropes.Count)}\n");
         }
         s.Append("  ]");

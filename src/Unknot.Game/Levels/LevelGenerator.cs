@@ -51,11 +51,14 @@ public static class LevelGenerator
         var order = Enumerable.Range(0, ranked.Count).OrderByDescending(i => greedyFails[i]).ThenByDescending(i => ranked[i].Score).ToList();
         (LevelFile File, SolveResult Proof)? pick = null;
         var fewest = int.MaxValue;
-        foreach (var i in order.Take(outline.GreedyMustFail || outline.NeedsLosingFirstMove ? CurveChecks : 1))
+        // Random games are cheap next to the first-move search: a clock of its own looks further down the list.
+        var looked = outline.Timed && outline.ClockSeconds > 0 ? 4 * CurveChecks : outline.GreedyMustFail || outline.NeedsLosingFirstMove ? CurveChecks : 1;
+        foreach (var i in order.Take(looked))
         {
             var c = ranked[i];
             var misses = (outline.GreedyMustFail && !greedyFails[i] ? 1 : 0)
-                + (outline.NeedsLosingFirstMove && !HasLosingFirstMove(c.File, outline, LimitOf(outline, c.Proof.Length), c.Proof.Length) ? 1 : 0);
+                + (outline.NeedsLosingFirstMove && !HasLosingFirstMove(c.File, outline, LimitOf(outline, c.Proof.Length), c.Proof.Length) ? 1 : 0)
+                + (outline.Timed && outline.ClockSeconds > 0 && !ClockMatters(c.File, outline.ClockSeconds) ? 1 : 0);
             if (misses < fewest) { fewest = misses; pick = (c.File, c.Proof); }
             if (misses == 0) break;
         }
@@ -98,7 +101,18 @@ public static class LevelGenerator
         return CandidateFate.Proven;
     }
 
-    private static int LimitOf(LevelOutline outline, int optimum) => outline.Timed ? LevelCurve.ClockMoves : optimum + outline.Slack;
+    private static int LimitOf(LevelOutline outline, int optimum) =>
+        outline.Timed ? LevelCurve.MovesOnClock(outline.ClockSeconds) : optimum + outline.Slack;
+
+    /// <summary>Random games that may clear a level with a clock of its own before the clock runs out, as a share.</summary>
+    public const double RandomClockShare = 0.3;
+
+    /// <summary>Games of random drops the clock test plays, and the seed of the first.</summary>
+    public const int ClockGames = 100, ClockSeed = 1;
+
+    // A clock of its own must matter: random drops, quicker than thought, run out of time on most games.
+    private static bool ClockMatters(LevelFile file, int seconds) =>
+        PlayerModels.RandomWinsOnClock(SolverLevel.Build(file, "candidate"), seconds, ClockGames, ClockSeed) <= RandomClockShare * ClockGames;
 
     private static bool HasLosingFirstMove(LevelFile file, LevelOutline outline, int limit, int optimum) =>
         outline.LosingMoveTries is { } tries
@@ -122,6 +136,7 @@ public static class LevelGenerator
     public static void Finish(LevelFile file, LevelOutline outline, SolveResult proof)
     {
         file.Moves = outline.Timed ? 0 : proof.Length + outline.Slack;
+        file.Time = outline.Timed ? outline.ClockSeconds : 0;
         file.Proof = new LevelProof { Optimum = proof.Length, Proven = proof.Proven, Solution = proof.Moves.Select(m => m.ToString()).ToList() };
         if (outline.Level == 1 && proof.Moves.Count > 0)
         {

@@ -33,6 +33,15 @@ public sealed record LevelOutline
 
     public LayoutSymmetry Symmetry { get; init; } = LayoutSymmetry.Mirror;
 
+    /// <summary>The board's outline: which of its cells are grid points.</summary>
+    public BoardShape Shape { get; init; } = BoardShape.Full;
+
+    /// <summary>Pairs of linked ropes among the plain ones: each pair leaves the board only together.</summary>
+    public int LinkedPairs { get; init; }
+
+    /// <summary>Seconds on a timed level's clock; 0 for the play screen's usual minute.</summary>
+    public int ClockSeconds { get; init; }
+
     /// <summary>First seed tried; the generator walks seeds from here, so a level is made again exactly from its outline.</summary>
     public int Seed { get; init; }
 
@@ -84,7 +93,8 @@ public sealed record LevelOutline
     {
         Level = t.Level, Columns = t.Columns, Rows = t.Rows, TileSize = t.TileSize, Ropes = t.Ropes, Forks = t.Forks,
         LockedEnds = t.LockedEnds, LockedCells = t.LockedCells, Traps = t.Traps,
-        MinOptimum = t.Optimum, MaxOptimum = t.Optimum, Slack = t.Slack, Timed = t.Timed,
+        MinOptimum = t.Optimum, MaxOptimum = t.Optimum, Slack = t.Slack, Timed = t.Timed, ClockSeconds = t.ClockSeconds,
+        Shape = t.Shape, LinkedPairs = t.LinkedPairs,
         Symmetry = t.Pattern switch { BoardPattern.Mirror => LayoutSymmetry.Mirror, BoardPattern.HalfTurn => LayoutSymmetry.HalfTurn, _ => LayoutSymmetry.Free },
         GreedyMustFail = t.GreedyMustFail, NeedsLosingFirstMove = t.NeedsLosingFirstMove,
         MaxStartLength = 20f, MaxProofLength = 21f, CleanAsPlaced = true, ProofBudget = t.Optimum switch { >= 9 => 400_000, >= 7 => 250_000, _ => LevelGenerator.CandidateBudget }, Seed = seed, Candidates = t.GreedyMustFail ? 800 : 200,

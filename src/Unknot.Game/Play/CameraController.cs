@@ -73,7 +73,8 @@ public sealed class CameraController : GameBehaviour
         var (top, bottom) = BandOf(device.ScreenWidth, device.ScreenHeight, isTablet);
         var t = MathF.Tan(camera.FieldOfView * 0.5f * 0.017453292f);
         var z = boardCentre.Z - (bottom - top) * 0.5f * 2f * h * t;
-        Transform.Position = new Vector3(p.X, h, z);
+        // Across, the camera stands over the board's centre: a shaped board's points may lie to one side of it.
+        Transform.Position = new Vector3(boardCentre.X, h, z);
     }
 
     /// <summary>The lowest camera height at which this board fills the band of the current window.</summary>

@@ -20,6 +20,9 @@ public sealed partial class GamePlayManager : Singleton<GamePlayManager>
     public float countNumberMove;
     public bool isUsingNumberMove;
 
+    /// <summary>Seconds the clock of a timed level starts with (the level's own time, or the usual 60).</summary>
+    public float clockSeconds = Levels.LevelFile.DefaultClockSeconds;
+
     // Level facts.
     public bool isLevelTutorial;
     public int countKnot;

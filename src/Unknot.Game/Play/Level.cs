@@ -61,14 +61,24 @@ public sealed class Level : GameBehaviour
         var cam = CameraController.instance;
         if (!IsAlive(cam)) return;
         cam.headsAcross = PinGeometry.HasHeadsAcross(levelEditor.levelFile);
-        cam.boardCentre = Transform.Position;
-        cam.AdjustCameraPosition(levelEditor.rows, levelEditor.columns, levelEditor.tileSize);
+        if (levelEditor.levelFile is not { } file)
+        {
+            cam.boardCentre = Transform.Position;
+            cam.AdjustCameraPosition(levelEditor.rows, levelEditor.columns, levelEditor.tileSize);
+            return;
+        }
+        // A shaped board is fitted by the points it has: rows or columns with no point in them take no room.
+        var (minX, minY, maxX, maxY) = Levels.LevelFileReader.PointBounds(file);
+        var t = levelEditor.tileSize;
+        cam.boardCentre = Transform.Position + new Vector3(((minX + maxX) - (file.Columns - 1)) * 0.5f * t, 0f, ((minY + maxY) - (file.Rows - 1)) * 0.5f * t);
+        cam.AdjustCameraPosition(maxY - minY + 1, maxX - minX + 1, t);
     }
 
     public void CheckLevelUsingMoveOrTime()
     {
         GPm.countNumberMove = numbersOfMove;
         GPm.isUsingNumberMove = numbersOfMove != 0f;
+        GPm.clockSeconds = levelEditor.levelFile?.ClockSeconds ?? Levels.LevelFile.DefaultClockSeconds;
     }
 
     /// <summary>A rope unit started to leave: count it, and the last one wins the level.</summary>

@@ -72,7 +72,9 @@ public static class LevelBuilder
         var grid = BuildGrid(root, f);
         editor.pointGridSpawn = grid.Transform;
 
-        for (var i = 0; i < f.Ropes.Count; i++) BuildUnit(root, f, f.Ropes[i], i);
+        var units = new List<TangleRopeBase>();
+        for (var i = 0; i < f.Ropes.Count; i++) units.Add(BuildUnit(root, f, f.Ropes[i], i));
+        TieLinks(units);
         if (f.Traps is not null)
             for (var i = 0; i < f.Traps.Count; i++) BuildTrap(root, f, f.Traps[i], i);
         if (f.Tutorial is { } tut) BuildTutorial(root, editor, f, tut);
@@ -146,13 +148,34 @@ public static class LevelBuilder
         return go;
     }
 
-    private static void BuildUnit(GameObject root, LevelFile f, LevelRope data, int index)
+    /// <summary>Size of the ring a linked rope's pins wear, against the pin marker's 1.1.</summary>
+    public const float LinkMarkSize = 1.75f;
+
+    // Linked units learn of each other, each listing the others from the next in the file on (the first is the one
+    // whose colour its pins' rings wear), and every pin of theirs gets its ring.
+    private static void TieLinks(List<TangleRopeBase> units)
+    {
+        foreach (var group in units.Where(u => u.link != 0).GroupBy(u => u.link))
+        {
+            var members = group.ToList();
+            for (var i = 0; i < members.Count; i++)
+            {
+                var unit = members[i];
+                for (var k = 1; k < members.Count; k++) unit.linkedUnits.Add(members[(i + k) % members.Count]);
+                foreach (var end in unit.pointRopeStarts.Append(unit.pointEnd!))
+                    end.linkMark = FlatSprite(end.Transform, "LinkMark", "link_ring", LinkMarkSize, 1, true).GetComponent<SpriteRenderer>();
+            }
+        }
+    }
+
+    private static TangleRopeBase BuildUnit(GameObject root, LevelFile f, LevelRope data, int index)
     {
         var unitGo = new GameObject($"Rope {index + 1}");
         unitGo.Transform.SetParent(root.Transform, false);
         var unit = unitGo.AddComponent<TangleRopeBase>();
         unit.ropeColor = data.Color;
         unit.unitIndex = index;
+        unit.link = data.Link;
 
         var end = BuildEnd(unitGo.Transform, f, data.End, "PointEnd");
         unit.pointEnd = end;
@@ -172,6 +195,7 @@ public static class LevelBuilder
         }
         end._pointRope = unit.pointRopeStarts[Math.Clamp(data.EndPartner, 0, unit.pointRopeStarts.Count - 1)];
         if (data.IsFork) unit.forkKnot = ForkKnot.Add(end);
+        return unit;
     }
 
     private static PointRope BuildEnd(Transform parent, LevelFile f, LevelEnd data, string name)

@@ -53,7 +53,12 @@ public static class PinGeometry
     }
 
     /// <summary>The scale of the pin model on the board of <paramref name="file"/>.</summary>
-    public static float Scale(Levels.LevelFile file) => Scale(file.Rows, file.Columns, file.TileSize, HasHeadsAcross(file));
+    public static float Scale(Levels.LevelFile file)
+    {
+        // The camera fits the part of the board the grid points take, and the pins are sized for that fit.
+        var (minX, minY, maxX, maxY) = Levels.LevelFileReader.PointBounds(file);
+        return Scale(maxY - minY + 1, maxX - minX + 1, file.TileSize, HasHeadsAcross(file));
+    }
 
     /// <summary>A rope whose start and end share a row has its heads turned across the board, toward the sides;
     /// a board that is not known is taken to have them.</summary>

@@ -19,6 +19,9 @@ public sealed class PointRope : GameBehaviour
     private Collider? _collider;
     public bool _isLockPointRope;
     public SpriteRenderer? bottom;
+
+    /// <summary>On a linked rope, the ring around the pin in the colour of the rope it leaves with; otherwise null.</summary>
+    public SpriteRenderer? linkMark;
     public Rigidbody? rigidbody;
     private PluginRopeCollider? _pluginRopeCollider;
     public bool isLimitRope;

@@ -255,11 +255,16 @@ public sealed class Rope : GameBehaviour
         // that every level is proven by say. A rope lying across another only where it sags, or still resting
         // against one that let go, would otherwise stay on the board although it crosses nothing.
         if (!GPm.isMoveDownComplete || !CanCollapseRope()) return;
+        // A linked rope waits, free, until the ropes of its link are free too; the last of them to come free takes
+        // them all off the board.
+        var unit = _tangleRopeBase;
+        if (IsAlive(unit) && !unit.PartnersFree()) return;
         // A rope at rest goes to sleep two seconds after a release, and a player who looks at the board longer than
         // that would find a freed rope still lying there: sleep saves the physics work of a still rope, it is no rule
         // of the puzzle. A free rope wakes and leaves.
         if (IsRopeSleeping()) WakeUp();
         StartCollapseAnimRope(false, false);
+        if (IsAlive(unit)) unit.LeaveWithPartners();
     }
 
     /// <summary>

@@ -23,6 +23,12 @@ public sealed class TangleRopeBase : GameBehaviour
 
     /// <summary>Which rope of the level file this unit is (its place in the file's list), or -1.</summary>
     public int unitIndex = -1;
+
+    /// <summary>The link this unit belongs to (0 for none): linked units wait for each other and leave together.</summary>
+    public int link;
+
+    /// <summary>The other units of this unit's link.</summary>
+    public List<TangleRopeBase> linkedUnits = new();
     private RouteRope? _routeRope;
     public PointRope? pointRopeMove;
     public PointRope? pointRopeMoveEnd;
@@ -141,6 +147,41 @@ public sealed class TangleRopeBase : GameBehaviour
         foreach (var s in pointRopeStarts) s?.SetColorPoint(ropeColor, pinMaterials);
         pointEnd?.SetColorPoint(ropeColor, pinMaterials);
         if (IsAlive(forkKnot) && ropeColor >= 0 && ropeColor < pinMaterials.Count) forkKnot.SetColor(pinMaterials[ropeColor].Color);
+        ColourLinkMarks(pinMaterials);
+    }
+
+    // Each pin of a linked rope wears a ring in the colour of the rope it waits for (the next of its link).
+    private void ColourLinkMarks(List<Material> pinMaterials)
+    {
+        if (linkedUnits.Count == 0) return;
+        var partner = linkedUnits[0];
+        if (!IsAlive(partner) || partner.ropeColor < 0 || partner.ropeColor >= pinMaterials.Count) return;
+        var colour = pinMaterials[partner.ropeColor].Color.WithAlpha(1f);
+        foreach (var s in pointRopeStarts) if (IsAlive(s?.linkMark)) s.linkMark.Color = colour;
+        if (IsAlive(pointEnd?.linkMark)) pointEnd.linkMark.Color = colour;
+    }
+
+    /// <summary>Whether every linked unit still on the board crosses nothing now, so that this one may leave with them.</summary>
+    public bool PartnersFree()
+    {
+        foreach (var p in linkedUnits)
+        {
+            if (!IsAlive(p) || p.isActiveRope) continue;
+            if (p.ropes.Count == 0 || !IsAlive(p.ropes[0]) || !p.ropes[0].CanCollapseRope()) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Sends the linked units still on the board off with this one.</summary>
+    public void LeaveWithPartners()
+    {
+        foreach (var p in linkedUnits)
+        {
+            if (!IsAlive(p) || p.isActiveRope || p.ropes.Count == 0 || !IsAlive(p.ropes[0])) continue;
+            var body = p.ropes[0];
+            if (body.IsRopeSleeping()) body.WakeUp();
+            body.StartCollapseAnimRope(false, false);
+        }
     }
 
     /// <summary>The rope skin changed: bodies take the new material, pins keep theirs.</summary>

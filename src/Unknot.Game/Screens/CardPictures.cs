@@ -28,6 +28,8 @@ public static class CardPictures
             case "forks": Forks(p, r); return true;
             case "traps": Traps(p, r); return true;
             case "clock": Clock(p, r); return true;
+            case "shaped": Shaped(p, r); return true;
+            case "linked": Linked(p, r); return true;
             default:
                 Ui.Shout(p, "Unknown", "?", (int)(r * 1.2f), Ui.Center, Vector2.Zero, new Vector2(r * 2f));
                 return false;
@@ -35,7 +37,8 @@ public static class CardPictures
     }
 
     /// <summary>True when <paramref name="name"/> has a picture of its own.</summary>
-    public static bool Has(string name) => name is "cut" or "fan" or "freeze" or "start_aids" or "locks" or "forks" or "traps" or "clock";
+    public static bool Has(string name) => name is "cut" or "fan" or "freeze" or "start_aids" or "locks" or "forks" or "traps" or "clock"
+        or "shaped" or "linked";
 
     private static void Disc(Transform p, Color c, float r, Action<Transform, float> icon)
     {
@@ -135,5 +138,34 @@ public static class CardPictures
         Rope(t, "Minute", Palette.Ink, Vector2.Zero, new Vector2(0f, r * 0.55f), r * 0.1f);
         Rope(t, "Hour", Palette.Red, Vector2.Zero, new Vector2(r * 0.36f, -r * 0.12f), r * 0.12f);
         Ui.Box(t, "Hub", Palette.Ink, Ui.Circle, Ui.Center, Vector2.Zero, new Vector2(r * 0.16f));
+    }
+
+    // A board with its corners cut away: a plus of points, one rope across it.
+    private static void Shaped(Transform p, float r)
+    {
+        Ui.Box(p, "Board", Board, Ui.Rounded, Ui.Center, Vector2.Zero, new Vector2(r * 0.9f, r * 1.8f));
+        Ui.Box(p, "Arms", Board, Ui.Rounded, Ui.Center, Vector2.Zero, new Vector2(r * 2f, r * 0.8f));
+        for (var x = -1; x <= 1; x++)
+            for (var y = -1; y <= 1; y++)
+                if (x == 0 || y == 0) Ui.Box(p, $"Hole{x + 1}{y + 1}", Hole, Ui.Circle, Ui.Center, new Vector2(x * r * 0.7f, y * r * 0.6f), new Vector2(r * 0.22f));
+        Vector2 a = new(-r * 0.7f, 0f), b = new(0f, r * 0.6f);
+        Rope(p, "Rope", RopeB, a, b, r * 0.14f);
+        Pin(p, "Pin0", RopeB, a, r);
+        Pin(p, "Pin1", RopeB, b, r);
+    }
+
+    // Two ropes whose pins each wear a ring of the other's colour.
+    private static void Linked(Transform p, float r)
+    {
+        var t = Patch(p, r);
+        var w = r * 0.14f;
+        Vector2 a0 = new(-r * 0.7f, -r * 0.5f), a1 = new(-r * 0.7f, r * 0.5f), b0 = new(r * 0.7f, -r * 0.5f), b1 = new(r * 0.7f, r * 0.5f);
+        Rope(t, "RopeA", RopeA, a0, a1, w);
+        Rope(t, "RopeB", RopeB, b0, b1, w);
+        foreach (var (name, c, ring, at) in new[] { ("PinA0", RopeA, RopeB, a0), ("PinA1", RopeA, RopeB, a1), ("PinB0", RopeB, RopeA, b0), ("PinB1", RopeB, RopeA, b1) })
+        {
+            Ui.Box(t, name + "Ring", ring, Ui.Ring, Ui.Center, at, new Vector2(r * 0.5f));
+            Pin(t, name, c, at, r);
+        }
     }
 }

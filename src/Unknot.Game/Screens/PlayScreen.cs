@@ -7,9 +7,9 @@ using Unknot.Engine.UI;
 using Unknot.Game.Ads;
 using Unknot.Game.Common;
 using Unknot.Game.Data;
-using Unknot.Game.Levels;
 using Unknot.Game.Offers;
 using Unknot.Game.Panels;
+using Unknot.Game.Levels;
 using Unknot.Game.Play;
 using Unknot.Game.Services;
 using Unknot.Game.Shop;
@@ -163,7 +163,8 @@ public sealed class PlayScreen : UIPanel
 
     public void InitTime()
     {
-        time = 60f;
+        // A timed level may name a clock of its own; one that names none runs a minute.
+        time = GamePlayManager.InstanceOrNull is { } gpm && gpm.clockSeconds > 0f ? gpm.clockSeconds : LevelFile.DefaultClockSeconds;
         WriteTime();
     }
 

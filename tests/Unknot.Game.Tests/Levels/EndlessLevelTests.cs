@@ -68,7 +68,9 @@ public class EndlessLevelTests
         var made = Make(level);
         Assert.True(made.Proof.Proven, $"level {level} is not proven");
         Assert.Null(EndlessCache.Check(made.File, level));
-        Assert.Equal(made.Proof.Length + EndlessCurve.For(level).Slack, made.File.Moves);
+        // A timed level runs on its clock instead of a move limit.
+        var outline = EndlessCurve.For(level);
+        Assert.Equal(outline.Timed ? 0 : made.Proof.Length + outline.Slack, made.File.Moves);
         // The next level is asked for when this one goes on the board; the game has it by the time this one is won.
         var run = ProofReplay.Play(level, LevelFileWriter.Write(made.File), afterWin: h =>
         {

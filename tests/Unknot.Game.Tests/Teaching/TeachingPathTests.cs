@@ -40,6 +40,9 @@ public class TeachingPathTests
                 Assert.False(firsts.Contains(at), $"{card.key} introduced on level {at}, the first board of a mechanic; cards: {path}");
         // The boosters that need no mechanic come where the cards say: the cut, the starting aids and the fan.
         Assert.Equal((5, 7, 9), (shown["cut"], shown["start_aids"], shown["fan"]));
+        // The freeze, which only helps on a clock, on the second board with the clock.
+        var clocks = Enumerable.Range(1, levels.Count).Where(n => BoardMechanics.Has(levels[n - 1], BoardMechanics.Clock)).ToList();
+        if (clocks.Count > 1) Assert.True(shown.GetValueOrDefault("freeze") == clocks[1], $"clock boards {string.Join(", ", clocks)}; cards: {path}");
     }
 
     [Fact]

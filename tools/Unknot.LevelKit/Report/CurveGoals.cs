@@ -12,6 +12,9 @@ public static class CurveGoals
     public const double LosingFirstMoveShare = 0.8;
     public const double MirroredShare = 0.4;
 
+    /// <summary>The most random games, as a share, that may clear a timed level before its clock runs out.</summary>
+    public const double RandomClockShare = Unknot.Game.Levels.LevelGenerator.RandomClockShare;
+
     /// <summary>The mechanics that come back in every stretch of ten from level 21.</summary>
     public static readonly string[] Rotation = { "locks", "forks", "traps" };
 
@@ -86,6 +89,12 @@ public static class CurveGoals
             if (missing.Count > 0) faults.Add($"levels {from}-{to} bring no {string.Join(" and no ", missing)}: the mechanics should come back in every stretch");
         }
 
+        // The clock must matter: random drops, quicker than thought, run out of time on a timed level (the first,
+        // which brings the clock in, is easy on purpose).
+        foreach (var f in figures.Where(f => f.Timed && !firsts.Contains(f.Level)))
+            if (f.RandomClockWins > RandomClockShare * f.RandomGames)
+                faults.Add($"level {f.Level} is timed, but random play under its {f.ClockSeconds} s clock wins {f.RandomClockWins} of {f.RandomGames} (at most {RandomClockShare:P0})");
+
         var mirrored = figures.Count(f => f.Mirrored);
         if (mirrored > MirroredShare * figures.Count)
             faults.Add($"{mirrored} of {figures.Count} layouts are mirror-symmetric (at most {MirroredShare:P0})");
@@ -103,7 +112,7 @@ public static class CurveGoals
     public static HashSet<int> FirstLevels(IReadOnlyList<LevelFigures> figures)
     {
         var firsts = new HashSet<int>();
-        foreach (var mechanic in new[] { "locks", "forks", "traps", "clock", "shaped" })
+        foreach (var mechanic in new[] { "locks", "forks", "traps", "clock", "shaped", "linked" })
             if (figures.FirstOrDefault(f => f.Has(mechanic)) is { Level: <= Unknot.Game.Levels.EndlessCurve.LastShippedLevel } first) firsts.Add(first.Level);
         return firsts;
     }

@@ -30,7 +30,7 @@ public static class CurveReport
         var file = LevelFileReader.ReadFile(path);
         var level = SolverLevel.Build(file, Path.GetFileName(path));
         var timed = file.Moves <= 0;
-        var limit = timed ? LevelCurve.ClockMoves : file.Moves;
+        var limit = timed ? LevelCurve.MovesOnClock(file.Time) : file.Moves;
         var result = LevelSolver.Solve(level, new SolverOptions { MaxDepth = limit });
         var optimum = result.Solved ? result.Length : limit + 1;
         return new LevelFigures
@@ -42,12 +42,14 @@ public static class CurveReport
             Mechanics = MechanicsOf(file),
             Limit = limit,
             Timed = timed,
+            ClockSeconds = timed ? file.ClockSeconds : 0,
             Optimum = optimum,
             Proven = result.Solved && result.Proven,
             FirstMoves = result.Solved ? FirstMoves.Count(level, limit, optimum, stopAtFirstLoss) : default,
             GreedyWins = PlayerModels.GreedyWins(level, limit),
             RandomWins = PlayerModels.RandomWins(level, limit, RandomGames, RandomSeed),
             RandomGames = RandomGames,
+            RandomClockWins = timed ? PlayerModels.RandomWinsOnClock(level, file.ClockSeconds, RandomGames, RandomSeed) : 0,
             Mirrored = LayoutMirror.IsMirrored(file),
         };
     }
@@ -65,9 +67,12 @@ public static class CurveReport
             var limit = f.Timed ? $"~{f.Limit}" : f.Limit.ToString(CultureInfo.InvariantCulture);
             var fm = f.FirstMoves;
             var first = $"{fm.Winning}/{fm.Legal}" + (fm.Unknown > 0 ? $" ({fm.Unknown}?)" : "");
-            s.AppendLine($"{f.Level,5} {f.Ropes,5} {f.Points,6} {limit,5} {opt,4} {f.Slack,5} {first,15} {(f.GreedyWins ? "wins" : "fails"),6} {f.RandomWins * 100 / Math.Max(1, f.RandomGames),5}%  {(f.Mirrored ? "yes" : ""),6}  {string.Join(", ", f.Mechanics)}");
+            var mechanics = string.Join(", ", f.Mechanics);
+            if (f.Timed) mechanics += $" ({f.ClockSeconds} s; random play under the clock wins {f.RandomClockWins * 100 / Math.Max(1, f.RandomGames)}%)";
+            s.AppendLine($"{f.Level,5} {f.Ropes,5} {f.Points,6} {limit,5} {opt,4} {f.Slack,5} {first,15} {(f.GreedyWins ? "wins" : "fails"),6} {f.RandomWins * 100 / Math.Max(1, f.RandomGames),5}%  {(f.Mirrored ? "yes" : ""),6}  {mechanics}");
         }
-        s.AppendLine("(a timed level's limit is the moves a player makes on its clock; ? after a count: the solver could not tell)");
+        s.AppendLine($"(a timed level's limit is the moves a thinking player makes on its clock, {LevelCurve.SecondsPerMove} s a move; random play");
+        s.AppendLine($" under the clock spends {PlayerModels.RandomHandlingSeconds} s a drop and drags at {PlayerModels.DragSpeed} units a second; ? after a count: the solver could not tell)");
         var faults = CurveGoals.Check(figures);
         foreach (var fault in faults) s.AppendLine("goal not met: " + fault);
         s.AppendLine(Verdict(figures, faults));

@@ -10,12 +10,15 @@ public sealed record LevelFigures
     public int Ropes { get; init; }
     public int Points { get; init; }
 
-    /// <summary>The mechanics on the board: "locks", "forks", "traps", "clock", "shaped".</summary>
+    /// <summary>The mechanics on the board: "locks", "forks", "traps", "clock", "shaped", "linked".</summary>
     public IReadOnlyList<string> Mechanics { get; init; } = Array.Empty<string>();
 
     /// <summary>The move limit; a timed level gets the moves a player makes on its clock.</summary>
     public int Limit { get; init; }
     public bool Timed { get; init; }
+
+    /// <summary>Seconds on a timed level's clock; 0 on a level with a move limit.</summary>
+    public int ClockSeconds { get; init; }
     public int Optimum { get; init; }
     public bool Proven { get; init; }
     public int Slack => Limit - Optimum;
@@ -23,6 +26,9 @@ public sealed record LevelFigures
     public bool GreedyWins { get; init; }
     public int RandomWins { get; init; }
     public int RandomGames { get; init; }
+
+    /// <summary>On a timed level, random games won before the clock runs out (<see cref="PlayerModels.RandomWinsOnClock"/>).</summary>
+    public int RandomClockWins { get; init; }
     public bool Mirrored { get; init; }
 
     public bool HasLosingFirstMove => FirstMoves.Losing > 0;

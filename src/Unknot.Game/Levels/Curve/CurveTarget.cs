@@ -40,6 +40,12 @@ public sealed record CurveTarget
     public int Traps { get; init; }
     public BoardPattern Pattern { get; init; }
 
+    /// <summary>Which cells of the board are grid points (<see cref="BoardShape.Full"/>: all of them).</summary>
+    public BoardShape Shape { get; init; } = BoardShape.Full;
+
+    /// <summary>Pairs of plain ropes linked together: each pair leaves the board only when both are free.</summary>
+    public int LinkedPairs { get; init; }
+
     /// <summary>The proven optimum the level should have.</summary>
     public int Optimum { get; init; }
 
@@ -48,6 +54,9 @@ public sealed record CurveTarget
 
     /// <summary>The level runs on the play screen's clock instead of a move limit.</summary>
     public bool Timed { get; init; }
+
+    /// <summary>Seconds on a timed level's clock; 0 for the play screen's usual minute.</summary>
+    public int ClockSeconds { get; init; }
 
     /// <summary>The greedy player (<see cref="PlayerModels.GreedyWins"/>) must not win it.</summary>
     public bool GreedyMustFail { get; init; }

@@ -16,6 +16,16 @@ public static class LevelCurve
     /// </summary>
     public const int ClockMoves = 15;
 
+    /// <summary>What one move costs on the clock: the lift, the drag, the drop and the ropes settling.</summary>
+    public const int SecondsPerMove = 4;
+
+    /// <summary>The moves a clock of <paramref name="seconds"/> allows (0 for the usual minute): only whole moves
+    /// count, so a clock of 31 s allows 7.</summary>
+    public static int MovesOnClock(int seconds) => (seconds > 0 ? seconds : LevelFile.DefaultClockSeconds) / SecondsPerMove;
+
+    /// <summary>The first level of each twist that comes after the traps: shaped boards, the tight clock, linked ropes.</summary>
+    public const int FirstShaped = 23, FirstTightClock = 33, FirstLinked = 43;
+
     /// <summary>Spare moves over the optimum once the player has learned the board (level 11 on).</summary>
     public const int LateSlack = 1;
 
@@ -116,9 +126,36 @@ public static class LevelCurve
         if (level < 11) return t;
         // After the traps arrive, every level carries one or two mechanics, in rotation. A lone fork has no centre to
         // stand on in a pattern of an even board, so its board goes unpatterned.
-        var mixed = MechanicsInTurn(t, level);
-        return mixed.Forks % 2 == 1 ? mixed with { Pattern = BoardPattern.Free } : mixed;
+        var mixed = WithTwist(MechanicsInTurn(t, level), level);
+        return mixed.Forks % 2 == 1 || mixed.LinkedPairs > 0 ? mixed with { Pattern = BoardPattern.Free } : mixed;
     }
+
+    /// <summary>
+    /// After the traps, each stretch of ten brings a twist on its third level: a shaped board at 23, a clock that
+    /// leaves one spare move at 33, linked ropes at 43, and past the shipped levels the three in turn. A twist met
+    /// before comes back on the breathers (shaped boards) and on the seventh level of a stretch (the clock, then the
+    /// links), so that each stretch holds the twists met so far.
+    /// </summary>
+    private static CurveTarget WithTwist(CurveTarget t, int level)
+    {
+        if (level <= 22) return t;
+        var stretch = (level - 1) / 10;
+        var step = level % 10;
+        var newest = (stretch - 2) % 3;                    // 0 shaped (23), 1 the clock (33), 2 links (43), ...
+        if (step == 3) return Twist(t, newest, stretch);
+        if (step == 1 && level > FirstShaped) return Twist(t, 0, stretch);
+        if (step == 7 && level > FirstTightClock) return Twist(t, level > FirstLinked ? 2 : 1, stretch);
+        return t;
+    }
+
+    private static CurveTarget Twist(CurveTarget t, int which, int stretch) => which switch
+    {
+        0 => t with { Shape = (BoardShape)(1 + (stretch + 1) % 3) },
+        // The clock holds the moves the limit would have given, and not one more: a player who thinks has time, one
+        // who tries drops at random has not.
+        1 => t with { Timed = true, ClockSeconds = (t.Optimum + t.Slack) * SecondsPerMove },
+        _ => t with { LinkedPairs = t.Ropes >= 10 ? 2 : 1 },
+    };
 
     private static CurveTarget MechanicsInTurn(CurveTarget t, int level)
     {

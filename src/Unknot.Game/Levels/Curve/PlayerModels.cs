@@ -33,6 +33,42 @@ public static class PlayerModels
         return false;
     }
 
+    /// <summary>
+    /// What a drop costs a player who does not stop to think: pressing, lifting and letting go, and the pin settling
+    /// in its point (<see cref="RandomHandlingSeconds"/>), and the drag itself at <see cref="DragSpeed"/> world units a
+    /// second. Quicker than the four seconds a move of a thinking player is given (<see cref="LevelCurve.SecondsPerMove"/>),
+    /// so a clock that random play loses is not lost by a player who only hurries.
+    /// </summary>
+    public const float RandomHandlingSeconds = 1.2f, DragSpeed = 25f;
+
+    /// <summary>
+    /// How many of <paramref name="games"/> random games clear the board before a clock of <paramref name="seconds"/>
+    /// runs out, each drop costing its handling and its drag (<see cref="RandomHandlingSeconds"/>, <see cref="DragSpeed"/>).
+    /// </summary>
+    public static int RandomWinsOnClock(SolverLevel level, float seconds, int games, int seed)
+    {
+        var wins = 0;
+        var moves = new List<SolverMove>();
+        for (var g = 0; g < games; g++)
+        {
+            var rng = new Random(seed + g);
+            var position = new SolverPosition(level);
+            var left = seconds;
+            while (position.Remaining != 0)
+            {
+                BoardMoves.Legal(position, moves);
+                if (moves.Count == 0) break;
+                var m = moves[rng.Next(moves.Count)];
+                var cost = RandomHandlingSeconds + level.Dist(level.CellIndex(m.FromX, m.FromY), level.CellIndex(m.ToX, m.ToY)) / DragSpeed;
+                if (cost > left) break;
+                left -= cost;
+                position.Play(m);
+            }
+            if (position.Remaining == 0) wins++;
+        }
+        return wins;
+    }
+
     /// <summary>How many of <paramref name="games"/> random games clear the board within <paramref name="limit"/> moves.</summary>
     public static int RandomWins(SolverLevel level, int limit, int games, int seed)
     {

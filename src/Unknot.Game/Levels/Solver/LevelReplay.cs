@@ -19,8 +19,8 @@ public static class LevelReplay
     }
 
     /// <summary>
-    /// The units that leave after a drop: those whose wires cross no other unit's and touch no trap. Crossing is
-    /// symmetric, so a unit that leaves crossed nobody, and its leaving cannot free anyone else: one pass settles it.
+    /// The units that leave after a drop: those whose wires cross no other unit's and touch no trap, and whose linked
+    /// ropes all do the same. Crossing is symmetric, so a unit that leaves crossed nobody, and its leaving cannot free anyone else: one pass settles it.
     /// </summary>
     public static uint Departures(SolverLevel level, ReadOnlySpan<byte> cells, uint remaining)
     {
@@ -30,7 +30,7 @@ public static class LevelReplay
             if ((remaining & (1u << u)) == 0) continue;
             if (level.CrossingsOf(u, cells, remaining) == 0 && !level.UnitTrapped(u, cells)) leaving |= 1u << u;
         }
-        return leaving;
+        return level.Together(leaving, remaining);
     }
 
 }

@@ -39,6 +39,9 @@ public sealed class SolverLevel
     internal readonly int[][] UnitLiftable;     // end indices that can be lifted
     internal readonly bool[] UnitSymmetric;     // plain unit with both ends liftable: its two ends are interchangeable
     internal readonly uint ImmovableUnits;
+
+    /// <summary>The units of each link, one bit each: linked ropes leave only together. Empty on most levels.</summary>
+    internal readonly uint[] Links;
     private readonly int[] _segment;            // unordered cell pair -> segment index, -1 on the diagonal
     private readonly int _segmentWords;
     private readonly ulong[] _segmentCrosses;   // [segment * _segmentWords + word]
@@ -105,8 +108,11 @@ public sealed class SolverLevel
             if (endLift[end]) lift.Add(end);
             UnitLiftable[u] = lift.ToArray();
             if (lift.Count == 0) ImmovableUnits |= 1u << u;
-            UnitSymmetric[u] = !rope.IsFork && lift.Count == 2;
+            // A linked rope is not like any other: which of two ropes waits for a partner matters.
+            UnitSymmetric[u] = !rope.IsFork && lift.Count == 2 && rope.Link == 0;
         }
+        Links = file.Ropes.Select((r, u) => (r.Link, u)).Where(x => x.Link != 0).GroupBy(x => x.Link)
+            .Select(g => g.Aggregate(0u, (mask, x) => mask | 1u << x.u)).ToArray();
         EndCount = endUnit.Count;
         EndUnit = endUnit.ToArray();
         EndStartCell = endCell.ToArray();
@@ -195,6 +201,18 @@ public sealed class SolverLevel
         foreach (var s in UnitStarts[u])
             if (_segmentTrapped[_segment[cells[s] * CellCount + e]]) return true;
         return false;
+    }
+
+    /// <summary>
+    /// Of the units that cross nothing (<paramref name="free"/>), those that leave: a linked rope waits on the board
+    /// until every rope of its link still there is free too. A unit that waits crossed nobody, so holding it back
+    /// frees or binds nobody else and one pass still settles the board.
+    /// </summary>
+    internal uint Together(uint free, uint remaining)
+    {
+        foreach (var link in Links)
+            if ((link & remaining & ~free) != 0) free &= ~link;
+        return free;
     }
 
     /// <summary>The units among <paramref name="remaining"/> whose wires cross unit <paramref name="u"/>'s.</summary>

@@ -307,7 +307,7 @@ internal sealed class SolverSearch
         {
             var row = groupRow[k];
             var trapped = trappedOthers | (groupOnTrap[k] ? bit : 0u);
-            var leaving = (quiet & ~row & ~trapped) | (row == 0 && (trapped & bit) == 0 ? bit : 0u);
+            var leaving = _l.Together((quiet & ~row & ~trapped) | (row == 0 && (trapped & bit) == 0 ? bit : 0u), remaining);
             if ((remaining & ~leaving) == 0) winning = Math.Min(winning, BitOperations.TrailingZeroCount(groupTargets[k]));
         }
         if (winning < 64)
@@ -324,7 +324,7 @@ internal sealed class SolverSearch
             var row = groupRow[k];
             var onTrap = groupOnTrap[k];
             var trapped = trappedOthers | (onTrap ? bit : 0u);
-            var leaving = (quiet & ~row & ~trapped) | (row == 0 && (trapped & bit) == 0 ? bit : 0u);
+            var leaving = _l.Together((quiet & ~row & ~trapped) | (row == 0 && (trapped & bit) == 0 ? bit : 0u), remaining);
             // The ropes other than u need `rest` moves among themselves whatever u does, and moving u as well
             // covers all of its crossings: the bound after the move is rest or rest + 1. It is rest + 1 when u
             // lies on a trap, rest when u crosses nobody, and otherwise rest exactly when a cover of the others
@@ -394,6 +394,8 @@ internal sealed class SolverSearch
             var vb = 1u << v;
             if ((remaining & vb) != 0 && (adj[v] & remaining) == 0 && (trapped & vb) == 0) leaving |= vb;
         }
+        // A linked rope that is free waits for the rest of its link.
+        leaving = _l.Together(leaving, remaining);
         if (leaving != 0)
         {
             for (var e = 0; e < _l.EndCount; e++)
