@@ -7,6 +7,7 @@ using Unknot.Desktop.Demo;
 using Unknot.Desktop.Haptics;
 using Unknot.Desktop.Input;
 using Unknot.Desktop.Render;
+using Unknot.Desktop.Sound;
 using Unknot.Desktop.Ui;
 using Unknot.Desktop.Window;
 using Unknot.Engine;
@@ -50,6 +51,12 @@ internal sealed class DesktopApp : IDisposable
     {
         _options = options;
         _unsaved = unsaved;
+        // In the order they are waited for: the font as soon as the window is open, the configuration as the game
+        // boots, the sounds after the font, the textures from the first frame on.
+        _fontFaces = FontFaces.Start();
+        if (!options.Demo) ConfigurationFiles.WarmUp();
+        _sounds = SoundBank.Start(WindowResources.SoundFolder, render: !options.NoAudio);
+        _textureImages = TextureImages.Start();
         // A player's game draws new chances each launch (the wheel, the rank's first table); --seed replays one.
         _world = new World(options.Seed ?? Environment.TickCount);
         _world.Device.DataPath = dataDir;
@@ -67,6 +74,7 @@ internal sealed class DesktopApp : IDisposable
 
     public int Run()
     {
+        _trace.Mark("runtime and options");
         Start();
         if (_options.BenchFrames is { } frames) return RunBench(frames);
         var elapsed = 0f;
@@ -88,14 +96,25 @@ internal sealed class DesktopApp : IDisposable
     /// <summary>How long the start took, to the first frame on the screen (the release's start time is read from it).</summary>
     private void ReportFirstFrame()
     {
-        var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
-        _world.Log.Info($"First frame shown {since.TotalMilliseconds:0} ms after the start.");
+        _trace.Mark("first drawing");
+        _world.Log.Info($"First frame shown {_trace.Now:0} ms after the start.");
+        _world.Log.Info($"Start-up steps (ms): {_trace.Steps()}.");
     }
+
+    private readonly StartTrace _trace = new();
+    private long _framesDrawn;
+    private bool _texturesUp;
+    // What the window's resources are made from, worked out on the thread pool while the window opens and the game
+    // boots (see the constructor).
+    private readonly TextureImages _textureImages;
+    private readonly Task<FontFaces> _fontFaces;
+    private readonly SoundBank _sounds;
 
     private void Start()
     {
         if (_options.Script is { } scriptPath) _script = new ScriptDriver(_world, ScriptDriver.Load(scriptPath));
         _window = new GameWindow(_options);
+        _trace.Mark("window");
         // A player's window opens as it was left; the frame-time mode and the skin sheet keep the size they ask for.
         if (_options.BenchFrames is null && _options.SkinSheet is null)
         {
@@ -103,7 +122,7 @@ internal sealed class DesktopApp : IDisposable
             _windowMode.Restore(_options.Width is not null);
             _world.Device.FullScreen = _windowMode.FullScreen;
         }
-        _res = new WindowResources(_world, !_options.NoAudio);
+        _res = new WindowResources(_world, !_options.NoAudio, _trace, _textureImages, _fontFaces, _sounds);
         _res.Renderer.KeepBeneathScrim = !_options.Msaa && !_options.RedrawAll;
         _input = new WindowInput(_world, _script);
         _shots = new Screenshots(_world.Log, _options.Screenshot, _options.ExitAfter, _script?.TakesScreenshot == true);
@@ -112,6 +131,7 @@ internal sealed class DesktopApp : IDisposable
         else if (_options.SkinSheet is not null) StartSkinSheet();
         else if (_options.IconSheet is not null) StartIconSheet();
         else StartGame();
+        _trace.Mark("game");
         if (_unsaved is not null)
         {
             _world.Log.Warning($"Progress cannot be saved: {_unsaved}.");
@@ -132,6 +152,7 @@ internal sealed class DesktopApp : IDisposable
         {
             WorldToWindow = p => Raylib.GetWorldToScreen(RenderSpace.FromEngine(p), SceneRenderer.ToRaylib(_list.Camera, Vector3.Zero)),
         };
+        _res.Audio.Open();
         _res.Audio.PlayMusic("demo_music", 0.5f);
     }
 
@@ -220,13 +241,17 @@ internal sealed class DesktopApp : IDisposable
         var height = GameWindow.Height;
         _source.Fill(_list, width, height);
         res.Collector.Collect(_list);
-        res.AudioBridge.Update();
+        // Until the sound device is open, what the game asks to play waits in its queue.
+        if (res.Audio.Opened) res.AudioBridge.Update();
         var updateTicks = Stopwatch.GetTimestamp() - updateStart;
+        if (_framesDrawn == 0) _trace.Mark("first tick");
         var sounds = CollectionsMarshal.AsSpan(_list.Sounds);
         for (var i = 0; i < sounds.Length; i++) res.Audio.Play(sounds[i]);
         res.Audio.Update();
         res.Renderer.Particles.Update(dt);
 
+        // After the first frame, the textures not yet asked for go to the GPU one a frame, ahead of the board.
+        if (_framesDrawn > 0 && !_texturesUp) _texturesUp = !res.Textures.UploadNext();
         // The skins' pictures are drawn once, before the first frame that shows one, never while a frame is drawn.
         if (_list.SkinIconsAsked && !res.SkinIcons.IsDrawn) res.SkinIcons.EnsureDrawn(res.Renderer);
         Raylib.BeginDrawing();
@@ -237,6 +262,9 @@ internal sealed class DesktopApp : IDisposable
         if (_fill is not null) _filled = _fill.End();
         TakePictures(elapsed);
         Raylib.EndDrawing();
+        _framesDrawn++;
+        // The sound device opens after the first frame is shown: it can take a while to answer.
+        if (!res.Audio.Opened) res.Audio.Open();
         return updateTicks;
     }
 

@@ -13,22 +13,37 @@ internal sealed class WindowResources : IDisposable
 {
     private NaiveRenderer? _naive;
 
-    public WindowResources(World world, bool openAudio)
+    /// <param name="images">The textures' pictures, started earlier (see <see cref="TextureImages"/>), or null to start them now.</param>
+    /// <param name="faces">The interface font, started earlier (see <see cref="FontFaces.Start"/>), or null to read it now.</param>
+    /// <param name="sounds">The sound recipes and clips, started earlier (see <see cref="SoundBank.Start"/>), or null to read them now.</param>
+    public WindowResources(World world, bool openAudio, StartTrace? trace = null, TextureImages? images = null, Task<FontFaces>? faces = null, SoundBank? sounds = null)
     {
         Meshes = new MeshLibrary();
-        Textures = new TextureSet();
+        trace?.Mark("meshes");
+        Textures = new TextureSet(images);
+        trace?.Mark("textures");
         Shader = new LitShader(patterned: false);
         PatternShader = new LitShader(patterned: true);
         if (!Shader.IsValid || !PatternShader.IsValid) throw new InvalidOperationException("The scene shader did not compile on this GPU.");
-        Painter = new UiPainter(Textures, FontLocator.Find(), world.Log.Info);
+        trace?.Mark("shaders");
+        Painter = faces is null ? new UiPainter(Textures, FontLocator.Find(), world.Log.Info) : new UiPainter(Textures, faces.GetAwaiter().GetResult(), world.Log.Info);
+        trace?.Mark("painter");
         Renderer = new SceneRenderer(Meshes, Textures, Shader, PatternShader, Painter);
         SkinIcons = new SkinIconAtlas(Meshes, world.Log.Info);
         Painter.SkinIcons = SkinIcons;
-        var recipes = RecipeBook.LoadFolder(Path.Combine(AppContext.BaseDirectory, "content", "audio"), world.Log.Warning);
-        Audio = new AudioOut(recipes, openAudio, world.Log.Info);
+        trace?.Mark("renderer");
+        var bank = sounds ?? SoundBank.Start(SoundFolder, openAudio);
+        foreach (var problem in bank.Problems) world.Log.Warning(problem);
+        var recipes = bank.Recipes;
+        // The device opens once the first frame is on the screen (see DesktopApp.Frame), with the clips rendered meanwhile.
+        Audio = new AudioOut(recipes, openAudio, world.Log.Info, () => bank.Samples, openNow: false);
         AudioBridge = new AudioBridge(world, Audio, recipes);
+        trace?.Mark("audio");
         Collector = new EngineSceneCollector(world, Meshes, world.Log.Warning);
     }
+
+    /// <summary>Where the sound recipes are.</summary>
+    public static string SoundFolder => Path.Combine(AppContext.BaseDirectory, "content", "audio");
 
     public MeshLibrary Meshes { get; }
     public TextureSet Textures { get; }

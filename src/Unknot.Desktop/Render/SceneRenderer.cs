@@ -24,6 +24,7 @@ internal sealed class SceneRenderer : IDisposable
     private Vector3[] _ropeScratch = new Vector3[256];
     private readonly RopeOutline _outline = new();
     private readonly int[] _firstUse = new int[Enum.GetValues<Pattern>().Length];
+    private readonly bool[] _surfaceUsed = new bool[Enum.GetValues<Pattern>().Length];
     private readonly int[] _drawOrder = new int[Enum.GetValues<Pattern>().Length];
     private readonly int _patterns = Enum.GetValues<Pattern>().Length;
     private Veil _veil = Veil.None;
@@ -50,8 +51,9 @@ internal sealed class SceneRenderer : IDisposable
         for (var p = 0; p < _patterns; p++)
         {
             var shader = (Pattern)p switch { Pattern.Plain => plainShader, Pattern.Gradient => _gradientShader, Pattern.Glow => _glowShader, _ => patternShader };
-            _materials[p] = shader.MakeMaterial(textures.Mask((Pattern)p));
-            _surfaceMaterials[p] = shader.MakeMaterial(textures.SurfaceMask((Pattern)p));
+            // The masks go in when a material is first drawn with (see Material): the first frames show few.
+            _materials[p] = shader.MakeMaterial(default);
+            _surfaceMaterials[p] = shader.MakeMaterial(default);
             _batches[p] = new SceneBatch(library);
             _surfaceBatches[p] = new SceneBatch(library);
         }
@@ -69,7 +71,22 @@ internal sealed class SceneRenderer : IDisposable
     public BeneathCache Beneath => _beneath;
 
     /// <summary>The material that draws pattern <paramref name="p"/>, for pictures drawn apart from the frame.</summary>
-    public Material MaterialOf(Pattern p) => _materials[(int)p];
+    public Material MaterialOf(Pattern p) => Material((int)p);
+
+    // The material of a pattern with its mask on the GPU.
+    private unsafe Material Material(int p)
+    {
+        ref var map = ref _materials[p].Maps[(int)MaterialMapIndex.Albedo];
+        if (map.Texture.Id == 0) map.Texture = _textures.Mask((Pattern)p);
+        return _materials[p];
+    }
+
+    private unsafe Material SurfaceMaterial(int p)
+    {
+        ref var map = ref _surfaceMaterials[p].Maps[(int)MaterialMapIndex.Albedo];
+        if (map.Texture.Id == 0) map.Texture = _textures.SurfaceMask((Pattern)p);
+        return _surfaceMaterials[p];
+    }
 
     /// <summary>
     /// Readies the shaders for a picture drawn apart from the frame (a skin icon): no veil, the picture's own eye.
@@ -159,6 +176,7 @@ internal sealed class SceneRenderer : IDisposable
             _batches[p].Begin();
             _surfaceBatches[p].Begin();
             _firstUse[p] = int.MaxValue;
+            _surfaceUsed[p] = false;
         }
         // An all-opaque scene is drawn with blending off: blending reads every pixel back, and most of the
         // window is the scene's.
@@ -172,6 +190,7 @@ internal sealed class SceneRenderer : IDisposable
             if (meshes[i].Mesh == _planeMesh)
             {
                 _surfaceBatches[p].Add(meshes[i]);
+                _surfaceUsed[p] = true;
                 continue;
             }
             if (_firstUse[p] == int.MaxValue) _firstUse[p] = i;
@@ -225,14 +244,15 @@ internal sealed class SceneRenderer : IDisposable
 
         Raylib.BeginMode3D(camera);
         if (opaque) Rlgl.DisableColorBlend();
-        for (var p = 0; p < _patterns; p++) _ropes[p]?.Draw(_materials[p]);
-        _outline.Draw(_materials[(int)Pattern.Plain]);
+        for (var p = 0; p < _patterns; p++) _ropes[p]?.Draw(Material(p));
+        _outline.Draw(Material((int)Pattern.Plain));
+        // A pattern no mesh of this frame wears draws nothing: its mask need not be on the GPU yet.
         for (var k = 0; k < _patterns; k++)
         {
             var p = _drawOrder[k];
-            _batches[p].Draw(_materials[p]);
+            _batches[p].Draw(_firstUse[p] == int.MaxValue ? _materials[p] : Material(p));
         }
-        for (var p = 0; p < _patterns; p++) _surfaceBatches[p].Draw(_surfaceMaterials[p]);
+        for (var p = 0; p < _patterns; p++) _surfaceBatches[p].Draw(_surfaceUsed[p] ? SurfaceMaterial(p) : _surfaceMaterials[p]);
         if (opaque) Rlgl.EnableColorBlend();
         DrawSprites(list, camera);
         Raylib.EndMode3D();

@@ -15,9 +15,38 @@ internal sealed unsafe class AudioOut : IDisposable
     private bool _musicOn, _musicPaused;
     private float _musicPitch = 1f;
 
-    public AudioOut(IReadOnlyList<SoundRecipe> recipes, bool wantDevice, Action<string> log)
+    private IReadOnlyList<SoundRecipe>? _recipes;
+    private Func<IReadOnlyList<short[]>?>? _rendered;
+    private readonly bool _wantDevice;
+    private readonly Action<string> _log;
+
+    /// <param name="rendered">Each recipe's clip, rendered ahead (see <see cref="SoundBank"/>; asked for when the device
+    /// opens), or null to render them here.</param>
+    /// <param name="openNow">Open the device here; otherwise <see cref="Open"/> does, later (the program does it once
+    /// the first frame is on the screen: a sound device can take a while to answer). Until then every call is a no-op.</param>
+    public AudioOut(IReadOnlyList<SoundRecipe> recipes, bool wantDevice, Action<string> log, Func<IReadOnlyList<short[]>?>? rendered = null, bool openNow = true)
     {
-        if (!wantDevice)
+        _recipes = recipes;
+        _rendered = rendered;
+        _wantDevice = wantDevice;
+        _log = log;
+        if (openNow) Open();
+    }
+
+    /// <summary>Whether <see cref="Open"/> has run (whatever it found).</summary>
+    public bool Opened { get; private set; }
+
+    /// <summary>Opens the sound device and turns every recipe into a sound; once.</summary>
+    public void Open()
+    {
+        if (Opened) return;
+        Opened = true;
+        var recipes = _recipes!;
+        var rendered = _rendered;
+        _recipes = null;
+        _rendered = null;
+        var log = _log;
+        if (!_wantDevice)
         {
             log("Audio: switched off; the game runs silent.");
             return;
@@ -33,9 +62,11 @@ internal sealed unsafe class AudioOut : IDisposable
             return;
         }
         Ready = true;
-        foreach (var r in recipes)
+        var clips = rendered?.Invoke();
+        for (var i = 0; i < recipes.Count; i++)
         {
-            var samples = Synth.Render(r);
+            var r = recipes[i];
+            var samples = clips?[i] ?? Synth.Render(r);
             fixed (short* data = samples)
             {
                 var wave = new Wave { SampleCount = (uint)samples.Length, SampleRate = Synth.SampleRate, SampleSize = 16, Channels = 1, Data = data };
@@ -49,7 +80,7 @@ internal sealed unsafe class AudioOut : IDisposable
         log($"Audio: {_sounds.Count} clips ready.");
     }
 
-    public bool Ready { get; }
+    public bool Ready { get; private set; }
 
     public int ClipCount => _sounds.Count;
 

@@ -29,26 +29,20 @@ internal sealed class UiPainter : IDisposable
     private readonly List<float> _shownFrom = new();
 
     public UiPainter(TextureSet textures, string? fontPath, Action<string> log)
-        : this(textures, fontPath, BoldBeside(fontPath), log)
+        : this(textures, FontFaces.Read(fontPath, BoldBeside(fontPath)), log)
     {
     }
 
-    /// <param name="boldPath">The bold face of the same family, or null to draw bold labels in the regular face.</param>
-    public UiPainter(TextureSet textures, string? fontPath, string? boldPath, Action<string> log)
+    /// <param name="faces">The interface font's faces, read and laid into one atlas picture (off the main thread, as
+    /// <see cref="FontFaces.Start"/> does); only the atlas's texture is made here.</param>
+    public UiPainter(TextureSet textures, FontFaces faces, Action<string> log)
     {
         _textures = textures;
+        var fontPath = faces.RegularPath;
+        var boldPath = faces.BoldPath;
         if (fontPath is not null)
         {
-            // Vietnamese, for the store's "vi-VN" prices and titles: its letters beyond Latin-1 and the dong sign.
-            const string vietnamese = "ĂăĐđĨĩŨũƠơƯư₫";
-            var codepoints = new int[95 + 96 + 8 + vietnamese.Length + (0x1EF9 - 0x1EA0 + 1)];
-            var k = 0;
-            for (var c = 32; c < 127; c++) codepoints[k++] = c;
-            for (var c = 160; c < 256; c++) codepoints[k++] = c;
-            foreach (var c in "×•…–—€₽✓") codepoints[k++] = c;
-            foreach (var c in vietnamese) codepoints[k++] = c;
-            for (var c = 0x1EA0; c <= 0x1EF9; c++) codepoints[k++] = c;
-            if (boldPath is not null && LoadPair(fontPath, boldPath, codepoints.AsSpan(0, k), out var regular, out var bold, out var outline))
+            if (faces.TakePair(out var regular, out var bold, out var outline))
             {
                 Font = regular;
                 BoldFont = bold;
@@ -58,7 +52,8 @@ internal sealed class UiPainter : IDisposable
             }
             else
             {
-                Font = Raylib.LoadFontEx(fontPath, FontBaseSize, codepoints, k);
+                var codepoints = FontFaces.Codepoints();
+                Font = Raylib.LoadFontEx(fontPath, FontBaseSize, codepoints, codepoints.Length);
                 _ownsFont = Font.GlyphCount > 0 && Font.Texture.Id != 0;
             }
         }
@@ -82,80 +77,25 @@ internal sealed class UiPainter : IDisposable
     private readonly Font _boldOutline;
 
     /// <summary>The bold face of the interface font's family, when fontconfig knows one apart from the regular file.</summary>
-    private static string? BoldBeside(string? fontPath)
+    internal static string? BoldBeside(string? fontPath)
     {
         if (fontPath is null) return null;
         var bold = FontLocator.Find("DejaVu Sans:bold");
         return bold is not null && !string.Equals(Path.GetFullPath(bold), Path.GetFullPath(fontPath), StringComparison.Ordinal) ? bold : null;
     }
 
-    /// <summary>
-    /// Loads the regular face, the bold face and the bold face's outline (every letter grown by
-    /// <see cref="OutlineReach"/> atlas pixels) into one atlas, so that labels of every kind and shapes all draw
-    /// from one texture and raylib's batch never switches between them, and an outlined label costs one extra
-    /// copy instead of four.
-    /// </summary>
-    private static unsafe bool LoadPair(string regularPath, string boldPath, ReadOnlySpan<int> codepoints, out Font regular, out Font bold, out Font outline)
-    {
-        regular = bold = outline = default;
-        byte[] a, b;
-        try
-        {
-            a = File.ReadAllBytes(regularPath);
-            b = File.ReadAllBytes(boldPath);
-        }
-        catch (IOException) { return false; }
-        catch (UnauthorizedAccessException) { return false; }
-        var n = codepoints.Length;
-        GlyphInfo* ga, gb;
-        fixed (int* cp = codepoints)
-        {
-            fixed (byte* pa = a) ga = Raylib.LoadFontData(pa, a.Length, FontBaseSize, cp, n, FontType.Default);
-            fixed (byte* pb = b) gb = Raylib.LoadFontData(pb, b.Length, FontBaseSize, cp, n, FontType.Default);
-        }
-        if (ga == null || gb == null)
-        {
-            if (ga != null) Raylib.UnloadFontData(ga, n);
-            if (gb != null) Raylib.UnloadFontData(gb, n);
-            return false;
-        }
-        var go = (GlyphInfo*)Raylib.MemAlloc((uint)(n * sizeof(GlyphInfo)));
-        for (var i = 0; i < n; i++) go[i] = Grown(gb[i], OutlineReach);
-        var all = (GlyphInfo*)Raylib.MemAlloc((uint)(3 * n * sizeof(GlyphInfo)));
-        for (var i = 0; i < n; i++)
-        {
-            all[i] = ga[i];
-            all[n + i] = gb[i];
-            all[2 * n + i] = go[i];
-        }
-        Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(all, &recs, 3 * n, FontBaseSize, GlyphPadding, 0);
-        Raylib.MemFree(all);
-        var texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
-        if (texture.Id == 0 || recs == null)
-        {
-            Raylib.UnloadFontData(ga, n);
-            Raylib.UnloadFontData(gb, n);
-            Raylib.UnloadFontData(go, n);
-            if (recs != null) Raylib.MemFree(recs);
-            return false;
-        }
-        regular = new Font { BaseSize = FontBaseSize, GlyphCount = n, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs, Glyphs = ga };
-        bold = new Font { BaseSize = FontBaseSize, GlyphCount = n, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs + n, Glyphs = gb };
-        outline = new Font { BaseSize = FontBaseSize, GlyphCount = n, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs + 2 * n, Glyphs = go };
-        return true;
-    }
+    internal const int BaseSize = FontBaseSize;
+    internal const int Padding = GlyphPadding;
 
     /// <summary>How far the outline face's letters reach past the bold ones, in atlas pixels.</summary>
-    private const int OutlineReach = 4;
+    internal const int OutlineReach = 4;
 
     /// <summary>
     /// A glyph grown by <paramref name="reach"/> pixels all round: each pixel takes the strongest coverage within
     /// a disc of that radius (see <see cref="GlyphOutline"/>), and the glyph's offsets move out to match, so
     /// it lies centred under the letter it outlines.
     /// </summary>
-    private static unsafe GlyphInfo Grown(GlyphInfo g, int reach)
+    internal static unsafe GlyphInfo Grown(GlyphInfo g, int reach)
     {
         var w = g.Image.Width;
         var h = g.Image.Height;

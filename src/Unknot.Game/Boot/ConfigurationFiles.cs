@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Unknot.Engine;
 using Unknot.Game.Panels;
 using Unknot.Game.Play;
@@ -31,6 +32,38 @@ public static class ConfigurationFiles
         (TeachingCardsConfig.FileName, () => ContentLoader.Load<TeachingCardsConfig>(TeachingCardsConfig.FileName)),
         (LegalLinks.FileName, () => ContentLoader.Load<UiConfig>(LegalLinks.FileName)),
     ];
+
+    // The JSON files above with the type each is read as, for WarmUp.
+    private static readonly (string Path, Type Type)[] JsonFiles =
+    [
+        (AppSettings.FileName, typeof(AppSettings)),
+        ("config/board_looks.json", typeof(BoardLooks)),
+        ("config/daily_reward_config.json", typeof(DailyRewardConfig)),
+        ("config/data_rank.json", typeof(DataRank)),
+        ("config/extra_feature_config.json", typeof(ExtraFeatureConfig)),
+        ("config/game_config.json", typeof(GameConfig)),
+        ("config/iap_data.json", typeof(IAPData)),
+        ("config/level_data.json", typeof(LevelDataGmSO)),
+        ("config/level_information.json", typeof(LevelInformationSO)),
+        ("config/shop_config.json", typeof(ShopConfig)),
+        ("config/skin_config.json", typeof(SkinConfig)),
+        ("config/sound_config.json", typeof(SoundConfig)),
+        (LegalLinks.FileName, typeof(UiConfig)),
+    ];
+
+    /// <summary>
+    /// Parses the shipped files once on the thread pool and throws the results away: the parser learns each type
+    /// there (the dear part of a first read), so the start's own reads, in <see cref="Check"/> and after it, are
+    /// quick. Nothing is logged or kept; a file that does not parse is the start's to report, as before.
+    /// </summary>
+    public static Task WarmUp() => Task.Run(() =>
+    {
+        foreach (var (path, type) in JsonFiles)
+        {
+            try { JsonSerializer.Deserialize(File.ReadAllText(Path.Combine(ContentLoader.DefaultRoot, path)), type, ContentLoader.Options); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException) { }
+        }
+    });
 
     /// <summary>
     /// Reads every configuration file in <paramref name="world"/> (each one that cannot be used is logged once) and
