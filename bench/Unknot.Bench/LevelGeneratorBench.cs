@@ -32,7 +32,7 @@ public class LevelGeneratorBench
     }
 
     [Benchmark]
-    public int InGame() => EndlessPlan.Generate(_curve, 7_000 + Seed, Difficulty, new GeneratorRun { Threads = EndlessLevels.GenerationThreads })!.Proof.Length;
+    public int InGame() => EndlessPlan.Generate(_curve, 7_000 + Seed, Difficulty, new GeneratorRun { Threads = EndlessLevels.GenerationThreads, Scheduler = EndlessLevels.Scheduler })!.Proof.Length;
 
     [Benchmark]
     public int AllCores() => EndlessPlan.Generate(_curve, 7_000 + Seed, Difficulty)!.Proof.Length;

@@ -35,9 +35,10 @@ internal sealed class GenerationLoad : IDisposable
 
     private void Loop()
     {
+        BackgroundScheduler.LowerCurrentThread();
         while (_running)
         {
-            var run = new GeneratorRun { Threads = EndlessLevels.GenerationThreads };
+            var run = new GeneratorRun { Threads = EndlessLevels.GenerationThreads, Scheduler = EndlessLevels.Scheduler };
             Volatile.Write(ref _run, run);
             if (EndlessPlan.Generate(_next, run) is not null) Made++;
             _next++;

@@ -55,6 +55,15 @@ public sealed class GeneratorRun
     /// <summary>Threads the candidates are shared among; -1 for as many as the machine offers.</summary>
     public int Threads { get; init; } = -1;
 
+    /// <summary>Where the candidates run: the shared pool when null, or threads of their own (<see cref="BackgroundScheduler"/>).</summary>
+    public TaskScheduler? Scheduler { get; init; }
+
+    internal ParallelOptions Parallel => new()
+    {
+        MaxDegreeOfParallelism = Threads,
+        TaskScheduler = Scheduler ?? TaskScheduler.Default,
+    };
+
     /// <summary>Candidates judged so far, over every outline this run was handed.</summary>
     public int CandidatesDone => Volatile.Read(ref _done);
 

@@ -32,7 +32,7 @@ public static class LevelGenerator
     public static (LevelFile File, SolveResult Proof, int Misses)? Pick(LevelOutline outline, GeneratorRun? run = null)
     {
         var found = new (LevelFile File, SolveResult Proof, int Score)?[outline.Candidates];
-        var parallel = new ParallelOptions { MaxDegreeOfParallelism = run?.Threads ?? -1 };
+        var parallel = run?.Parallel ?? new ParallelOptions();
         try { Parallel.For(0, outline.Candidates, parallel, i => { if (run is null || !run.Cancelled) Candidate(outline, i, found, run); run?.CandidateDone(); }); }
         catch (OperationCanceledException) { return null; }
         if (run is { Cancelled: true }) return null;

@@ -19,6 +19,11 @@ public sealed class EndlessLevels : SingletonDontDestroy<EndlessLevels>
     /// <summary>Cores a generation may take beside the game: enough to be quick, few enough to leave the frame alone.</summary>
     public static int GenerationThreads => Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
 
+    private static BackgroundScheduler? _scheduler;
+
+    /// <summary>The process's threads for generations beside play, below the game's; made on first use.</summary>
+    public static BackgroundScheduler Scheduler => LazyInitializer.EnsureInitialized(ref _scheduler, () => new BackgroundScheduler(GenerationThreads, "Level generator"));
+
     private readonly object _lock = new();
     private readonly List<Job> _queue = new();
     private readonly HashSet<string> _asked = new();
@@ -165,6 +170,7 @@ public sealed class EndlessLevels : SingletonDontDestroy<EndlessLevels>
 
     private void Work()
     {
+        BackgroundScheduler.LowerCurrentThread();
         while (!_stopping)
         {
             Job job;
@@ -185,7 +191,7 @@ public sealed class EndlessLevels : SingletonDontDestroy<EndlessLevels>
         var clock = Stopwatch.StartNew();
         var cached = _cache!.Read(job.Name, job.Number, out var problem);
         if (cached is not null) return new Finished(job, cached, $"[EndlessLevels] {job.Name} read from the cache.", false);
-        var run = new GeneratorRun { Threads = GenerationThreads };
+        var run = new GeneratorRun { Threads = GenerationThreads, Scheduler = Scheduler };
         lock (_lock) { _run = run; _running = job; }
         GeneratedLevel? made;
         try { made = EndlessPlan.Generate(job.Curve, job.Key, job.Number, run); }

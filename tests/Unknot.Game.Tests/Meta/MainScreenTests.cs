@@ -7,9 +7,9 @@ public class MainScreenTests
 {
     /// <summary>The home screen of a player on launch <paramref name="day"/> with <paramref name="reached"/> as the level reached.</summary>
     private static (GameHarness h, MainScreen main) Home(int reached, int day, bool removeAds = false, bool packOwned = false,
-        bool claimWaiting = false, int lastDay = 0)
+        bool claimWaiting = false, int lastDay = 0, DateTime? clock = null)
     {
-        var h = new GameHarness(reached);
+        var h = new GameHarness(reached, clock: clock);
         // The trusted time answers in real time; it is in before the day check is set by hand, so it cannot undo it.
         for (var i = 0; i < 600 && WorldTimeAPI.Instance is { IsTimeLodaed: false }; i++)
         {
@@ -247,7 +247,9 @@ public class MainScreenTests
     [Fact]
     public void ATabsSlideAllocatesNothingPerFrame()
     {
-        var (h, main) = Home(reached: 3, day: 1);
+        // The device clock stands still: the starter pack's countdown makes its label anew each second, which is not
+        // the slide's and on a loaded machine falls into the frames measured.
+        var (h, main) = Home(reached: 3, day: 1, clock: new DateTime(2026, 5, 4, 10, 0, 0));
         using var _ = h;
         // Each page once, so every page has started and built what it builds.
         foreach (var tab in new[] { 2, 0, 1, 2, 1 })
@@ -260,10 +262,18 @@ public class MainScreenTests
         BackgroundWork.Settle(h.World, () => h.Step());
         main.ChangeTab(MainScreen.SkinTab);
         h.Step(2);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        h.Step(10);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Frame by frame, so that a failure says which frames allocated and what the game logged in them.
+        var perFrame = new long[10];
+        var logged = h.World.Log.Entries.Count;
+        for (var i = 0; i < perFrame.Length; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            h.Step();
+            perFrame[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
         Assert.True(main.pageView!.IsMoving);
-        Assert.Equal(0, allocated);
+        var allocated = perFrame.Sum();
+        Assert.True(allocated == 0, $"{allocated} B in the slide's frames ({string.Join(", ", perFrame)}); logged meanwhile: "
+            + string.Join(" | ", h.World.Log.Entries.Skip(logged).Select(e => e.Message)));
     }
 }

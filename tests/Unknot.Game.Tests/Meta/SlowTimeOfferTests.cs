@@ -12,7 +12,11 @@ public sealed class SlowTimeOfferTests
     [Fact]
     public void ALaunchWhoseTimeComesAfterTheHomeScreenStillOffersTheCalendar()
     {
-        using var server = new LoopbackAnswer(Answer, delayMs: 2500);
+        // The time answer is held until the test has seen the home screen without it: a fixed delay would be
+        // shorter than a launch on a loaded machine. The first launch's answer comes only as it closes.
+        var firstAnswer = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        using var server = new LoopbackAnswer(Answer) { HoldUntil = firstAnswer.Task };
+        var answer = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var device = DateTime.Now;
         void Slow(World w)
         {
@@ -20,7 +24,8 @@ public sealed class SlowTimeOfferTests
             var settings = ContentLoader.Load<AppSettings>(AppSettings.FileName);
             settings.timeServiceBaseUrl = server.BaseUrl;
             settings.secondTimeServiceBaseUrl = settings.geoLocationServiceBaseUrl = "";
-            settings.timeServiceTimeoutSeconds = 10f;
+            // Longer than the launch takes to the home screen, where the held answer is let go.
+            settings.timeServiceTimeoutSeconds = 60f;
             AppSettings.Current = settings;
         }
         var first = new BootRun(beforeFirstFrame: Slow);
@@ -28,6 +33,9 @@ public sealed class SlowTimeOfferTests
         try
         {
             first.RunUntilLoaded();
+            Assert.False(WorldTimeAPI.Instance!.IsTimeLodaed);
+            server.HoldUntil = answer.Task;
+            firstAnswer.SetResult();
             second = first.Relaunch(Slow);
             first = null;
             second.RunUntilLoaded();
@@ -42,6 +50,7 @@ public sealed class SlowTimeOfferTests
             Assert.False(WorldTimeAPI.Instance!.IsTimeLodaed, "the answer came before the home screen; the test shows nothing");
             Assert.Empty(main.offersAsked);
 
+            answer.SetResult();
             var until = DateTime.UtcNow.AddSeconds(20);
             while (!WorldTimeAPI.Instance.IsTimeLodaed && DateTime.UtcNow < until)
             {
