@@ -46,6 +46,13 @@ internal sealed class SolverSearch
     private readonly uint[] _adjAfter;
     private readonly int[] _symmetricUnits;
     private readonly int[] _fixedEnds;
+    // A position's key in parts, for each depth: its pairs in order and its fixed ends' words. A child's key is the
+    // parent's with the moved end and the leaving ropes written over it (ChildKey), not worked out afresh.
+    private readonly int[][] _basePairs;
+    private readonly ulong[][] _baseWords;
+    private readonly int[] _symIndex;   // unit -> its place among the symmetric units, or -1
+    private readonly int[] _fixedBit;   // end -> where its six bits start in the key, or -1 for a symmetric unit's end
+    private const int GonePair = SolverLevel.Gone * 64 + SolverLevel.Gone;
     private long _expanded;
     private bool _aborted;
     private int _nextBound;
@@ -85,6 +92,19 @@ internal sealed class SolverSearch
         }
         _symmetricUnits = sym.ToArray();
         _fixedEnds = fixedEnds.ToArray();
+        _symIndex = new int[level.UnitCount];
+        Array.Fill(_symIndex, -1);
+        for (var i = 0; i < _symmetricUnits.Length; i++) _symIndex[_symmetricUnits[i]] = i;
+        _fixedBit = new int[level.EndCount];
+        Array.Fill(_fixedBit, -1);
+        for (var i = 0; i < _fixedEnds.Length; i++) _fixedBit[_fixedEnds[i]] = 12 * _symmetricUnits.Length + 6 * i;
+        _basePairs = new int[levels][];
+        _baseWords = new ulong[levels][];
+        for (var d = 0; d < levels; d++)
+        {
+            _basePairs[d] = new int[_symmetricUnits.Length];
+            _baseWords[d] = new ulong[4];
+        }
         if (level.EndCount > 42) throw new LevelFormatException(level.Name, $"has {level.EndCount} rope ends; the level kit handles at most 42");
     }
 
@@ -197,12 +217,13 @@ internal sealed class SolverSearch
             if ((remaining & (1u << u)) != 0 && WeighUnit(d, bound, u, ref order)) return true;
         // Most promising first: the moves that bring the bound down, in a fixed order among equals.
         children.Sort(static (a, b) => a.H != b.H ? a.H.CompareTo(b.H) : a.Order.CompareTo(b.Order));
+        if (children.Count > 0) KeyBase(d);
         for (var i = 0; i < children.Count; i++)
         {
             var c = children[i];
             // A child never clears the board (that ended the search above), so the table of positions seen is asked
             // first, from the position's key worked out without playing the move: most children were reached before.
-            if (!FirstVisit(KeyOf(_cells[d], c.End, c.Target, c.Leaving), d + 1)) continue;
+            if (!FirstVisit(ChildKey(d, c.End, c.Target, c.Leaving), d + 1)) continue;
             Apply(d, c.End, c.Target);
             _path[d] = (c.End, _cells[d][c.End], c.Target);
             if (Expand(d + 1, bound)) return true;
@@ -508,6 +529,80 @@ internal sealed class SolverSearch
             StateKey.Append(words, ref bits, c, 6);
         }
         return new StateKey(words);
+    }
+
+    private int PairOf(int u, byte[] cells)
+    {
+        int a = cells[_l.UnitStarts[u][0]], b = cells[_l.UnitEnd[u]];
+        return a < b ? a * 64 + b : b * 64 + a;
+    }
+
+    /// <summary>The position at depth d's key in parts (see <see cref="ChildKey"/>).</summary>
+    private void KeyBase(int d)
+    {
+        var cells = _cells[d];
+        var pairs = _basePairs[d];
+        for (var i = 0; i < _symmetricUnits.Length; i++)
+        {
+            var p = PairOf(_symmetricUnits[i], cells);
+            var k = i;
+            while (k > 0 && pairs[k - 1] > p) { pairs[k] = pairs[k - 1]; k--; }
+            pairs[k] = p;
+        }
+        var words = _baseWords[d];
+        Array.Clear(words);
+        foreach (var e in _fixedEnds) SetSix(words, _fixedBit[e], cells[e]);
+    }
+
+    /// <summary>
+    /// The key of the position at depth d after end <paramref name="end"/> moved to <paramref name="target"/> and
+    /// the units in <paramref name="leaving"/> left: the same as <see cref="KeyOf"/> of that position.
+    /// </summary>
+    private StateKey ChildKey(int d, int end, byte target, uint leaving)
+    {
+        var cells = _cells[d];
+        Span<int> pairs = stackalloc int[_symmetricUnits.Length];
+        _basePairs[d].CopyTo(pairs);
+        Span<ulong> words = stackalloc ulong[4];
+        _baseWords[d].CopyTo(words);
+        var moved = _l.EndUnit[end];
+        if ((leaving & (1u << moved)) == 0)
+        {
+            if (_symIndex[moved] >= 0)
+            {
+                var other = _l.UnitEnd[moved] == end ? cells[_l.UnitStarts[moved][0]] : cells[_l.UnitEnd[moved]];
+                Replace(pairs, PairOf(moved, cells), other < target ? other * 64 + target : target * 64 + other);
+            }
+            else SetSix(words, _fixedBit[end], target);
+        }
+        for (var m = leaving; m != 0; m &= m - 1)
+        {
+            var v = BitOperations.TrailingZeroCount(m);
+            if (_symIndex[v] >= 0) { Replace(pairs, PairOf(v, cells), GonePair); continue; }
+            foreach (var s in _l.UnitStarts[v]) SetSix(words, _fixedBit[s], SolverLevel.Gone);
+            SetSix(words, _fixedBit[_l.UnitEnd[v]], SolverLevel.Gone);
+        }
+        var bits = 0;
+        foreach (var p in pairs) StateKey.Append(words, ref bits, (ulong)p, 12);
+        return new StateKey(words);
+    }
+
+    // Takes one value out of a sorted run and puts another in its place in the order.
+    private static void Replace(Span<int> sorted, int old, int value)
+    {
+        var i = sorted.IndexOf(old);
+        while (i > 0 && sorted[i - 1] > value) { sorted[i] = sorted[i - 1]; i--; }
+        while (i < sorted.Length - 1 && sorted[i + 1] < value) { sorted[i] = sorted[i + 1]; i++; }
+        sorted[i] = value;
+    }
+
+    // Writes six bits at bit offset `at` of the key's words, over what was there.
+    private static void SetSix(Span<ulong> words, int at, byte value)
+    {
+        var word = at >> 6;
+        var shift = at & 63;
+        words[word] = (words[word] & ~(63UL << shift)) | ((ulong)value << shift);
+        if (shift > 58) words[word + 1] = (words[word + 1] & ~(63UL >> (64 - shift))) | ((ulong)value >> (64 - shift));
     }
 
     // When the proof runs out of budget: best-first on the bound, leaning hard on it, for some winning sequence.
