@@ -38,12 +38,17 @@ public sealed partial class PlaythroughTests : IClassFixture<WindowFixture>
                 var pin = layouts[n].PinAt(from);
                 Assert.True(pin >= 0, $"level {n}: no pin on {from}");
                 var (px, py) = layouts[n].Pins[pin].Window;
-                var (tx, ty) = layouts[n].Cells[to];
+                // The lifted pin rides on the drag plane: the hand goes where the pin is held over the target.
+                Assert.True(layouts[n].DropCells.ContainsKey(to), $"level {n}: no drop position logged for {to}");
+                var (tx, ty) = layouts[n].DropCells[to];
                 lines.Add($"1.0 down {px:0} {py:0}");
                 lines.Add($"1.2 move {px:0} {py:0}");
                 lines.Add($"1.8 move {tx:0} {ty:0}");
                 if (n == 2) lines.Add($"1.9 shot {midDrag}"); // the pin in the hand, on its way
-                lines.Add($"2.0 up {tx:0} {ty:0}");
+                // The pin follows the hand at its own speed (slower in game time when the frames are long): the hand
+                // lets go once the pin is over the target, not after a fixed time.
+                lines.Add($"2.0 wait Board: pin held over ({to.X},{to.Y})");
+                lines.Add($"2.1 up {tx:0} {ty:0}");
             }
             lines.Add("0 wait " + GameAnalytics.UiAppearText("PopupWin"));
             // The popup slides in and its claim button comes 2 s later; the picture shows the popup as it stands.

@@ -64,9 +64,11 @@ public class BenchViewAllocationTests
             }
         }
         Slides(2);
+        var logged = h.World.Log.Entries.Count;
         var allocated = AllocatedBy(() => Slides(3));
         Assert.Equal(MainScreen.HomeTab, main.CurrentTab);
-        Assert.Equal(0, allocated);
+        Assert.True(allocated == 0, $"{allocated} B in three rounds of slides; logged meanwhile: " +
+            string.Join(" | ", h.World.Log.Entries.Skip(logged).Select(e => e.Message)));
     }
 
     /// <summary>

@@ -5,7 +5,8 @@ namespace Unknot.LevelKit.Report;
 /// <summary>
 /// Draws the curve as a PNG: a bar per level for the proven optimum (dark where some first move loses, pale where any
 /// first move still wins), the move limit as a step line, a dot over every level the greedy player wins, and the random
-/// player's win rate as a line against the right-hand scale.
+/// player's win rate as a line against the right-hand scale, with a ring on each timed level for random play under its
+/// clock.
 /// </summary>
 public static class CurveChart
 {
@@ -57,6 +58,16 @@ public static class CurveChart
             if (f.Level % 5 == 0 || f.Level == 1) canvas.DrawText(f.Level.ToString(), X(i), Height - Bottom + 20, SKTextAlign.Center, small, ink);
         }
         canvas.DrawPath(rate, random);
+        // On a timed level, random play under its clock: a ring on the right-hand scale.
+        using var clock = new SKPaint { Color = new SKColor(20, 120, 50), StrokeWidth = 2.5f, IsAntialias = true, Style = SKPaintStyle.Stroke };
+        using var behind = new SKPaint { Color = SKColors.White, IsAntialias = true };
+        for (var i = 0; i < figures.Count; i++)
+        {
+            if (!figures[i].Timed) continue;
+            var y = YRate(figures[i].RandomClockWins / (float)Math.Max(1, figures[i].RandomGames));
+            canvas.DrawCircle(X(i), y, 6, behind);
+            canvas.DrawCircle(X(i), y, 6, clock);
+        }
 
         canvas.DrawText("Level curve: proven optimum per level", Left, 30, SKTextAlign.Left, font, ink);
         var lx = Left;
@@ -71,6 +82,7 @@ public static class CurveChart
         Key("move limit (dashed: moves on the clock)", limit, line: true);
         Key("greedy player wins", greedy);
         Key("random player's wins (right scale)", random, line: true);
+        Key("random under the clock", clock);
         canvas.DrawText("level", Left + plotW / 2, Height - Bottom + 42, SKTextAlign.Center, small, ink);
         canvas.DrawText(verdict, Left, Height - 18, SKTextAlign.Left, small, ink);
 
