@@ -5,7 +5,7 @@ namespace Unknot.Desktop.Tests;
 
 /// <summary>
 /// Each booster in the window, reached the way a player reaches it: the cut's, fan's and freeze's free tries of
-/// their tutorials (levels 5, 8 and 12), the stocked bar buttons, and the hammer. Every run presses the real
+/// their introductions (level 5, level 9, and the clock's board met again), the stocked bar buttons, and the hammer. Every run presses the real
 /// buttons, takes a picture mid-action and reads the effect from the program's log.
 /// </summary>
 public sealed class BoosterWindowTests : IClassFixture<WindowFixture>
@@ -69,7 +69,8 @@ public sealed class BoosterWindowTests : IClassFixture<WindowFixture>
     public void TheFanTutorialTurnsTheBoardOverAndEveryPinTiesToTheMirroredGridPoint()
     {
         var turning = _x.ShotPath("booster-fan-turning.png");
-        var run = Play("fan", 8,
+        // Level 9, as a player reaches it: the cut, the starting aids and the locks (level 8) already met.
+        var run = Play("fan", 9,
         [
             "0 wait Board: pin 0:",
             "0.5 press BtnPlay",
@@ -78,8 +79,8 @@ public sealed class BoosterWindowTests : IClassFixture<WindowFixture>
             $"2.4 shot {turning}",
             "0 wait Booster: fan done",
             "0.2 key quit",
-        ]);
-        Script.InOrder(run, GameAnalytics.LevelStartText(8), "button_click name=BtnPlay screen_name=PlayScreen", "Booster: fan called, board at 0°", "Booster: fan done, board at 180°");
+        ], "--seen", "cut,start_aids,locks");
+        Script.InOrder(run, GameAnalytics.LevelStartText(9), "button_click name=BtnPlay screen_name=PlayScreen", "Booster: fan called, board at 0°", "Booster: fan done, board at 180°");
         var start = BoardLayout.Read(run.Output);
         var done = Script.After(run, "Booster: fan done", @"fan done, board at 180°, ropes left \d+, pins(.*)");
         var tied = BoardLayout.PinCells(done.Groups[1].Value);
@@ -96,6 +97,7 @@ public sealed class BoosterWindowTests : IClassFixture<WindowFixture>
     public void TheFreezeTutorialHoldsTheClockForTenSecondsAndLeavesTheBoardAlone()
     {
         var frozen = _x.ShotPath("booster-freeze.png");
+        // The clock's board met again (the clock's own card seen on an earlier visit): the freeze is introduced there.
         var run = Play("freeze", 12,
         [
             "0 wait Board: pin 0:",
@@ -104,7 +106,7 @@ public sealed class BoosterWindowTests : IClassFixture<WindowFixture>
             $"0.5 shot {frozen}",
             "0 wait Booster: freeze off",
             "0.2 key quit",
-        ]);
+        ], "--seen", "cut,start_aids,locks,fan,clock");
         Script.InOrder(run, GameAnalytics.LevelStartText(12), "button_click name=BtnPlay screen_name=PlayScreen", "Booster: freeze on", "Booster: freeze off after");
         var held = float.Parse(Script.After(run, "Booster: freeze on", @"freeze off after ([\d.]+) s").Groups[1].Value, CultureInfo.InvariantCulture);
         // Ten seconds of game time, over by at most the last frame (a frame counts a third of a second at most).
@@ -160,17 +162,17 @@ public sealed class BoosterWindowTests : IClassFixture<WindowFixture>
     public void StockedBarButtonsSpendOneEachAndALockedFreezeDoesNothing()
     {
         var fan = _x.ShotPath("booster-fan-button.png");
-        var run = Play("stocked", 4,
+        var run = Play("stocked", 10,
         [
             "0 wait Board: pin 0:",
-            "0.5 press BtnFreeze",          // still locked at level 4: nothing
+            "0.5 press BtnFreeze",          // not introduced yet (no clock met): locked, nothing
             "1.0 press BtnFan",
             "0 wait Booster: fan called",
             $"2.4 shot {fan}",
             "0 wait Booster: fan done",
             "0.2 key quit",
-        ], "--boosters", "1");
-        Script.InOrder(run, "Developer: 1 of each booster granted.", "Booster: stock cut 1, fan 1, freeze 1", GameAnalytics.LevelStartText(4),
+        ], "--boosters", "1", "--seen", "cut,start_aids,locks,fan");
+        Script.InOrder(run, "Developer: 1 of each booster granted.", "Booster: stock cut 1, fan 1, freeze 1", GameAnalytics.LevelStartText(10),
             "Script: press BtnFreeze", "Script: press BtnFan", "Booster: stock cut 1, fan 0, freeze 1", "Booster: fan done, board at 180°");
         Script.InOrder(run, "Script: press BtnFan", "Booster: fan called", "Booster: fan done");
         Assert.DoesNotContain("Booster: freeze on", run.Output);

@@ -72,7 +72,8 @@ public sealed partial class ProofsInTheWindowTests : IClassFixture<WindowFixture
         lines.Add("2.7 key quit");
 
         var run = _x.Start($"proof{level}", ["--size", "720x1280", "--no-audio", "--level", level.ToString(CultureInfo.InvariantCulture),
-            "--script", Script.Write(_x, $"proof{level}", lines), "--exit-after", Script.Patience], timeoutSeconds: 150);
+            // The proof is the subject, not the teaching: a mechanic's card on its first board would stand over it.
+            "--seen", "all", "--script", Script.Write(_x, $"proof{level}", lines), "--exit-after", Script.Patience], timeoutSeconds: 150);
         Assert.True(run.ExitCode == 0, Script.Describe(run));
         Script.InOrder(run, $"level_start level={level} ", $"Board: moves {moves.Count},", $"level_end level={level} pass=True", "ui_appear screen_name=PopupWin", "Screenshot saved: " + shot);
         // Won by exactly the proof: every drop counted and none wasted.

@@ -34,7 +34,10 @@ internal sealed class BoosterLog : Behaviour
     /// <summary>Developer option: open the starting-aid offer once the first level has been on the board a second.</summary>
     public bool openStartingOffer;
 
-    private bool _cardsGranted;
+    /// <summary>Developer option: teaching cards counted as seen once the save record is in ("all" for every card).</summary>
+    public IReadOnlyList<string> seenCards = Array.Empty<string>();
+
+    private bool _cardsGranted, _seenMarked;
 
     protected override void Update()
     {
@@ -55,6 +58,15 @@ internal sealed class BoosterLog : Behaviour
                 _cardsGranted = true;
                 data.SkipAds += c;
                 Debug.Log(string.Create(CultureInfo.InvariantCulture, $"Developer: {c} skip-ad cards granted."));
+            }
+            if (seenCards.Count > 0 && !_seenMarked)
+            {
+                _seenMarked = true;
+                var all = seenCards.Contains("all");
+                foreach (var card in Unknot.Game.Screens.TeachingCards.Config.cards)
+                    if (all || seenCards.Contains(card.key)) data.UserGameData.MarkCardSeen(card.key);
+                data.MarkDirty();
+                Debug.Log("Developer: teaching cards seen: " + string.Join(", ", seenCards));
             }
             LogStock(data);
         }

@@ -196,6 +196,7 @@ internal sealed class DesktopApp : IDisposable
         boosterLog.grantBoosters = _options.GrantBoosters;
         boosterLog.openStartingOffer = _options.Hammer;
         boosterLog.grantCards = _options.GrantCards;
+        boosterLog.seenCards = _options.SeenCards;
         if (_options.Wear.Count > 0) boardLog.AddComponent<SkinWear>().skins = _options.Wear;
         boardLog.AddComponent<SkinLog>().grantCoins = _options.GrantCoins;
         if (_options.AdsTour) boardLog.AddComponent<Unknot.Game.Ads.AdsTour>();

@@ -11,7 +11,7 @@ namespace Unknot.Desktop.App;
 /// <summary>
 /// The command line, for players and for tests:
 /// <c>--data-dir DIR</c>, <c>--offline</c>, <c>--screenshot FILE</c>, <c>--exit-after SECONDS</c>, <c>--script FILE</c>,
-/// <c>--level N</c>, <c>--reached N</c>, <c>--boosters N</c>, <c>--coins N</c>, <c>--cards N</c>, <c>--hammer</c>, <c>--clock-offset DAYS</c>, <c>--wear SKIN,...</c>, <c>--house-ad PLACEMENT</c>, <c>--review</c>, <c>--ad-break</c>, <c>--no-open</c>, <c>--ads-service URL</c>, <c>--skin-sheet FILE</c>, <c>--icon-sheet FILE</c>, <c>--bench-frames N</c>, <c>--bench-naive</c>, <c>--bench-skins</c>, <c>--bench-generation</c>, <c>--bench-panel NAME</c>, <c>--redraw-all</c>, <c>--size WxH</c>, <c>--msaa</c>, <c>--no-audio</c>, <c>--seed N</c>.
+/// <c>--level N</c>, <c>--reached N</c>, <c>--boosters N</c>, <c>--coins N</c>, <c>--cards N</c>, <c>--hammer</c>, <c>--seen KEY,...</c>, <c>--clock-offset DAYS</c>, <c>--wear SKIN,...</c>, <c>--house-ad PLACEMENT</c>, <c>--review</c>, <c>--ad-break</c>, <c>--no-open</c>, <c>--ads-service URL</c>, <c>--skin-sheet FILE</c>, <c>--icon-sheet FILE</c>, <c>--bench-frames N</c>, <c>--bench-naive</c>, <c>--bench-skins</c>, <c>--bench-generation</c>, <c>--bench-panel NAME</c>, <c>--redraw-all</c>, <c>--size WxH</c>, <c>--msaa</c>, <c>--no-audio</c>, <c>--seed N</c>.
 /// </summary>
 internal sealed record DesktopOptions
 {
@@ -31,6 +31,8 @@ internal sealed record DesktopOptions
     public int? GrantCards { get; init; }
     /// <summary>Developer option: open the starting-aid offer (extra moves and the hammer) once the first level is on the board.</summary>
     public bool Hammer { get; init; }
+    /// <summary>Developer option: teaching cards to count as seen once the save is loaded ("all" for every card).</summary>
+    public IReadOnlyList<string> SeenCards { get; init; } = Array.Empty<string>();
     /// <summary>Developer option: skins to unlock and put in use once the save is loaded.</summary>
     public IReadOnlyList<Unknot.Game.Data.SkinElementType> Wear { get; init; } = Array.Empty<Unknot.Game.Data.SkinElementType>();
     /// <summary>Developer option: show every skin's picture on one sheet, save it to this file and quit.</summary>
@@ -108,6 +110,8 @@ internal sealed record DesktopOptions
           --cards N            add N skip-ad cards once the save is loaded (developer option)
           --hammer             open the starting-aid offer (extra moves and the hammer) once the level is
                                on the board (developer option)
+          --seen KEY,...       count these teaching cards as seen (cut, fan, freeze, start_aids, locks,
+                               forks, traps, clock, ...; "all" for every card; developer option)
           --wear SKIN,...      unlock these skins and put them in use (names such as RopeTest3, PinTest7,
                                BackTest2; developer option)
           --house-ad PLACEMENT show a house-ad card of this placement over the game (developer option)
@@ -176,6 +180,7 @@ internal sealed record DesktopOptions
                 case "--coins": o = o with { GrantCoins = PositiveInt(a, Value()) }; break;
                 case "--cards": o = o with { GrantCards = PositiveInt(a, Value()) }; break;
                 case "--hammer": o = o with { Hammer = true }; break;
+                case "--seen": o = o with { SeenCards = Value().Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) }; break;
                 case "--wear": o = o with { Wear = Skins(a, Value()) }; break;
                 case "--house-ad": o = o with { HouseAd = Placement(a, Value()) }; break;
                 case "--review": o = o with { Review = true }; break;

@@ -13,6 +13,7 @@ internal static class ModelBuilder
     {
         "Pin_Lock" => Lock(),
         "Trap" => Trap(),
+        Unknot.Game.Play.ForkKnot.MeshName => ForkKnot(),
         "Blade" => Blade(),
         "Fan" => Fan(),
         "Hammer" => Hammer(),
@@ -29,6 +30,19 @@ internal static class ModelBuilder
         slot = 1;
         m.Append(MeshBuilder.Cube(), Matrix4x4.CreateScale(0.6f, 0.46f, 0.34f) * Matrix4x4.CreateTranslation(0f, 0.92f, 0f), slot);
         m.Append(MeshBuilder.Torus(0.25f, 14, 6), Matrix4x4.CreateScale(0.34f) * Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 1.18f, 0f), slot);
+        return m;
+    }
+
+    /// <summary>
+    /// The knot on a fork's shared end: a flat ring round the end over the ropes (first colour, the rope's) with a
+    /// white band standing on it, so it reads on every board and rope skin.
+    /// </summary>
+    private static MeshData ForkKnot()
+    {
+        var m = new MeshData(Unknot.Game.Play.ForkKnot.MeshName);
+        // Seen from above: a white ring edged on both sides with the rope's colour.
+        m.Append(MeshBuilder.Torus(0.3f, 28, 8), Matrix4x4.CreateScale(1f, 0.8f, 1f), 0);
+        m.Append(MeshBuilder.Torus(0.18f, 28, 6), Matrix4x4.CreateScale(0.94f, 0.9f, 0.94f) * Matrix4x4.CreateTranslation(0f, 0.09f, 0f), 1);
         return m;
     }
 

@@ -29,6 +29,7 @@ public static class ConfigurationFiles
         ("config/shop_config.json", () => ContentLoader.Load<ShopConfig>("config/shop_config.json")),
         ("config/skin_config.json", () => ContentLoader.Load<SkinConfig>("config/skin_config.json")),
         ("config/sound_config.json", () => ContentLoader.Load<SoundConfig>("config/sound_config.json")),
+        (TeachingCardsConfig.FileName, () => ContentLoader.Load<TeachingCardsConfig>(TeachingCardsConfig.FileName)),
         (LegalLinks.FileName, () => ContentLoader.Load<UiConfig>(LegalLinks.FileName)),
     ];
 

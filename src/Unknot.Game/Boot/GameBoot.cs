@@ -1,6 +1,8 @@
 using System.Collections;
 using Unknot.Engine;
 using Unknot.Game.Data;
+using Unknot.Game.Levels;
+using Unknot.Game.Screens;
 
 namespace Unknot.Game.Boot;
 
@@ -44,6 +46,14 @@ public static class GameBoot
     /// The developer's start on a chosen level: once the save record is in, a level beyond the one reached becomes
     /// the saved one; the loading screen then opens the asked level (<see cref="TakeLevelAsked"/>).
     /// </summary>
+    // The shipped level files, read as the developer's jump needs them (null for a level that has none).
+    private static LevelFile? ShippedLevelFile(int n)
+    {
+        var path = ContentLoader.FullPath(Path.Combine("levels", "Level" + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".json"));
+        try { return File.Exists(path) ? LevelFileReader.ReadFile(path) : null; }
+        catch (LevelFormatException) { return null; }
+    }
+
     private sealed class BootRunner : Behaviour
     {
         public int? level;
@@ -68,6 +78,16 @@ public static class GameBoot
             // A level beyond the one reached becomes the level reached; an earlier one is played as a won level
             // is, and the progress beyond it stays.
             if (level is { } n && n > data.GetLevelGame()) data.SetLevelGame(n);
+            // A jump to a level is a player who came through the levels before it: their cards have been seen.
+            if ((reached ?? level) is { } upTo && data.UserGameData is { } record)
+            {
+                var marked = TeachingCards.MarkSeenBefore(upTo, record, ShippedLevelFile);
+                if (marked > 0)
+                {
+                    data.MarkDirty();
+                    Debug.Log($"Boot: {marked} teaching cards of the levels before {upTo} count as seen");
+                }
+            }
             Destroy(GameObject);
         }
     }

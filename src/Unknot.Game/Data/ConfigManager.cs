@@ -18,6 +18,7 @@ public sealed class ConfigManager : Singleton<ConfigManager>
     public string meshRope = Unknot.Engine.Rendering.MeshNames.Rope;
     public DailyRewardConfig dailyRewardConfig = new();
     public DataRank dataRank = new();
+    public TeachingCardsConfig teachingCards = new();
 
     protected override void Awake()
     {
@@ -42,5 +43,6 @@ public sealed class ConfigManager : Singleton<ConfigManager>
         levelInformationSO = ContentLoader.Load<LevelInformationSO>("config/level_information.json");
         dailyRewardConfig = ContentLoader.Load<DailyRewardConfig>("config/daily_reward_config.json");
         dataRank = ContentLoader.Load<DataRank>("config/data_rank.json");
+        teachingCards = ContentLoader.Load<TeachingCardsConfig>(TeachingCardsConfig.FileName);
     }
 }

@@ -70,6 +70,20 @@ public sealed class UserGameData
     /// <summary>Levels whose free first hint has been shown; null in records written before hints.</summary>
     public List<int>? freeHintLevels;
 
+    /// <summary>The teaching cards the player has seen, by key (each shows once); null in records written before cards.</summary>
+    public List<string>? seenCards;
+
+    /// <summary>True when the teaching card <paramref name="key"/> has been seen.</summary>
+    public bool HasSeenCard(string key) => seenCards is not null && seenCards.Contains(key);
+
+    /// <summary>Keeps <paramref name="key"/> as seen; false when it already was.</summary>
+    public bool MarkCardSeen(string key)
+    {
+        if (HasSeenCard(key)) return false;
+        (seenCards ??= new List<string>()).Add(key);
+        return true;
+    }
+
     /// <summary>
     /// The store transactions already granted, kept in the same write as their grant, so that a purchase the store
     /// hands over again (the answer to it was cut off) is answered without a second grant. Append-only.
@@ -181,6 +195,10 @@ public sealed class UserGameData
                 IndexSubmitDailyReward = dailyProgress.IndexSubmitDailyReward,
             };
         copy.grantedTransactions = new List<string>(grantedTransactions);
+        // The lists the game adds to while a level is played: the writer must not read one while it grows.
+        if (levelStars is not null) copy.levelStars = new Dictionary<int, int>(levelStars);
+        if (freeHintLevels is not null) copy.freeHintLevels = new List<int>(freeHintLevels);
+        if (seenCards is not null) copy.seenCards = new List<string>(seenCards);
         return copy;
     }
 
@@ -228,6 +246,7 @@ public sealed class UserGameData
         // Append-only: its length and newest entry tell every change.
         h.Add(grantedTransactions.Count);
         if (grantedTransactions.Count > 0) h.Add(grantedTransactions[^1]);
+        h.Add(seenCards?.Count ?? -1);
         return h.ToHashCode();
     }
 }

@@ -148,18 +148,21 @@ internal static class BoosterOfferLayouts
     private static void Question(Transform p, float r) =>
         Ui.Shout(p, "Q", "?", (int)(r * 1.3f), Ui.Center, Vector2.Zero, new Vector2(r * 1.6f, r * 1.6f));
 
+    /// <summary>The teaching card: a title on the ribbon, a picture, one line, and the button that closes it.</summary>
     public static GameObject Tutorial()
     {
         const UiPanelType id = UiPanelType.PopupTutorial;
         var root = Ui.PanelRoot("PopupTutorial", out var canvas, out var group);
         var p = root.AddComponent<PopupTutorial>();
         p.root = canvas;
-        var body = Ui.PopupFrame(root, "HOW TO PLAY", Palette.Blue, new Vector2(880f, 980f), out _, p.Close, id);
-        Ui.Box(body.Transform, "Hand", Palette.InkSoft, Ui.Hand, Ui.Center, new Vector2(0f, 170f), new Vector2(200f));
-        Ui.Label(body.Transform, "Text", "Drag a pin to a free point.\nA rope that crosses no other leaves the board.\nFree every rope before the moves run out.",
-            Ui.BodySize, Palette.Ink, Ui.Center, new Vector2(0f, -110f), new Vector2(780f, 320f), false).Wrap = true;
-        Ui.Button(body.Transform, "BtnOk", "OK", Palette.Green, Ui.Bottom, new Vector2(0f, 100f), new Vector2(320f, 130f), p.Close, id);
-        p.panelAnimator = Ui.PopupAnim(root, body.Transform, group);
+        var body = Ui.PopupFrame(root, PopupTutorial.HowToTitle, Palette.Blue, new Vector2(880f, 900f), out p.txtTitle, p.Close, id);
+        var b = body.Transform;
+        p.picture = Ui.Node(b, "Picture").Place(Ui.Center, new Vector2(0f, 120f), new Vector2(420f, 340f)).Transform;
+        var line = Ui.Label(b, "TxtLine", PopupTutorial.HowToLine, Ui.BodySize, Palette.Ink, Ui.Center, new Vector2(0f, -150f), new Vector2(760f, 170f), false);
+        line.Wrap = true;
+        p.txtLine = line;
+        Ui.Button(b, "BtnCloseCard", "Got it", Palette.Green, Ui.Bottom, new Vector2(0f, 100f), new Vector2(360f, 130f), p.CloseCard, id);
+        p.panelAnimator = Ui.PopupAnim(root, b, group);
         return root;
     }
 }

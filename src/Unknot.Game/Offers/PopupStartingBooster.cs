@@ -76,6 +76,8 @@ public sealed class PopupStartingBooster : UIPanel
         if (!IsAlive(gm) || !IsAlive(gpm) || !IsAlive(data) || !IsAlive(play) || !play.IsShowing) return;
         if (gm.gameState != GameState.PlayingGame || gm.isEndGame) return;
         if (!IsDue(gm.levelPlaying, data.GetLevelGame(), gpm.winningStreak, RemoteConfigManager.PopupStartingBoosterEnabled)) return;
+        // The aids are not offered before their introduction has been seen.
+        if (!TeachingCards.AidsIntroduced(gm.levelPlaying)) return;
         if (play.IsBoosterTutorialShowing) return;
         if (Instance is { IsShowing: true } || PopupBooster.Instance is { IsShowing: true }) return;
         // Another popup came up meanwhile: the offer waits its turn rather than opening over it.
@@ -90,6 +92,20 @@ public sealed class PopupStartingBooster : UIPanel
     /// <summary>The opening rule: from level 5, on the level reached, after a win, with the remote switch on.</summary>
     public static bool IsDue(int levelPlaying, int levelReached, int winningStreak, bool enabled) =>
         enabled && levelPlaying == levelReached && levelReached > 4 && winningStreak >= 1;
+
+    /// <summary>
+    /// The offer on the level that introduces the aids: both free this once, whatever the streak, so the player tries
+    /// what the card has just shown. Null when it cannot open.
+    /// </summary>
+    public static PopupStartingBooster? ShowGift()
+    {
+        if (!GameBootOptions.Current.StartingBoosterOffer || !RemoteConfigManager.PopupStartingBoosterEnabled) return null;
+        var p = Show();
+        if (!IsAlive(p)) return null;
+        p.SetAids(2);
+        Debug.Log($"Starting aids: both free to try at level {GameManager.InstanceOrNull?.levelPlaying}");
+        return p;
+    }
 
     // ---- the popup ---------------------------------------------------------------------------------------
 

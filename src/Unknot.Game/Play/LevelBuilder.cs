@@ -194,6 +194,7 @@ public static class LevelBuilder
             start._pointRope = end;
         }
         end._pointRope = unit.pointRopeStarts[Math.Clamp(data.EndPartner, 0, unit.pointRopeStarts.Count - 1)];
+        if (data.IsFork) unit.forkKnot = ForkKnot.Add(end);
         return unit;
     }
 
@@ -291,7 +292,7 @@ public static class LevelBuilder
         go.AddComponent<ObjTrap>();
     }
 
-    private static void BuildTutorial(GameObject root, LevelEditor editor, LevelFile f, LevelTutorial tut)
+    internal static void BuildTutorial(GameObject root, LevelEditor editor, LevelFile f, LevelTutorial tut)
     {
         var target = new GameObject("PointEndTutorial");
         target.Transform.SetParent(root.Transform, false);

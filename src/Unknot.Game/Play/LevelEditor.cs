@@ -71,6 +71,19 @@ public sealed class LevelEditor : GameBehaviour
         _tweenHand = handTutorial.Transform.TweenMove(pointEnd.Position, 1f).SetEase(Ease.InOutSine).SetLoops(-1, LoopStyle.Restart);
     }
 
+    /// <summary>
+    /// Puts the tutorial hand on the board along <paramref name="move"/> (cells of this board) and starts it, as a
+    /// level file's own hand starts; the first lift hides it. A hand already on the board is replaced.
+    /// </summary>
+    public void ShowHand(LevelTutorial move)
+    {
+        if (levelFile is not { } file || move.From.Length < 2 || move.To.Length < 2) return;
+        if (IsAlive(handTutorial)) { _tweenHand?.Kill(); Destroy(handTutorial); }
+        if (IsAlive(pointEnd)) Destroy(pointEnd.GameObject);
+        LevelBuilder.BuildTutorial(GameObject, this, file, move);
+        ActiveTutorial();
+    }
+
     public void OnStartLevel()
     {
         if (!IsAlive(handTutorial)) return;

@@ -33,6 +33,8 @@ public sealed class TangleRopeBase : GameBehaviour
     public PointRope? pointRopeMove;
     public PointRope? pointRopeMoveEnd;
     public bool isDuplicateRope;
+    /// <summary>The knot marking a fork's shared end; null on a plain rope.</summary>
+    public ForkKnot? forkKnot;
     private Level? _level;
     public bool isCut;
     public bool Ignore;
@@ -144,6 +146,7 @@ public sealed class TangleRopeBase : GameBehaviour
         }
         foreach (var s in pointRopeStarts) s?.SetColorPoint(ropeColor, pinMaterials);
         pointEnd?.SetColorPoint(ropeColor, pinMaterials);
+        if (IsAlive(forkKnot) && ropeColor >= 0 && ropeColor < pinMaterials.Count) forkKnot.SetColor(pinMaterials[ropeColor].Color);
         ColourLinkMarks(pinMaterials);
     }
 

@@ -220,7 +220,7 @@ public sealed class PlayScreen : UIPanel
     public const float ClearSeconds = 0.3f;
 
     // One thing over the board at a time: the last level's follow-ups (a new skin, the rating) come first, then this
-    // level's booster introduction, then the starting-aid offer.
+    // level's teaching cards (a mechanic met for the first time, or one introduction), then the starting-aid offer.
     private IEnumerator PresentLevelStart()
     {
         var settle = new WaitForSecondsRealtime(ClearSeconds);
@@ -230,10 +230,43 @@ public sealed class PlayScreen : UIPanel
             yield return settle;
             if (IsClearForPresenting()) break;
         }
-        _presentLevelStart = null;
         Debug.Log($"Play screen: level {Gm.levelPlaying} presents its start");
-        CheckOpenBoosterTutorial();
-        PopupStartingBooster.OfferAtLevelStart(this);
+        var aidsGiven = false;
+        if (GameBootOptions.Current.BoosterTutorials)
+        {
+            TeachingCards.Due(CurrentBoard, Gm.levelPlaying, DataManager.InstanceOrNull?.UserGameData, _dueCards);
+            for (var i = 0; i < _dueCards.Count; i++)
+            {
+                var card = _dueCards[i];
+                if (card.booster is not null)
+                {
+                    CheckOpenBoosterTutorial(card);
+                    continue;
+                }
+                if (!IsAlive(PopupTutorial.ShowCard(card))) continue;
+                while (PopupTutorial.Instance is { IsShowing: true }) yield return null;
+                while (!IsClearForPresenting()) yield return null;
+                if (card.hand) ShowFirstMoveHand();
+                if (card.startAids && PopupStartingBooster.ShowGift() is not null) aidsGiven = true;
+            }
+        }
+        _presentLevelStart = null;
+        if (!aidsGiven) PopupStartingBooster.OfferAtLevelStart(this);
+    }
+
+    private readonly List<TeachingCard> _dueCards = new();
+
+    /// <summary>The file of the board now in play, or null.</summary>
+    private static LevelFile? CurrentBoard =>
+        GameManager.InstanceOrNull?.levelController?.CurrentLevel?.GetComponent<LevelEditor>()?.levelFile;
+
+    // The tutorial hand shows the board's proven first move, from the pin to the point, until the player lifts a pin.
+    private static void ShowFirstMoveHand()
+    {
+        var editor = GameManager.InstanceOrNull?.levelController?.CurrentLevel?.GetComponent<LevelEditor>();
+        if (!IsAlive(editor) || editor.levelFile is not { } file || !TeachingCards.TryFirstMove(file, out var move)) return;
+        editor.ShowHand(move);
+        Debug.Log($"Teaching: the hand shows {move.From[0]},{move.From[1]} to {move.To[0]},{move.To[1]}");
     }
 
     /// <summary>No popup stands over the board and none is on its way from the last level's win.</summary>
@@ -393,11 +426,16 @@ public sealed class PlayScreen : UIPanel
 
     private bool GetMoreShowing(int slot) => IsAlive(iconAdds[slot]) && iconAdds[slot]!.ActiveSelf;
 
+    /// <summary>
+    /// A booster's slot opens once its introduction has been seen (kept in the save record), never before: a booster
+    /// is not offered, by its "+" or otherwise, before the player has been shown what it does.
+    /// </summary>
     public void CheckUnlockBooster()
     {
         var level = GameManager.InstanceOrNull?.levelPlaying ?? 1;
-        if (level > 1) LockBooster[Cut]?.SetActive(false);
-        if (level > 3) LockBooster[Fan]?.SetActive(false);
+        if (TeachingCards.IsIntroduced(BoosterType.Cut, level)) LockBooster[Cut]?.SetActive(false);
+        if (TeachingCards.IsIntroduced(BoosterType.Fan, level)) LockBooster[Fan]?.SetActive(false);
+        if (TeachingCards.IsIntroduced(BoosterType.Freeze, level)) LockBooster[Freeze]?.SetActive(false);
     }
 
     public void ChangeUIBooster()
@@ -424,29 +462,32 @@ public sealed class PlayScreen : UIPanel
         }
     }
 
-    public void CheckOpenBoosterTutorial()
+    /// <summary>Opens <paramref name="card"/>'s booster introduction (its card over the bar, with a free try), once.</summary>
+    public void CheckOpenBoosterTutorial(TeachingCard card)
     {
-        if (!GameBootOptions.Current.BoosterTutorials) return;
-        var level = Gm.levelPlaying;
-        if (level == 5 && !isShowTutorialCut)
+        if (!Enum.TryParse<BoosterType>(card.booster, out var type) || type is not (BoosterType.Cut or BoosterType.Fan or BoosterType.Freeze)) return;
+        ref var shown = ref type == BoosterType.Cut ? ref isShowTutorialCut : ref type == BoosterType.Fan ? ref isShowTutorialFan : ref isShowTutorialFreeze;
+        if (shown) return;
+        shown = true;
+        _introducing = card;
+        var panel = type switch { BoosterType.Fan => panelFan, BoosterType.Freeze => panelFrezze, _ => panelCut };
+        if (IsAlive(panel))
         {
-            isShowTutorialCut = true;
-            OpenPanelBlurTutorialBooster(BoosterType.Cut);
+            if (panel.Transform.Find("Header")?.Find("Title")?.GameObject.GetComponent<Text>() is { } title && card.title.Length > 0) title.Value = card.title;
+            if (panel.Transform.Find("Text")?.GameObject.GetComponent<Text>() is { } line && card.line.Length > 0) line.Value = card.line;
         }
-        else if (level == 8 && !isShowTutorialFan)
-        {
-            isShowTutorialFan = true;
-            OpenPanelBlurTutorialBooster(BoosterType.Fan);
-        }
-        else if (level == FreezeTutorialLevel && !isShowTutorialFreeze)
-        {
-            isShowTutorialFreeze = true;
-            OpenPanelBlurTutorialBooster(BoosterType.Freeze);
-        }
+        Debug.Log($"Teaching: card {card.key} shown");
+        OpenPanelBlurTutorialBooster(type);
     }
 
-    /// <summary>The level whose start teaches the freeze (the only way its lock comes off).</summary>
-    public const int FreezeTutorialLevel = 12;
+    private TeachingCard? _introducing;
+
+    // The introduction has been taken (tried or closed): the booster is the player's from now on, after a relaunch too.
+    private void IntroductionSeen()
+    {
+        if (_introducing is { } card) TeachingCards.MarkSeen(card);
+        _introducing = null;
+    }
 
     public void OpenPanelBlurTutorialBooster(BoosterType type)
     {
@@ -473,6 +514,7 @@ public sealed class PlayScreen : UIPanel
         panelCut?.SetActive(false);
         panelFan?.SetActive(false);
         panelFrezze?.SetActive(false);
+        IntroductionSeen();
         CheckUnlockBooster();
         CloseTutorial();
     }
@@ -495,6 +537,7 @@ public sealed class PlayScreen : UIPanel
     {
         if (isPlay)
         {
+            IntroductionSeen();
             ShowCutLine(true);
             cutTutorial = true;
             CloseTutorial();
@@ -613,6 +656,7 @@ public sealed class PlayScreen : UIPanel
     {
         if (isPlay)
         {
+            IntroductionSeen();
             CloseTutorial();
             panelFan?.SetActive(false);
             LockBooster[Fan]?.SetActive(false);
@@ -632,6 +676,7 @@ public sealed class PlayScreen : UIPanel
     {
         if (isPlay)
         {
+            IntroductionSeen();
             CloseTutorial();
             panelFrezze?.SetActive(false);
             LockBooster[Freeze]?.SetActive(false);

@@ -240,12 +240,13 @@ public class PlayAndResultTests
         h.World.Log.Entries.ToArray().Any(e => e.Message == $"Play screen: level {level} presents its start");
 
     [Fact]
-    public void BoosterSlotsUnlockByLevel()
+    public void BoosterSlotsUnlockByTheLevelsOfTheirIntroductions()
     {
+        // With the introductions switched off (headless runs), a slot opens from its introduction's level on.
         using var h = new GameHarness(realFade: true);
         var play = PlayScreen.Instance!;
         h.Data.SetTotalBooster(BoosterType.Cut, 0);
-        foreach (var (level, cut, fan) in new[] { (1, true, true), (2, false, true), (4, false, false) })
+        foreach (var (level, cut, fan) in new[] { (1, true, true), (4, true, true), (5, false, true), (8, false, true), (9, false, false) })
         {
             foreach (var l in play.LockBooster) l!.SetActive(true);
             h.Gm.levelPlaying = level;
@@ -445,7 +446,7 @@ public class PanelLockTests
 public class BoosterTutorialTests
 {
     [Fact]
-    public void LevelFiveTeachesTheCutOncePerRun()
+    public void LevelFiveTeachesTheCutOnce()
     {
         using var h = new GameHarness(realFade: true);
         GameScenes.Options.BoosterTutorials = true;

@@ -54,17 +54,7 @@ public static class CurveReport
         };
     }
 
-    public static IReadOnlyList<string> MechanicsOf(LevelFile file)
-    {
-        var list = new List<string>();
-        if (file.Locks is { Count: > 0 } || file.Points?.Any(p => p.Lock) == true || file.Ropes.Any(r => r.End.Lock || r.Starts.Any(s => s.Lock))) list.Add("locks");
-        if (file.Ropes.Any(r => r.IsFork)) list.Add("forks");
-        if (file.Traps is { Count: > 0 }) list.Add("traps");
-        if (file.Moves <= 0) list.Add("clock");
-        if (file.Points is { Count: > 0 } && file.Points.Count < file.Rows * file.Columns) list.Add("shaped");
-        if (file.Ropes.Any(r => r.Link != 0)) list.Add("linked");
-        return list;
-    }
+    public static IReadOnlyList<string> MechanicsOf(LevelFile file) => BoardMechanics.Of(file);
 
     /// <summary>The report as a table, the goals that fail, and one line of verdict.</summary>
     public static string Text(IReadOnlyList<LevelFigures> figures)
