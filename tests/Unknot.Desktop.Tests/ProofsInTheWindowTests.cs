@@ -23,9 +23,6 @@ public sealed partial class ProofsInTheWindowTests : IClassFixture<WindowFixture
 
     private static readonly int[] Sample = [2, 3, 6, 11, 14, 19, 22, 23, 26, 33, 35, 43, 44];
 
-    /// <summary>The levels whose start introduces the cut, the fan and the freeze.</summary>
-    private static readonly int[] IntroducesABooster = [5, 8, Unknot.Game.Screens.PlayScreen.FreezeTutorialLevel];
-
     public static IEnumerable<object[]> Levels() =>
         (Environment.GetEnvironmentVariable("UNKNOT_WINDOW_PROOFS") == "all" ? Enumerable.Range(1, 50) : Sample)
         .Select(n => new object[] { n });
@@ -39,8 +36,6 @@ public sealed partial class ProofsInTheWindowTests : IClassFixture<WindowFixture
         Assert.NotEmpty(moves);
         var shot = _x.ShotPath($"proof-level{level}-win.png");
         var lines = new List<string> { "0 wait Board: pin 0:" };
-        // A level that brings a new booster opens with its introduction over the board: the player closes it first.
-        if (IntroducesABooster.Contains(level)) lines.AddRange(["0 wait Play screen: introduces the booster", "0.8 key escape"]);
         for (var m = 0; m < moves.Count; m++)
         {
             if (m > 0) lines.Add($"0 wait Board: moves {m},");
@@ -72,7 +67,8 @@ public sealed partial class ProofsInTheWindowTests : IClassFixture<WindowFixture
         lines.Add("2.7 key quit");
 
         var run = _x.Start($"proof{level}", ["--size", "720x1280", "--no-audio", "--level", level.ToString(CultureInfo.InvariantCulture),
-            // The proof is the subject, not the teaching: a mechanic's card on its first board would stand over it.
+            // The proof is the subject, not the teaching: a mechanic's card or a booster's introduction on its first
+            // board would stand over it.
             "--seen", "all", "--script", Script.Write(_x, $"proof{level}", lines), "--exit-after", Script.Patience], timeoutSeconds: 150);
         Assert.True(run.ExitCode == 0, Script.Describe(run));
         Script.InOrder(run, $"level_start level={level} ", $"Board: moves {moves.Count},", $"level_end level={level} pass=True", "ui_appear screen_name=PopupWin", "Screenshot saved: " + shot);
