@@ -6,7 +6,8 @@ namespace Unknot.Game.Tests;
 /// <summary>
 /// Waits for the work a booted game started off its frame: level bundles loading (a download writes its
 /// temporary file in the data folder), web requests still out, and answers waiting to be handed to the engine's
-/// thread. A test that copies or deletes a data folder settles first, or it races the writers in it.
+/// thread, and the preferences and the record being written. A test that copies or deletes a data folder settles
+/// first, or it races the writers in it.
 /// </summary>
 internal static class BackgroundWork
 {
@@ -33,6 +34,11 @@ internal static class BackgroundWork
             SpinWait.SpinUntil(() => world.SyncContext.Pending > 0 || WebStats.For(world).InFlight == 0, 20);
             step();
         }
+        // The preferences and the player record are written by worker threads of their own: a write in hand holds
+        // its temporary file open, and a copy of the folder taken meanwhile fails on it.
+        world.MakeCurrent();
+        world.Prefs.Flush();
+        DataManager.InstanceOrNull?.FlushSaves();
     }
 
     /// <summary>
